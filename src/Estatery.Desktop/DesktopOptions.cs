@@ -1,0 +1,29 @@
+namespace Estatery.Desktop;
+
+/// <summary>Command-line options of the desktop host.</summary>
+public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay)
+{
+    public static DesktopOptions Parse(string[] args)
+    {
+        string? screenshot = null;
+        int frames = 0;
+        bool autoplay = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    int.TryParse(args[++i], out frames);
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+            }
+        }
+        if (screenshot != null && frames <= 0) frames = 30;
+        return new DesktopOptions(screenshot, frames, autoplay);
+    }
+}

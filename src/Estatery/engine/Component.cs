@@ -1,0 +1,60 @@
+using System.Collections;
+
+namespace Estatery.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object, with the usual life cycle: Awake when added, OnEnable when it
+/// becomes active and enabled, Start before its first Update, Update and LateUpdate once per frame,
+/// OnDisable, and OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool m_Enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The host this component lives in.</summary>
+    public EngineHost Host => SceneObject.Host;
+
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value) return;
+            m_Enabled = value;
+            SceneObject.RefreshComponentState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && m_Enabled && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Host.Routines.Start(routine, this);
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine != null) Host.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => Host.Routines.StopAllOwnedBy(this);
+}

@@ -1,0 +1,43 @@
+namespace Estatery.Engine;
+
+/// <summary>What the crash reporter recorded for one host.</summary>
+public sealed class CrashReportLog
+{
+    private readonly object m_Lock = new();
+    private readonly List<string> m_NonFatals = new();
+    private readonly List<string> m_Lines = new();
+    private readonly Dictionary<string, string> m_Keys = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<string> NonFatals { get { lock (m_Lock) return m_NonFatals.ToArray(); } }
+    public IReadOnlyList<string> Lines { get { lock (m_Lock) return m_Lines.ToArray(); } }
+
+    public string? GetKey(string key)
+    {
+        lock (m_Lock) return m_Keys.TryGetValue(key, out var v) ? v : null;
+    }
+
+    internal void AddNonFatal(string message)
+    {
+        lock (m_Lock) if (m_NonFatals.Count < 10000) m_NonFatals.Add(message);
+    }
+
+    internal void AddLine(string line)
+    {
+        lock (m_Lock) if (m_Lines.Count < 10000) m_Lines.Add(line);
+    }
+
+    internal void SetKey(string key, string value)
+    {
+        lock (m_Lock) m_Keys[key] = value;
+    }
+
+    public void Clear()
+    {
+        lock (m_Lock)
+        {
+            m_NonFatals.Clear();
+            m_Lines.Clear();
+            m_Keys.Clear();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+
+namespace Estatery.Engine;
+
+/// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal object? Waiting;
+    internal bool EndOfFrame;
+
+    internal Routine(IEnumerator body, Component? owner)
+    {
+        Frames.Push(body);
+        Owner = owner;
+    }
+
+    public Component? Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>Waits this many seconds of scaled game time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+    internal double Until = double.NaN;
+}
+
+/// <summary>Waits this many seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+    internal double Until = double.NaN;
+}
+
+/// <summary>Waits until the condition holds, checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Waits while the condition holds, checked once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Resumes after this frame's late updates.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

@@ -1,0 +1,215 @@
+namespace Estatery.Engine;
+
+/// <summary>A named object in a scene with a transform, a tag, an active flag and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> m_Components = new();
+    private bool m_ActiveSelf = true;
+
+    /// <summary>Makes an object at the top of the current host's active scene.</summary>
+    public SceneObject(string name = "SceneObject") : this(name, EngineHost.Current.Scenes.ActiveScene) { }
+
+    public SceneObject(string name, Scene scene)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = scene;
+        Host = scene.Host;
+        scene.AddRoot(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public EngineHost Host { get; }
+    public bool IsDestroyed { get; private set; }
+    public IReadOnlyList<Component> Components => m_Components;
+
+    public bool ActiveSelf => m_ActiveSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.m_ActiveSelf || t.SceneObject.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (m_ActiveSelf == active) return;
+        m_ActiveSelf = active;
+        RefreshHierarchyState();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (component.SceneObject != null) throw new InvalidOperationException("The component belongs to another object already.");
+        component.SceneObject = this;
+        m_Components.Add(component);
+        Host.Scenes.Register(component);
+        if (ActiveInHierarchy)
+        {
+            component.Awoken = true;
+            component.Awake();
+        }
+        RefreshComponentState(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in m_Components)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => m_Components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        Collect(this, result, includeInactive);
+        return result;
+
+        static void Collect(SceneObject o, List<T> into, bool inactive)
+        {
+            if (!inactive && !o.ActiveInHierarchy) return;
+            into.AddRange(o.GetComponents<T>());
+            foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
+        }
+    }
+
+    /// <summary>Destroys this object, its children and their components.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.Destroy();
+        foreach (var c in m_Components.ToArray()) DestroyComponent(c);
+        IsDestroyed = true;
+        if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
+        else Scene?.RemoveRoot(this);
+        Scene = null;
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            c.OnDisable();
+        }
+        Host.Routines.StopAllOwnedBy(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) c.OnDestroy();
+        Host.Scenes.Unregister(c);
+    }
+
+    internal void MoveToSceneInternal(Scene? scene) => MoveToScene(scene);
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (Scene == scene) return;
+        Scene = scene;
+        foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
+    }
+
+    internal void OnHierarchyChanged() => RefreshHierarchyState();
+
+    internal void RefreshHierarchyState()
+    {
+        foreach (var c in m_Components.ToArray())
+        {
+            if (!c.Awoken && ActiveInHierarchy && !c.IsDestroyed)
+            {
+                c.Awoken = true;
+                c.Awake();
+            }
+            RefreshComponentState(c);
+        }
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshHierarchyState();
+    }
+
+    internal void RefreshComponentState(Component c)
+    {
+        if (c.IsDestroyed) return;
+        bool shouldBeEnabled = c.Enabled && ActiveInHierarchy;
+        if (shouldBeEnabled && !c.EnabledCalled)
+        {
+            if (!c.Awoken)
+            {
+                c.Awoken = true;
+                c.Awake();
+            }
+            c.EnabledCalled = true;
+            c.OnEnable();
+        }
+        else if (!shouldBeEnabled && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Host.Routines.StopAllOwnedBy(c);
+            c.OnDisable();
+        }
+    }
+
+    /// <summary>Makes a deep copy of this object (a template) under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(Transform? parent = null)
+    {
+        var scene = parent?.SceneObject.Scene ?? Scene ?? Host.Scenes.ActiveScene;
+        var copy = CloneInto(scene);
+        if (parent != null) copy.Transform.SetParent(parent, false);
+        return copy;
+    }
+
+    private SceneObject CloneInto(Scene scene)
+    {
+        var copy = new SceneObject(Name, scene) { Tag = Tag, Layer = Layer };
+        copy.m_ActiveSelf = false;
+        copy.Transform.LocalPosition = Transform.LocalPosition;
+        copy.Transform.LocalRotation = Transform.LocalRotation;
+        copy.Transform.LocalScale = Transform.LocalScale;
+        foreach (var child in Transform.Children)
+        {
+            var childCopy = child.SceneObject.CloneInto(scene);
+            childCopy.Transform.SetParent(copy.Transform, false);
+        }
+        foreach (var c in m_Components)
+        {
+            if (c is ICloneableComponent cloneable && !c.IsDestroyed)
+                copy.AddComponent(cloneable.CloneComponent());
+        }
+        copy.m_ActiveSelf = m_ActiveSelf;
+        copy.RefreshHierarchyState();
+        return copy;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A component that can be copied when its object is cloned from a template.</summary>
+public interface ICloneableComponent
+{
+    Component CloneComponent();
+}

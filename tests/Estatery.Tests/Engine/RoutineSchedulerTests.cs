@@ -1,0 +1,80 @@
+using System.Collections;
+using Estatery.Engine;
+
+namespace Estatery.Tests.Engine;
+
+public class RoutineSchedulerTests
+{
+    private static IEnumerator Record(List<string> log, EngineHost host)
+    {
+        log.Add("start@" + host.Time.FrameCount);
+        yield return null;
+        log.Add("next@" + host.Time.FrameCount);
+        yield return new WaitForSeconds(1f);
+        log.Add("waited@" + host.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Routine_steps_now_then_each_frame_and_waits_game_time()
+    {
+        var host = new EngineHost();
+        var log = new List<string>();
+        host.Routines.Start(Record(log, host));
+        Assert.Equal(["start@0"], log);
+        host.Step(0.5f);
+        Assert.Equal("next@1", log[^1]);
+        host.Step(0.5f);
+        Assert.Equal(2, log.Count);
+        host.Step(0.5f);
+        Assert.Equal("waited@3", log[^1]);
+        Assert.Equal(0, host.Routines.Count);
+    }
+
+    [Fact]
+    public void Time_scale_shortens_game_time_waits_but_not_realtime_waits()
+    {
+        var host = new EngineHost();
+        host.Time.TimeScale = 4f;
+        bool scaled = false, real = false;
+        host.Routines.Start(Wait(new WaitForSeconds(2f), () => scaled = true));
+        host.Routines.Start(Wait(new WaitForSecondsRealtime(2f), () => real = true));
+        host.Step(0.5f);
+        host.Step(0.5f);
+        Assert.True(scaled);
+        Assert.False(real);
+
+        static IEnumerator Wait(object wait, Action then)
+        {
+            yield return wait;
+            then();
+        }
+    }
+
+    private sealed class Owner : Component { }
+
+    [Fact]
+    public void Routines_of_a_deactivated_owner_stop()
+    {
+        var host = new EngineHost();
+        EngineHost.Use(host);
+        var o = new SceneObject("owner");
+        var owner = o.AddComponent<Owner>();
+        int steps = 0;
+        owner.StartCoroutine(Forever());
+        host.Step(0.1f);
+        o.SetActive(false);
+        host.Step(0.1f);
+        host.Step(0.1f);
+        Assert.Equal(2, steps);
+        EngineHost.Use(null);
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+}
