@@ -35,6 +35,7 @@ public sealed class EngineHost
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public MainThreadQueue MainThread { get; }
+    public Localization Localization { get; } = new();
 
     /// <summary>Recent log lines written while this host was current; tests read them.</summary>
     public LogBuffer LogLines { get; }

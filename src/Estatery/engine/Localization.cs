@@ -1,0 +1,113 @@
+using System.Text.Json;
+
+namespace Estatery.Engine;
+
+/// <summary>
+/// Term tables per language (data/localisation/&lt;language&gt;.json, an object of term to text), the
+/// current language and named parameters written as {Name} in the text.
+/// </summary>
+public sealed class Localization
+{
+    public const string DefaultLanguage = "English";
+
+    private readonly Dictionary<string, Dictionary<string, string>> m_Tables = new(StringComparer.Ordinal);
+    private string m_CurrentLanguage = DefaultLanguage;
+
+    /// <summary>The localisation of the calling thread's host.</summary>
+    public static Localization Current => EngineHost.Current.Localization;
+
+    public string CurrentLanguage
+    {
+        get => m_CurrentLanguage;
+        set
+        {
+            if (m_CurrentLanguage == value) return;
+            m_CurrentLanguage = value;
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    public event Action? LanguageChanged;
+
+    public IEnumerable<string> Languages
+    {
+        get
+        {
+            EnsureLoaded(DefaultLanguage);
+            var folder = DataFolder.PathOf("localisation");
+            if (!Directory.Exists(folder)) return m_Tables.Keys.ToArray();
+            return Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        }
+    }
+
+    /// <summary>Adds or replaces terms of a language (tests and generated texts).</summary>
+    public void AddTerms(string language, IEnumerable<KeyValuePair<string, string>> terms)
+    {
+        var table = Table(language);
+        foreach (var (k, v) in terms) table[k] = v;
+    }
+
+    public bool HasTerm(string term) => TryGetRaw(term, out _);
+
+    /// <summary>Looks a term up in the current language, then in English.</summary>
+    public bool TryGetRaw(string term, out string text)
+    {
+        if (Table(m_CurrentLanguage).TryGetValue(term, out text!)) return true;
+        if (m_CurrentLanguage != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text!)) return true;
+        text = string.Empty;
+        return false;
+    }
+
+    /// <summary>The term's text with its parameters applied; the term itself when it is missing.</summary>
+    public string Get(string term, IReadOnlyDictionary<string, string>? parameters = null)
+    {
+        if (!TryGetRaw(term, out var text)) text = term;
+        return parameters == null ? text : ApplyParameters(text, parameters);
+    }
+
+    public static string ApplyParameters(string text, IReadOnlyDictionary<string, string> parameters)
+    {
+        if (parameters.Count == 0 || text.IndexOf('{') < 0) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int open = text.IndexOf('{', i);
+            if (open < 0) break;
+            int close = text.IndexOf('}', open + 1);
+            if (close < 0) break;
+            sb.Append(text, i, open - i);
+            var name = text.Substring(open + 1, close - open - 1);
+            if (parameters.TryGetValue(name, out var value)) sb.Append(value);
+            else sb.Append(text, open, close - open + 1);
+            i = close + 1;
+        }
+        sb.Append(text, i, text.Length - i);
+        return sb.ToString();
+    }
+
+    private Dictionary<string, string> Table(string language)
+    {
+        EnsureLoaded(language);
+        return m_Tables[language];
+    }
+
+    private void EnsureLoaded(string language)
+    {
+        if (m_Tables.ContainsKey(language)) return;
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        m_Tables[language] = table;
+        var path = DataFolder.PathOf("localisation", language + ".json");
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) table[p.Name] = p.Value.GetString()!;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            Log.Error("Localization table " + path + " could not be read: " + e.Message);
+        }
+    }
+}
