@@ -147,7 +147,7 @@ public class GameDataTests
         var deed = data.TitleDeedDefs.GetTitleDeedById(28)!;
         Assert.Equal("Hafenkrone", deed.m_Name);
         var multiWord = data.TitleDeedDefs.GetTitleDeedById(3)!;
-        Assert.Equal("Bahnhof Lindenfurt Nord", multiWord.m_Name);
+        Assert.Equal("Bahnhof*Lindenfurt Nord", multiWord.m_Name);
         Assert.Contains('\n', multiWord.NameFormattedForUi);
         Assert.DoesNotContain("\\n", multiWord.NameFormattedForUi);
         Assert.Empty(scope.NonFatals);

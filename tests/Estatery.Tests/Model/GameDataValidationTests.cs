@@ -30,6 +30,8 @@ public class GameDataValidationTests
         Assert.Equal(deedIds.Order(), propertyTiles.Select(t => t.m_PropertyCardId).Order());
         Assert.All(tiles.Where(t => t.m_Type != BoardTileType.Property), t => Assert.Equal(-1, t.m_PropertyCardId));
         Assert.All(tiles, t => Assert.False(string.IsNullOrWhiteSpace(t.m_Name)));
+        // A move never ends on a bridge, so corners (jail, go to jail, start) must stay reachable.
+        Assert.DoesNotContain(tiles, t => t.m_IsBridgeable && BoardTileDefinitions.IsCornerTile(t.m_Type));
     }
 
     [Fact]
@@ -174,5 +176,15 @@ public class GameDataValidationTests
         Assert.NotNull(themes);
         Assert.Equal("000", themes!.m_AllThemes[0].ThemeId);
         Assert.Equal(string.Empty, themes.GetThemeNameById("999"));
+    }
+
+    [Fact]
+    public void Loader_start_up_counts_the_themes()
+    {
+        using var scope = new HostScope();
+        EstateryDataLoader.Init();
+        Assert.Equal(1, EstateryDataLoader.m_ThemesCount);
+        Assert.Equal("Classic", EstateryDataLoader.ThemeMetaData!.GetThemeNameById("000"));
+        Assert.True(EstateryDataLoader.m_TokensCount >= 0);
     }
 }
