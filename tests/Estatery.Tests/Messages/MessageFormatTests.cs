@@ -37,7 +37,6 @@ public class MessageFormatTests
     {
         MessageTestHost.Run(host =>
         {
-            GameMessage.Initialise();
             var message = GameMessage.CreateGameMessage(kind);
             var name = kind.ToString();
             int underscore = name.IndexOf('_');

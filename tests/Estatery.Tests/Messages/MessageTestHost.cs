@@ -1,8 +1,12 @@
 using Estatery.Engine;
+using Estatery.Model;
 
 namespace Estatery.Tests.Messages;
 
-/// <summary>Runs a test body with its own engine host so crash keys and reports stay the test's own.</summary>
+/// <summary>
+/// Runs a test body as a freshly launched game: its own engine host, so crash keys and reports stay the
+/// test's own, and the message registry readied with ids from 0.
+/// </summary>
 internal static class MessageTestHost
 {
     public static EngineHost Run(Action<EngineHost> body)
@@ -11,6 +15,7 @@ internal static class MessageTestHost
         var previous = EngineHost.Use(host);
         try
         {
+            GameMessage.Initialise();
             body(host);
         }
         finally
