@@ -57,9 +57,9 @@ public class CardDeckTests
         };
         var deck = new CardDeck();
         deck.Initialise(definitions);
+        Assert.Equal((0, false), (deck.DeckRepeatCountThisGame, deck.IsGooJcardDrawn));
         Assert.Equal([7, 3, 9], Deal(deck, 3));
         Assert.True(deck.IsGooJcardDrawn);
-        Assert.Equal(0, deck.DeckRepeatCountThisGame);
     }
 
     [Fact]
