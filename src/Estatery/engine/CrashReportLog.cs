@@ -16,6 +16,12 @@ public sealed class CrashReportLog
         lock (m_Lock) return m_Keys.TryGetValue(key, out var v) ? v : null;
     }
 
+    /// <summary>The custom keys as "key=value" pairs in key order.</summary>
+    public string DescribeKeys()
+    {
+        lock (m_Lock) return string.Join(" ", m_Keys.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => k.Key + "=" + k.Value));
+    }
+
     internal void AddNonFatal(string message)
     {
         lock (m_Lock) if (m_NonFatals.Count < 10000) m_NonFatals.Add(message);

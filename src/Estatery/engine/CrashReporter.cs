@@ -22,8 +22,9 @@ public static class CrashReporter
 
     public static void SetCustomKey(string key, string value)
     {
+        // Keys are kept with the host and written out with the next non-fatal report only:
+        // they are set often (per message field) and a file write each would be far too costly.
         EngineHost.Current.CrashReports.SetKey(key, value);
-        Append("KEY " + key + "=" + value);
     }
 
     public static void SetCustomKey(string key, int value) => SetCustomKey(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -31,9 +32,15 @@ public static class CrashReporter
     /// <summary>Records a non-fatal error with a short text; also written to the game log as an error.</summary>
     public static void RecordNonFatal(string message)
     {
-        EngineHost.Current.CrashReports.AddNonFatal(message);
+        var reports = EngineHost.Current.CrashReports;
+        reports.AddNonFatal(message);
         Engine.Log.Error("NonFatal: " + message);
-        Append("NONFATAL " + message);
+        if (HasLogFile) Append("NONFATAL " + message + " " + reports.DescribeKeys());
+    }
+
+    private static bool HasLogFile
+    {
+        get { lock (s_FileLock) return s_LogFilePath != null; }
     }
 
     private static void Append(string line)
