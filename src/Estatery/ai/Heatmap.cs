@@ -1,3 +1,5 @@
+using Estatery.Model;
+
 namespace Estatery.AI;
 
 /// <summary>
@@ -17,12 +19,33 @@ public sealed class Heatmap
     private readonly float[] m_RollProbabilities = s_RollWays.Select(w => w / 36f).ToArray();
     private readonly float[] m_RollProbabilitiesNonDouble = s_RollWaysNonDouble.Select(w => w / 36f).ToArray();
 
+    private EstateryGameState? m_GameState;
     private int m_InJailTileID = -1;
     private int m_GotoJailID = -1;
     private int m_JustVisitingId = -1;
 
     internal IReadOnlyList<float> RollProbabilities => m_RollProbabilities;
     internal IReadOnlyList<float> RollProbabilitiesNonDouble => m_RollProbabilitiesNonDouble;
+
+    /// <summary>Rebuilds the map for every opponent of <paramref name="thisPlayerId"/> still in the game.</summary>
+    public void GenerateHeatMap(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData, int thisPlayerId)
+    {
+        m_GameState = gameState;
+        var rules = gameData.RulesDataDefs;
+        SetJailTiles(rules.m_InJailTileId, rules.m_GoToJailTileId, rules.m_VisitingJailTileId);
+        ClearMap();
+        foreach (int id in gameSetupInformation.GetAllPlayerIds())
+        {
+            if (id == thisPlayerId || gameState.IsPlayerBankrupt(id)) continue;
+            GenerateMapForPlayer(id);
+        }
+    }
+
+    public void GenerateMapForPlayer(int playerId)
+    {
+        if (m_GameState == null) return;
+        AddOpponentAt(m_GameState.GetPlayerPosition(playerId));
+    }
 
     public void ClearMap() => Array.Clear(m_ProbabilityOfLanding);
 

@@ -59,6 +59,28 @@ public sealed class PropertyEvaluator
     /// <summary>The colour sets in the order computer players prefer them. Callers copy before changing it.</summary>
     public List<TitleDeedSetType> SetTypePriorityOrder => m_SetOrder;
 
+    /// <summary>
+    /// The worth of <paramref name="deed"/> judged with the tables of <paramref name="pvd"/>'s difficulty;
+    /// <paramref name="modByDifficulty"/> adds the set-completion modifier.
+    /// </summary>
+    public int GetValueOfProperty(GameData gameData, EstateryGameState gameState, GameSetupInformation gameSetupInformation,
+        PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty)
+    {
+        var ids = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet);
+        var countByOwner = new Dictionary<int, int>();
+        foreach (int id in ids)
+        {
+            if (gameState.GetTitleDeedState(id) == TitleDeedState.Unowned) continue;
+            int owner = gameState.GetCardOwner(id);
+            if (owner == -1) continue;
+            countByOwner[owner] = countByOwner.GetValueOrDefault(owner) + 1;
+        }
+        int largest = countByOwner.Count == 0 ? 0 : countByOwner.Values.Max();
+        var difficulty = pvd?.m_AIDifficulty ?? AIDifficulty.Invalid;
+        bool mortgaged = gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.Mortgaged;
+        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Count, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
+    }
+
     internal static float BaseMultiplier(AIDifficulty difficulty, TitleDeedSetType set)
     {
         var table = m_BaseValueMultiplierBySetByDifficulty.GetValueOrDefault(difficulty, m_BaseValueMultiplierBySet_b);
