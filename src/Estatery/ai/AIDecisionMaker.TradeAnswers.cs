@@ -15,7 +15,7 @@ public sealed partial class AIDecisionMaker
     {
         var pvd = m_PlayerViewData!;
         int ai = pvd.m_PlayerId;
-        var t = request.TradeDetails;
+        var t = TradeMessageFields.Read(request);
         m_CurrentTradeDetail = t;
         m_CurrentTurnTradeDetails.Add(t);
         m_LastofferValueDifference ??= new Dictionary<int, int>();
@@ -23,7 +23,7 @@ public sealed partial class AIDecisionMaker
         // The answer always echoes the offer it answers: the referee checks its receiving trader and
         // opens the counter-offer screen from it. A counter-offer of our own is kept in m_CurrentTradeDetail.
         var answer = Create<OfferTradeResponse>(GameMessageType.Response_OfferTrade, ai, request.m_SenderId, false);
-        answer.TradeDetails = new TradeDetails(t);
+        TradeMessageFields.Write(answer, new TradeDetails(t));
 
         var difficulty = DifficultyOf(pvd);
         if (difficulty == AIDifficulty.AIDisconnectedPlayer) return Answer(answer, OfferResponseType.DeclineAll);

@@ -43,7 +43,7 @@ public sealed partial class AIDecisionMaker
         }
         var request = Create<StartTradeClientRequest>(GameMessageType.Request_StartTradeClient, trade.m_OfferingTraderId, -1, false);
         // The message gets its own lists, so later changes to our record cannot reach it.
-        request.TradeDetails = new TradeDetails(trade);
+        TradeMessageFields.Write(request, new TradeDetails(trade));
         m_CurrentTurnTradeDetails.Add(trade);
         Send(request);
     }

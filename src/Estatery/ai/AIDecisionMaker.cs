@@ -2,7 +2,6 @@ using System.Collections;
 using Estatery.Engine;
 using Estatery.Kit;
 using Estatery.Model;
-using Estatery.Rules;
 
 namespace Estatery.AI;
 
@@ -13,14 +12,14 @@ namespace Estatery.AI;
 /// </summary>
 public sealed partial class AIDecisionMaker
 {
-    private Referee? m_RE;
     private GameData m_GameData = null!;
     private EstateryGameState m_GameState = null!;
     private GameSetupInformation m_GameSetupInformation = null!;
     private PlayerViewData? m_PlayerViewData;
     private readonly PropertyEvaluator m_PropertyEvaluator = new();
     private readonly Heatmap m_PlayerHeatmap = new();
-    private MessageIntermediary? m_MessageIntermediary;
+    // Where bids, offers and screen closings go: the message intermediary in a game.
+    private Action<GameMessage>? m_SendMessage;
     private DiceNumberGenerator? m_DiceNumberGenerator;
     private readonly IRandomSource? m_Random;
 
@@ -36,20 +35,17 @@ public sealed partial class AIDecisionMaker
 
     private IRandomSource Random => m_Random ?? EngineHost.Current.Random;
 
-    public void Construct(Referee? rulesEngine, GameSetupInformation gameSetupInformation, EstateryGameState gameState,
-        GameData gameData, MessageIntermediary? messageIntermediary, DiceNumberGenerator? diceNumberGenerator)
+    /// <summary>Wiring without the referee and intermediary: <paramref name="sendMessage"/> gets what would be sent.</summary>
+    internal void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
+        DiceNumberGenerator? diceNumberGenerator, Action<GameMessage>? sendMessage)
     {
-        m_RE = rulesEngine;
         m_GameSetupInformation = gameSetupInformation;
         m_GameState = gameState;
         m_GameData = gameData;
-        m_MessageIntermediary = messageIntermediary;
         m_DiceNumberGenerator = diceNumberGenerator;
+        m_SendMessage = sendMessage;
         m_LastTurnTradeDetails = new Dictionary<int, List<TradeDetails>>();
     }
-
-    /// <summary>The referee handed in by the container; the decision maker never calls it.</summary>
-    internal Referee? RulesEngine => m_RE;
 
     public GameMessage? ReceiveRequest(PlayerViewData pvd, GameMessage request, bool isResentMsg)
     {
@@ -214,8 +210,8 @@ public sealed partial class AIDecisionMaker
 
     private GameMessage? HandleInternalUI(PlayerViewData pvd, InternalUIRequest request)
     {
-        Log.Debug("AI.HandleInternalUI: " + (int)request.m_UIType + " " + (request.m_IsShow ? "True" : "False") + " " + request.m_ExtraId);
-        if (request.m_UIType == InternalUIType.TradeViewUI && request.m_ExtraId == 1)
+        Log.Debug("AI.HandleInternalUI: " + request.m_UIType + " " + (request.m_IsShow ? "True" : "False") + " " + request.m_ExtraId);
+        if (request.m_UIType == (int)InternalUIType.TradeViewUI && request.m_ExtraId == 1)
         {
             // The referee opened the trade screen for our counter-offer: propose it, or withdraw.
             if (m_CurrentTradeDetail != null && m_CurrentTradeDetail.m_OfferingTraderId == pvd.m_PlayerId)
@@ -225,7 +221,7 @@ public sealed partial class AIDecisionMaker
             else
             {
                 var cancel = Create<CancelCounterOfferClientRequest>(GameMessageType.Request_CancelCounterOfferClient, pvd.m_PlayerId, -1, false);
-                cancel.TradeDetails = request.TradeDetails;
+                TradeMessageFields.Write(cancel, TradeMessageFields.Read(request));
                 Send(cancel);
             }
             return null;
@@ -247,9 +243,7 @@ public sealed partial class AIDecisionMaker
     /// <summary>Speeds the game up for one game second so a computer player's pause ends sooner.</summary>
     public void ShortenReasoningTime()
     {
-        var runner = RoutineExecutor.Instance;
-        if (runner == null) return;
-        runner.StartRoutine(ShortenReasoningTimeRoutine());
+        RoutineExecutor.Instance?.StartRoutine(ShortenReasoningTimeRoutine());
     }
 
     private static IEnumerator ShortenReasoningTimeRoutine()
@@ -269,12 +263,12 @@ public sealed partial class AIDecisionMaker
 
     private void Send(GameMessage message)
     {
-        if (m_MessageIntermediary == null)
+        if (m_SendMessage == null)
         {
-            Log.Error("AIDecisionMaker: no message intermediary for " + message.m_GameMessageType);
+            Log.Error("AIDecisionMaker: nowhere to send " + message.m_GameMessageType);
             return;
         }
-        m_MessageIntermediary.SendMessage(message, false);
+        m_SendMessage(message);
     }
 
     /// <summary>A uniform draw from 0 to 1 falls below <paramref name="probability"/>; 0 never, 1 always.</summary>
