@@ -94,17 +94,23 @@ public static class EstateryDataLoader
             CrashReporter.RecordNonFatal("EstateryDataLoader-data file missing: " + path);
             return null;
         }
+        return LoadJsonFile<T>(file, path);
+    }
+
+    /// <summary>Reads one JSON data file as T; malformed content gives none with an error and a report.</summary>
+    internal static T? LoadJsonFile<T>(string file, string assetName) where T : class
+    {
         try
         {
             var value = JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonFields.Compact);
             if (value == null) throw new JsonException("the document is empty (null)");
-            if (value is GameDataAsset asset) asset.AssetName = path;
+            if (value is GameDataAsset asset) asset.AssetName = assetName;
             return value;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error("[EstateryDataLoader] Data file malformed: " + file + ": " + e.Message);
-            CrashReporter.RecordNonFatal("EstateryDataLoader-data file malformed: " + path);
+            CrashReporter.RecordNonFatal("EstateryDataLoader-data file malformed: " + assetName);
             return null;
         }
     }
