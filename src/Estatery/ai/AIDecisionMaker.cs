@@ -12,6 +12,7 @@ namespace Estatery.AI;
 /// </summary>
 public sealed partial class AIDecisionMaker
 {
+    private MessageIntermediary? m_MessageIntermediary;
     private GameData m_GameData = null!;
     private EstateryGameState m_GameState = null!;
     private GameSetupInformation m_GameSetupInformation = null!;
@@ -34,6 +35,13 @@ public sealed partial class AIDecisionMaker
     }
 
     private IRandomSource Random => m_Random ?? EngineHost.Current.Random;
+
+    public void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState,
+        GameData gameData, MessageIntermediary messageIntermediary, DiceNumberGenerator diceNumberGenerator)
+    {
+        m_MessageIntermediary = messageIntermediary;
+        Construct(gameSetupInformation, gameState, gameData, diceNumberGenerator, message => m_MessageIntermediary.SendMessage(message, false));
+    }
 
     /// <summary>Wiring without the referee and intermediary: <paramref name="sendMessage"/> gets what would be sent.</summary>
     internal void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
