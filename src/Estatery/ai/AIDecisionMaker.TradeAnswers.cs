@@ -13,7 +13,8 @@ public sealed partial class AIDecisionMaker
 
     public OfferTradeResponse HandleAskForOfferTradeRequest(OfferTradeRequest request)
     {
-        var pvd = m_PlayerViewData!;
+        var pvd = m_PlayerViewData ?? m_GameSetupInformation.GetPlayerViewDataById(request.m_ReceiverId)
+            ?? new PlayerViewData { m_PlayerId = request.m_ReceiverId };
         int ai = pvd.m_PlayerId;
         var t = TradeMessageFields.Read(request);
         m_CurrentTradeDetail = t;

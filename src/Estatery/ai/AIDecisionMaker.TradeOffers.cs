@@ -51,6 +51,22 @@ public sealed partial class AIDecisionMaker
     /// <summary>One step of the offer search; true when an offer was sent.</summary>
     public bool CheckForTrade()
     {
+        try
+        {
+            return CheckForTradeStep();
+        }
+        catch (Exception e)
+        {
+            // Give up trading for this turn rather than stall the computer player's turn.
+            m_TradingState = eTradingState.LotsOfMoney;
+            Log.Exception(e);
+            CrashReporter.RecordNonFatal("AIDecisionMaker-CheckForTrade failed");
+            return false;
+        }
+    }
+
+    private bool CheckForTradeStep()
+    {
         switch (m_TradingState)
         {
             case eTradingState.None:

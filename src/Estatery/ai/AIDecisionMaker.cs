@@ -59,7 +59,18 @@ public sealed partial class AIDecisionMaker
     {
         m_PlayerViewData = pvd;
         Log.Debug("AIDecisionMaker ReceiveRequest " + request.m_GameMessageType);
-        return ProcessRequest(pvd, request);
+        try
+        {
+            return ProcessRequest(pvd, request);
+        }
+        catch (Exception e)
+        {
+            // A fault in one decision must not stop the game loop.
+            Log.Exception(e);
+            CrashReporter.SetCustomKey("AIDecisionMaker-Request", request.m_GameMessageType.ToString());
+            CrashReporter.RecordNonFatal("AIDecisionMaker-ReceiveRequest failed");
+            return null;
+        }
     }
 
     public GameMessage? ProcessRequest(PlayerViewData pvd, GameMessage request)
