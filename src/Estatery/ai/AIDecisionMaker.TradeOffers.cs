@@ -43,7 +43,7 @@ public sealed partial class AIDecisionMaker
         }
         var request = Create<StartTradeClientRequest>(GameMessageType.Request_StartTradeClient, trade.m_OfferingTraderId, -1, false);
         // The message gets its own lists, so later changes to our record cannot reach it.
-        TradeMessageFields.Write(request, new TradeDetails(trade));
+        request.TradeDetails = new TradeDetails(trade);
         m_CurrentTurnTradeDetails.Add(trade);
         Send(request);
     }

@@ -240,7 +240,7 @@ public sealed partial class AIDecisionMaker
             else
             {
                 var cancel = Create<CancelCounterOfferClientRequest>(GameMessageType.Request_CancelCounterOfferClient, pvd.m_PlayerId, -1, false);
-                TradeMessageFields.Write(cancel, TradeMessageFields.Read(request));
+                cancel.TradeDetails = request.TradeDetails;
                 Send(cancel);
             }
             return null;
