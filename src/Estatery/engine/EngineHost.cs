@@ -37,6 +37,12 @@ public sealed class EngineHost
     public MainThreadQueue MainThread { get; }
     public Localization Localization { get; } = new();
 
+    /// <summary>
+    /// This host's preference store. In memory unless a file-backed store is set (the desktop start-up
+    /// sets one on <see cref="PreferenceStore.DefaultFilePath"/>), so test hosts never share a file.
+    /// </summary>
+    public PreferenceStore Preferences { get; set; } = new();
+
     /// <summary>Recent log lines written while this host was current; tests read them.</summary>
     public LogBuffer LogLines { get; }
 

@@ -1,0 +1,32 @@
+using System.Collections;
+using Estatery.Engine;
+
+namespace Estatery.Kit;
+
+/// <summary>Runs an action once after a delay in scaled game time, on the persistent runner.</summary>
+public sealed class DelayedCallback
+{
+    /// <summary>
+    /// Runs <paramref name="onDelayedCallback"/> after <paramref name="delay"/> game seconds, always on a
+    /// later frame than this call. A started callback cannot be cancelled.
+    /// </summary>
+    public void BeginCallback(Action? onDelayedCallback, float delay)
+    {
+        if (onDelayedCallback == null)
+        {
+            Log.Error("[DelayedCallback] BeginCallback received null action (onDelayedCallback)");
+            return;
+        }
+        var runner = RoutineExecutor.Instance;
+        runner?.StartRoutine(WaitThenRun(onDelayedCallback, delay, runner.Host.Time));
+    }
+
+    private static IEnumerator WaitThenRun(Action action, float delay, GameClock clock)
+    {
+        long startFrame = clock.FrameCount;
+        yield return new WaitForSeconds(delay);
+        // Started from an update, a short wait could end in this same frame's routine pass.
+        while (clock.FrameCount == startFrame) yield return null;
+        action();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Estatery.Engine;
+
+namespace Estatery.Kit;
+
+/// <summary>
+/// Base of a component type with at most one persistent instance per host, found in the loaded scenes
+/// or made on first use and kept across scene loads.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+{
+    // One held instance and lock per host, so parallel headless games each get their own.
+    private static readonly ConditionalWeakTable<EngineHost, HostState> s_PerHost = new();
+
+    /// <summary>
+    /// The instance of the current host, or null once the host has begun to quit (nothing is made then).
+    /// Destroying a duplicate or the instance itself does not end it: the next call finds or makes one.
+    /// </summary>
+    public static T? Instance
+    {
+        get
+        {
+            var host = EngineHost.Current;
+            if (host.IsQuitting)
+            {
+                Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed on application quit. Won't create again - returning null.");
+                return null;
+            }
+            var state = s_PerHost.GetValue(host, _ => new HostState());
+            lock (state.Lock)
+            {
+                if (state.Instance == null || state.Instance.IsDestroyed || state.Instance.SceneObject.IsDestroyed)
+                {
+                    state.Instance = null;
+                    var found = host.Scenes.FindObjectsOfType<T>();
+                    if (found.Count > 1)
+                        Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                    if (found.Count > 0)
+                    {
+                        state.Instance = found[0];
+                    }
+                    else
+                    {
+                        var holder = new SceneObject("(singleton) " + typeof(T).FullName, host.Scenes.Persistent);
+                        state.Instance = holder.AddComponent<T>();
+                        Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" + holder.Name + "' was created with DontDestroyOnLoad.");
+                    }
+                }
+                return state.Instance;
+            }
+        }
+    }
+
+    private sealed class HostState
+    {
+        public readonly object Lock = new();
+        public T? Instance;
+    }
+}

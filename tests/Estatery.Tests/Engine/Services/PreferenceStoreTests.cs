@@ -1,0 +1,148 @@
+using Estatery.Engine;
+using Estatery.Kit;
+using Estatery.Tests.Kit;
+
+namespace Estatery.Tests.Engine.Services;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "estatery-prefs-" + Guid.NewGuid().ToString("N"));
+
+    private string PrefsPath => Path.Combine(m_Folder, "sub", "preferences.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
+    }
+
+    [Fact]
+    public void Saved_values_of_each_kind_read_back_from_the_file()
+    {
+        using var scope = new HostScope(new EngineHost());
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("PlayerName", "Snowy \"Ada\" ✓");
+        store.SetString("Empty", "");
+        store.SetInt("LaunchCount", int.MinValue);
+        store.SetFloat("MusicVolume", 0.1f);
+        store.SetFloat("Odd", float.NaN);
+        store.SetFloat("Huge", float.MaxValue);
+        Assert.False(File.Exists(PrefsPath));
+        store.Save();
+
+        var back = new PreferenceStore(PrefsPath);
+        Assert.Equal("Snowy \"Ada\" ✓", back.GetString("PlayerName", "x"));
+        Assert.Equal("", back.GetString("Empty", "x"));
+        Assert.Equal(int.MinValue, back.GetInt("LaunchCount", 0));
+        Assert.Equal(0.1f, back.GetFloat("MusicVolume", 0f));
+        Assert.True(float.IsNaN(back.GetFloat("Odd", 0f)));
+        Assert.Equal(float.MaxValue, back.GetFloat("Huge", 0f));
+        Assert.Equal(["preferences.json"], Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!).Select(Path.GetFileName));
+        Assert.DoesNotContain(scope.Host.LogLines.Snapshot(), l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Keys_hold_one_value_of_one_kind_and_can_be_deleted()
+    {
+        var store = new PreferenceStore();
+        store.SetString("Key", "text");
+        store.SetInt("Key", 3);
+        Assert.Equal("fallback", store.GetString("Key", "fallback"));
+        Assert.Equal(3, store.GetInt("Key", -1));
+        Assert.Equal(-1f, store.GetFloat("Key", -1f));
+        Assert.True(store.HasKey("Key"));
+
+        store.DeleteKey("Key");
+        store.DeleteKey("Absent");
+        Assert.False(store.HasKey("Key"));
+        Assert.Equal(-1, store.GetInt("Key", -1));
+
+        store.SetFloat("A", 1f);
+        store.SetString("B", "b");
+        store.DeleteAll();
+        Assert.False(store.HasKey("A") || store.HasKey("B"));
+    }
+
+    [Fact]
+    public void Save_replaces_the_file_and_deleted_keys_stay_deleted()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("Keep", 1);
+        store.SetInt("Drop", 2);
+        store.Save();
+        store.DeleteKey("Drop");
+        store.SetInt("Keep", 5);
+        store.Save();
+
+        var back = new PreferenceStore(PrefsPath);
+        Assert.Equal(5, back.GetInt("Keep", 0));
+        Assert.False(back.HasKey("Drop"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Ints\": { \"LaunchCount\": 4 ")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("{ \"Ints\": { \"LaunchCount\": \"four\" } }")]
+    public void Corrupt_file_is_logged_kept_aside_and_replaced_by_an_empty_store(string corrupt)
+    {
+        using var scope = new HostScope(new EngineHost());
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, corrupt);
+
+        var store = new PreferenceStore(PrefsPath);
+        Assert.False(store.HasKey("LaunchCount"));
+        Assert.True(scope.Host.LogLines.Contains("[PreferenceStore] Preference file " + PrefsPath + " could not be read", LogLevel.Error));
+
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "preferences.json.corrupt-*"));
+        Assert.Equal(corrupt, File.ReadAllText(aside));
+
+        store.SetInt("LaunchCount", 1);
+        store.Save();
+        Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("LaunchCount", 0));
+        Assert.Equal(corrupt, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_replace_the_first_one_kept_aside()
+    {
+        using var scope = new HostScope(new EngineHost());
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "first{");
+        _ = new PreferenceStore(PrefsPath);
+        File.WriteAllText(PrefsPath, "second{");
+        _ = new PreferenceStore(PrefsPath);
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "preferences.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first{", "second{"], kept);
+    }
+
+    [Fact]
+    public void Wrapper_and_each_host_use_that_hosts_own_store()
+    {
+        var a = new EngineHost();
+        var b = new EngineHost();
+        using (new HostScope(a))
+        {
+            PreferencesWrapper.SetString("Language", "English");
+            PreferencesWrapper.SetInt("Vibrate", 1);
+            PreferencesWrapper.SetFloat("SFXVolume", 0.5f);
+            PreferencesWrapper.Save();
+        }
+        using (new HostScope(b))
+        {
+            Assert.False(PreferencesWrapper.HasKey("Language"));
+            Assert.Equal(-1, PreferencesWrapper.GetInt("Vibrate", -1));
+        }
+        using (new HostScope(a))
+        {
+            Assert.Equal("English", PreferencesWrapper.GetString("Language", ""));
+            Assert.Equal(0.5f, PreferencesWrapper.GetFloat("SFXVolume", 0f));
+            PreferencesWrapper.DeleteKey("Vibrate");
+            Assert.False(a.Preferences.HasKey("Vibrate"));
+            PreferencesWrapper.DeleteAll();
+            Assert.False(a.Preferences.HasKey("Language"));
+        }
+        Assert.Null(a.Preferences.FilePath);
+    }
+}
