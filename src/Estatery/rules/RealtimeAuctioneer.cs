@@ -51,7 +51,7 @@ public class RealtimeAuctioneer : Component, IAuctioneer
         WriteState();
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
         ReadState();

@@ -197,12 +197,10 @@ public class Referee
         }
         else
         {
+            // Replays every reshuffle up to the stored repeat count, so a pass after the first deals
+            // the same order as on the device that stored it.
             m_GameState.GetCardDeckDetails(deckType, out int seed, out int topIndex, out bool isJailCardDrawn, out int repeatCount);
-            deck.Shuffle(seed, false);
-            deck.Seed = seed;
-            deck.TopOfDeckIndex = topIndex;
-            deck.IsGooJcardDrawn = isJailCardDrawn;
-            deck.DeckRepeatCountThisGame = repeatCount;
+            deck.RestoreFromStoredDetails(seed, topIndex, isJailCardDrawn, repeatCount);
         }
         return deck;
     }
@@ -688,7 +686,7 @@ public class Referee
 
     public void HandleStartTradeClientRequest(StartTradeClientRequest message)
     {
-        var trade = message.TradeDetails;
+        var trade = TradeMessageFields.Read(message);
         if (trade.m_OfferingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - trade start refused: sender " + message.m_SenderId + " is not the offering trader " + trade.m_OfferingTraderId);
@@ -701,7 +699,7 @@ public class Referee
 
     public void HandleCancelCounterOfferClientRequest(CancelCounterOfferClientRequest message)
     {
-        var trade = message.TradeDetails;
+        var trade = TradeMessageFields.Read(message);
         if (trade.m_ReceivingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - counter-offer cancel refused: sender " + message.m_SenderId + " is not the receiving trader " + trade.m_ReceivingTraderId);
@@ -736,7 +734,7 @@ public class Referee
     {
         var request = (OfferTradeRequest)GameMessage.CreateGameMessage(GameMessageType.Request_OfferTrade, -1, trade.m_ReceivingTraderId, false);
         m_OutstandingTrade = new TradeDetails(trade);
-        request.TradeDetails = new TradeDetails(trade);
+        TradeMessageFields.Write(request, new TradeDetails(trade));
         SendMessage(request);
     }
 
