@@ -8,6 +8,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Frames = new();
     internal object? Waiting;
     internal bool EndOfFrame;
+    internal long LastStepFrame = -1;
 
     internal Routine(IEnumerator body, Component? owner)
     {

@@ -60,6 +60,8 @@ public sealed class RoutineScheduler
         foreach (var r in m_Snapshot)
         {
             if (!r.IsRunning || r.EndOfFrame != endOfFrame) continue;
+            // A routine that already stepped this frame (started or resumed in an update) waits for the next one.
+            if (!endOfFrame && r.LastStepFrame == m_Host.Time.FrameCount) continue;
             if (IsStillWaiting(r)) continue;
             Advance(r);
         }
@@ -103,6 +105,7 @@ public sealed class RoutineScheduler
     {
         r.Waiting = null;
         r.EndOfFrame = false;
+        r.LastStepFrame = m_Host.Time.FrameCount;
         while (r.IsRunning)
         {
             if (r.Owner != null && !r.Owner.IsActiveAndEnabled && r.Owner.Awoken)

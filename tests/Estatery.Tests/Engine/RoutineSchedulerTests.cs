@@ -78,3 +78,45 @@ public class RoutineSchedulerTests
         }
     }
 }
+
+public class RoutineStartedInUpdateTests
+{
+    private sealed class Starter : Component
+    {
+        public readonly List<long> Steps = new();
+        private bool m_Started;
+
+        protected internal override void Update()
+        {
+            if (m_Started) return;
+            m_Started = true;
+            StartCoroutine(Body());
+        }
+
+        private System.Collections.IEnumerator Body()
+        {
+            Steps.Add(Host.Time.FrameCount);
+            yield return null;
+            Steps.Add(Host.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_an_update_resumes_on_the_next_frame()
+    {
+        var host = new EngineHost();
+        var previous = EngineHost.Use(host);
+        try
+        {
+            var starter = new SceneObject("starter").AddComponent<Starter>();
+            host.Step(0.1f);
+            Assert.Equal([1L], starter.Steps);
+            host.Step(0.1f);
+            Assert.Equal([1L, 2L], starter.Steps);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+}
