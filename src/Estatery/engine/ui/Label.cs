@@ -35,6 +35,9 @@ public sealed class Label : Graphic, ILayoutElement
     public float MinFontSize { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Drawn in the bold face of the font.</summary>
+    public bool Bold { get; set; }
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;
 
@@ -102,7 +105,7 @@ public sealed class Label : Graphic, ILayoutElement
     {
         if (icons.Count == 0)
         {
-            ctx.Draw.DrawText(m_Text, start, length, at, size, color);
+            ctx.Draw.DrawText(m_Text, start, length, at, size, color, Bold);
             return;
         }
         int runStart = start;
@@ -113,8 +116,8 @@ public sealed class Label : Graphic, ILayoutElement
             if (!icons.TryGetValue(m_Text[i], out var sprite)) continue;
             if (i > runStart)
             {
-                ctx.Draw.DrawText(m_Text, runStart, i - runStart, new Vector2(x, at.Y), size, color);
-                x += ctx.Text.MeasureWidth(m_Text, runStart, i - runStart, size);
+                ctx.Draw.DrawText(m_Text, runStart, i - runStart, new Vector2(x, at.Y), size, color, Bold);
+                x += ctx.Text.MeasureWidth(m_Text, runStart, i - runStart, size, Bold);
             }
             float icon = size * kIconScale;
             if (!shadow)
@@ -122,24 +125,24 @@ public sealed class Label : Graphic, ILayoutElement
             x += icon;
             runStart = i + 1;
         }
-        if (end > runStart) ctx.Draw.DrawText(m_Text, runStart, end - runStart, new Vector2(x, at.Y), size, color);
+        if (end > runStart) ctx.Draw.DrawText(m_Text, runStart, end - runStart, new Vector2(x, at.Y), size, color, Bold);
     }
 
     private float MeasureRun(ITextBackend text, string s, int start, int length, float size)
     {
         var icons = Platform.Of(Host).InlineIcons;
-        if (icons.Count == 0) return text.MeasureWidth(s, start, length, size);
+        if (icons.Count == 0) return text.MeasureWidth(s, start, length, size, Bold);
         float w = 0f;
         int runStart = start;
         int end = start + length;
         for (int i = start; i < end; i++)
         {
             if (!icons.ContainsKey(s[i])) continue;
-            if (i > runStart) w += text.MeasureWidth(s, runStart, i - runStart, size);
+            if (i > runStart) w += text.MeasureWidth(s, runStart, i - runStart, size, Bold);
             w += size * kIconScale;
             runStart = i + 1;
         }
-        if (end > runStart) w += text.MeasureWidth(s, runStart, end - runStart, size);
+        if (end > runStart) w += text.MeasureWidth(s, runStart, end - runStart, size, Bold);
         return w;
     }
 
