@@ -108,7 +108,20 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>This rectangle in its own space (relative to its pivot), from the current parent rectangles.</summary>
-    public RectF Rect => ComputeRect(ParentRectOrEmpty());
+    public RectF Rect
+    {
+        get
+        {
+            var parent = ParentRectTransform;
+            if (parent == null)
+            {
+                var canvas = CachedCanvas;
+                if (canvas != null && canvas.IsRoot) canvas.FitRootToWindow();
+                return ComputeRect(default);
+            }
+            return ComputeRect(parent.Rect);
+        }
+    }
 
     public float Width => Rect.Width;
     public float Height => Rect.Height;
@@ -203,6 +216,7 @@ public sealed class RectTransform : Component
         var parent = ParentRectTransform;
         return parent == null ? default : parent.Rect;
     }
+
 
     internal Graphic? CachedGraphic { get { RefreshCache(); return m_Graphic; } }
     internal CanvasGroup? CachedGroup { get { RefreshCache(); return m_Group; } }
