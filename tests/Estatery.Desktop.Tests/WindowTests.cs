@@ -35,7 +35,7 @@ public class WindowTests
     }
 
     [SkippableFact]
-    public void A_tap_through_the_window_input_opens_the_popup_and_its_answer_arrives_after_it_leaves()
+    public void A_tap_through_the_window_input_opens_the_popup()
     {
         RequireDisplay();
         var path = ShotPath("popup.png");
@@ -73,6 +73,43 @@ public class WindowTests
                     colours.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
                 }
             Assert.True(colours.Count > 50, "The screenshot has only " + colours.Count + " colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
+
+/// <summary>The 3D backend draws the scene's meshes lit, under the interface.</summary>
+public class SceneWindowTests
+{
+    [SkippableFact]
+    public void A_lit_box_in_front_of_the_camera_shows_in_the_middle_of_the_window()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+            "No display (DISPLAY is not set)");
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "scene.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var desktop = new DesktopHost(new DesktopOptions(path, 5, false), host =>
+        {
+            var scene = host.Scenes.ActiveScene;
+            var cam = new SceneObject("Camera", scene) { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0f, 2f, -6f);
+            cam.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0f, -2f, 6f), Vector3.UnitY);
+            cam.AddComponent<Camera>().Background = new Estatery.Engine.Color(0.1f, 0.1f, 0.1f);
+            var sun = new SceneObject("Sun", scene).AddComponent<Light>();
+            sun.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
+            ModelBuilder.Part(new SceneObject("Model", scene), "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(2f, 2f, 2f), new Estatery.Engine.Color(0.9f, 0.2f, 0.1f));
+        });
+        Assert.Equal(0, desktop.Run());
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var middle = Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            var corner = Raylib.GetImageColor(image, 5, 5);
+            Assert.True(middle.R > 80 && middle.R > middle.G * 2, "middle is " + middle.R + "," + middle.G + "," + middle.B);
+            Assert.True(corner.R < 60, "corner is " + corner.R);
         }
         finally
         {

@@ -19,6 +19,7 @@ public sealed class Label : Graphic, ILayoutElement
     private string? m_LaidText;
     private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
     private int m_LaidIcons = -1;
+    private bool m_LaidBold;
     private float m_UsedSize;
 
     public Label() => RaycastTarget = false;
@@ -149,7 +150,8 @@ public sealed class Label : Graphic, ILayoutElement
     private void Layout(ITextBackend text, float size, float width, float height)
     {
         int iconCount = Platform.Of(Host).InlineIcons.Count;
-        if (ReferenceEquals(m_LaidText, m_Text) && m_LaidSize == size && m_LaidWidth == width && m_LaidHeight == height && m_LaidIcons == iconCount) return;
+        if (ReferenceEquals(m_LaidText, m_Text) && m_LaidSize == size && m_LaidWidth == width && m_LaidHeight == height && m_LaidIcons == iconCount && m_LaidBold == Bold) return;
+        m_LaidBold = Bold;
         m_LaidText = m_Text;
         m_LaidSize = size;
         m_LaidWidth = width;

@@ -98,7 +98,7 @@ public static class KitFactory
 
         var button = o.AddComponent<EstateryButton>();
         button.TargetGraphic = art;
-        button.Colors = new ColorBlock(Color.White, new Color(1.08f, 1.08f, 1.08f), new Color(0.9f, 0.9f, 0.9f), Color.White, new Color(0.8f, 0.8f, 0.8f));
+        button.Colors = new ColorBlock(Color.White, new Color(1.16f, 1.16f, 1.16f), new Color(0.86f, 0.86f, 0.86f), Color.White, new Color(0.8f, 0.8f, 0.8f));
         button.m_ButtonTexture = art;
         button.m_ButtonShadow = shadow;
         button.m_Overlay = overlay;
