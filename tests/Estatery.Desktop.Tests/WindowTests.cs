@@ -101,6 +101,15 @@ public class SceneWindowTests
             var sun = new SceneObject("Sun", scene).AddComponent<Light>();
             sun.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
             ModelBuilder.Part(new SceneObject("Model", scene), "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(2f, 2f, 2f), new Estatery.Engine.Color(0.9f, 0.2f, 0.1f));
+            // A generated face on a tile to the side: drawn into a render texture by the backend.
+            var face = new RenderTexture("Face", 256, 256)
+            {
+                Face = new FaceDescription { Background = new Estatery.Engine.Color(0.95f, 0.92f, 0.85f) },
+            };
+            face.Face.Strips.Add(new FaceStrip(new RectF(0f, 0f, 1f, 0.25f), new Estatery.Engine.Color(0.2f, 0.4f, 0.9f)));
+            face.Face.Texts.Add(new FaceText(UIShared.FormatAmount(220), new RectF(0f, 0.4f, 1f, 0.4f), 0.25f, Estatery.Engine.Color.Black));
+            var tile = ModelBuilder.Part(new SceneObject("Tile", scene), "Tile", PrimitiveType.Box, new Vector3(-3.2f, 0f, 0f), new Vector3(1.6f, 1.6f, 0.2f), Estatery.Engine.Color.White);
+            tile.SharedMaterial.Texture = face;
         });
         Assert.Equal(0, desktop.Run());
         var image = Raylib.LoadImage(path);

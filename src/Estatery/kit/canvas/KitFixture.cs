@@ -90,7 +90,7 @@ public sealed class KitFixture : Component
         card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-930f, -170f), new Vector2(1800f, 1380f));
         CardTitle(card, "Kit/Label/Buttons");
         var grid = KitFactory.Node(card, "Grid");
-        grid.Rect().Fill(110f, 110f, 110f, 300f);
+        grid.Rect().Fill(110f, 80f, 110f, 330f);
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(760f, 420f);
         layout.Spacing = new Vector2(60f, 40f);
