@@ -8,14 +8,25 @@ namespace Estatery.Engine;
 /// laid out again only when the text, size or rectangle changes, so drawing an unchanged label costs no
 /// allocation.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Label)MemberwiseClone();
+        copy.m_LineStarts = new List<int>();
+        copy.m_LineLengths = new List<int>();
+        copy.m_LineWidths = new List<float>();
+        copy.m_LaidText = null;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private const float kIconScale = 1.0f;
 
     private string m_Text = string.Empty;
-    private readonly List<int> m_LineStarts = new();
-    private readonly List<int> m_LineLengths = new();
-    private readonly List<float> m_LineWidths = new();
+    private List<int> m_LineStarts = new();
+    private List<int> m_LineLengths = new();
+    private List<float> m_LineWidths = new();
     private string? m_LaidText;
     private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
     private int m_LaidIcons = -1;

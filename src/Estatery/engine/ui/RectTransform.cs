@@ -9,8 +9,17 @@ namespace Estatery.Engine;
 /// resulting local position, so tweens may move it like any other object: a moved transform is read back
 /// into the anchored position at the next layout.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (RectTransform)MemberwiseClone();
+        copy.m_CacheCount = -1;
+        copy.m_HasWritten = false;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private static readonly Vector2 s_Half = new(0.5f, 0.5f);
 
     private Vector2 m_AnchorMin = s_Half;

@@ -153,4 +153,28 @@ public class LayoutTests
         rig.Canvas.UpdateLayout();
         Assert.Equal(320f, rt.Rect.Height, 2);
     }
+
+    [Fact]
+    public void Plain_interface_objects_copy_from_a_template_with_their_looks_and_texts()
+    {
+        using var rig = new UITestRig(3840, 2160);
+        rig.Host.Localization.AddTerms("English", new Dictionary<string, string> { ["T/Price"] = "Costs {Amount}" });
+        var template = rig.Node(rig.Layer("SafeArea"), "Price");
+        template.Rect().Place(new Vector2(0f, 0f), new Vector2(300f, 200f), new Vector2(400f, 100f), Vector2.Zero);
+        var image = template.AddComponent<Image>();
+        image.Color = new Color(1f, 0f, 0f);
+        image.CornerRadius = 20f;
+        var label = KitFactory.Text(template, "Text", "T/Price", 60f, Color.White, withParameters: true);
+        label.GetComponent<LocalizeParameters>()!.SetParameterValue("Amount", UIShared.FormatAmount(50));
+
+        var copy = template.Instantiate(rig.Layer("SafeArea").Transform);
+        var copyLabel = copy.GetComponentInChildren<Label>()!;
+        copyLabel.GetComponent<LocalizeParameters>()!.SetParameterValue("Amount", UIShared.FormatAmount(75));
+
+        Assert.Equal(new Color(1f, 0f, 0f), copy.GetComponent<Image>()!.Color);
+        Assert.Equal(20f, copy.GetComponent<Image>()!.CornerRadius);
+        Assert.Equal("Costs \u00A775", copyLabel.Text);
+        Assert.Equal("Costs \u00A750", label.Text);
+        Assert.Equal(new RectF(300f, 200f, 400f, 100f), rig.ScreenRect(copy.Rect()));
+    }
 }
