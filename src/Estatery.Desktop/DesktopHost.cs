@@ -54,7 +54,8 @@ public sealed class DesktopHost
             }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
-            Raylib.SetTargetFPS(kFramesPerSecond);
+            // The loop paces itself so it can sample input between frames (see WaitForNextFrame).
+            Raylib.SetTargetFPS(0);
 
             var platform = Platform.Of(host);
             var (regular, bold) = RaylibFonts.Load();
@@ -75,10 +76,13 @@ public sealed class DesktopHost
 
             m_LoadContent(host);
             int frames = 0;
+            double next = Raylib.GetTime();
+            double last = next;
             while (!Raylib.WindowShouldClose() && !host.IsQuitting)
             {
-                input.Poll(platform.Input);
-                host.Step(Math.Min(Raylib.GetFrameTime(), 0.1f));
+                double now = Raylib.GetTime();
+                host.Step((float)Math.Min(now - last, 0.1));
+                last = now;
                 audio?.Update();
 
                 Raylib.BeginDrawing();
@@ -92,8 +96,10 @@ public sealed class DesktopHost
                 bool capture = m_Options.ScreenshotPath != null && frames >= m_Options.Frames;
                 if (capture) SaveScreenshot(m_Options.ScreenshotPath!);
                 Raylib.EndDrawing();
+                input.Poll(platform.Input); // EndDrawing polled the window's events
                 FrameDrawn?.Invoke(host, frames);
                 if (capture) break;
+                next = WaitForNextFrame(next, input, platform.Input);
             }
             return 0;
         }
@@ -107,6 +113,25 @@ public sealed class DesktopHost
             EngineHost.Use(previous);
             Log.RemoveSink(ConsoleSink);
         }
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling the window's events every few milliseconds: a quick tap
+    /// (press and release between two frames) would otherwise be lost, since only states per poll are seen.
+    /// </summary>
+    private static double WaitForNextFrame(double next, RaylibInput input, InputState state)
+    {
+        const double frame = 1.0 / kFramesPerSecond;
+        next += frame;
+        double now = Raylib.GetTime();
+        if (now > next + frame) next = now;
+        while ((now = Raylib.GetTime()) < next)
+        {
+            Raylib.WaitTime(Math.Min(next - now, 0.004));
+            Raylib.PollInputEvents();
+            input.Poll(state);
+        }
+        return next;
     }
 
     private static void SaveScreenshot(string path)
