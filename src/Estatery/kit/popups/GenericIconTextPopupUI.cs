@@ -13,7 +13,10 @@ public sealed class GenericIconTextPopupUI : Component
         Spin = 2,
     }
 
+    // Part of the popup's interface for its callers; never raised, as the popup has no confirm button.
+#pragma warning disable CS0067
     public event Action? m_OnConfirmButtonPressed;
+#pragma warning restore CS0067
     public event Action? m_OnCancelButtonPressed;
 
     public Sprite? m_NoConnectionIcon;
@@ -106,7 +109,4 @@ public sealed class GenericIconTextPopupUI : Component
         m_BodyText.SceneObject.SetActive(m_BodyText.HasText);
         m_CancelButton.SceneObject.SetActive(m_CancelButtonText.HasText);
     }
-
-    // Kept for layouts that bind it; the popup has no confirm button.
-    internal void RaiseConfirm() => m_OnConfirmButtonPressed?.Invoke();
 }
