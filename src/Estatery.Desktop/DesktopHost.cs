@@ -40,6 +40,9 @@ public sealed class DesktopHost
         Log.AddSink(ConsoleSink);
         var host = new EngineHost(Environment.TickCount);
         var previous = EngineHost.Use(host);
+        host.Preferences = PreferenceStore.OpenDefault();
+        var dataFolder = Path.GetDirectoryName(PreferenceStore.DefaultFilePath);
+        if (dataFolder != null && TryCreateFolder(dataFolder)) CrashReporter.SetLogFile(Path.Combine(dataFolder, "crash-report.log"));
         RaylibAudio? audio = null;
         RaylibScene? scene = null;
         try
@@ -144,5 +147,19 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
         if (ok) Log.Info("[Desktop] Saved " + path);
         else Log.Error("[Desktop] Could not save " + path);
+    }
+
+    private static bool TryCreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Desktop] No crash-report file: " + e.Message);
+            return false;
+        }
     }
 }
