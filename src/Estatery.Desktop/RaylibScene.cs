@@ -56,6 +56,8 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
         m_Meshes[(int)PrimitiveType.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 32);
         m_Meshes[(int)PrimitiveType.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
         m_Meshes[(int)PrimitiveType.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        // The generated meshes run u against the engine's x, which mirrors textures (text reads backwards).
+        foreach (var mesh in m_Meshes) FlipTextureU(mesh);
         m_Material = Raylib.LoadMaterialDefault();
         m_Shader = Raylib.LoadShaderFromMemory(kVertex, kFragment);
         if (m_Shader.Id != 0 && m_Shader.Id != Rlgl.GetShaderIdDefault())
@@ -94,6 +96,13 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
             Raylib.DrawMesh(m_Meshes[(int)item.Primitive], m_Material, Matrix4x4.Transpose(world));
         }
         Raylib.EndMode3D();
+    }
+
+    private static void FlipTextureU(Mesh mesh)
+    {
+        if (mesh.TexCoords == null) return;
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.TexCoords[i * 2] = 1f - mesh.TexCoords[i * 2];
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, mesh.VertexCount * 2 * sizeof(float), 0);
     }
 
     public void Dispose()

@@ -11,6 +11,7 @@ public sealed class Material
     private static readonly object s_IdLock = new();
     private static readonly Dictionary<string, int> s_Ids = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Color> m_Colors = new();
+    private readonly Dictionary<int, float> m_Floats = new();
 
     public static readonly int BaseColorId = PropertyToID(BaseColorName);
 
@@ -50,10 +51,16 @@ public sealed class Material
     public void SetColor(int id, Color c) => m_Colors[id] = c;
     public void SetColor(string name, Color c) => SetColor(PropertyToID(name), c);
 
-    public Material Clone() 
+    /// <summary>A named number the game's own drawing code reads (a glow amount, a shadow's fade); 0 when unset.</summary>
+    public float GetFloat(string name) => m_Floats.TryGetValue(PropertyToID(name), out var f) ? f : 0f;
+
+    public void SetFloat(string name, float value) => m_Floats[PropertyToID(name)] = value;
+
+    public Material Clone()
     {
         var m = new Material(Name, Color) { Texture = Texture };
         foreach (var (k, v) in m_Colors) m.m_Colors[k] = v;
+        foreach (var (k, v) in m_Floats) m.m_Floats[k] = v;
         return m;
     }
 }

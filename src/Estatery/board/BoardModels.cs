@@ -1,0 +1,179 @@
+using System.Numerics;
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Board;
+
+/// <summary>
+/// The board's small models, each made fresh from code (our stand-in for a template resource): owners'
+/// flags in the four banner styles, houses and hotels with their spawn, removal and hop animations.
+/// </summary>
+public static class BoardModels
+{
+    public const string kFlagDiagonal = "TileOwnershipFlags/OwnershipFlagDiagonal";
+    public const string kFlagDiamond = "TileOwnershipFlags/OwnershipFlagDiamond";
+    public const string kFlagRibbon = "TileOwnershipFlags/OwnershipFlagRibbon";
+    public const string kFlagRound = "TileOwnershipFlags/OwnershipFlagRound";
+
+    public static readonly Color HouseGreen = new(0.18f, 0.62f, 0.26f);
+    public static readonly Color HotelRed = new(0.8f, 0.14f, 0.14f);
+
+    /// <summary>The flag template of a resource name; none for any other name.</summary>
+    public static Func<Scene, Color, SceneObject>? LoadFlagTemplate(string resource) => resource switch
+    {
+        kFlagDiagonal => (scene, colour) => Flag(scene, PlayerBannerType.Diagonal, colour),
+        kFlagDiamond => (scene, colour) => Flag(scene, PlayerBannerType.Diamond, colour),
+        kFlagRibbon => (scene, colour) => Flag(scene, PlayerBannerType.Ribbon, colour),
+        kFlagRound => (scene, colour) => Flag(scene, PlayerBannerType.Round, colour),
+        _ => null,
+    };
+
+    /// <summary>
+    /// An owner's flag: a pole with a pennant of the banner style in the owner's colour, and a "Dimmed"
+    /// child shown while the board is in a choosing mode. Its animator has the triggers "Show" and
+    /// "Hide", the bool "BuyAndSellMode" and the clips "Appear" and "Hide".
+    /// </summary>
+    public static SceneObject Flag(Scene scene, PlayerBannerType style, Color colour)
+    {
+        var root = new SceneObject("OwnershipFlag" + style, scene);
+        root.SetActive(false);
+        var model = BoardParts.Node(root, "Model");
+        var pole = new Color(0.88f, 0.86f, 0.8f);
+        BoardParts.Part(model, "Pole", PrimitiveType.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.035f, 0.48f, 0.035f), pole);
+        BoardParts.Part(model, "Knob", PrimitiveType.Sphere, new Vector3(0f, 0.49f, 0f), new Vector3(0.06f), new Color(0.95f, 0.8f, 0.3f));
+        BoardParts.Part(model, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.12f, 0.02f, 0.12f), BoardParts.Darker(colour, 0.6f));
+        var cloth = BoardParts.Node(model, "Cloth", new Vector3(0f, 0.36f, 0f));
+        var accent = BoardParts.Lighter(colour, 0.45f);
+        switch (style)
+        {
+            case PlayerBannerType.Diagonal:
+                BoardParts.Part(cloth, "Pennant", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.26f, 0.17f, 0.015f), colour);
+                BoardParts.Part(cloth, "Stripe", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.28f, 0.045f, 0.02f), accent, BoardGeometry.Euler(0f, 0f, 32f));
+                break;
+            case PlayerBannerType.Diamond:
+                BoardParts.Part(cloth, "Pennant", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.17f, 0.17f, 0.015f), colour, BoardGeometry.Euler(0f, 0f, 45f));
+                BoardParts.Part(cloth, "Inner", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.07f, 0.07f, 0.02f), accent, BoardGeometry.Euler(0f, 0f, 45f));
+                break;
+            case PlayerBannerType.Ribbon:
+                BoardParts.Part(cloth, "Upper", PrimitiveType.Box, new Vector3(0.14f, 0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), colour, BoardGeometry.Euler(0f, 0f, -8f));
+                BoardParts.Part(cloth, "Lower", PrimitiveType.Box, new Vector3(0.14f, -0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), accent, BoardGeometry.Euler(0f, 0f, 8f));
+                break;
+            default:
+                BoardParts.Part(cloth, "Disc", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.2f, 0.02f, 0.2f), colour, BoardGeometry.Euler(90f, 0f, 0f));
+                BoardParts.Part(cloth, "Dot", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.08f, 0.026f, 0.08f), accent, BoardGeometry.Euler(90f, 0f, 0f));
+                break;
+        }
+        var dimmed = BoardParts.Node(root, "Dimmed", active: false);
+        BoardParts.Part(dimmed, "Shade", PrimitiveType.Box, new Vector3(0.1f, 0.36f, 0f), new Vector3(0.34f, 0.24f, 0.05f), new Color(0f, 0f, 0f, 0.45f));
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = FlagController(model.Transform, cloth.Transform, dimmed);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static AnimatorController FlagController(Transform model, Transform cloth, SceneObject dimmed)
+    {
+        var c = new AnimatorController()
+            .AddParameter("Show", AnimatorParameterType.Trigger)
+            .AddParameter("Hide", AnimatorParameterType.Trigger)
+            .AddParameter("BuyAndSellMode", AnimatorParameterType.Bool);
+        var layer = c.AddLayer();
+        var hidden = layer.AddState("Hidden");
+        var appear = layer.AddState("Appear", new AnimationClip("Appear", 0.45f, false, (_, time) =>
+        {
+            float k = Math.Clamp(time / 0.45f, 0f, 1f);
+            float s = Easing.Evaluate(Ease.OutBack, k);
+            model.LocalScale = new Vector3(s);
+            model.LocalPosition = new Vector3(0f, 0.3f * (1f - k), 0f);
+        }));
+        var shown = layer.AddState("Shown", new AnimationClip("Flag_Wave", 1.6f, true, (_, time) =>
+            cloth.LocalRotation = BoardGeometry.Euler(0f, 8f * MathF.Sin(time / 1.6f * MathF.PI * 2f), 0f)));
+        var hide = layer.AddState("HideFlag", new AnimationClip("Hide", 0.3f, false, (_, time) =>
+            model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, Math.Clamp(time / 0.3f, 0f, 1f)))));
+        var gone = layer.AddState("Gone");
+        hidden.AddTransition(appear).When("Show");
+        hidden.AddTransition(hide).When("Hide");
+        appear.AddTransition(hide).When("Hide");
+        appear.AddTransition(shown).AtExitTime();
+        shown.AddTransition(hide).When("Hide");
+        hide.AddTransition(gone).AtExitTime();
+        model.LocalScale = Vector3.Zero;
+
+        var dim = c.AddLayer("Dim");
+        var normal = dim.AddState("Normal", new AnimationClip("Flag_Undimmed", 0.05f, false, (_, _) => dimmed.SetActive(false)));
+        var dark = dim.AddState("Dimmed", new AnimationClip("Flag_Dimmed", 0.05f, false, (_, _) => dimmed.SetActive(true)));
+        normal.AddTransition(dark).When("BuyAndSellMode");
+        dark.AddTransition(normal).When("BuyAndSellMode", AnimatorConditionMode.IfNot);
+        return c;
+    }
+
+    /// <summary>A house (green, one storey) or a hotel (red, long and taller), with its animations.</summary>
+    public static SceneObject Building(Scene scene, bool hotel)
+    {
+        var root = new SceneObject(hotel ? "Hotel" : "House", scene);
+        root.SetActive(false);
+        var visuals = root.AddComponent<HouseAndHotelVisuals>();
+        var model = BoardParts.Node(root, "Model");
+        var body = BoardParts.Node(model, "Body");
+        var colour = hotel ? HotelRed : HouseGreen;
+        var roof = BoardParts.Darker(colour, 0.72f);
+        if (hotel)
+        {
+            BoardParts.Part(body, "Walls", PrimitiveType.Box, new Vector3(0f, 0.09f, 0f), new Vector3(0.2f, 0.18f, 0.4f), colour);
+            BoardParts.Part(body, "Roof", PrimitiveType.Box, new Vector3(0f, 0.19f, 0f), new Vector3(0.13f, 0.13f, 0.42f), roof, BoardGeometry.Euler(0f, 0f, 45f));
+            BoardParts.Part(body, "Door", PrimitiveType.Box, new Vector3(0.101f, 0.04f, 0f), new Vector3(0.01f, 0.08f, 0.06f), new Color(0.95f, 0.9f, 0.75f));
+        }
+        else
+        {
+            BoardParts.Part(body, "Walls", PrimitiveType.Box, new Vector3(0f, 0.055f, 0f), new Vector3(0.15f, 0.11f, 0.15f), colour);
+            BoardParts.Part(body, "Roof", PrimitiveType.Box, new Vector3(0f, 0.12f, 0f), new Vector3(0.11f, 0.11f, 0.155f), roof, BoardGeometry.Euler(0f, 0f, 45f));
+        }
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = BuildingController(model.Transform, body.Transform, visuals);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static AnimatorController BuildingController(Transform model, Transform body, HouseAndHotelVisuals visuals)
+    {
+        var c = new AnimatorController()
+            .AddParameter("Spawn", AnimatorParameterType.Trigger)
+            .AddParameter("Despawn", AnimatorParameterType.Trigger)
+            .AddParameter("Highlighted", AnimatorParameterType.Bool);
+        var layer = c.AddLayer();
+        var waiting = layer.AddState("Waiting", new AnimationClip("Building_Waiting", 0.1f, false, (_, _) => model.LocalScale = Vector3.Zero));
+        var spawnClip = new AnimationClip("Building_Spawn", 0.55f, false, (_, time) =>
+        {
+            float fall = Math.Clamp(time / 0.3f, 0f, 1f);
+            float squash = time <= 0.3f ? 0f : MathF.Sin(Math.Clamp((time - 0.3f) / 0.25f, 0f, 1f) * MathF.PI) * 0.18f;
+            model.LocalScale = new Vector3(1f + squash * 0.5f, 1f - squash, 1f + squash * 0.5f);
+            model.LocalPosition = new Vector3(0f, 0.7f * (1f - fall * fall), 0f);
+        });
+        spawnClip.AddEvent(0.3f, visuals.HouseLandedAnimCallback);
+        spawnClip.AddEvent(0.55f, visuals.HouseFinishedConstruction);
+        var spawn = layer.AddState("Spawn", spawnClip);
+        var built = layer.AddState("Built");
+        var despawn = layer.AddState("Despawn", new AnimationClip("Building_Despawn", 0.4f, false, (_, time) =>
+        {
+            float k = Math.Clamp(time / 0.4f, 0f, 1f);
+            model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, k));
+        }));
+        var gone = layer.AddState("Gone");
+        waiting.AddTransition(spawn).When("Spawn");
+        spawn.AddTransition(built).AtExitTime();
+        built.AddTransition(despawn).When("Despawn");
+        spawn.AddTransition(despawn).When("Despawn");
+        waiting.AddTransition(gone).When("Despawn");
+        despawn.AddTransition(gone).AtExitTime();
+
+        var hop = c.AddLayer("Hop");
+        var rest = hop.AddState("Rest", new AnimationClip("Building_Rest", 0.15f, false, (_, time) =>
+            body.LocalPosition = new Vector3(0f, body.LocalPosition.Y * (1f - Math.Clamp(time / 0.15f, 0f, 1f)), 0f)));
+        var up = hop.AddState("Highlighted", new AnimationClip("Building_Hop", 0.5f, true, (_, time) =>
+            body.LocalPosition = new Vector3(0f, 0.08f * MathF.Abs(MathF.Sin(time / 0.5f * MathF.PI)), 0f)));
+        rest.AddTransition(up).When("Highlighted");
+        up.AddTransition(rest).When("Highlighted", AnimatorConditionMode.IfNot);
+        return c;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Estatery.App;
+using Estatery.Engine;
+
+namespace Estatery.Board;
+
+/// <summary>
+/// The houses and hotels on the board's building spots: missing houses spawn one after another, houses
+/// above the count are taken away, and a hotel replaces the four houses after the same stagger (and a
+/// further pause when a computer player builds). Buildings hop while their tile is highlighted.
+/// </summary>
+public class ClientSidePropertiesControllerInGame : Component
+{
+    public enum PROPERTY_TYPE
+    {
+        HOUSE = 0,
+        HOTEL = 1,
+    }
+
+    public const int k_MaxPropertiesPerTile = 5;
+
+    /// <summary>A removed building waits this long (unscaled) after its despawn begins before it is destroyed.</summary>
+    public const float kRemovalSeconds = 1f;
+
+    public Func<Scene, SceneObject> m_HouseTemplate = scene => BoardModels.Building(scene, false);
+    public Func<Scene, SceneObject> m_HotelTemplate = scene => BoardModels.Building(scene, true);
+
+    /// <summary>Run once when the next building finishes its construction animation, then cleared.</summary>
+    public Action? m_HouseFinishedConstructing;
+
+    public float m_DelayBetweenHighlightAnimations = 0.06f;
+    public float m_DelayBetweenSpawnAnimations = 0.22f;
+    public float m_HotelSpawnAIDelay = 0.6f;
+
+    private BoardController? m_Board;
+
+    public void Construct(BoardController board) => m_Board = board;
+
+    private BoardController? Board => m_Board ??= Host.Scenes.FindObjectOfType<BoardController>(true);
+
+    /// <summary>Shows 0 to 4 houses, or a hotel for 5, on the tile.</summary>
+    public void ModifyProperties(int tileID, int propertyCount, bool delayedSpawnHotel)
+    {
+        var tile = Board?.GetTileById(tileID);
+        if (tile == null || !tile.IsBuildableTile())
+        {
+            Log.Warning("[ClientSidePropertiesControllerInGame] No building spots on tile " + tileID);
+            return;
+        }
+        var spots = tile.m_PropertyPlacementPoints!;
+        float d = m_DelayBetweenSpawnAnimations;
+        if (propertyCount == 5)
+        {
+            for (int p = 0; p < 4; p++) RemoveProperty(spots[p], d);
+            SpawnProperty(PROPERTY_TYPE.HOTEL, tile, spots[4], 3f * d + (delayedSpawnHotel ? m_HotelSpawnAIDelay : 0f));
+            return;
+        }
+        for (int p = 0; p < k_MaxPropertiesPerTile; p++)
+        {
+            if (p < propertyCount) SpawnProperty(PROPERTY_TYPE.HOUSE, tile, spots[p], p * d);
+            else RemoveProperty(spots[p], 0f);
+        }
+    }
+
+    /// <summary>The buildings standing on a tile (not those being removed).</summary>
+    public int GetBuildingCount(int tileId)
+    {
+        var tile = Board?.GetTileById(tileId);
+        if (tile?.m_PropertyPlacementPoints == null) return 0;
+        return tile.m_PropertyPlacementPoints.Count(spot => Standing(spot) != null);
+    }
+
+    /// <summary>Whether a hotel stands (not being removed) on the tile.</summary>
+    public bool HasHotel(int tileId)
+    {
+        var tile = Board?.GetTileById(tileId);
+        if (tile?.m_PropertyPlacementPoints == null || !tile.IsBuildableTile()) return false;
+        return Standing(tile.m_PropertyPlacementPoints[4])?.m_BuildingType == HouseAndHotelVisuals.BuildingType.HOTEL;
+    }
+
+    /// <summary>The buildings of a tile hop (or settle), the hotel or highest house first.</summary>
+    public void HopProperties(int tileId, bool isShow)
+    {
+        var tile = Board?.GetTileById(tileId);
+        if (tile == null || !tile.IsBuildableTile()) return;
+        var spots = tile.m_PropertyPlacementPoints!;
+        int k = 0;
+        for (int p = spots.Length - 1; p >= 0; p--)
+        {
+            var building = Standing(spots[p]);
+            if (building == null) continue;
+            building.HopOnTile(m_DelayBetweenHighlightAnimations * k, isShow);
+            k++;
+        }
+    }
+
+    // The building on a spot that is not being removed (a spot may hold one still leaving and one arriving).
+    private static HouseAndHotelVisuals? Standing(Transform spot)
+    {
+        foreach (var child in spot.Children)
+        {
+            var visuals = child.SceneObject.GetComponent<HouseAndHotelVisuals>();
+            if (visuals != null && !visuals.m_Destroying && !child.SceneObject.IsDestroyed) return visuals;
+        }
+        return null;
+    }
+
+    private void SpawnProperty(PROPERTY_TYPE type, BoardTile tile, Transform spot, float delay)
+    {
+        if (Standing(spot) != null) return;
+        Func<Scene, SceneObject> template;
+        switch (type)
+        {
+            case PROPERTY_TYPE.HOUSE:
+                template = m_HouseTemplate;
+                break;
+            case PROPERTY_TYPE.HOTEL:
+                template = m_HotelTemplate;
+                break;
+            default:
+                Log.Error("[ClientSidePropertiesControllerInGame] Property type to instatiate not defined");
+                return;
+        }
+        SoundManager.SfxPlayer?.PlaySFX("House_Spawned", 1f);
+        var rotation = tile.Transform.Rotation;
+        if (type == PROPERTY_TYPE.HOTEL) rotation = BoardGeometry.Euler(0f, 90f, 0f) * rotation;
+        var building = template(spot.SceneObject.Scene ?? Host.Scenes.ActiveScene);
+        building.Transform.Position = spot.Position;
+        building.Transform.Rotation = rotation;
+        building.Transform.SetParent(spot, true);
+        var visuals = building.GetComponent<HouseAndHotelVisuals>() ?? building.AddComponent<HouseAndHotelVisuals>();
+        visuals.Init(-1, type == PROPERTY_TYPE.HOTEL);
+        visuals.Constructed(delay);
+
+        void Landed(HouseAndHotelVisuals landed, HouseAndHotelVisuals.BuildingType buildingType)
+        {
+            switch (buildingType)
+            {
+                case HouseAndHotelVisuals.BuildingType.HOUSE:
+                case HouseAndHotelVisuals.BuildingType.HOTEL:
+                    SoundManager.SfxPlayer?.PlaySFX("House_Landed", 1f);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(buildingType));
+            }
+            landed.m_SpawnAnimLandedOnTile -= Landed;
+        }
+
+        void Finished(HouseAndHotelVisuals finished)
+        {
+            var listener = m_HouseFinishedConstructing;
+            m_HouseFinishedConstructing = null;
+            listener?.Invoke();
+            finished.m_HouseCompletedConstruction -= Finished;
+        }
+
+        visuals.m_SpawnAnimLandedOnTile += Landed;
+        visuals.m_HouseCompletedConstruction += Finished;
+    }
+
+    private void RemoveProperty(Transform spot, float delay)
+    {
+        // Only a building still standing: one already leaving is not taken twice.
+        var building = Standing(spot);
+        if (building == null) return;
+        building.Destructed(delay, () => StartCoroutine(DestroyAfterRemoval(building.SceneObject)));
+    }
+
+    private static IEnumerator DestroyAfterRemoval(SceneObject building)
+    {
+        yield return new WaitForSecondsRealtime(kRemovalSeconds);
+        if (!building.IsDestroyed) building.Destroy();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using Estatery.Engine;
+
+namespace Estatery.Board;
+
+/// <summary>One house or hotel on a building spot: its spawn, removal and hop animations and their events.</summary>
+public class HouseAndHotelVisuals : Component
+{
+    public enum BuildingType
+    {
+        HOUSE = 0,
+        HOTEL = 1,
+    }
+
+    public Animator? m_Animator;
+    public int m_ID = -1;
+    public readonly string m_AnimClipHighlighted = "Highlighted";
+    public readonly string m_AnimClipSpawn = "Spawn";
+    public readonly string m_AnimClipDespawn = "Despawn";
+    public Routine? m_DelayedAnimRoutine;
+
+    /// <summary>Raised at the end of the construction animation.</summary>
+    public event Action<HouseAndHotelVisuals>? m_HouseCompletedConstruction;
+
+    /// <summary>Raised when the spawning building lands on its spot.</summary>
+    public event Action<HouseAndHotelVisuals, BuildingType>? m_SpawnAnimLandedOnTile;
+
+    /// <summary>True once the removal has begun.</summary>
+    public bool m_Destroying { get; set; }
+
+    public BuildingType m_BuildingType { get; private set; }
+
+    public void Init(int id, bool hotel)
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        m_Animator = SceneObject.GetComponentInChildren<Animator>(true);
+        m_ID = id;
+        m_BuildingType = hotel ? BuildingType.HOTEL : BuildingType.HOUSE;
+    }
+
+    public void Constructed(float delay) => StartCoroutine(After(delay, () => m_Animator?.SetTrigger(m_AnimClipSpawn)));
+
+    /// <summary>Starts the removal after a delay; the callback runs when the despawn begins.</summary>
+    public void Destructed(float delay, Action? callback)
+    {
+        m_Destroying = true;
+        StartCoroutine(After(delay, () =>
+        {
+            m_Animator?.SetTrigger(m_AnimClipDespawn);
+            callback?.Invoke();
+        }));
+    }
+
+    public void HopOnTile(float delay, bool isShow)
+    {
+        if (m_DelayedAnimRoutine != null) StopCoroutine(m_DelayedAnimRoutine);
+        m_DelayedAnimRoutine = StartCoroutine(After(delay, () =>
+        {
+            m_DelayedAnimRoutine = null;
+            m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
+        }));
+    }
+
+    public void HouseLandedAnimCallback() => m_SpawnAnimLandedOnTile?.Invoke(this, m_BuildingType);
+
+    public void HouseFinishedConstruction() => m_HouseCompletedConstruction?.Invoke(this);
+
+    private static IEnumerator After(float delay, Action action)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+}
