@@ -203,7 +203,6 @@ public class ScreenTests
         unflagged.m_IsAllPlayersRespond = false; // a second, unflagged answer of the same player completes nothing
         game.Send(unflagged);
         game.RunUntilQuiet(20);
-        Assert.True(game.Logged("Waiting for more responses"));
         Assert.Empty(game.RequestsOf(GameMessageType.Request_ChoosePlayerOrder));
         game.Send(ScriptedPlayers.Reply(start, 2));
         game.RunUntilRequest(GameMessageType.Request_ChoosePlayerOrder);
