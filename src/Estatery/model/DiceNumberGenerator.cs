@@ -1,0 +1,46 @@
+using System.Globalization;
+using Estatery.App;
+using Estatery.Engine;
+
+namespace Estatery.Model;
+
+/// <summary>The two dice a player's device sends when it rolls.</summary>
+public class DiceNumberGenerator
+{
+    private EstateryAnalytics? m_Analytics;
+    private GameSetupInformation? m_GameSetupInformation;
+    private DiceCardGenerator? m_DiceCardGenerator;
+
+    public void Construct(EstateryAnalytics analytics, GameSetupInformation gameSetupInformation)
+    {
+        m_Analytics = analytics;
+        m_GameSetupInformation = gameSetupInformation;
+        if (gameSetupInformation.IsSinglePlayerGame())
+        {
+            // Only this device draws the dice, so a clock seed is enough.
+            DiceCardGenerator.SetSeed(unchecked((int)DateTime.Now.Ticks));
+            m_DiceCardGenerator = new DiceCardGenerator(2, 6, 3);
+        }
+    }
+
+    public void GetRandomDiceRoll(out int d1, out int d2)
+    {
+        if (m_DiceCardGenerator != null)
+        {
+            var combo = m_DiceCardGenerator.DrawCard().Combo;
+            d1 = combo[0];
+            d2 = combo[1];
+        }
+        else
+        {
+            var random = EngineHost.Current.Random;
+            d1 = random.Range(1, 7);
+            d2 = random.Range(1, 7);
+        }
+
+        var rollEvent = new AnalyticsEvent("RollDice");
+        rollEvent.AddParameter("D1", d1.ToString(CultureInfo.InvariantCulture));
+        rollEvent.AddParameter("D2", d2.ToString(CultureInfo.InvariantCulture));
+        m_Analytics?.LogEvent(rollEvent);
+    }
+}

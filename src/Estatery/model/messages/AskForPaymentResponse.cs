@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class AskForPaymentResponse : GameMessage
+{
+    public int m_PaymentAction;
+}

@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class AutoSellRequest : GameMessage
+{
+    public bool m_IsAutoConfirm;
+}

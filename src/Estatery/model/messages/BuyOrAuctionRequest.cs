@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class BuyOrAuctionRequest : GameMessage
+{
+    public int m_TitleDeedId;
+}

@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class CurrentAuctionBidResponse : GameMessage
+{
+    public int m_BidAmount;
+}

@@ -1,0 +1,5 @@
+namespace Estatery.Model;
+
+public class DrawActionCardResponse : GameMessage
+{
+}

@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class EndTradeRequest : TradeMessage
+{
+    public int m_AcceptDeclineOrCounter;
+}

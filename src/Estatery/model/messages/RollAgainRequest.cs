@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class RollAgainRequest : GameMessage
+{
+    public int m_DoubleCount;
+}

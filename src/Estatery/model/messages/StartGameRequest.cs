@@ -1,0 +1,6 @@
+namespace Estatery.Model;
+
+public class StartGameRequest : GameMessage
+{
+    public bool m_IsNewGame;
+}

@@ -1,0 +1,99 @@
+using Estatery.App;
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Tests.Messages;
+
+public class DiceNumberTests
+{
+    private sealed class ScriptedRandom(params int[] values) : IRandomSource
+    {
+        private int m_Next;
+        public readonly List<(int Min, int Max)> Calls = new();
+        public void InitState(int seed) { }
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            Calls.Add((minInclusive, maxExclusive));
+            return values[m_Next++ % values.Length];
+        }
+    }
+
+    private static (DiceNumberGenerator Dice, List<AnalyticsEvent> Events) Make(GameType gameType)
+    {
+        var events = new List<AnalyticsEvent>();
+        var setup = new GameSetupInformation { m_GameType = gameType };
+        var dice = new DiceNumberGenerator();
+        dice.Construct(new EstateryAnalytics(events.Add), setup);
+        return (dice, events);
+    }
+
+    [Fact]
+    public void Single_player_rolls_deal_every_combination_three_times_per_108()
+    {
+        var (dice, events) = Make(GameType.SinglePlayer);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var counts = new Dictionary<(int, int), int>();
+            for (int i = 0; i < 108; i++)
+            {
+                dice.GetRandomDiceRoll(out int d1, out int d2);
+                counts[(d1, d2)] = counts.GetValueOrDefault((d1, d2)) + 1;
+            }
+            Assert.Equal(36, counts.Count);
+            Assert.All(counts, c => Assert.InRange(c.Key.Item1, 1, 6));
+            Assert.All(counts.Values, n => Assert.Equal(3, n));
+        }
+        Assert.Equal(216, events.Count);
+    }
+
+    [Theory]
+    [InlineData(GameType.PassNPlay)]
+    [InlineData(GameType.OnlineMultiplayer)]
+    [InlineData(GameType.PrivateMultiplayer)]
+    public void Other_games_roll_each_die_from_the_engine_random_and_log_it(GameType gameType)
+    {
+        var host = new EngineHost();
+        var random = new ScriptedRandom(2, 5);
+        host.Random = random;
+        var previous = EngineHost.Use(host);
+        try
+        {
+            var (dice, events) = Make(gameType);
+            dice.GetRandomDiceRoll(out int d1, out int d2);
+            Assert.Equal((2, 5), (d1, d2));
+            Assert.Equal([(1, 7), (1, 7)], random.Calls);
+            var rollEvent = Assert.Single(events);
+            Assert.Equal("RollDice", rollEvent.Name);
+            Assert.Equal("2", rollEvent.Parameters["D1"]);
+            Assert.Equal("5", rollEvent.Parameters["D2"]);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    [Fact]
+    public void Dice_decks_from_the_same_seed_draw_the_same_rolls()
+    {
+        List<int> Draws()
+        {
+            DiceCardGenerator.SetSeed(42);
+            var deck = new DiceCardGenerator(2, 6, 3);
+            return Enumerable.Range(0, 150).SelectMany(_ => deck.DrawCard().Combo).ToList();
+        }
+        Assert.Equal(Draws(), Draws());
+    }
+
+    [Fact]
+    public void Dice_deck_holds_every_combination_once_per_copy()
+    {
+        DiceCardGenerator.SetSeed(7);
+        var deck = new DiceCardGenerator(3, 4, 2);
+        Assert.Equal(128, deck.CardsLeftToDraw);
+        var combos = Enumerable.Range(0, 128).Select(_ => string.Join(",", deck.DrawCard().Combo)).ToList();
+        Assert.Equal(64, combos.Distinct().Count());
+        Assert.All(combos.GroupBy(c => c), g => Assert.Equal(2, g.Count()));
+    }
+}
