@@ -1,0 +1,310 @@
+using Estatery.Engine;
+using Estatery.Engine.Realtime;
+
+namespace Estatery.Tests.Online;
+
+public class RealtimeServiceTests
+{
+    private static KeyValuePair<string, object?> P(string key, object? value) => new(key, value);
+
+    private static RealtimeRoomOptions Options(int maxPlayers = 4, int playerTtl = 0, bool masterOnly = false) => new()
+    {
+        MaxPlayers = maxPlayers,
+        PublishUserId = true,
+        PlayerTtl = playerTtl,
+        ListedProperties = ["mode"],
+        InitialProperties = [P("mode", 1)],
+        MasterOnlyProperties = masterOnly,
+        MemberWritableProperties = ["open"],
+    };
+
+    /// <summary>A server with a master that created a room and <paramref name="others"/> members that joined it.</summary>
+    private static (InProcessRealtimeServer Server, SimulatedDevice[] Devices) Room(int members, int playerTtl = 0, bool masterOnly = false)
+    {
+        var server = new InProcessRealtimeServer();
+        var devices = Enumerable.Range(0, members).Select(i => new SimulatedDevice("user" + i, server)).ToArray();
+        foreach (var d in devices) d.Client.ConnectUsingSettings("1.0");
+        SimulatedDevice.FrameAll(devices);
+        devices[0].Client.CreateRoom(null, Options(playerTtl: playerTtl, masterOnly: masterOnly));
+        devices[0].Frame();
+        foreach (var d in devices.Skip(1))
+        {
+            d.Client.JoinRoom(devices[0].Client.CurrentRoom!.Name);
+            d.Frame();
+        }
+        SimulatedDevice.FrameAll(devices);
+        return (server, devices);
+    }
+
+    [Fact]
+    public void Offline_room_loops_properties_and_events_back_on_the_next_dispatch()
+    {
+        var device = new SimulatedDevice("solo");
+        var client = device.Client;
+        client.OfflineMode = true;
+        Assert.True(client.IsConnectedAndReady);
+        Assert.True(client.CreateRoom(null, Options()));
+        device.Frame();
+        Assert.True(client.InRoom);
+        Assert.True(client.IsMasterClient);
+
+        var changes = new List<RealtimePropertiesChange>();
+        var events = new List<RealtimeEventData>();
+        client.RoomPropertiesChanged += changes.Add;
+        client.EventReceived += events.Add;
+        client.SetRoomProperties([P("A", 1), P("B", 2)]);
+        client.RaiseEvent(7, new byte[] { 1, 2 }, RealtimeReceivers.All, reliable: true);
+        client.RaiseEvent(8, null, RealtimeReceivers.Others, reliable: true);
+
+        Assert.Equal(1, client.CurrentRoom!.CustomProperties["A"]); // read back at once
+        Assert.Empty(changes);
+        device.Frame();
+        var change = Assert.Single(changes);
+        Assert.Equal(["A", "B"], change.Changes.Select(c => c.Key));
+        Assert.Equal("solo", change.WriterUserId);
+        var ev = Assert.Single(events); // "Others" reaches nobody in a room of one
+        Assert.Equal(7, ev.Code);
+        Assert.Equal(new byte[] { 1, 2 }, ev.Payload);
+        Assert.Equal("solo", ev.SenderUserId);
+    }
+
+    [Fact]
+    public void Members_see_property_changes_in_written_order_with_the_writer_set_by_the_service()
+    {
+        var (_, d) = Room(3);
+        var seen = d.Select(_ => new List<(string Key, object? Value, string? Writer)>()).ToArray();
+        for (int i = 0; i < d.Length; i++)
+        {
+            var log = seen[i];
+            d[i].Client.RoomPropertiesChanged += c => log.AddRange(c.Changes.Select(x => (x.Key, x.Value, c.WriterUserId)));
+        }
+        d[0].Client.SetRoomProperties([P("Z", 1), P("A", 2)]);
+        d[0].Client.SetRoomProperties([P("Z", 3)]);
+        SimulatedDevice.FrameAll(d);
+
+        foreach (var log in seen)
+            Assert.Equal([("Z", (object?)1, (string?)"user0"), ("A", 2, "user0"), ("Z", 3, "user0")], log);
+        foreach (var device in d)
+            Assert.Equal(["mode", "Z", "A"], device.Client.CurrentRoom!.CustomProperties.Keys);
+        Assert.Equal(3, d[2].Client.CurrentRoom!.CustomProperties["Z"]);
+    }
+
+    [Theory]
+    [InlineData(RealtimeReceivers.All, new[] { true, true, true })]
+    [InlineData(RealtimeReceivers.Others, new[] { false, true, true })]
+    [InlineData(RealtimeReceivers.MasterClient, new[] { true, false, false })]
+    public void Events_reach_their_receivers_with_the_real_sender(RealtimeReceivers receivers, bool[] expected)
+    {
+        var (_, d) = Room(3);
+        var got = d.Select(_ => new List<RealtimeEventData>()).ToArray();
+        for (int i = 0; i < d.Length; i++) d[i].Client.EventReceived += got[i].Add;
+
+        d[1].Client.RaiseEvent(3, new Dictionary<string, string> { ["F"] = "user0" }, RealtimeReceivers.All, true);
+        d[0].Client.RaiseEvent(4, 42, receivers, true);
+        SimulatedDevice.FrameAll(d);
+
+        for (int i = 0; i < d.Length; i++)
+        {
+            Assert.Equal("user1", got[i][0].SenderUserId); // the payload's claim changes nothing
+            Assert.Equal(expected[i], got[i].Any(e => e.Code == 4 && e.SenderUserId == "user0"));
+        }
+    }
+
+    [Fact]
+    public void Random_join_matches_listed_properties_and_player_limit_or_answers_no_match()
+    {
+        var server = new InProcessRealtimeServer();
+        var host = new SimulatedDevice("host", server);
+        var other = new SimulatedDevice("other", server);
+        var guest = new SimulatedDevice("guest", server);
+        SimulatedDevice[] all = [host, other, guest];
+        foreach (var d in all) d.Client.ConnectUsingSettings("1.0");
+        SimulatedDevice.FrameAll(all);
+        host.Client.CreateRoom(null, Options(maxPlayers: 2));
+        host.Frame();
+
+        int failure = 0;
+        other.Client.JoinRandomFailed += (code, _) => failure = code;
+        other.Client.JoinRandomRoom([P("mode", 2)], 2);
+        other.Frame();
+        Assert.Equal(RealtimeReturnCode.NoMatchFound, failure);
+        failure = 0;
+        other.Client.JoinRandomRoom([P("mode", 1)], 3);
+        other.Frame();
+        Assert.Equal(RealtimeReturnCode.NoMatchFound, failure);
+
+        guest.Client.JoinRandomRoom([P("mode", 1)], 2);
+        guest.Frame();
+        Assert.Equal(host.Client.CurrentRoom!.Name, guest.Client.CurrentRoom?.Name);
+
+        failure = 0;
+        other.Client.JoinRandomRoom([P("mode", 1)], 2); // full now
+        other.Frame();
+        Assert.Equal(RealtimeReturnCode.NoMatchFound, failure);
+    }
+
+    [Fact]
+    public void Master_only_rule_refuses_members_on_both_sides_and_keeps_the_room_values()
+    {
+        var (server, d) = Room(2, masterOnly: true);
+        string room = d[0].Client.CurrentRoom!.Name;
+        d[0].Client.SetRoomProperties([P("CASH", 100)]);
+        SimulatedDevice.FrameAll(d);
+
+        Assert.False(d[1].Do(() => d[1].Client.SetRoomProperties([P("CASH", 9999)])));
+        Assert.True(d[1].Logged("only the master client may write", LogLevel.Warning));
+        Assert.True(d[1].Client.SetRoomProperties([P("open", 1)])); // a member-writable key
+
+        // A client that skips its own check still meets the service's.
+        var rogue = ((IRealtimeBackend)server).Open("rogue", "1.0", new DropInbox(), out _)!;
+        rogue.JoinRoom(room, rejoinOnly: false, []);
+        Assert.False(rogue.SetRoomProperties([P("CASH", 9999)]));
+        SimulatedDevice.FrameAll(d);
+
+        Assert.Equal(100, server.GetRoomProperty(room, "CASH"));
+        Assert.Equal(100, d[0].Client.CurrentRoom!.CustomProperties["CASH"]);
+    }
+
+    [Fact]
+    public void Paused_queue_holds_everything_and_delivers_it_in_order_after_resuming()
+    {
+        var (_, d) = Room(2);
+        var got = new List<string>();
+        d[1].Client.EventReceived += e => got.Add("event " + e.Payload);
+        d[1].Client.RoomPropertiesChanged += c => got.Add("prop " + c.Changes[0].Value);
+        d[1].Client.IsMessageQueueRunning = false;
+
+        d[0].Client.RaiseEvent(0, 1, RealtimeReceivers.All, true);
+        d[0].Client.SetRoomProperties([P("K", 2)]);
+        d[0].Client.RaiseEvent(0, 3, RealtimeReceivers.All, true);
+        SimulatedDevice.FrameAll(d, 3);
+        Assert.Empty(got);
+        Assert.False(d[1].Client.CurrentRoom!.CustomProperties.ContainsKey("K"));
+
+        d[1].Client.IsMessageQueueRunning = true;
+        d[1].Frame();
+        Assert.Equal(["event 1", "prop 2", "event 3"], got);
+    }
+
+    [Fact]
+    public void A_dropped_master_is_held_inactive_the_next_member_takes_over_and_the_seat_is_rejoined()
+    {
+        var (server, d) = Room(3, playerTtl: 60_000);
+        string? newMaster = null;
+        RealtimePlayer? left = null;
+        d[1].Client.MasterClientSwitched += p => newMaster = p.UserId;
+        d[1].Client.PlayerLeftRoom += p => left = p;
+        RealtimeDisconnectCause cause = RealtimeDisconnectCause.None;
+        d[0].Client.Disconnected += c => cause = c;
+
+        server.DropConnection("user0");
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(RealtimeDisconnectCause.ConnectionLost, cause);
+        Assert.True(left!.IsInactive);
+        Assert.Equal("user1", newMaster);
+        Assert.True(d[1].Client.IsMasterClient);
+        Assert.Equal(3, d[2].Client.CurrentRoom!.PlayerCount);
+
+        Assert.True(d[0].Client.ReconnectAndRejoin());
+        SimulatedDevice.FrameAll(d);
+        Assert.True(d[0].Client.InRoom);
+        Assert.Equal(1, d[0].Client.LocalPlayer!.ActorNumber);
+        Assert.False(d[0].Client.IsMasterClient);
+        Assert.False(d[2].Client.CurrentRoom!.GetPlayer(1)!.IsInactive);
+    }
+
+    [Fact]
+    public void An_expired_seat_cannot_be_rejoined_and_a_room_without_active_members_expires()
+    {
+        var (server, d) = Room(2, playerTtl: 1_000);
+        int failure = 0;
+        d[1].Client.JoinRoomFailed += (code, _) => failure = code;
+        string room = d[0].Client.CurrentRoom!.Name;
+
+        server.DropConnection("user1");
+        SimulatedDevice.FrameAll(d);
+        server.AdvanceTime(TimeSpan.FromSeconds(2));
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(1, d[0].Client.CurrentRoom!.PlayerCount);
+
+        d[1].Client.ReconnectAndRejoin();
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(RealtimeReturnCode.RejoinNotPossible, failure);
+        Assert.False(d[1].Client.InRoom);
+        Assert.True(d[1].Client.IsConnectedAndReady);
+
+        d[0].Client.SetRoomTimeToLive(1_000, 500);
+        d[0].Client.Disconnect();
+        d[0].Frame();
+        Assert.Contains(room, server.RoomNames);
+        server.AdvanceTime(TimeSpan.FromSeconds(1));
+        Assert.DoesNotContain(room, server.RoomNames);
+    }
+
+    [Fact]
+    public void Members_follow_the_scene_the_master_loads_and_a_late_joiner_loads_it_on_entering()
+    {
+        var server = new InProcessRealtimeServer();
+        var d = new[] { new SimulatedDevice("a", server), new SimulatedDevice("b", server), new SimulatedDevice("c", server) };
+        foreach (var device in d)
+        {
+            device.Host.Scenes.RegisterScene("Game", _ => { });
+            device.Client.AutomaticallySyncScene = true;
+            device.Client.ConnectUsingSettings("1.0");
+        }
+        SimulatedDevice.FrameAll(d);
+        d[0].Client.CreateRoom(null, Options());
+        d[0].Frame();
+        d[1].Client.JoinRoom(d[0].Client.CurrentRoom!.Name);
+        d[1].Frame();
+
+        d[0].Client.LoadLevel("Game");
+        Assert.Equal(0f, d[0].Client.LevelLoadingProgress);
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal("Game", d[0].Host.Scenes.ActiveScene.Name);
+        Assert.Equal("Game", d[1].Host.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, d[0].Client.LevelLoadingProgress);
+
+        d[2].Client.JoinRoom(d[0].Client.CurrentRoom!.Name);
+        d[2].Frame();
+        Assert.Equal("Game", d[2].Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Connecting_without_a_reachable_service_reports_the_disconnect()
+    {
+        var server = new InProcessRealtimeServer { IsReachable = false };
+        var device = new SimulatedDevice("x", server);
+        RealtimeDisconnectCause cause = RealtimeDisconnectCause.None;
+        device.Client.Disconnected += c => cause = c;
+        device.Client.OfflineMode = true;
+
+        Assert.True(device.Client.ConnectUsingSettings("1.0"));
+        Assert.False(device.Client.OfflineMode);
+        Assert.Equal(RealtimePeerState.Connecting, device.Client.PeerState);
+        device.Frame();
+        Assert.Equal(RealtimeDisconnectCause.ServiceUnavailable, cause);
+        Assert.False(device.Client.IsConnected);
+    }
+
+    [Fact]
+    public void Values_that_cannot_travel_are_refused_and_payloads_are_copied()
+    {
+        var (_, d) = Room(2);
+        Assert.Throws<ArgumentException>(() => d[0].Client.RaiseEvent(1, new object(), RealtimeReceivers.All, true));
+        Assert.Throws<ArgumentException>(() => d[0].Client.SetRoomProperties([P("X", new List<int>())]));
+
+        var payload = new Dictionary<string, int> { ["F"] = 1 };
+        object? received = null;
+        d[1].Client.EventReceived += e => received = e.Payload;
+        d[0].Client.RaiseEvent(1, payload, RealtimeReceivers.All, true);
+        payload["F"] = 2;
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(1, ((Dictionary<string, int>)received!)["F"]);
+    }
+
+    private sealed class DropInbox : IRealtimeInbox
+    {
+        public void Post(RealtimeNotification notification) { }
+    }
+}

@@ -1,0 +1,61 @@
+using Estatery.Engine;
+using Estatery.Engine.Realtime;
+
+namespace Estatery.Tests.Online;
+
+/// <summary>One device of a multi-device test: its own host, a realtime client and the frame pump.</summary>
+internal sealed class SimulatedDevice
+{
+    public SimulatedDevice(string userId, InProcessRealtimeServer? server = null)
+    {
+        Client = server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server);
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            Root = new SceneObject("Realtime", Host.Scenes.Persistent);
+            Root.AddComponent<RealtimeServicePump>().Service = Client;
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    public EngineHost Host { get; } = new();
+    public RealtimeClient Client { get; }
+    public SceneObject Root { get; }
+    public string UserId => Client.UserId;
+
+    /// <summary>Runs <paramref name="action"/> with this device's host current, as its main thread would.</summary>
+    public void Do(Action action)
+    {
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    public T Do<T>(Func<T> func)
+    {
+        T result = default!;
+        Do(() => { result = func(); });
+        return result;
+    }
+
+    public void Frame(int frames = 1) => Host.StepFrames(frames);
+
+    public bool Logged(string fragment, LogLevel? level = null) => Host.LogLines.Contains(fragment, level);
+
+    /// <summary>Steps every device one frame at a time, in order, <paramref name="frames"/> times.</summary>
+    public static void FrameAll(IEnumerable<SimulatedDevice> devices, int frames = 1)
+    {
+        var all = devices.ToArray();
+        for (int i = 0; i < frames; i++)
+            foreach (var d in all) d.Frame();
+    }
+}
