@@ -1,3 +1,5 @@
+using Estatery.Rules;
+
 namespace Estatery.Model;
 
 /// <summary>
@@ -319,6 +321,14 @@ public static class GameStateHelper
             if (gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.PendingAuction) return deed.m_Id;
         }
         return -1;
+    }
+
+    /// <summary>A played get-out-of-jail card goes back into its deck, which may deal it again.</summary>
+    public static void ReturnGooJCardToDeck(EstateryGameState gameState, GameData gameData, CardDeck deck, CardDeckType deckType)
+    {
+        deck.IsGooJcardDrawn = false;
+        gameState.GetCardDeckDetails(deckType, out int seed, out int topCardIndex, out _, out int deckRepeatCount);
+        gameState.SetCardDeckDetails(deckType, seed, topCardIndex, false, deckRepeatCount);
     }
 
     public static void ResetAllPlayerRespondFlags(GameSetupInformation gameSetupInformation, EstateryGameState gameState)

@@ -121,8 +121,14 @@ public class SaveGameData
             error = e.Message;
             return false;
         }
+        var all = properties.GetAllProperties();
+        if (all.Keys.Any(string.IsNullOrEmpty))
+        {
+            error = "a property pair has no key";
+            return false;
+        }
         // A game in play always has state; an empty pair list would resume a blank board.
-        if (properties.GetAllProperties().Count > 0) return true;
+        if (all.Count > 0) return true;
         error = "no game state";
         return false;
     }

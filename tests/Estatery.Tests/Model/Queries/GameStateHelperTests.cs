@@ -252,4 +252,23 @@ public class GameStateHelperTests
         Assert.All([1, 2, 3], id => Assert.Equal(PlayerResponseRecordType.Waiting, f.State.GetResponseRecord(id)));
         Assert.Equal(-1, f.Store.GetProperty("PRT4"));
     }
+
+    [Fact]
+    public void A_returned_jail_card_is_back_in_its_deck_and_in_the_stored_details()
+    {
+        var f = new QueryFixture();
+        var deck = new Estatery.Rules.CardDeck();
+        deck.Initialise(f.Data.ZarevedadOzadoCardDefs);
+        deck.IsGooJcardDrawn = true;
+        f.State.SetCardDeckDetails(CardDeckType.ZarevedadOzado, 77, 1, true, 3);
+        f.State.SetCardDeckDetails(CardDeckType.Dezuzi, 5, 0, true, 0);
+
+        GameStateHelper.ReturnGooJCardToDeck(f.State, f.Data, deck, CardDeckType.ZarevedadOzado);
+
+        Assert.False(deck.IsGooJcardDrawn);
+        f.State.GetCardDeckDetails(CardDeckType.ZarevedadOzado, out int seed, out int top, out bool drawn, out int repeats);
+        Assert.Equal((77, 1, false, 3), (seed, top, drawn, repeats));
+        f.State.GetCardDeckDetails(CardDeckType.Dezuzi, out _, out _, out bool otherDrawn, out _);
+        Assert.True(otherDrawn);
+    }
 }
