@@ -6,14 +6,15 @@ namespace Estatery.Tests.Online;
 /// <summary>One device of a multi-device test: its own host, a realtime client and the frame pump.</summary>
 internal sealed class SimulatedDevice
 {
-    public SimulatedDevice(string userId, InProcessRealtimeServer? server = null)
+    /// <param name="addPump">False when something else (the room connection) pumps the client.</param>
+    public SimulatedDevice(string userId, InProcessRealtimeServer? server = null, bool addPump = true)
     {
         Client = server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server);
         var previous = EngineHost.Use(Host);
         try
         {
             Root = new SceneObject("Realtime", Host.Scenes.Persistent);
-            Root.AddComponent<RealtimeServicePump>().Service = Client;
+            if (addPump) Root.AddComponent<RealtimeServicePump>().Service = Client;
         }
         finally
         {

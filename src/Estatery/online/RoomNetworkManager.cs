@@ -1,0 +1,606 @@
+using System.Collections;
+using System.Globalization;
+using Estatery.Engine;
+using Estatery.Engine.Realtime;
+using Estatery.Model;
+
+namespace Estatery.Online;
+
+/// <summary>
+/// The game's one wrapper around the realtime room service, for the whole run of the application: the
+/// connection, offline mode, rooms and their members, room and player properties, the five game events
+/// and the stored last referee request, and scene loading that the room's members follow.
+/// </summary>
+public class RoomNetworkManager : Component
+{
+    public const string kGameVersion = "1.0";
+    public const string kNoMasterUserId = "RoomIsNull:NoMaster";
+    public const string kStoredMessageKey = "MSG";
+    public const string kGameModeKey = "gamemode";
+    public const string kPlatformKey = "platform";
+    public const string kRoomCodeKey = "code";
+    public const string kPlayerNameKey = "PN";
+    public const string kPlayerTokenKey = "T";
+    public const int kPrivateRoomMaxPlayers = 4;
+    public const int kMaxEmptyRoomTtl = 300000;
+    public const int kDefaultKeepAliveSeconds = 120;
+
+    public const byte kGameMessageEvent = 0;
+    public const byte kEmoteEvent = 1;
+    public const byte kLobbyReadyEvent = 2;
+    public const byte kLobbyTokenEvent = 3;
+    public const byte kPublicGameStartEvent = 4;
+
+    // Room keys of matchmaking and the lobbies; every other room key is game state (or "MSG") and only
+    // the master client writes it.
+    private static readonly string[] s_LobbyRoomKeys =
+    [
+        kRoomCodeKey, kGameModeKey, kPlatformKey, "LOBBY_PLAYERS", "LOBBY_SEED", "HOST_BOARD", "HOST_CITY", "HOST_RULES", "HOST_GAME_MODE",
+    ];
+
+    /// <summary>Event 0: a game message and the user id of the member that sent it, as the service reports it.</summary>
+    public Action<GameMessage, string>? m_OnMPMessageReceived;
+
+    /// <summary>Event 1: sender's player id, emote index.</summary>
+    public Action<int, int>? m_OnEmoteReceived;
+
+    /// <summary>Event 2: user id of the player whose state changed, ready.</summary>
+    public Action<string, bool>? m_OnLobbyPlayerReadyMessagedReceived;
+
+    /// <summary>Event 3: user id of the member to update, token id.</summary>
+    public Action<string, int>? m_OnLobbyMessageToHostRecieved;
+
+    /// <summary>Event 4: the master's user id.</summary>
+    public Action<string>? m_OnPublicGameStartEventRecieved;
+
+    /// <summary>Once for every property of a room-property change, in the service's order.</summary>
+    public Action<string, object?>? m_OnPropertyChangeReceived;
+
+    public Action<string>? m_OnPlayerEnteredRoom;
+    public Action<string>? m_OnPlayerLeftRoom;
+    public Action? m_OnPlayerConnected;
+    public Action<RealtimeDisconnectCause>? m_OnPlayerDisconnected;
+    public Action<int>? m_OnPlayerJoinRandomRoomFailed;
+    public Action<int>? m_OnPlayerJoinRoomFailed;
+    public Action<string>? m_OnMasterClientSwitched;
+    public Action? m_OnPlayerJoinedRoom;
+
+    private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    private bool m_IsConnectedToMaster;
+    private bool m_IsEngineQuitting;
+    private float m_SimulatedNetworkDelay;
+
+    private IRealtimeService? m_Service;
+    private bool m_IsRegistered;
+    private EngineHost? m_QuittingHost;
+
+    /// <summary>The service itself, for the front end's two direct reads (offline flag, server type).</summary>
+    public IRealtimeService Service => m_Service ?? throw new InvalidOperationException("RoomNetworkManager has no service yet.");
+
+    /// <summary>Lists and searches public rooms as the iPhone build ("I"); every other build is "A".</summary>
+    public bool IsIPhoneBuild { get; set; }
+
+    public string PlatformCode => IsIPhoneBuild ? "I" : "A";
+
+    /// <summary>The last value of every room property this client wrote or heard of since the last scene load.</summary>
+    public IReadOnlyDictionary<string, object?>? LocalPropertiesBackup => m_LocalPropertiesBackup;
+
+    public float SimulatedNetworkDelay => m_SimulatedNetworkDelay;
+
+    /// <summary>Takes the service and readies it: scenes follow the master, keep-alive 120 s, pumped by this object's frames.</summary>
+    public void Construct(IRealtimeService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        Unregister();
+        m_Service = service;
+        service.AutomaticallySyncScene = true;
+        service.KeepAliveInBackgroundSeconds = kDefaultKeepAliveSeconds;
+        var pump = GetComponent<RealtimeServicePump>() ?? AddComponent<RealtimeServicePump>();
+        pump.Service = service;
+        if (IsActiveAndEnabled) Register();
+    }
+
+    protected internal override void Awake() => Host.Scenes.DontDestroyOnLoad(SceneObject);
+
+    protected internal override void OnEnable() => Register();
+
+    protected internal override void Start()
+    {
+        if (m_Service != null) SetOfflineMode(true);
+    }
+
+    protected internal override void OnDisable() => Unregister();
+
+    private void Register()
+    {
+        if (m_IsRegistered || m_Service == null) return;
+        m_IsRegistered = true;
+        var s = m_Service;
+        s.Connected += OnConnected;
+        s.ConnectedToMaster += OnConnectedToMaster;
+        s.Disconnected += OnDisconnected;
+        s.JoinedRoom += OnJoinedRoom;
+        s.JoinRoomFailed += OnJoinRoomFailed;
+        s.JoinRandomFailed += OnJoinRandomFailed;
+        s.CreateRoomFailed += OnCreateRoomFailed;
+        s.PlayerEnteredRoom += OnPlayerEnteredRoom;
+        s.PlayerLeftRoom += OnPlayerLeftRoom;
+        s.RoomPropertiesChanged += OnRoomPropertiesUpdate;
+        s.MasterClientSwitched += OnMasterClientSwitched;
+        s.EventReceived += OnNetworkEvent;
+        m_QuittingHost = Host;
+        m_QuittingHost.Quitting += EngineQuitting;
+    }
+
+    private void Unregister()
+    {
+        if (!m_IsRegistered || m_Service == null) return;
+        m_IsRegistered = false;
+        var s = m_Service;
+        s.Connected -= OnConnected;
+        s.ConnectedToMaster -= OnConnectedToMaster;
+        s.Disconnected -= OnDisconnected;
+        s.JoinedRoom -= OnJoinedRoom;
+        s.JoinRoomFailed -= OnJoinRoomFailed;
+        s.JoinRandomFailed -= OnJoinRandomFailed;
+        s.CreateRoomFailed -= OnCreateRoomFailed;
+        s.PlayerEnteredRoom -= OnPlayerEnteredRoom;
+        s.PlayerLeftRoom -= OnPlayerLeftRoom;
+        s.RoomPropertiesChanged -= OnRoomPropertiesUpdate;
+        s.MasterClientSwitched -= OnMasterClientSwitched;
+        s.EventReceived -= OnNetworkEvent;
+        if (m_QuittingHost != null) m_QuittingHost.Quitting -= EngineQuitting;
+        m_QuittingHost = null;
+    }
+
+    private void EngineQuitting() => m_IsEngineQuitting = true;
+
+    // ---- connection ----
+
+    public void SetOfflineMode(bool isOffline) => Service.OfflineMode = isOffline;
+
+    public bool IsInOfflineMode() => Service.OfflineMode;
+
+    public void Connect()
+    {
+        Log.Info("RoomNetworkManager.Connect");
+        if (Service.IsConnected && !Service.OfflineMode) return;
+        m_IsConnectedToMaster = false;
+        Service.ConnectUsingSettings(kGameVersion);
+    }
+
+    public void Disconnect()
+    {
+        Log.Info("RoomNetworkManager.Disconnect");
+        DumpClientState();
+        Service.Disconnect();
+    }
+
+    /// <summary>Disconnects and pushes the goodbye out at once, before the application is suspended.</summary>
+    public void SwitchOrDisconnect()
+    {
+        if (IsDisconnected()) return;
+        Disconnect();
+        Service.SendOutgoingCommands();
+    }
+
+    public bool ReconnectAndRejoin()
+    {
+        Log.Info("RoomNetworkManager.ReconnectAndRejoin");
+        return Service.ReconnectAndRejoin();
+    }
+
+    public void QuickRejoin() => Service.ReconnectAndRejoin();
+
+    public void Reconnect()
+    {
+        DumpClientState();
+        if (Service.State == RealtimeClientState.Disconnected && !m_IsEngineQuitting) Service.Reconnect();
+    }
+
+    /// <summary>Connected and ready for room operations (always, in offline mode).</summary>
+    public bool IsConnected() => Service.IsConnectedAndReady;
+
+    public bool IsConnectedAndReady => Service.IsConnectedAndReady;
+
+    public bool IsOffline() => !IsConnected();
+
+    public bool IsConnectedToMaster => m_IsConnectedToMaster;
+
+    public bool IsDisconnected() => Service.PeerState == RealtimePeerState.Disconnected;
+
+    public bool IsConnecting() => Service.State is RealtimeClientState.ConnectingToNameServer or RealtimeClientState.ConnectingToGameServer;
+
+    public void DumpClientState()
+    {
+        Log.Info("Client State " + Service.State);
+        Log.Info("Peer State " + Service.PeerState);
+    }
+
+    public void SanityCheckState()
+    {
+        DumpClientState();
+        if (Service.PeerState == RealtimePeerState.Disconnected && Service.State == RealtimeClientState.Disconnecting)
+        {
+            Log.Warning("SanityCheckState: the peer is disconnected while the client is still disconnecting; forcing the disconnect");
+            Service.Disconnect();
+        }
+    }
+
+    public void SetKeepAliveInBackgoundTime(int seconds) => Service.KeepAliveInBackgroundSeconds = seconds;
+
+    public bool IsEngineQuitting() => m_IsEngineQuitting;
+
+    // ---- rooms and members ----
+
+    public void CreatePublicRoom(int maxPlayers, GameModeType gameModeType)
+    {
+        Log.Info("CreatePublicRoom " + gameModeType + " " + maxPlayers);
+        Service.CreateRoom(null, RoomOptions(maxPlayers, [kGameModeKey, kPlatformKey],
+            [new(kGameModeKey, (int)gameModeType), new(kPlatformKey, PlatformCode)]));
+    }
+
+    public void CreatePrivateRoom(string roomCode)
+    {
+        Log.Info("CreatePrivateRoom " + roomCode);
+        Service.CreateRoom(null, RoomOptions(kPrivateRoomMaxPlayers, [kRoomCodeKey], [new(kRoomCodeKey, roomCode)]));
+    }
+
+    public void JoinPublicRoom(int maxPlayers, GameModeType gameModeType)
+    {
+        Log.Info("JoinPublicRoom " + gameModeType + " " + maxPlayers);
+        Service.JoinRandomRoom([new(kGameModeKey, (int)gameModeType), new(kPlatformKey, PlatformCode)], maxPlayers);
+    }
+
+    public void JoinPrivateRoom(string roomCode)
+    {
+        Log.Info("JoinPrivateRoom " + roomCode);
+        Service.JoinRandomRoom([new(kRoomCodeKey, roomCode)], kPrivateRoomMaxPlayers);
+    }
+
+    private static RealtimeRoomOptions RoomOptions(int maxPlayers, List<string> listed, List<KeyValuePair<string, object?>> initial) => new()
+    {
+        MaxPlayers = maxPlayers,
+        ListedProperties = listed,
+        InitialProperties = initial,
+        PlayerTtl = 0,
+        EmptyRoomTtl = 0,
+        PublishUserId = true,
+        MasterOnlyProperties = true,
+        MemberWritableProperties = s_LobbyRoomKeys.ToList(),
+    };
+
+    /// <summary>Closes the room to further joins and hides it from matchmaking.</summary>
+    public void LockRoom()
+    {
+        Service.SetRoomOpen(false);
+        Service.SetRoomVisible(false);
+    }
+
+    public bool IsRoomLocked() => Service.InRoom && !Service.CurrentRoom!.IsOpen;
+
+    /// <summary>Leaves the room for good: the member never stays behind as inactive, whatever the argument.</summary>
+    public void LeaveRoom(bool becomeInactive)
+    {
+        Log.Info("LeaveRoom becomeInactive=" + becomeInactive);
+        Service.LeaveRoom(false);
+    }
+
+    public bool IsInRoom => m_Service != null && m_Service.InRoom;
+
+    private RealtimeRoom? Room => IsInRoom ? m_Service!.CurrentRoom : null;
+
+    public string? GetCurrentRoomName() => Room?.Name;
+
+    public int GetNumPlayersInRoom() => Room?.PlayerCount ?? 0;
+
+    public IReadOnlyDictionary<int, RealtimePlayer> GetPlayersInRoom() =>
+        Room?.Players ?? (IReadOnlyDictionary<int, RealtimePlayer>)new Dictionary<int, RealtimePlayer>();
+
+    public RealtimePlayer? GetLocalPlayer() => Room?.LocalPlayer;
+
+    public string GetLocalPlayerUserId() => Service.UserId;
+
+    /// <summary>This client is the room's master client, the one that runs the referee (always in offline mode).</summary>
+    public bool IsMaster => m_Service != null && (m_Service.OfflineMode || m_Service.IsMasterClient);
+
+    public string GetMasterUserId() => Room is { } room ? room.MasterClient?.UserId ?? kNoMasterUserId : kNoMasterUserId;
+
+    /// <summary>The member is in the room and not inactive.</summary>
+    public bool IsPlayerConnected(string userId)
+    {
+        var room = Room;
+        if (room == null)
+        {
+            Log.Info("IsPlayerConnected - CurrentRoom is null");
+            return false;
+        }
+        var player = FindPlayer(room, userId);
+        return player != null && !player.IsInactive;
+    }
+
+    public bool CloseConnection(string userId)
+    {
+        Log.Info("CloseConnection " + userId);
+        var room = Room;
+        if (room == null)
+        {
+            Log.Info("CurrentRoom is null");
+            return false;
+        }
+        var player = room.Players.Values.FirstOrDefault(p => !p.IsLocal && p.UserId == userId);
+        if (player == null)
+        {
+            Log.Info("Can't find player " + userId + " in room");
+            return false;
+        }
+        return IsMaster && Service.CloseConnection(player.ActorNumber);
+    }
+
+    private static RealtimePlayer? FindPlayer(RealtimeRoom room, string userId) =>
+        room.Players.Values.FirstOrDefault(p => string.Equals(p.UserId, userId, StringComparison.Ordinal));
+
+    // ---- properties and scenes ----
+
+    /// <summary>Keys that only the master client writes: everything but the matchmaking and lobby keys.</summary>
+    public static bool IsMasterOnlyRoomKey(string name) => !s_LobbyRoomKeys.Contains(name);
+
+    public object? GetRoomProperty(string name) =>
+        Room is { } room && room.CustomProperties.TryGetValue(name, out var value) ? value : null;
+
+    public void SetRoomProperty(string name, object? value)
+    {
+        if (!RealtimeValues.IsSupported(value))
+        {
+            Log.Error("SetRoomProperty - " + name + " cannot hold a " + value!.GetType().Name);
+            return;
+        }
+        if (IsInRoom && !IsMaster && IsMasterOnlyRoomKey(name))
+        {
+            Log.Warning("SetRoomProperty - refused: only the master writes " + name);
+            return;
+        }
+        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        m_LocalPropertiesBackup[name] = value;
+        if (IsInRoom) Service.SetRoomProperties([new(name, value)]);
+    }
+
+    /// <summary>Every room property that holds a 32-bit integer.</summary>
+    public Dictionary<string, int> GetAllRoomProperties()
+    {
+        var all = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (Room is not { } room) return all;
+        foreach (var pair in room.CustomProperties)
+            if (pair.Value is int value) all[pair.Key] = value;
+        return all;
+    }
+
+    /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>
+    public void RestoreRoomProperties()
+    {
+        Log.Info("RestoreRoomProperties");
+        if (m_LocalPropertiesBackup == null || !IsInRoom) return;
+        var update = new List<KeyValuePair<string, object?>>();
+        foreach (var pair in m_LocalPropertiesBackup)
+        {
+            if (!IsMaster && IsMasterOnlyRoomKey(pair.Key))
+            {
+                Log.Warning("RestoreRoomProperties - refused: only the master writes " + pair.Key);
+                continue;
+            }
+            update.Add(pair);
+        }
+        if (update.Count > 0) Service.SetRoomProperties(update);
+    }
+
+    public void DumpRoomProperties()
+    {
+        foreach (var pair in GetAllRoomProperties())
+            Log.Error(pair.Key + " -> " + pair.Value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Player time-to-live as given; empty-room time-to-live the same, capped at 300,000 ms (also for -1).</summary>
+    public void UpdateRoomTTLValues(int ttl)
+    {
+        Log.Debug("UpdateRoomTTLValues " + ttl);
+        int emptyRoomTtl = ttl > kMaxEmptyRoomTtl || ttl == -1 ? kMaxEmptyRoomTtl : ttl;
+        Service.SetRoomTimeToLive(ttl, emptyRoomTtl);
+    }
+
+    public void SetPlayerNetworkName(string playerName) => Service.SetLocalPlayerProperties([new(kPlayerNameKey, playerName)]);
+
+    /// <summary>Loads the scene through the service; in a room, the other members follow the master.</summary>
+    public void LoadScene(string sceneName)
+    {
+        m_LocalPropertiesBackup = new Dictionary<string, object?>(StringComparer.Ordinal);
+        Service.LoadLevel(sceneName);
+    }
+
+    public float LoadProgress => Service.LevelLoadingProgress;
+
+    // ---- events and the stored request ----
+
+    public void SendGameMessage(GameMessage msg)
+    {
+        if (m_SimulatedNetworkDelay != 0f) StartCoroutine(SendGameMessageAfterDelay(msg, m_SimulatedNetworkDelay));
+        else SendGameMessageNow(msg);
+    }
+
+    private IEnumerator SendGameMessageAfterDelay(GameMessage msg, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        SendGameMessageNow(msg);
+    }
+
+    private void SendGameMessageNow(GameMessage msg)
+    {
+        Log.Debug("SendGameMessage: " + msg.m_GameMessageType + " " + msg.m_Id);
+        if (!Service.RaiseEvent(kGameMessageEvent, msg.ToByteArray(), RealtimeReceivers.All, reliable: true))
+            Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
+    }
+
+    public void SendEmote(int fromPlayerId, int emoteId) =>
+        Service.RaiseEvent(kEmoteEvent, new Dictionary<string, int> { ["F"] = fromPlayerId, ["E"] = emoteId }, RealtimeReceivers.All, reliable: false);
+
+    public void SendLobbyReadyMessageToAll(string fromPlayerId, string isReady) =>
+        Service.RaiseEvent(kLobbyReadyEvent, new Dictionary<string, string> { ["F"] = fromPlayerId, ["R"] = isReady }, RealtimeReceivers.All, reliable: true);
+
+    public void SendLobbyMessageToMaster(string userId, int tokenId) =>
+        Service.RaiseEvent(kLobbyTokenEvent,
+            new Dictionary<string, string> { ["P"] = userId, ["T"] = tokenId.ToString(CultureInfo.InvariantCulture) },
+            RealtimeReceivers.MasterClient, reliable: true);
+
+    public void SendGameStartEvent() =>
+        Service.RaiseEvent(kPublicGameStartEvent, new Dictionary<string, string> { ["M"] = GetMasterUserId() }, RealtimeReceivers.All, reliable: true);
+
+    /// <summary>Debug: delays every outgoing game message by this many seconds of game time.</summary>
+    public void SetSimulatedNetworkDelay(float delay)
+    {
+        Log.Info("Simulated Network Delay set to " + delay.ToString(CultureInfo.InvariantCulture));
+        m_SimulatedNetworkDelay = delay;
+    }
+
+    /// <summary>Keeps the referee's last request in the room as "MSG" (the master alone writes it).</summary>
+    public void StoreGameMessage(GameMessage msg) => SetRoomProperty(kStoredMessageKey, msg.ToByteArray());
+
+    public GameMessage? GetStoredGameMessage()
+    {
+        if (GetRoomProperty(kStoredMessageKey) is not byte[] bytes)
+        {
+            Log.Info("GetStoredGameMessage - No msg stored");
+            return null;
+        }
+        var msg = GameMessage.CreateGameMessageFromSerializedBytes(bytes);
+        if (msg == null) Log.Warning("GetStoredGameMessage - the stored msg cannot be read");
+        return msg;
+    }
+
+    /// <summary>Pauses (false) or resumes (true) the delivery of incoming traffic; what waits arrives in order.</summary>
+    public void EnableMessageQueue(bool isEnabled) => Service.IsMessageQueueRunning = isEnabled;
+
+    public void OnNetworkEvent(RealtimeEventData data)
+    {
+        switch (data.Code)
+        {
+            case kGameMessageEvent:
+            {
+                if (data.Payload is not byte[] bytes)
+                {
+                    DropMalformed(data);
+                    return;
+                }
+                var msg = GameMessage.CreateGameMessageFromSerializedBytes(bytes);
+                if (msg == null) return; // the reader has logged why
+                m_OnMPMessageReceived?.Invoke(msg, data.SenderUserId ?? string.Empty);
+                return;
+            }
+            case kEmoteEvent:
+            {
+                if (data.Payload is not Dictionary<string, int> map || !map.TryGetValue("F", out int from) || !map.TryGetValue("E", out int emote))
+                {
+                    DropMalformed(data);
+                    return;
+                }
+                m_OnEmoteReceived?.Invoke(from, emote);
+                return;
+            }
+            case kLobbyReadyEvent:
+            {
+                if (data.Payload is not Dictionary<string, string> map || !map.TryGetValue("F", out var from) || !map.TryGetValue("R", out var ready))
+                {
+                    DropMalformed(data);
+                    return;
+                }
+                m_OnLobbyPlayerReadyMessagedReceived?.Invoke(from, ready == "true");
+                return;
+            }
+            case kLobbyTokenEvent:
+            {
+                if (data.Payload is not Dictionary<string, string> map || !map.TryGetValue("P", out var user) || !map.TryGetValue("T", out var token)
+                    || !int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int tokenId))
+                {
+                    DropMalformed(data);
+                    return;
+                }
+                m_OnLobbyMessageToHostRecieved?.Invoke(user, tokenId);
+                return;
+            }
+            case kPublicGameStartEvent:
+            {
+                if (data.Payload is not Dictionary<string, string> map || !map.TryGetValue("M", out var master))
+                {
+                    DropMalformed(data);
+                    return;
+                }
+                Log.Info("SendGameStartEvent");
+                m_OnPublicGameStartEventRecieved?.Invoke(master);
+                return;
+            }
+        }
+    }
+
+    private static void DropMalformed(RealtimeEventData data) =>
+        Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": malformed payload");
+
+    // ---- service notifications ----
+
+    private void OnConnected()
+    {
+        Log.Info("OnConnected");
+        m_OnPlayerConnected?.Invoke();
+    }
+
+    private void OnConnectedToMaster()
+    {
+        Log.Info("OnConnectedToMaster");
+        m_IsConnectedToMaster = true;
+    }
+
+    private void OnDisconnected(RealtimeDisconnectCause cause)
+    {
+        Log.Warning("OnDisconnected: " + cause);
+        m_OnPlayerDisconnected?.Invoke(cause);
+    }
+
+    private void OnJoinedRoom() => m_OnPlayerJoinedRoom?.Invoke();
+
+    private void OnJoinRoomFailed(int returnCode, string message)
+    {
+        Log.Info("OnJoinRoomFailed: " + returnCode + " " + message);
+        m_OnPlayerJoinRoomFailed?.Invoke(returnCode);
+    }
+
+    private void OnJoinRandomFailed(int returnCode, string message)
+    {
+        Log.Info("OnJoinRandomFailed: " + message + " " + returnCode);
+        m_OnPlayerJoinRandomRoomFailed?.Invoke(returnCode);
+    }
+
+    private void OnCreateRoomFailed(int returnCode, string message) => Log.Warning("OnCreateRoomFailed: " + returnCode + " " + message);
+
+    private void OnPlayerEnteredRoom(RealtimePlayer player)
+    {
+        Log.Info("OnPlayerEnteredRoom: " + player.UserId);
+        m_OnPlayerEnteredRoom?.Invoke(player.UserId ?? string.Empty);
+    }
+
+    private void OnPlayerLeftRoom(RealtimePlayer player)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "OnPlayerLeftRoom: Players in room count: {0}", GetNumPlayersInRoom()));
+        m_OnPlayerLeftRoom?.Invoke(player.UserId ?? string.Empty);
+    }
+
+    private void OnRoomPropertiesUpdate(RealtimePropertiesChange change)
+    {
+        // The backup holds the whole change before the first listener hears of it.
+        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var pair in change.Changes) m_LocalPropertiesBackup[pair.Key] = pair.Value;
+        foreach (var pair in change.Changes) m_OnPropertyChangeReceived?.Invoke(pair.Key, pair.Value);
+    }
+
+    private void OnMasterClientSwitched(RealtimePlayer newMaster)
+    {
+        Log.Info("Master Client Switched: " + newMaster.UserId);
+        m_OnMasterClientSwitched?.Invoke(newMaster.UserId ?? string.Empty);
+    }
+}

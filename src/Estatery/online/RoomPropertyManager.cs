@@ -1,0 +1,37 @@
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Online;
+
+/// <summary>
+/// The game state's property store over the room's properties: the master writes, the service copies
+/// every value to all members, and a new master or a rejoining device reads the same state back.
+/// </summary>
+public class RoomPropertyManager : IPropertyManager
+{
+    private RoomNetworkManager m_RoomNetworkManager = null!;
+
+    public RoomPropertyManager()
+    {
+    }
+
+    public RoomPropertyManager(RoomNetworkManager roomNetworkManager) => Construct(roomNetworkManager);
+
+    public void Construct(RoomNetworkManager roomNetworkManager) => m_RoomNetworkManager = roomNetworkManager;
+
+    /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
+    public int GetProperty(string propertyName) => m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
+
+    /// <summary>Only the master writes the game state; elsewhere the write is dropped.</summary>
+    public void SetProperty(string propertyName, int propertyValue)
+    {
+        if (!m_RoomNetworkManager.IsMaster)
+        {
+            Log.Debug("RoomPropertyManager - not the master, dropped the write of " + propertyName);
+            return;
+        }
+        m_RoomNetworkManager.SetRoomProperty(propertyName, propertyValue);
+    }
+
+    public Dictionary<string, int> GetAllProperties() => m_RoomNetworkManager.GetAllRoomProperties();
+}
