@@ -1,0 +1,270 @@
+namespace Estatery.Engine;
+
+/// <summary>How an animator behaves off-screen (kept for callers that set it; the animator always updates).</summary>
+public enum AnimatorCullingMode
+{
+    AlwaysAnimate,
+    CullUpdateTransforms,
+    CullCompletely,
+}
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on game time: per layer one state at a time, its clip
+/// sampled and its events fired as the time passes them, and the first transition whose conditions hold
+/// (and whose exit time is reached) taken at once; state behaviours are told of entries, updates and exits.
+/// Re-enabling the animator starts its layers again from their default states.
+/// </summary>
+public sealed class Animator : Component, ICloneableComponent
+{
+    private sealed class LayerState
+    {
+        public AnimatorState? Current;
+        public float Time;
+        public bool Entered;
+    }
+
+    private AnimatorController? m_Controller;
+    private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> m_Parameters = new(StringComparer.Ordinal);
+    private LayerState[] m_Layers = [];
+
+    public float Speed { get; set; } = 1f;
+    public AnimatorCullingMode CullingMode { get; set; }
+    public bool KeepStateOnDisable { get; set; }
+
+    public AnimatorController? Controller
+    {
+        get => m_Controller;
+        set
+        {
+            m_Controller = value;
+            m_Parameters.Clear();
+            if (value != null)
+                foreach (var (name, type, def) in value.Parameters) m_Parameters[name] = (type, def);
+            m_Layers = value == null ? [] : value.Layers.Select(_ => new LayerState()).ToArray();
+        }
+    }
+
+    /// <summary>A stable number for a name (FNV-1a), as state and parameter ids.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char c in name) h = (h ^ c) * 16777619;
+            return (int)h;
+        }
+    }
+
+    public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
+
+    public void SetBool(string name, bool value) => SetParameter(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public void SetInteger(string name, int value) => SetParameter(name, AnimatorParameterType.Int, value);
+    public void SetFloat(string name, float value) => SetParameter(name, AnimatorParameterType.Float, value);
+    public void SetTrigger(string name) => SetParameter(name, AnimatorParameterType.Trigger, 1f);
+    public void ResetTrigger(string name) => SetParameter(name, AnimatorParameterType.Trigger, 0f);
+
+    public bool GetBool(string name) => GetParameter(name) != 0f;
+    public int GetInteger(string name) => (int)GetParameter(name);
+    public float GetFloat(string name) => GetParameter(name);
+    public bool HasParameter(string name) => m_Parameters.ContainsKey(name);
+
+    /// <summary>The clip of that name among the controller's states, for reading its length.</summary>
+    public AnimationClip? GetClip(string name) => m_Controller?.GetClip(name);
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        if (layer < 0 || layer >= m_Layers.Length || m_Layers[layer].Current == null) return default;
+        return Info(m_Layers[layer]);
+    }
+
+    /// <summary>Every behaviour of type T on the controller's states.</summary>
+    public List<T> GetBehaviours<T>() where T : StateMachineBehaviour
+    {
+        var result = new List<T>();
+        if (m_Controller == null) return result;
+        foreach (var layer in m_Controller.Layers)
+            foreach (var s in layer.States)
+                foreach (var b in s.Behaviours)
+                    if (b is T t) result.Add(t);
+        return result;
+    }
+
+    /// <summary>Switches a layer to a state at once (leaving the current one).</summary>
+    public void Play(string stateName, int layer = 0)
+    {
+        if (m_Controller == null || layer < 0 || layer >= m_Layers.Length) return;
+        var target = m_Controller.Layers[layer].FindState(stateName);
+        if (target == null)
+        {
+            Log.Warning("[Animator] " + SceneObject.Name + " has no state " + stateName);
+            return;
+        }
+        var ls = m_Layers[layer];
+        if (ls.Current != null && ls.Entered) Exit(ls, layer);
+        Enter(ls, target, layer);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (KeepStateOnDisable) return;
+        foreach (var ls in m_Layers)
+        {
+            ls.Current = null;
+            ls.Time = 0f;
+            ls.Entered = false;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (m_Controller == null) return;
+        float dt = Host.Time.DeltaTime * Speed;
+        for (int i = 0; i < m_Layers.Length; i++)
+        {
+            var ls = m_Layers[i];
+            var layer = m_Controller.Layers[i];
+            if (ls.Current == null)
+            {
+                if (layer.DefaultState == null) continue;
+                Enter(ls, layer.DefaultState, i);
+                if (!IsActiveAndEnabled) return;
+            }
+            Advance(ls, dt);
+            if (!IsActiveAndEnabled) return;
+            for (int guard = 0; guard < 8 && TryTransition(ls, layer, i); guard++)
+                if (!IsActiveAndEnabled) return;
+            if (ls.Current == null) continue;
+            var info = Info(ls);
+            foreach (var b in ls.Current.Behaviours.ToArray()) Guard(() => b.OnStateUpdate(this, info, i));
+        }
+    }
+
+    private void Advance(LayerState ls, float dt)
+    {
+        var state = ls.Current!;
+        var clip = state.Clip;
+        float before = ls.Time;
+        ls.Time += dt * state.Speed;
+        if (clip == null) return;
+        FireEvents(clip, before, ls.Time);
+        float L = clip.Length;
+        float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
+        if (clip.Sample != null) Guard(() => clip.Sample(this, t));
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        if (clip.Events.Count == 0 || to <= from) return;
+        float L = clip.Length;
+        if (!clip.Loop || L <= 0f)
+        {
+            foreach (var e in clip.Events)
+                if (e.Time > from && e.Time <= to) AnimationClip.Fire(e, this);
+            return;
+        }
+        int firstCycle = (int)MathF.Floor(from / L), lastCycle = (int)MathF.Floor(to / L);
+        for (int k = firstCycle; k <= lastCycle; k++)
+        {
+            float a = from - k * L, b = to - k * L;
+            foreach (var e in clip.Events)
+                if (e.Time > a && e.Time <= b && e.Time < L) AnimationClip.Fire(e, this);
+        }
+    }
+
+    private bool TryTransition(LayerState ls, AnimatorLayer layer, int index)
+    {
+        var current = ls.Current;
+        if (current == null) return false;
+        foreach (var t in layer.AnyStateTransitions)
+        {
+            if (t.Destination == current && !t.CanTransitionToSelf) continue;
+            if (Take(ls, t, index)) return true;
+        }
+        foreach (var t in current.Transitions)
+            if (Take(ls, t, index)) return true;
+        return false;
+    }
+
+    private bool Take(LayerState ls, AnimatorTransition t, int index)
+    {
+        if (t.HasExitTime && Info(ls).NormalizedTime < t.ExitTime) return false;
+        if (!t.HasExitTime && t.Conditions.Count == 0) return false;
+        foreach (var c in t.Conditions)
+            if (!Holds(c)) return false;
+        foreach (var c in t.Conditions)
+            if (m_Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
+                m_Parameters[c.Parameter] = (p.Type, 0f);
+        Exit(ls, index);
+        Enter(ls, t.Destination, index);
+        return true;
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        if (!m_Parameters.TryGetValue(c.Parameter, out var p)) return false;
+        return c.Mode switch
+        {
+            AnimatorConditionMode.If => p.Value != 0f,
+            AnimatorConditionMode.IfNot => p.Value == 0f,
+            AnimatorConditionMode.Greater => p.Value > c.Threshold,
+            AnimatorConditionMode.Less => p.Value < c.Threshold,
+            AnimatorConditionMode.Equals => p.Value == c.Threshold,
+            AnimatorConditionMode.NotEqual => p.Value != c.Threshold,
+            _ => false,
+        };
+    }
+
+    private void Enter(LayerState ls, AnimatorState state, int index)
+    {
+        ls.Current = state;
+        ls.Time = 0f;
+        ls.Entered = true;
+        var clip = state.Clip;
+        if (clip?.Sample != null) Guard(() => clip.Sample(this, 0f));
+        if (clip != null)
+            foreach (var e in clip.Events)
+                if (e.Time == 0f) AnimationClip.Fire(e, this);
+        var info = Info(ls);
+        foreach (var b in state.Behaviours.ToArray()) Guard(() => b.OnStateEnter(this, info, index));
+    }
+
+    private void Exit(LayerState ls, int index)
+    {
+        var state = ls.Current!;
+        var info = Info(ls);
+        ls.Entered = false;
+        foreach (var b in state.Behaviours.ToArray()) Guard(() => b.OnStateExit(this, info, index));
+    }
+
+    private static AnimatorStateInfo Info(LayerState ls)
+    {
+        var s = ls.Current!;
+        float length = s.Clip?.Length ?? 0f;
+        float normalized = length > 0f ? ls.Time / length : 1f;
+        return new AnimatorStateInfo(s.Name, normalized, length, s.Speed, s.Clip?.Loop ?? false);
+    }
+
+    private void SetParameter(string name, AnimatorParameterType type, float value)
+    {
+        if (!m_Parameters.TryGetValue(name, out var p))
+        {
+            Log.Warning("[Animator] Parameter '" + name + "' does not exist on " + SceneObject.Name);
+            return;
+        }
+        m_Parameters[name] = (p.Type, value);
+    }
+
+    private float GetParameter(string name) => m_Parameters.TryGetValue(name, out var p) ? p.Value : 0f;
+
+    private static void Guard(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

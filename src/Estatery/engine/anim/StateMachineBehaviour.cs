@@ -1,0 +1,24 @@
+namespace Estatery.Engine;
+
+/// <summary>What an animator state reports to its behaviours: its name, time and length.</summary>
+public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop)
+{
+    /// <summary>A stable number for the state's name.</summary>
+    public int NameHash => Animator.StringToHash(Name);
+
+    public bool IsName(string name) => Name == name;
+}
+
+/// <summary>
+/// A small object attached to an animator state that is told when its state is entered, updated and
+/// exited. Each animator holds its own copies.
+/// </summary>
+public abstract class StateMachineBehaviour
+{
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    /// <summary>A copy for another animator (the listeners set at run time are not part of the copy).</summary>
+    public virtual StateMachineBehaviour Clone() => (StateMachineBehaviour)MemberwiseClone();
+}

@@ -1,0 +1,70 @@
+namespace Estatery.Engine;
+
+/// <summary>
+/// Plays one clip at a time. Whether it plays is kept here, from the clip's length and the pitch in
+/// unscaled time, so pools of sources behave the same with or without a sound device.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private int m_Voice = -1;
+    private bool m_Playing;
+    private double m_StartedAt;
+    private float m_AppliedVolume = -1f;
+    private float m_Pitch = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
+    public float Pitch
+    {
+        get => m_Pitch;
+        set
+        {
+            m_Pitch = value <= 0f ? 0.01f : value;
+            if (m_Voice >= 0) Backend.SetPitch(m_Voice, m_Pitch);
+        }
+    }
+
+    public bool IsPlaying => m_Playing && Clip != null && (Loop || Host.Time.UnscaledTime - m_StartedAt < Clip.Length / m_Pitch);
+
+    private IAudioBackend Backend => Platform.Of(Host).Audio;
+    private float EffectiveVolume => Volume * Platform.Of(Host).Mixer.VolumeOf(Group);
+
+    public void Play()
+    {
+        Stop();
+        if (Clip == null) return;
+        m_Playing = true;
+        m_StartedAt = Host.Time.UnscaledTime;
+        m_AppliedVolume = EffectiveVolume;
+        m_Voice = Backend.Play(Clip, m_AppliedVolume, m_Pitch, Loop);
+    }
+
+    public void Stop()
+    {
+        if (m_Voice >= 0) Backend.Stop(m_Voice);
+        m_Voice = -1;
+        m_Playing = false;
+    }
+
+    protected internal override void Update()
+    {
+        if (!m_Playing) return;
+        if (!IsPlaying)
+        {
+            m_Playing = false;
+            m_Voice = -1;
+            return;
+        }
+        float v = EffectiveVolume;
+        if (v != m_AppliedVolume && m_Voice >= 0)
+        {
+            Backend.SetVolume(m_Voice, v);
+            m_AppliedVolume = v;
+        }
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Estatery.Engine;
+
+/// <summary>What the pointer did, in the order it happened.</summary>
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}
+
+/// <summary>One pointer sample: screen position in pixels (bottom-left origin) and what happened.</summary>
+public readonly record struct PointerSample(PointerAction Action, Vector2 Position);
+
+/// <summary>
+/// Input of one host. The window (or a test) feeds pointer samples, key presses and wheel steps here
+/// between frames; the event system consumes the pointer samples during the next frame and key presses
+/// count as "went down" during exactly the next frame. The mouse is the finger.
+/// </summary>
+public sealed class InputState
+{
+    private readonly EngineHost m_Host;
+    private readonly List<PointerSample> m_Pending = new(16);
+    private readonly long[] m_KeyFrame = new long[Enum.GetValues<Key>().Length];
+
+    internal InputState(EngineHost host)
+    {
+        m_Host = host;
+        Array.Fill(m_KeyFrame, -1L);
+    }
+
+    /// <summary>The pointer's last known position in pixels, bottom-left origin.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerIsDown { get; private set; }
+
+    /// <summary>Wheel steps fed since the event system last read them (up is positive).</summary>
+    public float PendingScroll { get; private set; }
+
+    public void PointerDown(Vector2 position)
+    {
+        if (PointerIsDown) PointerUp(position);
+        Add(new PointerSample(PointerAction.Down, position));
+        PointerIsDown = true;
+    }
+
+    public void PointerMove(Vector2 position)
+    {
+        if (position == PointerPosition) return;
+        Add(new PointerSample(PointerAction.Move, position));
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        if (!PointerIsDown) return;
+        Add(new PointerSample(PointerAction.Up, position));
+        PointerIsDown = false;
+    }
+
+    public void Scroll(float steps) => PendingScroll += steps;
+
+    /// <summary>Marks a key as pressed; <see cref="GetKeyDown"/> reports it during the next frame.</summary>
+    public void PressKey(Key key) => m_KeyFrame[(int)key] = m_Host.Time.FrameCount + 1;
+
+    /// <summary>Whether the key went down for this frame.</summary>
+    public bool GetKeyDown(Key key) => m_KeyFrame[(int)key] == m_Host.Time.FrameCount;
+
+    internal int PendingCount => m_Pending.Count;
+    internal PointerSample PendingAt(int i) => m_Pending[i];
+    internal void ClearPending() => m_Pending.Clear();
+
+    internal float TakeScroll()
+    {
+        float s = PendingScroll;
+        PendingScroll = 0f;
+        return s;
+    }
+
+    private void Add(PointerSample sample)
+    {
+        m_Pending.Add(sample);
+        PointerPosition = sample.Position;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Estatery.Engine;
+
+/// <summary>One primitive to draw.</summary>
+public readonly record struct SceneDrawItem(PrimitiveType Primitive, Matrix4x4 World, Color Color, Texture? Texture);
+
+/// <summary>Everything the 3D backend draws in a frame: the camera, the light and the meshes.</summary>
+public sealed class SceneFrame
+{
+    public bool HasCamera { get; internal set; }
+    public Vector3 CameraPosition { get; internal set; }
+    public Vector3 CameraForward { get; internal set; }
+    public Vector3 CameraUp { get; internal set; }
+    public float FieldOfView { get; internal set; }
+    public Color Background { get; internal set; }
+    public Vector3 LightDirection { get; internal set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public Color LightColor { get; internal set; } = Color.White;
+    public Color Ambient { get; internal set; } = new(0.35f, 0.35f, 0.4f);
+    public List<SceneDrawItem> Items { get; } = new();
+
+    /// <summary>Fills the frame from the host's main camera, first light and enabled renderers.</summary>
+    public void Collect(EngineHost host)
+    {
+        Items.Clear();
+        var camera = Camera.MainOf(host);
+        HasCamera = camera != null;
+        if (camera != null)
+        {
+            CameraPosition = camera.Transform.Position;
+            CameraForward = camera.Transform.Forward;
+            CameraUp = camera.Transform.Up;
+            FieldOfView = camera.FieldOfView;
+            Background = camera.Background;
+        }
+        var light = host.Scenes.FindObjectOfType<Light>();
+        if (light != null)
+        {
+            LightDirection = light.Direction;
+            LightColor = light.Color.WithAlpha(light.Intensity);
+            Ambient = light.Ambient;
+        }
+        foreach (var r in Platform.Of(host).Renderers)
+        {
+            var c = r.DrawColor;
+            if (c.A <= 0.001f) continue;
+            Items.Add(new SceneDrawItem(r.Primitive, r.MeshMatrix, c, r.SharedMaterial.Texture));
+        }
+    }
+}
+
+/// <summary>Draws the 3D scene of a frame.</summary>
+public interface ISceneBackend
+{
+    void Render(SceneFrame frame);
+}
+
+/// <summary>Draws nothing.</summary>
+public sealed class NullSceneBackend : ISceneBackend
+{
+    public void Render(SceneFrame frame) { }
+}

@@ -1,0 +1,77 @@
+namespace Estatery.Engine;
+
+/// <summary>
+/// How a mesh looks: a main colour ("_BaseColor"), further named colours and an optional texture. Shared by
+/// the renderers that use it; per-renderer changes go through a <see cref="MaterialPropertyBlock"/>.
+/// </summary>
+public sealed class Material
+{
+    public const string BaseColorName = "_BaseColor";
+
+    private static readonly object s_IdLock = new();
+    private static readonly Dictionary<string, int> s_Ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Color> m_Colors = new();
+
+    public static readonly int BaseColorId = PropertyToID(BaseColorName);
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; set; }
+
+    public Color Color
+    {
+        get => GetColor(BaseColorId);
+        set => SetColor(BaseColorId, value);
+    }
+
+    public Texture? Texture { get; set; }
+
+    /// <summary>The engine's number for a property name; the same name always gives the same number.</summary>
+    public static int PropertyToID(string name)
+    {
+        lock (s_IdLock)
+        {
+            if (!s_Ids.TryGetValue(name, out var id))
+            {
+                id = s_Ids.Count + 1;
+                s_Ids[name] = id;
+            }
+            return id;
+        }
+    }
+
+    public bool HasProperty(int id) => m_Colors.ContainsKey(id);
+    public Color GetColor(int id) => m_Colors.TryGetValue(id, out var c) ? c : Color.White;
+    public Color GetColor(string name) => GetColor(PropertyToID(name));
+    public void SetColor(int id, Color c) => m_Colors[id] = c;
+    public void SetColor(string name, Color c) => SetColor(PropertyToID(name), c);
+
+    public Material Clone() 
+    {
+        var m = new Material(Name, Color) { Texture = Texture };
+        foreach (var (k, v) in m_Colors) m.m_Colors[k] = v;
+        return m;
+    }
+}
+
+/// <summary>Colour overrides for one renderer without a material copy of its own.</summary>
+public sealed class MaterialPropertyBlock
+{
+    private readonly Dictionary<int, Color> m_Colors = new();
+
+    public bool IsEmpty => m_Colors.Count == 0;
+    public void SetColor(int id, Color c) => m_Colors[id] = c;
+    public void SetColor(string name, Color c) => SetColor(Material.PropertyToID(name), c);
+    public bool TryGetColor(int id, out Color c) => m_Colors.TryGetValue(id, out c);
+    public void Clear() => m_Colors.Clear();
+
+    internal void CopyFrom(MaterialPropertyBlock other)
+    {
+        m_Colors.Clear();
+        foreach (var (k, v) in other.m_Colors) m_Colors[k] = v;
+    }
+}

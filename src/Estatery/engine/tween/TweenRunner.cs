@@ -1,0 +1,86 @@
+namespace Estatery.Engine;
+
+/// <summary>Steps the host's tweens once per frame on scaled game time; one per host, made on first use.</summary>
+public sealed class TweenRunner : Component
+{
+    private readonly List<Tween> m_Tweens = new();
+    private readonly List<Tween> m_Added = new();
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in m_Tweens) if (t.IsPlaying) n++;
+            foreach (var t in m_Added) if (t.IsPlaying) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween t)
+    {
+        if (t.InRunner) return;
+        t.InRunner = true;
+        m_Added.Add(t);
+    }
+
+    /// <summary>Stops every tween of the object (and of its descendants when asked).</summary>
+    public void StopAll(SceneObject target, bool includeChildren)
+    {
+        Stop(m_Tweens, target, includeChildren);
+        Stop(m_Added, target, includeChildren);
+    }
+
+    /// <summary>Whether a tween of the object is playing.</summary>
+    public bool IsTweening(SceneObject target)
+    {
+        foreach (var t in m_Tweens) if (t.IsPlaying && t.Target == target) return true;
+        foreach (var t in m_Added) if (t.IsPlaying && t.Target == target) return true;
+        return false;
+    }
+
+    private static void Stop(List<Tween> list, SceneObject target, bool children)
+    {
+        foreach (var t in list)
+        {
+            if (!t.IsPlaying) continue;
+            if (t.Target == target || (children && IsBelow(t.Target.Transform, target.Transform))) t.Stop();
+        }
+    }
+
+    private static bool IsBelow(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    protected internal override void Update()
+    {
+        // Tweens played during this frame start stepping on the next one.
+        float dt = Host.Time.DeltaTime;
+        int count = m_Tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = m_Tweens[i];
+            if (t.IsPlaying) t.Step(dt);
+        }
+        int w = 0;
+        for (int i = 0; i < m_Tweens.Count; i++)
+        {
+            var t = m_Tweens[i];
+            if (t.IsPlaying) m_Tweens[w++] = t;
+            else t.InRunner = false;
+        }
+        m_Tweens.RemoveRange(w, m_Tweens.Count - w);
+        if (m_Added.Count > 0)
+        {
+            foreach (var t in m_Added)
+            {
+                if (t.IsPlaying) m_Tweens.Add(t);
+                else t.InRunner = false;
+            }
+            m_Added.Clear();
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Estatery.Engine;
+
+/// <summary>
+/// Text in a rectangle: aligned, wrapped at word boundaries, optionally shrunk to fit, with characters
+/// registered in <see cref="Platform.InlineIcons"/> drawn as icons. Sizes are reference units. Lines are
+/// laid out again only when the text, size or rectangle changes, so drawing an unchanged label costs no
+/// allocation.
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    private const float kIconScale = 1.0f;
+
+    private string m_Text = string.Empty;
+    private readonly List<int> m_LineStarts = new();
+    private readonly List<int> m_LineLengths = new();
+    private readonly List<float> m_LineWidths = new();
+    private string? m_LaidText;
+    private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
+    private int m_LaidIcons = -1;
+    private float m_UsedSize;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => m_Text;
+        set => m_Text = value ?? string.Empty;
+    }
+
+    public float FontSize { get; set; } = 64f;
+
+    /// <summary>When above 0, the text shrinks down to this size to fit its rectangle.</summary>
+    public float MinFontSize { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>A soft drop shadow under the text; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>The size the text was last drawn at, after shrinking.</summary>
+    public float UsedFontSize => m_UsedSize;
+
+    /// <summary>Shown exactly when it has text (the popups hide empty labels).</summary>
+    public bool HasText => m_Text.Length > 0;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            var text = Platform.Of(Host).Text;
+            float best = 0f;
+            int start = 0;
+            for (int i = 0; i <= m_Text.Length; i++)
+            {
+                if (i < m_Text.Length && m_Text[i] != '\n') continue;
+                best = MathF.Max(best, MeasureRun(text, m_Text, start, i - start, FontSize));
+                start = i + 1;
+            }
+            return best;
+        }
+    }
+
+    public float GetPreferredHeight(float width)
+    {
+        var text = Platform.Of(Host).Text;
+        Layout(text, FontSize, width, float.MaxValue);
+        return m_LineStarts.Count * text.LineHeight(FontSize) * LineSpacing;
+    }
+
+    internal override void DrawGraphic(ref UIDrawContext ctx, in Matrix4x4 world, RectF rect, float alpha)
+    {
+        if (m_Text.Length == 0 || rect.Width <= 0f) return;
+        var color = FinalColor(alpha);
+        if (color.A <= 0.001f) return;
+        var quad = ctx.ToScreen(world, rect);
+        float pixelsPerUnit = quad.Size.X / rect.Width;
+        var bounds = quad.Bounds;
+        Layout(ctx.Text, FontSize * pixelsPerUnit, bounds.Width, bounds.Height);
+        float size = m_UsedSize;
+        float lineHeight = m_LaidLineHeight;
+        var align = Alignment.Alignment();
+        float y = bounds.Y + (bounds.Height - m_LineStarts.Count * lineHeight) * align.Y + (lineHeight - ctx.Text.LineHeight(size)) * 0.5f;
+        var icons = Platform.Of(Host).InlineIcons;
+        for (int i = 0; i < m_LineStarts.Count; i++)
+        {
+            float x = bounds.X + (bounds.Width - m_LineWidths[i]) * align.X;
+            if (ShadowColor.A > 0f)
+            {
+                float off = MathF.Max(1f, size * 0.06f);
+                DrawRun(ref ctx, icons, m_LineStarts[i], m_LineLengths[i], new Vector2(x + off, y + off), size, ShadowColor.WithAlpha(ShadowColor.A * alpha), true);
+            }
+            DrawRun(ref ctx, icons, m_LineStarts[i], m_LineLengths[i], new Vector2(x, y), size, color, false);
+            y += lineHeight;
+        }
+    }
+
+    private void DrawRun(ref UIDrawContext ctx, Dictionary<char, Sprite> icons, int start, int length, Vector2 at, float size, Color color, bool shadow)
+    {
+        if (icons.Count == 0)
+        {
+            ctx.Draw.DrawText(m_Text, start, length, at, size, color);
+            return;
+        }
+        int runStart = start;
+        float x = at.X;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            if (!icons.TryGetValue(m_Text[i], out var sprite)) continue;
+            if (i > runStart)
+            {
+                ctx.Draw.DrawText(m_Text, runStart, i - runStart, new Vector2(x, at.Y), size, color);
+                x += ctx.Text.MeasureWidth(m_Text, runStart, i - runStart, size);
+            }
+            float icon = size * kIconScale;
+            if (!shadow)
+                ctx.Draw.DrawTexture(sprite.Texture, sprite.Uv, new ScreenQuad(new Vector2(x + icon * 0.5f, at.Y + ctx.Text.LineHeight(size) * 0.5f), new Vector2(icon, icon), 0f), color);
+            x += icon;
+            runStart = i + 1;
+        }
+        if (end > runStart) ctx.Draw.DrawText(m_Text, runStart, end - runStart, new Vector2(x, at.Y), size, color);
+    }
+
+    private float MeasureRun(ITextBackend text, string s, int start, int length, float size)
+    {
+        var icons = Platform.Of(Host).InlineIcons;
+        if (icons.Count == 0) return text.MeasureWidth(s, start, length, size);
+        float w = 0f;
+        int runStart = start;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            if (!icons.ContainsKey(s[i])) continue;
+            if (i > runStart) w += text.MeasureWidth(s, runStart, i - runStart, size);
+            w += size * kIconScale;
+            runStart = i + 1;
+        }
+        if (end > runStart) w += text.MeasureWidth(s, runStart, end - runStart, size);
+        return w;
+    }
+
+    private void Layout(ITextBackend text, float size, float width, float height)
+    {
+        int iconCount = Platform.Of(Host).InlineIcons.Count;
+        if (ReferenceEquals(m_LaidText, m_Text) && m_LaidSize == size && m_LaidWidth == width && m_LaidHeight == height && m_LaidIcons == iconCount) return;
+        m_LaidText = m_Text;
+        m_LaidSize = size;
+        m_LaidWidth = width;
+        m_LaidHeight = height;
+        m_LaidIcons = iconCount;
+
+        float used = size;
+        float min = MinFontSize > 0f && FontSize > 0f ? size * (MinFontSize / FontSize) : size;
+        while (true)
+        {
+            WrapLines(text, used, width);
+            float lineHeight = text.LineHeight(used) * LineSpacing;
+            bool fits = m_LineStarts.Count * lineHeight <= height + 0.5f && MaxWidth() <= width + 0.5f;
+            if (fits || used <= min)
+            {
+                m_UsedSize = used;
+                m_LaidLineHeight = lineHeight;
+                return;
+            }
+            used = MathF.Max(min, used * 0.92f);
+        }
+    }
+
+    private float MaxWidth()
+    {
+        float w = 0f;
+        for (int i = 0; i < m_LineWidths.Count; i++) w = MathF.Max(w, m_LineWidths[i]);
+        return w;
+    }
+
+    private void WrapLines(ITextBackend text, float size, float width)
+    {
+        m_LineStarts.Clear();
+        m_LineLengths.Clear();
+        m_LineWidths.Clear();
+        var s = m_Text;
+        int paragraph = 0;
+        while (paragraph <= s.Length)
+        {
+            int nl = s.IndexOf('\n', paragraph);
+            int end = nl < 0 ? s.Length : nl;
+            WrapParagraph(text, s, paragraph, end, size, width);
+            if (nl < 0) break;
+            paragraph = nl + 1;
+        }
+    }
+
+    private void WrapParagraph(ITextBackend text, string s, int start, int end, float size, float width)
+    {
+        if (!Wrap || start == end)
+        {
+            AddLine(text, s, start, end - start, size);
+            return;
+        }
+        int lineStart = start;
+        int lastBreak = -1;
+        int i = start;
+        while (i <= end)
+        {
+            bool atEnd = i == end;
+            if (atEnd || s[i] == ' ')
+            {
+                float w = MeasureRun(text, s, lineStart, i - lineStart, size);
+                if (w > width && lastBreak > lineStart)
+                {
+                    AddLine(text, s, lineStart, lastBreak - lineStart, size);
+                    lineStart = lastBreak + 1;
+                    lastBreak = -1;
+                    continue;
+                }
+                if (atEnd)
+                {
+                    AddLine(text, s, lineStart, end - lineStart, size);
+                    return;
+                }
+                lastBreak = i;
+            }
+            i++;
+        }
+    }
+
+    private void AddLine(ITextBackend text, string s, int start, int length, float size)
+    {
+        m_LineStarts.Add(start);
+        m_LineLengths.Add(length);
+        m_LineWidths.Add(MeasureRun(text, s, start, length, size));
+    }
+}
