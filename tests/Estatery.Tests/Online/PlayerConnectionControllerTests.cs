@@ -1,0 +1,87 @@
+using Estatery.Engine;
+using Estatery.Model;
+using Estatery.Online;
+
+namespace Estatery.Tests.Online;
+
+public class PlayerConnectionControllerTests
+{
+    public PlayerConnectionControllerTests() => GameMessage.Initialise();
+
+    private sealed record Seat(RoomDevice Device, EstateryGameState State, MessageIntermediary Intermediary, PlayerConnectionController Controller);
+
+    private static Seat Make(RoomDevice device, GameType gameType, int players)
+    {
+        var setup = new GameSetupInformation { m_GameType = gameType, m_PlayerViewData = [] };
+        for (int id = 1; id <= players; id++)
+            setup.m_PlayerViewData.Add(new PlayerViewData { m_PlayerId = id, m_PlayerNetworkId = "user" + id });
+        var state = new EstateryGameState(new RoomPropertyManager(device.Room), new GameData());
+        var intermediary = new MessageIntermediary(device.Room, state, setup);
+        device.Do(intermediary.Reset);
+        var controller = device.Do(() =>
+        {
+            var c = new SceneObject("Connection", device.Device.Host.Scenes.ActiveScene).AddComponent<PlayerConnectionController>();
+            c.Construct(setup, device.Room, new ConnectionMessageUI(), state, intermediary);
+            return c;
+        });
+        return new Seat(device, state, intermediary, controller);
+    }
+
+    [Fact]
+    public void Seats_read_as_disconnected_while_their_member_is_away_and_rejoining_once_back_under_a_computer()
+    {
+        var (server, rooms) = RoomDevice.PrivateRoom(3);
+        var seats = rooms.Select(r => Make(r, GameType.PrivateMultiplayer, 3)).ToArray();
+        var master = seats[0];
+        rooms[0].Do(() => rooms[0].Room.UpdateRoomTTLValues(7200000));
+        RoomDevice.FrameAll(rooms);
+        Assert.Equal(PlayerConnectionState.Connected, master.Controller.CheckPlayerConnectionState(2));
+        Assert.True(master.Controller.IsReady);
+
+        server.DropConnection("user2");
+        RoomDevice.FrameAll(rooms);
+        Assert.Equal(PlayerConnectionState.Disconnected, master.Controller.CheckPlayerConnectionState(2));
+        Assert.Equal(PlayerConnectionState.Connected, master.Controller.CheckPlayerConnectionState(3));
+        Assert.Equal(2, rooms[0].Do(master.Controller.GetNumberOfConnectedPlayers));
+
+        rooms[0].Do(() => master.State.SetPlayerConnectionState(2, PlayerConnectionState.PlayerReplacementAI));
+        rooms[1].Do(rooms[1].Room.ReconnectAndRejoin);
+        RoomDevice.FrameAll(rooms);
+        Assert.Equal(PlayerConnectionState.Connected, master.Controller.CheckPlayerConnectionState(2));
+        Assert.True(master.Controller.IsPlayerRejoining(2));
+        Assert.False(master.Controller.IsPlayerRejoining(3));
+    }
+
+    [Fact]
+    public void A_device_that_loses_its_connection_empties_both_queues()
+    {
+        var (server, rooms) = RoomDevice.PrivateRoom(2);
+        var member = Make(rooms[1], GameType.PrivateMultiplayer, 2);
+        member.Intermediary.OnIncomingGameMessage(RoomDevice.Message(GameMessageType.Request_StartTurn, -1));
+        Assert.True(member.Intermediary.IsMessageAvailable(MessageQueueType.ToClient));
+
+        server.DropConnection("user2");
+        rooms[1].Frame();
+        Assert.False(member.Intermediary.IsMessageAvailable(MessageQueueType.ToClient));
+        Assert.True(rooms[1].Logged("OnPlayerDisconnected IsGameOver False"));
+    }
+
+    [Fact]
+    public void Players_are_allowed_back_unless_the_state_marks_them_inactive_and_local_games_have_no_rejoins()
+    {
+        var (_, rooms) = RoomDevice.PrivateRoom(2);
+        var seats = rooms.Select(r => Make(r, GameType.PrivateMultiplayer, 2)).ToArray();
+        Assert.True(seats[1].Controller.IsAllowedBackInGame());
+        rooms[0].Do(() => seats[0].State.SetPlayerInactive(2));
+        RoomDevice.FrameAll(rooms);
+        Assert.False(seats[1].Controller.IsAllowedBackInGame());
+        Assert.True(seats[0].Controller.IsAllowedBackInGame());
+
+        var solo = new RoomDevice("user1");
+        solo.Do(() => solo.Room.CreatePublicRoom(4, GameModeType.Classic));
+        solo.Frame();
+        var local = Make(solo, GameType.PassNPlay, 2);
+        solo.Do(() => local.State.SetPlayerConnectionState(2, PlayerConnectionState.PlayerReplacementAI));
+        Assert.False(local.Controller.IsPlayerRejoining(2));
+    }
+}
