@@ -1,5 +1,6 @@
 using Estatery.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Estatery.Desktop;
 
