@@ -59,8 +59,17 @@ public sealed partial class AIDecisionMaker
     internal void Update(float deltaTime)
     {
         if (m_GameSetupInformation == null) return;
-        if (m_GameSetupInformation.IsPassNPlayGame()) UpdatePnPAuction(deltaTime);
-        else UpdateStandardAuction(deltaTime);
+        try
+        {
+            if (m_GameSetupInformation.IsPassNPlayGame()) UpdatePnPAuction(deltaTime);
+            else UpdateStandardAuction(deltaTime);
+        }
+        catch (Exception e)
+        {
+            m_InAuction = false;
+            Log.Exception(e);
+            CrashReporter.RecordNonFatal("AIDecisionMaker-Update failed");
+        }
     }
 
     private bool CountDownBid(float deltaTime)

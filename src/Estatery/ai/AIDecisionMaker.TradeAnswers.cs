@@ -13,9 +13,10 @@ public sealed partial class AIDecisionMaker
 
     public OfferTradeResponse HandleAskForOfferTradeRequest(OfferTradeRequest request)
     {
-        var pvd = m_PlayerViewData!;
+        var pvd = m_PlayerViewData ?? m_GameSetupInformation.GetPlayerViewDataById(request.m_ReceiverId)
+            ?? new PlayerViewData { m_PlayerId = request.m_ReceiverId };
         int ai = pvd.m_PlayerId;
-        var t = TradeMessageFields.Read(request);
+        var t = request.TradeDetails;
         m_CurrentTradeDetail = t;
         m_CurrentTurnTradeDetails.Add(t);
         m_LastofferValueDifference ??= new Dictionary<int, int>();
@@ -23,7 +24,7 @@ public sealed partial class AIDecisionMaker
         // The answer always echoes the offer it answers: the referee checks its receiving trader and
         // opens the counter-offer screen from it. A counter-offer of our own is kept in m_CurrentTradeDetail.
         var answer = Create<OfferTradeResponse>(GameMessageType.Response_OfferTrade, ai, request.m_SenderId, false);
-        TradeMessageFields.Write(answer, new TradeDetails(t));
+        answer.TradeDetails = new TradeDetails(t);
 
         var difficulty = DifficultyOf(pvd);
         if (difficulty == AIDifficulty.AIDisconnectedPlayer) return Answer(answer, OfferResponseType.DeclineAll);

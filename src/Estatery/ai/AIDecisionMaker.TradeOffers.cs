@@ -43,13 +43,29 @@ public sealed partial class AIDecisionMaker
         }
         var request = Create<StartTradeClientRequest>(GameMessageType.Request_StartTradeClient, trade.m_OfferingTraderId, -1, false);
         // The message gets its own lists, so later changes to our record cannot reach it.
-        TradeMessageFields.Write(request, new TradeDetails(trade));
+        request.TradeDetails = new TradeDetails(trade);
         m_CurrentTurnTradeDetails.Add(trade);
         Send(request);
     }
 
     /// <summary>One step of the offer search; true when an offer was sent.</summary>
     public bool CheckForTrade()
+    {
+        try
+        {
+            return CheckForTradeStep();
+        }
+        catch (Exception e)
+        {
+            // Give up trading for this turn rather than stall the computer player's turn.
+            m_TradingState = eTradingState.LotsOfMoney;
+            Log.Exception(e);
+            CrashReporter.RecordNonFatal("AIDecisionMaker-CheckForTrade failed");
+            return false;
+        }
+    }
+
+    private bool CheckForTradeStep()
     {
         switch (m_TradingState)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using Estatery.Engine;
 using Estatery.Kit;
 using Estatery.Model;
+using Estatery.Rules;
 
 namespace Estatery.AI;
 
@@ -12,6 +13,8 @@ namespace Estatery.AI;
 /// </summary>
 public sealed partial class AIDecisionMaker
 {
+    private Referee? m_RE;
+    private MessageIntermediary? m_MessageIntermediary;
     private GameData m_GameData = null!;
     private EstateryGameState m_GameState = null!;
     private GameSetupInformation m_GameSetupInformation = null!;
@@ -35,6 +38,17 @@ public sealed partial class AIDecisionMaker
 
     private IRandomSource Random => m_Random ?? EngineHost.Current.Random;
 
+    public void Construct(Referee rulesEngine, GameSetupInformation gameSetupInformation, EstateryGameState gameState,
+        GameData gameData, MessageIntermediary messageIntermediary, DiceNumberGenerator diceNumberGenerator)
+    {
+        m_RE = rulesEngine;
+        m_MessageIntermediary = messageIntermediary;
+        Construct(gameSetupInformation, gameState, gameData, diceNumberGenerator, message => m_MessageIntermediary.SendMessage(message, false));
+    }
+
+    /// <summary>The referee handed in by the container; the decision maker never calls it.</summary>
+    internal Referee? RulesEngine => m_RE;
+
     /// <summary>Wiring without the referee and intermediary: <paramref name="sendMessage"/> gets what would be sent.</summary>
     internal void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
         DiceNumberGenerator? diceNumberGenerator, Action<GameMessage>? sendMessage)
@@ -51,7 +65,18 @@ public sealed partial class AIDecisionMaker
     {
         m_PlayerViewData = pvd;
         Log.Debug("AIDecisionMaker ReceiveRequest " + request.m_GameMessageType);
-        return ProcessRequest(pvd, request);
+        try
+        {
+            return ProcessRequest(pvd, request);
+        }
+        catch (Exception e)
+        {
+            // A fault in one decision must not stop the game loop.
+            Log.Exception(e);
+            CrashReporter.SetCustomKey("AIDecisionMaker-Request", request.m_GameMessageType.ToString());
+            CrashReporter.RecordNonFatal("AIDecisionMaker-ReceiveRequest failed");
+            return null;
+        }
     }
 
     public GameMessage? ProcessRequest(PlayerViewData pvd, GameMessage request)
@@ -221,7 +246,7 @@ public sealed partial class AIDecisionMaker
             else
             {
                 var cancel = Create<CancelCounterOfferClientRequest>(GameMessageType.Request_CancelCounterOfferClient, pvd.m_PlayerId, -1, false);
-                TradeMessageFields.Write(cancel, TradeMessageFields.Read(request));
+                cancel.TradeDetails = request.TradeDetails;
                 Send(cancel);
             }
             return null;

@@ -159,6 +159,18 @@ public class DecisionMakerRequestTests
     }
 
     [Fact]
+    public void A_fault_inside_a_decision_is_reported_not_thrown()
+    {
+        using var f = new AIFixture();
+        var ai = f.AddPlayer(1, AIDifficulty.Hard);
+        var unwired = new AIDecisionMaker(f.Random);
+        var request = f.Request<BuyOrAuctionRequest>(GameMessageType.Request_BuyOrAuction, 1);
+
+        Assert.Null(unwired.ReceiveRequest(ai, request, false));
+        Assert.Contains("AIDecisionMaker-ReceiveRequest failed", f.Host.CrashReports.NonFatals);
+    }
+
+    [Fact]
     public void Shortening_reasoning_time_speeds_up_one_game_second_then_restores()
     {
         using var f = new AIFixture();

@@ -46,8 +46,8 @@ internal sealed class RefereeHarness : IDisposable
         var roomObject = new SceneObject("Room", Host.Scenes.Persistent);
         Room = roomObject.AddComponent<RoomNetworkManager>();
         Room.Construct(new RealtimeClient(Host, "local-device"));
-        Room.SetOfflineMode(true);
-        Room.Service.CreateRoom(null, new RealtimeRoomOptions());
+        Host.Step(kFrame); // the room connection starts in offline mode
+        Room.CreatePublicRoom(4, options.GameMode);
         Host.Step(kFrame);
 
         Intermediary = new MessageIntermediary(Room, State, Setup);
@@ -82,6 +82,9 @@ internal sealed class RefereeHarness : IDisposable
     public ScriptedPlayers Players { get; }
     public CashLedger Ledger { get; }
     public List<RecordedRequest> Requests { get; } = new();
+
+    /// <summary>Called for every request as it arrives, before the players answer; the state is as the referee left it.</summary>
+    public Action<RecordedRequest>? Observer { get; set; }
 
     /// <summary>Set false for tests that tamper with the state behind the referee's back.</summary>
     public bool CheckLedger { get; set; } = true;
@@ -122,6 +125,7 @@ internal sealed class RefereeHarness : IDisposable
                 var request = Intermediary.GetMessageFromQueue(MessageQueueType.ToClient)!;
                 var record = new RecordedRequest(Requests.Count, Host.Time.FrameCount, request, ReadStack());
                 Requests.Add(record);
+                Observer?.Invoke(record);
                 Ledger.Apply(request);
                 foreach (var response in Players.Answer(request)) Intermediary.SendMessage(response, false);
                 return;
@@ -172,15 +176,15 @@ internal sealed class RefereeHarness : IDisposable
     /// <summary>Steps until a request of the kind arrives after the ones recorded so far; returns it.</summary>
     public RecordedRequest RunUntilRequest(GameMessageType type, Func<RecordedRequest, bool>? match = null, int maxFrames = 20000)
     {
-        int from = Requests.Count;
+        int next = Requests.Count;
         RecordedRequest? found = null;
         RunUntil(() =>
         {
-            for (int i = from; i < Requests.Count; i++)
+            for (; next < Requests.Count; next++)
             {
-                if (Requests[i].Type == type && (match == null || match(Requests[i])))
+                if (Requests[next].Type == type && (match == null || match(Requests[next])))
                 {
-                    found = Requests[i];
+                    found = Requests[next];
                     return true;
                 }
             }
@@ -195,7 +199,7 @@ internal sealed class RefereeHarness : IDisposable
         for (int i = 0; i < frames; i++) Step();
     }
 
-    public RecordedRequest RunToGameEnd(int maxFrames = 400000) => RunUntilRequest(GameMessageType.Request_EndGame, null, maxFrames);
+    public RecordedRequest RunToGameEnd(int maxFrames = 150000) => RunUntilRequest(GameMessageType.Request_EndGame, null, maxFrames);
 
     public IEnumerable<RecordedRequest> RequestsOf(GameMessageType type) => Requests.Where(r => r.Type == type);
 

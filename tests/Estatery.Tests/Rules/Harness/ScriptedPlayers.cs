@@ -48,6 +48,36 @@ internal sealed class ScriptedPlayers
 
     private readonly HashSet<int> m_TradedOnMessage = new();
 
+    /// <summary>
+    /// Players buy the missing deed of a set they nearly hold for twice its price, and sell for that;
+    /// sets form, buildings go up and games end.
+    /// </summary>
+    public ScriptedPlayers UseSetCompletingTrades()
+    {
+        TradeOffer = player =>
+        {
+            foreach (int deedId in GameStateHelper.GetFullSetsNearlyOwned(State, m_Game.Data, player, true))
+            {
+                int owner = State.GetTitleDeedOwner(deedId);
+                var deed = m_Game.Deed(deedId);
+                int offer = deed.m_Price * 2;
+                if (owner == player || owner < 0 || State.GetPlayerBalance(player) < offer + 50
+                    || !TradeHelpers.IsTitleDeedTradeable(deed, m_Game.Data, State)) continue;
+                return new TradeDetails
+                {
+                    m_OfferingTraderId = player,
+                    m_ReceivingTraderId = owner,
+                    m_OfferAmount = offer,
+                    m_OfferIds = new List<int>(),
+                    m_ReceiveIds = new List<int> { deedId },
+                };
+            }
+            return null;
+        };
+        TradeAnswer = offer => OfferResponseType.Accept;
+        return this;
+    }
+
     public IEnumerable<GameMessage> Answer(GameMessage request)
     {
         if (Silent.Contains(request.m_GameMessageType)) return Array.Empty<GameMessage>();
