@@ -1,3 +1,5 @@
+using Estatery.AI;
+
 namespace Estatery.Client;
 
 /// <summary>
@@ -14,7 +16,8 @@ public class ClientViewStateFactory
         DrawActionCard.Factory drawActionCard, GoToJail.Factory goToJail, StartTurnInJail.Factory startTurnInJail,
         ShowStartTurnInJailChoice.Factory showStartTurnInJailChoice, EndTurn.Factory endTurn, BuyOrAuction.Factory buyOrAuction,
         ShowBuyOrAuction.Factory showBuyOrAuction, ShowPurchaseTitleDeed.Factory showPurchaseTitleDeed, AskForPayment.Factory askForPayment,
-        ShowPayment.Factory showPayment, AutoSell.Factory autoSell, RejoinGame.Factory rejoinGame)
+        ShowPayment.Factory showPayment, AutoSell.Factory autoSell, RejoinGame.Factory rejoinGame, AIDecisionMakingState.Factory aiDecisionMakingState,
+        AskForPaymentAI.Factory askForPaymentAI)
     {
         Add(ClientViewStateType.StartGame, startGame.Create());
         Add(ClientViewStateType.ChoosePlayerOrder, choosePlayerOrder.Create());
@@ -36,6 +39,8 @@ public class ClientViewStateFactory
         Add(ClientViewStateType.ShowPayment, showPayment.Create());
         Add(ClientViewStateType.AutoSell, autoSell.Create());
         Add(ClientViewStateType.RejoinGame, rejoinGame.Create());
+        Add(ClientViewStateType.AIDecisionMakingState, aiDecisionMakingState.Create());
+        Add(ClientViewStateType.AskForPaymentAI, askForPaymentAI.Create());
     }
 
     /// <summary>The instance for the type, or none when the type has no state.</summary>
