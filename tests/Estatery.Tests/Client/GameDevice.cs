@@ -72,6 +72,7 @@ internal sealed class GameDevice
     public PaymentScreenController Payments { get; private set; } = null!;
     public AutoSellUI AutoSell { get; private set; } = null!;
     public TurnTimerManager TurnTimer { get; private set; } = null!;
+    public DebugDiceRollUI DebugDice { get; private set; } = null!;
     public ClientView ClientView { get; private set; } = null!;
     public EstateryGame Game { get; private set; } = null!;
 
@@ -185,6 +186,8 @@ internal sealed class GameDevice
         EndTurnUI = Add<EndTurnUI>("EndTurn");
         var music = Add<MusicTrackPlayer>("Music");
         var debugDice = Add<DebugDiceRollUI>("DebugDiceRoll");
+        debugDice.Construct(Dice);
+        DebugDice = debugDice;
         ContextButtonsUI = Add<ContextButtonsUI>("ContextButtonsUI");
         ContextButtons = Add<ContextButtonsController>("ContextButtons");
         ContextButtons.Construct(ContextButtonsUI, Settings, setup, GameData, Intermediary, GameState, EndTurnUI, Board, HUD, Tips);
