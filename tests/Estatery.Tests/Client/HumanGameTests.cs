@@ -1,6 +1,4 @@
-using Estatery.Client;
 using Estatery.Model;
-using Estatery.Screens;
 
 namespace Estatery.Tests.Client;
 
@@ -13,114 +11,6 @@ public class HumanGameTests
 {
     private const int kHuman = 1;
     private const int kComputer = 2;
-
-    private enum Goal
-    {
-        Purchase,
-        Rent,
-        Jail,
-        LeaveJail,
-        Done,
-    }
-
-    private sealed class Driver(GameDevice device)
-    {
-        public Goal Goal = Goal.Purchase;
-        public int Purchases;
-        public int RentPaid;
-        public int JailReleasesPaid;
-        public int EndTurns;
-        public readonly List<string> Presses = new();
-
-        private EstateryGameState State => device.GameState;
-        private GameData Data => device.GameData;
-
-        /// <summary>One frame of a player's attention: act on whatever the views offer.</summary>
-        public void Act()
-        {
-            device.Do(() =>
-            {
-                if (TryRoll()) return;
-                if (device.BuyOrAuction.m_IsOpen && device.BuyOrAuction.IsButtonPanelShown && Tap.CanPress(device.BuyOrAuction.BuyButton))
-                {
-                    Press("Buy", device.BuyOrAuction.BuyButton);
-                    Purchases++;
-                    if (Goal == Goal.Purchase) Goal = Goal.Rent;
-                    return;
-                }
-                var payment = device.Payments.CurrentPaymentScreen;
-                if (payment != null && payment.m_IsOpen && payment.IsButtonPanelShown && Tap.CanPress(payment.PayButton)
-                    && device.ClientView.CurrentState is AskForPayment { m_PaymentResponseSent: false })
-                {
-                    if (payment is PayRentUI)
-                    {
-                        RentPaid++;
-                        if (Goal == Goal.Rent) Goal = Goal.Jail;
-                    }
-                    Press("Pay", payment.PayButton);
-                    return;
-                }
-                var jail = device.JailDialog;
-                if (jail.m_IsOpen && jail.IsBottomBarVisible && Tap.CanPress(jail.PayButton))
-                {
-                    Press("PayJail", jail.PayButton);
-                    JailReleasesPaid++;
-                    if (Goal == Goal.LeaveJail) Goal = Goal.Done;
-                    return;
-                }
-                if (device.EndTurnUI.m_IsOpen && Tap.CanPress(device.EndTurnUI.EndTurnButton))
-                {
-                    Press("EndTurn", device.EndTurnUI.EndTurnButton);
-                    EndTurns++;
-                }
-            });
-            if (Goal == Goal.Jail && device.Do(() => State.GetPlayerPosition(kHuman)) == device.Do(() => Data.RulesDataDefs.m_InJailTileId))
-                Goal = Goal.LeaveJail;
-        }
-
-        private void Press(string what, Estatery.Engine.Button button)
-        {
-            Presses.Add(what);
-            Tap.Press(button);
-        }
-
-        /// <summary>When the dice wait for the gesture: choose the result on the debug panel, then tap a die.</summary>
-        private bool TryRoll()
-        {
-            var dice = device.Dice.DiceControllerParent;
-            if (!dice.m_IsTouchControlActive || !device.DebugDice.IsResultButtonsShown) return false;
-            device.DebugDice.OnDiceRollButton(ChooseSum());
-            Presses.Add("Roll");
-            dice.Dice[0].ReleaseDice();
-            return true;
-        }
-
-        private int ChooseSum()
-        {
-            int position = State.GetPlayerPosition(kHuman);
-            bool Lands(int sum, Func<int, bool> wanted) => wanted((position - 1 + sum) % 40 + 1);
-            Func<int, bool> target = Goal switch
-            {
-                Goal.Purchase => tile => DeedOn(tile) is { } deed && State.GetTitleDeedState(deed) == TitleDeedState.Unowned,
-                Goal.Rent => tile => DeedOn(tile) is { } deed && State.GetTitleDeedOwner(deed) == kComputer
-                    && State.GetTitleDeedState(deed) == TitleDeedState.Empty,
-                Goal.Jail => tile => tile == Data.RulesDataDefs.m_GoToJailTileId,
-                _ => _ => false,
-            };
-            for (int sum = 3; sum <= 11; sum++)
-                if (Lands(sum, target)) return sum;
-            // Nothing wanted within reach: a plain step that lands on no unowned deed, to keep the turn short.
-            for (int sum = 3; sum <= 11; sum++)
-                if (!Lands(sum, tile => DeedOn(tile) is { } deed && State.GetTitleDeedState(deed) == TitleDeedState.Unowned)) return sum;
-            return 5;
-        }
-
-        private int? DeedOn(int tileId)
-        {
-            var tile = Data.BoardTileDefs.GetBoardTileDefinitionById(tileId);
-            return tile is { m_Type: BoardTileType.Property } ? tile.m_PropertyCardId : null;
-        }
-    }
 
     [Fact]
     public void A_human_buys_pays_rent_and_leaves_jail_through_the_views()
@@ -135,47 +25,73 @@ public class HumanGameTests
         device.BuildGameScene();
         device.Host.Time.TimeScale = 8f;
         device.Do(() => device.DebugDice.EnableDebugDice(true));
-        var driver = new Driver(device);
+
+        var state = device.GameState;
+        var data = device.GameData;
+        int inJail = 0;
+        bool WasInJail() => inJail > 0;
+        int? DeedOn(int tileId) =>
+            data.BoardTileDefs.GetBoardTileDefinitionById(tileId) is { m_Type: BoardTileType.Property } tile ? tile.m_PropertyCardId : null;
+        bool Unowned(int tile) => DeedOn(tile) is { } deed && state.GetTitleDeedState(deed) == TitleDeedState.Unowned;
+        bool RentTile(int tile) => DeedOn(tile) is { } deed && state.GetTitleDeedOwner(deed) == kComputer && state.GetTitleDeedState(deed) == TitleDeedState.Empty;
+
+        var driver = new ViewDriver(device);
+        driver.ChooseSum = () =>
+        {
+            // First a deed to buy, then the computer player's street, then the way to jail.
+            Func<int, bool> wanted = driver.Count("Buy") == 0 ? Unowned
+                : driver.Count("PayRent") == 0 ? RentTile
+                : tile => tile == data.RulesDataDefs.m_GoToJailTileId;
+            int position = state.GetPlayerPosition(kHuman);
+            int Dest(int sum) => (position - 1 + sum) % 40 + 1;
+            for (int sum = 3; sum <= 11; sum++)
+                if (wanted(Dest(sum))) return sum;
+            for (int sum = 3; sum <= 11; sum++)
+                if (!Unowned(Dest(sum))) return sum;
+            return 5;
+        };
 
         // Given the computer player owns the light-blue colour set, on which the human will pay rent.
         bool given = false;
-        for (int frame = 0; frame < 40000 && driver.Goal != Goal.Done; frame++)
+        for (int frame = 0; frame < 40000 && driver.Count("PayJail") == 0; frame++)
         {
             device.Frame();
-            if (!given && device.Do(() => device.GameState.IsGameRunning()))
+            if (!given && device.Do(state.IsGameRunning))
             {
                 device.Do(() =>
                 {
-                    foreach (int deed in device.GameData.TitleDeedDefs.GetTitleDeedIdsByColour(TitleDeedSetType.LightBlue))
+                    foreach (int deed in data.TitleDeedDefs.GetTitleDeedIdsByColour(TitleDeedSetType.LightBlue))
                     {
-                        device.GameState.SetTitleDeedOwner(deed, kComputer);
-                        device.GameState.SetTitleDeedState(deed, TitleDeedState.Empty);
+                        state.SetTitleDeedOwner(deed, kComputer);
+                        state.SetTitleDeedState(deed, TitleDeedState.Empty);
                     }
                 });
                 given = true;
             }
+            if (device.Do(() => state.GetPlayerPosition(kHuman)) == data.RulesDataDefs.m_InJailTileId) inJail++;
             var request = device.ClientView.m_CurrentRequest;
             Assert.False(request != null && device.ClientView.CurrentState == null && request.m_ReceiverId == kHuman,
                 "A request for the human has no state: " + request?.m_GameMessageType);
             driver.Act();
         }
 
-        Assert.True(driver.Goal == Goal.Done, "Stuck at " + driver.Goal + " after " + string.Join(",", driver.Presses.TakeLast(12)) + "; request "
-            + device.ClientView.m_CurrentRequest?.m_GameMessageType + " to " + device.ClientView.m_CurrentRequest?.m_ReceiverId + ", state "
-            + device.ClientView.CurrentState?.m_GameViewStateType + " " + device.ClientView.CurrentState?.m_ViewState + "; "
-            + string.Join(" | ", device.Host.LogLines.Snapshot().Where(l => l.Level >= Estatery.Engine.LogLevel.Warning).Select(l => l.Message).Distinct().Take(8)));
-        Assert.True(driver.Purchases >= 1);
-        Assert.True(driver.RentPaid >= 1);
-        Assert.Equal(1, driver.JailReleasesPaid);
-        Assert.True(driver.EndTurns >= 2);
-        Assert.Contains(kHuman, device.Do(() => device.GameData.TitleDeedDefs.m_TitleDeeds.Select(d => device.GameState.GetTitleDeedOwner(d.m_Id)).ToList()));
+        Assert.True(driver.Count("PayJail") == 1, "Presses: " + string.Join(",", driver.Presses));
+        Assert.True(WasInJail());
+        Assert.True(driver.Count("Buy") >= 1);
+        Assert.True(driver.Count("PayRent") >= 1);
+        Assert.True(driver.Count("EndTurn") >= 2);
+        Assert.Contains(data.TitleDeedDefs.m_TitleDeeds, d => device.Do(() => state.GetTitleDeedOwner(d.m_Id)) == kHuman);
 
-        // Play the jail turn out: the human rolls, moves and ends the turn.
-        for (int frame = 0; frame < 4000 && device.Do(() => device.GameState.CurrentPlayerId) == kHuman; frame++)
+        // The jail turn plays out: the human rolls, the token leaves the cell and the turn ends.
+        for (int frame = 0; frame < 4000 && device.Do(() => state.CurrentPlayerId) == kHuman; frame++)
         {
             device.Frame();
             driver.Act();
         }
-        Assert.NotEqual(device.GameData.RulesDataDefs.m_InJailTileId, device.Do(() => device.GameState.GetPlayerPosition(kHuman)));
+        device.Frame(200);
+        int token = setup.GetTokenIdFromPlayerId(kHuman);
+        Assert.NotEqual(data.RulesDataDefs.m_InJailTileId, device.Tokens.GetTileIdTokenIsOn(token));
+        Assert.Equal(device.Do(() => state.GetPlayerPosition(kHuman)), device.Tokens.GetTileIdTokenIsOn(token));
+        Assert.Equal(device.Do(() => state.GetPlayerBalance(kHuman)), device.HUD.GetPlayerHudPanelByPlayerId(kHuman)!.m_Balance);
     }
 }
