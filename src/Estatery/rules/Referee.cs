@@ -686,7 +686,7 @@ public class Referee
 
     public void HandleStartTradeClientRequest(StartTradeClientRequest message)
     {
-        var trade = TradeMessageFields.Read(message);
+        var trade = message.TradeDetails;
         if (trade.m_OfferingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - trade start refused: sender " + message.m_SenderId + " is not the offering trader " + trade.m_OfferingTraderId);
@@ -699,7 +699,7 @@ public class Referee
 
     public void HandleCancelCounterOfferClientRequest(CancelCounterOfferClientRequest message)
     {
-        var trade = TradeMessageFields.Read(message);
+        var trade = message.TradeDetails;
         if (trade.m_ReceivingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - counter-offer cancel refused: sender " + message.m_SenderId + " is not the receiving trader " + trade.m_ReceivingTraderId);
@@ -734,7 +734,7 @@ public class Referee
     {
         var request = (OfferTradeRequest)GameMessage.CreateGameMessage(GameMessageType.Request_OfferTrade, -1, trade.m_ReceivingTraderId, false);
         m_OutstandingTrade = new TradeDetails(trade);
-        TradeMessageFields.Write(request, new TradeDetails(trade));
+        request.TradeDetails = new TradeDetails(trade);
         SendMessage(request);
     }
 
