@@ -1,48 +1,149 @@
 using Estatery.Engine;
+using Estatery.Kit;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
 namespace Estatery.Desktop;
 
-/// <summary>Opens the window and runs the engine's frame loop at 30 frames a second.</summary>
+/// <summary>
+/// Opens the window and runs the engine's frame loop at 30 frames a second: mouse and keyboard go to the
+/// engine, then a frame is stepped, then the 3D scene and the user-interface layers are drawn.
+/// </summary>
 public sealed class DesktopHost
 {
     private const int kFramesPerSecond = 30;
     private readonly DesktopOptions m_Options;
+    private readonly Action<EngineHost> m_LoadContent;
 
-    public DesktopHost(DesktopOptions options) => m_Options = options;
+    /// <param name="loadContent">What the window shows; the kit showcase when none.</param>
+    public DesktopHost(DesktopOptions options, Action<EngineHost>? loadContent = null)
+    {
+        m_Options = options;
+        m_LoadContent = loadContent ?? LoadShowcase;
+    }
+
+    /// <summary>Steps run after each frame is drawn (tests use it to act between frames).</summary>
+    public event Action<EngineHost, int>? FrameDrawn;
+
+    public static void LoadShowcase(EngineHost host)
+    {
+        KitFixture.Register(host);
+        host.Scenes.LoadScene(KitFixture.SceneName);
+    }
 
     public int Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Estatery");
-        Raylib.SetTargetFPS(kFramesPerSecond);
-        var host = EngineHost.Current;
-        int frame = 0;
+        void ConsoleSink(LogEntry e)
+        {
+            if (e.Level >= LogLevel.Info) Console.Error.WriteLine(e.Level + ": " + e.Message);
+        }
+
+        Log.AddSink(ConsoleSink);
+        var host = new EngineHost(Environment.TickCount);
+        var previous = EngineHost.Use(host);
+        RaylibAudio? audio = null;
+        RaylibScene? scene = null;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            RaylibLog.Install();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(m_Options.Width, m_Options.Height, "Estatery");
+            if (!Raylib.IsWindowReady())
             {
-                host.Step(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(24, 72, 60, 255));
-                Raylib.DrawText("Estatery", 40, 40, 48, Color.RayWhite);
-                Raylib.EndDrawing();
-                frame++;
-                if (m_Options.ScreenshotPath != null && frame >= m_Options.Frames)
-                {
-                    var image = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(image, m_Options.ScreenshotPath);
-                    Raylib.UnloadImage(image);
-                    break;
-                }
+                Log.Error("[Desktop] The window could not be opened");
+                return 1;
             }
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+            // The loop paces itself so it can sample input between frames (see WaitForNextFrame).
+            Raylib.SetTargetFPS(0);
+
+            var platform = Platform.Of(host);
+            var (regular, bold) = RaylibFonts.Load();
+            var draw = new RaylibDraw(regular, bold);
+            scene = new RaylibScene(draw);
+            platform.Window = new RaylibWindow();
+            platform.Draw = draw;
+            platform.Text = draw;
+            platform.Scene3D = scene;
+            platform.Clipboard = new RaylibClipboard();
+            if (m_Options.ScreenshotPath == null)
+            {
+                audio = RaylibAudio.TryOpen();
+                if (audio != null) platform.Audio = audio;
+            }
+            var input = new RaylibInput();
+            var frame = new SceneFrame();
+
+            m_LoadContent(host);
+            int frames = 0;
+            double next = Raylib.GetTime();
+            double last = next;
+            while (!Raylib.WindowShouldClose() && !host.IsQuitting)
+            {
+                double now = Raylib.GetTime();
+                host.Step((float)Math.Min(now - last, 0.1));
+                last = now;
+                audio?.Update();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+                frame.Collect(host);
+                scene.Render(frame);
+                Rlgl.DisableBackfaceCulling();
+                platform.DrawUI();
+                Rlgl.EnableBackfaceCulling();
+                frames++;
+                bool capture = m_Options.ScreenshotPath != null && frames >= m_Options.Frames;
+                if (capture) SaveScreenshot(m_Options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                input.Poll(platform.Input); // EndDrawing polled the window's events
+                FrameDrawn?.Invoke(host, frames);
+                if (capture) break;
+                next = WaitForNextFrame(next, input, platform.Input);
+            }
+            return 0;
         }
         finally
         {
             host.Quit();
-            Raylib.CloseWindow();
+            audio?.Dispose();
+            scene?.Dispose();
+            RaylibTextures.UnloadAll();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            EngineHost.Use(previous);
+            Log.RemoveSink(ConsoleSink);
         }
-        return 0;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling the window's events every few milliseconds: a quick tap
+    /// (press and release between two frames) would otherwise be lost, since only states per poll are seen.
+    /// </summary>
+    private static double WaitForNextFrame(double next, RaylibInput input, InputState state)
+    {
+        const double frame = 1.0 / kFramesPerSecond;
+        next += frame;
+        double now = Raylib.GetTime();
+        if (now > next + frame) next = now;
+        while ((now = Raylib.GetTime()) < next)
+        {
+            Raylib.WaitTime(Math.Min(next - now, 0.004));
+            Raylib.PollInputEvents();
+            input.Poll(state);
+        }
+        return next;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info("[Desktop] Saved " + path);
+        else Log.Error("[Desktop] Could not save " + path);
     }
 }

@@ -1,7 +1,7 @@
 namespace Estatery.Desktop;
 
-/// <summary>Command-line options of the desktop host.</summary>
-public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay)
+/// <summary>Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits.</summary>
+public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720)
 {
     public static DesktopOptions Parse(string[] args)
     {

@@ -1,11 +1,6 @@
-
 namespace Estatery.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var options = DesktopOptions.Parse(args);
-        return new DesktopHost(options).Run();
-    }
+    public static int Main(string[] args) => new DesktopHost(DesktopOptions.Parse(args)).Run();
 }

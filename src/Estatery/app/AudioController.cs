@@ -46,7 +46,8 @@ public class AudioController : Component
         }
         if (string.IsNullOrEmpty(name) || !m_ByName.TryGetValue(name, out var entry) || entry.m_Clips.Length == 0) return;
         if (m_Pool.Count == 0) return;
-        var clip = entry.m_Clips[entry.m_Clips.Length == 1 ? 0 : Host.Random.Range(0, entry.m_Clips.Length)];
+        // Variant choice is cosmetic, so it does not draw from the game's seeded random source.
+        var clip = entry.m_Clips[entry.m_Clips.Length == 1 ? 0 : Random.Shared.Next(entry.m_Clips.Length)];
         AudioSource source = m_Pool[0];
         foreach (var s in m_Pool)
         {

@@ -4,8 +4,17 @@ namespace Estatery.Engine;
 /// Plays one clip at a time. Whether it plays is kept here, from the clip's length and the pitch in
 /// unscaled time, so pools of sources behave the same with or without a sound device.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (AudioSource)MemberwiseClone();
+        copy.m_Voice = -1;
+        copy.m_Playing = false;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private int m_Voice = -1;
     private bool m_Playing;
     private double m_StartedAt;

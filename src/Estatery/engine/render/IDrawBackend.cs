@@ -30,7 +30,7 @@ public interface IDrawBackend
     void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Color color);
 
     /// <summary>Draws <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/>, top-left at <paramref name="position"/>.</summary>
-    void DrawText(string text, int start, int length, Vector2 position, float size, Color color);
+    void DrawText(string text, int start, int length, Vector2 position, float size, Color color, bool bold);
 
     /// <summary>Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>; clips nest.</summary>
     void PushClip(RectF rect);
@@ -41,7 +41,7 @@ public interface IDrawBackend
 /// <summary>Measures text in the font the window draws with.</summary>
 public interface ITextBackend
 {
-    float MeasureWidth(string text, int start, int length, float size);
+    float MeasureWidth(string text, int start, int length, float size, bool bold);
 
     /// <summary>The distance between two lines of text of this size.</summary>
     float LineHeight(float size);
@@ -55,7 +55,7 @@ public sealed class NullDrawBackend : IDrawBackend
     public void FillGradient(in ScreenQuad quad, Color top, Color bottom, float cornerRadius) { }
     public void DrawTexture(Texture texture, RectF uv, in ScreenQuad quad, Color tint) { }
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Color color) { }
-    public void DrawText(string text, int start, int length, Vector2 position, float size, Color color) { }
+    public void DrawText(string text, int start, int length, Vector2 position, float size, Color color, bool bold) { }
     public void PushClip(RectF rect) { }
     public void PopClip() { }
 }
@@ -63,6 +63,6 @@ public sealed class NullDrawBackend : IDrawBackend
 /// <summary>Fixed-pitch measuring for headless runs: every character is half the size wide.</summary>
 public sealed class NullTextBackend : ITextBackend
 {
-    public float MeasureWidth(string text, int start, int length, float size) => length * size * 0.5f;
+    public float MeasureWidth(string text, int start, int length, float size, bool bold) => length * size * 0.5f;
     public float LineHeight(float size) => size * 1.2f;
 }

@@ -15,9 +15,18 @@ public enum PrimitiveType
 /// Draws a primitive at its object's transform with its material, tinted, and with the colour overrides
 /// of its property block. Composed models are objects with several renderers under one parent.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ICloneableComponent
 {
-    private readonly MaterialPropertyBlock m_Block = new();
+    public Component CloneComponent()
+    {
+        var copy = (MeshRenderer)MemberwiseClone();
+        copy.m_Block = new MaterialPropertyBlock();
+        copy.m_Block.CopyFrom(m_Block);
+        return ComponentCopy.Reset(copy);
+    }
+
+
+    private MaterialPropertyBlock m_Block = new();
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
     public Material SharedMaterial { get; set; } = new("Default", Color.White);
@@ -60,8 +69,15 @@ public static class ModelBuilder
 }
 
 /// <summary>Lighting of the scene: one directional light and the ambient colour.</summary>
-public sealed class Light : Component
+public sealed class Light : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Light)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.35f, 0.35f, 0.4f);

@@ -50,6 +50,7 @@ public sealed class Tween
     private Vector3 m_FromVector;
     private Quaternion m_FromRotation;
     private Color m_FromColor;
+    private MaterialPropertyBlock? m_Block;
 
     internal Tween(TweenKind kind, SceneObject target)
     {
@@ -216,10 +217,10 @@ public sealed class Tween
             case TweenKind.FadeMaterial:
                 if (Renderer != null)
                 {
-                    var block = new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(block);
-                    block.SetColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
-                    Renderer.SetPropertyBlock(block);
+                    m_Block ??= new MaterialPropertyBlock();
+                    Renderer.GetPropertyBlock(m_Block);
+                    m_Block.SetColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
+                    Renderer.SetPropertyBlock(m_Block);
                 }
                 break;
             case TweenKind.ColorGraphic:
@@ -259,9 +260,9 @@ public sealed class Tween
             case TweenKind.FadeMaterial:
                 if (Renderer != null)
                 {
-                    var block = new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(block);
-                    m_FromColor = block.TryGetColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
+                    m_Block ??= new MaterialPropertyBlock();
+                    Renderer.GetPropertyBlock(m_Block);
+                    m_FromColor = m_Block.TryGetColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
                 }
                 break;
             case TweenKind.Value:

@@ -31,8 +31,15 @@ public abstract class Graphic : Component
 }
 
 /// <summary>Multiplies the alpha of everything below it and can stop taps and interaction there.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (CanvasGroup)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private float m_Alpha = 1f;
 
     public float Alpha { get => m_Alpha; set => m_Alpha = Math.Clamp(value, 0f, 1f); }
@@ -41,13 +48,27 @@ public sealed class CanvasGroup : Component
 }
 
 /// <summary>Clips the drawing of its children to its rectangle and keeps taps outside it from reaching them.</summary>
-public sealed class Mask : Component
+public sealed class Mask : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Mask)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
 }
 
 /// <summary>Fits its rectangle to the window's safe area (the object must sit directly under a full-window rectangle).</summary>
-public sealed class SafeAreaFitter : Component
+public sealed class SafeAreaFitter : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (SafeAreaFitter)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     internal void Fit(RectTransform rt, Vector2 window)
     {
         var safe = Platform.Of(Host).Window.SafeArea;

@@ -21,8 +21,15 @@ public enum FillMethod
 /// A coloured rectangle or a sprite: optionally rounded, with an outline, a vertical gradient, a fill
 /// amount (a bar or a pie) and a sub-rectangle of the sprite's texture.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Image)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private float m_FillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
@@ -112,8 +119,15 @@ public sealed class Image : Graphic
 }
 
 /// <summary>A texture drawn whole or through a moving texture rectangle.</summary>
-public sealed class RawImage : Graphic
+public sealed class RawImage : Graphic, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (RawImage)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public Texture? Texture { get; set; }
 
     /// <summary>The texture rectangle (0..1, top-left origin); values outside 0..1 repeat where the backend can.</summary>

@@ -8,17 +8,29 @@ namespace Estatery.Engine;
 /// laid out again only when the text, size or rectangle changes, so drawing an unchanged label costs no
 /// allocation.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Label)MemberwiseClone();
+        copy.m_LineStarts = new List<int>();
+        copy.m_LineLengths = new List<int>();
+        copy.m_LineWidths = new List<float>();
+        copy.m_LaidText = null;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private const float kIconScale = 1.0f;
 
     private string m_Text = string.Empty;
-    private readonly List<int> m_LineStarts = new();
-    private readonly List<int> m_LineLengths = new();
-    private readonly List<float> m_LineWidths = new();
+    private List<int> m_LineStarts = new();
+    private List<int> m_LineLengths = new();
+    private List<float> m_LineWidths = new();
     private string? m_LaidText;
     private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
     private int m_LaidIcons = -1;
+    private bool m_LaidBold;
     private float m_UsedSize;
 
     public Label() => RaycastTarget = false;
@@ -35,6 +47,9 @@ public sealed class Label : Graphic, ILayoutElement
     public float MinFontSize { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Drawn in the bold face of the font.</summary>
+    public bool Bold { get; set; }
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;
 
@@ -102,7 +117,7 @@ public sealed class Label : Graphic, ILayoutElement
     {
         if (icons.Count == 0)
         {
-            ctx.Draw.DrawText(m_Text, start, length, at, size, color);
+            ctx.Draw.DrawText(m_Text, start, length, at, size, color, Bold);
             return;
         }
         int runStart = start;
@@ -113,8 +128,8 @@ public sealed class Label : Graphic, ILayoutElement
             if (!icons.TryGetValue(m_Text[i], out var sprite)) continue;
             if (i > runStart)
             {
-                ctx.Draw.DrawText(m_Text, runStart, i - runStart, new Vector2(x, at.Y), size, color);
-                x += ctx.Text.MeasureWidth(m_Text, runStart, i - runStart, size);
+                ctx.Draw.DrawText(m_Text, runStart, i - runStart, new Vector2(x, at.Y), size, color, Bold);
+                x += ctx.Text.MeasureWidth(m_Text, runStart, i - runStart, size, Bold);
             }
             float icon = size * kIconScale;
             if (!shadow)
@@ -122,31 +137,32 @@ public sealed class Label : Graphic, ILayoutElement
             x += icon;
             runStart = i + 1;
         }
-        if (end > runStart) ctx.Draw.DrawText(m_Text, runStart, end - runStart, new Vector2(x, at.Y), size, color);
+        if (end > runStart) ctx.Draw.DrawText(m_Text, runStart, end - runStart, new Vector2(x, at.Y), size, color, Bold);
     }
 
     private float MeasureRun(ITextBackend text, string s, int start, int length, float size)
     {
         var icons = Platform.Of(Host).InlineIcons;
-        if (icons.Count == 0) return text.MeasureWidth(s, start, length, size);
+        if (icons.Count == 0) return text.MeasureWidth(s, start, length, size, Bold);
         float w = 0f;
         int runStart = start;
         int end = start + length;
         for (int i = start; i < end; i++)
         {
             if (!icons.ContainsKey(s[i])) continue;
-            if (i > runStart) w += text.MeasureWidth(s, runStart, i - runStart, size);
+            if (i > runStart) w += text.MeasureWidth(s, runStart, i - runStart, size, Bold);
             w += size * kIconScale;
             runStart = i + 1;
         }
-        if (end > runStart) w += text.MeasureWidth(s, runStart, end - runStart, size);
+        if (end > runStart) w += text.MeasureWidth(s, runStart, end - runStart, size, Bold);
         return w;
     }
 
     private void Layout(ITextBackend text, float size, float width, float height)
     {
         int iconCount = Platform.Of(Host).InlineIcons.Count;
-        if (ReferenceEquals(m_LaidText, m_Text) && m_LaidSize == size && m_LaidWidth == width && m_LaidHeight == height && m_LaidIcons == iconCount) return;
+        if (ReferenceEquals(m_LaidText, m_Text) && m_LaidSize == size && m_LaidWidth == width && m_LaidHeight == height && m_LaidIcons == iconCount && m_LaidBold == Bold) return;
+        m_LaidBold = Bold;
         m_LaidText = m_Text;
         m_LaidSize = size;
         m_LaidWidth = width;

@@ -10,8 +10,15 @@ public interface ILayoutElement
 }
 
 /// <summary>Overrides the sizes a layout group gives this object; -1 leaves a size to the object.</summary>
-public sealed class LayoutElement : Component
+public sealed class LayoutElement : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (LayoutElement)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public float PreferredWidth { get; set; } = -1f;
     public float PreferredHeight { get; set; } = -1f;
     public float FlexibleHeight { get; set; } = -1f;
@@ -93,8 +100,15 @@ public abstract class LayoutGroup : Component
 }
 
 /// <summary>Stacks the children from the top down.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
+public sealed class VerticalLayoutGroup : LayoutGroup, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (VerticalLayoutGroup)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public float Spacing { get; set; }
     public bool ChildControlWidth { get; set; } = true;
     public bool ChildControlHeight { get; set; }
@@ -147,8 +161,15 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 }
 
 /// <summary>Lines the children up from the left.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
+public sealed class HorizontalLayoutGroup : LayoutGroup, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (HorizontalLayoutGroup)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public float Spacing { get; set; }
 
     /// <summary>Shares the width among the children equally instead of keeping their widths.</summary>
@@ -204,8 +225,15 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
 }
 
 /// <summary>Places the children in cells of one size, row by row from the top-left.</summary>
-public sealed class GridLayoutGroup : LayoutGroup
+public sealed class GridLayoutGroup : LayoutGroup, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (GridLayoutGroup)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public Vector2 CellSize { get; set; } = new(100f, 100f);
     public Vector2 Spacing { get; set; }
 
@@ -262,8 +290,15 @@ public enum FitMode
 }
 
 /// <summary>Sizes its rectangle to what its layout group or label prefers (a scroll view's content).</summary>
-public sealed class ContentSizeFitter : Component
+public sealed class ContentSizeFitter : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (ContentSizeFitter)MemberwiseClone();
+        return ComponentCopy.Reset(copy);
+    }
+
+
     public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
 

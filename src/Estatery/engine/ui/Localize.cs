@@ -5,8 +5,16 @@ namespace Estatery.Engine;
 /// parameters of a <see cref="LocalizeParameters"/> on the same object, and again when the language changes.
 /// An empty term empties the label.
 /// </summary>
-public sealed class Localize : Component
+public sealed class Localize : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (Localize)MemberwiseClone();
+        copy.m_Subscribed = false;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private string m_Term = string.Empty;
     private bool m_Subscribed;
 
@@ -55,9 +63,17 @@ public sealed class Localize : Component
 }
 
 /// <summary>Named parameters of a localised label ("Player", "Amount"); written as {Name} in the term's text.</summary>
-public sealed class LocalizeParameters : Component
+public sealed class LocalizeParameters : Component, ICloneableComponent
 {
-    private readonly Dictionary<string, string> m_Values = new(StringComparer.Ordinal);
+    public Component CloneComponent()
+    {
+        var copy = (LocalizeParameters)MemberwiseClone();
+        copy.m_Values = new Dictionary<string, string>(m_Values, StringComparer.Ordinal);
+        return ComponentCopy.Reset(copy);
+    }
+
+
+    private Dictionary<string, string> m_Values = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, string> Values => m_Values;
 

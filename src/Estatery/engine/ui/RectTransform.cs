@@ -9,8 +9,17 @@ namespace Estatery.Engine;
 /// resulting local position, so tweens may move it like any other object: a moved transform is read back
 /// into the anchored position at the next layout.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ICloneableComponent
 {
+    public Component CloneComponent()
+    {
+        var copy = (RectTransform)MemberwiseClone();
+        copy.m_CacheCount = -1;
+        copy.m_HasWritten = false;
+        return ComponentCopy.Reset(copy);
+    }
+
+
     private static readonly Vector2 s_Half = new(0.5f, 0.5f);
 
     private Vector2 m_AnchorMin = s_Half;
@@ -108,7 +117,20 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>This rectangle in its own space (relative to its pivot), from the current parent rectangles.</summary>
-    public RectF Rect => ComputeRect(ParentRectOrEmpty());
+    public RectF Rect
+    {
+        get
+        {
+            var parent = ParentRectTransform;
+            if (parent == null)
+            {
+                var canvas = CachedCanvas;
+                if (canvas != null && canvas.IsRoot) canvas.FitRootToWindow();
+                return ComputeRect(default);
+            }
+            return ComputeRect(parent.Rect);
+        }
+    }
 
     public float Width => Rect.Width;
     public float Height => Rect.Height;
@@ -203,6 +225,7 @@ public sealed class RectTransform : Component
         var parent = ParentRectTransform;
         return parent == null ? default : parent.Rect;
     }
+
 
     internal Graphic? CachedGraphic { get { RefreshCache(); return m_Graphic; } }
     internal CanvasGroup? CachedGroup { get { RefreshCache(); return m_Group; } }

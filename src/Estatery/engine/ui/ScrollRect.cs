@@ -74,7 +74,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!IsActiveAndEnabled || Content == null) return;
         m_Dragging = true;
         m_Velocity = Vector2.Zero;
-        ViewRect.ScreenToLocal(e.Position, out m_LastLocal);
+        ViewRect.ScreenToLocal(e.PressPosition, out m_LastLocal);
     }
 
     public virtual void OnDrag(PointerEventData e)

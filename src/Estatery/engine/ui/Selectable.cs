@@ -45,6 +45,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool m_PointerInside;
     private SelectionState m_State;
     private bool m_HasState;
+    private SelectionState? m_Preview;
 
     public bool Interactable
     {
@@ -120,14 +121,21 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         RefreshState(false);
     }
 
+    /// <summary>Holds a look state whatever the pointer does (showcases); none to follow the pointer again.</summary>
+    internal void PreviewState(SelectionState? state)
+    {
+        m_Preview = state;
+        RefreshState(true);
+    }
+
     /// <summary>Works out the look state and shows it when it changed (or always when <paramref name="instant"/>).</summary>
     protected void RefreshState(bool instant)
     {
         if (IsDestroyed) return;
-        var state = !IsInteractable() ? SelectionState.Disabled
+        var state = m_Preview ?? (!IsInteractable() ? SelectionState.Disabled
             : m_PointerDown ? SelectionState.Pressed
             : m_PointerInside ? SelectionState.Highlighted
-            : SelectionState.Normal;
+            : SelectionState.Normal);
         if (m_HasState && state == m_State && !instant) return;
         m_State = state;
         m_HasState = true;

@@ -56,21 +56,30 @@ public sealed class UICanvas : Component
             FindRootOfTree()?.UpdateLayout();
             return;
         }
+        var size = FitRootToWindow();
+        var rt = RectTransform;
+        rt.Apply(default);
+        var rect = rt.ComputeRect(default);
+        ArrangeChildren(rt, rect, size);
+    }
+
+    /// <summary>Sets the root's scale, size and position from the window; returns the window size.</summary>
+    internal Vector2 FitRootToWindow()
+    {
         var window = Platform.Of(Host).Window;
         float w = Math.Max(1, window.Width), h = Math.Max(1, window.Height);
         ScaleFactor = MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
         var rt = RectTransform;
         var scale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
-        rt.Sync();
-        if (rt.AnchorMin != new Vector2(0.5f, 0.5f)) rt.AnchorMin = new Vector2(0.5f, 0.5f);
-        if (rt.AnchorMax != new Vector2(0.5f, 0.5f)) rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        var half = new Vector2(0.5f, 0.5f);
+        if (rt.AnchorMin != half) rt.AnchorMin = half;
+        if (rt.AnchorMax != half) rt.AnchorMax = half;
         var size = new Vector2(w / ScaleFactor, h / ScaleFactor);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
-        if (rt.AnchoredPosition != new Vector2(w * 0.5f, h * 0.5f)) rt.AnchoredPosition = new Vector2(w * 0.5f, h * 0.5f);
-        rt.Apply(default);
-        var rect = rt.ComputeRect(default);
-        ArrangeChildren(rt, rect, new Vector2(w, h));
+        var position = new Vector2(w * 0.5f, h * 0.5f);
+        if (rt.AnchoredPosition != position) rt.AnchoredPosition = position;
+        return new Vector2(w, h);
     }
 
     private UICanvas? FindRootOfTree()

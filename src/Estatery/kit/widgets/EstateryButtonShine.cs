@@ -47,7 +47,8 @@ public sealed class EstateryButtonShine : Component
         {
             int index = i;
             var sparkle = m_Sparkles[i].SceneObject;
-            float r = Host.Random.Range(0f, 0.1f);
+            // Cosmetic jitter: kept off the game's seeded random source.
+            float r = (float)(Random.Shared.NextDouble() * 0.1);
             m_SparkleExitTweens[i] = Tweens.ScaleTo(sparkle, Vector3.Zero, 0.25f).SetEase(Ease.InOutQuad).OnComplete(() => Tweens.Stop(sparkle));
             m_SparkleEnterTweens[i] = Tweens.ScaleTo(sparkle, new Vector3(TARGET_SPARKLE_SCALE), 0.25f).SetEase(Ease.InOutQuad)
                 .SetDelay(0.75f + 0.1f * i + r).OnComplete(() => m_SparkleExitTweens[index].Play());

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Estatery.Engine;
+using Raylib_cs;
+
+namespace Estatery.Desktop;
+
+/// <summary>The window as the engine sees it: Raylib's screen size, the whole window as the safe area.</summary>
+internal sealed class RaylibWindow : IWindowBackend
+{
+    private string m_Title = "Estatery";
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public RectF SafeArea => new(0f, 0f, Width, Height);
+
+    public string Title
+    {
+        get => m_Title;
+        set
+        {
+            m_Title = value;
+            Raylib.SetWindowTitle(value);
+        }
+    }
+}
+
+/// <summary>The system clipboard through Raylib.</summary>
+internal sealed class RaylibClipboard : IClipboardBackend
+{
+    public string GetText() => Raylib.GetClipboardText_() ?? string.Empty;
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? string.Empty);
+}
+
+/// <summary>Feeds Raylib's mouse and keyboard to the engine's input, the mouse standing in for the finger.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] s_Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+    ];
+
+    public void Poll(InputState input)
+    {
+        var m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+        else input.PointerMove(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Scroll(wheel);
+        foreach (var (rk, ek) in s_Keys)
+            if (Raylib.IsKeyPressed(rk)) input.PressKey(ek);
+    }
+}
+
+/// <summary>Routes Raylib's own log lines into the game's log.</summary>
+internal static unsafe class RaylibLog
+{
+    public static void Install() => Raylib.SetTraceLogCallback(&Callback);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Callback(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            var engineLevel = (TraceLogLevel)level switch
+            {
+                TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+                TraceLogLevel.Warning => LogLevel.Warning,
+                TraceLogLevel.Info => LogLevel.Info,
+                _ => LogLevel.Debug,
+            };
+            Log.Write(engineLevel, "[raylib] " + message);
+        }
+        catch
+        {
+            // Never let an exception cross into native code.
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Estatery.Desktop;
+using Estatery.Engine;
+using Estatery.Kit;
+using Raylib_cs;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Estatery.Desktop.Tests;
+
+/// <summary>Opens the real window (when a display is present), renders the kit showcase and checks the picture.</summary>
+public class WindowTests
+{
+    private static string ShotPath(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        if (File.Exists(path)) File.Delete(path);
+        return path;
+    }
+
+    private static void RequireDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+            "No display (DISPLAY is not set)");
+
+    [SkippableFact]
+    public void Showcase_renders_a_picture_that_is_not_blank()
+    {
+        RequireDisplay();
+        var path = ShotPath("showcase.png");
+        int code = new DesktopHost(new DesktopOptions(path, 15, false)).Run();
+        Assert.Equal(0, code);
+        AssertNotBlank(path);
+    }
+
+    [SkippableFact]
+    public void A_tap_through_the_window_input_opens_the_popup()
+    {
+        RequireDisplay();
+        var path = ShotPath("popup.png");
+        KitFixture? fixture = null;
+        bool openedByTap = false;
+        var desktop = new DesktopHost(new DesktopOptions(path, 40, false), host =>
+        {
+            DesktopHost.LoadShowcase(host);
+            fixture = host.Scenes.FindObjectOfType<KitFixture>();
+        });
+        desktop.FrameDrawn += (host, frame) =>
+        {
+            var input = Platform.Of(host).Input;
+            if (frame == 3) input.PointerDown(fixture!.OpenPopupButton.RectTransform.GetScreenCenter());
+            if (frame == 4) input.PointerUp(fixture!.OpenPopupButton.RectTransform.GetScreenCenter());
+            if (frame == 10) openedByTap = fixture!.Popup.IsOpen;
+        };
+        Assert.Equal(0, desktop.Run());
+        Assert.True(openedByTap);
+        AssertNotBlank(path);
+    }
+
+    private static void AssertNotBlank(string path)
+    {
+        Assert.True(File.Exists(path), "No screenshot at " + path);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0);
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += 7)
+                for (int x = 0; x < image.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
+                }
+            Assert.True(colours.Count > 50, "The screenshot has only " + colours.Count + " colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
+
+/// <summary>The 3D backend draws the scene's meshes lit, under the interface.</summary>
+public class SceneWindowTests
+{
+    [SkippableFact]
+    public void A_lit_box_in_front_of_the_camera_shows_in_the_middle_of_the_window()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+            "No display (DISPLAY is not set)");
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "scene.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var desktop = new DesktopHost(new DesktopOptions(path, 5, false), host =>
+        {
+            var scene = host.Scenes.ActiveScene;
+            var cam = new SceneObject("Camera", scene) { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0f, 2f, -6f);
+            cam.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0f, -2f, 6f), Vector3.UnitY);
+            cam.AddComponent<Camera>().Background = new Estatery.Engine.Color(0.1f, 0.1f, 0.1f);
+            var sun = new SceneObject("Sun", scene).AddComponent<Light>();
+            sun.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
+            ModelBuilder.Part(new SceneObject("Model", scene), "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(2f, 2f, 2f), new Estatery.Engine.Color(0.9f, 0.2f, 0.1f));
+            // A generated face on a tile to the side: drawn into a render texture by the backend.
+            var face = new RenderTexture("Face", 256, 256)
+            {
+                Face = new FaceDescription { Background = new Estatery.Engine.Color(0.95f, 0.92f, 0.85f) },
+            };
+            face.Face.Strips.Add(new FaceStrip(new RectF(0f, 0f, 1f, 0.25f), new Estatery.Engine.Color(0.2f, 0.4f, 0.9f)));
+            face.Face.Texts.Add(new FaceText(UIShared.FormatAmount(220), new RectF(0f, 0.4f, 1f, 0.4f), 0.25f, Estatery.Engine.Color.Black));
+            var tile = ModelBuilder.Part(new SceneObject("Tile", scene), "Tile", PrimitiveType.Box, new Vector3(-3.2f, 0f, 0f), new Vector3(1.6f, 1.6f, 0.2f), Estatery.Engine.Color.White);
+            tile.SharedMaterial.Texture = face;
+        });
+        Assert.Equal(0, desktop.Run());
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var middle = Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            var corner = Raylib.GetImageColor(image, 5, 5);
+            Assert.True(middle.R > 80 && middle.R > middle.G * 2, "middle is " + middle.R + "," + middle.G + "," + middle.B);
+            Assert.True(corner.R < 60, "corner is " + corner.R);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Estatery.Engine;
+
+namespace Estatery.Tests.Engine.UI;
+
+public class SceneTests
+{
+    private static Camera LookingDown(UITestRig rig)
+    {
+        var cam = new SceneObject("Camera", rig.Scene) { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0f, 10f, 0f);
+        cam.Transform.Rotation = VirtualCamera.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        return cam.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void A_ray_through_a_screen_point_picks_the_nearest_pickable_mesh_on_the_mask()
+    {
+        using var rig = new UITestRig(1000, 1000);
+        var camera = LookingDown(rig);
+        var tile = ModelBuilder.Part(new SceneObject("Board", rig.Scene), "Tile", PrimitiveType.Box, new Vector3(2f, 0f, 0f), new Vector3(1f, 0.2f, 1f), Color.White);
+        tile.Pickable = true;
+        var token = ModelBuilder.Part(new SceneObject("Tokens", rig.Scene), "Token", PrimitiveType.Cylinder, new Vector3(2f, 1f, 0f), new Vector3(0.5f, 1f, 0.5f), Color.White);
+        token.Pickable = true;
+        token.SceneObject.Layer = 3;
+
+        var screen = camera.WorldToScreenPoint(new Vector3(2f, 0f, 0f));
+        var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Assert.True(Physics.Raycast(rig.Host, ray, out var hit));
+        Assert.Equal("Token", hit.SceneObject.Name);
+        Assert.True(Physics.Raycast(rig.Host, ray, out hit, layerMask: 1 << 0));
+        Assert.Equal("Tile", hit.SceneObject.Name);
+        Assert.Equal(0.1f, hit.Point.Y, 3);
+        Assert.False(Physics.Raycast(rig.Host, camera.ScreenPointToRay(new Vector2(10f, 10f)), out _));
+    }
+
+    [Fact]
+    public void The_brain_blends_to_the_live_view_with_an_ease_and_follows_its_target()
+    {
+        using var rig = new UITestRig();
+        var camera = LookingDown(rig);
+        var brain = camera.AddComponent<CameraBrain>();
+        brain.DefaultBlend = 1f;
+        var overview = new SceneObject("Overview", rig.Scene).AddComponent<VirtualCamera>();
+        overview.ViewName = "Overview";
+        overview.Transform.Position = new Vector3(0f, 20f, 0f);
+        var token = new SceneObject("Token", rig.Scene);
+        var follow = new SceneObject("Follow", rig.Scene).AddComponent<VirtualCamera>();
+        follow.ViewName = "Follow";
+        follow.Priority = 0;
+        follow.Follow = token.Transform;
+        follow.FollowOffset = new Vector3(0f, 5f, -5f);
+        follow.LookAt = token.Transform;
+        rig.Step();
+        Assert.Equal(20f, camera.Transform.Position.Y, 3); // the first view is cut to, not blended
+
+        brain.ShowView("Follow");
+        rig.Step(15);
+        float y = camera.Transform.Position.Y;
+        Assert.InRange(y, 11f, 14f);
+        token.Transform.Position = new Vector3(3f, 0f, 0f);
+        rig.Step(20);
+        Assert.False(brain.IsBlending);
+        Assert.Equal(new Vector3(3f, 5f, -5f), camera.Transform.Position);
+        var forward = camera.Transform.Forward;
+        Assert.True(Vector3.Dot(forward, Vector3.Normalize(new Vector3(0f, -5f, 5f))) > 0.999f);
+    }
+
+    [Fact]
+    public void The_frame_collects_the_camera_light_and_visible_meshes_with_their_overrides()
+    {
+        using var rig = new UITestRig();
+        LookingDown(rig);
+        var light = new SceneObject("Sun", rig.Scene).AddComponent<Light>();
+        light.Transform.Rotation = VirtualCamera.LookRotation(new Vector3(0f, -1f, 0f), Vector3.UnitZ);
+        var a = ModelBuilder.Part(new SceneObject("M", rig.Scene), "A", PrimitiveType.Sphere, Vector3.Zero, Vector3.One, new Color(1f, 0f, 0f));
+        var hidden = ModelBuilder.Part(new SceneObject("N", rig.Scene), "B", PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.White);
+        hidden.Tint = Color.White.WithAlpha(0f);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(Material.BaseColorName, new Color(0f, 1f, 0f));
+        a.SetPropertyBlock(block);
+        var frame = new SceneFrame();
+        frame.Collect(rig.Host);
+        Assert.True(frame.HasCamera);
+        Assert.Equal(-1f, frame.LightDirection.Y, 3);
+        var item = Assert.Single(frame.Items);
+        Assert.Equal(PrimitiveType.Sphere, item.Primitive);
+        Assert.Equal(new Color(0f, 1f, 0f), item.Color);
+    }
+}

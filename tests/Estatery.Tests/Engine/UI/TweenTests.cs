@@ -1,0 +1,127 @@
+using System.Numerics;
+using Estatery.Engine;
+
+namespace Estatery.Tests.Engine.UI;
+
+public class TweenTests
+{
+    public static TheoryData<Ease> AllEases => new(Enum.GetValues<Ease>());
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
+    }
+
+    [Fact]
+    public void Back_curves_overshoot_by_about_a_tenth()
+    {
+        float peak = Enumerable.Range(0, 101).Select(i => Easing.Evaluate(Ease.OutBack, i / 100f)).Max();
+        float dip = Enumerable.Range(0, 101).Select(i => Easing.Evaluate(Ease.InBack, i / 100f)).Min();
+        Assert.InRange(peak, 1.09f, 1.11f);
+        Assert.InRange(dip, -0.11f, -0.09f);
+        Assert.InRange(Easing.Evaluate(Ease.OutBack, 0.58f), 1.09f, 1.11f);
+    }
+
+    [Fact]
+    public void A_move_reaches_its_target_on_the_frame_its_time_is_up_and_completes_once()
+    {
+        using var rig = new UITestRig();
+        var o = new SceneObject("Box", rig.Scene);
+        int completed = 0, started = 0;
+        Tweens.MoveTo(o, new Vector3(30f, 0f, 0f), 0.3f).SetEase(Ease.Linear).OnStart(() => started++).OnComplete(() => completed++).Play();
+        rig.Step(); // played this frame: starts stepping on the next
+        Assert.Equal(0f, o.Transform.Position.X, 3);
+        rig.Step(8);
+        Assert.Equal(0, completed);
+        Assert.InRange(o.Transform.Position.X, 26f, 27f);
+        rig.Step();
+        Assert.Equal(1, completed);
+        Assert.Equal(1, started);
+        Assert.Equal(30f, o.Transform.Position.X);
+        rig.Step(5);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Delays_zero_durations_and_time_scale_run_on_game_time()
+    {
+        using var rig = new UITestRig();
+        var o = new SceneObject("Box", rig.Scene);
+        bool done = false;
+        Tweens.ScaleTo(o, new Vector3(2f), 0f).SetDelay(0.5f).OnComplete(() => done = true).Play();
+        rig.Step(15);
+        Assert.False(done);
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+        rig.Step(2);
+        Assert.True(done);
+        Assert.Equal(new Vector3(2f), o.Transform.LocalScale);
+
+        rig.Host.Time.TimeScale = 4f;
+        float seen = -1f;
+        Tweens.Value(o, 0f, 10f, 1f, v => seen = v).SetEase(Ease.Linear).Play();
+        rig.Step(9); // 8 stepping frames at 4x = 1.07 s of game time
+        Assert.Equal(10f, seen);
+    }
+
+    [Fact]
+    public void Loops_restart_and_ping_pong_turns_back()
+    {
+        using var rig = new UITestRig();
+        var spin = new SceneObject("Spin", rig.Scene);
+        Tweens.RotateBy(spin, new Vector3(0f, 0f, 360f), 1f).SetEase(Ease.Linear).SetLoop(LoopType.Loop).Play();
+        var bounce = new SceneObject("Bounce", rig.Scene);
+        var t = Tweens.MoveLocalTo(bounce, new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).SetLoop(LoopType.PingPong, 2).Play();
+        rig.Step(1 + 30 + 15);
+        Assert.True(Tweens.IsTweening(spin));
+        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(spin.Transform.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(angle, 175f, 185f);
+        Assert.InRange(bounce.Transform.LocalPosition.X, 4.5f, 5.5f);
+        rig.Step(16);
+        Assert.False(t.IsPlaying);
+        Assert.Equal(0f, bounce.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Stopping_an_object_stops_its_tweens_and_optionally_its_childrens_without_completion()
+    {
+        using var rig = new UITestRig();
+        var parent = new SceneObject("Parent", rig.Scene);
+        var child = new SceneObject("Child", rig.Scene);
+        child.Transform.SetParent(parent.Transform);
+        int completed = 0;
+        var a = Tweens.ScaleTo(parent, new Vector3(2f), 1f).OnComplete(() => completed++).Play();
+        var b = Tweens.ScaleTo(child, new Vector3(2f), 1f).OnComplete(() => completed++).Play();
+        rig.Step(3);
+        Tweens.Stop(parent);
+        Assert.False(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+        Tweens.Stop(parent, includeChildren: true);
+        Assert.False(b.IsPlaying);
+        rig.Step(40);
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
+    public void Fades_reach_their_alpha_on_images_groups_and_materials()
+    {
+        using var rig = new UITestRig();
+        var o = rig.Node(rig.Layer("SafeArea"), "Faded");
+        var image = o.AddComponent<Image>();
+        image.Color = new Color(1f, 0.5f, 0.25f, 1f);
+        var group = o.AddComponent<CanvasGroup>();
+        var mesh = new SceneObject("Mesh", rig.Scene).AddComponent<MeshRenderer>();
+        Tweens.FadeTo(image, 0f, 0.2f).Play();
+        Tweens.FadeTo(group, 0.25f, 0.2f).Play();
+        Tweens.FadeTo(mesh, "_BaseColor", 0.5f, 0.2f).Play();
+        Tweens.ColorTo(image, Color.Black, 0.2f).SetDelay(0.5f).Play();
+        rig.Step(8);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0f), image.Color);
+        Assert.Equal(0.25f, group.Alpha);
+        Assert.Equal(0.5f, mesh.DrawColor.A, 3);
+        rig.Step(30);
+        Assert.Equal(Color.Black, image.Color);
+    }
+}
