@@ -19,17 +19,15 @@ public partial class ClientView
             m_MessageIntermediary.FlushMessagesToMaster();
         }
 
-        // The answer to the outstanding request went to the old master and is lost with it; the new master
-        // asks again. With at most one player left connected the reconnect routine does this instead.
-        if (isMaster && m_CurrentRequest != null && !m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster)
-            && ConnectedPlayerCount() > 1)
+        // Answers to the outstanding request went to the old master and are lost with it, so the new master
+        // asks again unless one is already waiting for its referee. A device that dropped and came back as
+        // master has no current request (Disconnect) and leaves the resend to its reconnect routine.
+        if (isMaster && m_CurrentRequest != null && !m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster))
         {
             Log.Debug("MasterClientSwitched - resending the stored request");
             m_MessageIntermediary.ResendStoredRequestMessage();
         }
     }
-
-    private int ConnectedPlayerCount() => m_PlayerConnectionController?.GetNumberOfConnectedPlayers() ?? 0;
 
     /// <summary>A player left the room: a computer stand-in takes the seat, on every device.</summary>
     public void OnPlayerLeftRoom(int playerId)
