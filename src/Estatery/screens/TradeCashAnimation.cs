@@ -8,7 +8,8 @@ namespace Estatery.Screens;
 /// <summary>Bills flying from one player's HUD panel to another's; each panel's cash follows the game state as they leave and arrive.</summary>
 public class TradeCashAnimation : Component
 {
-    public float m_FlightDuration = 1f;
+    public float m_EnterDuration = 0.75f;
+    public float m_TravelDuration = 0.75f;
 
     private PlayersHUD? m_PlayersHUD;
     private EstateryGameState? m_GameState;
@@ -39,8 +40,9 @@ public class TradeCashAnimation : Component
 
     private IEnumerator Fly(int sender, int receiver, Action? onComplete)
     {
+        yield return new WaitForSeconds(m_EnterDuration);
         UpdateCash(sender);
-        yield return new WaitForSeconds(m_FlightDuration);
+        yield return new WaitForSeconds(m_TravelDuration);
         UpdateCash(receiver);
         m_Running--;
         onComplete?.Invoke();
