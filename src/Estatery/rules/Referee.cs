@@ -12,7 +12,7 @@ namespace Estatery.Rules;
 public class Referee
 {
     /// <summary>The top state waits for every solvent player (the response records decide).</summary>
-    public const int kAwaitAllPlayers = -1;
+    public const int kAwaitAllPlayers = int.MinValue + 1;
 
     /// <summary>The top state waits for nobody in particular.</summary>
     public const int kAwaitAnyone = int.MinValue;

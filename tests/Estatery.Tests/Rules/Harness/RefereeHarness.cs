@@ -62,6 +62,7 @@ internal sealed class RefereeHarness : IDisposable
         Statistics.ClearSavedStatistics(Data);
         PnP.Construct(Setup);
         Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, PnP);
+        Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);
     }
@@ -75,6 +76,9 @@ internal sealed class RefereeHarness : IDisposable
     public RoomNetworkManager Room { get; }
     public MessageIntermediary Intermediary { get; }
     public Referee Referee { get; } = new();
+
+    /// <summary>The referee that gets the players' messages: the master's (another device's after a switch).</summary>
+    public Referee Master { get; set; } = null!;
     public RealtimeAuctioneer RealtimeAuctioneer { get; }
     public PnPAuctioneer PnPAuctioneer { get; }
     public GamePlayStatistics Statistics { get; } = new();
@@ -137,7 +141,7 @@ internal sealed class RefereeHarness : IDisposable
             if (Intermediary.IsMessageAvailable(MessageQueueType.ToMaster))
             {
                 var message = Intermediary.GetMessageFromQueue(MessageQueueType.ToMaster)!;
-                if (message.m_SenderId != -1) Referee.ReceiveMessageFromClient(message);
+                if (message.m_SenderId != -1) Master.ReceiveMessageFromClient(message);
             }
         }
         finally
