@@ -198,8 +198,11 @@ public partial class ClientView : Component
         if (request.m_IsAllPlayersRespond)
         {
             targetId = m_GameSetupInformation.GetFirstLocalPlayerId();
+            // Seats carry network ids only in online games; a local game without a human has nobody to look up.
             if (targetId == -1)
-                return m_RoomNetworkManager.IsInRoom ? m_GameSetupInformation.GetPlayerViewDataByNetworkId(m_RoomNetworkManager.GetLocalPlayerUserId()) : null;
+                return m_GameSetupInformation.IsMultiplayerGame() && m_RoomNetworkManager.IsInRoom
+                    ? m_GameSetupInformation.GetPlayerViewDataByNetworkId(m_RoomNetworkManager.GetLocalPlayerUserId())
+                    : null;
         }
         else
         {

@@ -1,3 +1,4 @@
+using Estatery.Client;
 using Estatery.Model;
 
 namespace Estatery.Tests.Client;
@@ -54,5 +55,48 @@ public class ComputerGameTests
         Assert.Equal(first.Requests, again.Requests);
         Assert.Equal(first.FinalCash, again.FinalCash);
         Assert.Equal(first.Winner, again.Winner);
+    }
+
+    private static GameDevice Start(GameSetupInformation setup, int seed)
+    {
+        var device = new GameDevice("autoplay", setup, hostSeed: seed);
+        device.CreateOfflineRoom();
+        device.BuildGameScene();
+        device.Host.Time.TimeScale = 30f;
+        return device;
+    }
+
+    [Theory]
+    [InlineData(GameModeType.Fast, -1)]
+    [InlineData(GameModeType.Custom, (int)CustomGameRuleType.StartWithTitleDeeds)]
+    public void Computer_games_with_house_rules_also_reach_their_end(GameModeType mode, int rule)
+    {
+        var setup = GameDevice.NewSetup(GameType.SinglePlayer,
+            GameDevice.Seat(1, PlayerViewType.AI, AIDifficulty.Alpha),
+            GameDevice.Seat(2, PlayerViewType.AI, AIDifficulty.Beta),
+            GameDevice.Seat(3, PlayerViewType.AI, AIDifficulty.Gamma),
+            GameDevice.Seat(4, PlayerViewType.AI, AIDifficulty.Delta));
+        setup.m_GameMode = mode;
+        setup.SetGameRules(mode);
+        if (rule >= 0) setup.SetCustomRule((CustomGameRuleType)rule, true);
+        var device = Start(setup, 31);
+        EndGameRequest? end = null;
+        bool dealt = false;
+        int flagsAfterDeal = -1;
+        for (int frame = 0; frame < 200000 && end == null; frame++)
+        {
+            device.Frame();
+            if (device.ClientView.CurrentState is DistributeTitleDeeds deal)
+            {
+                dealt = true;
+                if (deal.m_ViewState == ClientViewStatus.Finished && flagsAfterDeal < 0)
+                    flagsAfterDeal = device.GameData.BoardTileDefs.m_BoardTiles.Count(t => device.Board.GetOwnershipFlag(t.m_Id) != -1);
+            }
+            end = device.ClientView.m_CurrentRequest as EndGameRequest;
+        }
+        Assert.NotNull(end);
+        Assert.Equal(rule == (int)CustomGameRuleType.StartWithTitleDeeds, dealt);
+        // Every player got three deeds, each flagged on the board as it was dealt.
+        if (dealt) Assert.Equal(12, flagsAfterDeal);
     }
 }

@@ -1,7 +1,6 @@
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Hud;
-using Estatery.Kit;
 using Estatery.Model;
 
 namespace Estatery.Client;
@@ -44,16 +43,13 @@ public class DrawActionCard : ClientViewState
             ["Property_Utility"] = "Theme" + theme + "/Property_Utility",
             ["Property_Station"] = "Theme" + theme + "/Property_Station",
         };
-        string text = Utils.GetTranslation(term, false);
+        string text = Kit.Utils.GetTranslation(term, false);
         var translated = parameters.ToDictionary(p => p.Key, p => Translate(p.Value), StringComparer.Ordinal);
         return Engine.Localization.ApplyParameters(text, translated);
     }
 
-    private static string Translate(string term)
-    {
-        string text = Utils.GetTranslation(term, false);
-        return text.Length > 0 ? text : term;
-    }
+    // Street names of a regional board may be plain text rather than terms; those stand as they are.
+    private static string Translate(string term) => Engine.Localization.Current.TryGetRaw(term, out var text) ? text : term;
 
     private string TileName(int tileId)
     {
