@@ -374,6 +374,7 @@ public class Referee
             return;
         }
 
+        int lastRequestId = m_GameState.CurrentMessageId;
         switch (message)
         {
             case StartTradeClientRequest start:
@@ -395,6 +396,33 @@ public class Referee
                 Log.Error("Referee - client request not handled: " + message.m_GameMessageType);
                 break;
         }
+        if (m_GameState.CurrentMessageId == lastRequestId) AnswerRefusedClientRequest(message);
+    }
+
+    /// <summary>
+    /// A client request from the awaited player was refused, so no request went out: the sender's device
+    /// waits for an answer (its context buttons stay locked, a computer player's state waits to start over).
+    /// The open screen is stated again to its player, or the request that the top state waits for is sent again.
+    /// </summary>
+    public void AnswerRefusedClientRequest(GameMessage message)
+    {
+        var top = m_GameState.PeekRefereeState();
+        Log.Debug("Referee - answering the refused " + message.m_GameMessageType + " of player " + message.m_SenderId + " (top " + top + ")");
+        if (IsUIState(top))
+        {
+            var request = (InternalUIRequest)GameMessage.CreateGameMessage(GameMessageType.Request_InternalUI, -1, message.m_SenderId, false);
+            request.m_UIType = (int)GetUITypeForRefereeState(top);
+            request.m_IsShow = true;
+            request.m_ExtraId = m_GameState.ExtraUIData;
+            SendMessage(request);
+            return;
+        }
+        if (CanGoToPreviousState())
+        {
+            GoToPreviousState();
+            return;
+        }
+        m_MessageIntermediary.ResendStoredRequestMessage();
     }
 
     public void HandleRefereeState(GameMessage message)

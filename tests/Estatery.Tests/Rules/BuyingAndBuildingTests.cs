@@ -166,8 +166,12 @@ public class BuyingAndBuildingTests
             game.GiveDeed(kDeed, why == "not owned" ? other : player, state);
             game.SetCash(player, cash);
             var before = game.ReadStack();
+            int endTurns = game.RequestsOf(GameMessageType.Request_EndTurn).Count();
+            // The refusal is answered: the request the referee waits for is sent again, which unlocks the sender.
+            game.Players.HoldNext(GameMessageType.Request_EndTurn);
             game.Send(Mortgage(player, kDeed, mortgage));
-            game.RunUntilQuiet(20);
+            var again = game.RunUntilRequest(GameMessageType.Request_EndTurn, r => game.RequestsOf(GameMessageType.Request_EndTurn).Count() > endTurns);
+            Assert.Equal(player, again.Message.m_ReceiverId);
             Assert.Empty(game.RequestsOf(GameMessageType.Request_Mortgage));
             Assert.Equal(before, game.ReadStack());
             Assert.Equal((state, cash), (game.State.GetTitleDeedState(kDeed), game.Cash(player)));

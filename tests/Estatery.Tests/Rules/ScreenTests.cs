@@ -98,10 +98,20 @@ public class ScreenTests
                 before = game.ReadStack();
                 requests = game.Requests.Count;
             }
+            game.Players.HoldNext(type == InternalUIType.MortgageUI ? GameMessageType.Request_InternalUI : GameMessageType.Request_EndTurn);
             game.Send(Screen(player, type, false));
-            game.RunUntilQuiet(20);
+            game.RunUntil(() => game.Requests.Count > requests);
             Assert.Equal(before, game.ReadStack());
-            Assert.Equal(requests, game.Requests.Count);
+
+            // The refusal is answered to the sender, which unlocks its buttons: the open screen stated again, or
+            // the request the referee waits for sent again.
+            var answer = game.Requests[^1];
+            Assert.Equal(requests + 1, game.Requests.Count);
+            Assert.Equal(player, answer.Message.m_ReceiverId);
+            if (type == InternalUIType.MortgageUI)
+                Assert.Equal(((int)InternalUIType.BuildHousesUI, true), (answer.As<InternalUIRequest>().m_UIType, answer.As<InternalUIRequest>().m_IsShow));
+            else
+                Assert.Equal(GameMessageType.Request_EndTurn, answer.Type);
         }
     }
 
