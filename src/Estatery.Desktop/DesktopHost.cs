@@ -1,6 +1,7 @@
 using Estatery.Engine;
 using Estatery.Kit;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Estatery.Desktop;
 

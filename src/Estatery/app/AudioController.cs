@@ -13,6 +13,7 @@ public class AudioController : Component
 
     private readonly List<AudioSource> m_Pool = new();
     private readonly Dictionary<string, SoundEffectEntry> m_ByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, string> m_PlayingEffect = new();
 
     public IReadOnlyList<AudioSource> Pool => m_Pool;
 
@@ -37,6 +38,7 @@ public class AudioController : Component
     /// <summary>Plays a named effect at a pitch; an unknown name or an entry without clips plays nothing.</summary>
     public void PlaySFX(string name, float pitch)
     {
+        Log.Debug("PlaySFX: " + name);
         if (m_ByName.Count != m_Effects.Count)
         {
             m_ByName.Clear();
@@ -57,6 +59,18 @@ public class AudioController : Component
         source.Loop = entry.m_Loop;
         source.Pitch = pitch;
         source.Play();
+        m_PlayingEffect[source] = name;
+    }
+
+    /// <summary>Stops the source that plays the named effect.</summary>
+    public void StopSFX(string name)
+    {
+        foreach (var source in m_Pool)
+        {
+            if (!m_PlayingEffect.TryGetValue(source, out var playing) || playing != name) continue;
+            source.Stop();
+            m_PlayingEffect.Remove(source);
+        }
     }
 }
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Estatery.Model;
+
 namespace Estatery.App;
 
 /// <summary>
@@ -11,4 +14,28 @@ public class EstateryAnalytics
     public EstateryAnalytics(Action<AnalyticsEvent>? sink = null) => m_Sink = sink;
 
     public void LogEvent(AnalyticsEvent analyticsEvent) => m_Sink?.Invoke(analyticsEvent);
+
+    /// <summary>An event of that name (made, not logged) carrying the game's setup block.</summary>
+    public AnalyticsEvent LogGameSetup(string eventName, GameSetupInformation gameSetupInformation)
+    {
+        var e = new AnalyticsEvent(eventName);
+        e.AddParameter("IsNew", gameSetupInformation.m_IsNewGame ? "True" : "False");
+        e.AddParameter("GameMode", gameSetupInformation.m_GameMode.ToString());
+        e.AddParameter("GameType", gameSetupInformation.m_GameType.ToString());
+        e.AddParameter("Theme", gameSetupInformation.m_Theme);
+        e.AddParameter("City", gameSetupInformation.m_City);
+        e.AddParameter("CustomRuleFlag", gameSetupInformation.m_CustomRuleFlag.ToString(CultureInfo.InvariantCulture));
+        e.AddParameter("NumPlayers", gameSetupInformation.GetNumPlayers().ToString(CultureInfo.InvariantCulture));
+        var seats = gameSetupInformation.m_PlayerViewData ?? [];
+        for (int n = 1; n <= 4; n++)
+        {
+            string slot = n.ToString(CultureInfo.InvariantCulture);
+            var seat = n <= seats.Count ? seats[n - 1] : null;
+            e.AddParameter(slot + "_Type", seat?.m_PlayerViewType.ToString() ?? "n/a");
+            e.AddParameter(slot + "_AIDifficulty",
+                seat != null && PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType) ? seat.m_AIDifficulty.ToString() : "n/a");
+            e.AddParameter(slot + "_TokenId", seat?.m_TokenId.ToString(CultureInfo.InvariantCulture) ?? "n/a");
+        }
+        return e;
+    }
 }

@@ -32,7 +32,9 @@ public static class RegionalBoardManager
         var lines = text.Split('\n');
         for (int i = 1; i < lines.Length; i++)
         {
-            var fields = lines[i].Split(',');
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue; // the table's closing newline
+            var fields = line.Split(',');
             if (fields.Length != 5)
             {
                 Log.Warning("[RegionalBoardManager] Invalid values length at line " + i);

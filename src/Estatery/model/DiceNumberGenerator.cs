@@ -23,6 +23,14 @@ public class DiceNumberGenerator
         }
     }
 
+    /// <summary>Single-player games: a fresh dice deck shuffled from <paramref name="seed"/>, so a game can be replayed.</summary>
+    public void ReseedDiceDeck(int seed)
+    {
+        if (m_DiceCardGenerator == null) return;
+        DiceCardGenerator.SetSeed(seed);
+        m_DiceCardGenerator = new DiceCardGenerator(2, 6, 3);
+    }
+
     public void GetRandomDiceRoll(out int d1, out int d2)
     {
         if (m_DiceCardGenerator != null)

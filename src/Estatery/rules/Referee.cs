@@ -12,7 +12,7 @@ namespace Estatery.Rules;
 public class Referee
 {
     /// <summary>The top state waits for every solvent player (the response records decide).</summary>
-    public const int kAwaitAllPlayers = -1;
+    public const int kAwaitAllPlayers = int.MinValue + 1;
 
     /// <summary>The top state waits for nobody in particular.</summary>
     public const int kAwaitAnyone = int.MinValue;
@@ -374,6 +374,7 @@ public class Referee
             return;
         }
 
+        int lastRequestId = m_GameState.CurrentMessageId;
         switch (message)
         {
             case StartTradeClientRequest start:
@@ -395,6 +396,33 @@ public class Referee
                 Log.Error("Referee - client request not handled: " + message.m_GameMessageType);
                 break;
         }
+        if (m_GameState.CurrentMessageId == lastRequestId) AnswerRefusedClientRequest(message);
+    }
+
+    /// <summary>
+    /// A client request from the awaited player was refused, so no request went out: the sender's device
+    /// waits for an answer (its context buttons stay locked, a computer player's state waits to start over).
+    /// The open screen is stated again to its player, or the request that the top state waits for is sent again.
+    /// </summary>
+    public void AnswerRefusedClientRequest(GameMessage message)
+    {
+        var top = m_GameState.PeekRefereeState();
+        Log.Debug("Referee - answering the refused " + message.m_GameMessageType + " of player " + message.m_SenderId + " (top " + top + ")");
+        if (IsUIState(top))
+        {
+            var request = (InternalUIRequest)GameMessage.CreateGameMessage(GameMessageType.Request_InternalUI, -1, message.m_SenderId, false);
+            request.m_UIType = (int)GetUITypeForRefereeState(top);
+            request.m_IsShow = true;
+            request.m_ExtraId = m_GameState.ExtraUIData;
+            SendMessage(request);
+            return;
+        }
+        if (CanGoToPreviousState())
+        {
+            GoToPreviousState();
+            return;
+        }
+        m_MessageIntermediary.ResendStoredRequestMessage();
     }
 
     public void HandleRefereeState(GameMessage message)
@@ -686,7 +714,7 @@ public class Referee
 
     public void HandleStartTradeClientRequest(StartTradeClientRequest message)
     {
-        var trade = TradeMessageFields.Read(message);
+        var trade = message.TradeDetails;
         if (trade.m_OfferingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - trade start refused: sender " + message.m_SenderId + " is not the offering trader " + trade.m_OfferingTraderId);
@@ -699,7 +727,7 @@ public class Referee
 
     public void HandleCancelCounterOfferClientRequest(CancelCounterOfferClientRequest message)
     {
-        var trade = TradeMessageFields.Read(message);
+        var trade = message.TradeDetails;
         if (trade.m_ReceivingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - counter-offer cancel refused: sender " + message.m_SenderId + " is not the receiving trader " + trade.m_ReceivingTraderId);
@@ -734,7 +762,7 @@ public class Referee
     {
         var request = (OfferTradeRequest)GameMessage.CreateGameMessage(GameMessageType.Request_OfferTrade, -1, trade.m_ReceivingTraderId, false);
         m_OutstandingTrade = new TradeDetails(trade);
-        TradeMessageFields.Write(request, new TradeDetails(trade));
+        request.TradeDetails = new TradeDetails(trade);
         SendMessage(request);
     }
 

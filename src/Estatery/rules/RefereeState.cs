@@ -347,7 +347,6 @@ public class RefereeState
     protected void ReturnGooJCard(CardDeckType deckType)
     {
         var deck = deckType == CardDeckType.Dezuzi ? m_DezuziCardDeck : m_ZarevedadOzadoCardDeck;
-        deck.IsGooJcardDrawn = false;
-        m_GameState.SetCardDeckDetails(deckType, deck.Seed, deck.TopOfDeckIndex, false, deck.DeckRepeatCountThisGame);
+        GameStateHelper.ReturnGooJCardToDeck(m_GameState, m_GameDataManager, deck, deckType);
     }
 }

@@ -5,7 +5,7 @@ using Estatery.Engine;
 namespace Estatery.Kit;
 
 /// <summary>Small shared functions of the screens, the HUD animations and the message writer.</summary>
-public static class HelperMethods
+public static partial class HelperMethods
 {
     private const string ChangeListNumber = "528698";
 
@@ -101,16 +101,6 @@ public static class HelperMethods
     public static bool DtInsideTimeInterval(float dt, Vector2 interval) => dt >= interval.X && dt <= interval.Y;
 
     public static float NormalizeDtForTimeInterval(float dt, Vector2 interval) => (dt - interval.X) / (interval.Y - interval.X);
-
-    /// <summary>"m:ss:mmm" with at least two digits of milliseconds.</summary>
-    public static string FormatTime(float milliSecs)
-    {
-        int m = (int)milliSecs;
-        int minutes = m / 60000;
-        int seconds = m / 1000 - minutes * 60;
-        int rest = m % 60000 - seconds * 1000;
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}", minutes, seconds, rest);
-    }
 
     public static void AppendToArray<T>(ref T[] array, T[] arrayToAppend)
     {

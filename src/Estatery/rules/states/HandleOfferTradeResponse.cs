@@ -14,7 +14,7 @@ public class HandleOfferTradeResponse : RefereeState
     public override void HandleGameMessage(GameMessage message)
     {
         var answer = (OfferTradeResponse)message;
-        var echoed = TradeMessageFields.Read(answer);
+        var echoed = answer.TradeDetails;
         var trade = m_Referee.OutstandingTrade;
         if (trade == null)
         {
@@ -37,7 +37,7 @@ public class HandleOfferTradeResponse : RefereeState
         {
             var request = (InternalUIRequest)GameMessage.CreateGameMessage(GameMessageType.Request_InternalUI, -1, message.m_SenderId, false);
             var countered = new TradeDetails(trade) { m_IsCounter = true };
-            TradeMessageFields.Write(request, countered);
+            request.TradeDetails = countered;
             request.m_IsShow = true;
             request.m_UIType = (int)InternalUIType.TradeViewUI;
             request.m_ExtraId = 1;
@@ -62,7 +62,7 @@ public class HandleOfferTradeResponse : RefereeState
 
         var end = (EndTradeRequest)GameMessage.CreateGameMessage(GameMessageType.Request_EndTrade, -1, message.m_SenderId, false);
         end.m_AcceptDeclineOrCounter = (int)response;
-        TradeMessageFields.Write(end, new TradeDetails(trade));
+        end.TradeDetails = new TradeDetails(trade);
         SendMessage(end);
         m_Referee.ClearOutstandingTrade();
         m_Referee.PushAwaitedState(RefereeStateType.WaitingForEndTradeResponse, message.m_SenderId);

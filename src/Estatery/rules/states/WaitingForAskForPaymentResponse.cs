@@ -169,11 +169,12 @@ public class WaitingForAskForPaymentResponse : RefereeState
                     m_GameState.SetTitleDeedState(id, target);
                     break;
                 case >= TitleDeedState.OneHouse and <= TitleDeedState.FourHouses:
-                    cash += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state) * (deed?.m_HouseCost ?? 0) / 2;
+                    // Each building refunds what selling it alone would: half its cost, rounded down.
+                    cash += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state) * ((deed?.m_HouseCost ?? 0) / 2);
                     m_GameState.SetTitleDeedState(id, target);
                     break;
                 case TitleDeedState.Hotel:
-                    cash += (deed?.m_HotelCost ?? 0) / 2 + (quickHotel ? 3 : 4) * (deed?.m_HouseCost ?? 0) / 2;
+                    cash += (deed?.m_HotelCost ?? 0) / 2 + (quickHotel ? 3 : 4) * ((deed?.m_HouseCost ?? 0) / 2);
                     m_GameState.SetTitleDeedState(id, target);
                     break;
                 case TitleDeedState.PendingAuction:

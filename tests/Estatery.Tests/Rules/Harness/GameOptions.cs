@@ -27,6 +27,14 @@ internal sealed class GameOptions
         return new GameOptions { GameType = type, Seats = seats, RuleFlags = rules, StartingBalance = startingBalance, EngineSeed = seed, DiceSeed = seed * 31 + 7 };
     }
 
+    /// <summary>Two (or more) humans on one device, for rule fixtures: every turn ends with the end-turn request.</summary>
+    public static GameOptions Humans(int players = 2, int rules = 0, int seed = 1)
+    {
+        var options = For(players, GameType.SinglePlayer, rules, 0, seed);
+        options.Seats = Enumerable.Repeat(PlayerViewType.Human, players).ToList();
+        return options;
+    }
+
     public GameOptions WithRule(CustomGameRuleType rule)
     {
         RuleFlags |= 1 << (int)rule;

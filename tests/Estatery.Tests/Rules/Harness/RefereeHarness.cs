@@ -62,6 +62,7 @@ internal sealed class RefereeHarness : IDisposable
         Statistics.ClearSavedStatistics(Data);
         PnP.Construct(Setup);
         Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, PnP);
+        Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);
     }
@@ -75,6 +76,9 @@ internal sealed class RefereeHarness : IDisposable
     public RoomNetworkManager Room { get; }
     public MessageIntermediary Intermediary { get; }
     public Referee Referee { get; } = new();
+
+    /// <summary>The referee that gets the players' messages: the master's (another device's after a switch).</summary>
+    public Referee Master { get; set; } = null!;
     public RealtimeAuctioneer RealtimeAuctioneer { get; }
     public PnPAuctioneer PnPAuctioneer { get; }
     public GamePlayStatistics Statistics { get; } = new();
@@ -137,7 +141,7 @@ internal sealed class RefereeHarness : IDisposable
             if (Intermediary.IsMessageAvailable(MessageQueueType.ToMaster))
             {
                 var message = Intermediary.GetMessageFromQueue(MessageQueueType.ToMaster)!;
-                if (message.m_SenderId != -1) Referee.ReceiveMessageFromClient(message);
+                if (message.m_SenderId != -1) Master.ReceiveMessageFromClient(message);
             }
         }
         finally
@@ -212,6 +216,65 @@ internal sealed class RefereeHarness : IDisposable
     }
 
     public int CurrentPlayer => State.CurrentPlayerId;
+
+    /// <summary>Runs to the next request of the kind and holds it unanswered, so a test can arrange the board first.</summary>
+    public RecordedRequest Hold(GameMessageType type, int maxFrames = 20000)
+    {
+        Players.HoldNext(type);
+        return RunUntilRequest(type, null, maxFrames);
+    }
+
+    /// <summary>Answers the held request as the players would.</summary>
+    public void Release()
+    {
+        var held = Players.TakeHeld();
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            foreach (var response in Players.Answer(held)) Intermediary.SendMessage(response, false);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    /// <summary>Holds the next turn's start: returns its player, whose token and dice the test may now set.</summary>
+    public int HoldTurn()
+    {
+        Hold(GameMessageType.Request_StartTurn);
+        return CurrentPlayer;
+    }
+
+    /// <summary>Puts the player so that a roll of d1 and d2 ends on the tile, and queues the roll.</summary>
+    public void RollOnto(int playerId, int tileId, int d1, int d2)
+    {
+        int start = tileId - d1 - d2;
+        if (start < 1) start += 40;
+        State.SetPlayerPosition(playerId, start);
+        Players.DiceQueue.Enqueue((d1, d2));
+    }
+
+    /// <summary>The first request from now on of any of the kinds.</summary>
+    public RecordedRequest RunUntilAny(params GameMessageType[] types)
+    {
+        int next = Requests.Count;
+        RecordedRequest? found = null;
+        RunUntil(() =>
+        {
+            for (; next < Requests.Count; next++)
+            {
+                if (!types.Contains(Requests[next].Type)) continue;
+                found = Requests[next];
+                return true;
+            }
+            return false;
+        }, 20000, string.Join("|", types));
+        return found!;
+    }
+
+    /// <summary>The player's first request of the kind from now on, answered or not.</summary>
+    public T Next<T>(GameMessageType type, int maxFrames = 20000) where T : GameMessage => RunUntilRequest(type, null, maxFrames).As<T>();
 
     public int Cash(int playerId) => State.GetPlayerBalance(playerId);
 

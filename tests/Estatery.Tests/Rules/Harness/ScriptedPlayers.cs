@@ -78,8 +78,28 @@ internal sealed class ScriptedPlayers
         return this;
     }
 
+    private readonly HashSet<GameMessageType> m_HoldOnce = new();
+
+    /// <summary>The request held back by <see cref="HoldNext"/>, until <see cref="TakeHeld"/>.</summary>
+    public GameMessage? Held { get; private set; }
+
+    /// <summary>The next request of the kind goes unanswered until the test releases it.</summary>
+    public void HoldNext(GameMessageType type) => m_HoldOnce.Add(type);
+
+    public GameMessage TakeHeld()
+    {
+        var held = Held ?? throw new InvalidOperationException("Nothing is held");
+        Held = null;
+        return held;
+    }
+
     public IEnumerable<GameMessage> Answer(GameMessage request)
     {
+        if (m_HoldOnce.Remove(request.m_GameMessageType))
+        {
+            Held = request;
+            return Array.Empty<GameMessage>();
+        }
         if (Silent.Contains(request.m_GameMessageType)) return Array.Empty<GameMessage>();
         var custom = Override?.Invoke(request);
         if (custom != null) return custom;

@@ -1,0 +1,8 @@
+using Estatery.Kit;
+
+namespace Estatery.Board;
+
+/// <summary>Relay of the dice's doubles-presentation state.</summary>
+public class OnDiceAnimDoublePresentation : OnAnimStateEntered
+{
+}

@@ -1,0 +1,78 @@
+using Estatery.App;
+using Estatery.Board;
+using Estatery.Hud;
+using Estatery.Model;
+
+namespace Estatery.Client;
+
+/// <summary>Shows a drawn Dezuzi or Zarevedad Ozado card and answers once it has closed.</summary>
+public class DrawActionCard : ClientViewState
+{
+    public sealed class Factory(Func<DrawActionCard> create) : StatePlaceholderFactory<DrawActionCard>(create);
+
+    private DezuziCardUI m_DezuziCardUI = null!;
+    private PlayersHUD m_PlayersHUD = null!;
+
+    public void Construct(DezuziCardUI dezuziCardUI, PlayersHUD playersHUD)
+    {
+        m_DezuziCardUI = dezuziCardUI;
+        m_PlayersHUD = playersHUD;
+    }
+
+    public override void ReceiveRequest(GameMessage request)
+    {
+        base.ReceiveRequest(request);
+        var draw = (DrawActionCardRequest)request;
+        CardDefinitionsBase deck = draw.m_CardDeckType != 0 ? m_GameData.ZarevedadOzadoCardDefs : m_GameData.DezuziCardDefs;
+        var card = deck.GetActionCardById(draw.m_CardId);
+        string text = card != null ? GetLocalisedRegionalCardName(card.m_Name) : string.Empty;
+        m_DezuziCardUI.ShowDezuziCardUI(true, text, (CardDeckType)draw.m_CardDeckType, card, m_PlayerViewData);
+        PlaySoundEffect();
+    }
+
+    /// <summary>The card's text, naming the board's own streets and the theme's words for stations and utilities.</summary>
+    public string GetLocalisedRegionalCardName(string term)
+    {
+        string theme = EstateryThemeMetaDataName();
+        var parameters = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["Property_Station_01"] = TileName(6),
+            ["Property_Pink_01"] = TileName(12),
+            ["Property_Red_03"] = TileName(25),
+            ["Property_DarkBlue_02"] = TileName(40),
+            ["Property_Utility"] = "Theme" + theme + "/Property_Utility",
+            ["Property_Station"] = "Theme" + theme + "/Property_Station",
+        };
+        string text = Kit.Utils.GetTranslation(term, false);
+        var translated = parameters.ToDictionary(p => p.Key, p => Translate(p.Value), StringComparer.Ordinal);
+        return Engine.Localization.ApplyParameters(text, translated);
+    }
+
+    // Street names of a regional board may be plain text rather than terms; those stand as they are.
+    private static string Translate(string term) => Engine.Localization.Current.TryGetRaw(term, out var text) ? text : term;
+
+    private string TileName(int tileId)
+    {
+        var tile = m_GameData.BoardTileDefs.GetBoardTileDefinitionById(tileId);
+        if (tile == null) return string.Empty;
+        return string.IsNullOrEmpty(tile.m_NameFormattedForUi) ? tile.m_Name : tile.m_NameFormattedForUi;
+    }
+
+    private string EstateryThemeMetaDataName() => EstateryDataLoader.ThemeMetaData?.GetThemeNameById(m_GameSetupInformation.m_Theme) ?? string.Empty;
+
+    private void PlaySoundEffect()
+    {
+        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayer?.PlaySFX("Token_Land_Unknown", 1f);
+        SoundManager.SfxPlayer?.PlaySFX("Banner_Whoosh", 1f);
+    }
+
+    public override void Update()
+    {
+        if (m_DezuziCardUI.m_IsOpen) return;
+        if (IsLocalPlayer) SendResponse(GameMessageType.Response_DrawActionCard);
+        SendAIResponses();
+        m_ViewState = ClientViewStatus.Finished;
+    }
+
+    public override void OnCleanUp() => m_DezuziCardUI.ShowDezuziCardUI(false, string.Empty, CardDeckType.Dezuzi, null, null);
+}

@@ -1,0 +1,95 @@
+using Estatery.Engine.Realtime;
+using Estatery.Model;
+
+namespace Estatery.Tests.Client;
+
+/// <summary>
+/// Several devices in one process around an in-process room service: each with its own game scene and
+/// its own setup record, in which its own seat is the human and the others' seats are network players.
+/// </summary>
+internal sealed class OnlineTable
+{
+    public const string kRoomCode = "81234";
+
+    public OnlineTable(GameType gameType, int humans, int computers = 0, int seed = 1, Action<GameSetupInformation>? configure = null)
+    {
+        Server = new InProcessRealtimeServer();
+        var userIds = Enumerable.Range(1, humans).Select(i => "user" + i).ToList();
+        for (int i = 0; i < humans; i++)
+        {
+            var seats = new List<PlayerViewData>();
+            for (int s = 0; s < humans; s++)
+                seats.Add(GameDevice.Seat(s + 1, s == i ? PlayerViewType.Human : PlayerViewType.Network, networkId: userIds[s]));
+            for (int c = 0; c < computers; c++) seats.Add(GameDevice.Seat(humans + c + 1, PlayerViewType.AI, AIDifficulty.Alpha));
+            var setup = GameDevice.NewSetup(gameType, seats.ToArray());
+            configure?.Invoke(setup);
+            Devices.Add(new GameDevice(userIds[i], setup, Server, seed + i));
+        }
+
+        foreach (var d in Devices) d.Do(d.Room.Connect);
+        FrameAll(2);
+        var master = Devices[0];
+        if (gameType == GameType.OnlineMultiplayer)
+        {
+            master.Do(() => master.Room.CreatePublicRoom(humans, GameModeType.Classic));
+            master.Frame();
+            foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPublicRoom(humans, GameModeType.Classic));
+        }
+        else
+        {
+            master.Do(() => master.Room.CreatePrivateRoom(kRoomCode));
+            master.Frame();
+            foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPrivateRoom(kRoomCode));
+        }
+        FrameAll(3);
+        foreach (var d in Devices) Assert.True(d.Room.IsInRoom);
+
+        foreach (var d in Devices)
+        {
+            d.BuildGameScene();
+            var device = d;
+            // The connection controller's part: a change of master goes to the client view.
+            d.Room.m_OnMasterClientSwitched += id => device.ClientView.MasterClientSwitched(id, device.Room.IsMaster);
+            Drivers.Add(new ViewDriver(d));
+        }
+    }
+
+    public InProcessRealtimeServer Server { get; }
+    public List<GameDevice> Devices { get; } = new();
+    public List<ViewDriver> Drivers { get; } = new();
+
+    /// <summary>Devices not listed here still run but their player's hands stay still.</summary>
+    public HashSet<int> Idle { get; } = new();
+
+    public HashSet<int> Offline { get; } = new();
+
+    public GameDevice this[int index] => Devices[index];
+
+    public void FrameAll(int frames = 1)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            for (int i = 0; i < Devices.Count; i++)
+            {
+                Devices[i].Frame();
+                if (Drivers.Count > i && !Idle.Contains(i) && !Offline.Contains(i)) Drivers[i].Act();
+            }
+        }
+    }
+
+    /// <summary>Steps every device until the condition holds; false when it never did within the frames given.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 20000)
+    {
+        for (int f = 0; f < maxFrames; f++)
+        {
+            if (condition()) return true;
+            FrameAll();
+        }
+        return condition();
+    }
+
+    public void SetTimeScale(float scale)
+    {
+        foreach (var d in Devices) d.Host.Time.TimeScale = scale;
+    }
+}
