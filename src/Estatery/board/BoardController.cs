@@ -1,4 +1,3 @@
-using System.Collections;
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Model;
@@ -6,161 +5,278 @@ using Estatery.Model;
 namespace Estatery.Board;
 
 /// <summary>
-/// The board of the game scene: its tiles and what they show (owners' flags, mortgage markers, price
-/// labels, highlights), the ripple of a move's path and the taps on tiles.
+/// The board's one point of contact for the game: it loads the regional board and builds the tile map,
+/// writes the tile names, shows the bridges of the bridges house rule, installs the theme's cards and
+/// hooks tile taps; during play it places owners' flags, flips mortgaged tiles, ripples the movement
+/// highlight along a path, darkens tiles that cannot be chosen, marks trade choices, shows floating
+/// prices and lights the jail while somebody is in it. Every call says what to show; it decides nothing.
 /// </summary>
 public class BoardController : Component
 {
-    public float m_DelayBetweenTileHighlights = 0.05f;
+    public delegate void OnTileClicked(int tileId);
 
-    private GameData m_GameData = null!;
-    private GameSetupInformation m_GameSetupInformation = null!;
-    private BoardTileDefinitionsParent? m_BoardTileDefinitionsParent;
-    private readonly HashSet<int> m_TileIds = new();
-    private readonly Dictionary<int, int> m_OwnershipFlags = new();
-    private readonly HashSet<int> m_MortgageIndicators = new();
-    private readonly HashSet<int> m_HouseBuyPhase = new();
-    private readonly Dictionary<int, (int Amount, bool NextUpgradeHotel)> m_BuyHousePriceTexts = new();
-    private readonly Dictionary<int, int> m_MortgagePriceTexts = new();
-    private readonly HashSet<int> m_HighlightBorders = new();
-    private readonly HashSet<int> m_MovementHighlights = new();
-    private readonly HashSet<int> m_TradeMarks = new();
-    private readonly HashSet<int> m_TradeSelectedMarks = new();
-    private readonly HashSet<int> m_DarkenedTiles = new();
-    private Routine? m_HighlightRipple;
+    public static readonly string[] kOwnershipFlagResources =
+        [BoardModels.kFlagDiagonal, BoardModels.kFlagDiamond, BoardModels.kFlagRibbon, BoardModels.kFlagRound];
 
-    /// <summary>Raised when the player taps a board tile.</summary>
-    public event Action<int>? m_OnTileClicked;
+    public float m_DelayBetweenTileHighlights = 0.06f;
+    public Dictionary<int, BoardTile> m_BoardTileMap = new();
+    public List<Func<Scene, Color, SceneObject>> m_PropertyOwnershipFlagObjects = new();
+    public readonly string m_RegionalTextSeparatorChar = "*";
 
-    /// <summary>Raised as each tile of a path's ripple starts its highlight.</summary>
+    /// <summary>Raised when a tile's movement highlight takes effect (on or off).</summary>
     public event Action<int, bool>? m_OnTileHighlightStarted;
 
-    public float DelayBetweenTileHighlights => m_DelayBetweenTileHighlights;
+    /// <summary>Raised with the tile id when a track tile is tapped.</summary>
+    public event OnTileClicked? m_OnTileClicked;
 
-    public bool IsInitialised { get; private set; }
+    public MaterialPropertyBlock? m_BoardTileDimMatPropertyBlock;
+    private GameData m_GameData = null!;
+    private GameSetupInformation m_GameSetupInformation = null!;
+    private ClientSidePropertiesControllerInGame? m_PropertiesControllerInGame;
+    private ClientSideTokensControllerInGame? m_TokensControllerInGame;
+    private LanguageController? m_LanguageController;
+    public BoardTileDefinitionsParent? m_BoardTileDefinitionsParent;
 
-    public void Construct(GameData gameData, GameSetupInformation gameSetupInformation, BoardTileDefinitionsParent boardTileDefinitionsParent)
+    private readonly HashSet<int> m_HighlightHooked = new();
+    private readonly Dictionary<int, int> m_FlagOwners = new();
+    private readonly BoardTile.OnTileClicked m_TapHandler;
+    private readonly Action<int, bool> m_HighlightHandler;
+    private readonly Action<bool> m_JailHandler;
+
+    public BoardController()
     {
-        m_GameData = gameData;
-        m_GameSetupInformation = gameSetupInformation;
-        m_BoardTileDefinitionsParent = boardTileDefinitionsParent;
+        m_TapHandler = OnBoardTileClicked;
+        m_HighlightHandler = OnTileHighlightStarted;
+        m_JailHandler = AnyPlayerInJail;
     }
 
-    /// <summary>Loads the regional board and the theme's decks into the game data and builds the tiles; once per game.</summary>
+    public float DelayBetweenTileHighlights => m_DelayBetweenTileHighlights;
+    public IReadOnlyDictionary<int, BoardTile> BoardTileMap => m_BoardTileMap;
+
+    public void Construct(GameData data, GameSetupInformation gameSetupInformation, ClientSidePropertiesControllerInGame? propertiesController,
+        ClientSideTokensControllerInGame? tokensControllerInGame, LanguageController? languageController)
+    {
+        m_GameData = data;
+        m_GameSetupInformation = gameSetupInformation;
+        m_PropertiesControllerInGame = propertiesController;
+        m_TokensControllerInGame = tokensControllerInGame;
+        m_LanguageController = languageController;
+    }
+
+    private ClientSidePropertiesControllerInGame? Properties => m_PropertiesControllerInGame ??= Host.Scenes.FindObjectOfType<ClientSidePropertiesControllerInGame>(true);
+
+    private RulesDataDefinition Rules => m_GameData.RulesDataDefs;
+
+    /// <summary>Builds the board for the game; called once by the start-of-game view state.</summary>
     public void Initialise()
     {
-        string theme = m_GameSetupInformation.m_Theme;
-        string? chosenBoard = m_GameSetupInformation.m_IsNewGame && !m_GameSetupInformation.IsOnlinePrivateGame()
-            ? null
-            : m_GameSetupInformation.m_City;
-        m_BoardTileDefinitionsParent?.Init(m_GameData, theme, chosenBoard, Localization.Current.CurrentLanguage);
+        // 1. The regional board.
+        m_BoardTileDefinitionsParent = Host.Scenes.FindObjectOfType<BoardTileDefinitionsParent>(true);
+        string? chosenBoard = m_GameSetupInformation.m_IsNewGame && !m_GameSetupInformation.IsOnlinePrivateGame() ? null : m_GameSetupInformation.m_City;
+        string language = m_LanguageController?.CurrentLanguage ?? Localization.Current.CurrentLanguage;
+        m_BoardTileDefinitionsParent?.Init(m_GameData, m_GameSetupInformation.m_Theme, chosenBoard, language);
+        var defs = m_GameData.BoardTileDefs.m_BoardTiles;
 
-        m_TileIds.Clear();
-        foreach (var tile in m_GameData.BoardTileDefs.m_BoardTiles) m_TileIds.Add(tile.m_Id);
-        m_TileIds.Add(m_GameData.RulesDataDefs.m_InJailTileId);
+        // 2. The tile map: the track tiles in definition order, then the jail cell under 41.
+        m_BoardTileDimMatPropertyBlock = new MaterialPropertyBlock();
+        m_BoardTileMap = new Dictionary<int, BoardTile>();
+        var tiles = TileObjects(defs);
+        for (int i = 0; i <= defs.Length && i < tiles.Length; i++)
+        {
+            var tile = tiles[i];
+            int id = i < defs.Length ? defs[i].m_Id : BoardGeometry.kJailCellId;
+            tile.m_BoardTileId = id;
+            tile.SetMortgagedIndicator(false);
+            tile.SceneObject.GetComponentInChildren<Kit.Dimmer>(true)?.Init(m_BoardTileDimMatPropertyBlock);
+            m_BoardTileMap[id] = tile;
+            if (i < defs.Length) tile.WriteName(defs[i].m_Name, defs[i].m_Type, m_RegionalTextSeparatorChar);
+        }
 
-        if (EstateryDataLoader.TryParseThemeId(theme, out int themeId))
+        // 3. Bridges.
+        bool bridges = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.Bridges);
+        foreach (var def in defs)
+            if (def.m_IsBridgeable && m_BoardTileMap.TryGetValue(def.m_Id, out var tile)) tile.EnableBridgeTile(bridges);
+
+        // 4. The theme's cards.
+        if (EstateryDataLoader.TryParseThemeId(m_GameSetupInformation.m_Theme, out int themeId))
         {
             m_GameData.UpdateDezuziCardData(EstateryDataLoader.GetDezuziCardDefinitions(themeId));
             m_GameData.UpdateZarevedadOzadoCardData(EstateryDataLoader.GetZarevedadOzadoCardDefinitions(themeId));
         }
-        m_OwnershipFlags.Clear();
-        IsInitialised = true;
+
+        // 5. Taps on the track tiles (the jail cell takes none).
+        foreach (var def in defs)
+        {
+            if (!m_BoardTileMap.TryGetValue(def.m_Id, out var tile)) continue;
+            tile.m_OnTileClicked -= m_TapHandler;
+            tile.m_OnTileClicked += m_TapHandler;
+        }
+
+        // 6. Owners' flag templates, one per banner style.
+        m_PropertyOwnershipFlagObjects.Clear();
+        foreach (var resource in kOwnershipFlagResources)
+        {
+            var template = BoardModels.LoadFlagTemplate(resource);
+            if (template != null) m_PropertyOwnershipFlagObjects.Add(template);
+        }
+        m_FlagOwners.Clear();
+
+        // 7. The jail light follows the token controller's cell check.
+        var tokens = m_TokensControllerInGame ??= Host.Scenes.FindObjectOfType<ClientSideTokensControllerInGame>(true);
+        if (tokens != null)
+        {
+            tokens.m_JailCellCheck -= m_JailHandler;
+            tokens.m_JailCellCheck += m_JailHandler;
+        }
     }
 
-    // ---- what the tiles show ----
-
-    /// <summary>The owner whose flag stands on the tile; -1 when none.</summary>
-    public int GetOwnershipFlag(int tileId) => m_OwnershipFlags.GetValueOrDefault(tileId, -1);
-
-    public bool IsMortgageIndicatorShown(int tileId) => m_MortgageIndicators.Contains(tileId);
-    public bool IsHouseBuyPhase(int tileId) => m_HouseBuyPhase.Contains(tileId);
-    public bool IsMovementHighlighted(int tileId) => m_MovementHighlights.Contains(tileId);
-    public bool IsTileHighlightBorderShown(int tileId) => m_HighlightBorders.Contains(tileId);
-    public bool IsTileDarkened(int tileId) => m_DarkenedTiles.Contains(tileId);
-    public bool IsSelectableForTrade(int tileId) => m_TradeMarks.Contains(tileId);
-    public bool IsSelectedForTrade(int tileId) => m_TradeSelectedMarks.Contains(tileId);
-    public IReadOnlyDictionary<int, (int Amount, bool NextUpgradeHotel)> BuyHousePriceTexts => m_BuyHousePriceTexts;
-    public IReadOnlyDictionary<int, int> MortgagePriceTexts => m_MortgagePriceTexts;
-
-    public void ClearBuyHousePriceText() => m_BuyHousePriceTexts.Clear();
-    public void ClearMortgagePriceText() => m_MortgagePriceTexts.Clear();
-
-    public void DisplayBuyHouseTilePrice(int tileId, int amount, bool nextUpgradeHotel) => m_BuyHousePriceTexts[tileId] = (amount, nextUpgradeHotel);
-
-    public void DisplayMortgageTilePrice(int tileId, int amount) => m_MortgagePriceTexts[tileId] = amount;
-
-    public void EnableTileHighlightBorder(int tileId, bool isShow) => SetMember(m_HighlightBorders, tileId, isShow);
-
-    public void SetHouseBuyPhase(int tileId, bool isShow) => SetMember(m_HouseBuyPhase, tileId, isShow);
-
-    public void SetMortgageIndicator(int tileId, bool isSet) => SetMember(m_MortgageIndicators, tileId, isSet);
-
-    public void SetMovementHighlightOff(int tileId) => m_MovementHighlights.Remove(tileId);
-
-    /// <summary>Ripples the movement highlight along the path, one step delay apart.</summary>
-    public void SetMovementHighlights(List<int> tileIds)
+    // The scene's tile objects; a scene built without them gets a board made from the definitions.
+    private BoardTile[] TileObjects(BoardTileDefinition[] defs)
     {
-        if (m_HighlightRipple != null) StopCoroutine(m_HighlightRipple);
-        m_HighlightRipple = StartCoroutine(Ripple(tileIds.ToArray()));
+        var tiles = m_BoardTileDefinitionsParent?.SerializedBoardTilesArray;
+        if (tiles != null && tiles.Length == defs.Length + 1) return tiles;
+        var built = BoardSceneBuilder.BuildTiles(SceneObject, m_GameData);
+        if (m_BoardTileDefinitionsParent != null) m_BoardTileDefinitionsParent.SerializedBoardTilesArray = built;
+        return built;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (m_GameData != null && m_GameData.m_GameDataAssets.GetData<BoardTileDefinitions>() is { } defs)
+        {
+            foreach (var def in defs.m_BoardTiles)
+                if (m_BoardTileMap.TryGetValue(def.m_Id, out var tile)) tile.m_OnTileClicked -= m_TapHandler;
+        }
+        if (m_TokensControllerInGame != null && !m_TokensControllerInGame.IsDestroyed) m_TokensControllerInGame.m_JailCellCheck -= m_JailHandler;
+    }
+
+    private void OnBoardTileClicked(int tileId)
+    {
+        Log.Info("OnBoardTileClicked(" + tileId + ")");
+        m_OnTileClicked?.Invoke(tileId);
+    }
+
+    private void AnyPlayerInJail(bool isShow) => GetTileById(Rules.m_VisitingJailTileId)?.JailActive(isShow);
+
+    public BoardTile? GetTileById(int id) => m_BoardTileMap.GetValueOrDefault(id);
+
+    // ---- owners' flags ----
+
+    /// <summary>The owner whose flag stands on the tile (or is about to show); -1 when none.</summary>
+    public int GetOwnershipFlag(int tileId) => m_FlagOwners.GetValueOrDefault(tileId, -1);
 
     public void SetOwnershipFlag(int tileId, int playerId, bool isShow)
     {
-        Log.Debug("SetOwnershipFlag(" + tileId + ", " + playerId + ", " + (isShow ? "True" : "False") + ")");
-        var tile = m_GameData.BoardTileDefs.GetBoardTileDefinitionById(tileId);
-        if (tile == null || tile.m_Type != BoardTileType.Property)
+        Log.Info("SetOwnershipFlag(" + tileId + ", " + playerId + ", " + (isShow ? "True" : "False") + ")");
+        var tile = GetTileById(tileId);
+        var point = tile?.m_PropertyOwnershipFlagPoint;
+        if (isShow)
         {
-            Log.Error("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: " + tileId);
+            if (tile == null || point == null)
+            {
+                Log.Error("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: " + tileId);
+                return;
+            }
+            float delay = 0f;
+            if (point.ChildCount > 0)
+            {
+                var old = point.GetChild(0).SceneObject;
+                delay = tile.SetOwnershipFlag(false, 0f, Color.Clear);
+                DestroyLater(old, delay);
+            }
+            var owner = m_GameSetupInformation.GetPlayerViewDataById(playerId);
+            var style = owner?.m_PlayerBannerType ?? PlayerBannerType.Diagonal;
+            var colour = ToColor(owner?.GetPlayerColour() ?? PlayerViewData.GetPlayerColour(style));
+            int index = Math.Clamp((int)style, 0, Math.Max(0, m_PropertyOwnershipFlagObjects.Count - 1));
+            var template = m_PropertyOwnershipFlagObjects.Count > 0 ? m_PropertyOwnershipFlagObjects[index] : (s, c) => BoardModels.Flag(s, style, c);
+            var flag = template(point.SceneObject.Scene ?? Host.Scenes.ActiveScene, colour);
+            flag.Transform.Position = point.Position;
+            flag.Transform.Rotation = point.Rotation;
+            flag.Transform.SetParent(point, true);
+            flag.Transform.SetAsFirstSibling();
+            var dimmed = flag.Transform.Find("Dimmed")?.SceneObject;
+            if (dimmed != null) tile.UpdateOwnershipBannerDimmedGO(dimmed);
+            tile.SetOwnershipFlag(true, delay, colour);
+            m_FlagOwners[tileId] = playerId;
             return;
         }
-        if (isShow) m_OwnershipFlags[tileId] = playerId;
-        else m_OwnershipFlags.Remove(tileId);
+        m_FlagOwners.Remove(tileId);
+        if (tile == null || point == null || point.ChildCount == 0) return;
+        var shown = point.GetChild(0).SceneObject;
+        DestroyLater(shown, tile.SetOwnershipFlag(false, 0f, Color.Clear));
     }
 
-    /// <summary>Trade marks on the listed tiles, or on every tile without a list.</summary>
-    public void ShowSelectableForTrade(List<int>? tileIds, bool isShow, bool isSelected)
+    private void DestroyLater(SceneObject o, float delay) => StartCoroutine(DestroyAfter(o, delay));
+
+    private static System.Collections.IEnumerator DestroyAfter(SceneObject o, float delay)
     {
-        foreach (int tile in tileIds ?? m_TileIds.ToList())
+        yield return new WaitForSeconds(delay);
+        if (!o.IsDestroyed) o.Destroy();
+    }
+
+    public static Color ToColor(RgbaColour c) => new(c.r, c.g, c.b, c.a);
+
+    // ---- mortgage, highlights, darkening, marks, prices ----
+
+    public void SetMortgageIndicator(int tileId, bool isSet) => GetTileById(tileId)?.SetMortgagedIndicator(isSet);
+
+    /// <summary>Ripples the highlight along a path, one step apart; bridge tiles are skipped but keep their place in the rhythm.</summary>
+    public void SetMovementHighlights(List<int> tileIdSequence)
+    {
+        bool bridges = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.Bridges);
+        for (int i = 0; i < tileIdSequence.Count; i++)
         {
-            SetMember(m_TradeMarks, tile, isShow && !isSelected);
-            SetMember(m_TradeSelectedMarks, tile, isShow && isSelected);
+            int t = tileIdSequence[i];
+            if (bridges && t != Rules.m_InJailTileId && m_GameData.BoardTileDefs.GetBoardTileDefinitionById(t)?.m_IsBridgeable == true) continue;
+            var tile = GetTileById(t);
+            if (tile == null) continue;
+            if (m_HighlightHooked.Add(t)) tile.m_OnTileHighlightStarted += m_HighlightHandler;
+            tile.SetMovementHighlight(m_DelayBetweenTileHighlights * i, true);
         }
     }
 
-    /// <summary>With a list: darkens every other tile when shown; without: darkens or undarkens every tile.</summary>
+    private void OnTileHighlightStarted(int tileId, bool isShow)
+    {
+        Properties?.HopProperties(tileId, isShow);
+        SoundManager.SfxPlayer?.PlaySFX("Board_Tile_Pop", 1f);
+        m_OnTileHighlightStarted?.Invoke(tileId, isShow);
+    }
+
+    public void SetMovementHighlightOff(int tileId) => GetTileById(tileId)?.SetMovementHighlight(0f, false);
+
+    /// <summary>With a list: every other track tile darkens when shown; without: all track tiles darken or clear.</summary>
     public void ShowTileSelectableHighlights(List<int>? tileIds, bool isShow)
     {
-        if (tileIds == null)
+        foreach (var def in m_GameData.BoardTileDefs.m_BoardTiles)
         {
-            foreach (int tile in m_TileIds) SetMember(m_DarkenedTiles, tile, isShow);
-            return;
-        }
-        foreach (int tile in m_TileIds)
-        {
-            if (tileIds.Contains(tile)) m_DarkenedTiles.Remove(tile);
-            else if (isShow) m_DarkenedTiles.Add(tile);
+            var tile = GetTileById(def.m_Id);
+            if (tile == null) continue;
+            bool listed = tileIds != null && tileIds.Contains(def.m_Id);
+            tile.DarkenTile(tileIds == null ? isShow : listed ? !isShow : isShow);
         }
     }
 
-    /// <summary>A tap on a tile, as the window delivers it.</summary>
-    public void OnTileClicked(int tileId) => m_OnTileClicked?.Invoke(tileId);
-
-    private IEnumerator Ripple(int[] tiles)
+    public void ShowSelectableForTrade(List<int>? tileIds, bool isShow, bool isSelected)
     {
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(m_DelayBetweenTileHighlights);
-            m_MovementHighlights.Add(tiles[i]);
-            SoundManager.SfxPlayer?.PlaySFX("Board_Tile_Pop", 1f);
-            m_OnTileHighlightStarted?.Invoke(tiles[i], true);
-        }
-        m_HighlightRipple = null;
+        IEnumerable<int> ids = tileIds ?? m_GameData.BoardTileDefs.m_BoardTiles.Select(d => d.m_Id);
+        foreach (int id in ids) GetTileById(id)?.ShowSelectedForTrade(isShow, isSelected);
     }
 
-    private static void SetMember(HashSet<int> set, int tileId, bool isMember)
+    public void EnableTileHighlightBorder(int tileId, bool isShow) => GetTileById(tileId)?.EnableHighlightBorder(isShow);
+
+    public void SetHouseBuyPhase(int tileId, bool isShow) => GetTileById(tileId)?.SetBuyHousePhase(isShow);
+
+    public void DisplayBuyHouseTilePrice(int tileId, int amount, bool nextUpgradeHotel) => GetTileById(tileId)?.ShowBuyHouseTextPrice(true, nextUpgradeHotel, amount);
+
+    public void DisplayMortgageTilePrice(int tileId, int amount) => GetTileById(tileId)?.ShowMortgageTextPrice(true, amount);
+
+    public void ClearMortgagePriceText()
     {
-        if (isMember) set.Add(tileId);
-        else set.Remove(tileId);
+        for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowMortgageTextPrice(false, 0);
+    }
+
+    public void ClearBuyHousePriceText()
+    {
+        for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowBuyHouseTextPrice(false, false, 0);
     }
 }

@@ -10,6 +10,9 @@ public class BoardTileDefinitionsParent : Component
     public GameData? m_GameData;
     private BoardTileDefinitions? m_BoardTileDefinitions;
 
+    /// <summary>The scene's 41 tile objects: the track tiles in definition order, then the jail cell.</summary>
+    public BoardTile[]? SerializedBoardTilesArray;
+
     /// <summary>The board tile definitions in force after loading.</summary>
     public BoardTileDefinitions? BoardTileDefinitions => m_BoardTileDefinitions;
 

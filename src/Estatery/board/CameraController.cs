@@ -1,13 +1,14 @@
 using System.Collections;
+using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
 
 namespace Estatery.Board;
 
 /// <summary>
-/// Switches the board view between the bird's-eye view, the view that follows a moving token, a close-up
-/// and the end sequence. A change of the live view blends for the default blend time, during which the
-/// controller is busy; a completion callback runs once the new view should have settled.
+/// Switches the board view between the bird's-eye view, a view that follows a moving token, a close-up and
+/// the end sequence by switching virtual cameras on and off; the main camera's brain blends between them.
+/// A completion callback runs once the new view should have settled.
 /// </summary>
 public class CameraController : Component
 {
@@ -19,45 +20,86 @@ public class CameraController : Component
         EndGameSequence = 3,
     }
 
+    /// <summary>The wait before the follow camera takes over from the bird's-eye view.</summary>
     public const float kFollowDelay = 0.75f;
 
-    public float m_DefaultBlendTime = 0.5f;
+    public VirtualCamera? m_VCam_Movement;
+    public VirtualCamera? m_VCam_BirdsEye;
+    public VirtualCamera? m_VCam_Closeup;
+    public VirtualCamera? m_VCam_EndSequence;
+    public readonly DelayedCallback m_DelayedCallback = new();
+    public Routine? m_DelayedCamEnumerator;
     public bool m_StillCameraPrototype;
+    public CameraBrain? m_Brain;
 
-    private readonly DelayedCallback m_DelayedCallback = new();
-    private Routine? m_DelayedCamEnumerator;
-    private double m_BlendEndTime = double.NegativeInfinity;
+    /// <summary>The blend time used when the scene has no brain (headless scenes).</summary>
+    public float m_DefaultBlendTime = 0.9f;
 
-    /// <summary>The view the brain shows (or blends to).</summary>
-    public CameraType m_LiveCamera = CameraType.TopDown;
+    /// <summary>Where the follow camera sits relative to the token, for a token on the near side; turned to face each side.</summary>
+    public Vector3 m_FollowOffset = new(0f, 4.4f, -4.2f);
 
-    public Transform? m_FollowTarget;
+    /// <summary>How quickly the follow camera swings round to a new side of the board (per second).</summary>
+    public float m_FollowSwingRate = 2.5f;
 
-    public bool IsBusy => Host.Time.Time < m_BlendEndTime;
+    private Vector3 m_CurrentFollowOffset;
+
+    protected internal override void Awake()
+    {
+        var main = Camera.Main;
+        m_Brain = main?.GetComponent<CameraBrain>();
+        m_VCam_BirdsEye ??= MakeView("VCam_BirdsEye", 10);
+        m_VCam_Movement ??= MakeView("VCam_Movement", 20);
+        m_VCam_Closeup ??= MakeView("VCam_Closeup", 30);
+        m_VCam_EndSequence ??= MakeView("VCam_EndSequence", 40);
+        m_CurrentFollowOffset = m_FollowOffset;
+    }
+
+    private VirtualCamera MakeView(string name, int priority)
+    {
+        var view = BoardParts.Node(SceneObject, name).AddComponent<VirtualCamera>();
+        view.ViewName = name;
+        view.Priority = priority;
+        view.Enabled = false;
+        return view;
+    }
+
+    private float BlendTime => m_Brain?.DefaultBlend ?? m_DefaultBlendTime;
+
+    /// <summary>Whether the brain is blending between views.</summary>
+    public bool IsBusy => m_Brain != null && m_Brain.IsBlending;
 
     public void SetCamera(CameraType camType, Transform? tokenTrans, Action? onCompleteCallback)
     {
-        Log.Debug("SetCamera: " + camType);
+        Log.Info("SetCamera: " + camType);
+        // Any later request supersedes a follow view still waiting to come on.
+        if (m_DelayedCamEnumerator != null) StopCoroutine(m_DelayedCamEnumerator);
+        m_DelayedCamEnumerator = null;
+        Switch(m_VCam_BirdsEye, false);
+        Switch(m_VCam_Movement, false);
+        Switch(m_VCam_Closeup, false);
         float delay;
         switch (camType)
         {
             case CameraType.TopDown:
-                SwitchTo(CameraType.TopDown);
-                delay = m_DefaultBlendTime;
+                Switch(m_VCam_BirdsEye, true);
+                delay = BlendTime;
                 break;
             case CameraType.FollowTokenMoving:
-                m_FollowTarget = tokenTrans;
-                SwitchTo(CameraType.TopDown);
-                if (m_DelayedCamEnumerator != null) StopCoroutine(m_DelayedCamEnumerator);
-                float followDelay = m_StillCameraPrototype ? 0f : kFollowDelay;
-                m_DelayedCamEnumerator = StartCoroutine(SwitchLater(followDelay));
-                delay = followDelay + m_DefaultBlendTime;
+                Aim(m_VCam_Movement, tokenTrans);
+                Switch(m_VCam_BirdsEye, true);
+                float wait = m_StillCameraPrototype ? 0f : kFollowDelay;
+                m_DelayedCamEnumerator = StartCoroutine(SwitchOnLater(wait));
+                delay = wait + BlendTime;
                 break;
             case CameraType.CloseUpAction:
+                Aim(m_VCam_Closeup, tokenTrans);
+                Switch(m_VCam_Closeup, true);
+                delay = BlendTime;
+                break;
             case CameraType.EndGameSequence:
-                m_FollowTarget = tokenTrans;
-                SwitchTo(camType);
-                delay = m_DefaultBlendTime;
+                Aim(m_VCam_Movement, tokenTrans);
+                Switch(m_VCam_Movement, true);
+                delay = BlendTime;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(camType));
@@ -65,17 +107,45 @@ public class CameraController : Component
         if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(onCompleteCallback, delay);
     }
 
-    private IEnumerator SwitchLater(float delay)
+    private IEnumerator SwitchOnLater(float delay)
     {
         yield return new WaitForSeconds(delay);
         m_DelayedCamEnumerator = null;
-        SwitchTo(m_StillCameraPrototype ? CameraType.TopDown : CameraType.FollowTokenMoving);
+        Switch(m_StillCameraPrototype ? m_VCam_BirdsEye : m_VCam_Movement, true);
     }
 
-    private void SwitchTo(CameraType camera)
+    /// <summary>Debug-console command: keep the bird's-eye view while a token moves.</summary>
+    public void BirdsEyeCameraPrototype(bool isShown) => m_StillCameraPrototype = isShown;
+
+    public bool IsViewOn(CameraType camType) => camType switch
     {
-        if (m_LiveCamera == camera) return;
-        m_LiveCamera = camera;
-        m_BlendEndTime = Host.Time.Time + m_DefaultBlendTime;
+        CameraType.TopDown => m_VCam_BirdsEye?.Enabled == true,
+        CameraType.FollowTokenMoving => m_VCam_Movement?.Enabled == true,
+        CameraType.CloseUpAction => m_VCam_Closeup?.Enabled == true,
+        _ => m_VCam_EndSequence?.Enabled == true,
+    };
+
+    private static void Switch(VirtualCamera? view, bool on)
+    {
+        if (view != null) view.Enabled = on;
+    }
+
+    private static void Aim(VirtualCamera? view, Transform? target)
+    {
+        if (view == null) return;
+        view.Follow = target;
+        view.LookAt = target;
+    }
+
+    // The follow camera stands outside the board's edge nearest the token, so the tiles there read upright.
+    protected internal override void LateUpdate()
+    {
+        var view = m_VCam_Movement;
+        if (view?.Follow == null) return;
+        int side = BoardGeometry.SideOfPoint(view.Follow.Position);
+        var wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
+        float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.DeltaTime);
+        m_CurrentFollowOffset = Vector3.Lerp(m_CurrentFollowOffset, wanted, k);
+        view.FollowOffset = m_CurrentFollowOffset;
     }
 }

@@ -5,8 +5,8 @@ namespace Estatery.Board;
 /// <summary>Finds the scene's cutscenes, plays one by name, relays its signals and tells whether it still plays.</summary>
 public class CutsceneManager : Component
 {
-    private Dictionary<string, Cutscene> m_Cutscenes = new(StringComparer.Ordinal);
-    private Cutscene? m_CurrentDirector;
+    public Dictionary<string, Cutscene> m_Cutscenes = new(StringComparer.Ordinal);
+    public CutsceneTimeline? m_CurrentDirector;
 
     public bool IsBusy => m_CurrentDirector != null && m_CurrentDirector.IsPlaying;
 
@@ -18,18 +18,20 @@ public class CutsceneManager : Component
 
     public void StartCutscene(string cutsceneName)
     {
-        if (!m_Cutscenes.TryGetValue(cutsceneName, out var cutscene))
+        var cutscene = GetCutscene(cutsceneName);
+        if (cutscene == null)
         {
-            Log.Error("CutsceneManager - no cutscene " + cutsceneName);
+            Log.Error("[CutsceneManager] No cutscene " + cutsceneName);
             return;
         }
-        m_CurrentDirector = cutscene;
-        cutscene.Play();
+        m_CurrentDirector = cutscene.GetComponent<CutsceneTimeline>() ?? cutscene.AddComponent<CutsceneTimeline>();
+        m_CurrentDirector.Play();
     }
 
     public void SetCutsceneCallback(string cutsceneName, bool isAdding, Action<string> callback)
     {
-        if (!m_Cutscenes.TryGetValue(cutsceneName, out var cutscene)) return;
+        var cutscene = GetCutscene(cutsceneName);
+        if (cutscene == null) return;
         if (isAdding) cutscene.m_OnSignal += callback;
         else cutscene.m_OnSignal -= callback;
     }

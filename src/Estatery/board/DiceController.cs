@@ -1,4 +1,5 @@
-using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
@@ -6,32 +7,26 @@ using Estatery.Kit;
 namespace Estatery.Board;
 
 /// <summary>
-/// One pair of 3D dice. The faces are chosen before the throw; the throw lands on them, applying them
-/// part way through, and then the result is presented (the doubles branch when both faces are equal).
-/// The controller reports its milestones through its relays and keeps the result-display countdown.
+/// One pair of 3D dice. The faces are chosen before the throw; the throw is a canned animation chosen by
+/// strength and direction, during which an animation event turns each die to its chosen face. The
+/// controller reports the animator's milestones through relays on its states (ready to roll, result
+/// presented, doubles presented) and keeps the countdown of how long the result stays on screen.
 /// </summary>
 public class DiceController : Component
 {
-    public float m_RaiseDuration = 0.5f;
-    public float m_FaceEventTime = 0.8f;
-    public float m_ThrowDuration = 1.2f;
-
-    private readonly Kit.Timer m_Timer = new();
-    private Die[] m_Dice = [];
-    private int[] m_Faces = [1, 1];
-    private Routine? m_Routine;
-    private EstateryAnalytics? m_Analytics;
-    private readonly OnDiceAnimReadyToRoll m_ReadyToRollRelay = new();
-    private readonly OnDiceAnimPresentation m_PresentationRelay = new();
-    private readonly OnDiceAnimDoublePresentation m_DoublePresentationRelay = new();
-
-    public bool m_IsShown;
-    public bool m_IsRolling;
-    public bool m_IsTouchControlActive;
-    public bool m_IsDismisserActive;
-    public bool m_IsDouble;
-    public TouchPathDirection.Strength m_LastStrength;
-    public TouchPathDirection.Direction m_LastDirection;
+    public Die[] m_Dice = [];
+    public int[] m_Faces = [1, 1];
+    public string m_DiceShowParameter = "Show";
+    public string m_DiceRollParameter = "Roll";
+    public string m_DiceRollStrengthParameter = "Strength";
+    public string m_DiceRollDirectionParameter = "Direction";
+    public string m_DoubleBranchParameter = "Double";
+    public Animator? m_DiceAnimator;
+    public DiceRollTouchControl? m_DiceRollTouchControl;
+    public DiceDismisser? m_DiceDismisser;
+    public DiceTapToRoll? m_DiceTapToRoll;
+    public DiceDynamicMovement? m_DynamicDiceMovement;
+    public readonly Kit.Timer m_Timer = new();
 
     /// <summary>Run each time the faces have been applied to the dice.</summary>
     public Action? m_OnChangeFaceAction;
@@ -39,19 +34,51 @@ public class DiceController : Component
     /// <summary>Run each time a throw starts.</summary>
     public Action? m_OnRollAction;
 
-    public IReadOnlyList<Die> Dice => m_Dice;
-    public int[] Faces => m_Faces;
+    private EstateryAnalytics? m_Analytics;
 
-    public OnDiceAnimReadyToRoll OnDiceReadyToRoll => m_ReadyToRollRelay;
-    public OnDiceAnimPresentation OnDiceResultPresentation => m_PresentationRelay;
-    public OnDiceAnimDoublePresentation OnDiceDoubleResultPresentation => m_DoublePresentationRelay;
+    /// <summary>The last throw's strength and direction.</summary>
+    public TouchPathDirection.Strength m_LastStrength;
+    public TouchPathDirection.Direction m_LastDirection;
 
-    public void Construct(EstateryAnalytics analytics) => m_Analytics = analytics;
+    /// <summary>Whether the roll gestures are switched on.</summary>
+    public bool m_IsTouchControlActive;
+
+    private readonly OnDiceAnimReadyToRoll m_NoReadyRelay = new();
+    private readonly OnDiceAnimPresentation m_NoPresentationRelay = new();
+    private readonly OnDiceAnimDoublePresentation m_NoDoubleRelay = new();
+    private readonly OnDiceAnimHidden m_NoHiddenRelay = new();
+    private readonly Action<TouchPathDirection.Strength, TouchPathDirection.Direction> m_Roll;
+    private readonly Action<TouchPathDirection.Strength, TouchPathDirection.Direction> m_Swiped;
+    private readonly Action<TouchPathDirection.Strength, TouchPathDirection.Direction> m_Grabbed;
+    private readonly Action m_RollStandard;
+
+    public DiceController()
+    {
+        m_Roll = Roll;
+        m_Swiped = Swiped;
+        m_Grabbed = Grabbed;
+        m_RollStandard = RollStandard;
+    }
 
     protected internal override void Awake()
     {
-        m_Dice = [Hud.ViewObjects.Child(SceneObject, "Die0").AddComponent<Die>(), Hud.ViewObjects.Child(SceneObject, "Die1").AddComponent<Die>()];
+        if (m_Dice.Length == 0) DiceModels.BuildPairContent(this);
+        m_DiceAnimator = SceneObject.GetComponentInChildren<Animator>(true);
+        m_DiceRollTouchControl ??= SceneObject.GetComponentInChildren<DiceRollTouchControl>(true);
+        m_DiceDismisser ??= SceneObject.GetComponentInChildren<DiceDismisser>(true);
+        m_DiceTapToRoll ??= SceneObject.GetComponentInChildren<DiceTapToRoll>(true);
+        m_DynamicDiceMovement ??= SceneObject.GetComponentInChildren<DiceDynamicMovement>(true);
     }
+
+    public void Construct(EstateryAnalytics analytics) => m_Analytics = analytics;
+
+    public IReadOnlyList<Die> Dice => m_Dice;
+    public int[] Faces => m_Faces;
+
+    /// <summary>Whether the dice are up, thrown or presenting (the show or roll flag is set).</summary>
+    public bool IsShown => m_DiceAnimator != null && (Get(m_DiceShowParameter) || Get(m_DiceRollParameter));
+
+    private bool Get(string parameter) => parameter.Length > 0 && m_DiceAnimator!.HasParameter(parameter) && m_DiceAnimator.GetBool(parameter);
 
     protected internal override void Update() => m_Timer.Update();
 
@@ -72,12 +99,11 @@ public class DiceController : Component
         m_OnChangeFaceAction?.Invoke();
     }
 
-    /// <summary>Raises the dice into view; they report ready to roll once up.</summary>
+    /// <summary>Raises the dice into view.</summary>
     public void Show()
     {
-        m_IsShown = true;
+        if (m_DiceShowParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceShowParameter, true);
         SoundManager.SfxPlayer?.PlaySFX("Dice_Whoosh_Show", 1f);
-        Restart(Raise());
     }
 
     public void Show(int[] faces)
@@ -86,41 +112,96 @@ public class DiceController : Component
         Show();
     }
 
+    /// <summary>Raises the dice with faces given as "a,b".</summary>
+    public void Show(string faces)
+    {
+        var parts = faces.Split(',');
+        m_Faces = parts.Select(p => int.Parse(p.Trim(), CultureInfo.InvariantCulture)).ToArray();
+        Show();
+    }
+
     public void Hide()
     {
-        if (m_Routine != null) StopCoroutine(m_Routine);
-        m_Routine = null;
-        m_IsShown = false;
-        m_IsRolling = false;
-        m_IsDismisserActive = false;
+        if (m_DiceShowParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceShowParameter, false);
+        if (m_DiceRollParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceRollParameter, false);
+        m_DiceDismisser?.SceneObject.SetActive(false);
         SoundManager.SfxPlayer?.PlaySFX("Dice_Whoosh_Hide", 1f);
     }
 
+    /// <summary>Starts a throw.</summary>
     public void Roll(TouchPathDirection.Strength strength, TouchPathDirection.Direction direction)
     {
         m_LastStrength = strength;
         m_LastDirection = direction;
-        m_IsRolling = true;
-        m_IsShown = true;
-        m_IsDouble = m_Faces.Length == 2 && m_Faces[0] == m_Faces[1];
-        Restart(Throw());
+        if (m_DiceRollParameter.Length > 0 && m_DiceAnimator != null)
+        {
+            m_DiceAnimator.SetBool(m_DiceRollParameter, true);
+            m_DiceAnimator.SetInteger(m_DiceRollStrengthParameter, (int)strength);
+            m_DiceAnimator.SetInteger(m_DiceRollDirectionParameter, (int)direction);
+            m_DiceAnimator.SetBool(m_DoubleBranchParameter, m_Faces.Length >= 2 && m_Faces[0] == m_Faces[1]);
+        }
         m_OnRollAction?.Invoke();
-        m_IsDismisserActive = true;
+        m_DiceDismisser?.SceneObject.SetActive(true);
     }
 
     /// <summary>The throw of a tap on a die.</summary>
     public void RollStandard()
     {
-        LogRollMethod(true);
+        m_DiceTapToRoll?.SetActive(false);
+        Tapped();
         Roll(TouchPathDirection.Strength.Weak, TouchPathDirection.Direction.Straight);
     }
 
-    /// <summary>Turns the roll gestures (a tap on a die here) and the dismisser on or off.</summary>
+    /// <summary>Switches every roll gesture (swipe, a touch of a die, grab, tap area) and the dismisser.</summary>
     public void SetTouchControl(bool active)
     {
+        var swipe = m_DiceRollTouchControl;
+        if (swipe == null) return;
         m_IsTouchControlActive = active;
-        foreach (var die in m_Dice) die.SetTouchInput(active, RollStandard);
-        m_IsDismisserActive = !active;
+        swipe.m_RollAction -= m_Roll;
+        swipe.m_RollAction -= m_Swiped;
+        if (active)
+        {
+            swipe.m_RollAction += m_Roll;
+            swipe.m_RollAction += m_Swiped;
+        }
+        swipe.SceneObject.SetActive(active);
+        foreach (var die in m_Dice) die.SetTouchInput(active, m_RollStandard);
+        m_DiceDismisser?.SceneObject.SetActive(!active);
+        var grab = m_DynamicDiceMovement;
+        var tap = m_DiceTapToRoll;
+        if (grab != null)
+        {
+            // Each listener is held once, however often touch control is switched on.
+            tap?.PointerDownEvent?.RemoveListener(grab.TouchDownStart);
+            tap?.PointerUpEvent?.RemoveListener(grab.Roll);
+            grab.m_RollAction -= m_Roll;
+            grab.m_RollAction -= m_Grabbed;
+            if (active)
+            {
+                tap?.PointerDownEvent?.AddListener(grab.TouchDownStart);
+                tap?.PointerUpEvent?.AddListener(grab.Roll);
+                grab.m_RollAction += m_Roll;
+                grab.m_RollAction += m_Grabbed;
+            }
+            else
+            {
+                grab.Reset();
+            }
+        }
+        tap?.SetActive(active);
+    }
+
+    public void OnDiceTouch(Action listener)
+    {
+        foreach (var die in m_Dice) die.SetTouchInput(true, listener);
+    }
+
+    public bool IsRollActionRegistered(Action<TouchPathDirection.Strength, TouchPathDirection.Direction> handler)
+    {
+        var listeners = m_DiceRollTouchControl?.m_RollAction;
+        if (listeners == null) return false;
+        return listeners.GetInvocationList().Any(d => d.Equals(handler));
     }
 
     public void StartShowDiceResultTimer(float showTime) => m_Timer.StartTimer(showTime);
@@ -129,33 +210,28 @@ public class DiceController : Component
     public bool IsTimerStarted() => m_Timer.IsTimerStarted();
     public bool IsTimerElapsed() => m_Timer.IsTimerElapsed();
 
+    public Vector3 GetDicePosition() => m_Dice.Length >= 2 ? (m_Dice[0].Transform.Position + m_Dice[1].Transform.Position) * 0.5f : Transform.Position;
+
+    public OnDiceAnimReadyToRoll OnDiceReadyToRoll => Relay(m_NoReadyRelay);
+    public OnDiceAnimPresentation OnDiceResultPresentation => Relay(m_NoPresentationRelay);
+    public OnDiceAnimDoublePresentation OnDiceDoubleResultPresentation => Relay(m_NoDoubleRelay);
+    public OnDiceAnimHidden OnDiceHidden => Relay(m_NoHiddenRelay);
+
+    // The relay of that kind on the dice animator; an unattached one when the animator has none.
+    private T Relay<T>(T none) where T : OnAnimStateEntered => m_DiceAnimator?.GetBehaviours<T>().FirstOrDefault() ?? none;
+
+    // ---- roll-method analytics ----
+
+    public void Tapped() => LogRollMethod(true);
+
+    public void Swiped(TouchPathDirection.Strength strength, TouchPathDirection.Direction direction) => LogRollMethod(false);
+
+    public void Grabbed(TouchPathDirection.Strength strength, TouchPathDirection.Direction direction) => LogRollMethod(false);
+
     private void LogRollMethod(bool isTap)
     {
         var e = new AnalyticsEvent("PlayerDiceRollMethod");
         e.AddParameter("IsTap", isTap ? "True" : "False");
         m_Analytics?.LogEvent(e);
-    }
-
-    private void Restart(IEnumerator routine)
-    {
-        if (m_Routine != null) StopCoroutine(m_Routine);
-        m_Routine = StartCoroutine(routine);
-    }
-
-    private IEnumerator Raise()
-    {
-        yield return new WaitForSeconds(m_RaiseDuration);
-        m_Routine = null;
-        m_ReadyToRollRelay.m_TransitionCompleteAction?.Invoke();
-    }
-
-    private IEnumerator Throw()
-    {
-        yield return new WaitForSeconds(m_FaceEventTime);
-        SetDiceFaces();
-        yield return new WaitForSeconds(Math.Max(0f, m_ThrowDuration - m_FaceEventTime));
-        m_Routine = null;
-        if (m_IsDouble) m_DoublePresentationRelay.m_TransitionCompleteAction?.Invoke();
-        else m_PresentationRelay.m_TransitionCompleteAction?.Invoke();
     }
 }

@@ -3,24 +3,37 @@ using Estatery.Engine;
 namespace Estatery.Board;
 
 /// <summary>One die of a pair: the face it presents and what a touch of it triggers (once per registration).</summary>
-public class Die : Component
+public class Die : Component, IPointerClickHandler
 {
-    public int m_Face = 1;
-    private Action? m_ReleaseAction;
+    public Action? m_ReleaseAction;
+    public DiceFaceController? m_DiceFace;
+
+    /// <summary>Whether the debug key (D without left Shift) releases the die; only debug builds have it.</summary>
+    public bool m_DebugKeys = DebugBuild.IsDebug;
 
     public bool HasTouchListener => m_ReleaseAction != null;
 
-    public void SetFace(int face) => m_Face = face;
+    /// <summary>The face the die presents now.</summary>
+    public int Face => m_DiceFace?.m_DiceFace ?? 0;
+
+    protected internal override void Awake() => m_DiceFace = SceneObject.GetComponentInChildren<DiceFaceController>(true);
+
+    public void SetFace(int face)
+    {
+        if (m_DiceFace == null) return;
+        m_DiceFace.m_DiceFace = face;
+        m_DiceFace.UpdateFace();
+    }
 
     public void SetTouchInput(bool on, Action? listener)
     {
-        if (listener == null) return;
         if (on)
         {
+            if (listener == null) return;
             m_ReleaseAction -= listener;
             m_ReleaseAction += listener;
         }
-        else if (m_ReleaseAction != null)
+        else if (m_ReleaseAction != null && listener != null)
         {
             m_ReleaseAction -= listener;
         }
@@ -33,4 +46,14 @@ public class Die : Component
         m_ReleaseAction = null;
         action?.Invoke();
     }
+
+    protected internal override void Update()
+    {
+        if (!m_DebugKeys) return;
+        var input = Platform.Of(Host).Input;
+        if (input.GetKeyDown(Key.D) && !input.GetKey(Key.LeftShift)) ReleaseDice();
+    }
+
+    // Clicks reach the die; the touch itself comes through the scene's wiring (DieTouch).
+    public void OnPointerClick(PointerEventData e) { }
 }

@@ -5,31 +5,36 @@ namespace Estatery.Board;
 /// <summary>The end-of-game scene piece: the winner's token on its stand and the cutscene's panel.</summary>
 public class EndGameCutscene : Component
 {
-    private SceneObject m_Panel = null!;
-    private SceneObject m_TokenLocator = null!;
-
-    public bool IsPanelShown => m_Panel.ActiveSelf;
-    public Transform TokenLocator => m_TokenLocator.Transform;
+    public SceneObject? m_Panel;
+    public Transform? m_TokenLocator;
 
     protected internal override void Awake()
     {
-        m_Panel = Hud.ViewObjects.Child(SceneObject, "Panel", false);
-        m_TokenLocator = Hud.ViewObjects.Child(SceneObject, "TokenLocator");
+        if (m_Panel == null)
+        {
+            m_Panel = BoardParts.Node(SceneObject, "Panel");
+            m_Panel.SetActive(false);
+        }
+        m_TokenLocator ??= BoardParts.Node(SceneObject, "TokenLocator").Transform;
     }
+
+    public bool IsPanelShown => m_Panel?.ActiveSelf == true;
+    public Transform? TokenLocator => m_TokenLocator;
 
     public void SetupToken(Transform tokenTransform)
     {
-        tokenTransform.SetParent(m_TokenLocator.Transform, false);
-        tokenTransform.LocalPosition = System.Numerics.Vector3.Zero;
-        tokenTransform.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (m_TokenLocator == null) return;
+        tokenTransform.SetParent(m_TokenLocator, true);
+        tokenTransform.Position = m_TokenLocator.Position;
+        tokenTransform.Rotation = m_TokenLocator.Rotation;
     }
 
     public void PlayCutscene()
     {
         var clouds = Host.Scenes.FindWithTag("Clouds");
-        clouds?.GetComponentInChildren<Animator>()?.SetBool("Show", false);
-        m_Panel.SetActive(true);
+        clouds?.GetComponentInChildren<Animator>(true)?.SetBool("Show", false);
+        m_Panel?.SetActive(true);
     }
 
-    public void CleanUpCutscene() => m_Panel.SetActive(false);
+    public void CleanUpCutscene() => m_Panel?.SetActive(false);
 }

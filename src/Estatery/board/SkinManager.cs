@@ -1,35 +1,31 @@
-using System.Collections;
+using Estatery.App;
 using Estatery.Engine;
 
 namespace Estatery.Board;
 
-/// <summary>Loads the board theme's scene ("Theme" + id) beside the game scene and reports when it is in.</summary>
+/// <summary>Loads the board theme's scene ("Theme" + id) beside the game scene and announces when it is in.</summary>
 public class SkinManager : Component
 {
-    private string? m_LoadedSkinName;
-
-    /// <summary>Raised when the theme scene has finished loading.</summary>
+    /// <summary>Raised once the theme's scene has loaded.</summary>
     public event Action? m_OnSkinLoaded;
 
-    public string? LoadedSkinName => m_LoadedSkinName;
+    public string m_CurrentSkinName = string.Empty;
+    public readonly string m_ThemeScenePrefix = "Theme";
+    private LoadingManager? m_LoadingManager;
+
+    public void Construct(LoadingManager loadingManager) => m_LoadingManager = loadingManager;
+
+    public string? LoadedSkinName => m_CurrentSkinName.Length == 0 ? null : m_CurrentSkinName;
 
     public void LoadSkin(string skinName)
     {
-        if (m_LoadedSkinName == skinName)
+        if (skinName == m_CurrentSkinName)
         {
             Log.Error("Error - trying to load already loaded skin: " + skinName);
             return;
         }
-        m_LoadedSkinName = skinName;
-        StartCoroutine(Load("Theme" + skinName));
-    }
-
-    private IEnumerator Load(string sceneName)
-    {
-        // Loading takes at least a frame, as it does through the loading manager.
-        yield return null;
-        if (Host.Scenes.HasScene(sceneName)) Host.Scenes.LoadScene(sceneName, additive: true);
-        else Log.Warning("SkinManager - no scene " + sceneName + "; the board keeps its default look");
-        m_OnSkinLoaded?.Invoke();
+        var loader = m_LoadingManager ??= Host.Scenes.FindObjectOfType<LoadingManager>(true) ?? AddComponent<LoadingManager>();
+        loader.LoadSceneAdditive(m_ThemeScenePrefix + skinName, m_OnSkinLoaded, loader.HideLoading);
+        m_CurrentSkinName = skinName;
     }
 }

@@ -1,25 +1,26 @@
-using Estatery.Engine;
 using Estatery.Model;
 
 namespace Estatery.Board;
 
-/// <summary>The theme's title-deed-type icons (street, station, utility), from the theme's sprite atlas.</summary>
-public class TitleDeedIconAtlasResourceHandler : Component
+/// <summary>The theme's title-deed-type icons (street, station, water, electricity).</summary>
+public class TitleDeedIconAtlasResourceHandler : ThemedTextureAtlasResourceHandler<TitleDeedType>
 {
-    private int m_LoadedThemeId = -1;
-    private readonly Dictionary<TitleDeedType, Sprite> m_Icons = new();
-
-    /// <summary>The icon of the deed type for the theme; none when the type has no icon.</summary>
-    public Sprite? GetSprite(int themeId, TitleDeedType titleDeedType)
+    public struct TitleDeedSpriteFileNamePair
     {
-        if (themeId != m_LoadedThemeId)
-        {
-            m_Icons.Clear();
-            m_LoadedThemeId = themeId;
-        }
-        return m_Icons.GetValueOrDefault(titleDeedType);
+        public TitleDeedType m_TitleDeedType;
+        public string m_SpriteFileName;
     }
 
-    /// <summary>Puts an icon into the loaded atlas (the theme's resources provide them).</summary>
-    public void SetSprite(TitleDeedType titleDeedType, Sprite sprite) => m_Icons[titleDeedType] = sprite;
+    public List<TitleDeedSpriteFileNamePair>? m_PropertyIconsUI =
+    [
+        new() { m_TitleDeedType = TitleDeedType.Property, m_SpriteFileName = "IconPropertyHouse" },
+        new() { m_TitleDeedType = TitleDeedType.Station, m_SpriteFileName = "IconPropertyStation" },
+        new() { m_TitleDeedType = TitleDeedType.UtilityWater, m_SpriteFileName = "IconPropertyWaterWorks" },
+        new() { m_TitleDeedType = TitleDeedType.UtilityElectric, m_SpriteFileName = "IconPropertyElectricity" },
+    ];
+
+    protected internal override void Awake()
+    {
+        foreach (var pair in m_PropertyIconsUI ?? []) AddEntry(pair.m_SpriteFileName, pair.m_TitleDeedType);
+    }
 }

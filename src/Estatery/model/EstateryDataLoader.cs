@@ -153,6 +153,9 @@ public static class EstateryDataLoader
     public static string FormatPath(string path, int id) =>
         path.Replace("X", id.ToString("D3", CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
+    /// <summary>The theme's title-deed icon atlas (its sprites are painted by the board); none for a theme the game lacks.</summary>
+    public static SpriteAtlas? LoadThemedUISpriteAtlas(int themeId) => SpriteAtlas.TitleDeedIcons(themeId);
+
     public static DezuziCardDefinitions? GetDezuziCardDefinitions(int id) => Load<DezuziCardDefinitions>(id, TypeToLoad.DezuziCardDefinitions);
 
     public static ZarevedadOzadoCardDefinitions? GetZarevedadOzadoCardDefinitions(int id) =>

@@ -149,23 +149,25 @@ internal sealed class GameDevice
         // Board and dice.
         var boardTiles = Add<BoardTileDefinitionsParent>("BoardTileDefinitionsParent");
         Board = Add<BoardController>("Board");
-        Board.Construct(GameData, setup, boardTiles);
         Tokens = Add<ClientSideTokensControllerInGame>("Tokens");
-        Tokens.Construct(setup, GameState, GameData, Board);
         Buildings = Add<ClientSidePropertiesControllerInGame>("Buildings");
+        Board.Construct(GameData, setup, Buildings, Tokens, new LanguageController());
+        Tokens.Construct(Board, setup, GameData, GameState);
+        Buildings.Construct(Board);
         Camera = Add<CameraController>("Camera");
         Cutscenes = Add<CutsceneManager>("Cutscenes");
         var intro = Add<Cutscene>("IntroCutscene");
         intro.m_CutsceneName = StartGame.kIntroCutscene;
-        intro.m_Duration = 4f;
-        intro.m_Signals.Add((1f, "TokensIntro"));
+        var introTimeline = intro.SceneObject.AddComponent<CutsceneTimeline>();
+        introTimeline.m_Duration = 4f;
+        introTimeline.m_Signals.Add((1f, "TokensIntro"));
         var endGame = Add<Cutscene>("EndGameCutscene");
         endGame.m_CutsceneName = "EndGame";
         endGame.SceneObject.AddComponent<EndGameCutscene>();
         Dice = Add<DiceRollManager>("DiceRollManager");
         Dice.Construct(analytics);
         DiceResult = Add<DiceResultUI>("DiceResult");
-        DiceResult.Construct(setup, Dice);
+        DiceResult.Construct(setup, Dice, GameData, GameState);
         Skin = Add<SkinManager>("SkinManager");
         var icons = Add<TitleDeedIconAtlasResourceHandler>("TitleDeedIcons");
 

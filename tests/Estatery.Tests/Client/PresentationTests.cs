@@ -117,7 +117,7 @@ public class PresentationTests
         var state = new EstateryGameState(new InMemoryPropertyManager(), data);
         var board = s.Add<BoardController>();
         var tokens = s.Add<ClientSideTokensControllerInGame>();
-        tokens.Construct(setup, state, data, board);
+        tokens.Construct(board, setup, data, state);
         tokens.InitTokens();
         var entered = new List<int>();
         tokens.m_OnTileEntered += entered.Add;

@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly EngineHost m_Host;
     private readonly List<PointerSample> m_Pending = new(16);
     private readonly long[] m_KeyFrame = new long[Enum.GetValues<Key>().Length];
+    private readonly bool[] m_KeyHeld = new bool[Enum.GetValues<Key>().Length];
 
     internal InputState(EngineHost host)
     {
@@ -65,6 +66,12 @@ public sealed class InputState
 
     /// <summary>Whether the key went down for this frame.</summary>
     public bool GetKeyDown(Key key) => m_KeyFrame[(int)key] == m_Host.Time.FrameCount;
+
+    /// <summary>Records whether a key is held (modifier keys); the window feeds it between frames.</summary>
+    public void SetKeyHeld(Key key, bool held) => m_KeyHeld[(int)key] = held;
+
+    /// <summary>Whether the key is held down.</summary>
+    public bool GetKey(Key key) => m_KeyHeld[(int)key];
 
     internal int PendingCount => m_Pending.Count;
     internal PointerSample PendingAt(int i) => m_Pending[i];

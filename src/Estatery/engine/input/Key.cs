@@ -15,4 +15,6 @@ public enum Key
     F1,
     F2,
     F3,
+    D,
+    LeftShift,
 }
