@@ -134,8 +134,8 @@ public static class BoardGeometry
         return [new(0.33f, 0f, z), new(0.11f, 0f, z), new(-0.11f, 0f, z), new(-0.33f, 0f, z), new(0f, 0f, z)];
     }
 
-    /// <summary>Where an owner's flag stands on a normal tile: its outer corner on the viewer's left.</summary>
-    public static Vector3 LocalFlagPoint() => new(0.39f, 0f, -kTileDepth * 0.5f + 0.1f);
+    /// <summary>Where an owner's flag stands: on the board's rim just outside the tile's outer edge.</summary>
+    public static Vector3 LocalFlagPoint() => new(0.3f, 0f, -kTileDepth * 0.5f - 0.12f);
 
     /// <summary>World position of a tile-local point.</summary>
     public static Vector3 ToWorld(int tileId, Vector3 local) =>

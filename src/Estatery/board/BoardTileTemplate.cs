@@ -89,7 +89,7 @@ public static class BoardTileTemplate
         var sides = sidesNode.AddComponent<BoardTileSides>();
         BoardParts.Part(sidesNode, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(size.X - 0.04f, t, size.Y - 0.04f), s_Edge);
 
-        var front = BoardParts.Node(sidesNode, "TileSideFront", new Vector3(0f, t * 0.5f + 0.001f, 0f));
+        var front = BoardParts.Node(sidesNode, "TileSideFront", new Vector3(0f, t * 0.5f + 0.003f, 0f));
         sides.m_TileSideFront = front.Transform;
         look.m_FrontTexture = new RenderTexture("TileFront" + tileId, texW, texH);
         var frontFace = BoardParts.Picture(front, "Face", Vector3.Zero, faceSize, look.m_FrontTexture, Color.White);
@@ -124,7 +124,7 @@ public static class BoardTileTemplate
             tile.m_FrontMortgagePhase = frontMortgage.SceneObject;
             tile.m_FrontMortgageCostText = new TileText();
 
-            var back = BoardParts.Node(sidesNode, "TileSideBack", new Vector3(0f, -t * 0.5f - 0.001f, 0f), BoardGeometry.Euler(0f, 0f, 180f));
+            var back = BoardParts.Node(sidesNode, "TileSideBack", new Vector3(0f, -t * 0.5f - 0.003f, 0f), BoardGeometry.Euler(0f, 0f, 180f));
             sides.m_TileSideBack = back.Transform;
             tile.m_MortgagedPropertyBack = back;
             look.m_BackTexture = new RenderTexture("TileBack" + tileId, texW, texH);
@@ -174,7 +174,8 @@ public static class BoardTileTemplate
         }
         if (hasDeed)
         {
-            tile.m_PropertyOwnershipFlagPoint = BoardParts.Node(root, "FlagPoint", BoardGeometry.LocalFlagPoint() + new Vector3(0f, t, 0f)).Transform;
+            // The rim lies a tile's thickness below the tiles' faces.
+            tile.m_PropertyOwnershipFlagPoint = BoardParts.Node(root, "FlagPoint", BoardGeometry.LocalFlagPoint()).Transform;
         }
         if (def?.m_IsBridgeable == true) tile.m_BridgeObject = BuildBridge(root, size);
 

@@ -36,7 +36,7 @@ public class CameraController : Component
     public float m_DefaultBlendTime = 0.9f;
 
     /// <summary>Where the follow camera sits relative to the token, for a token on the near side; turned to face each side.</summary>
-    public Vector3 m_FollowOffset = new(0f, 4.4f, -4.2f);
+    public Vector3 m_FollowOffset = new(0f, 5.4f, -3.5f);
 
     /// <summary>How quickly the follow camera swings round to a new side of the board (per second).</summary>
     public float m_FollowSwingRate = 2.5f;

@@ -11,7 +11,7 @@ namespace Estatery.Board;
 /// </summary>
 public static class DiceModels
 {
-    public const float kDieSize = 0.42f;
+    public const float kDieSize = 0.56f;
     public const int kDiceLayer = 9;
 
     /// <summary>Die faces by local direction: 1 up, 6 down, 2 far, 5 near, 3 on +x, 4 on -x.</summary>
@@ -42,7 +42,7 @@ public static class DiceModels
         var grabs = new Transform[2];
         for (int i = 0; i < 2; i++)
         {
-            var dieNode = BoardParts.Node(animated, "Die" + i, new Vector3(i == 0 ? 0.3f : -0.3f, 0f, 0f));
+            var dieNode = BoardParts.Node(animated, "Die" + i, new Vector3(i == 0 ? 0.38f : -0.38f, 0f, 0f));
             dieNode.SetActive(false);
             var grab = BoardParts.Node(dieNode, "Grab");
             var spinner = BoardParts.Node(grab, "Spinner");
@@ -131,7 +131,7 @@ public static class DiceModels
             .AddParameter("Direction", AnimatorParameterType.Int)
             .AddParameter("Shake", AnimatorParameterType.Float);
         var restY = BoardGeometry.kBoardTop + kDieSize * 0.5f;
-        var rest = new[] { new Vector3(0.3f, 0f, 0.05f), new Vector3(-0.3f, 0f, -0.08f) };
+        var rest = new[] { new Vector3(0.4f, 0f, 0.06f), new Vector3(-0.4f, 0f, -0.1f) };
         var axes = new[] { Vector3.UnitX, Vector3.UnitZ };
         var random = new Random();
 
@@ -147,7 +147,7 @@ public static class DiceModels
             float k = Math.Clamp(t / 0.45f, 0f, 1f);
             animated.LocalScale = new Vector3(Easing.Evaluate(Ease.OutBack, k));
             animated.LocalPosition = ready + new Vector3(0f, -1.2f * (1f - Easing.Evaluate(Ease.OutQuad, k)), 0f);
-            for (int i = 0; i < 2; i++) dice[i].LocalPosition = new Vector3(i == 0 ? 0.3f : -0.3f, 0f, 0f);
+            for (int i = 0; i < 2; i++) dice[i].LocalPosition = new Vector3(i == 0 ? 0.38f : -0.38f, 0f, 0f);
         }));
         var readyState = layer.AddState("ReadyToRoll", new AnimationClip("Dice_Ready", 2f, true, (animator, t) =>
         {
@@ -157,7 +157,7 @@ public static class DiceModels
             for (int i = 0; i < 2; i++)
             {
                 float jitter = shake * 0.05f * MathF.Sin(t * 60f + i * 2f);
-                dice[i].LocalPosition = new Vector3((i == 0 ? 0.3f : -0.3f) + jitter, 0f, 0f);
+                dice[i].LocalPosition = new Vector3((i == 0 ? 0.38f : -0.38f) + jitter, 0f, 0f);
                 spinners[i].LocalRotation = BoardGeometry.Euler(12f * MathF.Sin(t * 1.7f + i), t * 40f * (i == 0 ? 1f : -1f), 0f);
             }
         }));
@@ -177,7 +177,7 @@ public static class DiceModels
                 animated.LocalPosition = new Vector3(flat.X, restY + height, flat.Z);
                 for (int i = 0; i < 2; i++)
                 {
-                    var start = new Vector3(i == 0 ? 0.3f : -0.3f, 0f, 0f);
+                    var start = new Vector3(i == 0 ? 0.38f : -0.38f, 0f, 0f);
                     dice[i].LocalPosition = Vector3.Lerp(start, rest[i], travel);
                     float spin = (1f - Math.Clamp(k / 0.85f, 0f, 1f));
                     spinners[i].LocalRotation = Quaternion.CreateFromAxisAngle(axes[i], spin * spin * power * 9f * MathF.PI);

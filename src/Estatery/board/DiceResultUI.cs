@@ -172,6 +172,14 @@ public class DiceResultUI : Component
                 rect.AnchorMin = new Vector2(at.X, rect.AnchorMin.Y);
                 rect.AnchorMax = new Vector2(at.X, rect.AnchorMax.Y);
             }
+            // The band itself runs across the screen just under the dice.
+            if (m_MaskArea != null)
+            {
+                float height = m_MaskArea.AnchorMax.Y - m_MaskArea.AnchorMin.Y;
+                float bottom = Math.Clamp(at.Y - height * 1.1f, 0f, 1f - height);
+                m_MaskArea.AnchorMin = new Vector2(m_MaskArea.AnchorMin.X, bottom);
+                m_MaskArea.AnchorMax = new Vector2(m_MaskArea.AnchorMax.X, bottom + height);
+            }
         }
         SetInsets(MASK_AREA_MARGIN);
     }
@@ -234,7 +242,7 @@ public class DiceResultUI : Component
     private void SetInsets(float inset)
     {
         if (m_MaskArea == null) return;
-        m_MaskArea.OffsetMin = new Vector2(inset, m_MaskArea.OffsetMin.Y);
-        m_MaskArea.OffsetMax = new Vector2(-inset, m_MaskArea.OffsetMax.Y);
+        m_MaskArea.OffsetMin = new Vector2(inset, 0f);
+        m_MaskArea.OffsetMax = new Vector2(-inset, 0f);
     }
 }

@@ -48,13 +48,13 @@ public static class DiceResultUITemplate
         var mask = KitFactory.Node(root, "MaskArea");
         var maskRect = mask.Rect();
         maskRect.AnchorMin = new Vector2(0f, 0.27f);
-        maskRect.AnchorMax = new Vector2(1f, 0.37f);
+        maskRect.AnchorMax = new Vector2(1f, 0.35f);
         maskRect.OffsetMin = Vector2.Zero;
         maskRect.OffsetMax = Vector2.Zero;
         mask.AddComponent<Mask>();
         ui.m_MaskArea = maskRect;
-        var band = KitFactory.Panel(mask, "Band", new Color(0.05f, 0.07f, 0.12f, 0.55f));
-        band.RectTransform.Fill();
+        var band = KitFactory.Panel(mask, "Band", new Color(0.05f, 0.07f, 0.12f, 0.28f), 60f);
+        band.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2000f, 150f));
         band.RaycastTarget = false;
         ui.m_DiceBg = band;
 

@@ -18,8 +18,8 @@ public class DiceRollManager : Component
     protected internal override void Awake()
     {
         // A scene built without dice gets the two default pairs.
-        m_DiceControllerParent ??= MakePair("DiceParent", new Vector3(0.1f, 0f, -0.9f), true, DiceModels.DefaultReadyOffset);
-        m_DiceControllerOpponent ??= MakePair("DiceOpponent", new Vector3(-0.1f, 0f, 0.7f), false, new Vector3(0.4f, 3.4f, 5.2f));
+        m_DiceControllerParent ??= MakePair("DiceParent", new Vector3(0.3f, 0f, -1.9f), true, DiceModels.DefaultReadyOffset);
+        m_DiceControllerOpponent ??= MakePair("DiceOpponent", new Vector3(-0.3f, 0f, -1.7f), false, new Vector3(1.2f, 3.6f, 5.8f));
         var touchPlane = FindByName(kTouchPlaneName);
         var swipe = touchPlane?.GetComponentInChildren<DiceRollTouchControl>(true);
         swipe?.SceneObject.SetActive(false);

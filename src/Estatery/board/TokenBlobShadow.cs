@@ -30,10 +30,10 @@ public class TokenBlobShadow : Component
     public float m_TokenIniPosY;
 
     /// <summary>Darkness of the shadow when fully shown.</summary>
-    public float m_ShadowAlpha = 0.55f;
+    public float m_ShadowAlpha = 0.7f;
 
     /// <summary>Width of the shadow at rest.</summary>
-    public float m_ShadowBaseWidth = 0.5f;
+    public float m_ShadowBaseWidth = 0.75f;
 
     /// <summary>The shadow animator's share of the fade (1 shown, 0 faded); its fade state writes it.</summary>
     public float m_AnimatorAlpha = 1f;

@@ -33,13 +33,16 @@ public static class TokenModels
         token.m_TokenLocPath = kTokenNameTermPrefix + id;
 
         var shadowNode = BoardParts.Node(root, "Shadow", new Vector3(0f, 0.01f, 0f));
-        var shadow = BoardParts.Picture(shadowNode, "Blob", Vector3.Zero, new Vector2(0.5f, 0.5f), BoardIcons.SoftDisc.Texture, Color.Black);
+        var shadow = BoardParts.Picture(shadowNode, "Blob", Vector3.Zero, new Vector2(0.7f, 0.7f), BoardIcons.SoftDisc.Texture, Color.Black);
         var shadowAnimator = shadowNode.AddComponent<Animator>();
 
         var body = BoardParts.Node(root, "Body");
         var callbacks = body.AddComponent<TokenAnimationCallbacks>();
         var model = BoardParts.Node(body, "Model");
-        BuildDesign(model, ((tokenId % kDesignCount) + kDesignCount) % kDesignCount, colour);
+        var figure = BoardParts.Node(model, "Figure");
+        figure.Transform.LocalScale = new Vector3(1.25f);
+        BuildDesign(figure, ((tokenId % kDesignCount) + kDesignCount) % kDesignCount, colour);
+        var shadowAnchor = BoardParts.Node(model, "ShadowAnchor", new Vector3(0f, 0.3f, 0f));
         var bodyAnimator = body.AddComponent<Animator>();
         bodyAnimator.Controller = BodyController(model.Transform);
 
@@ -52,7 +55,7 @@ public static class TokenModels
         pfxAnimator.Controller = EffectsController(ring, burst);
 
         var blob = root.AddComponent<TokenBlobShadow>();
-        blob.m_TokenTransform = model.Transform;
+        blob.m_TokenTransform = shadowAnchor.Transform;
         blob.m_ShadowTransform = shadowNode.Transform;
         blob.m_TokenParent = root.Transform;
         blob.m_ShadowRenderer = shadow;

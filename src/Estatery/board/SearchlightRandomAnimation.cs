@@ -1,0 +1,45 @@
+using System.Numerics;
+using Estatery.Engine;
+
+namespace Estatery.Board;
+
+/// <summary>Sweeping lamps that turn in step through a list of headings, each step when the slowest lamp has finished the last.</summary>
+public class SearchlightRandomAnimation : Component
+{
+    public List<Transform> m_targets = new();
+    public float m_speed = 5f;
+    public Ease m_easeType = Ease.InOutQuad;
+    public List<Vector3> m_steps = new();
+    public List<float> m_pause = new();
+    public int m_stepID;
+    public int m_step;
+    public int m_count;
+
+    protected internal override void Start() => RotateNextStep();
+
+    public void RotateNextStep()
+    {
+        if (m_steps.Count == 0 || m_targets.Count == 0) return;
+        m_stepID = m_step % m_steps.Count;
+        float pause = m_pause.Count == 0 ? 0f : m_pause[m_step % m_pause.Count];
+        var to = BoardGeometry.Euler(m_steps[m_stepID]);
+        foreach (var target in m_targets)
+        {
+            var lamp = target;
+            var from = lamp.LocalRotation;
+            float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(from, to)), 0f, 1f)) * 180f / MathF.PI;
+            float seconds = m_speed > 0f ? angle / (m_speed * 10f) : 0f;
+            Tweens.Value(lamp.SceneObject, 0f, 1f, seconds, t => lamp.LocalRotation = Quaternion.Slerp(from, to, t))
+                .SetDelay(pause).SetEase(m_easeType).OnComplete(NextStep).Play();
+        }
+    }
+
+    public void NextStep()
+    {
+        m_count++;
+        if (m_count < m_targets.Count) return;
+        m_step++;
+        m_count = 0;
+        RotateNextStep();
+    }
+}
