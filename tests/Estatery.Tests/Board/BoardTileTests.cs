@@ -1,0 +1,200 @@
+using Estatery.Board;
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Tests.Board;
+
+public class BoardTileTests
+{
+    [Fact]
+    public void The_board_maps_forty_track_tiles_and_the_jail_cell_and_writes_their_names()
+    {
+        using var f = new BoardFixture();
+        Assert.Equal(41, f.Board.BoardTileMap.Count);
+        Assert.Equal(BoardGeometry.kJailCellId, f.Rules.m_InJailTileId);
+        Assert.NotNull(f.Board.GetTileById(41));
+        var def = f.Data.BoardTileDefs.GetBoardTileDefinitionById(10)!;
+        var parts = def.m_Name.Split('*');
+        var tile = f.Board.GetTileById(10)!;
+        Assert.Equal(parts[0], tile.m_TitleLine1!.Text);
+        Assert.Equal(parts[1], tile.m_TitleLine2!.Text);
+    }
+
+    [Theory]
+    [InlineData("One*Two*Three", BoardTileType.Property, "One", "Two", "Three", "", false)]
+    [InlineData("A*B*C*D*E", BoardTileType.Property, "A", "B", "C", "D", false)]
+    [InlineData("<GO>Away", BoardTileType.Go, "", "Away", "", "", true)]
+    [InlineData("Start", BoardTileType.Go, "Start", "", "", "", false)]
+    public void A_name_fills_the_title_lines_and_the_start_tile_honours_its_marker(string name, BoardTileType type, string l1, string l2, string l3, string l4, bool goMark)
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(type == BoardTileType.Go ? 1 : 2)!;
+        tile.WriteName(name, type);
+        Assert.Equal(l1, tile.m_TitleLine1!.Visible);
+        Assert.Equal(l2, tile.m_TitleLine2!.Visible);
+        Assert.Equal(l3, tile.m_TitleLine3!.Visible);
+        Assert.Equal(l4, tile.m_TitleLine4!.Visible);
+        var mark = tile.Transform.Find(BoardTile.kTilePath + BoardTile.kFrontSidePath + BoardTile.kGOEnglishTexture)?.SceneObject;
+        Assert.Equal(goMark, mark?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void The_last_highlight_request_wins_and_reports_once()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(5)!;
+        var reports = new List<bool>();
+        tile.m_OnTileHighlightStarted += (_, shown) => reports.Add(shown);
+        tile.SetMovementHighlight(2f, true);
+        tile.SetMovementHighlight(0f, false);
+        f.Run(3f);
+        Assert.Equal([false], reports);
+        Assert.False(tile.GetComponent<Animator>()!.GetBool("Highlighted"));
+    }
+
+    [Fact]
+    public void A_mortgage_flip_turns_the_tile_to_its_back_once_and_back_again()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(2)!;
+        var sides = tile.m_BoardTileSides!;
+        var animator = tile.GetComponent<Animator>()!;
+        tile.SetMortgagedIndicator(true);
+        f.Run(0.1f);
+        Assert.True(sides.m_TileSideFront!.SceneObject.ActiveSelf && sides.m_TileSideBack!.SceneObject.ActiveSelf);
+        f.Run(1.2f);
+        Assert.Equal("AtBack", animator.GetCurrentAnimatorStateInfo(0).Name);
+        // Repeating the state plays no second flip.
+        tile.SetMortgagedIndicator(true);
+        f.Run(0.1f);
+        Assert.Equal("AtBack", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.True(tile.m_CurrentlyMortgaged);
+        Assert.False(sides.m_TileSideFront!.SceneObject.ActiveSelf);
+        Assert.True(sides.m_TileSideBack!.SceneObject.ActiveSelf);
+        Assert.Contains("CINDER", tile.m_MortgagedPropertyTitle!.Text.ToUpperInvariant());
+
+        tile.SetMortgagedIndicator(false);
+        f.Run(1.5f);
+        Assert.True(sides.m_TileSideFront.SceneObject.ActiveSelf);
+        Assert.False(sides.m_TileSideBack.SceneObject.ActiveSelf);
+        Assert.False(f.Host.LogLines.Contains("INCONSISTENCY"));
+    }
+
+    [Fact]
+    public void The_buy_and_sell_phase_goes_through_the_flip_so_an_unmortgaged_deed_never_stays_on_its_back()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(4)!;
+        f.Board.SetMortgageIndicator(4, true);
+        f.Run(1.5f);
+        f.Board.SetHouseBuyPhase(4, true);
+        f.Run(0.5f);
+        Assert.True(tile.m_BoardTileSides!.m_TileSideBack!.SceneObject.ActiveSelf);
+
+        f.Board.SetHouseBuyPhase(4, false);
+        f.Run(1.5f);
+        Assert.False(tile.m_CurrentlyMortgaged);
+        Assert.True(tile.m_BoardTileSides.m_TileSideFront!.SceneObject.ActiveSelf);
+        Assert.False(tile.m_BoardTileSides.m_TileSideBack.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Price_labels_show_absolute_amounts_on_the_face_the_price_belongs_to()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(2)!;
+        f.Board.DisplayMortgageTilePrice(2, -110);
+        Assert.Equal("110", tile.m_BackCostText!.Text);
+        Assert.Equal(string.Empty, tile.m_FrontMortgageCostText!.Text);
+        Assert.True(tile.m_FrontMortgagePhase!.ActiveSelf);
+        Assert.False(tile.m_FrontsideVisuals!.ActiveSelf);
+        f.Board.ClearMortgagePriceText();
+        Assert.True(tile.m_FrontsideVisuals.ActiveSelf);
+
+        f.Board.DisplayBuyHouseTilePrice(2, -50, true);
+        Assert.Equal("50", tile.m_HouseCostText!.Text);
+        Assert.True(tile.m_RedHotelRenderer!.Enabled);
+        Assert.False(tile.m_GreenHouseRenderer!.Enabled);
+        f.Board.ClearBuyHousePriceText();
+        Assert.Equal("50", tile.m_HouseCostText.Text);
+        Assert.True(tile.m_FrontsideVisuals.ActiveSelf);
+        Assert.False(tile.m_HousePhase!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Taps_reach_listeners_from_track_tiles_only()
+    {
+        using var f = new BoardFixture();
+        var taps = new List<int>();
+        f.Board.m_OnTileClicked += taps.Add;
+        f.Board.GetTileById(7)!.OnPointerClick(new PointerEventData());
+        f.Board.GetTileById(41)!.OnPointerClick(new PointerEventData());
+        Assert.Equal([7], taps);
+        Assert.False(f.Board.GetTileById(41)!.HasClickListeners);
+    }
+
+    [Fact]
+    public void Darkening_covers_every_track_tile_but_the_listed_and_never_the_cell()
+    {
+        using var f = new BoardFixture();
+        f.Board.ShowTileSelectableHighlights(null, true);
+        f.Run(0.5f);
+        int dark = f.Board.BoardTileMap.Values.Count(t => t.m_Dimmer!.m_Dim);
+        Assert.Equal(40, dark);
+        Assert.False(f.Board.GetTileById(41)!.m_Dimmer!.m_Dim);
+        f.Board.ShowTileSelectableHighlights(null, false);
+        f.Board.ShowTileSelectableHighlights([2, 4], true);
+        Assert.False(f.Board.GetTileById(2)!.m_Dimmer!.m_Dim);
+        Assert.True(f.Board.GetTileById(3)!.m_Dimmer!.m_Dim);
+    }
+
+    [Fact]
+    public void A_path_with_bridges_lights_the_other_tiles_at_the_times_of_their_places()
+    {
+        using var f = new BoardFixture(configure: s => s.SetCustomRule(CustomGameRuleType.Bridges, true));
+        var path = Enumerable.Range(2, 11).Append(18).ToList();
+        var bridged = path.Where(t => f.Data.BoardTileDefs.GetBoardTileDefinitionById(t)!.m_IsBridgeable).ToList();
+        Assert.Equal(2, bridged.Count);
+        var lit = new List<(int Tile, float Time)>();
+        float now = 0f;
+        f.Board.m_OnTileHighlightStarted += (tile, shown) => { if (shown) lit.Add((tile, now)); };
+        f.Board.SetMovementHighlights(path);
+        for (int i = 0; i < 128; i++)
+        {
+            now += BoardFixture.kFrame;
+            f.Host.Step(BoardFixture.kFrame);
+        }
+        Assert.Equal(path.Except(bridged), lit.Select(l => l.Tile));
+        foreach (var (tile, time) in lit)
+            Assert.InRange(time, f.Board.DelayBetweenTileHighlights * path.IndexOf(tile), f.Board.DelayBetweenTileHighlights * path.IndexOf(tile) + 2 * BoardFixture.kFrame);
+    }
+
+    [Fact]
+    public void A_new_owner_flag_replaces_the_old_after_its_hide_and_takes_the_owners_colour()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(6)!;
+        f.Board.SetOwnershipFlag(6, 1, true);
+        f.Run(1f);
+        var point = tile.m_PropertyOwnershipFlagPoint!;
+        var first = point.GetChild(0).SceneObject;
+        Assert.Equal(BoardController.ToColor(PlayerViewData.GetPlayerColour(PlayerBannerType.Diagonal)), tile.m_SelectedForTradeBorderRenderer!.SharedMaterial.Color);
+
+        f.Board.SetOwnershipFlag(6, 2, true);
+        Assert.Equal(2, point.ChildCount);
+        Assert.NotSame(first, point.GetChild(0).SceneObject);
+        f.Run(1f);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, point.ChildCount);
+        Assert.Equal(2, f.Board.GetOwnershipFlag(6));
+        Assert.Equal("OwnershipFlagDiamond", point.GetChild(0).SceneObject.Name);
+
+        tile.SetOwnershipFlag(true, 0f, new Color(0f, 0f, 0f, 0f));
+        Assert.Equal(BoardController.ToColor(PlayerViewData.GetPlayerColour(PlayerBannerType.Diamond)), tile.m_SelectedForTradeBorderRenderer.SharedMaterial.Color);
+        tile.SetOwnershipFlag(true, 0f, Color.Black);
+        Assert.Equal(Color.Black, tile.m_SelectedForTradeBorderRenderer.SharedMaterial.Color);
+
+        f.Board.SetOwnershipFlag(3, 1, true);
+        Assert.True(f.Host.LogLines.Contains("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: 3"));
+    }
+}
