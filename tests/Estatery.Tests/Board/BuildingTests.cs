@@ -51,7 +51,7 @@ public class BuildingTests
         float spawnAt = 3f * d + (delayed ? f.Buildings.m_HotelSpawnAIDelay : 0f);
         f.Run(spawnAt - 2 * BoardFixture.kFrame);
         Assert.Equal("Waiting", State(hotel));
-        Assert.NotEqual("Built", State(On(f, 0)[0]));
+        Assert.All(On(f, 0), house => Assert.NotEqual("Built", State(house)));
         f.Run(4 * BoardFixture.kFrame);
         Assert.Equal("Spawn", State(hotel));
         Assert.True(f.Buildings.HasHotel(kTile));
