@@ -70,7 +70,7 @@ public static class DiceModels
             swipeArea.SceneObject.Layer = kDiceLayer;
             var swipe = swipeArea.SceneObject.AddComponent<DiceRollTouchControl>();
             swipe.m_Graphic = swipeArea;
-            touchPlane.SetActive(false);
+            swipeArea.SceneObject.SetActive(false);
 
             var tapNode = BoardParts.Node(root, "TapToRoll", ready + new Vector3(0f, 0.05f, -0.3f), BoardGeometry.Euler(-60f, 0f, 0f));
             var tapArea = BoardParts.Part(tapNode, "TapArea", PrimitiveType.Plane, Vector3.Zero, new Vector3(1.8f, 1f, 1.3f), new Color(1f, 0f, 1f, 0f));
