@@ -1,0 +1,54 @@
+using Estatery.App;
+using Estatery.Board;
+using Estatery.Client;
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Tests.Board;
+
+public class AutoplayTests
+{
+    [Fact]
+    public void The_unattended_game_seats_four_computer_players_and_plays_to_its_end()
+    {
+        var host = new EngineHost(21);
+        var previous = EngineHost.Use(host);
+        try
+        {
+            var app = AutoplayGame.Load(host);
+            host.StepFrames(10);
+            var setup = app.Setup;
+            Assert.Equal(4, setup.GetNumPlayers());
+            foreach (var seat in setup.m_PlayerViewData!)
+            {
+                Assert.Equal(PlayerViewType.AI, seat.m_PlayerViewType);
+                Assert.Equal(seat.m_PlayerId, seat.m_TokenId);
+                Assert.Equal((AIDifficulty)((int)AIDifficulty.Alpha + seat.m_PlayerId - 1), seat.m_AIDifficulty);
+                Assert.Equal(seat.m_AIDifficulty.ToString(), seat.m_PlayerName);
+            }
+            Assert.NotNull(host.Scenes.GetSceneByName(GameBaseInstaller.kSceneName));
+
+            // The board's look is in place: the tiles, the tokens, the dice and the theme's scenery.
+            host.StepFrames(30);
+            Assert.NotNull(host.Scenes.GetSceneByName("Theme000"));
+            Assert.Equal(41, host.Scenes.FindObjectOfType<BoardController>()!.BoardTileMap.Count);
+            Assert.Equal(4, host.Scenes.FindObjectsOfType<Token>().Count);
+
+            host.Time.TimeScale = 30f;
+            var view = host.Scenes.FindObjectOfType<ClientView>()!;
+            EndGameRequest? end = null;
+            for (int frame = 0; frame < 200000 && end == null; frame++)
+            {
+                host.Step(1f / 30f);
+                end = view.m_CurrentRequest as EndGameRequest;
+            }
+            Assert.NotNull(end);
+            Assert.Single(end!.m_FinishingOrderIds ?? []);
+            Assert.Empty(host.CrashReports.NonFatals);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+}
