@@ -135,7 +135,7 @@ public static class BoardGeometry
     }
 
     /// <summary>Where an owner's flag stands: on the board's rim just outside the tile's outer edge.</summary>
-    public static Vector3 LocalFlagPoint() => new(0.3f, 0f, -kTileDepth * 0.5f - 0.12f);
+    public static Vector3 LocalFlagPoint() => new(0f, 0f, -kTileDepth * 0.5f - 0.12f);
 
     /// <summary>World position of a tile-local point.</summary>
     public static Vector3 ToWorld(int tileId, Vector3 local) =>

@@ -653,8 +653,14 @@ public class ClientSideTokensControllerInGame : Component
                 t.StartMovingToBridge(m_BridgeHopDuration);
                 break;
             case MOVEMENT_TYPE.MOVE_PLAYER_OFF_BRIDGE:
-                if (finalMove) t.StartMovingOffBridgeFinalMove(m_BridgeHopDuration);
-                else t.StartMovingOffBridge(m_BridgeHopDuration);
+                if (finalMove)
+                {
+                    t.StartMovingOffBridgeFinalMove(m_BridgeHopDuration);
+                    break;
+                }
+                // Stepping off the bridge the token rested on starts a move: the hops after it follow on.
+                if (!t.IsMoving) t.StartMoving(m_HopDuration);
+                t.StartMovingOffBridge(m_BridgeHopDuration);
                 break;
             case MOVEMENT_TYPE.MOVE_PLAYER_TO_JAIL:
             case MOVEMENT_TYPE.FAST_MOVE:

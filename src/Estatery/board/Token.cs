@@ -71,6 +71,7 @@ public class Token : Component
     };
 
     private readonly Action<TokenAnimationCallbacks.TokenCallbackType> m_LandingHandler;
+    private MeshRenderer[]? m_ModelRenderers;
 
     public Token() => m_LandingHandler = TokenLandedOnTileCallback;
 
@@ -96,6 +97,7 @@ public class Token : Component
     public void InitialiseAnimClips()
     {
         m_AnimClipIndices.Clear();
+        m_ModelRenderers = null;
         m_AnimOverrideController = m_Animator?.Controller;
         var firstRenderer = ModelRenderers().FirstOrDefault();
         m_SkinnedMeshMaterial = firstRenderer?.SharedMaterial;
@@ -111,11 +113,13 @@ public class Token : Component
         if (m_AnimationCallbacks != null) m_AnimationCallbacks.TokenLandedOnTile -= m_LandingHandler;
     }
 
-    // The renderers of the token's model (all parts fade and glow together).
-    private IEnumerable<MeshRenderer> ModelRenderers()
+    // The renderers of the token's model (all parts fade and glow together), gathered once.
+    private MeshRenderer[] ModelRenderers()
     {
+        if (m_ModelRenderers != null) return m_ModelRenderers;
         var model = m_SkinnedMeshObject ?? m_Animator?.SceneObject;
-        return model == null ? [] : model.GetComponentsInChildren<MeshRenderer>(true);
+        if (model == null) return [];
+        return m_ModelRenderers = model.GetComponentsInChildren<MeshRenderer>(true).ToArray();
     }
 
     // ---- showing and hiding ----
@@ -226,6 +230,9 @@ public class Token : Component
     }
 
     public void StopMoving() => SetBool(m_Animator, m_AnimatorParameters.Move, false);
+
+    /// <summary>Whether the body animator's "Moving" is on.</summary>
+    public bool IsMoving => m_Animator != null && m_Animator.HasParameter(m_AnimatorParameters.Move) && m_Animator.GetBool(m_AnimatorParameters.Move);
 
     public void MoveWithinStarted(float duration)
     {

@@ -224,8 +224,9 @@ public static class TokenModels
         moving.AddTransition(onBridge).When("OnBridge");
         moving.AddTransition(finalState).When("Moving", AnimatorConditionMode.IfNot);
         onBridge.AddTransition(offBridge).When("OnBridge", AnimatorConditionMode.IfNot);
-        offBridge.AddTransition(moving).AtExitTime().When("Moving");
-        offBridge.AddTransition(idle).AtExitTime().When("Moving", AnimatorConditionMode.IfNot);
+        // Left a little before its end (after its landing), so the hop that follows starts on time.
+        offBridge.AddTransition(moving).AtExitTime(0.9f).When("Moving");
+        offBridge.AddTransition(idle).AtExitTime(0.9f).When("Moving", AnimatorConditionMode.IfNot);
         finalState.AddTransition(idle).AtExitTime();
         celebrating.AddTransition(finished).When("Celebrating", AnimatorConditionMode.IfNot);
         finished.AddTransition(idle).AtExitTime();

@@ -76,6 +76,21 @@ public class TokenMovementTests
     }
 
     [Fact]
+    public void A_token_that_ended_on_a_bridge_steps_off_it_with_its_next_move()
+    {
+        using var f = Placed(s => s.SetCustomRule(CustomGameRuleType.Bridges, true), 2, 20);
+        var (onto, _) = Move(f, 1, [2, 3, 4, 5], MoveRequestType.DiceRoll);
+        Assert.Equal([3, 4], onto.Select(e => e.Tile));
+        Assert.True(f.Tokens.GetTokenById(f.TokenOf(1))!.m_Animator!.GetBool("OnBridge"));
+        var (off, done) = Move(f, 1, [5, 6, 7], MoveRequestType.DiceRoll);
+        Assert.Equal([6, 7], off.Select(e => e.Tile));
+        var t = f.Tokens;
+        float expected = f.Board.DelayBetweenTileHighlights * 2 + t.m_InitialMoveDelay + t.m_BridgeHopDuration + t.m_FinalHopDuration;
+        Assert.InRange(done, expected - 0.05f, expected + 0.05f);
+        Assert.False(t.GetTokenById(f.TokenOf(1))!.m_Animator!.GetBool("OnBridge"));
+    }
+
+    [Fact]
     public void The_bridge_rule_off_makes_no_tile_a_bridge_tile()
     {
         using var f = Placed(2, 20);
