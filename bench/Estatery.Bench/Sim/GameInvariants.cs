@@ -27,16 +27,35 @@ public sealed class GameInvariants
         m_QuickHotel = setup.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
     }
 
-    /// <summary>Every broken rule, described; empty when the step kept them all.</summary>
+    private HashSet<string> m_StandingFaults = new();
+
+    /// <summary>
+    /// Every rule the step broke, described; empty when it kept them all. A broken rule of the state
+    /// itself is reported once, by the step that broke it, not again by every step while it stays broken.
+    /// </summary>
     public List<string> Check(GameSnapshot before, GameSnapshot after)
     {
-        var faults = new List<string>();
-        CheckPlayers(after, faults);
-        CheckDeeds(after, faults);
-        CheckBuildings(after, faults);
+        var stateFaults = new List<string>();
+        CheckPlayers(after, stateFaults);
+        CheckDeeds(after, stateFaults);
+        CheckBuildings(after, stateFaults);
+        var standing = stateFaults.Select(Shape).ToHashSet();
+        var faults = stateFaults.Where(f => !m_StandingFaults.Contains(Shape(f))).ToList();
+        m_StandingFaults = standing;
         CheckCards(before, after, faults);
         CheckMoney(before, after, faults);
-        return faults;
+        return faults.Select(f => f.Contains(" at ", StringComparison.Ordinal) ? f : f + " at " + before.Top + Changes(before, after)).ToList();
+    }
+
+    // A fault's kind, without the numbers that change while it stands.
+    private static string Shape(string fault) => new(fault.Where(c => !char.IsDigit(c)).ToArray());
+
+    private string Changes(GameSnapshot before, GameSnapshot after)
+    {
+        var changed = m_Data.TitleDeedDefs.m_TitleDeeds.Where(d => before.DeedState[d.m_Id] != after.DeedState[d.m_Id] || before.DeedOwner[d.m_Id] != after.DeedOwner[d.m_Id])
+            .Select(d => d.m_Id + ":" + before.DeedOwner[d.m_Id] + "/" + before.DeedState[d.m_Id] + ">" + after.DeedOwner[d.m_Id] + "/" + after.DeedState[d.m_Id])
+            .ToList();
+        return changed.Count == 0 ? "" : " [deeds " + string.Join(", ", changed) + "]";
     }
 
     // ---- state ----

@@ -13,6 +13,7 @@ public sealed class MessageTap(RoomNetworkManager room)
     public int Turns { get; private set; }
     public EndGameRequest? EndGame { get; private set; }
     public string LastMessage { get; private set; } = "nothing";
+    public Dictionary<GameMessageType, int> CountByType { get; } = new();
 
     /// <summary>Wraps the room's receiver again when the intermediary registered a new one.</summary>
     public void Attach()
@@ -27,6 +28,7 @@ public sealed class MessageTap(RoomNetworkManager room)
     private void Receive(GameMessage message, string senderUserId)
     {
         Messages++;
+        CountByType[message.m_GameMessageType] = CountByType.GetValueOrDefault(message.m_GameMessageType) + 1;
         LastMessage = message.m_GameMessageType + " #" + message.m_Id + " " + message.m_SenderId + "->" + message.m_ReceiverId;
         if (message.m_GameMessageType == GameMessageType.Request_StartTurn && !message.m_IsResend) Turns++;
         if (message is EndGameRequest end) EndGame = end;

@@ -21,11 +21,15 @@ public sealed class SimGameResult
     /// <summary>The last warnings and errors of the game's log, kept for a game that went wrong.</summary>
     public readonly List<string> LogTail = new();
 
+    /// <summary>How many messages of each kind the game carried.</summary>
+    public Dictionary<GameMessageType, int> CountByType = new();
+
     public bool IsStalled => Stall != null || Error != null;
 }
 
 /// <summary>The bounds of one headless game.</summary>
-public sealed record SimLimits(float StallSeconds = 600f, int MaxTurns = 4000, float FrameSeconds = 1f, int MaxViolations = 20);
+public sealed record SimLimits(float StallSeconds = 600f, float TurnStallSeconds = 3600f, int MaxTurns = 3000, float FrameSeconds = 0.25f,
+    int MaxViolations = 20);
 
 /// <summary>
 /// One game of computer players through the whole path: the game loop, the referee, the intermediary,
@@ -103,6 +107,20 @@ public static class SimGame
         return result;
     }
 
+    /// <summary>Each player's cash and deeds, for a game that did not end.</summary>
+    private static string Describe(HeadlessGameScene scene, GameSetupInformation setup)
+    {
+        var state = scene.GameState;
+        var parts = new List<string>();
+        foreach (int id in setup.GetAllPlayerIds())
+        {
+            var deeds = state.GetPlayerTitleDeedIds(id).Select(d => d + "=" + state.GetTitleDeedState(d));
+            parts.Add("player " + id + " (" + setup.GetPlayerViewDataById(id)?.m_AIDifficulty + ") cash " + state.GetPlayerBalance(id) + " deeds "
+                + string.Join(" ", deeds));
+        }
+        return string.Join(" | ", parts);
+    }
+
     private static void Run(EngineHost host, SimGameResult result, GameSetupInformation setup, SimLimits limits)
     {
         // The game loop seeds the engine's random generator from the tick count of its first frame:
@@ -117,7 +135,9 @@ public static class SimGame
         var invariants = new GameInvariants(scene.GameData, setup);
         GameSnapshot? before = null;
         double lastProgress = host.Time.Time;
+        double lastTurnTime = host.Time.Time;
         int lastMessages = 0;
+        int lastTurns = 0;
 
         while (true)
         {
@@ -159,6 +179,16 @@ public static class SimGame
                 result.Stall = "no message for " + limits.StallSeconds + " s after " + tap.LastMessage;
                 break;
             }
+            if (tap.Turns != lastTurns)
+            {
+                lastTurns = tap.Turns;
+                lastTurnTime = host.Time.Time;
+            }
+            else if (host.Time.Time - lastTurnTime > limits.TurnStallSeconds)
+            {
+                result.Stall = "no new turn for " + limits.TurnStallSeconds + " s, last message " + tap.LastMessage;
+                break;
+            }
             if (tap.Turns > limits.MaxTurns)
             {
                 result.Stall = "no end within " + limits.MaxTurns + " turns";
@@ -167,6 +197,8 @@ public static class SimGame
         }
         result.Turns = tap.Turns;
         result.Messages = tap.Messages;
+        result.CountByType = tap.CountByType;
+        if (result.Stall != null) result.LogTail.Add(Describe(scene, setup));
         Debug.Assert(result.Finished || result.Stall != null || result.Violations.Count > 0);
     }
 }

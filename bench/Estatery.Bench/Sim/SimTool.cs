@@ -61,6 +61,11 @@ public static class SimTool
         PrintReady();
         clock.Stop();
 
+        if (options.Verbose)
+        {
+            foreach (var kind in results.SelectMany(r => r!.CountByType).GroupBy(p => p.Key).OrderBy(g => g.Key))
+                errors.WriteLine("messages " + kind.Key + " " + kind.Sum(p => p.Value));
+        }
         int finished = results.Count(r => r!.Finished);
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
