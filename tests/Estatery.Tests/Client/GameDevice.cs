@@ -74,6 +74,7 @@ internal sealed class GameDevice
     public AutoSellUI AutoSell { get; private set; } = null!;
     public TurnTimerManager TurnTimer { get; private set; } = null!;
     public DebugDiceRollUI DebugDice { get; private set; } = null!;
+    public TradeCashAnimation Cash { get; private set; } = null!;
     public AuctionUI Auction { get; private set; } = null!;
     public PnPAuctionUI PnPAuction { get; private set; } = null!;
     public BuildHousesUI BuildHousesPanel { get; private set; } = null!;
@@ -216,7 +217,7 @@ internal sealed class GameDevice
         Payments.Construct(payMisc, payRent, payMiscRaise, payRentRaise);
         AutoSell = Add<AutoSellUI>("AutoSell");
         var startingDeeds = Add<StartingTitleDeedsUI>("StartingTitleDeeds");
-        var cash = Add<TradeCashAnimation>("TradeCash");
+        var cash = Cash = Add<TradeCashAnimation>("TradeCash");
         cash.Construct(HUD, GameState);
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
         var connectionMessage = Add<ConnectionMessageUI>("ConnectionMessage");
