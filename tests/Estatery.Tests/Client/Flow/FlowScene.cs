@@ -47,6 +47,7 @@ internal sealed class FlowScene
                 State.SetTitleDeedOwner(deed, -1);
                 State.SetTitleDeedState(deed, TitleDeedState.Unowned);
             }
+            Device.Board.Initialise();
             Device.Tokens.InitTokens();
         });
     }
