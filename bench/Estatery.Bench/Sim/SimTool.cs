@@ -23,8 +23,6 @@ public static class SimTool
             return 2;
         }
 
-        // The headless games have no use for debug lines; they would only cost time.
-        Log.DebugEnabled = false;
         var limits = new SimLimits();
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;
