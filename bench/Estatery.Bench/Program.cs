@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
+using Estatery.Bench.Sim;
+using Estatery.Engine;
 
 namespace Estatery.Bench;
 
@@ -6,6 +8,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "sim")
+        {
+            // The headless games have no use for debug lines; they would only cost time.
+            Log.DebugEnabled = false;
+            return SimTool.Run(args[1..], Console.Out, Console.Error);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

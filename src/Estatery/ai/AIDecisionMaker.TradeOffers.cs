@@ -441,7 +441,14 @@ public sealed partial class AIDecisionMaker
         if (m_GameState.IsPlayerBankrupt(t.m_ReceivingTraderId) || m_GameState.IsTradeBlockedThisTurn(t.m_ReceivingTraderId)) return false;
         if (t.m_OfferIds != null && t.m_OfferIds.Any(id => !m_GameState.IsCardOwner(id, t.m_OfferingTraderId))) return false;
         if (t.m_ReceiveIds != null && t.m_ReceiveIds.Any(id => !m_GameState.IsCardOwner(id, t.m_ReceivingTraderId))) return false;
-        return true;
+        // Since the offer was made a set may have been built on; its deeds cannot change hands now.
+        return (t.m_OfferIds ?? []).Concat(t.m_ReceiveIds ?? []).All(IsStillTradeable);
+    }
+
+    private bool IsStillTradeable(int id)
+    {
+        var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(id);
+        return deed == null || TradeHelpers.IsTitleDeedTradeable(deed, m_GameData, m_GameState);
     }
 
     private int MinMoneyToBuy() =>

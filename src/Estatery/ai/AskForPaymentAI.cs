@@ -114,7 +114,9 @@ public class AskForPaymentAI : ClientViewState
                 break;
             case AIState.Finished:
                 if (IsLocalPlayer || m_IsWaitingForUI) break;
-                if (worth < m_PaymentAmount)
+                // Only cash pays: a payer still short after raising what it could is bankrupt, whatever
+                // its buildings and deeds would be worth (the referee refuses a payment the cash cannot cover).
+                if (worth < m_PaymentAmount || m_GameState.GetPlayerBalance(m_PayeeId) < m_PaymentAmount)
                 {
                     SendAskForPaymentResponse(false);
                 }
@@ -157,7 +159,17 @@ public class AskForPaymentAI : ClientViewState
             highest = Math.Max(highest, Level(m_GameState.GetTitleDeedState(other)));
         }
         var state = m_GameState.GetTitleDeedState(titleDeed.m_Id);
-        return Level(state) >= highest && state != TitleDeedState.Empty && state is >= TitleDeedState.OneHouse and <= TitleDeedState.Hotel;
+        return Level(state) >= highest && state != TitleDeedState.Empty && state is >= TitleDeedState.OneHouse and <= TitleDeedState.Hotel
+            && (state != TitleDeedState.Hotel || BankHasHousesForHotelSale());
+    }
+
+    // A hotel sold goes back to the houses beneath it, which the bank must have.
+    private bool BankHasHousesForHotelSale()
+    {
+        if (m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return true;
+        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out _);
+        int needed = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? 3 : 4;
+        return m_GameData.RulesDataDefs.m_NumHouses - housesOnBoard >= needed;
     }
 
     private static int Level(TitleDeedState state) => state == TitleDeedState.Hotel ? 5 : TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);

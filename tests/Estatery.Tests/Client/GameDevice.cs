@@ -5,6 +5,7 @@ using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Engine.Realtime;
 using Estatery.Hud;
+using Estatery.Kit;
 using Estatery.Model;
 using Estatery.Online;
 using Estatery.Rules;
@@ -73,6 +74,22 @@ internal sealed class GameDevice
     public AutoSellUI AutoSell { get; private set; } = null!;
     public TurnTimerManager TurnTimer { get; private set; } = null!;
     public DebugDiceRollUI DebugDice { get; private set; } = null!;
+    public TradeCashAnimation Cash { get; private set; } = null!;
+    public AuctionUI Auction { get; private set; } = null!;
+    public PnPAuctionUI PnPAuction { get; private set; } = null!;
+    public BuildHousesUI BuildHousesPanel { get; private set; } = null!;
+    public MortgagePropertiesUI MortgagePanel { get; private set; } = null!;
+    public TradeViewUI TradeView { get; private set; } = null!;
+    public IncomingTradeOfferUI IncomingOffer { get; private set; } = null!;
+    public TradeCardAnimation TradeCards { get; private set; } = null!;
+    public AcceptMortgagedPropertyUI AcceptMortgaged { get; private set; } = null!;
+    public SinglePropertyViewUI DeedView { get; private set; } = null!;
+    public PlayerStatsUI PlayerStatsPanel { get; private set; } = null!;
+    public EndGameUIController EndGameScreens { get; private set; } = null!;
+    public EndGameButtonUI EndGameButton { get; private set; } = null!;
+    public GenericOneButtonPopupUI OutOfGamePopup { get; private set; } = null!;
+    public GenericTwoButtonPopupUI SpectatePopup { get; private set; } = null!;
+    public SpectateController Spectate { get; private set; } = null!;
     public ClientView ClientView { get; private set; } = null!;
     public EstateryGame Game { get; private set; } = null!;
 
@@ -202,7 +219,7 @@ internal sealed class GameDevice
         Payments.Construct(payMisc, payRent, payMiscRaise, payRentRaise);
         AutoSell = Add<AutoSellUI>("AutoSell");
         var startingDeeds = Add<StartingTitleDeedsUI>("StartingTitleDeeds");
-        var cash = Add<TradeCashAnimation>("TradeCash");
+        var cash = Cash = Add<TradeCashAnimation>("TradeCash");
         cash.Construct(HUD, GameState);
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
         var connectionMessage = Add<ConnectionMessageUI>("ConnectionMessage");
@@ -212,6 +229,25 @@ internal sealed class GameDevice
         emotes.Construct(GameData, GameState, setup, Room);
         TurnTimer = Add<TurnTimerManager>("TurnTimer");
         TurnTimer.Construct(setup, HUD, GameState);
+        Auction = Add<AuctionUI>("Auction");
+        PnPAuction = Add<PnPAuctionUI>("PnPAuction");
+        BuildHousesPanel = Add<BuildHousesUI>("BuildHouses");
+        MortgagePanel = Add<MortgagePropertiesUI>("MortgageProperties");
+        TradeView = Add<TradeViewUI>("TradeView");
+        TradeView.Construct(GameData, GameState, HUD);
+        IncomingOffer = Add<IncomingTradeOfferUI>("IncomingTradeOffer");
+        IncomingOffer.Construct(HUD, Board);
+        TradeCards = Add<TradeCardAnimation>("TradeCards");
+        AcceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
+        DeedView = Add<SinglePropertyViewUI>("SinglePropertyView");
+        PlayerStatsPanel = Add<PlayerStatsUI>("PlayerStats");
+        EndGameScreens = Add<EndGameUIController>("EndGameScreens");
+        EndGameButton = Add<EndGameButtonUI>("EndGameButton");
+        OutOfGamePopup = PopupTemplates.OneButtonPopup(Host.Scenes.ActiveScene);
+        SpectatePopup = PopupTemplates.TwoButtonPopup(Host.Scenes.ActiveScene);
+        Spectate = new SpectateController();
+        Spectate.Construct(SpectatePopup, Settings, analytics);
+        var rateApp = new RateAppController();
 
         ClientView = Add<ClientView>("ClientView");
         T State<T>(T state) where T : ClientViewState
@@ -230,26 +266,54 @@ internal sealed class GameDevice
             new RollDice.Factory(() => Make(State(new RollDice()),
                 s => s.Construct(debugDice, Dice, TurnTimer, Camera, null, Banner, DiceResult, Tips, Tokens, ContextButtons, DiceNumberGenerator,
                     PnPPlayerManager, PassBanner))),
-            new ShowRollDice.Factory(() => Make(State(new ShowRollDice()), s => s.Construct(Dice, Banner, Camera, null, DiceResult, Status))),
-            new RollAgain.Factory(() => Make(State(new RollAgain()), s => s.Construct(HUD, Status, vibration))),
             new Estatery.Client.MovePlayer.Factory(() => Make(State(new Estatery.Client.MovePlayer()), s => s.Construct(Tokens, HUD, Board, Camera, Feedback))),
-            new DrawActionCard.Factory(() => Make(State(new DrawActionCard()), s => s.Construct(Card, HUD))),
-            new GoToJail.Factory(() => Make(State(new GoToJail()), s => s.Construct(Camera, Tokens, Banner))),
-            new Estatery.Client.StartTurnInJail.Factory(() => Make(State(new Estatery.Client.StartTurnInJail()), s => s.Construct(JailDialog, HUD, TurnTimer, ContextButtons))),
-            new ShowStartTurnInJailChoice.Factory(() => Make(State(new ShowStartTurnInJailChoice()), s => s.Construct(Status, HUD, GameData, Feedback))),
-            new EndTurn.Factory(() => Make(State(new EndTurn()), s => s.Construct(ContextButtons, TurnTimer, HUD, Camera))),
+            new RealtimeAuction.Factory(() => Make(State(new RealtimeAuction()), s => s.Construct(Auction, HUD, ContextButtons, Status, BuyOrAuction,
+                ConnectionController))),
+            new Estatery.Client.PnPAuction.Factory(() => Make(State(new Estatery.Client.PnPAuction()),
+                s => s.Construct(PnPAuction, PassBanner, HUD, AI, ContextButtons, PnPPlayerManager))),
             new BuyOrAuction.Factory(() => Make(State(new BuyOrAuction()),
                 s => s.Construct(BuyOrAuction, Status, TurnTimer, ContextButtons, PnPPlayerManager, PassBanner))),
             new ShowBuyOrAuction.Factory(() => Make(State(new ShowBuyOrAuction()), s => s.Construct(BuyOrAuction, Banner, vibration, Status))),
             new ShowPurchaseTitleDeed.Factory(() => Make(State(new ShowPurchaseTitleDeed()), s => s.Construct(HUD, Board, Feedback, Status))),
             new AskForPayment.Factory(() => Make(State(new AskForPayment()),
                 s => s.Construct(Payments, ClientView, Buildings, TurnTimer, HUD, ContextButtons, Status))),
+            new AskForPaymentAI.Factory(() => Make(State(new AskForPaymentAI()), s => s.Construct(Payments, Buildings, AI))),
             new ShowPayment.Factory(() => Make(State(new ShowPayment()),
                 s => s.Construct(HUD, Board, PassBanner, Payments, Feedback, Status, cash, Banner, PnPPlayerManager))),
+            new RollAgain.Factory(() => Make(State(new RollAgain()), s => s.Construct(HUD, Status, vibration))),
+            new DrawActionCard.Factory(() => Make(State(new DrawActionCard()), s => s.Construct(Card, HUD))),
+            new GoToJail.Factory(() => Make(State(new GoToJail()), s => s.Construct(Camera, Tokens, Banner))),
+            new Estatery.Client.StartTurnInJail.Factory(() => Make(State(new Estatery.Client.StartTurnInJail()), s => s.Construct(JailDialog, HUD, TurnTimer, ContextButtons))),
+            new ShowStartTurnInJailChoice.Factory(() => Make(State(new ShowStartTurnInJailChoice()), s => s.Construct(Status, HUD, GameData, Feedback))),
+            new ShowRollDice.Factory(() => Make(State(new ShowRollDice()), s => s.Construct(Dice, Banner, Camera, null, DiceResult, Status))),
+            new BuildTrade.Factory(() => Make(State(new BuildTrade()), s => s.Construct(TradeView, ContextButtons, tradeDetails, Camera, Tokens, TurnTimer, Status))),
+            new TradeResult.Factory(() => Make(State(new TradeResult()), s => s.Construct(TradeView, HUD, Board, IncomingOffer, ContextButtons, Status, Camera,
+                Banner, Tokens, TradeCards, TurnTimer, Feedback, cash, vibration))),
+            new EndTurn.Factory(() => Make(State(new EndTurn()), s => s.Construct(ContextButtons, TurnTimer, HUD, Camera))),
+            new Estatery.Client.EndGame.Factory(() => Make(State(new Estatery.Client.EndGame()), s => s.Construct(Cutscenes, stats, Banner, rateApp, Tokens,
+                ContextButtons, EndGameButton, PassBanner, EndGameScreens, Settings, analytics, HUD, PnPPlayerManager, ConnectionController,
+                connectionMessage))),
+            new PlayerStats.Factory(() => Make(State(new PlayerStats()), s => s.Construct(Board, PlayerStatsPanel, Camera, TurnTimer))),
+            new BuildHouses.Factory(() => Make(State(new BuildHouses()), s => s.Construct(BuildHousesPanel, Buildings, HUD, Board, ContextButtons, Camera,
+                TurnTimer, Tokens, Tips))),
+            new MortgageProperties.Factory(() => Make(State(new MortgageProperties()), s => s.Construct(MortgagePanel, HUD, Board, Tokens, ContextButtons,
+                Camera, TurnTimer))),
             new Estatery.Client.AutoSell.Factory(() => Make(State(new Estatery.Client.AutoSell()), s => s.Construct(AutoSell, TurnTimer, icons, Status, ContextButtons))),
-            new RejoinGame.Factory(() => Make(State(new RejoinGame()), s => s.Construct(Status, connectionMessage, Room))),
+            new Bankrupt.Factory(() => Make(State(new Bankrupt()), s => s.Construct(Board, HUD, stats, Banner, Buildings, Tokens, Camera, Status, Spectate,
+                Settings, OutOfGamePopup, analytics, cash, TurnTimer, Payments))),
+            new BulkPropertyChange.Factory(() => Make(State(new BulkPropertyChange()), s => s.Construct(HUD, Buildings, Board, Camera, Tokens))),
+            new TitleDeedView.Factory(() => Make(State(new TitleDeedView()), s => s.Construct(Camera, TurnTimer, DeedView, Board, statistics))),
             new AIDecisionMakingState.Factory(() => Make(State(new AIDecisionMakingState()), s => s.Construct(Buildings, AI, Room))),
-            new AskForPaymentAI.Factory(() => Make(State(new AskForPaymentAI()), s => s.Construct(Payments, Buildings, AI))));
+            new AcceptMortgagedProperty.Factory(() => Make(State(new AcceptMortgagedProperty()), s => s.Construct(AcceptMortgaged, Status, TurnTimer,
+                PnPPlayerManager, PassBanner, ContextButtons))),
+            new ShowAuctionBankruptProperty.Factory(() => Make(State(new ShowAuctionBankruptProperty()), s => s.Construct(Banner))),
+            new IncomingTradeOffer.Factory(() => Make(State(new IncomingTradeOffer()), s => s.Construct(HUD, Board, IncomingOffer, ContextButtons, Status,
+                PassBanner, Camera, Tokens, TurnTimer, PnPPlayerManager, vibration))),
+            new RejoinGame.Factory(() => Make(State(new RejoinGame()), s => s.Construct(Status, connectionMessage, Room))));
+
+        // A computer player's answer to an offer waits 3 s of wall-clock time; headless games step frames far
+        // faster than that, so the answer goes on the next frame unless a test sets the delay.
+        ((IncomingTradeOffer)factory.GetViewState(ClientViewStateType.IncomingTradeOffer)!).m_AIResponseDelaySecs = 0f;
 
         ClientView.Construct(factory, setup, GameState, GameData, Referee, ContextButtons, Intermediary, AI, ConnectionController, Settings, Tokens, Board, HUD,
             Camera, Buildings, Status, Room);

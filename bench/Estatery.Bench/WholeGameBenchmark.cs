@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+using Estatery.Bench.Sim;
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.Bench;
+
+/// <summary>One whole headless game of four computer players, from the first frame to the end of the game, invariants on.</summary>
+[MemoryDiagnoser]
+public class WholeGameBenchmark
+{
+    private bool m_DebugWas;
+
+    [Params(GameModeType.Classic, GameModeType.Fast)]
+    public GameModeType Mode;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_DebugWas = Log.DebugEnabled;
+        Log.DebugEnabled = false;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Log.DebugEnabled = m_DebugWas;
+
+    [Benchmark]
+    public int FourComputerPlayers()
+    {
+        var result = SimGame.Play(0, 20240601, Mode, 4, new SimLimits());
+        if (!result.Finished || result.Violations.Count > 0) throw new InvalidOperationException("the benchmark game did not end cleanly");
+        return result.Messages;
+    }
+}

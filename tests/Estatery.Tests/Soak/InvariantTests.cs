@@ -1,0 +1,206 @@
+using Estatery.Bench.Sim;
+using Estatery.Engine;
+using Estatery.Model;
+using Estatery.Rules;
+
+namespace Estatery.Tests.Soak;
+
+/// <summary>The soak runner's invariants on hand-made steps: sound steps pass, each kind of fault is caught.</summary>
+public class InvariantTests
+{
+    private sealed class Table : IDisposable
+    {
+        private readonly EngineHost? m_Previous;
+
+        public Table(Action<GameSetupInformation>? configure = null)
+        {
+            m_Previous = EngineHost.Use(new EngineHost());
+            Data = GameData.LoadDefault();
+            State = new EstateryGameState(new InMemoryPropertyManager(), Data);
+            Setup = new GameSetupInformation();
+            Setup.Reset();
+            for (int id = 1; id <= 3; id++)
+            {
+                Setup.AddPlayer(new PlayerViewData(id, "P" + id, PlayerViewType.AI, id, (PlayerBannerType)(id - 1)));
+                State.SetPlayerBalance(id, 1500);
+                State.SetPlayerPosition(id, 1);
+            }
+            configure?.Invoke(Setup);
+            foreach (int deed in Data.TitleDeedDefs.GetAllTitleDeedIds())
+            {
+                State.SetTitleDeedOwner(deed, -1);
+                State.SetTitleDeedState(deed, TitleDeedState.Unowned);
+            }
+            State.CurrentMessageId = 1;
+            Invariants = new GameInvariants(Data, Setup);
+        }
+
+        public GameData Data { get; }
+        public EstateryGameState State { get; }
+        public GameSetupInformation Setup { get; }
+        public GameInvariants Invariants { get; }
+        private readonly Referee m_Referee = new();
+
+        public GameSnapshot Snap() => GameSnapshot.Take(State, Data, Setup, m_Referee);
+
+        /// <summary>The faults of one step: the change applied between two snapshots, in the state the referee waits in.</summary>
+        public List<string> Step(RefereeStateType waitingIn, Action change)
+        {
+            State.ResetRefereeStack();
+            State.PushRefereeState(waitingIn);
+            var before = Snap();
+            change();
+            State.CurrentMessageId++;
+            return Invariants.Check(before, Snap());
+        }
+
+        public void Own(int player, TitleDeedState state, params int[] deeds)
+        {
+            foreach (int deed in deeds)
+            {
+                State.SetTitleDeedOwner(deed, player);
+                State.SetTitleDeedState(deed, state);
+            }
+        }
+
+        public void Dispose() => EngineHost.Use(m_Previous);
+    }
+
+    [Fact]
+    public void A_paid_rent_a_purchase_a_house_a_mortgage_and_a_salary_are_all_explained()
+    {
+        using var t = new Table();
+        t.Own(2, TitleDeedState.Empty, 27, 28);
+        t.State.PushPaymentDetails(1, 2, 75, PaymentReasonType.Rent, 27);
+        Assert.Empty(t.Step(RefereeStateType.WaitingForAskForPaymentResponse, () =>
+        {
+            t.State.PopPaymentDetails();
+            t.State.SetPlayerBalance(1, 1500 - 75);
+            t.State.SetPlayerBalance(2, 1500 + 75);
+        }));
+        Assert.Empty(t.Step(RefereeStateType.WaitingForBuyOrAuctionResponse, () =>
+        {
+            t.Own(1, TitleDeedState.Empty, 3);
+            t.State.SetPlayerBalance(1, t.State.GetPlayerBalance(1) - 200);
+        }));
+        Assert.Empty(t.Step(RefereeStateType.WaitingForAIDecisionMakingStateResponse, () =>
+        {
+            t.State.SetTitleDeedState(27, TitleDeedState.OneHouse);
+            t.State.SetPlayerBalance(2, t.State.GetPlayerBalance(2) - 200);
+        }));
+        Assert.Empty(t.Step(RefereeStateType.WaitingForAskForPaymentResponse, () =>
+        {
+            t.State.SetTitleDeedState(3, TitleDeedState.Mortgaged);
+            t.State.SetPlayerBalance(1, t.State.GetPlayerBalance(1) + 100);
+        }));
+        t.State.SetPlayerPosition(3, 38);
+        Assert.Empty(t.Step(RefereeStateType.WaitingForShowRollDiceResponse, () =>
+        {
+            t.State.SetPlayerPosition(3, 4);
+            t.State.SetPlayerBalance(3, t.State.GetPlayerBalance(3) + 200);
+        }));
+    }
+
+    [Fact]
+    public void Money_from_nowhere_and_a_payment_to_the_wrong_player_are_caught()
+    {
+        using var t = new Table();
+        Assert.Contains(t.Step(RefereeStateType.WaitingForEndTurnResponse, () => t.State.SetPlayerBalance(1, 1600)),
+            f => f.StartsWith("player 1 cash 1500 -> 1600", StringComparison.Ordinal));
+        t.State.PushPaymentDetails(2, 3, 50, PaymentReasonType.Rent, 27);
+        var faults = t.Step(RefereeStateType.WaitingForAskForPaymentResponse, () =>
+        {
+            t.State.PopPaymentDetails();
+            t.State.SetPlayerBalance(2, 1450);
+            t.State.SetPlayerBalance(1, 1650);
+        });
+        Assert.Contains(faults, f => f.StartsWith("player 1 cash", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("player 3 cash", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_bankruptcy_hands_the_cash_and_the_buildings_worth_to_the_creditor()
+    {
+        using var t = new Table();
+        t.Own(2, TitleDeedState.TwoHouses, 27, 28);
+        t.State.SetPlayerBalance(2, 30);
+        t.State.PushPaymentDetails(2, 1, 900, PaymentReasonType.Rent, 3);
+        int refund = 2 * 2 * (t.Data.TitleDeedDefs.GetTitleDeedById(27)!.m_HouseCost / 2);
+        List<string> Bankrupt(int creditorGets) => t.Step(RefereeStateType.WaitingForAskForPaymentResponse, () =>
+        {
+            t.State.PopPaymentDetails();
+            t.Own(1, TitleDeedState.Empty, 27, 28);
+            t.State.SetPlayerBalance(2, -1);
+            t.State.SetPlayerLoseOrder(2, 0);
+            t.State.SetPlayerBalance(1, 1500 + creditorGets);
+        });
+        Assert.Empty(Bankrupt(30 + refund));
+    }
+
+    [Fact]
+    public void Negative_cash_must_be_the_bankruptcy_marker_of_a_player_who_owns_nothing()
+    {
+        using var t = new Table();
+        t.Own(2, TitleDeedState.Empty, 3);
+        var faults = t.Step(RefereeStateType.WaitingForEndTurnResponse, () => t.State.SetPlayerBalance(2, -40));
+        Assert.Contains(faults, f => f.StartsWith("player 2 has cash -40", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("player 2 has negative cash -40 but never went bankrupt", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("bankrupt player 2 still owns deed 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_deed_whose_owner_and_state_disagree_is_caught()
+    {
+        using var t = new Table();
+        var faults = t.Step(RefereeStateType.WaitingForEndTurnResponse, () =>
+        {
+            t.State.SetTitleDeedOwner(3, 2);
+            t.State.SetTitleDeedState(28, TitleDeedState.Mortgaged);
+        });
+        Assert.Contains(faults, f => f.StartsWith("deed 3 is owned by 2 but is Unowned", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("deed 28 has no owner but is Mortgaged", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(TitleDeedState.TwoHouses, TitleDeedState.Empty, "built unevenly")]
+    [InlineData(TitleDeedState.OneHouse, TitleDeedState.Mortgaged, "has a mortgaged deed")]
+    public void Buildings_must_stand_evenly_on_a_whole_unmortgaged_set(TitleDeedState first, TitleDeedState second, string fault)
+    {
+        using var t = new Table();
+        t.Own(1, first, 27);
+        t.Own(1, second, 28);
+        Assert.Contains(t.Step(RefereeStateType.WaitingForEndTurnResponse, () => t.State.SetPlayerPosition(1, 2)), f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Buildings_on_a_set_split_between_players_and_beyond_the_banks_stock_are_caught_once()
+    {
+        using var t = new Table();
+        t.Own(1, TitleDeedState.OneHouse, 27);
+        t.Own(2, TitleDeedState.OneHouse, 28);
+        Assert.Contains(t.Step(RefereeStateType.WaitingForEndTurnResponse, () => { }), f => f.Contains("which no one player owns whole", StringComparison.Ordinal));
+
+        using var full = new Table();
+        foreach (int[] set in new[] { new[] { 12, 13, 14 }, new[] { 15, 16, 17 } }) full.Own(1, TitleDeedState.FourHouses, set);
+        Assert.Empty(full.Step(RefereeStateType.WaitingForEndTurnResponse, () => { }));
+        var faults = full.Step(RefereeStateType.WaitingForEndTurnResponse, () => full.Own(2, TitleDeedState.FourHouses, 23, 24, 25));
+        Assert.Contains("36 houses stand, the bank has 32", faults.Single(f => f.Contains("houses stand", StringComparison.Ordinal)));
+        // A standing fault is reported by the step that made it, not again by every later step.
+        Assert.DoesNotContain(full.Step(RefereeStateType.WaitingForEndTurnResponse, () => { }), f => f.Contains("houses stand", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_jail_card_changes_hands_only_by_a_draw_a_trade_or_a_bankruptcy()
+    {
+        using var t = new Table();
+        int card = t.Data.DezuziCardDefs.GetGooJCardId;
+        t.State.SetCardDeckDetails(CardDeckType.Dezuzi, 1, 0, false, 0);
+        var faults = t.Step(RefereeStateType.WaitingForEndTurnResponse, () => t.State.SetCardOwner(card, 1));
+        Assert.Contains(faults, f => f.Contains("came to player 1 without a draw", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("is held by 1 and still in its deck", StringComparison.Ordinal));
+
+        t.State.SetCardDeckDetails(CardDeckType.Dezuzi, 1, 0, true, 0);
+        Assert.Contains(t.Step(RefereeStateType.WaitingForDrawActionCardResponse, () => t.State.SetCardOwner(card, 2)),
+            f => f.Contains("went from player 1 to 2 without a trade or bankruptcy", StringComparison.Ordinal));
+    }
+}

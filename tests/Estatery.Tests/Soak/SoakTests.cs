@@ -1,0 +1,60 @@
+using Estatery.Bench.Sim;
+using Estatery.Model;
+
+namespace Estatery.Tests.Soak;
+
+/// <summary>Whole headless games of computer players through the game loop, referee, room and client view, with the invariants on.</summary>
+public class SoakTests
+{
+    [Theory]
+    [InlineData(GameModeType.Classic, 2)]
+    [InlineData(GameModeType.Classic, 4)]
+    [InlineData(GameModeType.Fast, 3)]
+    public void Seeded_games_end_with_a_winner_and_break_no_rule(GameModeType mode, int players)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var result = SimGame.Play(i, SimGame.GameSeed(11, i), mode, players, new SimLimits());
+            Assert.True(result.Finished, "game " + i + ": " + (result.Stall ?? result.Error ?? string.Join("; ", result.Violations)));
+            Assert.Empty(result.Violations);
+            Assert.InRange(result.Winner, 1, players);
+            Assert.True(result.Turns > 0 && result.Messages > result.Turns);
+        }
+    }
+
+    [Fact]
+    public void A_game_replays_from_its_seed()
+    {
+        var first = SimGame.Play(0, 4242, GameModeType.Classic, 3, new SimLimits());
+        var again = SimGame.Play(0, 4242, GameModeType.Classic, 3, new SimLimits());
+        Assert.Equal((first.Winner, first.Turns, first.Messages, first.Frames), (again.Winner, again.Turns, again.Messages, again.Frames));
+        Assert.Equal(first.CountByType, again.CountByType);
+    }
+
+    [Fact]
+    public void The_runner_prints_one_line_per_game_in_order_and_a_summary_and_passes_a_clean_run()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = SimTool.Run(["--games", "3", "--seed", "2", "--mode", "fast", "--players", "2"], output, errors);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(0, exit);
+        Assert.Equal(4, lines.Length);
+        for (int i = 0; i < 3; i++) Assert.Matches("^game " + i + " seed [0-9]+ winner [12] turns [0-9]+ messages [0-9]+$", lines[i]);
+        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+$", lines[3]);
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("--games", "0", "--seed", "1")]
+    [InlineData("--games", "5")]
+    [InlineData("--games", "5", "--seed", "1", "--players", "5")]
+    [InlineData("--games", "5", "--seed", "1", "--mode", "slow")]
+    [InlineData("--games", "5", "--seed", "x")]
+    public void Bad_arguments_are_refused_with_the_usage(params string[] args)
+    {
+        var errors = new StringWriter();
+        Assert.Equal(2, SimTool.Run(args, new StringWriter(), errors));
+        Assert.Contains("usage: sim", errors.ToString());
+    }
+}
