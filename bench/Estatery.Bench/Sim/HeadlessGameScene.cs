@@ -93,23 +93,25 @@ public sealed class HeadlessGameScene
 
         var boardTiles = Add<BoardTileDefinitionsParent>("BoardTileDefinitionsParent");
         var board = Add<BoardController>("Board");
-        board.Construct(GameData, setup, boardTiles);
         var tokens = Add<ClientSideTokensControllerInGame>("Tokens");
-        tokens.Construct(setup, GameState, GameData, board);
         var buildings = Add<ClientSidePropertiesControllerInGame>("Buildings");
+        board.Construct(GameData, setup, buildings, tokens, new LanguageController());
+        tokens.Construct(board, setup, GameData, GameState);
+        buildings.Construct(board);
         var camera = Add<CameraController>("Camera");
         var cutscenes = Add<CutsceneManager>("Cutscenes");
         var intro = Add<Cutscene>("IntroCutscene");
         intro.m_CutsceneName = StartGame.kIntroCutscene;
-        intro.m_Duration = 4f;
-        intro.m_Signals.Add((1f, "TokensIntro"));
+        var introTimeline = intro.SceneObject.AddComponent<CutsceneTimeline>();
+        introTimeline.m_Duration = 4f;
+        introTimeline.m_Signals.Add((1f, "TokensIntro"));
         var endGameCutscene = Add<Cutscene>("EndGameCutscene");
         endGameCutscene.m_CutsceneName = Estatery.Client.EndGame.kEndGameCutscene;
         endGameCutscene.SceneObject.AddComponent<EndGameCutscene>();
         var diceRoll = Add<DiceRollManager>("DiceRollManager");
         diceRoll.Construct(analytics);
         var diceResult = Add<DiceResultUI>("DiceResult");
-        diceResult.Construct(setup, diceRoll);
+        diceResult.Construct(setup, diceRoll, GameData, GameState);
         var skin = Add<SkinManager>("SkinManager");
         var icons = Add<TitleDeedIconAtlasResourceHandler>("TitleDeedIcons");
 

@@ -3,6 +3,7 @@ using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
+using Estatery.Kit;
 using Estatery.Model;
 using Estatery.Online;
 using Estatery.Rules;
@@ -91,16 +92,16 @@ public static class GameBaseInstaller
         jailDialog.Construct(setup);
         var card = Add<DezuziCardUI>("DezuziCard");
         card.Construct(setup, gameState);
-        var buyOrAuction = Add<BuyOrAuctionUI>("BuyOrAuction");
+        var buyOrAuction = Add<BuyOrAuctionUI>("buyOrAuction");
         buyOrAuction.Construct(hud);
-        var feedback = Add<FeedbackUI>("Feedback");
+        var feedback = Add<FeedbackUI>("feedback");
         var tips = Add<FTUESystem>("FTUE");
         var endTurnUI = Add<EndTurnUI>("EndTurn");
         var music = Add<MusicTrackPlayer>("Music");
         var debugDice = Add<DebugDiceRollUI>("DebugDiceRoll");
         debugDice.Construct(dice);
-        var contextButtonsUI = Add<ContextButtonsUI>("ContextButtonsUI");
-        var contextButtons = Add<ContextButtonsController>("ContextButtons");
+        var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");
+        var contextButtons = Add<ContextButtonsController>("contextButtons");
         contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips);
         var payMisc = Add<PayMiscUI>("PayMisc");
         var payRent = Add<PayRentUI>("PayRent");
@@ -109,7 +110,7 @@ public static class GameBaseInstaller
         foreach (PaymentUI screen in new PaymentUI[] { payMisc, payRent, payMiscRaise, payRentRaise }) screen.Construct(gameData, setup, gameState);
         var payments = new PaymentScreenController();
         payments.Construct(payMisc, payRent, payMiscRaise, payRentRaise);
-        var autoSell = Add<AutoSellUI>("AutoSell");
+        var autoSell = Add<AutoSellUI>("autoSell");
         var startingDeeds = Add<StartingTitleDeedsUI>("StartingTitleDeeds");
         var cash = Add<TradeCashAnimation>("TradeCash");
         cash.Construct(hud, gameState);
@@ -119,10 +120,29 @@ public static class GameBaseInstaller
         connection.Construct(setup, room, connectionMessage, gameState, intermediary);
         var emotes = Add<EmotesController>("Emotes");
         emotes.Construct(gameData, gameState, setup, room);
-        var turnTimer = Add<TurnTimerManager>("TurnTimer");
+        var turnTimer = Add<TurnTimerManager>("turnTimer");
         turnTimer.Construct(setup, hud, gameState);
+        var auction = Add<AuctionUI>("auction");
+        var pnpAuctionUI = Add<PnPAuctionUI>("pnpAuctionUI");
+        var buildHousesPanel = Add<BuildHousesUI>("BuildHouses");
+        var mortgagePanel = Add<MortgagePropertiesUI>("MortgageProperties");
+        var tradeView = Add<TradeViewUI>("tradeView");
+        tradeView.Construct(gameData, gameState, hud);
+        var incomingOffer = Add<IncomingTradeOfferUI>("IncomingTradeOffer");
+        incomingOffer.Construct(hud, board);
+        var tradeCards = Add<TradeCardAnimation>("tradeCards");
+        var acceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
+        var deedView = Add<SinglePropertyViewUI>("SinglePropertyView");
+        var playerStatsPanel = Add<PlayerStatsUI>("PlayerStats");
+        var endGameScreens = Add<EndGameUIController>("endGameScreens");
+        var endGameButton = Add<EndGameButtonUI>("endGameButton");
+        var outOfGamePopup = PopupTemplates.OneButtonPopup(scene);
+        var spectatePopup = PopupTemplates.TwoButtonPopup(scene);
+        var spectate = new SpectateController();
+        spectate.Construct(spectatePopup, settings, analytics);
+        var rateApp = new RateAppController();
 
-        var clientView = Add<ClientView>("ClientView");
+        var clientView = Add<ClientView>("clientView");
         T State<T>(T state) where T : ClientViewState
         {
             state.Construct(gameState, gameData, intermediary, setup);
@@ -137,27 +157,52 @@ public static class GameBaseInstaller
             new StartTurn.Factory(() => Make(State(new StartTurn()),
                 s => s.Construct(banner, passBanner, hud, camera, contextButtons, tradeDetails, pnp, vibration))),
             new RollDice.Factory(() => Make(State(new RollDice()),
-                s => s.Construct(debugDice, dice, turnTimer, camera, null, banner, diceResult, tips, tokens, contextButtons, diceNumbers, pnp, passBanner))),
-            new ShowRollDice.Factory(() => Make(State(new ShowRollDice()), s => s.Construct(dice, banner, camera, null, diceResult, status))),
-            new RollAgain.Factory(() => Make(State(new RollAgain()), s => s.Construct(hud, status, vibration))),
-            new Client.MovePlayer.Factory(() => Make(State(new Client.MovePlayer()), s => s.Construct(tokens, hud, board, camera, feedback))),
-            new DrawActionCard.Factory(() => Make(State(new DrawActionCard()), s => s.Construct(card, hud))),
-            new GoToJail.Factory(() => Make(State(new GoToJail()), s => s.Construct(camera, tokens, banner))),
-            new Client.StartTurnInJail.Factory(() => Make(State(new Client.StartTurnInJail()), s => s.Construct(jailDialog, hud, turnTimer, contextButtons))),
-            new ShowStartTurnInJailChoice.Factory(() => Make(State(new ShowStartTurnInJailChoice()), s => s.Construct(status, hud, gameData, feedback))),
-            new EndTurn.Factory(() => Make(State(new EndTurn()), s => s.Construct(contextButtons, turnTimer, hud, camera))),
-            new Client.BuyOrAuction.Factory(() => Make(State(new Client.BuyOrAuction()),
+                s => s.Construct(debugDice, dice, turnTimer, camera, null, banner, diceResult, tips, tokens, contextButtons, diceNumbers,
+                    pnp, passBanner))),
+            new Estatery.Client.MovePlayer.Factory(() => Make(State(new Estatery.Client.MovePlayer()), s => s.Construct(tokens, hud, board, camera, feedback))),
+            new RealtimeAuction.Factory(() => Make(State(new RealtimeAuction()), s => s.Construct(auction, hud, contextButtons, status, buyOrAuction,
+                connection))),
+            new Estatery.Client.PnPAuction.Factory(() => Make(State(new Estatery.Client.PnPAuction()),
+                s => s.Construct(pnpAuctionUI, passBanner, hud, ai, contextButtons, pnp))),
+            new BuyOrAuction.Factory(() => Make(State(new BuyOrAuction()),
                 s => s.Construct(buyOrAuction, status, turnTimer, contextButtons, pnp, passBanner))),
             new ShowBuyOrAuction.Factory(() => Make(State(new ShowBuyOrAuction()), s => s.Construct(buyOrAuction, banner, vibration, status))),
             new ShowPurchaseTitleDeed.Factory(() => Make(State(new ShowPurchaseTitleDeed()), s => s.Construct(hud, board, feedback, status))),
             new AskForPayment.Factory(() => Make(State(new AskForPayment()),
                 s => s.Construct(payments, clientView, buildings, turnTimer, hud, contextButtons, status))),
+            new AskForPaymentAI.Factory(() => Make(State(new AskForPaymentAI()), s => s.Construct(payments, buildings, ai))),
             new ShowPayment.Factory(() => Make(State(new ShowPayment()),
                 s => s.Construct(hud, board, passBanner, payments, feedback, status, cash, banner, pnp))),
-            new Client.AutoSell.Factory(() => Make(State(new Client.AutoSell()), s => s.Construct(autoSell, turnTimer, icons, status, contextButtons))),
-            new RejoinGame.Factory(() => Make(State(new RejoinGame()), s => s.Construct(status, connectionMessage, room))),
+            new RollAgain.Factory(() => Make(State(new RollAgain()), s => s.Construct(hud, status, vibration))),
+            new DrawActionCard.Factory(() => Make(State(new DrawActionCard()), s => s.Construct(card, hud))),
+            new GoToJail.Factory(() => Make(State(new GoToJail()), s => s.Construct(camera, tokens, banner))),
+            new Estatery.Client.StartTurnInJail.Factory(() => Make(State(new Estatery.Client.StartTurnInJail()), s => s.Construct(jailDialog, hud, turnTimer, contextButtons))),
+            new ShowStartTurnInJailChoice.Factory(() => Make(State(new ShowStartTurnInJailChoice()), s => s.Construct(status, hud, gameData, feedback))),
+            new ShowRollDice.Factory(() => Make(State(new ShowRollDice()), s => s.Construct(dice, banner, camera, null, diceResult, status))),
+            new BuildTrade.Factory(() => Make(State(new BuildTrade()), s => s.Construct(tradeView, contextButtons, tradeDetails, camera, tokens, turnTimer, status))),
+            new TradeResult.Factory(() => Make(State(new TradeResult()), s => s.Construct(tradeView, hud, board, incomingOffer, contextButtons, status, camera,
+                banner, tokens, tradeCards, turnTimer, feedback, cash, vibration))),
+            new EndTurn.Factory(() => Make(State(new EndTurn()), s => s.Construct(contextButtons, turnTimer, hud, camera))),
+            new Estatery.Client.EndGame.Factory(() => Make(State(new Estatery.Client.EndGame()), s => s.Construct(cutscenes, stats, banner, rateApp, tokens,
+                contextButtons, endGameButton, passBanner, endGameScreens, settings, analytics, hud, pnp, connection,
+                connectionMessage))),
+            new PlayerStats.Factory(() => Make(State(new PlayerStats()), s => s.Construct(board, playerStatsPanel, camera, turnTimer))),
+            new BuildHouses.Factory(() => Make(State(new BuildHouses()), s => s.Construct(buildHousesPanel, buildings, hud, board, contextButtons, camera,
+                turnTimer, tokens, tips))),
+            new MortgageProperties.Factory(() => Make(State(new MortgageProperties()), s => s.Construct(mortgagePanel, hud, board, tokens, contextButtons,
+                camera, turnTimer))),
+            new Estatery.Client.AutoSell.Factory(() => Make(State(new Estatery.Client.AutoSell()), s => s.Construct(autoSell, turnTimer, icons, status, contextButtons))),
+            new Bankrupt.Factory(() => Make(State(new Bankrupt()), s => s.Construct(board, hud, stats, banner, buildings, tokens, camera, status, spectate,
+                settings, outOfGamePopup, analytics, cash, turnTimer, payments))),
+            new BulkPropertyChange.Factory(() => Make(State(new BulkPropertyChange()), s => s.Construct(hud, buildings, board, camera, tokens))),
+            new TitleDeedView.Factory(() => Make(State(new TitleDeedView()), s => s.Construct(camera, turnTimer, deedView, board, statistics))),
             new AIDecisionMakingState.Factory(() => Make(State(new AIDecisionMakingState()), s => s.Construct(buildings, ai, room))),
-            new AskForPaymentAI.Factory(() => Make(State(new AskForPaymentAI()), s => s.Construct(payments, buildings, ai))));
+            new AcceptMortgagedProperty.Factory(() => Make(State(new AcceptMortgagedProperty()), s => s.Construct(acceptMortgaged, status, turnTimer,
+                pnp, passBanner, contextButtons))),
+            new ShowAuctionBankruptProperty.Factory(() => Make(State(new ShowAuctionBankruptProperty()), s => s.Construct(banner))),
+            new IncomingTradeOffer.Factory(() => Make(State(new IncomingTradeOffer()), s => s.Construct(hud, board, incomingOffer, contextButtons, status,
+                passBanner, camera, tokens, turnTimer, pnp, vibration))),
+            new RejoinGame.Factory(() => Make(State(new RejoinGame()), s => s.Construct(status, connectionMessage, room))));
 
         clientView.Construct(factory, setup, gameState, gameData, referee, contextButtons, intermediary, ai, connection, settings, tokens, board, hud,
             camera, buildings, status, room);

@@ -13,8 +13,6 @@ namespace Estatery.Board;
 /// </summary>
 public class BoardController : Component
 {
-    public delegate void OnTileClicked(int tileId);
-
     public static readonly string[] kOwnershipFlagResources =
         [BoardModels.kFlagDiagonal, BoardModels.kFlagDiamond, BoardModels.kFlagRibbon, BoardModels.kFlagRound];
 
@@ -27,7 +25,7 @@ public class BoardController : Component
     public event Action<int, bool>? m_OnTileHighlightStarted;
 
     /// <summary>Raised with the tile id when a track tile is tapped.</summary>
-    public event OnTileClicked? m_OnTileClicked;
+    public event Action<int>? m_OnTileClicked;
 
     public MaterialPropertyBlock? m_BoardTileDimMatPropertyBlock;
     private GameData m_GameData = null!;
@@ -38,6 +36,8 @@ public class BoardController : Component
     public BoardTileDefinitionsParent? m_BoardTileDefinitionsParent;
 
     private readonly HashSet<int> m_HighlightHooked = new();
+    private readonly Dictionary<int, int> m_MortgagePrices = new();
+    private readonly Dictionary<int, (int Amount, bool NextUpgradeHotel)> m_BuyHousePrices = new();
     private readonly Dictionary<int, int> m_FlagOwners = new();
     private readonly BoardTile.OnTileClicked m_TapHandler;
     private readonly Action<int, bool> m_HighlightHandler;
@@ -266,17 +266,44 @@ public class BoardController : Component
 
     public void SetHouseBuyPhase(int tileId, bool isShow) => GetTileById(tileId)?.SetBuyHousePhase(isShow);
 
-    public void DisplayBuyHouseTilePrice(int tileId, int amount, bool nextUpgradeHotel) => GetTileById(tileId)?.ShowBuyHouseTextPrice(true, nextUpgradeHotel, amount);
+    public void DisplayBuyHouseTilePrice(int tileId, int amount, bool nextUpgradeHotel)
+    {
+        m_BuyHousePrices[tileId] = (amount, nextUpgradeHotel);
+        GetTileById(tileId)?.ShowBuyHouseTextPrice(true, nextUpgradeHotel, amount);
+    }
 
-    public void DisplayMortgageTilePrice(int tileId, int amount) => GetTileById(tileId)?.ShowMortgageTextPrice(true, amount);
+    public void DisplayMortgageTilePrice(int tileId, int amount)
+    {
+        m_MortgagePrices[tileId] = amount;
+        GetTileById(tileId)?.ShowMortgageTextPrice(true, amount);
+    }
 
     public void ClearMortgagePriceText()
     {
+        m_MortgagePrices.Clear();
         for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowMortgageTextPrice(false, 0);
     }
 
     public void ClearBuyHousePriceText()
     {
+        m_BuyHousePrices.Clear();
         for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowBuyHouseTextPrice(false, false, 0);
     }
+
+    // ---- what the board shows now (the views' own state, read by the screens' tests and the debug tools) ----
+
+    /// <summary>A tap on a tile, delivered as the window delivers it.</summary>
+    public void OnTileClicked(int tileId) => GetTileById(tileId)?.OnPointerClick(new PointerEventData());
+
+    /// <summary>The mortgage prices shown, by tile, as they were passed (minus the unmortgage cost on a mortgaged deed).</summary>
+    public IReadOnlyDictionary<int, int> MortgagePriceTexts => m_MortgagePrices;
+
+    /// <summary>The building prices shown, by tile, as they were passed.</summary>
+    public IReadOnlyDictionary<int, (int Amount, bool NextUpgradeHotel)> BuyHousePriceTexts => m_BuyHousePrices;
+
+    public bool IsMortgageIndicatorShown(int tileId) => GetTileById(tileId)?.m_CurrentlyMortgaged == true;
+
+    public bool IsTileDarkened(int tileId) => GetTileById(tileId)?.m_Dimmer?.m_Dim == true;
+
+    public bool IsTileHighlightBorderShown(int tileId) => GetTileById(tileId)?.m_SelectedForTradeBorderRenderer?.Enabled == true;
 }

@@ -71,6 +71,14 @@ public class ClientSidePropertiesControllerInGame : Component
         return tile.m_PropertyPlacementPoints.Count(spot => Standing(spot) != null);
     }
 
+    /// <summary>The houses standing on a tile (not those being removed; 0 while a hotel stands).</summary>
+    public int GetHouseCount(int tileId)
+    {
+        var tile = Board?.GetTileById(tileId);
+        if (tile?.m_PropertyPlacementPoints == null || !tile.IsBuildableTile()) return 0;
+        return tile.m_PropertyPlacementPoints.Take(4).Count(spot => Standing(spot)?.m_BuildingType == HouseAndHotelVisuals.BuildingType.HOUSE);
+    }
+
     /// <summary>Whether a hotel stands (not being removed) on the tile.</summary>
     public bool HasHotel(int tileId)
     {

@@ -36,6 +36,8 @@ public class AutoplayTests
 
             host.Time.TimeScale = 30f;
             var view = host.Scenes.FindObjectOfType<ClientView>()!;
+            // A computer player's answer to an offer waits 3 s of wall-clock time; these frames come far faster.
+            ((IncomingTradeOffer)view.StateFactory.GetViewState(ClientViewStateType.IncomingTradeOffer)!).m_AIResponseDelaySecs = 0f;
             EndGameRequest? end = null;
             for (int frame = 0; frame < 200000 && end == null; frame++)
             {
