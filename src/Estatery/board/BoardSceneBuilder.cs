@@ -128,8 +128,9 @@ public static class BoardSceneBuilder
         var face = new FaceDescription { Background = BoardCentre };
         face.Strips.Add(new FaceStrip(new RectF(0.03f, 0.03f, 0.94f, 0.006f), new Color(0.55f, 0.68f, 0.58f)));
         face.Strips.Add(new FaceStrip(new RectF(0.03f, 0.964f, 0.94f, 0.006f), new Color(0.55f, 0.68f, 0.58f)));
-        face.Strips.Add(new FaceStrip(new RectF(0.1f, 0.42f, 0.8f, 0.16f), new Color(0.75f, 0.13f, 0.15f)));
-        face.Texts.Add(new FaceText("ESTATERY", new RectF(0.1f, 0.42f, 0.8f, 0.16f), 0.11f, Color.White));
+        // The title plate wears the game's own teal and gold.
+        face.Strips.Add(new FaceStrip(new RectF(0.1f, 0.42f, 0.8f, 0.16f), new Color(0.09f, 0.33f, 0.3f)));
+        face.Texts.Add(new FaceText("ESTATERY", new RectF(0.1f, 0.42f, 0.8f, 0.16f), 0.11f, new Color(0.98f, 0.82f, 0.36f)));
         plateFace.Face = face;
         BoardParts.Picture(board, "Centre", new Vector3(0f, BoardGeometry.kBoardTop + 0.008f, 0f), new Vector2(inner, inner), plateFace, Color.White);
         Deck(board, "DezuziDeck", new Vector3(2.1f, 0f, 2.1f), 45f, new Color(0.93f, 0.48f, 0.12f));
