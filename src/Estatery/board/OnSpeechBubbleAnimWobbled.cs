@@ -1,29 +1,6 @@
-using Estatery.Engine;
-using Estatery.Kit;
-
 namespace Estatery.Board;
 
 /// <summary>Relay on a speech bubble's wobbled state: runs its one-shot action once the state has lasted a moment.</summary>
-public class OnSpeechBubbleAnimWobbled : OnAnimStateEntered
+public class OnSpeechBubbleAnimWobbled : OnAnimOpenHold
 {
-    public float m_DelayAfter = 1f;
-    public float m_TimeEntered;
-    public Action? m_OnTimerElapsed;
-
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => m_TimeEntered = (float)animator.Host.Time.Time;
-
-    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
-    {
-        if ((float)animator.Host.Time.Time < m_TimeEntered + m_DelayAfter) return;
-        var action = m_OnTimerElapsed;
-        m_OnTimerElapsed = null;
-        action?.Invoke();
-    }
-
-    public override StateMachineBehaviour Clone()
-    {
-        var c = (OnSpeechBubbleAnimWobbled)base.Clone();
-        c.m_OnTimerElapsed = null;
-        return c;
-    }
 }

@@ -43,7 +43,7 @@ public class TradeStateTests
     public void The_offerer_sees_who_considers_the_offer_and_a_computer_players_answer_comes_after_its_delay()
     {
         var scene = new FlowScene();
-        scene.StateOf<IncomingTradeOffer>(ClientViewStateType.IncomingTradeOffer).m_AIResponseDelaySecs = 0.05f;
+        scene.StateOf<IncomingTradeOffer>(ClientViewStateType.IncomingTradeOffer).m_AIResponseDelaySecs = 1f; // long enough that a loaded machine cannot answer before the first check
         scene.Own(kHuman, TitleDeedState.Empty, 3);
         scene.Own(kComputer, TitleDeedState.Empty, 11);
         OfferTo(scene, Offer(kHuman, kComputer, [3], [11]));
