@@ -13,7 +13,7 @@ namespace Estatery.AI;
 /// order goes to the referee, which carries it out and sends the own-turn request again, and the state
 /// starts over with fresh data. Only the master decides.
 /// </summary>
-public class AIDecisionMakingState : ClientViewState
+public partial class AIDecisionMakingState : ClientViewState
 {
     public enum AIState
     {
@@ -109,7 +109,7 @@ public class AIDecisionMakingState : ClientViewState
                 }
                 break;
             case AIState.CheckForHouses2:
-                m_AIState = CheckBuyHouses(true) ? AIState.BuyingHouses2 : AIState.Finished;
+                m_AIState = CheckBuyHouses(true) || SellHouseForHotelTarget() ? AIState.BuyingHouses2 : AIState.Finished;
                 break;
             case AIState.Finished:
                 EndDecisionMaking();
@@ -133,6 +133,18 @@ public class AIDecisionMakingState : ClientViewState
             .Select(set => (Set: set, Q: CombinedLandingProbability(set)))
             .OrderBy(p => p.Q)
             .ToList();
+        // While houses are being gathered on one set for its hotels, that set is served first.
+        var target = HotelTarget(player);
+        if (target is { } t)
+        {
+            int at = bySafety.FindIndex(p => p.Set == t);
+            if (at > 0)
+            {
+                var first = bySafety[at];
+                bySafety.RemoveAt(at);
+                bySafety.Insert(0, first);
+            }
+        }
         foreach (var (set, q) in bySafety)
         {
             int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);

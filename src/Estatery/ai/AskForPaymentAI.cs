@@ -160,16 +160,7 @@ public class AskForPaymentAI : ClientViewState
         }
         var state = m_GameState.GetTitleDeedState(titleDeed.m_Id);
         return Level(state) >= highest && state != TitleDeedState.Empty && state is >= TitleDeedState.OneHouse and <= TitleDeedState.Hotel
-            && (state != TitleDeedState.Hotel || BankHasHousesForHotelSale());
-    }
-
-    // A hotel sold goes back to the houses beneath it, which the bank must have.
-    private bool BankHasHousesForHotelSale()
-    {
-        if (m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return true;
-        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out _);
-        int needed = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? 3 : 4;
-        return m_GameData.RulesDataDefs.m_NumHouses - housesOnBoard >= needed;
+            && (state != TitleDeedState.Hotel || GameStateHelper.BankHasHousesForHotelSale(m_GameState, m_GameData, m_GameSetupInformation));
     }
 
     private static int Level(TitleDeedState state) => state == TitleDeedState.Hotel ? 5 : TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);

@@ -182,7 +182,7 @@ public static class GameStateHelper
                 bool canAddHotel = hotelAvailable && state == preHotel;
                 if (!canAddHouse && !canAddHotel) continue;
             }
-            else if (state == TitleDeedState.Empty)
+            else if (state == TitleDeedState.Empty || (state == TitleDeedState.Hotel && !BankHasHousesForHotelSale(gameState, gameData, gameSetupInformation)))
             {
                 continue;
             }
@@ -190,6 +190,15 @@ public static class GameStateHelper
             if (IsHouseUpgradeBalanced(gameState, gameData, gameSetupInformation, id, isBuying)) result.Add(id);
         }
         return result;
+    }
+
+    /// <summary>A hotel sold goes back to the houses beneath it, which the bank must have.</summary>
+    public static bool BankHasHousesForHotelSale(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation)
+    {
+        if (gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return true;
+        GetNumberOfBuildingsOwned(gameState, gameData, out int housesOnBoard, out _);
+        int needed = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(PreHotelState(gameSetupInformation));
+        return gameData.RulesDataDefs.m_NumHouses - housesOnBoard >= needed;
     }
 
     /// <summary>The even-building rule: after the step no deed of the set is more than one level from another.</summary>

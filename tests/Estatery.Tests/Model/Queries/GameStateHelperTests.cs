@@ -76,6 +76,8 @@ public class GameStateHelperTests
     [InlineData("4,4,3", 0, 12, false, new int[0], new[] { 6, 8 })] // hotels but no house, and a hotel beside three houses is uneven
     [InlineData("H,3,3", 32, 12, true, new[] { 8, 9 }, new[] { 6 })]
     [InlineData("H,H,H", 32, 12, false, new int[0], new[] { 6, 8, 9 })]
+    [InlineData("H,H,H", 3, 12, false, new int[0], new int[0])] // a hotel comes down only to houses the bank has
+    [InlineData("H,H,H", 3, 12, true, new int[0], new[] { 6, 8, 9 })] // quick hotel: three houses beneath it
     [InlineData("M,E,E", 32, 12, false, new int[0], new int[0])] // a mortgaged deed blocks the whole set
     public void Buildable_and_sellable_deeds_keep_building_even_and_respect_the_bank(string levels, int bankHouses, int bankHotels, bool quickHotel, int[] buying, int[] selling)
     {
