@@ -13,6 +13,9 @@ public class AutoSellGenerator
 
     private List<SaleAction> m_Plan = new();
 
+    // Houses the bank would hold once the plan so far is carried out; a sold hotel draws the houses beneath it.
+    private int m_BankHouses;
+
     public AutoSellGenerator(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation)
     {
         m_GameState = gameState;
@@ -38,6 +41,10 @@ public class AutoSellGenerator
     {
         m_Plan = new List<SaleAction>();
         int remaining = amountToRaise;
+        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out _);
+        m_BankHouses = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)
+            ? int.MaxValue / 2
+            : m_GameData.RulesDataDefs.m_NumHouses - housesOnBoard;
 
         var full = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, playerId, false);
         var loose = m_GameState.GetPlayerTitleDeedIds(playerId)
@@ -93,7 +100,10 @@ public class AutoSellGenerator
     private static bool CanBeMortgagedByPlan(TitleDeedState state) =>
         state == TitleDeedState.Empty || GameStateHelper.IsBuildingLevel(state);
 
-    /// <summary>Plans building sales across the set, hotels first, one level at a time so the set stays even.</summary>
+    /// <summary>
+    /// Plans building sales across the set, hotels first, one level at a time so the set stays even. When the
+    /// bank lacks the houses a sold hotel leaves, selling goes on until the bank could hold them.
+    /// </summary>
     private void LiquidateHouses(TitleDeedSetType colour, int playerId, ref int remainingFunds)
     {
         var deeds = m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(colour)
@@ -119,14 +129,16 @@ public class AutoSellGenerator
                     m_Plan.Add(new SaleAction(data.m_Id, SaleActionType.SellHotel));
                     remainingFunds -= deed.m_HotelCost / 2;
                     data.m_TitleDeedState = hotelSoldTo;
+                    m_BankHouses -= TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(hotelSoldTo);
                 }
                 else
                 {
                     m_Plan.Add(new SaleAction(data.m_Id, SaleActionType.SellHouse));
                     remainingFunds -= deed.m_HouseCost / 2;
                     data.m_TitleDeedState = level - 1;
+                    m_BankHouses++;
                 }
-                if (remainingFunds <= 0) return;
+                if (remainingFunds <= 0 && m_BankHouses >= 0) return;
             }
         }
     }

@@ -64,6 +64,19 @@ public class AutoSellGeneratorTests
         Assert.Equal(ParsePlan(expected), Plan(f, amount));
     }
 
+    [Theory]
+    // One hotel sale would cover 20, but the bank has only one house to put beneath it.
+    [InlineData(1, false, "SH6 SH8 S6 S8 S9 S6 S8 S9 S6")]
+    [InlineData(4, false, "SH6")]
+    [InlineData(0, true, "SH6")] // unlimited buildings: no stock to keep
+    public void A_sold_hotel_takes_houses_from_the_bank_so_selling_goes_on_until_it_has_them(int bankHouses, bool unlimited, string expected)
+    {
+        var f = new QueryFixture().OwnSet(1, [6, 8, 9], "H,H,4");
+        f.Setup.SetCustomRule(CustomGameRuleType.UnlimitedBuildings, unlimited);
+        f.Data.RulesDataDefs.m_NumHouses = 4 + bankHouses;
+        Assert.Equal(ParsePlan(expected), Plan(f, 20));
+    }
+
     [Fact]
     public void Developed_sets_are_mortgaged_once_their_buildings_are_sold()
     {
