@@ -47,7 +47,6 @@ public sealed class HeadlessGameScene
         Host.Step(1f / 30f);
 
         var scene = Host.Scenes.ActiveScene;
-        UIRoot.Create(scene);
         var app = new GameBaseInstaller.Application(Setup, Room, null, new EstateryAnalytics());
         // The invariants are checked after each change of the game state's store.
         var objects = GameSceneBuilder.Build(scene, app, new GameSceneOptions

@@ -27,6 +27,8 @@ public static class GameSceneBuilder
         var room = app.Room;
         var analytics = app.Analytics;
 
+        // The canvas and its layer containers that the HUD and the screens place themselves in.
+        if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
         Add<SFXController>("SFX");
         var gameData = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
         IPropertyManager properties = new RoomPropertyManager(room);
