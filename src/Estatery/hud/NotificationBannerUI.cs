@@ -276,8 +276,9 @@ public class NotificationBannerUI : Component
         double start = Host.Time.Time;
         while (Host.Time.Time - start < duration && !m_SkipAnimation) yield return null;
 
-        // A skipped record's tweens would otherwise run on into the next one.
-        StopTweens();
+        // A skipped record's tweens would otherwise run on into the next one; others end with the record.
+        if (m_SkipAnimation) StopTweens();
+        else Tweens.Stop(SceneObject);
         m_OverrideDuration = -1f;
         m_SkipAnimation = false;
         m_StartTurnCanvas.SetActive(false);

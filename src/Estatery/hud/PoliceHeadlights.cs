@@ -21,13 +21,19 @@ public class PoliceHeadlights : Component
     public float RedToScale = 5f;
 
     private bool m_Looping;
+    private bool m_StateSet;
 
     public bool IsLooping => m_Looping;
 
-    protected internal override void Start() => SetState(false);
+    // Off on the first frame, unless a banner switched them on before they ever ran.
+    protected internal override void Start()
+    {
+        if (!m_StateSet) SetState(false);
+    }
 
     public void SetState(bool enabled)
     {
+        m_StateSet = true;
         if (enabled) StartLoop();
         else ResetLoop();
         if (m_CanvasGroup != null) m_CanvasGroup.Alpha = enabled ? 1f : 0f;
