@@ -361,7 +361,8 @@ public class BuyOrAuctionUI : Component
         m_BalloonPrice.Bold = true;
         m_BalloonPrice.RectTransform.Place(BannerCanvas.Centre, new Vector2(0f, -30f), new Vector2(460f, 140f));
 
-        m_TitleBannerUI = TitleBannerUI.Build(m_Panel, "TitleBanner", new Vector2(0.5f, 1f), new Vector2(0f, -170f), 2100f);
+        // Below the status strip, which names the deciding player for watchers.
+        m_TitleBannerUI = TitleBannerUI.Build(m_Panel, "TitleBanner", new Vector2(0.5f, 1f), new Vector2(0f, -380f), 2100f);
         m_TitleBannerUI.m_TitleTerm?.SetTerm("InGameStatus/BuyOrAuction/Title");
         Hideable(m_TitleBannerUI.SceneObject);
 
