@@ -103,14 +103,14 @@ public class CardAndBuyPanelTests
         panel.OnBuyButtonPressedCB();
         Assert.Equal("Buy", chosen);
         Assert.True(panel.IsPlaying);
-        Assert.False(hud.GetPlayerHudPanelByPlayerId(1)!.Button.Interactable);
+        Assert.False(hud.GetPlayerHudPanelByPlayerId(1)!.PlayerButton!.Interactable);
         s.Run(2.5f);
         Assert.True(panel.m_IsOpen);
         Assert.True(panel.m_HideableUIElements.All(g => g.Alpha < 0.05f));
         float landed = s.RunUntil(() => !panel.m_IsOpen);
         Assert.InRange(landed, 0.4f, 0.7f);
         Assert.False(panel.IsPlaying);
-        Assert.True(hud.GetPlayerHudPanelByPlayerId(1)!.Button.Interactable);
+        Assert.True(hud.GetPlayerHudPanelByPlayerId(1)!.PlayerButton!.Interactable);
         Assert.True(panel.m_HideableUIElements.All(g => g.Alpha == 1f));
     }
 
