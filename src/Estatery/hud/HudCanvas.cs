@@ -14,7 +14,7 @@ internal static class HudCanvas
         view.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
-    private static void EnsureRoot(SceneObject view)
+    public static void EnsureRoot(SceneObject view)
     {
         var scene = view.Scene ?? view.Host.Scenes.ActiveScene;
         foreach (var o in scene.RootObjects)
