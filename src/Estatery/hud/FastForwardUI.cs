@@ -21,7 +21,11 @@ public class FastForwardUI : Component
         m_Panel.Rect().Fill();
         m_Button = KitFactory.Button(m_Panel, "FastForwardButton", ButtonStyle.Neutral, "InGame/Button/FastForward", "Button_Neutral", new Vector2(520f, 200f));
         m_Button.RectTransform.Place(new Vector2(1f, 0f), EndTurnUI.kButtonPosition + new Vector2(0f, 260f), new Vector2(520f, 200f));
-        FastForwardButton = m_Button.SceneObject.AddComponent<FastForward>();
+        // The hold is caught above the button's face: a press goes to the first handler found.
+        var hold = KitFactory.Node(m_Button.SceneObject, "HoldArea");
+        hold.Rect().Fill();
+        hold.AddComponent<Image>().Color = Color.Clear;
+        FastForwardButton = hold.AddComponent<FastForward>();
         EndTurnUI.FitFourByThree(m_Panel);
         m_Panel.SetActive(false);
     }

@@ -113,7 +113,7 @@ public class PlayerStatsUI : Component
 
         m_TotalValueImage = KitFactory.Panel(m_Content, "TotalValueImage", KitStyle.PanelHeader, 50f);
         m_TotalValueImage.RaycastTarget = false;
-        m_TotalValueImage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1260f, 170f));
+        m_TotalValueImage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(1260f, 170f));
         var totalCaption = KitFactory.Text(m_TotalValueImage.SceneObject, "Caption", "PlayerStats/Label/Total", KitStyle.BodySize, KitStyle.LightText, TextAnchor.MiddleLeft);
         totalCaption.Bold = true;
         totalCaption.RectTransform.Fill(60f, 0f, 600f, 0f);
