@@ -347,11 +347,11 @@ public class FeedbackUI : Component
             token = m_CurrentPlayerViewData.m_TokenId;
             banner = m_CurrentPlayerViewData.m_PlayerBannerType;
         }
-        else if (m_PlayersHud?.GetPlayerHudPanelByPlayerId(playerId) is { } panel)
+        else if (m_PlayersHud?.GetFeedbackTarget(playerId) is { } panel)
         {
-            name = panel.m_PlayerName;
-            token = panel.m_TokenId;
-            banner = panel.m_PlayerBanner;
+            name = panel.m_PlayerIdText?.Text ?? string.Empty;
+            token = -1;
+            banner = PlayerBannerType.Diagonal;
         }
         else
         {
@@ -369,12 +369,12 @@ public class FeedbackUI : Component
     private void SetupPlayerHudForCollect(int playerId)
     {
         m_PlayersHud ??= Host.Scenes.FindObjectsOfType<PlayersHUD>(true).FirstOrDefault();
-        m_TargetCollectPlayerHud = m_PlayersHud?.GetPlayerHudPanelByPlayerId(playerId);
+        m_TargetCollectPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId);
         var own = SceneObject.Rect();
         var size = own.Rect.Size;
         // Without a drawn panel the top-left corner, where the HUD sits, is the target.
         var target = new Vector2(-0.42f * size.X, 0.36f * size.Y);
-        var button = m_TargetCollectPlayerHud?.Button.SceneObject.GetComponent<RectTransform>();
+        var button = m_TargetCollectPlayerHud?.m_PlayerButton?.SceneObject.GetComponent<RectTransform>();
         if (button != null && button.SceneObject.ActiveInHierarchy && button.FindRootCanvas() != null && own.ScreenToLocal(button.GetScreenCenter(), out var local))
             target = local;
         m_PlayerHudPosition = new Vector3(target, 0f);

@@ -1,0 +1,19 @@
+using Estatery.Model;
+
+namespace Estatery.App;
+
+/// <summary>What differs where the game scene is built without the window; the defaults build the window's scene.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>
+    /// The table, the board's meshes and tiles, the camera rig, the dice pairs and the cutscenes as the window
+    /// shows them; off, only the plain objects the client view states drive, as headless devices need.
+    /// </summary>
+    public bool BuildBoardLook { get; init; } = true;
+
+    /// <summary>The dice deck's seed; none draws it from the host's random generator.</summary>
+    public int? DiceSeed { get; init; }
+
+    /// <summary>Wraps or replaces the room's property store before the game state is built over it.</summary>
+    public Func<IPropertyManager, IPropertyManager>? WrapPropertyStore { get; init; }
+}
