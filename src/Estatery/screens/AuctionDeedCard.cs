@@ -13,9 +13,9 @@ namespace Estatery.Screens;
 /// </summary>
 internal sealed class AuctionDeedCard : Component
 {
-    public static readonly Vector2 kCardSize = new(600f, 800f);
+    public static readonly Vector2 kCardSize = new(660f, 870f);
     private const float kBandHeight = 210f;
-    private const float kLineSize = 46f;
+    private const float kLineSize = 52f;
     private const float kLineSpacing = 1.16f;
 
     public Image m_ColourBand = null!;

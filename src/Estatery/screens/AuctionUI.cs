@@ -516,7 +516,7 @@ public class AuctionUI : Component
         gavel.Sprite = ScreenIcons.Gavel;
         gavel.Color = Color.FromHex("#8A5A2B");
         gavel.RaycastTarget = false;
-        gavel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(250f, 430f), new Vector2(260f, 260f));
+        gavel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(260f, 420f), new Vector2(330f, 330f));
         gavel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -gavelDegrees * MathF.PI / 180f);
         if (word.Length > 0)
         {
