@@ -1,4 +1,5 @@
 using Estatery.App;
+using Estatery.Engine;
 
 namespace Estatery.Desktop;
 
@@ -8,6 +9,19 @@ public static class Program
     {
         var options = DesktopOptions.Parse(args);
         // "--autoplay": the unattended test game of four computer players, played to its end in the window.
-        return new DesktopHost(options, options.Autoplay ? host => AutoplayGame.Load(host) : null).Run();
+        return new DesktopHost(options, options.Autoplay ? host => AutoplayGame.Load(host) : Play).Run();
+    }
+
+    /// <summary>The game: the start-up screens (studio splash, age gate and consent when not answered yet), then the front end.</summary>
+    private static void Play(EngineHost host)
+    {
+        var locale = new SystemLocaleService();
+        GlobalInstaller.ConnectDeviceServices(locale);
+        GlobalInstaller.Launch(host, new GlobalInstaller.Options
+        {
+            Locale = locale,
+            // No analytics service here: the events that consent lets through go to the debug log.
+            AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
+        });
     }
 }
