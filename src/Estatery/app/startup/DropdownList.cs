@@ -12,7 +12,7 @@ namespace Estatery.App;
 public sealed class DropdownList : Component
 {
     public const float RowHeight = 130f;
-    public const float ListHeight = 900f;
+    public const float ListHeight = 720f;
 
     public Image m_Background = null!;
     public Label m_Caption = null!;
