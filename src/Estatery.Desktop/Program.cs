@@ -1,5 +1,6 @@
 using Estatery.App;
 using Estatery.Engine;
+using Estatery.FrontEnd;
 
 namespace Estatery.Desktop;
 
@@ -9,7 +10,11 @@ public static class Program
     {
         var options = DesktopOptions.Parse(args);
         // "--autoplay": the unattended test game of four computer players, played to its end in the window.
-        return new DesktopHost(options, options.Autoplay ? host => AutoplayGame.Load(host) : Play).Run();
+        // "--frontend": the menus and the offline lobby at once, without the start-up screens.
+        Action<EngineHost> content = options.Autoplay ? host => AutoplayGame.Load(host)
+            : options.FrontEnd ? host => FrontEndLauncher.Load(host)
+            : Play;
+        return new DesktopHost(options, content).Run();
     }
 
     /// <summary>The game: the start-up screens (studio splash, age gate and consent when not answered yet), then the front end.</summary>
@@ -22,6 +27,7 @@ public static class Program
             Locale = locale,
             // No analytics service here: the events that consent lets through go to the debug log.
             AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
+            RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
         });
     }
 }
