@@ -1,3 +1,4 @@
+using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
 using Raylib_cs;
@@ -39,6 +40,7 @@ public sealed class DesktopHost
         }
 
         Log.AddSink(ConsoleSink);
+        bool debugLog = Log.DebugEnabled;
         var host = new EngineHost(Environment.TickCount);
         var previous = EngineHost.Use(host);
         host.Preferences = PreferenceStore.OpenDefault();
@@ -87,6 +89,8 @@ public sealed class DesktopHost
                 double now = Raylib.GetTime();
                 host.Step((float)Math.Min(now - last, 0.1));
                 last = now;
+                var settings = ApplicationSettings.Of(host);
+                Log.DebugEnabled = settings.DebugLogEnabled;
                 audio?.Update();
 
                 Raylib.BeginDrawing();
@@ -103,7 +107,7 @@ public sealed class DesktopHost
                 input.Poll(platform.Input); // EndDrawing polled the window's events
                 FrameDrawn?.Invoke(host, frames);
                 if (capture) break;
-                next = WaitForNextFrame(next, input, platform.Input);
+                next = WaitForNextFrame(next, input, platform.Input, settings.TargetFrameRate > 0 ? settings.TargetFrameRate : kFramesPerSecond);
             }
             return 0;
         }
@@ -116,6 +120,7 @@ public sealed class DesktopHost
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             EngineHost.Use(previous);
             Log.RemoveSink(ConsoleSink);
+            Log.DebugEnabled = debugLog;
         }
     }
 
@@ -123,9 +128,9 @@ public sealed class DesktopHost
     /// Waits out the rest of the frame, polling the window's events every few milliseconds: a quick tap
     /// (press and release between two frames) would otherwise be lost, since only states per poll are seen.
     /// </summary>
-    private static double WaitForNextFrame(double next, RaylibInput input, InputState state)
+    private static double WaitForNextFrame(double next, RaylibInput input, InputState state, int framesPerSecond)
     {
-        const double frame = 1.0 / kFramesPerSecond;
+        double frame = 1.0 / framesPerSecond;
         next += frame;
         double now = Raylib.GetTime();
         if (now > next + frame) next = now;

@@ -1,4 +1,6 @@
 using Estatery.App;
+using Estatery.Engine;
+using Estatery.FrontEnd;
 
 namespace Estatery.Desktop;
 
@@ -8,9 +10,24 @@ public static class Program
     {
         var options = DesktopOptions.Parse(args);
         // "--autoplay": the unattended test game of four computer players, played to its end in the window.
-        // "--frontend": the menus and the offline lobby, from which local games start.
-        Action<Estatery.Engine.EngineHost>? content = options.Autoplay ? host => AutoplayGame.Load(host)
-            : options.FrontEnd ? host => FrontEnd.FrontEndLauncher.Load(host) : null;
+        // "--frontend": the menus and the offline lobby at once, without the start-up screens.
+        Action<EngineHost> content = options.Autoplay ? host => AutoplayGame.Load(host)
+            : options.FrontEnd ? host => FrontEndLauncher.Load(host)
+            : Play;
         return new DesktopHost(options, content).Run();
+    }
+
+    /// <summary>The game: the start-up screens (studio splash, age gate and consent when not answered yet), then the front end.</summary>
+    private static void Play(EngineHost host)
+    {
+        var locale = new SystemLocaleService();
+        GlobalInstaller.ConnectDeviceServices(locale);
+        GlobalInstaller.Launch(host, new GlobalInstaller.Options
+        {
+            Locale = locale,
+            // No analytics service here: the events that consent lets through go to the debug log.
+            AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
+            RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
+        });
     }
 }

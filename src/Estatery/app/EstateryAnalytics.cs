@@ -4,16 +4,31 @@ using Estatery.Model;
 namespace Estatery.App;
 
 /// <summary>
-/// The game's analytics facade. Events go to the sink it was given; with none (analytics not set up,
-/// or no consent) they are dropped.
+/// The game's analytics facade. Events go to the sink it was given while analytics are on; with no sink,
+/// or once switched off (no consent), they are dropped.
 /// </summary>
 public class EstateryAnalytics
 {
     private readonly Action<AnalyticsEvent>? m_Sink;
+    private bool m_IsEnabled;
 
-    public EstateryAnalytics(Action<AnalyticsEvent>? sink = null) => m_Sink = sink;
+    /// <summary>Analytics start on when a sink is given; the start-up then switches them by the consent rule.</summary>
+    public EstateryAnalytics(Action<AnalyticsEvent>? sink = null)
+    {
+        m_Sink = sink;
+        m_IsEnabled = sink != null;
+    }
 
-    public void LogEvent(AnalyticsEvent analyticsEvent) => m_Sink?.Invoke(analyticsEvent);
+    /// <summary>Whether events are passed on now.</summary>
+    public bool IsEnabled => m_IsEnabled && m_Sink != null;
+
+    /// <summary>Switches analytics on or off for the rest of the run (until switched again).</summary>
+    public void Init(bool isEnabled) => m_IsEnabled = isEnabled;
+
+    public void LogEvent(AnalyticsEvent analyticsEvent)
+    {
+        if (m_IsEnabled) m_Sink?.Invoke(analyticsEvent);
+    }
 
     /// <summary>An event of that name (made, not logged) carrying the game's setup block.</summary>
     public AnalyticsEvent LogGameSetup(string eventName, GameSetupInformation gameSetupInformation)

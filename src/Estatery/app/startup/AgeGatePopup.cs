@@ -1,0 +1,102 @@
+using System.Globalization;
+using Estatery.Engine;
+using Estatery.Kit;
+
+namespace Estatery.App;
+
+/// <summary>
+/// The age gate's logic: works out the age (whole days since the birth date, over 365) and stores it under
+/// the build's age key, then moves on to the consent screen or, with a consent answer stored, the front end.
+/// </summary>
+public class AgeGatePopup : StartupViewState
+{
+    private AgeGatePopupUI m_AgeGatePopupUI = null!;
+    private LoadingManager m_LoadingManager = null!;
+    private bool m_ValueChangedSubscribed;
+
+    public void Construct(StartupManager startupManager, AgeGatePopupUI ageGatePopupUI, LoadingManager loadingManager)
+    {
+        Construct(startupManager);
+        m_AgeGatePopupUI = ageGatePopupUI;
+        m_LoadingManager = loadingManager;
+    }
+
+    private DateTime Now => m_AgeGatePopupUI.m_Clock();
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        m_AgeGatePopupUI.m_OnConfirmButtonPressed += OnConfirmButtonPressedCB;
+        m_AgeGatePopupUI.ShowUI(true);
+        if (m_ValueChangedSubscribed) return;
+        m_AgeGatePopupUI.m_OnValueChanged += AgeGateValueChanged;
+        m_ValueChangedSubscribed = true;
+    }
+
+    public override void OnResume()
+    {
+        base.OnResume();
+        m_AgeGatePopupUI.ShowUI(true);
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        m_AgeGatePopupUI.m_OnConfirmButtonPressed -= OnConfirmButtonPressedCB;
+        m_AgeGatePopupUI.ShowUI(false);
+    }
+
+    /// <summary>Keeps the day list to the chosen month's length.</summary>
+    public void AgeGateValueChanged()
+    {
+        int month = m_AgeGatePopupUI.GetMonthInputtedValue() + 1;
+        int year = Now.Year - m_AgeGatePopupUI.GetYearInputtedValue() - 1;
+        m_AgeGatePopupUI.SetDayCount(DateTime.DaysInMonth(year, month));
+    }
+
+    public void OnConfirmButtonPressedCB()
+    {
+        var now = Now;
+        int day = m_AgeGatePopupUI.GetDayInputtedValue() + 1;
+        int month = m_AgeGatePopupUI.GetMonthInputtedValue() + 1;
+        int year = now.Year - m_AgeGatePopupUI.GetYearInputtedValue() - 1;
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "String Days : {0} Months : {1} Years : {2}", day, month, year));
+        int age = AgeOn(now, year, month, day);
+        m_AgeGatePopupUI.HidePopup();
+        Log.Debug("AgeGatePopup::OnConfirmButtonPressedCB age of player " + age);
+        PreferencesWrapper.SetInt(StartupKeys.AgeGatePassed, age);
+        PreferencesWrapper.Save();
+        string consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty);
+        m_StartupManager.OnPopState();
+        if (consent.Length == 0)
+        {
+            m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);
+            return;
+        }
+        m_StartupManager.InitThirdPartyPlugins(consent == StartupKeys.ConsentAccepted);
+        m_StartupManager.ClearStack();
+        m_LoadingManager.LoadScene(StartupKeys.FrontEndScene, m_LoadingManager.HideLoading);
+    }
+
+    /// <summary>
+    /// The age in 365-day years at <paramref name="now"/> of a player born at midnight of that date; a day
+    /// past the month's end counts as its last day.
+    /// </summary>
+    public static int AgeOn(DateTime now, int year, int month, int day)
+    {
+        day = Math.Clamp(day, 1, DateTime.DaysInMonth(year, month));
+        var birth = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
+        int days = Math.Max(0, (now - birth).Days);
+        return days / 365;
+    }
+
+    public sealed class Factory(StartupManager startupManager, AgeGatePopupUI ageGatePopupUI, LoadingManager loadingManager)
+    {
+        public AgeGatePopup Create()
+        {
+            var state = new AgeGatePopup();
+            state.Construct(startupManager, ageGatePopupUI, loadingManager);
+            return state;
+        }
+    }
+}
