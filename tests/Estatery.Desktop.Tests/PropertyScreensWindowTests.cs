@@ -1,0 +1,52 @@
+using System.Numerics;
+using Estatery.Desktop;
+using Estatery.Engine;
+using Estatery.Kit;
+using Estatery.Model;
+using Estatery.Screens;
+
+namespace Estatery.Desktop.Tests;
+
+/// <summary>Draws the deed cards and the property screens in the real window and saves the pictures (for looking at them).</summary>
+public class PropertyScreensWindowTests
+{
+    private static void RequireDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
+            "No display (DISPLAY is not set)");
+
+    private static string ShotPath(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    [SkippableFact]
+    public void The_four_card_faces_are_drawn()
+    {
+        RequireDisplay();
+        var desktop = new DesktopHost(new DesktopOptions(ShotPath("deed-cards.png"), 10, false), host =>
+        {
+            host.Scenes.RegisterScene("Cards", scene =>
+            {
+                var ui = UIRoot.Create(scene);
+                var data = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
+                var full = ui.Transform.Find("FullScreenArea")!.SceneObject;
+                var backdrop = KitFactory.Panel(full, "Backdrop", KitStyle.BackdropTop);
+                backdrop.RectTransform.Fill();
+                var safe = ui.Transform.Find("SafeArea")!.SceneObject;
+                (int Id, TitleDeedCardBase.HighlightField Field)[] deeds = [(1, TitleDeedCardBase.HighlightField.RentCS), (3, TitleDeedCardBase.HighlightField.Rent3),
+                    (8, TitleDeedCardBase.HighlightField.Rent2), (21, TitleDeedCardBase.HighlightField.Price)];
+                for (int i = 0; i < deeds.Length; i++)
+                {
+                    var card = TitleDeedCardUI.Create(safe, "Card" + i);
+                    card.Construct(data, new GameSetupInformation());
+                    card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-1350f + i * 900f, 0f);
+                    card.PopulateTitleDeedCard(deeds[i].Id, deeds[i].Field);
+                }
+            });
+            host.Scenes.LoadScene("Cards");
+        });
+        Assert.Equal(0, desktop.Run());
+    }
+}
