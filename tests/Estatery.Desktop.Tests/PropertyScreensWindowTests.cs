@@ -1,4 +1,5 @@
 using System.Numerics;
+using Estatery.App;
 using Estatery.Desktop;
 using Estatery.Engine;
 using Estatery.Kit;
@@ -49,4 +50,35 @@ public class PropertyScreensWindowTests
         });
         Assert.Equal(0, desktop.Run());
     }
+
+    // Runs the autoplay game and opens a screen a little before the picture is taken.
+    private static void Shoot(string name, Action<EngineHost, GameSetupInformation> open, int frames = 90)
+    {
+        RequireDisplay();
+        GameSetupInformation? setup = null;
+        var desktop = new DesktopHost(new DesktopOptions(ShotPath(name), frames, true), host => setup = AutoplayGame.Load(host).Setup);
+        desktop.FrameDrawn += (host, frame) =>
+        {
+            if (frame == frames - 25) open(host, setup!);
+        };
+        Assert.Equal(0, desktop.Run());
+    }
+
+    private static PlayerViewData Seat(GameSetupInformation setup, int index) => setup.m_PlayerViewData![index];
+
+    [SkippableFact]
+    public void The_rent_screen_is_drawn() => Shoot("pay-rent.png", (host, setup) =>
+    {
+        var screen = host.Scenes.FindObjectOfType<PayRentUI>()!;
+        screen.SetPaymentDetails("Rent", 120, Seat(setup, 0), Seat(setup, 1), true, 1, -1);
+        screen.ShowPaymentUI(true);
+    });
+
+    [SkippableFact]
+    public void The_raise_money_screen_is_drawn() => Shoot("pay-misc-raise.png", (host, setup) =>
+    {
+        var screen = host.Scenes.FindObjectOfType<PayMiscRaiseMoneyUI>()!;
+        screen.SetPaymentDetails("Tax", 200, Seat(setup, 2), null, true, -1, 50);
+        screen.ShowPaymentUI(true);
+    });
 }
