@@ -128,6 +128,7 @@ public static class GameSceneBuilder
         var tradeCards = Add<TradeCardAnimation>("tradeCards");
         var acceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
         var deedView = Add<SinglePropertyViewUI>("SinglePropertyView");
+        deedView.Construct(gameData, setup);
         var playerStatsPanel = Add<PlayerStatsUI>("PlayerStats");
         var endGameScreens = Add<EndGameUIController>("endGameScreens");
         var endGameButton = Add<EndGameButtonUI>("endGameButton");
