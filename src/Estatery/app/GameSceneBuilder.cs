@@ -127,6 +127,7 @@ public static class GameSceneBuilder
         incomingOffer.Construct(hud, board);
         var tradeCards = Add<TradeCardAnimation>("tradeCards");
         var acceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
+        acceptMortgaged.Construct(gameData, setup);
         var deedView = Add<SinglePropertyViewUI>("SinglePropertyView");
         deedView.Construct(gameData, setup);
         var playerStatsPanel = Add<PlayerStatsUI>("PlayerStats");
