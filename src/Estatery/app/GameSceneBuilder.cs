@@ -107,6 +107,7 @@ public static class GameSceneBuilder
         payments.Construct(payMisc, payRent, payMiscRaise, payRentRaise);
         var autoSell = Add<AutoSellUI>("autoSell");
         var startingDeeds = Add<StartingTitleDeedsUI>("StartingTitleDeeds");
+        startingDeeds.Construct(setup, hud);
         var cash = Add<TradeCashAnimation>("TradeCash");
         cash.Construct(hud, gameState);
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
