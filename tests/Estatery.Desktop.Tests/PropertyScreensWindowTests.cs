@@ -81,4 +81,34 @@ public class PropertyScreensWindowTests
         screen.SetPaymentDetails("Tax", 200, Seat(setup, 2), null, true, -1, 50);
         screen.ShowPaymentUI(true);
     });
+
+    [SkippableFact]
+    public void The_deed_view_and_the_bank_supply_are_drawn() => Shoot("deed-view.png", (host, setup) =>
+    {
+        var view = host.Scenes.FindObjectOfType<SinglePropertyViewUI>()!;
+        view.SetTitleDeedDetails(6, new TileStatistics(4, 240), true);
+        view.ShowTitleDeedDetails(true);
+        host.Scenes.FindObjectOfType<BuildHousesUI>()!.ShowBuildHousesUI(true, 28, 11, true);
+    });
+
+    [SkippableFact]
+    public void The_accept_panel_is_drawn() => Shoot("accept-mortgaged.png", (host, setup) =>
+    {
+        var panel = host.Scenes.FindObjectOfType<AcceptMortgagedPropertyUI>()!;
+        panel.SetTitleDeedDetails(6, null);
+        panel.SetButtonPrices(110, 10);
+        panel.ShowRaiseMoneyWarning(true);
+        panel.ShowAcceptMortgagedPropertyUI(true, Seat(setup, 1));
+    });
+
+    [SkippableFact]
+    public void The_auto_sell_summary_is_drawn() => Shoot("auto-sell.png", (host, setup) =>
+    {
+        var ui = host.Scenes.FindObjectOfType<AutoSellUI>()!;
+        ui.ShowAutoSellUI(true);
+        ui.ClearPropertyPanels();
+        ui.AddPropertyPanel("Cinder Lane", new RgbaColour(0.45f, 0.27f, 0.16f), 1, 25, 2, 50, 0, null);
+        ui.AddPropertyPanel("Wren Street", new RgbaColour(0.5f, 0.8f, 0.95f), 0, 0, 0, 0, 50, null);
+        ui.SetTotalRaised(125);
+    });
 }

@@ -103,8 +103,10 @@ public class AcceptMortgagedPropertyUI : Component
         m_PropertyName = PropertyScreenLook.Text(info, "Heading", "AcceptMortgaged/Heading", 86f, KitStyle.Title, new Vector2(0f, 350f), new Vector2(1200f, 130f));
         m_PropertyName.Bold = true;
         m_PropertyPrice = PropertyScreenLook.Text(info, "Body", "AcceptMortgaged/Body", 64f, KitStyle.Body, new Vector2(0f, 140f), new Vector2(1200f, 260f));
-        m_BalloonPrice = PropertyScreenLook.Text(info, "Balloon", "AcceptMortgaged/Balloon", 52f, KitStyle.Body, new Vector2(-420f, -420f), new Vector2(360f, 90f));
-        PropertyScreenLook.Host(info, new Vector2(-size.X * 0.5f - 20f, -size.Y * 0.5f + 120f), 300f);
+        // The host stands at the card's outer corner, clear of the deed card, with its remark above it.
+        PropertyScreenLook.Host(info, new Vector2(size.X * 0.5f + 20f, -size.Y * 0.5f + 120f), 300f);
+        m_BalloonPrice = PropertyScreenLook.Text(info, "Balloon", "AcceptMortgaged/Balloon", 52f, KitStyle.Body, new Vector2(size.X * 0.5f + 20f, -size.Y * 0.5f + 320f),
+            new Vector2(360f, 90f));
 
         m_ButtonPanel = KitFactory.Node(info, "ButtonPanel");
         m_ButtonPanel.Rect().Place(PropertyScreenLook.Centre, new Vector2(0f, kButtonsHeight), new Vector2(1240f, 200f));
