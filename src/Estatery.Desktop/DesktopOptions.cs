@@ -1,13 +1,14 @@
 namespace Estatery.Desktop;
 
 /// <summary>Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits.</summary>
-public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720)
+public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720, bool FrontEnd = false)
 {
     public static DesktopOptions Parse(string[] args)
     {
         string? screenshot = null;
         int frames = 0;
         bool autoplay = false;
+        bool frontEnd = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -21,9 +22,12 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--autoplay":
                     autoplay = true;
                     break;
+                case "--frontend":
+                    frontEnd = true;
+                    break;
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay);
+        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd);
     }
 }

@@ -8,6 +8,9 @@ public static class Program
     {
         var options = DesktopOptions.Parse(args);
         // "--autoplay": the unattended test game of four computer players, played to its end in the window.
-        return new DesktopHost(options, options.Autoplay ? host => AutoplayGame.Load(host) : null).Run();
+        // "--frontend": the menus and the offline lobby, from which local games start.
+        Action<Estatery.Engine.EngineHost>? content = options.Autoplay ? host => AutoplayGame.Load(host)
+            : options.FrontEnd ? host => FrontEnd.FrontEndLauncher.Load(host) : null;
+        return new DesktopHost(options, content).Run();
     }
 }

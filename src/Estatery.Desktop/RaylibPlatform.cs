@@ -56,6 +56,8 @@ internal sealed class RaylibInput
         foreach (var (rk, ek) in s_Keys)
             if (Raylib.IsKeyPressed(rk)) input.PressKey(ek);
         input.SetKeyHeld(Key.LeftShift, Raylib.IsKeyDown(KeyboardKey.LeftShift));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
     }
 }
 

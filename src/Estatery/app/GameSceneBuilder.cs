@@ -97,7 +97,8 @@ public static class GameSceneBuilder
         debugDice.Construct(dice);
         var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");
         var contextButtons = Add<ContextButtonsController>("contextButtons");
-        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips);
+        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips,
+            Add<EmotesViewUI>("EmotesView"));
         var payMisc = Add<PayMiscUI>("PayMisc");
         var payRent = Add<PayRentUI>("PayRent");
         var payMiscRaise = Add<PayMiscRaiseMoneyUI>("PayMiscRaiseMoney");
@@ -120,6 +121,7 @@ public static class GameSceneBuilder
         turnTimer.Construct(setup, hud, gameState);
         var auction = Add<AuctionUI>("auction");
         var pnpAuctionUI = Add<PnPAuctionUI>("pnpAuctionUI");
+        foreach (var auctionPanel in new AuctionUI[] { auction, pnpAuctionUI }) auctionPanel.Construct(gameData, setup, hud);
         var buildHousesPanel = Add<BuildHousesUI>("BuildHouses");
         var mortgagePanel = Add<MortgagePropertiesUI>("MortgageProperties");
         var tradeView = Add<TradeViewUI>("tradeView");

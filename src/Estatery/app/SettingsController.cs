@@ -15,9 +15,15 @@ public class SettingsController
     /// <summary>Raised when the player confirms quitting the game from the in-game settings.</summary>
     public event Action? m_OnQuitButtonPressed;
 
+    /// <summary>Raised when the player closes the settings panel.</summary>
+    public event Action? m_OnCloseButtonPressed;
+
     public void Construct(RoomNetworkManager roomNetworkManager) => m_RoomNetworkManager = roomNetworkManager;
 
     public void ShowSettings(bool isShow, bool isFrontEnd) => m_IsSettingsShown = isShow;
+
+    /// <summary>The player closed the settings panel.</summary>
+    public void OnCloseButtonPressed() => m_OnCloseButtonPressed?.Invoke();
 
     /// <summary>The player confirmed quitting in the settings panel.</summary>
     public void OnQuitConfirmed()

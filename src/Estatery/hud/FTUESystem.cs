@@ -1,64 +1,129 @@
+using System.Collections;
 using Estatery.Engine;
 using Estatery.Kit;
 
 namespace Estatery.Hud;
 
 /// <summary>
-/// The first-time tips: a tip shows only if it was never shown and every tip before it in the fixed order
-/// was; a tip asked for while another is open waits its turn.
+/// The first-time tips, each shown once per installation in a fixed order: a tip shows only when every
+/// tip before it has been shown; one asked for while the tip popup is busy waits in a queue.
 /// </summary>
 public class FTUESystem : Component
 {
-    public const string kShownKeyPrefix = "FTUE_";
+    public const string kWelcome = "Welcome";
+    public const string kTrade = "Trade";
+    public const string kMortgage = "Mortgage";
+    public const string kBuyHouse = "BuyHouse";
+    public const string kSellHouse = "SellHouse";
+    public const string kSaveKeyPrefix = "FTUE.";
+    public const float kNextTipDelay = 0.1f;
 
-    /// <summary>The fixed order of the tips.</summary>
-    public static readonly string[] m_TipOrder = ["Welcome"];
+    public readonly List<GenericButtonHSTTextPopupUI.HSTPopupInfo> m_FTUEPopupDataBase =
+    [
+        Tip(kWelcome, "FTUE_Intro", false),
+        Tip(kTrade, "FTUE_Trade", true),
+        Tip(kMortgage, "FTUE_Mortgage", false),
+        Tip(kBuyHouse, "FTUE_BuyHouses", true),
+        Tip(kSellHouse, "FTUE_SellHouses", false),
+    ];
 
-    private readonly Queue<string> m_Pending = new();
-    private string? m_OpenTip;
+    public string m_CurrentOpenFTUEKey = string.Empty;
+    private readonly Queue<string> m_PopupQueue = new();
+    private GenericButtonHSTTextPopupUI? m_HSTPopup;
 
-    public string? OpenTip => m_OpenTip;
-    public bool m_IsOpen => m_OpenTip != null;
+    public IReadOnlyCollection<string> PopupQueue => m_PopupQueue;
+    public GenericButtonHSTTextPopupUI? Popup => m_HSTPopup;
 
-    public void Show(string ftuePopupKey)
+    /// <summary>The tip popup is open.</summary>
+    public bool m_IsOpen => m_HSTPopup != null && m_HSTPopup.IsOpen;
+
+    public void Construct(GenericButtonHSTTextPopupUI hstPopup) => m_HSTPopup = hstPopup;
+
+    /// <summary>Asks for a tip: dropped when already shown or when its predecessor has not been; queued while the popup is busy.</summary>
+    public void Show(string FTUEPopupKey)
     {
-        if (!CanShow(ftuePopupKey)) return;
-        if (m_OpenTip != null)
+        if (Find(FTUEPopupKey) == null)
         {
-            if (!m_Pending.Contains(ftuePopupKey) && m_OpenTip != ftuePopupKey) m_Pending.Enqueue(ftuePopupKey);
+            Log.Warning("FTUESystem: unknown tip " + FTUEPopupKey);
             return;
         }
-        Open(ftuePopupKey);
-    }
-
-    /// <summary>The open tip's close button.</summary>
-    public void OnCloseButtonPressed()
-    {
-        m_OpenTip = null;
-        while (m_Pending.Count > 0)
+        if (HasBeenShown(FTUEPopupKey) || !HasPreviousBeenShown(FTUEPopupKey)) return;
+        if (!m_IsOpen)
         {
-            var next = m_Pending.Dequeue();
-            if (!CanShow(next)) continue;
-            Open(next);
+            TryShowUI(FTUEPopupKey);
             return;
         }
+        if (!m_PopupQueue.Contains(FTUEPopupKey)) m_PopupQueue.Enqueue(FTUEPopupKey);
     }
 
-    private bool CanShow(string key)
+    public static bool HasBeenShown(string key) => PreferencesWrapper.GetInt(kSaveKeyPrefix + key, 0) != 0;
+
+    public bool HasPreviousBeenShown(string key)
     {
-        int index = Array.IndexOf(m_TipOrder, key);
-        if (index < 0 || WasShown(key)) return false;
-        for (int i = 0; i < index; i++)
-            if (!WasShown(m_TipOrder[i])) return false;
-        return true;
+        string previous = GetPreviousFTUEEntry(key);
+        return previous.Length == 0 || HasBeenShown(previous);
     }
 
-    private static bool WasShown(string key) => PreferencesWrapper.GetInt(kShownKeyPrefix + key, 0) == 1;
-
-    private void Open(string key)
+    /// <summary>The key before <paramref name="key"/> in the order; empty for the first tip or an unknown key.</summary>
+    public string GetPreviousFTUEEntry(string key)
     {
-        m_OpenTip = key;
-        Log.Debug("FTUESystem.Show " + key);
-        PreferencesWrapper.SetInt(kShownKeyPrefix + key, 1);
+        int index = m_FTUEPopupDataBase.FindIndex(t => t.m_Key == key);
+        return index > 0 ? m_FTUEPopupDataBase[index - 1].m_Key : string.Empty;
     }
+
+    /// <summary>Marks every tip as not shown, so all show again.</summary>
+    public void ClearFTUEStateSaves()
+    {
+        foreach (var tip in m_FTUEPopupDataBase) PreferencesWrapper.SetInt(kSaveKeyPrefix + tip.m_Key, 0);
+    }
+
+    private void TryShowUI(string key)
+    {
+        var popup = EnsurePopup();
+        var info = Find(key);
+        if (info == null) return;
+        popup.OkButtonCallback.Add(OnClose);
+        m_CurrentOpenFTUEKey = key;
+        // The flag is set when the tip opens, so a game quit with it open does not show it again.
+        SaveFTUEState(key);
+        popup.ShowUI(info);
+    }
+
+    private static void SaveFTUEState(string key) => PreferencesWrapper.SetInt(kSaveKeyPrefix + key, 1);
+
+    private void OnClose() => StartCoroutine(After(kNextTipDelay, TryNextPopup));
+
+    private void TryNextPopup()
+    {
+        if (m_PopupQueue.Count == 0) return;
+        string key = m_PopupQueue.Dequeue();
+        if (!HasBeenShown(key)) TryShowUI(key);
+    }
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    private GenericButtonHSTTextPopupUI EnsurePopup()
+    {
+        if (m_HSTPopup != null) return m_HSTPopup;
+        HudCanvas.EnsureRoot(SceneObject);
+        m_HSTPopup = PopupTemplates.HostTipPopup(SceneObject.Scene ?? Host.Scenes.ActiveScene);
+        return m_HSTPopup;
+    }
+
+    private GenericButtonHSTTextPopupUI.HSTPopupInfo? Find(string key) => m_FTUEPopupDataBase.Find(t => t.m_Key == key);
+
+    private static GenericButtonHSTTextPopupUI.HSTPopupInfo Tip(string key, string name, bool hostOnLeft) => new(key)
+    {
+        m_TitleLocalisationTag = "FTUE/Text/" + name + "_Title",
+        m_BodyLocalisationTag = "FTUE/Text/" + name + "_Body",
+        m_ButtonLocalisationTag = "General/Button/PopUpOk",
+        m_ButtonClickAudioId = "Button_Neutral",
+        // The popup leaves a blank where a tip has no picture, so the host appears on every tip.
+        m_HSTSprite = KitIcons.Host,
+        m_SpritePosLeft = hostOnLeft,
+    };
 }

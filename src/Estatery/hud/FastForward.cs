@@ -4,10 +4,10 @@ using Estatery.Engine;
 namespace Estatery.Hud;
 
 /// <summary>
-/// The fast-forward button: while held the game runs at <see cref="FFTimeScale"/> times the base
+/// The hold-to-speed-up button: while held the game runs at <see cref="FFTimeScale"/> times the base
 /// <see cref="AITimeScale"/>, which is restored when it is released.
 /// </summary>
-public class FastForward : Component
+public class FastForward : Component, IPointerDownHandler, IPointerUpHandler
 {
     private sealed class Scales
     {
@@ -15,7 +15,7 @@ public class FastForward : Component
         public float FF = 1f;
     }
 
-    // Debug commands set these for the whole run of a game host.
+    // Shared by everything a host runs (tester commands set them); each host starts at 1, so tests stay apart.
     private static readonly ConditionalWeakTable<EngineHost, Scales> s_Scales = new();
 
     private static Scales Current => s_Scales.GetValue(EngineHost.Current, _ => new Scales());
@@ -45,4 +45,8 @@ public class FastForward : Component
         m_IsPressed = false;
         Host.Time.TimeScale = AITimeScale;
     }
+
+    public void OnPointerDown(PointerEventData e) => OnPointerDown();
+
+    public void OnPointerUp(PointerEventData e) => OnPointerUp();
 }

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Estatery.App;
 using Estatery.Engine;
+using Estatery.Kit;
 using Estatery.Model;
 
 namespace Estatery.Hud;
@@ -102,6 +105,14 @@ public class NotificationBannerUI : Component
         public bool HasFlag(ENotificationFlags flag) => (m_NotificationFlags & flag) == flag;
     }
 
+    /// <summary>The arguments of a shine's start and end steps.</summary>
+    public readonly record struct SOnShineTweenOp(RectTransform Shine, RectTransform Star, float Alpha);
+
+    public static readonly Color NEUTRAL_BANNER_COLOR = new(65f / 255f, 73f / 255f, 94f / 255f, 0.8f);
+    public const string kHostmanPath = "UI/Hostman/";
+    public const float kPlayerBannerHeight = 568f;
+    public const float kNeutralBannerHeight = 480f;
+
     public float m_PanelOpenTime = 3f;
     public float m_OverrideDuration = -1f;
     private bool m_IsOpen;
@@ -111,6 +122,38 @@ public class NotificationBannerUI : Component
     private bool m_SkipAnimation;
     private Routine? m_ShowRoutine;
     private GameSetupInformation? m_GameSetupInformation;
+    public Sprite? m_BannerPatternSprite;
+
+    // Scene parts, built with the banner.
+    public SceneObject m_StartTurnCanvas = null!;
+    public RectTransform m_StartTurnPanel = null!;
+    public Image m_RootImage = null!;
+    public Label m_PlayerTypeLabel = null!;
+    public Label m_MessageLabel = null!;
+    public Localize m_MessageLocalize = null!;
+    public LocalizeParameters m_MessageParams = null!;
+    public Image m_Hostman = null!;
+    public Image m_HostmanBackdrop = null!;
+    public SceneObject m_Dice = null!;
+    internal BannerPlayerBadge m_SingleBanner = null!;
+    internal BannerPlayerBadge[] m_PairBanners = [];
+    public RectTransform m_MaskArea = null!;
+    public RectTransform m_ShineUp = null!, m_StarUp = null!, m_ShineDown = null!, m_StarDown = null!;
+    public RectTransform m_SliverUp = null!, m_SliverDown = null!;
+    public RectTransform m_BigShine = null!;
+    public RectTransform m_BannerParent = null!;
+    public Image m_ColouredBackground = null!;
+    public Image m_PatternedBackground = null!;
+    public Image m_FadedBackground = null!;
+    public Image m_Spotlight = null!;
+    public PoliceHeadlights? m_PoliceHeadlights;
+    public Confetti? m_Confetti;
+    public SceneObject m_ActionIconHolder = null!;
+    public Image m_ActionIcon = null!;
+    public Sprite?[] m_ActionIconSprites = new Sprite?[3];
+    public PlaySFX? m_SoundEffect;
+
+    private bool m_MovedToBack;
 
     // What the message label shows for the record on screen.
     private readonly Dictionary<string, string> m_MessageParameters = new(StringComparer.Ordinal);
@@ -127,6 +170,36 @@ public class NotificationBannerUI : Component
     public IReadOnlyDictionary<string, string> MessageParameters => m_MessageParameters;
 
     public int PendingCount => m_Notifications.Count;
+
+    /// <summary>Whether anything of the banner is drawn.</summary>
+    public bool IsCanvasEnabled => m_StartTurnCanvas.ActiveSelf;
+
+    /// <summary>Whether the banner stops touches from reaching what lies beneath.</summary>
+    public bool BlocksInput => m_StartTurnCanvas.ActiveSelf && m_RootImage.RaycastTarget;
+
+    protected internal override void Awake()
+    {
+        NotificationBannerTemplate.Build(this);
+        BannerCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
+        m_StartTurnPanel.SceneObject.SetActive(true);
+        m_StartTurnCanvas.SetActive(false);
+        m_BannerPatternSprite = m_ColouredBackground.Sprite;
+        if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE))
+        {
+            m_BannerParent.Transform.LocalScale *= 0.8f;
+            var rt = m_ColouredBackground.RectTransform;
+            rt.OffsetMin = new Vector2(-360f, rt.OffsetMin.Y);
+            rt.OffsetMax = new Vector2(360f, rt.OffsetMax.Y);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (m_MovedToBack) return;
+        // Beneath the other screens of its layer.
+        m_MovedToBack = true;
+        Transform.SetAsFirstSibling();
+    }
 
     public void ShowBanner(string message, PlayerViewData? playerView, ENotificationType notificationType, HostmanState estateryState,
         ENotificationFlags notificationFlags, Dictionary<string, string>? extraLocParams, Action? executeOnFinish, float overrideDuration)
@@ -157,8 +230,11 @@ public class NotificationBannerUI : Component
     {
         if (m_ShowRoutine != null) StopCoroutine(m_ShowRoutine);
         m_ShowRoutine = null;
+        if (m_CurrentNotification != null) CleanUpEffects(m_CurrentNotification);
+        StopTweens();
         m_OverrideDuration = -1f;
         m_SkipAnimation = false;
+        m_StartTurnCanvas.SetActive(false);
         m_Notifications.Clear();
         m_IsOpen = false;
         m_CurrentNotification = null;
@@ -182,16 +258,7 @@ public class NotificationBannerUI : Component
             m_CurrentNotification = current;
             m_ActionExecuteWhenFinished = current.ExecuteOnFinish;
             FillMessage(current);
-
-            float duration = m_OverrideDuration > 0f ? m_OverrideDuration : m_PanelOpenTime;
-            double start = Host.Time.Time;
-            while (Host.Time.Time - start < duration && !m_SkipAnimation) yield return null;
-
-            m_OverrideDuration = -1f;
-            m_SkipAnimation = false;
-            var finished = m_ActionExecuteWhenFinished;
-            m_ActionExecuteWhenFinished = null;
-            finished?.Invoke();
+            yield return PanelRoutine(current);
         }
         m_CurrentNotification = null;
         m_MessageParameters.Clear();
@@ -199,12 +266,224 @@ public class NotificationBannerUI : Component
         m_ShowRoutine = null;
     }
 
+    private IEnumerator PanelRoutine(Notification current)
+    {
+        float duration = m_OverrideDuration > 0f ? m_OverrideDuration : m_PanelOpenTime;
+        Prepare(current);
+        yield return WaitForEndOfFrame.Instance;
+        ExecuteFeedback(current, duration);
+        m_SoundEffect?.Play();
+        double start = Host.Time.Time;
+        while (Host.Time.Time - start < duration && !m_SkipAnimation) yield return null;
+
+        // A skipped record's tweens would otherwise run on into the next one; others end with the record.
+        if (m_SkipAnimation) StopTweens();
+        else Tweens.Stop(SceneObject);
+        m_OverrideDuration = -1f;
+        m_SkipAnimation = false;
+        m_StartTurnCanvas.SetActive(false);
+        CleanUpEffects(current);
+        var finished = m_ActionExecuteWhenFinished;
+        m_ActionExecuteWhenFinished = null;
+        finished?.Invoke();
+    }
+
     private void FillMessage(Notification current)
     {
         m_MessageParameters.Clear();
-        if (current.Player1Data != null) m_MessageParameters["Player"] = current.Player1Data.m_PlayerName ?? string.Empty;
-        if (current.Player2Data != null) m_MessageParameters["Player2"] = current.Player2Data.m_PlayerName ?? string.Empty;
+        var p1 = current.Player1Data;
+        var p2 = current.Player2Data;
+        if (p1 != null)
+        {
+            m_MessageParameters["Player"] = p1.m_PlayerName ?? string.Empty;
+            m_SingleBanner.Init(BannerSeat(p1));
+        }
+        if (p2 != null)
+        {
+            m_MessageParameters["Player2"] = p2.m_PlayerName ?? string.Empty;
+            if (p1 != null) m_PairBanners[0].Init(BannerSeat(p1));
+            m_PairBanners[1].Init(BannerSeat(p2));
+        }
         if (current.ExtraLocParams != null)
             foreach (var (key, value) in current.ExtraLocParams) m_MessageParameters[key] = value;
+        BannerCanvas.SetTerm(m_MessageLabel, current.Message, m_MessageParameters);
+
+        if (p1 != null) m_SingleBanner.Show();
+        else m_SingleBanner.Hide();
+
+        var pose = current.EstateryState;
+        if (pose != HostmanState.None)
+        {
+            m_Hostman.Sprite = BannerCanvas.HostSprite(kHostmanPath + pose);
+            m_HostmanBackdrop.Color = PoseColour(pose);
+        }
+        m_Hostman.SceneObject.SetActive(pose != HostmanState.None);
+        m_HostmanBackdrop.SceneObject.SetActive(pose != HostmanState.None);
+        BannerCanvas.SetTerm(m_PlayerTypeLabel, current.NotificationType == ENotificationType.Player ? "InGameStatus/Banner/TurnHeader" : string.Empty, null);
+
+        if (current.AllowInput) m_RootImage.RaycastTarget = false;
+    }
+
+    // The banner's style is the one the setup record holds for the seat, as it may differ from the caller's copy.
+    private PlayerViewData BannerSeat(PlayerViewData seat)
+    {
+        var setup = m_GameSetupInformation;
+        var held = setup != null && setup.IsPlayerViewDataAvailable(seat.m_PlayerId) ? setup.GetPlayerViewDataById(seat.m_PlayerId) : null;
+        if (held == null) return seat;
+        return new PlayerViewData(seat.m_PlayerId, seat.m_PlayerName ?? string.Empty, seat.m_PlayerViewType, seat.m_TokenId, held.m_PlayerBannerType);
+    }
+
+    private static Color PoseColour(HostmanState pose) => pose switch
+    {
+        HostmanState.Jail => Color.FromHex("#5B6B8C"),
+        HostmanState.Bankrupt => Color.FromHex("#8A8F98"),
+        HostmanState.Winner => Color.FromHex("#F2C14E"),
+        HostmanState.TradeSuccess => Color.FromHex("#5CC878"),
+        HostmanState.AuctionWaiting => Color.FromHex("#F29A4E"),
+        HostmanState.ColourSet => Color.FromHex("#C58CF5"),
+        _ => Color.FromHex("#66B4F5"),
+    };
+
+    private float MaskWidth => m_MaskArea.Rect.Width;
+    private float PanelLeft => m_StartTurnPanel.Rect.X;
+    private float PanelRight => m_StartTurnPanel.Rect.XMax;
+
+    private void Prepare(Notification current)
+    {
+        float w = MaskWidth;
+        m_MaskArea.AnchoredPosition = new Vector2(-2f / 3f * w, 0f);
+
+        bool neutral = current.NotificationType is ENotificationType.Neutral or ENotificationType.Informative;
+        m_ColouredBackground.Sprite = current.NotificationType == ENotificationType.Player ? m_BannerPatternSprite : null;
+        var colour = neutral || current.Player1Data == null ? NEUTRAL_BANNER_COLOR : BannerCanvas.ToColor(current.Player1Data.GetPlayerColour());
+        m_ColouredBackground.Color = colour;
+
+        m_PatternedBackground.SceneObject.SetActive(current.HasFlag(ENotificationFlags.PatternedBackground));
+        m_ActionIconHolder.SetActive(current.Player2Data != null);
+        if (current.ActionIcon == EActionIcon.None) m_ActionIcon.Sprite = null;
+        else if (current.ActionIcon is >= EActionIcon.TradeAccept and <= EActionIcon.Payment) m_ActionIcon.Sprite = m_ActionIconSprites[(int)current.ActionIcon];
+        m_ActionIcon.Color = current.ActionIcon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
+            : current.ActionIcon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+        m_Dice.SetActive(current.HasFlag(ENotificationFlags.Dice));
+        m_FadedBackground.SceneObject.SetActive(current.HasFlag(ENotificationFlags.FadedBackground));
+        m_Spotlight.SceneObject.SetActive(current.HasFlag(ENotificationFlags.Spotlight));
+
+        var big = m_BigShine.GetComponent<Image>()!;
+        big.Color = big.Color.WithAlpha(0f);
+        m_BigShine.AnchoredPosition = new Vector2(PanelLeft, m_BigShine.AnchoredPosition.Y);
+        m_MessageLabel.Color = m_MessageLabel.Color.WithAlpha(0f);
+        m_PlayerTypeLabel.Color = m_PlayerTypeLabel.Color.WithAlpha(0f);
+
+        m_ShineUp.AnchoredPosition = new Vector2(PanelRight, m_ShineUp.AnchoredPosition.Y);
+        m_ShineDown.AnchoredPosition = new Vector2(PanelLeft, m_ShineDown.AnchoredPosition.Y);
+        SetAlpha(m_ShineUp, big.Color, 0f);
+        SetAlpha(m_ShineDown, big.Color, 0f);
+        SetAlpha(m_StarUp, big.Color, 0f);
+        SetAlpha(m_StarDown, big.Color, 0f);
+    }
+
+    private void ExecuteFeedback(Notification current, float duration)
+    {
+        m_StartTurnCanvas.SetActive(true);
+
+        m_SingleBanner.Hide();
+        m_PairBanners[0].Hide();
+        m_PairBanners[1].Hide();
+        bool bigToken = current.HasFlag(ENotificationFlags.BigToken);
+        if (current.Player2Data != null && current.Player1Data != null)
+        {
+            foreach (var b in m_PairBanners)
+            {
+                if (bigToken) b.ShowBigToken();
+                else b.ShowCustom(true, true);
+            }
+        }
+        else if (current.Player1Data != null)
+        {
+            if (bigToken) m_SingleBanner.ShowBigToken();
+            else m_SingleBanner.ShowCustom(true, true);
+        }
+
+        if (current.NotificationType == ENotificationType.Player) Layout(kPlayerBannerHeight, 0.5f, 0.9f);
+        else if (current.NotificationType != ENotificationType.None) Layout(kNeutralBannerHeight, 0.6f, 0.72f);
+
+        if (current.HasFlag(ENotificationFlags.PoliceLights)) m_PoliceHeadlights?.SetState(true);
+        if (current.HasFlag(ENotificationFlags.Confetti)) m_Confetti?.TriggerConfetti();
+
+        float f = 0.2f * duration, s = 0.6f * duration;
+        float w = MaskWidth;
+        var mask = m_MaskArea;
+        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).Play();
+        Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
+            .SetEase(Ease.InOutQuad).Play();
+
+        foreach (var label in new[] { m_MessageLabel, m_PlayerTypeLabel })
+        {
+            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).Play();
+            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).Play();
+        }
+
+        var shineColour = m_BigShine.GetComponent<Image>()!.Color;
+        ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), PanelLeft, 1.2f * f, 0.4f * s, shineColour);
+        ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), PanelRight, 1.2f * f, 0.4f * s, shineColour);
+        foreach (var shine in new[] { m_ShineUp, m_ShineDown })
+        {
+            var img = shine.GetComponent<Image>()!;
+            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).Play();
+            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).Play();
+        }
+
+        var bigShine = m_BigShine;
+        var bigImage = bigShine.GetComponent<Image>()!;
+        float from = bigShine.AnchoredPosition.X, to = PanelRight;
+        Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, x => bigShine.AnchoredPosition = new Vector2(x, bigShine.AnchoredPosition.Y))
+            .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
+            .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
+            .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).Play();
+    }
+
+    private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)
+    {
+        var shine = start.Shine;
+        float from = shine.AnchoredPosition.X;
+        var end = new SOnShineTweenOp(start.Shine, start.Star, 0f);
+        Tweens.Value(shine.SceneObject, from, toX, time, x => shine.AnchoredPosition = new Vector2(x, shine.AnchoredPosition.Y))
+            .SetDelay(delay).SetEase(Ease.InOutQuad)
+            .OnStart(() => ShineStep(start, colour))
+            .OnComplete(() => ShineStep(end, colour)).Play();
+    }
+
+    private static void ShineStep(SOnShineTweenOp op, Color colour)
+    {
+        SetAlpha(op.Shine, colour, op.Alpha);
+        SetAlpha(op.Star, colour, op.Alpha);
+    }
+
+    private static void SetAlpha(RectTransform rt, Color colour, float alpha)
+    {
+        var img = rt.GetComponent<Image>();
+        if (img != null) img.Color = colour.WithAlpha(alpha);
+    }
+
+    private void Layout(float height, float verticalAnchor, float bannerScale)
+    {
+        var rt = m_BannerParent;
+        rt.AnchorMin = new Vector2(rt.AnchorMin.X, verticalAnchor);
+        rt.AnchorMax = new Vector2(rt.AnchorMax.X, verticalAnchor);
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, height);
+        m_SingleBanner.Transform.LocalScale = new Vector3(bannerScale, bannerScale, 1f);
+    }
+
+    private void CleanUpEffects(Notification record)
+    {
+        if (record.HasFlag(ENotificationFlags.PoliceLights)) m_PoliceHeadlights?.SetState(false);
+        if (record.HasFlag(ENotificationFlags.Confetti)) m_Confetti?.RearmConfetti();
+        if (record.AllowInput) m_RootImage.RaycastTarget = true;
+    }
+
+    private void StopTweens()
+    {
+        Tweens.Stop(SceneObject);
+        Tweens.Stop(m_StartTurnCanvas, true);
     }
 }

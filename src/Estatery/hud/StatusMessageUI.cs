@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Estatery.Board;
 using Estatery.Engine;
+using Estatery.Kit;
 using Estatery.Model;
 
 namespace Estatery.Hud;
@@ -25,6 +28,20 @@ public class StatusMessageUI : Component
     private PlayerViewData? m_Player2;
     private EActionIcon m_ActionIcon = EActionIcon.None;
 
+    // Scene parts.
+    public Label m_StatusText = null!;
+    public Localize m_LocalizedLabel = null!;
+    public LocalizeParameters m_LocalizationParamsManager = null!;
+    public SceneObject m_SinglePlayerBannerContainer = null!;
+    public SceneObject m_TwoPlayerBannerContainer = null!;
+    internal BannerPlayerBadge m_SinglePlayerBannerUI = null!;
+    internal BannerPlayerBadge[] m_TwoPlayerBannerUI = [];
+    public Image m_BackgroundStatusBanner = null!;
+    public Image m_ActionImage = null!;
+    public Sprite?[] m_ActionIcons = new Sprite?[3];
+    public Color[] m_PlayerBannerColors = [];
+    public Color m_TwoPlayerBannerColor = Color.FromHex("#2C3E55");
+
     public bool m_IsOpen => m_Panel != null && m_Panel.ActiveSelf;
 
     public string StatusTerm => m_StatusTerm;
@@ -33,7 +50,22 @@ public class StatusMessageUI : Component
     public PlayerViewData? Player2 => m_Player2;
     public EActionIcon ActionIcon => m_ActionIcon;
 
-    protected internal override void Awake() => m_Panel = ViewObjects.Child(SceneObject, "Panel", false);
+    /// <summary>The text the strip shows now.</summary>
+    public string Text => m_StatusText.Text;
+
+    public bool IsSingleBannerShown => m_SinglePlayerBannerContainer.ActiveSelf && m_SinglePlayerBannerUI.IsShown;
+    public bool AreTwoBannersShown => m_TwoPlayerBannerContainer.ActiveSelf;
+    public Color BackgroundColour => m_BackgroundStatusBanner.Color;
+    public Sprite? ActionSprite => m_ActionImage.Sprite;
+
+    protected internal override void Awake()
+    {
+        BuildLook();
+        BannerCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
+        if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE) && m_Panel.Transform.ChildCount > 1)
+            m_Panel.Transform.GetChild(1).LocalScale *= 0.85f;
+        m_Panel.SetActive(false);
+    }
 
     public void ShowStatusMessageUI(bool isShow, string? statusTerm, PlayerViewData? p1data, PlayerViewData? p2data, EActionIcon actionIconType,
         bool isAutoClose)
@@ -43,9 +75,10 @@ public class StatusMessageUI : Component
         if (isShow)
         {
             SetupBanners(p1data, p2data);
-            if (actionIconType is >= EActionIcon.None and <= EActionIcon.Payment) m_ActionIcon = actionIconType;
+            SetActionIcon(actionIconType);
             m_StatusTerm = statusTerm ?? string.Empty;
             if (p1data != null) m_Parameters["Player"] = p1data.m_PlayerName ?? string.Empty;
+            Relocalise();
             m_TimeOpened = Host.Time.Time;
             if (!isAutoClose)
             {
@@ -61,7 +94,11 @@ public class StatusMessageUI : Component
         else m_Panel.SetActive(false);
     }
 
-    public void SetParameterValue(string param, string value) => m_Parameters[param] = value;
+    public void SetParameterValue(string param, string value)
+    {
+        m_Parameters[param] = value ?? string.Empty;
+        Relocalise();
+    }
 
     /// <summary>Hides the strip at once, whatever the minimum open time.</summary>
     public void ForceClosePanel()
@@ -72,26 +109,84 @@ public class StatusMessageUI : Component
 
     public void OnOKButtonPressed() => ShowStatusMessageUI(false, null, null, null, EActionIcon.None, false);
 
+    private void Relocalise()
+    {
+        foreach (var (k, v) in m_Parameters) m_LocalizationParamsManager.SetParameterValue(k, v, false);
+        m_LocalizedLabel.SetTerm(m_StatusTerm);
+    }
+
+    private void SetActionIcon(EActionIcon icon)
+    {
+        if (icon == EActionIcon.None)
+        {
+            m_ActionIcon = icon;
+            m_ActionImage.Sprite = null;
+        }
+        else if (icon is >= EActionIcon.TradeAccept and <= EActionIcon.Payment)
+        {
+            m_ActionIcon = icon;
+            m_ActionImage.Sprite = m_ActionIcons[(int)icon];
+            m_ActionImage.Color = icon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
+                : icon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+        }
+        // Nothing is drawn without a sprite, so the icon's disc goes with it.
+        m_ActionImage.Transform.Parent!.SceneObject.SetActive(m_ActionImage.Sprite != null);
+    }
+
     private void SetupBanners(PlayerViewData? p1, PlayerViewData? p2)
     {
         if (p1 == null && p2 == null)
         {
             m_Player1 = null;
             m_Player2 = null;
+            m_SinglePlayerBannerUI.Hide();
+            m_SinglePlayerBannerContainer.SetActive(false);
+            foreach (var b in m_TwoPlayerBannerUI) b.Hide();
+            m_TwoPlayerBannerContainer.SetActive(false);
+            m_BackgroundStatusBanner.Color = m_TwoPlayerBannerColor;
         }
         else if (p1 != null && p2 == null)
         {
             m_Player1 = p1;
             m_Player2 = null;
+            foreach (var b in m_TwoPlayerBannerUI) b.Hide();
+            m_TwoPlayerBannerContainer.SetActive(false);
+            m_SinglePlayerBannerUI.Init(p1);
+            m_SinglePlayerBannerUI.Show();
+            m_SinglePlayerBannerContainer.SetActive(true);
+            m_BackgroundStatusBanner.Color = BannerColour(p1.m_PlayerBannerType);
         }
         else if (p1 != null && p2 != null)
         {
             m_Player1 = p1;
             m_Player2 = p2;
+            m_SinglePlayerBannerUI.Hide();
+            m_SinglePlayerBannerContainer.SetActive(false);
             m_Parameters["ActivePlayer"] = p1.m_PlayerName ?? string.Empty;
             m_Parameters["OtherPlayer"] = p2.m_PlayerName ?? string.Empty;
+            m_TwoPlayerBannerUI[0].Init(p1);
+            m_TwoPlayerBannerUI[1].Init(p2);
+            foreach (var b in m_TwoPlayerBannerUI) b.ShowCustom(true, true);
+            m_TwoPlayerBannerContainer.SetActive(true);
+            m_BackgroundStatusBanner.Color = m_TwoPlayerBannerColor;
         }
         // The second player alone leaves the banners as they were.
+        PlaceText();
+    }
+
+    // The line takes the room the banners leave.
+    private void PlaceText()
+    {
+        var rt = m_StatusText.RectTransform;
+        if (m_TwoPlayerBannerContainer.ActiveSelf) rt.Place(BannerCanvas.Centre, new Vector2(0f, 0f), new Vector2(1380f, 170f));
+        else if (m_SinglePlayerBannerContainer.ActiveSelf) rt.Place(BannerCanvas.Centre, new Vector2(150f, 0f), new Vector2(1440f, 170f));
+        else rt.Place(BannerCanvas.Centre, Vector2.Zero, new Vector2(2100f, 170f));
+    }
+
+    private Color BannerColour(PlayerBannerType type)
+    {
+        int i = (int)type;
+        return i >= 0 && i < m_PlayerBannerColors.Length ? m_PlayerBannerColors[i] : m_TwoPlayerBannerColor;
     }
 
     private IEnumerator AutoClose(PlayerViewData? p1, PlayerViewData? p2)
@@ -117,5 +212,54 @@ public class StatusMessageUI : Component
     {
         if (m_CloseRoutine != null) StopCoroutine(m_CloseRoutine);
         m_CloseRoutine = null;
+    }
+
+    // A strip across the top of the screen, clear of the board's middle: the player's badge on the left, the line beside it.
+    private void BuildLook()
+    {
+        (GetComponent<RectTransform>() ?? AddComponent<RectTransform>()).Fill();
+        m_Panel = KitFactory.Node(SceneObject, "Panel");
+        m_Panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(2300f, 196f), new Vector2(0.5f, 1f));
+
+        var shadow = BannerCanvas.Fill(m_Panel, "Shadow", KitStyle.Shadow, 98f);
+        shadow.RectTransform.Fill(-6f, -22f, -6f, 6f);
+        var content = KitFactory.Node(m_Panel, "Content");
+        content.Rect().Fill();
+        m_BackgroundStatusBanner = BannerCanvas.Fill(content, "Background", m_TwoPlayerBannerColor, 98f);
+        m_BackgroundStatusBanner.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        m_BackgroundStatusBanner.OutlineWidth = 8f;
+        var tint = BannerCanvas.Fill(content, "Shade", new Color(0f, 0f, 0f, 0.28f), 90f);
+        tint.RectTransform.Fill(10f, 10f, 10f, 10f);
+
+        m_SinglePlayerBannerContainer = KitFactory.Node(content, "SinglePlayerBanner");
+        m_SinglePlayerBannerContainer.Rect().Fill();
+        m_SinglePlayerBannerUI = BannerPlayerBadge.Build(m_SinglePlayerBannerContainer, "PlayerBanner", new Vector2(-850f, 0f), new Vector2(560f, 140f));
+        m_TwoPlayerBannerContainer = KitFactory.Node(content, "TwoPlayerBanners");
+        m_TwoPlayerBannerContainer.Rect().Fill();
+        m_TwoPlayerBannerUI =
+        [
+            BannerPlayerBadge.Build(m_TwoPlayerBannerContainer, "PlayerBanner1", new Vector2(-930f, 0f), new Vector2(400f, 130f)),
+            BannerPlayerBadge.Build(m_TwoPlayerBannerContainer, "PlayerBanner2", new Vector2(930f, 0f), new Vector2(400f, 130f)),
+        ];
+        m_SinglePlayerBannerContainer.SetActive(false);
+        m_TwoPlayerBannerContainer.SetActive(false);
+
+        var holder = KitFactory.Node(content, "ActionIcon");
+        holder.Rect().Place(BannerCanvas.Centre, new Vector2(-680f, 0f), new Vector2(120f, 120f));
+        BannerCanvas.Fill(holder, "Disc", Color.White, 60f);
+        m_ActionImage = BannerCanvas.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(80f, 80f));
+        m_ActionIcons = [KitIcons.Check, KitIcons.Close, BoardIcons.Tax];
+        holder.SetActive(false);
+
+        m_StatusText = BannerCanvas.Text(content, "StatusText", string.Empty, 84f, Color.White, new Vector2(120f, 0f), new Vector2(1480f, 170f));
+        m_StatusText.Bold = true;
+        m_StatusText.MinFontSize = 56f;
+        m_StatusText.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        m_LocalizedLabel = m_StatusText.GetComponent<Localize>()!;
+        m_LocalizationParamsManager = m_StatusText.GetComponent<LocalizeParameters>()!;
+
+        m_PlayerBannerColors = new Color[4];
+        for (int i = 0; i < 4; i++)
+            m_PlayerBannerColors[i] = BannerCanvas.Darker(BannerCanvas.ToColor(PlayerViewData.GetPlayerColour((PlayerBannerType)i)), 0.78f);
     }
 }

@@ -26,6 +26,8 @@ public class EstateryGameStateDebugCommands
         ("SetupMassiveAITradeWithPlayer", "SetupMassiveAITradeWithPlayer <tradeInitiatorId> <receiverIds>"),
         ("SetFreeParkingPot", "Sets the Free Parking pot to the given amount"),
         ("SetTimeScale", "Sets the time scale 0.0 - 1.0"),
+        ("SetFastForwardSpeed", "Sets the speed which the fast forward button uses"),
+        ("SetAISpeed", "Sets the speed which the AI goes"),
     ];
 
     private static readonly string[] s_AllColourCodes = ["B", "S", "L", "P", "U", "O", "R", "Y", "G", "D"];
@@ -56,7 +58,9 @@ public class EstateryGameStateDebugCommands
                 case "SetupQuickAITradeOffer": SetupQuickAITradeOffer(Int(args, 0), Int(args, 1)); return true;
                 case "SetupMassiveAITradeWithPlayer": SetupMassiveAITradeWithPlayer(Int(args, 0), Int(args, 1)); return true;
                 case "SetFreeParkingPot": SetFreeParkingPot(Int(args, 0)); return true;
-                case "SetTimeScale": SetTimeScale(float.Parse(Text(args, 0), NumberStyles.Float, CultureInfo.InvariantCulture)); return true;
+                case "SetTimeScale": SetTimeScale(Float(args, 0)); return true;
+                case "SetFastForwardSpeed": SetFastForwardSpeed(Float(args, 0)); return true;
+                case "SetAISpeed": SetAISpeed(Float(args, 0)); return true;
                 default:
                     Log.Error("Debug Command Error: Unknown command " + name);
                     return false;
@@ -190,6 +194,14 @@ public class EstateryGameStateDebugCommands
     public void SetFreeParkingPot(int amount) => m_GameState.SetFreeParkingPot(amount);
 
     public void SetTimeScale(float timeScale) => EngineHost.Current.Time.TimeScale = timeScale;
+
+    /// <summary>The factor the fast-forward button applies while held.</summary>
+    public void SetFastForwardSpeed(float speed) => Estatery.Hud.FastForward.FFTimeScale = speed;
+
+    /// <summary>The base speed the fast-forward button returns to on release.</summary>
+    public void SetAISpeed(float speed) => Estatery.Hud.FastForward.AITimeScale = speed;
+
+    private static float Float(string[] args, int index) => float.Parse(Text(args, index), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>The set of a colour code (its first letter, any case); none, with an error, for other letters.</summary>
     public static TitleDeedSetType? GetSetTypeByColourCode(string? colourCode)

@@ -4,6 +4,7 @@ using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Model;
+using Estatery.Online;
 using Estatery.Rules;
 
 namespace Estatery.Screens;
@@ -47,6 +48,7 @@ public class ContextButtonsController : Component
     private BoardController m_BoardController = null!;
     private PlayersHUD m_PlayersHUD = null!;
     private FTUESystem? m_FTUESystem;
+    private EmotesViewUI? m_EmotesViewUI;
     private bool m_IsSubscribed;
 
     /// <summary>Raised just before an in-game screen request for a local player's action is sent.</summary>
@@ -54,7 +56,7 @@ public class ContextButtonsController : Component
 
     public void Construct(ContextButtonsUI contextButtonsUI, SettingsController settingsController, GameSetupInformation gameSetupInformation,
         GameData gameData, MessageIntermediary messageIntermediary, EstateryGameState gameState, EndTurnUI endTurnUI, BoardController boardController,
-        PlayersHUD playersHUD, FTUESystem ftueSystem)
+        PlayersHUD playersHUD, FTUESystem ftueSystem, EmotesViewUI? emotesViewUI = null)
     {
         Unsubscribe();
         m_ContextButtonsUI = contextButtonsUI;
@@ -67,6 +69,7 @@ public class ContextButtonsController : Component
         m_BoardController = boardController;
         m_PlayersHUD = playersHUD;
         m_FTUESystem = ftueSystem;
+        m_EmotesViewUI = emotesViewUI;
         if (IsActiveAndEnabled) Subscribe();
     }
 
@@ -84,6 +87,9 @@ public class ContextButtonsController : Component
         m_ContextButtonsUI.m_OnSellHousesButtonPressed += OnSellHousesButtonPressed;
         m_ContextButtonsUI.m_OnSettingsButtonPressed += OnSettingsButtonPressed;
         m_ContextButtonsUI.m_OnEscapeButtonPressed += OnEscapePressed;
+        m_ContextButtonsUI.m_OnEmotesButtonPressed += OnEmotesButtonPressed;
+        m_SettingsController.m_OnCloseButtonPressed += OnCloseSettingsButtonPressed;
+        m_SettingsController.m_OnQuitButtonPressed += OnCloseSettingsButtonPressed;
         m_EndTurnUI.m_OnEndTurnButtonPressed += OnEndTurnButtonPressed;
         m_BoardController.m_OnTileClicked += OnBoardTileClicked;
         m_PlayersHUD.m_OnPlayerButtonPressed += OnPlayerHUDClicked;
@@ -101,6 +107,9 @@ public class ContextButtonsController : Component
         m_ContextButtonsUI.m_OnSellHousesButtonPressed -= OnSellHousesButtonPressed;
         m_ContextButtonsUI.m_OnSettingsButtonPressed -= OnSettingsButtonPressed;
         m_ContextButtonsUI.m_OnEscapeButtonPressed -= OnEscapePressed;
+        m_ContextButtonsUI.m_OnEmotesButtonPressed -= OnEmotesButtonPressed;
+        m_SettingsController.m_OnCloseButtonPressed -= OnCloseSettingsButtonPressed;
+        m_SettingsController.m_OnQuitButtonPressed -= OnCloseSettingsButtonPressed;
         m_EndTurnUI.m_OnEndTurnButtonPressed -= OnEndTurnButtonPressed;
         m_BoardController.m_OnTileClicked -= OnBoardTileClicked;
         m_PlayersHUD.m_OnPlayerButtonPressed -= OnPlayerHUDClicked;
@@ -330,6 +339,12 @@ public class ContextButtonsController : Component
     {
         Log.Debug("OnSettingsButtonPressed() " + Flag(m_IsUILocked));
         m_SettingsController.ShowSettings(true, false);
+    }
+
+    public void OnEmotesButtonPressed()
+    {
+        Log.Debug("OnEmotesButtonPressed() " + Flag(m_IsUILocked));
+        if (m_EmotesViewUI != null) m_EmotesViewUI.ShowEmotes(!m_EmotesViewUI.IsEnabled);
     }
 
     public void OnCloseSettingsButtonPressed()

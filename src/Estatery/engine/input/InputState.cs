@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly List<PointerSample> m_Pending = new(16);
     private readonly long[] m_KeyFrame = new long[Enum.GetValues<Key>().Length];
     private readonly bool[] m_KeyHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly System.Text.StringBuilder m_Text = new();
 
     internal InputState(EngineHost host)
     {
@@ -60,6 +61,20 @@ public sealed class InputState
     }
 
     public void Scroll(float steps) => PendingScroll += steps;
+
+    /// <summary>Characters typed since the focused text field last took them.</summary>
+    public string PendingText => m_Text.ToString();
+
+    /// <summary>Feeds typed characters (the window's character events; tests type the same way).</summary>
+    public void TypeText(string text) => m_Text.Append(text);
+
+    /// <summary>Takes the characters typed since the last call.</summary>
+    public string TakeTypedText()
+    {
+        var text = m_Text.ToString();
+        m_Text.Clear();
+        return text;
+    }
 
     /// <summary>Marks a key as pressed; <see cref="GetKeyDown"/> reports it during the next frame.</summary>
     public void PressKey(Key key) => m_KeyFrame[(int)key] = m_Host.Time.FrameCount + 1;

@@ -47,7 +47,7 @@ public class AuctionStateTests
         Bid(scene, -1, 0, 150);
         var ui = scene.Device.Auction;
         Assert.True(ui.IsButtonPanelShown);
-        Assert.Equal("200", ui.m_BigBidButtonText);
+        Assert.Equal("200", ui.m_BigBidButtonText.Text);
         scene.Press(ui.BigBidButton);
         Assert.Equal(200, Assert.IsType<CurrentAuctionBidResponse>(Assert.Single(scene.Sent())).m_BidAmount);
 

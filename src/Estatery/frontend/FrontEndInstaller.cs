@@ -1,0 +1,115 @@
+using Estatery.App;
+using Estatery.Engine;
+using Estatery.Kit;
+
+namespace Estatery.FrontEnd;
+
+/// <summary>
+/// Builds the front-end scene "FrontEndScene": its canvas, the shared popups, one view per screen, the
+/// lobby objects and the factory of screen states, then the manager, which enters the main menu.
+/// </summary>
+public static class FrontEndInstaller
+{
+    public const string kSceneName = "FrontEndScene";
+
+    /// <summary>Registers the front-end scene with the host's scene manager.</summary>
+    public static void Register(EngineHost host, GameBaseInstaller.Application app) =>
+        host.Scenes.RegisterScene(kSceneName, scene => InstallBindings(scene, app));
+
+    /// <summary>The scene's objects, for the tests and the debug tools.</summary>
+    public sealed record Objects(
+        FrontEndManager Manager,
+        MainMenuUI MainMenuUI,
+        GameTypeSelectionUI GameTypeSelectionUI,
+        ModeSelectionCustomizeUI ModeSelectionCustomizeUI,
+        BoardSelectUI BoardSelectUI,
+        OfflineLobbyUI OfflineLobbyUI,
+        GenericButtonPopupUI GenericButtonPopupUI,
+        GenericIconTextPopupUI GenericIconTextPopupUI,
+        OfflineLobbyManager OfflineLobbyManager,
+        LobbyHelpers LobbyHelpers,
+        FrontEndPreferences Preferences);
+
+    public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app)
+    {
+        var setup = app.Setup;
+        var room = app.Room;
+        var loading = app.Loading ?? scene.Host.Scenes.FindObjectOfType<LoadingManager>()
+            ?? new SceneObject("LoadingManager", scene).AddComponent<LoadingManager>();
+
+        if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
+        new SceneObject("SFX", scene).AddComponent<SFXController>();
+        var music = new SceneObject("Music", scene).AddComponent<MusicTrackPlayer>();
+
+        var preferences = new FrontEndPreferences();
+        var rateApp = new RateAppController();
+        var profanity = new NameProfanityFilter();
+        var lobbyHelpers = new LobbyHelpers();
+        var lobbyManager = new OfflineLobbyManager();
+
+        var buttonPopup = PopupTemplates.ButtonPopup(scene);
+        var iconPopup = PopupTemplates.IconTextPopup(scene);
+        var mainMenuUI = MainMenuUI.Create(scene);
+        var gameTypeUI = GameTypeSelectionUI.Create(scene);
+        var modeUI = ModeSelectionCustomizeUI.Create(scene);
+        var boardUI = BoardSelectUI.Create(scene);
+        boardUI.Construct(setup);
+        var lobbyUI = OfflineLobbyUI.Create(scene);
+
+        var managerObject = new SceneObject("FrontEndManager", scene);
+        var manager = managerObject.AddComponent<FrontEndManager>();
+        lobbyManager.Construct(manager, setup, room, lobbyHelpers, preferences, loading);
+
+        T Made<T>(T state) where T : FrontEndViewState
+        {
+            state.Construct(manager);
+            return state;
+        }
+
+        var factory = new FrontEndViewStateFactory(
+            new MainMenu.Factory(() =>
+            {
+                var s = Made(new MainMenu());
+                s.Construct(mainMenuUI, preferences, buttonPopup, rateApp, profanity);
+                return s;
+            }),
+            new GameTypeSelection.Factory(() =>
+            {
+                var s = Made(new GameTypeSelection());
+                s.Construct(gameTypeUI, setup, room, buttonPopup, iconPopup, loading, preferences);
+                return s;
+            }),
+            new ModeSelectionCustomize.Factory(() =>
+            {
+                var s = Made(new ModeSelectionCustomize());
+                s.Construct(modeUI, setup);
+                return s;
+            }),
+            new OfflineLobby.Factory(() =>
+            {
+                var s = Made(new OfflineLobby());
+                s.Construct(setup, lobbyUI, lobbyManager, room, lobbyHelpers);
+                return s;
+            }),
+            new GenericButtonPopup.Factory(() =>
+            {
+                var s = Made(new GenericButtonPopup());
+                s.Construct(buttonPopup);
+                return s;
+            }),
+            new GenericIconTextPopup.Factory(() =>
+            {
+                var s = Made(new GenericIconTextPopup());
+                s.Construct(iconPopup);
+                return s;
+            }),
+            new BoardSelect.Factory(() =>
+            {
+                var s = Made(new BoardSelect());
+                s.Construct(boardUI, setup, lobbyManager, preferences, iconPopup);
+                return s;
+            }));
+        manager.Construct(factory, music);
+        return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences);
+    }
+}

@@ -1,0 +1,30 @@
+using Estatery.Engine;
+
+namespace Estatery.FrontEnd;
+
+/// <summary>Turns a state type into a new state object of its class, with its type written in.</summary>
+public class FrontEndViewStateFactory
+{
+    private readonly Dictionary<FrontEndViewStateType, FrontEndStateFactory> m_Factories = new();
+
+    /// <summary>One factory per state class; screens that are not built have none and are refused.</summary>
+    public FrontEndViewStateFactory(params FrontEndStateFactory[] factories)
+    {
+        foreach (var factory in factories) m_Factories[factory.StateType] = factory;
+    }
+
+    public bool HasMapping(FrontEndViewStateType stateType) => m_Factories.ContainsKey(stateType);
+
+    /// <summary>A new state of the type, or none (logged) for a type that has no mapping.</summary>
+    public FrontEndViewState? GetViewState(FrontEndViewStateType stateType)
+    {
+        if (!m_Factories.TryGetValue(stateType, out var factory))
+        {
+            Log.Error("Missing view state mapping");
+            return null;
+        }
+        var state = factory.Create();
+        state.m_StateType = stateType;
+        return state;
+    }
+}

@@ -1,0 +1,98 @@
+using Estatery.Hud;
+using static Estatery.Hud.NotificationBannerUI;
+
+namespace Estatery.Tests.Hud.Banners;
+
+public class NotificationBannerTests
+{
+    [Fact]
+    public void A_jail_banner_runs_the_police_lights_and_a_clean_up_stops_them_and_drops_what_waits_unannounced()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        var finished = new List<string>();
+        banner.ShowBanner("InGameStatus/Banner/GoingToJailOther", BannerScope.Seat(1), ENotificationType.Neutral, HostmanState.Jail,
+            ENotificationFlags.PoliceLights, null, () => finished.Add("jail"), -1f);
+        banner.ShowBanner("InGameStatus/Banner/AuctionBanner", null, ENotificationType.Neutral, HostmanState.AuctionWaiting, ENotificationFlags.None,
+            null, () => finished.Add("auction"), -1f);
+        s.Run(1f);
+        Assert.True(banner.IsCanvasEnabled);
+        Assert.True(banner.m_PoliceHeadlights!.IsLooping);
+        Assert.Equal(1f, banner.m_PoliceHeadlights.m_CanvasGroup!.Alpha);
+
+        banner.CleanUpBanner();
+        Assert.False(banner.m_PoliceHeadlights.IsLooping);
+        Assert.Equal(0f, banner.m_PoliceHeadlights.m_CanvasGroup.Alpha);
+        Assert.False(banner.IsCanvasEnabled);
+        Assert.False(banner.IsOpen);
+        s.Run(8f);
+        Assert.Empty(finished);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_record_that_allows_input_lets_touches_through_only_while_it_shows(bool allowInput)
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        var record = new Notification("InGameStatus/Banner/NextTurnOther", BannerScope.Seat(2), ENotificationType.Player, HostmanState.None,
+            ENotificationFlags.Dice, null, null, allowInput);
+        banner.ShowBanner(record, -1f);
+        s.Run(1f);
+        Assert.Equal(!allowInput, banner.BlocksInput);
+        Assert.True(banner.m_Dice.ActiveSelf);
+        s.Run(2.5f);
+        Assert.False(banner.IsOpen);
+        Assert.True(banner.m_RootImage.RaycastTarget);
+    }
+
+    [Theory]
+    [InlineData(HostmanState.None, null)]
+    [InlineData(HostmanState.Jail, "UI/Hostman/Jail")]
+    [InlineData(HostmanState.Winner, "UI/Hostman/Winner")]
+    public void The_host_shows_in_the_pose_the_record_names(HostmanState pose, string? sprite)
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        banner.ShowBanner("InGameStatus/Banner/WinnerOther", BannerScope.Seat(1), ENotificationType.Neutral, pose, ENotificationFlags.None, null, null, -1f);
+        Assert.Equal(sprite != null, banner.m_Hostman.SceneObject.ActiveSelf);
+        if (sprite != null) Assert.Equal(sprite, banner.m_Hostman.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_message_names_both_players_and_the_pair_of_banners_shows_with_the_icon_between()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        banner.ShowBanner("InGameStatus/Banner/TradeAccepted", BannerScope.Seat(1), BannerScope.Seat(3), EActionIcon.TradeAccept, ENotificationType.Neutral,
+            HostmanState.TradeSuccess, ENotificationFlags.Confetti | ENotificationFlags.FadedBackground | ENotificationFlags.Spotlight, null, null);
+        s.Run(1f);
+        Assert.Equal(("Player1", "Player3"), (banner.MessageParameters["Player"], banner.MessageParameters["Player2"]));
+        Assert.True(banner.m_PairBanners.All(b => b.IsShown));
+        Assert.False(banner.m_SingleBanner.IsShown);
+        Assert.True(banner.m_ActionIconHolder.ActiveSelf);
+        Assert.NotNull(banner.m_ActionIcon.Sprite);
+        Assert.True(banner.m_Confetti!.m_IsPlaying);
+        Assert.True(banner.m_FadedBackground.SceneObject.ActiveSelf && banner.m_Spotlight.SceneObject.ActiveSelf);
+        s.Run(2.5f);
+        Assert.False(banner.m_Confetti.m_IsPlaying);
+    }
+
+    [Fact]
+    public void The_band_is_back_out_of_sight_when_a_record_ends()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        banner.ShowBanner("InGameStatus/Banner/AuctionBanner", null, ENotificationType.Neutral, HostmanState.AuctionWaiting, ENotificationFlags.None,
+            null, null, -1f);
+        float width = banner.m_MaskArea.Rect.Width;
+        Assert.Equal(-2f / 3f * width, banner.m_MaskArea.AnchoredPosition.X, 1);
+        s.Run(1.5f);
+        Assert.Equal(0f, banner.m_MaskArea.AnchoredPosition.X, 1);
+        Assert.Equal(1f, banner.m_MessageLabel.Color.A, 2);
+        s.RunUntil(() => !banner.IsOpen);
+        s.Run(1f / 16f);
+        Assert.Equal(2f / 3f * width, banner.m_MaskArea.AnchoredPosition.X, 1);
+    }
+}

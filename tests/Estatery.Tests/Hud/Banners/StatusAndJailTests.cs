@@ -1,0 +1,82 @@
+using Estatery.Hud;
+using Estatery.Model;
+
+namespace Estatery.Tests.Hud.Banners;
+
+public class StatusAndJailTests
+{
+    [Fact]
+    public void The_strip_names_its_player_and_a_second_player_alone_keeps_the_banners_it_had()
+    {
+        using var s = new BannerScope();
+        var strip = s.Add<StatusMessageUI>();
+        strip.ShowStatusMessageUI(true, "InGameStatus/Notification/ColourSetOther", BannerScope.Seat(1), null, EActionIcon.None, false);
+        Assert.True(strip.IsSingleBannerShown);
+        Assert.Contains("Player1", strip.Text);
+        var singleColour = strip.BackgroundColour;
+
+        strip.ShowStatusMessageUI(true, "InGameStatus/Notification/WaitingForPlayers", null, BannerScope.Seat(2), EActionIcon.Payment, false);
+        Assert.True(strip.IsSingleBannerShown);
+        Assert.Equal(singleColour, strip.BackgroundColour);
+        Assert.NotNull(strip.ActionSprite);
+
+        strip.ShowStatusMessageUI(true, "InGameStatus/Trade/TradeAcceptedOther", BannerScope.Seat(1), BannerScope.Seat(2), EActionIcon.TradeAccept, false);
+        Assert.True(strip.AreTwoBannersShown);
+        Assert.False(strip.IsSingleBannerShown);
+        Assert.Equal(strip.m_TwoPlayerBannerColor, strip.BackgroundColour);
+        Assert.Contains("Player2 took Player1's offer", strip.Text);
+
+        strip.ForceClosePanel();
+        Assert.False(strip.m_IsOpen);
+    }
+
+    [Fact]
+    public void A_parameter_set_after_the_show_reaches_the_text_on_screen()
+    {
+        using var s = new BannerScope();
+        var strip = s.Add<StatusMessageUI>();
+        strip.ShowStatusMessageUI(true, "InGameStatus/Notification/ConsiderBuyPropertyOther", BannerScope.Seat(4), null, EActionIcon.None, false);
+        strip.SetParameterValue("Property", "Lantern Row");
+        Assert.Equal("Player4 is thinking about buying Lantern Row", strip.Text);
+    }
+
+    [Theory]
+    [InlineData(GameModeType.Classic, true)]
+    [InlineData(GameModeType.Fast, false)]
+    public void The_use_card_way_out_is_offered_outside_the_fast_mode_only(GameModeType mode, bool shown)
+    {
+        using var s = new BannerScope();
+        var jail = s.Add<StartTurnInJailUI>();
+        jail.Construct(new GameSetupInformation { m_GameMode = mode });
+        foreach (bool input in new[] { true, false })
+        {
+            jail.ShowStartTurnInJailUI(true, BannerScope.Seat(1, PlayerViewType.Human), input);
+            Assert.Equal(shown, jail.UseCardButton.SceneObject.ActiveSelf);
+            Assert.Equal(input, jail.PayButton.Interactable);
+            Assert.Equal(input ? StartTurnInJailUI.kHeaderYou : StartTurnInJailUI.kHeaderOther, jail.m_TitleBannerUI.m_TitleTerm!.Term);
+        }
+    }
+
+    [Theory]
+    [InlineData(PlayerViewType.AI, 2f)]
+    [InlineData(PlayerViewType.Network, 5f)]
+    public void A_watchers_dialog_closes_by_itself_and_its_timer_does_not_close_the_next_showing(PlayerViewType type, float seconds)
+    {
+        using var s = new BannerScope();
+        var jail = s.Add<StartTurnInJailUI>();
+        jail.Construct(new GameSetupInformation());
+        jail.ShowStartTurnInJailUI(true, BannerScope.Seat(2, type), false);
+        Assert.InRange(s.RunUntil(() => !jail.m_IsOpen), seconds, seconds + 0.13f);
+
+        jail.ShowStartTurnInJailUI(true, BannerScope.Seat(2, type), false);
+        s.Run(1f);
+        jail.ShowStartTurnInJailUI(false, null, false);
+        jail.ShowStartTurnInJailUI(true, BannerScope.Seat(1, PlayerViewType.Human), true);
+        s.Run(seconds + 1f);
+        Assert.True(jail.m_IsOpen);
+        jail.OnPayButtonPressed();
+        Assert.Equal((int)GetOutOfJailChoice.Pay, jail.m_GetOutOfJailChoice);
+        jail.ShowStartTurnInJailUI(false, null, false);
+        Assert.Equal(-1, jail.m_GetOutOfJailChoice);
+    }
+}

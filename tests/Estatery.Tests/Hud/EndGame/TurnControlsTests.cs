@@ -1,0 +1,125 @@
+using System.Numerics;
+using Estatery.Engine;
+using Estatery.Hud;
+using Estatery.Model;
+using Estatery.Tests.Engine.UI;
+
+namespace Estatery.Tests.Hud.EndGame;
+
+public class TurnControlsTests
+{
+    [Theory]
+    [InlineData(3f, 2f, 6f, 2f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    public void Holding_fast_forward_runs_at_both_factors_and_releasing_returns_to_the_base(float ff, float ai, float held, float released)
+    {
+        using var rig = new UITestRig();
+        var commands = new EstateryGameStateDebugCommands(new EstateryGameState(new InMemoryPropertyManager(), GameData.LoadDefault()));
+        Assert.True(commands.Execute("SetFastForwardSpeed", [ff.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+        Assert.True(commands.Execute("SetAISpeed", [ai.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+        var panel = new SceneObject("FastForward", rig.Scene).AddComponent<FastForwardUI>();
+        panel.m_Panel.SetActive(true);
+        rig.Step();
+        var centre = panel.Button.RectTransform.GetScreenCenter();
+        rig.Down(centre);
+        rig.Step();
+        Assert.Equal(held, rig.Host.Time.TimeScale);
+        rig.Up(centre);
+        rig.Step();
+        Assert.Equal(released, rig.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_fast_forward_panel_sets_the_speed_only_when_it_changes_and_hiding_it_returns_to_one()
+    {
+        using var rig = new UITestRig();
+        FastForward.AITimeScale = 2f;
+        var panel = new SceneObject("FastForward", rig.Scene).AddComponent<FastForwardUI>();
+        panel.ShowFastForwardUI(true);
+        Assert.Equal(2f, rig.Host.Time.TimeScale);
+        rig.Host.Time.TimeScale = 5f;
+        panel.ShowFastForwardUI(true);
+        Assert.Equal(5f, rig.Host.Time.TimeScale);
+        panel.ShowFastForwardUI(false);
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+        Assert.False(panel.m_IsOpen);
+    }
+
+    [Fact]
+    public void The_end_turn_button_tells_its_listener_and_is_harmless_without_one()
+    {
+        using var rig = new UITestRig();
+        var endTurn = new SceneObject("EndTurn", rig.Scene).AddComponent<EndTurnUI>();
+        Assert.False(endTurn.m_IsOpen);
+        endTurn.ShowEndTurnUI(true);
+        rig.Step();
+        rig.Tap(endTurn.EndTurnButton);
+        int pressed = 0;
+        endTurn.m_OnEndTurnButtonPressed += () => pressed++;
+        rig.Tap(endTurn.EndTurnButton);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void The_pass_banner_names_the_player_on_both_labels_and_hiding_it_freezes_the_hands()
+    {
+        using var rig = new UITestRig();
+        rig.Host.Localization.AddTerms("English", new Dictionary<string, string> { ["PnP/Banner/PassDevice"] = "Pass to {Player}" });
+        var banner = new SceneObject("PassBanner", rig.Scene).AddComponent<PnPPassBannerUI>();
+        Assert.False(banner.m_IsOpen);
+        banner.ShowPassPhonePanel(true, "Ann");
+        Assert.True(banner.m_IsOpen);
+        Assert.Equal("Pass to Ann", banner.MessageText);
+        Assert.Equal("Ann", banner.m_PlayerIdButtonTextParam!.GetParameterValue("Player"));
+        rig.StepSeconds(0.5f);
+        banner.ShowPassPhonePanel(false, null);
+        var left = banner.m_LeftHand.RectTransform.AnchoredPosition;
+        Assert.True(left.X > PnPPassBannerUI.kLeftHandStart.X && left.X < PnPPassBannerUI.kLeftHandEndX);
+        rig.StepSeconds(0.5f);
+        Assert.Equal(left, banner.m_LeftHand.RectTransform.AnchoredPosition);
+
+        int ready = 0;
+        banner.m_OnReadyButtonPressed += () => ready++;
+        banner.ShowPassPhonePanel(true, "Bo");
+        rig.Step();
+        rig.Tap(banner.ReadyButton);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void The_debug_speed_up_leaves_the_time_scale_alone_once_switched_off()
+    {
+        using var rig = new UITestRig();
+        var button = new SceneObject("SpeedUp", rig.Scene).AddComponent<SpeedUpGameGUIButton>();
+        button.EnableSpeedUpTime(true);
+        Assert.Equal(new RectF(1728f, 972f, 192f, 108f), button.btnRect);
+        rig.Down(new Vector2(1800f, 40f));
+        rig.Step();
+        Assert.Equal(SpeedUpGameGUIButton.kSpeedUp, rig.Host.Time.TimeScale);
+        rig.Up(new Vector2(1800f, 40f));
+        rig.Step();
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+        button.EnableSpeedUpTime(false);
+        rig.Host.Time.TimeScale = 3f;
+        rig.Step();
+        Assert.Equal(3f, rig.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_wipe_covers_the_screen_then_uncovers_it_and_calls_back_each_time()
+    {
+        using var rig = new UITestRig();
+        var wipe = new SceneObject("Transition", rig.Scene).AddComponent<TransitionUI>();
+        var heard = new List<string>();
+        wipe.ShowTransition(() => heard.Add("covered"));
+        Assert.True(wipe.IsOpen);
+        rig.StepSeconds(0.2f * wipe.TransitionTime + 0.05f);
+        Assert.Equal(["covered"], heard);
+        Assert.Equal(0f, wipe.m_MaskArea.AnchoredPosition.X, 1);
+        wipe.HideTransition(() => heard.Add("uncovered"));
+        rig.StepSeconds(0.7f * wipe.TransitionTime);
+        Assert.Single(heard);
+        rig.StepSeconds(0.35f * wipe.TransitionTime);
+        Assert.Equal(["covered", "uncovered"], heard);
+    }
+}
