@@ -108,6 +108,7 @@ public static class GameSceneBuilder
         payments.Construct(payMisc, payRent, payMiscRaise, payRentRaise);
         var autoSell = Add<AutoSellUI>("autoSell");
         var startingDeeds = Add<StartingTitleDeedsUI>("StartingTitleDeeds");
+        startingDeeds.Construct(setup, hud);
         var cash = Add<TradeCashAnimation>("TradeCash");
         cash.Construct(hud, gameState);
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
@@ -129,7 +130,9 @@ public static class GameSceneBuilder
         incomingOffer.Construct(hud, board);
         var tradeCards = Add<TradeCardAnimation>("tradeCards");
         var acceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
+        acceptMortgaged.Construct(gameData, setup);
         var deedView = Add<SinglePropertyViewUI>("SinglePropertyView");
+        deedView.Construct(gameData, setup);
         var playerStatsPanel = Add<PlayerStatsUI>("PlayerStats");
         var endGameScreens = Add<EndGameUIController>("endGameScreens");
         var endGameButton = Add<EndGameButtonUI>("endGameButton");

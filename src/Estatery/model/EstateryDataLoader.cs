@@ -228,6 +228,26 @@ public static class EstateryDataLoader
         _ => throw new ArgumentOutOfRangeException(nameof(toLoad)),
     };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> s_TitleDeedCardSprites = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The theme's picture for the station or utility deed cards, named by its themed path; the pictures are
+    /// painted by code, so every theme has one. None for a bad theme id or another kind.
+    /// </summary>
+    public static Sprite? GetTitleDeedCardSprite(string? themeId, TypeToLoad kind)
+    {
+        Func<Sprite>? picture = kind switch
+        {
+            TypeToLoad.TitleDeedCardStation => () => BoardIcons.Station,
+            TypeToLoad.TitleDeedCardWaterWorks => () => BoardIcons.WaterWorks,
+            TypeToLoad.TitleDeedCardElectricCompany => () => BoardIcons.ElectricCompany,
+            _ => null,
+        };
+        if (picture == null || !TryParseThemeId(themeId, out int id)) return null;
+        string path = GetPath(kind, id);
+        return s_TitleDeedCardSprites.GetOrAdd(path, p => new Sprite(picture().Texture, picture().Uv, p));
+    }
+
     /// <summary>A text theme id read as a decimal integer, so "001" and "1" name the same resources.</summary>
     public static bool TryParseThemeId(string? id, out int themeId)
     {

@@ -4,4 +4,10 @@ namespace Estatery.Screens;
 public class PayMiscRaiseMoneyUI : PaymentUI
 {
     protected override bool IsRaiseMoneyScreen => true;
+
+    public override void Resize()
+    {
+        var buttons = GetButtonPanel();
+        if (buttons != null) buttons.Transform.LocalScale *= 0.85f;
+    }
 }

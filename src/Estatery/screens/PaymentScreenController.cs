@@ -55,6 +55,10 @@ public class PaymentScreenController
         if (isShow)
         {
             screen.ShowPaymentUI(true);
+            // Held once, even when a caller shows the screen again without hiding it first.
+            screen.m_OnPayButtonPressed -= RelayPay;
+            screen.m_OnAutoSellButtonPressed -= RelayAutoSell;
+            screen.m_OnAutoClose -= RelayAutoClose;
             screen.m_OnPayButtonPressed += RelayPay;
             screen.m_OnAutoSellButtonPressed += RelayAutoSell;
             screen.m_OnAutoClose += RelayAutoClose;

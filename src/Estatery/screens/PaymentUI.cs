@@ -1,21 +1,34 @@
+using System.Globalization;
+using System.Numerics;
 using Estatery.Engine;
-using Estatery.Hud;
 using Estatery.Kit;
 using Estatery.Model;
 
 namespace Estatery.Screens;
 
 /// <summary>
-/// Base of the four payment screens: who pays whom and how much, with the pay and auto-sell buttons for a
+/// Base of the four payment screens: who pays whom and how much, for rent the deed with the rent row that
+/// applies, for a payer short of cash how much must be raised, and the pay and auto-sell buttons for a
 /// local payer. A screen for a payment that can be met closes by itself after 2 s (computer payer) or
-/// 5 s; a raise-money screen never does.
+/// 5 s of game time; a raise-money screen never does.
 /// </summary>
 public abstract class PaymentUI : Component
 {
-    private SceneObject m_Panel = null!;
-    private SceneObject m_ButtonPanel = null!;
-    private Button m_PayButton = null!;
-    private Button m_AutoResolveBtn = null!;
+    public Label? m_AmountTxt;
+    public Localize? m_AmountOwedLocalize;
+    public LocalizeParameters? m_AmountOwedParams;
+    public SceneObject m_Panel = null!;
+    public SceneObject m_Background = null!;
+    public Localize? m_RaiseTextLabel;
+    public LocalizeParameters? m_YouNeedToRaiseParams;
+    public TitleDeedCardUI? m_TitleDeedCardUI;
+    internal ScreenTitleBanner? m_TitleBannerUI;
+    public SceneObject? m_ButtonPanel;
+    public EstateryButton? m_PayButton;
+    public EstateryButton? m_AutoResolveBtn;
+    public EstateryButton? m_CloseButton;
+    public Image? m_HST;
+
     protected GameData? m_GameData;
     protected EstateryGameState? m_GameState;
     protected GameSetupInformation? m_GameSetupInformation;
@@ -24,93 +37,161 @@ public abstract class PaymentUI : Component
     public float m_AutoCloseTimeRemaining = -1f;
     public bool m_IsCloseButtonPressed;
 
-    public string m_AmountTxt = string.Empty;
-    public string m_AmountOwedTerm = string.Empty;
-    public readonly Dictionary<string, string> m_AmountOwedParams = new(StringComparer.Ordinal);
-    public string m_RaiseTextTerm = string.Empty;
-    public readonly Dictionary<string, string> m_YouNeedToRaiseParams = new(StringComparer.Ordinal);
-    public string m_TitleTerm = string.Empty;
-    public PlayerViewData? m_FromPlayer;
-    public PlayerViewData? m_ToPlayer;
-    public int m_PropertyId = -1;
-
     public event Action? m_OnPayButtonPressed;
     public event Action? m_OnAutoSellButtonPressed;
     public event Action? m_OnAutoClose;
 
     public bool m_IsOpen => m_Panel != null && m_Panel.ActiveSelf;
-    public bool IsButtonPanelShown => m_ButtonPanel.ActiveSelf;
-    public Button PayButton => m_PayButton;
-    public Button AutoSellButton => m_AutoResolveBtn;
+    public bool IsButtonPanelShown => m_ButtonPanel != null && m_ButtonPanel.ActiveSelf;
+    public Button PayButton => m_PayButton!;
+    public Button? AutoSellButton => m_AutoResolveBtn;
+
+    /// <summary>The title shown, as the banner writes it.</summary>
+    public string TitleTerm => m_TitleBannerUI?.m_TitleTerm.Term ?? string.Empty;
 
     /// <summary>Raise-money screens never close by themselves.</summary>
     protected virtual bool IsRaiseMoneyScreen => false;
+
+    /// <summary>Rent screens show the deed.</summary>
+    protected virtual bool IsRentScreen => false;
+
+    /// <summary>The title of a fresh screen, which payments without a title of their own show.</summary>
+    protected string DefaultTitleTerm => IsRentScreen ? "InGameStatus/Header/PayRent" : "InGameStatus/Header/PayMisc";
 
     public void Construct(GameData gameData, GameSetupInformation gameSetupInformation, EstateryGameState gameState)
     {
         m_GameData = gameData;
         m_GameSetupInformation = gameSetupInformation;
         m_GameState = gameState;
+        m_TitleDeedCardUI?.Construct(gameData, gameSetupInformation);
     }
 
     protected internal override void Awake()
     {
-        m_Panel = ViewObjects.Child(SceneObject, "Panel", false);
-        m_ButtonPanel = ViewObjects.Child(m_Panel, "ButtonPanel");
-        m_PayButton = ViewObjects.AddButton(m_ButtonPanel, "PayButton", OnPayButtonPressedCB);
-        m_AutoResolveBtn = ViewObjects.AddButton(m_ButtonPanel, "AutoSellButton", OnAutoSellButtonPressedCB);
+        PaymentScreenTemplate.Build(this, IsRentScreen, IsRaiseMoneyScreen);
+        HelperMethods.PositionDialog(SceneObject, UILayer.FullScreen);
+        HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
+        m_AutoResolveBtn?.OnClick.AddPersistentListener(OnAutoSellButtonPressedCB);
+        if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE)) Resize();
+        m_Background.SetActive(false);
+        m_Panel.SetActive(false);
         if (IsRaiseMoneyScreen) m_AutoCloseTime = -1f;
     }
+
+    /// <summary>The 4:3 adjustments of a screen's layout.</summary>
+    public virtual void Resize()
+    {
+    }
+
+    public SceneObject? GetButtonPanel() => m_ButtonPanel;
+
+    public SceneObject? GetTitleBanner() => m_TitleBannerUI?.SceneObject;
 
     public void SetPaymentDetails(string reason, int amount, PlayerViewData? fromPlayerViewData, PlayerViewData? toPlayerViewData,
         bool isInputEnabled, int propertyId, int helpMeRaiseAmount)
     {
-        m_PropertyId = propertyId;
-        m_FromPlayer = fromPlayerViewData;
-        m_ToPlayer = toPlayerViewData;
+        if (propertyId != -1 && m_TitleDeedCardUI != null) ShowDeed(propertyId);
+
         bool payerLocal = fromPlayerViewData != null && IsLocal(fromPlayerViewData.m_PlayerId);
         bool recipientLocal = toPlayerViewData != null && IsLocal(toPlayerViewData.m_PlayerId);
-        m_RaiseTextTerm = payerLocal ? "InGameStatus/Debt/RaiseMoney" : "InGameStatus/Debt/DebtOwedOther_Generic";
-        m_AmountTxt = UIShared.FormatAmount(amount);
+        m_RaiseTextLabel?.SetTerm(payerLocal ? "InGameStatus/Debt/RaiseMoney" : "InGameStatus/Debt/DebtOwedOther_Generic");
+        string money = UIShared.FormatAmount(amount);
+        if (m_AmountTxt != null) m_AmountTxt.Text = money;
 
-        m_AmountOwedParams.Clear();
-        m_AmountOwedParams["Amount"] = m_AmountTxt;
         string payerName = fromPlayerViewData?.m_PlayerName ?? string.Empty;
-        if (toPlayerViewData != null)
+        if (m_AmountOwedParams != null)
         {
-            m_AmountOwedParams["Player"] = payerLocal ? toPlayerViewData.m_PlayerName ?? string.Empty : payerName;
-            m_AmountOwedParams["ActivePlayer"] = payerName;
-            m_AmountOwedParams["OtherPlayer"] = toPlayerViewData.m_PlayerName ?? string.Empty;
+            m_AmountOwedParams.SetParameterValue("Amount", money, false);
+            if (toPlayerViewData != null)
+            {
+                string recipientName = toPlayerViewData.m_PlayerName ?? string.Empty;
+                m_AmountOwedParams.SetParameterValue("Player", payerLocal ? recipientName : payerName, false);
+                m_AmountOwedParams.SetParameterValue("ActivePlayer", payerName, false);
+                m_AmountOwedParams.SetParameterValue("OtherPlayer", recipientName, false);
+            }
+            else
+            {
+                m_AmountOwedParams.SetParameterValue("ActivePlayer", payerName, false);
+            }
         }
-        else
-        {
-            m_AmountOwedParams["ActivePlayer"] = payerName;
-        }
-        m_AmountOwedTerm = payerLocal ? "InGameStatus/Debt/DebtPaidYouToOther"
+        m_AmountOwedLocalize?.SetTerm(payerLocal ? "InGameStatus/Debt/DebtPaidYouToOther"
             : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
-            : "InGameStatus/Debt/DebtPaidOther_Other";
+            : "InGameStatus/Debt/DebtPaidOther_Other");
 
-        m_YouNeedToRaiseParams.Clear();
-        if (!payerLocal) m_YouNeedToRaiseParams["Player"] = payerName;
-        m_YouNeedToRaiseParams["Amount"] = (helpMeRaiseAmount == -1 ? amount : helpMeRaiseAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_YouNeedToRaiseParams != null)
+        {
+            if (!payerLocal) m_YouNeedToRaiseParams.SetParameterValue("Player", payerName, false);
+            m_YouNeedToRaiseParams.SetParameterValue("Amount", (helpMeRaiseAmount == -1 ? amount : helpMeRaiseAmount).ToString(CultureInfo.InvariantCulture));
+        }
 
+        // A payment without a title of its own shows the screen's own title, not the last payment's.
         string term = SetPaymentTerm(reason);
-        if (term.Length > 0) m_TitleTerm = term;
-        m_ButtonPanel.SetActive(isInputEnabled);
+        m_TitleBannerUI?.PopulateTitleBannerUI(fromPlayerViewData, toPlayerViewData, term.Length > 0 ? term : DefaultTitleTerm);
+        m_ButtonPanel?.SetActive(isInputEnabled);
         if (m_AutoCloseTime != -1f)
             m_AutoCloseTime = fromPlayerViewData != null && PlayerViewData.IsAIPlayerType(fromPlayerViewData.m_PlayerViewType) ? 2f : 5f;
     }
 
+    private void ShowDeed(int propertyId)
+    {
+        var defs = m_GameData?.TitleDeedDefs;
+        var deed = defs?.GetTitleDeedById(propertyId);
+        if (deed == null || m_GameState == null)
+        {
+            Log.Warning("[PaymentUI] No title deed " + propertyId.ToString(CultureInfo.InvariantCulture) + " to show");
+            return;
+        }
+        var state = m_GameState.GetTitleDeedState(propertyId);
+        var field = state switch
+        {
+            TitleDeedState.OneHouse => TitleDeedCardBase.HighlightField.Rent1,
+            TitleDeedState.TwoHouses => TitleDeedCardBase.HighlightField.Rent2,
+            TitleDeedState.ThreeHouses => TitleDeedCardBase.HighlightField.Rent3,
+            TitleDeedState.FourHouses => TitleDeedCardBase.HighlightField.Rent4,
+            TitleDeedState.Hotel => TitleDeedCardBase.HighlightField.RentH,
+            _ when deed.m_Type != TitleDeedType.Property => GetNonPropertyRentHighlightField(propertyId, deed.m_ColourSet),
+            _ => OwnsWholeSet(deed) ? TitleDeedCardBase.HighlightField.RentCS : TitleDeedCardBase.HighlightField.Rent,
+        };
+        m_TitleDeedCardUI!.PopulateTitleDeedCard(propertyId, field);
+        m_TitleDeedCardUI.ShowTitleDeedCard(true);
+    }
+
+    /// <summary>The rent row of a station or utility: by how many of its set the deed's owner holds.</summary>
+    public TitleDeedCardBase.HighlightField GetNonPropertyRentHighlightField(int propertyId, TitleDeedSetType deedSetType)
+    {
+        if (m_GameData == null || m_GameState == null) return TitleDeedCardBase.HighlightField.Rent;
+        int owner = m_GameState.GetTitleDeedOwner(propertyId);
+        int count = m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(deedSetType).Count(id => m_GameState.GetTitleDeedOwner(id) == owner);
+        return count is >= 2 and <= 4 ? (TitleDeedCardBase.HighlightField)(count + 3) : TitleDeedCardBase.HighlightField.Rent;
+    }
+
+    // Mortgaged deeds of the set count like the others.
+    private bool OwnsWholeSet(TitleDeed deed)
+    {
+        int owner = m_GameState!.GetTitleDeedOwner(deed.m_Id);
+        return m_GameData!.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet).All(id => m_GameState.GetTitleDeedOwner(id) == owner);
+    }
+
     public void ShowPaymentUI(bool bShow)
     {
+        m_Background.SetActive(bShow);
         m_Panel.SetActive(bShow);
-        m_AutoCloseTimeRemaining = bShow ? m_AutoCloseTime : -1f;
+        if (bShow)
+        {
+            m_AutoCloseTimeRemaining = m_AutoCloseTime;
+        }
+        else
+        {
+            HelperMethods.PositionDialog(m_Panel, UILayer.FullScreen);
+            m_AutoCloseTimeRemaining = -1f;
+        }
         m_IsCloseButtonPressed = false;
     }
 
+    /// <summary>The title term of a payment reason; empty for reasons without one and for text that names no reason.</summary>
     public string SetPaymentTerm(string reason)
     {
-        if (!Enum.TryParse<PaymentReasonType>(reason, out var parsed))
+        if (!Enum.TryParse<PaymentReasonType>(reason, out var parsed) || !Enum.IsDefined(parsed))
         {
             Log.Error("[PaymentUI: Reason not of type 'Referee.PaymentReasonType']");
             return string.Empty;
@@ -136,6 +217,9 @@ public abstract class PaymentUI : Component
     }
 
     public void OnCloseButtonPressedCB() => m_IsCloseButtonPressed = true;
+
+    /// <summary>A tap on the backdrop: the same as the close button.</summary>
+    public void OnClick() => m_IsCloseButtonPressed = true;
 
     protected internal override void Update()
     {

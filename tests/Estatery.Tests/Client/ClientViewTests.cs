@@ -150,7 +150,10 @@ public class ClientViewTests
         var screen = device.Payments.CurrentPaymentScreen!;
         Assert.Equal(reason == PaymentReasonType.Rent, screen is PayRentUI or PayRentRaiseMoneyUI);
         Assert.Equal(raiseMoney, screen is PayMiscRaiseMoneyUI or PayRentRaiseMoneyUI);
-        Assert.Equal((helpMeRaise == -1 ? amount : helpMeRaise).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.m_YouNeedToRaiseParams["Amount"]);
+        // Only the raise-money screens carry the sentence of the amount to raise.
+        if (raiseMoney)
+            Assert.Equal((helpMeRaise == -1 ? amount : helpMeRaise).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.m_YouNeedToRaiseParams!.GetParameterValue("Amount"));
+        else Assert.Null(screen.m_YouNeedToRaiseParams);
     }
 
     [Theory]

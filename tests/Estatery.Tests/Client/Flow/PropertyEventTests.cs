@@ -121,9 +121,10 @@ public class PropertyEventTests
         Assert.True(scene.Device.Board.IsTileHighlightBorderShown(tile));
 
         scene.Press(view.CloseButton);
+        // The close request leaves once the view has dropped out.
+        Assert.True(scene.FramesUntil(() => !view.m_IsOpen, 2f));
         var close = Assert.IsType<InternalUIClientRequest>(Assert.Single(scene.Sent()));
         Assert.Equal((false, (int)InternalUIType.TitleDeedViewUI, 0), (close.m_IsShow, close.m_UIType, close.m_ExtraId));
-        Assert.Equal(ClientViewStatus.WaitingForInput, scene.Current!.m_ViewState);
         scene.Frames();
         Assert.Equal(ClientViewStatus.Finished, scene.Current!.m_ViewState);
         scene.Give<EndTurnRequest>(GameMessageType.Request_EndTurn, kHuman);
