@@ -1,200 +1,234 @@
-using System.Collections;
+using System.Numerics;
 using Estatery.Engine;
+using Estatery.Kit;
 using Estatery.Model;
 
 namespace Estatery.Hud;
 
 /// <summary>
-/// The registry of one <see cref="PlayerHUDPanel"/> per player id, through which the game reaches a
-/// player's balance, highlights, timer, bubbles and mini cards.
+/// The in-game HUD: one <see cref="PlayerHUDPanel"/> per player, stacked down the right edge, and the one way
+/// the rest of the game reaches them (balances, the active player, auction mode, bubbles, the turn timer,
+/// mini cards and the anchors of flying cards and cash).
 /// </summary>
 public class PlayersHUD : Component
 {
     public const float kSlideStagger = 0.75f * 0.15f;
 
-    private readonly Dictionary<int, PlayerHUDPanel> m_PlayerHuds = new();
-    private readonly List<int> m_Order = new();
-    private bool m_IsPanelOpen;
-    private bool m_IsShown = true;
-    private bool m_IsAuctionMode;
+    /// <summary>Vertical distance between panels, in reference units.</summary>
+    public float m_PanelSpacing = 228f;
+
+    /// <summary>Builds the panel of one player under the container.</summary>
+    public Func<SceneObject, string, PlayerHUDPanel> m_PanelTemplate = PlayerHUDPanelTemplate.Build;
+
+    public SceneObject? m_Panel;
+    public Transform? m_FloatingMoneyParent;
+    public readonly Dictionary<int, PlayerHUDPanel> m_HUDPanelByPlayerId = new();
+    public bool m_IsAuctionMode;
+    public int m_CurrentActivePlayer;
+    public GameData? m_GameData;
 
     /// <summary>Listeners of panel taps (context buttons, trade screen).</summary>
     public event Action<int>? m_OnPlayerButtonPressed;
 
-    public bool IsPanelOpen => m_IsPanelOpen;
-    public bool IsShown => m_IsShown;
+    /// <summary>The panels were last asked to slide in.</summary>
+    public bool IsPanelOpen { get; set; }
+
     public bool IsAuctionMode => m_IsAuctionMode;
-    public IReadOnlyList<int> PlayerIds => m_Order;
+
+    public void Construct(GameData gameData) => m_GameData = gameData;
+
+    protected internal override void Awake()
+    {
+        HudLook.EnsureUIRoot(SceneObject);
+        HelperMethods.PositionDialog(SceneObject, UILayer.SafeArea);
+        if (m_Panel == null)
+        {
+            m_Panel = KitFactory.Node(SceneObject, "Panels");
+            m_Panel.Rect().Place(new Vector2(1f, 1f), new Vector2(-24f, -70f), new Vector2(PlayerHUDPanelTemplate.SlotSize.X + 80f, 4f * m_PanelSpacing),
+                new Vector2(1f, 1f));
+        }
+        if (m_FloatingMoneyParent == null)
+        {
+            var floating = KitFactory.Node(SceneObject, "FloatingMoney");
+            floating.Rect().Fill();
+            m_FloatingMoneyParent = floating.Transform;
+        }
+        if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE))
+        {
+            Transform.LocalScale *= 1.03f;
+            m_Panel.Transform.LocalScale *= 0.75f;
+            var rt = m_Panel.Rect();
+            rt.AnchoredPosition = new Vector2(-35f, rt.AnchoredPosition.Y);
+        }
+    }
+
+    protected internal override void Start() => m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
+
+    protected internal override void OnDisable()
+    {
+        foreach (var panel in m_HUDPanelByPlayerId.Values) panel.m_OnPlayerButtonPressed -= OnPlayerPanelButtonPressed;
+    }
 
     public void AddPlayer(int playerId, string playerName, int tokenId, RgbaColour playerColor, PlayerBannerType banner, bool isLocalPlayer,
         int playerBalance)
     {
-        if (m_PlayerHuds.ContainsKey(playerId))
-        {
-            Log.Warning("PlayersHUD - player already added: " + playerId);
-            return;
-        }
-        var panel = ViewObjects.Child(SceneObject, "PlayerHUDPanel" + playerId).AddComponent<PlayerHUDPanel>();
-        panel.Init(playerId, playerName, tokenId, playerColor, banner, isLocalPlayer);
-        panel.m_OnPanelPressed += OnPlayerPanelButtonPressed;
-        m_PlayerHuds[playerId] = panel;
-        m_Order.Add(playerId);
+        Log.Info("PlayersHUD.AddPlayer(" + playerId + ", " + playerName + ", " + banner + ")");
+        var container = m_Panel ?? SceneObject;
+        var panel = m_PanelTemplate(container, "PlayerHUDPanel" + playerId);
+        var slot = panel.SceneObject.Rect();
+        int index = m_HUDPanelByPlayerId.ContainsKey(playerId)
+            ? m_HUDPanelByPlayerId.Keys.ToList().IndexOf(playerId)
+            : m_HUDPanelByPlayerId.Count;
+        slot.AnchoredPosition = new Vector2(0f, -(index + 0.5f) * m_PanelSpacing);
+        panel.m_OnPlayerButtonPressed += OnPlayerPanelButtonPressed;
+        panel.SetPlayerHud(playerId, playerName, tokenId, playerColor, banner, m_FloatingMoneyParent, isLocalPlayer);
+        m_HUDPanelByPlayerId[playerId] = panel;
+        panel.Enable(false);
         SetPlayerBalance(playerId, playerBalance, false);
     }
 
-    public PlayerHUDPanel? GetPlayerHudPanelByPlayerId(int playerId) => m_PlayerHuds.GetValueOrDefault(playerId);
+    public PlayerHUDPanel? GetPlayerHudPanelByPlayerId(int playerId) => m_HUDPanelByPlayerId.GetValueOrDefault(playerId);
 
-    public bool IsPlayerIdAddedToHud(int playerId) => m_PlayerHuds.ContainsKey(playerId);
+    public PlayerHUDPanel? GetFeedbackTarget(int playerId) => GetPlayerHudPanelByPlayerId(playerId);
 
-    public void SetPlayerName(int playerId, string name)
-    {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_PlayerName = name;
-    }
+    public bool IsPlayerIdAddedToHud(int playerId) => m_HUDPanelByPlayerId.ContainsKey(playerId);
 
-    public void SetAuctionMode(bool isAuctionMode)
-    {
-        Log.Debug("SetAuctionMode: " + (isAuctionMode ? "True" : "False"));
-        m_IsAuctionMode = isAuctionMode;
-        if (isAuctionMode) return;
-        ShowHighBidBubble(false, -1, 0);
-        ShowMiniCards(false, default, -1, 0);
-    }
+    public RectTransform? GetTradeAnimLocator(int playerId) => GetPlayerHudPanelByPlayerId(playerId)?.GetTradeAnimLocator();
 
-    public void ResetCountdown()
-    {
-        if (!m_IsShown) return;
-        foreach (var panel in m_PlayerHuds.Values)
-        {
-            panel.m_IsTimerShowing = false;
-            panel.m_TimeRemaining = 0f;
-            panel.m_TotalTime = 0f;
-        }
-    }
-
-    public void SetAllButtonsInteractable(bool isInteractable)
-    {
-        foreach (var panel in m_PlayerHuds.Values) panel.SetInteractable(isInteractable);
-    }
-
-    public void SetButtonInteractable(int playerId, bool isInteractable) => GetPlayerHudPanelByPlayerId(playerId)?.SetInteractable(isInteractable);
-
-    public void SetAsActive(int playerId, bool isActive)
-    {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_IsActive = isActive;
-    }
-
-    public void HighlightPlayer(int playerId, bool shouldHighlight)
-    {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_IsHighlighted = shouldHighlight;
-    }
-
-    /// <summary>Only this player's turn marker on (nobody in auction mode or for -1).</summary>
-    public void SetCurrentPlayerActive(int playerId)
-    {
-        foreach (var panel in m_PlayerHuds.Values) panel.m_IsHighlighted = !m_IsAuctionMode && panel.m_PlayerId == playerId;
-    }
-
-    /// <summary>The player whose turn marker is on, -1 for nobody.</summary>
-    public int CurrentActivePlayerId => m_PlayerHuds.Values.FirstOrDefault(p => p.m_IsHighlighted)?.m_PlayerId ?? -1;
+    /// <summary>Where flying cards land: the panel itself.</summary>
+    public Transform? GetBadgeLocator(int playerId) => GetPlayerHudPanelByPlayerId(playerId)?.Transform;
 
     public void SetPlayerBalance(int playerId, int balance, bool playSFX)
     {
-        if (!m_PlayerHuds.TryGetValue(playerId, out var panel)) return;
-        panel.SetPlayerBalance(balance, playSFX);
-        ShowRedHighlight(playerId, balance <= 0);
+        if (!m_HUDPanelByPlayerId.TryGetValue(playerId, out var panel)) return;
+        panel.SetPlayerBalance(balance, playSFX, null);
+        panel.ShowRedHighlight(balance <= 0);
     }
 
-    public void ShowRedHighlight(int playerId, bool shouldHighlight)
+    public void ShowRedHighlight(int playerId, bool on) => GetPlayerHudPanelByPlayerId(playerId)?.ShowRedHighlight(on);
+
+    public void SetAsActive(int playerId, bool isActive) => GetPlayerHudPanelByPlayerId(playerId)?.ShowActive(isActive);
+
+    public void SetButtonInteractable(int playerId, bool on) => GetPlayerHudPanelByPlayerId(playerId)?.SetInteractable(on);
+
+    public void HighlightPlayer(int playerId, bool on) => GetPlayerHudPanelByPlayerId(playerId)?.SetPlayerActiveIndicator(on);
+
+    public void SetPlayerName(int playerId, string name) => GetPlayerHudPanelByPlayerId(playerId)?.SetPlayerName(name);
+
+    public void SetAllButtonsInteractable(bool on)
     {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_IsRedHighlighted = shouldHighlight;
+        foreach (var panel in m_HUDPanelByPlayerId.Values) panel.SetInteractable(on);
     }
 
-    /// <summary>Shows a player's roll-off bubble after the delay and returns it.</summary>
-    public SpeechBubbleAnimator? ShowChosenPlayerDiceRollBubble(bool isShow, int playerId, float delay)
+    /// <summary>Only this player's marker on (nobody's in auction mode).</summary>
+    public void SetCurrentPlayerActive(int playerId)
     {
-        if (!m_PlayerHuds.TryGetValue(playerId, out var panel)) return null;
-        var bubble = panel.DiceRollBubble;
-        if (!isShow)
-        {
-            bubble.Close();
-            return bubble;
-        }
-        if (delay <= 0f) bubble.Open();
-        else StartCoroutine(OpenLater(bubble, delay));
-        return bubble;
+        m_CurrentActivePlayer = playerId;
+        foreach (var (id, panel) in m_HUDPanelByPlayerId) panel.SetPlayerActiveIndicator(id == playerId && !m_IsAuctionMode);
     }
 
+    public void ShowSelectedTradePartners(int offeringTraderId, int receivingTraderId)
+    {
+        foreach (var (id, panel) in m_HUDPanelByPlayerId)
+            panel.SetPlayerActiveIndicator((id == offeringTraderId || id == receivingTraderId || id == m_CurrentActivePlayer) && !m_IsAuctionMode);
+    }
+
+    public void SetAuctionMode(bool on)
+    {
+        Log.Debug("SetAuctionMode: " + (on ? "True" : "False"));
+        m_IsAuctionMode = on;
+        SetCurrentPlayerActive(m_CurrentActivePlayer);
+        if (on) return;
+        ShowHighBidBubble(false, -1, 0);
+        ShowMiniCards(false, new RgbaColour(0f, 0f, 0f), -1, -1);
+    }
+
+    /// <summary>The high-bid bubble with the amount on the leader, closed on everyone else.</summary>
     public void ShowHighBidBubble(bool isShow, int playerId, int amount)
     {
-        foreach (var panel in m_PlayerHuds.Values)
+        foreach (var (id, panel) in m_HUDPanelByPlayerId)
         {
-            bool shown = isShow && m_IsAuctionMode && panel.m_PlayerId == playerId;
-            panel.m_IsHighBidShown = shown;
-            if (shown) panel.m_HighBidAmount = amount;
+            if (isShow && m_IsAuctionMode) panel.ShowHighBidBubble(id == playerId, playerId, amount);
+            else panel.ShowHighBidBubble(false, playerId, 0);
         }
     }
 
-    /// <summary>Slides every panel in or out, staggered by 0.1125 s.</summary>
-    public void ShowHUDPanel(bool isShow, bool isInstant)
+    public void ShowMiniCards(bool isShow, RgbaColour propertySetColour, int playerId, int numCards)
     {
-        m_IsPanelOpen = isShow;
-        for (int n = 0; n < m_Order.Count; n++) StartCoroutine(Slide(m_PlayerHuds[m_Order[n]], isShow, n * kSlideStagger));
-    }
-
-    public void ShowMiniCards(bool isShow, RgbaColour setColour, int playerId, int numCards)
-    {
-        if (isShow && m_IsAuctionMode)
+        if (playerId == -1 || !m_IsAuctionMode)
         {
-            if (!m_PlayerHuds.TryGetValue(playerId, out var panel)) return;
-            panel.m_IsMiniCardsShown = true;
-            panel.m_MiniCardsColour = setColour;
-            panel.m_MiniCardsCount = numCards;
+            foreach (var panel in m_HUDPanelByPlayerId.Values) panel.ShowMiniCards(false, new RgbaColour(0f, 0f, 0f), -1);
             return;
         }
-        foreach (var panel in m_PlayerHuds.Values)
+        GetPlayerHudPanelByPlayerId(playerId)?.ShowMiniCards(isShow, propertySetColour, numCards);
+    }
+
+    /// <summary>Mini cards on a player's panel for the given cards, in order, for a trade to fly.</summary>
+    public List<SceneObject> SpawnMiniCards(int playerId, IReadOnlyList<int> cardIds)
+    {
+        var spawned = new List<SceneObject>();
+        var panel = GetPlayerHudPanelByPlayerId(playerId);
+        if (panel == null) return spawned;
+        m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
+        foreach (int cardId in cardIds)
         {
-            panel.m_IsMiniCardsShown = false;
-            panel.m_MiniCardsCount = 0;
+            bool isJailCard = m_GameData?.IsGooJCard(cardId) ?? false;
+            var colour = new RgbaColour(1f, 1f, 1f);
+            if (!isJailCard && m_GameData != null)
+            {
+                var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(cardId);
+                if (deed != null) colour = m_GameData.TitleDeedSetColours.GetSetColour(deed.m_ColourSet);
+            }
+            var card = panel.SpawnMiniCard(cardId, colour, isJailCard);
+            if (card != null) spawned.Add(card);
         }
+        return spawned;
     }
 
-    public void ShowPlayerShinyRays(int playerId)
+    public SpeechBubbleAnimator? ShowChosenPlayerDiceRollBubble(bool isShow, int playerId, float delay) =>
+        GetPlayerHudPanelByPlayerId(playerId)?.ShowChosenPlayerDiceRollBubble(isShow, delay) as SpeechBubbleAnimator;
+
+    public void ShowPlayerShinyRays(int playerId) => GetPlayerHudPanelByPlayerId(playerId)?.ShowShinyRays();
+
+    /// <summary>Slides the panels in (or out), one after another.</summary>
+    public void ShowHUDPanel(bool isShow, bool isInstant)
     {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_IsShinyRaysShown = true;
+        int n = 0;
+        foreach (var panel in m_HUDPanelByPlayerId.Values)
+        {
+            float delay = n++ * kSlideStagger;
+            if (isShow) panel.SlideIn(delay);
+            else panel.SlideOut(delay);
+        }
+        IsPanelOpen = isShow;
     }
 
-    public void ShowPlayersHUDPanel(bool isShow) => m_IsShown = isShow;
+    public void ShowPlayersHUDPanel(bool isShow) => m_Panel?.SetActive(isShow);
 
-    public void ShowTimer(int playerId)
+    private bool TimerShown => m_Panel == null || m_Panel.ActiveSelf;
+
+    private PlayerHUDPanel? TimerPanel(int playerId) => TimerShown ? GetPlayerHudPanelByPlayerId(playerId) : null;
+
+    public void ShowTimer(int playerId) => TimerPanel(playerId)?.ShowTimer();
+
+    public void SetTimeRemaining(int playerId, float seconds, float totalSeconds) => TimerPanel(playerId)?.SetTimeRemaining(seconds, totalSeconds);
+
+    public bool IsTurnTimerOpen(int playerId) => TimerPanel(playerId)?.TurnTimerIsOpen() ?? false;
+
+    public void ShowTimerExtend(int playerId) => TimerPanel(playerId)?.ShowTimerExtend();
+
+    public void ResetCountdown()
     {
-        if (m_PlayerHuds.TryGetValue(playerId, out var panel)) panel.m_IsTimerShowing = true;
-    }
-
-    public bool IsTurnTimerOpen(int playerId) => m_PlayerHuds.TryGetValue(playerId, out var panel) && panel.m_IsTimerShowing;
-
-    public void SetTimeRemaining(int playerId, float seconds, float totalSeconds)
-    {
-        if (!m_PlayerHuds.TryGetValue(playerId, out var panel)) return;
-        panel.m_TimeRemaining = seconds;
-        panel.m_TotalTime = totalSeconds;
-    }
-
-    /// <summary>Announcement of a timer extension: shows nothing.</summary>
-    public void ShowTimerExtend(int playerId)
-    {
+        if (!TimerShown) return;
+        foreach (var panel in m_HUDPanelByPlayerId.Values) panel.ResetCountdown();
     }
 
     public void OnPlayerPanelButtonPressed(int playerId) => m_OnPlayerButtonPressed?.Invoke(playerId);
 
-    private static IEnumerator OpenLater(SpeechBubbleAnimator bubble, float delay)
+    /// <summary>Debug: removes every panel.</summary>
+    public void DebugReset()
     {
-        yield return new WaitForSeconds(delay);
-        bubble.Open();
-    }
-
-    private static IEnumerator Slide(PlayerHUDPanel panel, bool isIn, float delay)
-    {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        panel.m_IsSlidIn = isIn;
+        foreach (var panel in m_HUDPanelByPlayerId.Values) panel.SceneObject.Destroy();
+        m_HUDPanelByPlayerId.Clear();
     }
 }

@@ -6,116 +6,141 @@ using Estatery.Kit;
 namespace Estatery.Hud;
 
 /// <summary>
-/// A speech bubble on a HUD panel; the player-order bubble also carries two flat dice. Its animator opens it
-/// ("Open"), wobbles it ("Win"), shrinks it ("Lose") and closes it ("Hide").
+/// A speech bubble driven by its animator: "Open" pops it open, "Win" wobbles it, a first "Lose" shrinks an
+/// open bubble and a further one (or the end of the shrink) closes it back to "Hidden". The player-order
+/// bubble also carries two flat dice.
 /// </summary>
-public class SpeechBubbleAnimator : Component
+public class SpeechBubbleAnimator : SpeechBubbleElement
 {
-    public enum BubbleState
-    {
-        Closed,
-        Open,
-        Wobbling,
-        Shrinking,
-    }
+    public Animator m_SpeechBubbleAnimator = null!;
+    public string m_OpenBubbleTriggerKeyword = "Open";
+    public string m_HideBubbleTriggerKeyword = "Lose";
+    public string m_AnimHiddenStateName = "Hidden";
 
-    private Board.DiceRoll2DUI m_Dice = null!;
-    private Animator m_Animator = null!;
-    private Action<string>? m_OnFinished;
-
-    public BubbleState m_State = BubbleState.Closed;
-
-    /// <summary>The bubble's key, handed to its finished listeners.</summary>
-    public string m_BubbleKey = "DiceRoll";
-
-    /// <summary>Run once, when the bubble is next told to open.</summary>
+    /// <summary>Called once when an opening starts, then cleared.</summary>
     public Action? m_OnStarted;
 
-    public bool IsOpen => m_State != BubbleState.Closed;
-    public Board.DiceRoll2DUI Dice => m_Dice;
-    public Animator Animator => m_Animator;
+    /// <summary>Added to the open relay on every opening.</summary>
+    public Action? m_OnOpened;
 
-    protected internal override void Awake()
+    private const string kClosingState = "Closing";
+    private DiceRoll2DUI? m_Dice;
+
+    public Animator Animator => m_SpeechBubbleAnimator;
+    public DiceRoll2DUI Dice => m_Dice!;
+
+    public OnSpeechBubbleAnimOpen? OnSpeechBubbleAnimOpen => m_SpeechBubbleAnimator?.GetBehaviours<OnSpeechBubbleAnimOpen>().FirstOrDefault();
+    public OnSpeechBubbleAnimHidden? OnSpeechBubbleAnimHidden => m_SpeechBubbleAnimator?.GetBehaviours<OnSpeechBubbleAnimHidden>().FirstOrDefault();
+
+    /// <summary>Opening, open, wobbling or shrinking: anything but hidden or on its way there.</summary>
+    public override bool IsOpen
     {
-        m_Dice = ViewObjects.Child(SceneObject, "Dice2D").AddComponent<Board.DiceRoll2DUI>();
-        m_Animator = AddComponent<Animator>();
-        m_Animator.KeepStateOnDisable = true;
-        m_Animator.Controller = BubbleController();
+        get
+        {
+            if (m_SpeechBubbleAnimator?.Controller == null) return false;
+            var name = m_SpeechBubbleAnimator.GetCurrentAnimatorStateInfo(0).Name;
+            return name != null && name != m_AnimHiddenStateName && name != kClosingState;
+        }
     }
 
-    public void Open() => Show(true, null, null);
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (m_Key.Length == 0) m_Key = "StartRollDice";
+        m_Dice = SceneObject.GetComponentInChildren<DiceRoll2DUI>(true) ?? ViewObjects.Child(SceneObject, "Dice2D").AddComponent<DiceRoll2DUI>();
+        if (m_Dice.GetComponent<RectTransform>() == null) m_Dice.AddComponent<RectTransform>();
+        m_SpeechBubbleAnimator = GetComponent<Animator>() ?? AddComponent<Animator>();
+        m_SpeechBubbleAnimator.KeepStateOnDisable = true;
+        m_SpeechBubbleAnimator.Controller = BubbleController();
+    }
+
+    /// <summary>Activates the bubble and opens it.</summary>
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        Show(true, null, null);
+    }
 
     public void Close() => Show(false, null, null);
 
-    public void Wobble() => m_Animator.SetBool("Win", true);
-
-    public void Shrink() => m_Animator.SetBool("Lose", true);
-
-    /// <summary>Opens the bubble (its opened listeners run when it is open) or closes it (its finished listeners run once it is hidden).</summary>
-    public void Show(bool show, object? data, Action<string>? onCompleted)
+    public override void Show(bool isShow, object? data, Action<string>? onCompleted)
     {
-        if (!show)
+        base.Show(isShow, data, onCompleted);
+        var animator = m_SpeechBubbleAnimator;
+        if (!isShow)
         {
-            m_Animator.SetTrigger("Hide");
-            m_Animator.ResetTrigger("Open");
-            m_OnFinished += onCompleted;
-            m_State = BubbleState.Closed;
+            var hidden = OnSpeechBubbleAnimHidden;
+            if (hidden != null) hidden.m_TransitionCompleteAction = OnBubbleFadeOutComplete;
+            animator.ResetTrigger(m_OpenBubbleTriggerKeyword);
+            var state = animator.GetCurrentAnimatorStateInfo(0).Name;
+            if (!SceneObject.ActiveInHierarchy || state == null || state == m_AnimHiddenStateName)
+            {
+                // Nothing is on screen to animate away: finish at once, leaving no close pending for the next opening.
+                animator.ResetTrigger(m_HideBubbleTriggerKeyword);
+                animator.Play(m_AnimHiddenStateName);
+                if (hidden == null) OnBubbleFadeOutComplete();
+                return;
+            }
+            animator.SetTrigger(m_HideBubbleTriggerKeyword);
             return;
         }
-        if (m_State != BubbleState.Closed) return;
-        SceneObject.SetActive(true);
-        m_State = BubbleState.Open;
-        m_Animator.SetTrigger("Open");
-        var opened = m_Animator.GetBehaviours<OnAnimStateEntered>().FirstOrDefault(b => b.GetType() == typeof(OnAnimStateEntered));
-        if (opened != null && onCompleted != null) opened.m_TransitionCompleteAction += () => onCompleted(m_BubbleKey);
+        if (IsOpen) return;
+        animator.ResetTrigger(m_HideBubbleTriggerKeyword);
+        animator.SetTrigger(m_OpenBubbleTriggerKeyword);
+        var open = OnSpeechBubbleAnimOpen;
+        if (open != null && m_OnOpened != null)
+        {
+            open.m_TransitionCompleteAction -= m_OnOpened;
+            open.m_TransitionCompleteAction += m_OnOpened;
+        }
         var started = m_OnStarted;
         m_OnStarted = null;
         started?.Invoke();
     }
 
-    private void OnHidden()
+    public override void OnBubbleFadeOutComplete()
     {
-        if (m_Animator.GetBool("Open")) return;
-        var finished = m_OnFinished;
-        m_OnFinished = null;
-        finished?.Invoke(m_BubbleKey);
-        SceneObject.SetActive(false);
+        if (m_SpeechBubbleAnimator.GetBool(m_OpenBubbleTriggerKeyword)) return;
+        base.OnBubbleFadeOutComplete();
     }
 
     private AnimatorController BubbleController()
     {
+        string open = m_OpenBubbleTriggerKeyword, lose = m_HideBubbleTriggerKeyword;
         var c = new AnimatorController()
-            .AddParameter("Open", AnimatorParameterType.Trigger)
-            .AddParameter("Hide", AnimatorParameterType.Trigger)
-            .AddParameter("Win", AnimatorParameterType.Bool)
-            .AddParameter("Lose", AnimatorParameterType.Bool);
+            .AddParameter(open, AnimatorParameterType.Trigger)
+            .AddParameter(lose, AnimatorParameterType.Trigger)
+            .AddParameter("Win", AnimatorParameterType.Bool);
         var t = Transform;
         var layer = c.AddLayer();
-        var hidden = layer.AddState("Hidden");
+        var hidden = layer.AddState(m_AnimHiddenStateName);
+        hidden.AddBehaviour<OnSpeechBubbleAnimHidden>();
         var opening = layer.AddState("Opening", new AnimationClip("Bubble_Open", 0.3f, false, (_, time) =>
             t.LocalScale = new Vector3(Easing.Evaluate(Ease.OutBack, Math.Clamp(time / 0.3f, 0f, 1f)))));
-        var open = layer.AddState("Open");
-        open.AddBehaviour<OnAnimStateEntered>();
+        var opened = layer.AddState("Open", new AnimationClip("Bubble_Idle", 1f, false, (_, _) => t.LocalScale = Vector3.One));
+        opened.AddBehaviour<OnSpeechBubbleAnimOpen>();
         var wobble = layer.AddState("Wobble", new AnimationClip("Bubble_Wobble", 0.5f, true, (_, time) =>
             t.LocalScale = new Vector3(1f + 0.08f * MathF.Sin(time / 0.5f * MathF.PI * 2f))));
         wobble.AddBehaviour<OnSpeechBubbleAnimWobbled>();
-        var shrink = layer.AddState("Shrink", new AnimationClip("Bubble_Shrink", 0.3f, false, (_, time) =>
+        // A shrunk bubble waits for its close, and closes by itself if none comes.
+        var shrink = layer.AddState("Shrink", new AnimationClip("Bubble_Shrink", 1.5f, false, (_, time) =>
             t.LocalScale = new Vector3(1f - 0.25f * Math.Clamp(time / 0.3f, 0f, 1f))));
         shrink.AddBehaviour<OnSpeechBubbleAnimShrunk>();
-        var closing = layer.AddState("Closing", new AnimationClip("Bubble_Close", 0.25f, false, (_, time) =>
+        var closing = layer.AddState(kClosingState, new AnimationClip("Bubble_Close", 0.25f, false, (_, time) =>
             t.LocalScale = new Vector3(Math.Max(0f, 1f - Math.Clamp(time / 0.25f, 0f, 1f)))));
-        var closed = layer.AddState("Closed");
-        var onHidden = closed.AddBehaviour<OnAnimStateEntered>();
-        onHidden.m_TransitionCompleteAction = OnHidden;
-        hidden.AddTransition(opening).When("Open");
-        opening.AddTransition(open).AtExitTime();
-        open.AddTransition(wobble).When("Win");
-        open.AddTransition(shrink).When("Lose");
-        foreach (var s in new[] { opening, open, wobble, shrink }) s.AddTransition(closing).When("Hide");
-        wobble.AddTransition(open).When("Win", AnimatorConditionMode.IfNot);
-        closing.AddTransition(closed).AtExitTime();
-        closed.AddTransition(opening).When("Open");
-        hidden.AddTransition(closed).When("Hide");
+        layer.DefaultState = hidden;
+
+        hidden.AddTransition(opening).When(open);
+        opening.AddTransition(closing).When(lose);
+        opening.AddTransition(opened).AtExitTime();
+        opened.AddTransition(wobble).When("Win");
+        opened.AddTransition(shrink).When(lose);
+        wobble.AddTransition(closing).When(lose);
+        wobble.AddTransition(opened).When("Win", AnimatorConditionMode.IfNot);
+        shrink.AddTransition(closing).When(lose);
+        shrink.AddTransition(closing).AtExitTime();
+        closing.AddTransition(opening).When(open);
+        closing.AddTransition(hidden).AtExitTime();
         return c;
     }
 }

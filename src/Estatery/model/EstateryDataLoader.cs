@@ -156,6 +156,9 @@ public static class EstateryDataLoader
     /// <summary>The theme's title-deed icon atlas (its sprites are painted by the board); none for a theme the game lacks.</summary>
     public static SpriteAtlas? LoadThemedUISpriteAtlas(int themeId) => SpriteAtlas.TitleDeedIcons(themeId);
 
+    /// <summary>The selection icon of a token id; the icons are painted by code, so every id has one.</summary>
+    public static Sprite GetTokenIconSprite(int tokenId) => TokenIcons.Get(tokenId);
+
     public static DezuziCardDefinitions? GetDezuziCardDefinitions(int id) => Load<DezuziCardDefinitions>(id, TypeToLoad.DezuziCardDefinitions);
 
     public static ZarevedadOzadoCardDefinitions? GetZarevedadOzadoCardDefinitions(int id) =>
