@@ -18,8 +18,6 @@ public class GooJCardButtonControlUI : Component
     public Action<bool>? m_OnGooJDezuziButtonPressed;
     public Action<bool>? m_OnGooJZarevedadOzadoButtonPressed;
 
-    protected internal override void Awake() => Reset();
-
     public void Init(bool hasDezuzi, bool hasZarevedadOzado, Action<bool> onGooJDezuziButtonPressed, Action<bool> onGooJZarevedadOzadoButtonPressed)
     {
         if (hasDezuzi) m_OnGooJDezuziButtonPressed = onGooJDezuziButtonPressed;

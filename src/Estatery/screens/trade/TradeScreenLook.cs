@@ -12,9 +12,9 @@ namespace Estatery.Screens;
 /// </summary>
 public static class TradeScreenLook
 {
-    public static readonly Vector2 BoxSize = new(780f, 940f);
-    public static readonly Vector2 BoxPanelSize = new(1640f, 960f);
-    public static readonly Vector2 SlotSize = new(140f, 188f);
+    public static readonly Vector2 BoxSize = new(700f, 880f);
+    public static readonly Vector2 BoxPanelSize = new(1440f, 880f);
+    public static readonly Vector2 SlotSize = new(146f, 196f);
 
     private static readonly Vector2 s_Centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_Top = new(0.5f, 1f);
@@ -33,10 +33,10 @@ public static class TradeScreenLook
         panel.Rect().Fill();
         view.m_Panel = panel;
 
-        view.m_TradeBoxPanel = BuildBoxPanel(panel, "TradeBoxPanel", false, new Vector2(-40f, 90f));
+        view.m_TradeBoxPanel = BuildBoxPanel(panel, "TradeBoxPanel", false, new Vector2(0f, 90f));
 
         var buttons = KitFactory.Node(panel, "Buttons");
-        buttons.Rect().Place(s_Centre, new Vector2(-40f, -540f), new Vector2(1400f, 190f));
+        buttons.Rect().Place(s_Centre, new Vector2(0f, -450f), new Vector2(1400f, 190f));
         var submit = KitFactory.Button(buttons, "SubmitButton", ButtonStyle.Accept, "Trade/Button/Submit", "Button_Accept", new Vector2(600f, 170f));
         submit.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330f, 0f), new Vector2(600f, 170f));
         submit.OnClick.AddPersistentListener(view.OnSubmitButtonPressedCB);
@@ -48,6 +48,13 @@ public static class TradeScreenLook
         cancel.OnClick.AddPersistentListener(view.OnCancelCounterOfferButtonPressedCB);
         view.m_CancelCounterOfferButtonPanel = cancelPanel;
         view.m_CancelCounterOfferButton = cancel;
+    }
+
+    /// <summary>The submit button beside the cancel-counter-offer button, or alone in the middle.</summary>
+    public static void PlaceSubmitButton(TradeViewUI view, bool besideCancel)
+    {
+        var rect = view.m_SubmitButton?.RectTransform;
+        if (rect != null) rect.AnchoredPosition = new Vector2(besideCancel ? 330f : 0f, 0f);
     }
 
     /// <summary>The incoming offer: a dimmed screen, a title, the two boxes read only and the four choices.</summary>
@@ -65,14 +72,14 @@ public static class TradeScreenLook
         header.RaycastTarget = false;
         header.OutlineColor = HudLook.Darker(KitStyle.PanelHeader, 0.7f);
         header.OutlineWidth = 6f;
-        header.RectTransform.Place(s_Centre, new Vector2(-40f, 700f), new Vector2(900f, 150f));
+        header.RectTransform.Place(s_Centre, new Vector2(0f, 620f), new Vector2(900f, 150f));
         var title = KitFactory.Text(header.SceneObject, "Title", "Trade/Title/IncomingOffer", 84f, KitStyle.LightText);
         title.RectTransform.Fill(20f, 0f, 20f, 0f);
 
-        view.m_TradeBoxPanel = BuildBoxPanel(panel, "TradeBoxPanel", true, new Vector2(-40f, 90f));
+        view.m_TradeBoxPanel = BuildBoxPanel(panel, "TradeBoxPanel", true, new Vector2(0f, 90f));
 
         var choices = KitFactory.Node(panel, "ChoiceButtons");
-        choices.Rect().Place(s_Centre, new Vector2(-40f, -540f), new Vector2(2200f, 190f));
+        choices.Rect().Place(s_Centre, new Vector2(0f, -450f), new Vector2(2200f, 190f));
         var row = choices.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -129,14 +136,14 @@ public static class TradeScreenLook
         Face(holder, KitStyle.Panel);
 
         var bannerSlot = KitFactory.Node(holder, "BannerSlot");
-        bannerSlot.Rect().Place(s_Top, new Vector2(0f, -28f), PlayerBannerUITemplate.Size * 0.92f, s_Top);
+        bannerSlot.Rect().Place(s_Top, new Vector2(0f, -24f), PlayerBannerUITemplate.Size * 0.86f, s_Top);
         var banner = PlayerBannerUITemplate.Build(bannerSlot);
-        banner.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
+        banner.Transform.LocalScale = new Vector3(0.86f, 0.86f, 1f);
         box.m_PlayerBanner = banner;
 
         var area = KitFactory.Panel(holder, "CardArea", KitStyle.Track.WithAlpha(0.35f), 36f);
         area.RaycastTarget = false;
-        area.RectTransform.Place(s_Top, new Vector2(0f, -230f), new Vector2(BoxSize.X - 60f, 480f), s_Top);
+        area.RectTransform.Place(s_Top, new Vector2(0f, -192f), new Vector2(BoxSize.X - 36f, 440f), s_Top);
         var cards = KitFactory.Node(area.SceneObject, "TradeCards");
         cards.Rect().Fill(16f, 16f, 16f, 16f);
         var grid = cards.AddComponent<GridLayoutGroup>();
@@ -152,8 +159,8 @@ public static class TradeScreenLook
         box.m_BasketTextPanel = hint.SceneObject;
         hint.SceneObject.SetActive(false);
 
-        var cash = KitFactory.Button(holder, "CashSelectionButton", ButtonStyle.Gold, string.Empty, "Button_Neutral", new Vector2(380f, 150f));
-        cash.RectTransform.Place(new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(380f, 150f), Vector2.Zero);
+        var cash = KitFactory.Button(holder, "CashSelectionButton", ButtonStyle.Gold, string.Empty, "Button_Neutral", new Vector2(340f, 140f));
+        cash.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 34f), new Vector2(340f, 140f), Vector2.Zero);
         var content = cash.m_ButtonContentGroup!.SceneObject;
         var glyph = KitFactory.Text(content, "Currency", UIShared.EstateryFont.EstateryDollar.ToString(), 76f, KitStyle.LightText, TextAnchor.MiddleLeft,
             localised: false);
@@ -162,7 +169,7 @@ public static class TradeScreenLook
         var amount = KitFactory.Text(content, "Amount", "0", 76f, KitStyle.LightText, TextAnchor.MiddleLeft, localised: false);
         amount.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         amount.Wrap = false;
-        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(250f, 110f), new Vector2(0f, 0.5f));
+        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(220f, 110f), new Vector2(0f, 0.5f));
         cash.OnClick.AddPersistentListener(box.OnOpenCash);
         cash.Interactable = false;
         box.m_CashSelectionButton = cash;
@@ -197,11 +204,11 @@ public static class TradeScreenLook
         icon.RectTransform.Place(s_Top, new Vector2(0f, -6f), new Vector2(56f, 56f), s_Top);
         slot.m_TitleDeedNonSetIcon = icon;
 
-        var title = KitFactory.Text(o, "Title", string.Empty, 24f, KitStyle.Title, TextAnchor.MiddleCenter, localised: false);
+        var title = KitFactory.Text(o, "Title", string.Empty, 30f, KitStyle.Title, TextAnchor.MiddleCenter, localised: false);
         title.Bold = true;
-        title.MinFontSize = 16f;
+        title.MinFontSize = 22f;
         title.LineSpacing = 0.95f;
-        title.RectTransform.Place(s_Top, new Vector2(0f, -62f), new Vector2(SlotSize.X - 12f, 78f), s_Top);
+        title.RectTransform.Place(s_Top, new Vector2(0f, -56f), new Vector2(SlotSize.X - 10f, 90f), s_Top);
         slot.m_CardTitle = title;
 
         var standard = Plate(o, "StandardStateCostLabel", s_PricePlate, KitStyle.Title, out var value);
@@ -216,7 +223,7 @@ public static class TradeScreenLook
     }
 
     /// <summary>Cells shrink as a side holds more deeds, so a whole colour-set haul still fits the card area.</summary>
-    public static float SlotScale(int cards) => cards <= 10 ? 1f : cards <= 18 ? 0.78f : 0.6f;
+    public static float SlotScale(int cards) => cards <= 8 ? 1f : cards <= 18 ? 0.6f : 0.45f;
 
     /// <summary>Sizes the grid's cells and the cards inside them for the number of cards shown.</summary>
     public static void FitSlots(GridLayoutGroup grid, IReadOnlyList<TradeCardSlotUI> slots, int shownCards)
@@ -236,7 +243,7 @@ public static class TradeScreenLook
         card.GradientBottom = KitStyle.PanelBottom;
         card.OutlineColor = KitStyle.PanelOutline;
         card.OutlineWidth = 6f;
-        card.RectTransform.Place(s_Centre, new Vector2(-40f, 690f), new Vector2(1900f, 200f));
+        card.RectTransform.Place(s_Centre, new Vector2(0f, 430f), new Vector2(1500f, 220f));
         var body = KitFactory.Text(card.SceneObject, "Body", string.Empty, 66f, KitStyle.Title, TextAnchor.MiddleCenter, true, true);
         body.RectTransform.Fill(50f, 10f, 50f, 10f);
         view.m_Panel = card.SceneObject;
@@ -253,7 +260,7 @@ public static class TradeScreenLook
         var shield = KitFactory.Panel(panel, "Shield", KitStyle.Shield.WithAlpha(0.4f));
         shield.RectTransform.Fill(-4000f, -4000f, -4000f, -4000f);
         var card = KitFactory.Card(panel, "Content", new Vector2(1500f, 640f)).SceneObject;
-        card.Rect().AnchoredPosition = new Vector2(-40f, 90f);
+        card.Rect().AnchoredPosition = new Vector2(0f, 90f);
         var body = KitFactory.Text(card, "Body", string.Empty, KitStyle.BodySize, KitStyle.Body, TextAnchor.MiddleCenter, true, true);
         body.RectTransform.Place(s_Centre, new Vector2(0f, 90f), new Vector2(1300f, 300f));
         body.LineSpacing = 1.15f;
@@ -294,7 +301,7 @@ public static class TradeScreenLook
     {
         var o = KitFactory.Node(box, "GooJCards");
         o.SetActive(false);
-        o.Rect().Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(300f, 150f), new Vector2(1f, 0f));
+        o.Rect().Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(280f, 150f), new Vector2(1f, 0f));
         var control = o.AddComponent<GooJCardButtonControlUI>();
         var on = o.AddComponent<PlaySFX>();
         on.m_SoundEffectName = "Trade_Item_Added";
@@ -310,6 +317,7 @@ public static class TradeScreenLook
         control.m_LeftSelected.OnClick.AddPersistentListener(() => control.SetDezuziToggled(false));
         control.m_RightUnselected.OnClick.AddPersistentListener(() => control.SetZarevedadOzadoToggled(true));
         control.m_RightSelected.OnClick.AddPersistentListener(() => control.SetZarevedadOzadoToggled(false));
+        control.Reset();
         o.SetActive(true);
         return control;
     }
@@ -350,7 +358,7 @@ public static class TradeScreenLook
     {
         var o = KitFactory.Node(parent, name);
         o.SetActive(false);
-        o.Rect().Place(s_Centre, position, new Vector2(720f, 620f));
+        o.Rect().Place(s_Centre, position, new Vector2(660f, 600f));
         var popup = o.AddComponent<CashSelectionUI>();
 
         var blocker = KitFactory.Panel(o, "InputBlocker", KitStyle.Shield.WithAlpha(0.35f));
@@ -358,10 +366,10 @@ public static class TradeScreenLook
         blocker.SceneObject.SetActive(false);
         popup.m_InputBlocker = blocker.RectTransform;
 
-        var card = KitFactory.Card(o, "Content", new Vector2(720f, 620f)).SceneObject;
+        var card = KitFactory.Card(o, "Content", new Vector2(660f, 600f)).SceneObject;
         var title = KitFactory.Text(card, "Title", "Trade/Title/Cash", 70f, KitStyle.Title);
-        title.RectTransform.Place(s_Top, new Vector2(0f, -40f), new Vector2(640f, 100f), s_Top);
-        popup.m_ValueSlider = KitFactory.MoneySlider(card, "ValueSlider", new Vector2(580f, 110f));
+        title.RectTransform.Place(s_Top, new Vector2(0f, -40f), new Vector2(600f, 100f), s_Top);
+        popup.m_ValueSlider = KitFactory.MoneySlider(card, "ValueSlider", new Vector2(540f, 110f));
         popup.m_ValueSlider.SceneObject.Rect().AnchoredPosition = new Vector2(0f, -40f);
         if (popup.m_ValueSlider.m_TextBox != null)
         {
@@ -409,7 +417,7 @@ public static class TradeScreenLook
         var plate = KitFactory.Panel(slot, name, colour, 12f);
         plate.RaycastTarget = false;
         plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(SlotSize.X - 16f, 40f), new Vector2(0.5f, 0f));
-        value = KitFactory.Text(plate.SceneObject, "Value", string.Empty, 28f, textColour, TextAnchor.MiddleCenter, localised: false);
+        value = KitFactory.Text(plate.SceneObject, "Value", string.Empty, 32f, textColour, TextAnchor.MiddleCenter, localised: false);
         value.Bold = true;
         value.RectTransform.Fill();
         plate.SceneObject.SetActive(false);

@@ -223,6 +223,7 @@ public class TradeViewUI : Component
         m_Panel?.SetActive(true);
         m_ErrorPanelUI?.ShowTradeErrorPanel(false, null, null, null, null);
         m_CancelCounterOfferButtonPanel?.SetActive(details.m_IsCounter);
+        TradeScreenLook.PlaceSubmitButton(this, details.m_IsCounter);
         if (m_GameState == null || m_GameData == null || m_TradeBoxPanel == null) return;
 
         if (!TradeHelpers.IsTradePossible(m_GameState, m_GameData, details.m_OfferingTraderId))
