@@ -40,8 +40,8 @@ public class TradeCardAnimation : Component
         m_GameData = gameData;
         m_GameSetupInformation = gameSetupInformation;
         m_PlayersHUD = playersHUD;
-        m_OfferCards = new List<SceneObject>();
-        m_ReceiverCards = new List<SceneObject>();
+        // Cards of an exchange cut short by the state's exit go now, not at the end of their flight.
+        DestroyCards();
     }
 
     public void Show(TradeDetails td, Action? onFinishAction)
