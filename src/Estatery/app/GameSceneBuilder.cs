@@ -125,9 +125,11 @@ public static class GameSceneBuilder
         var buildHousesPanel = Add<BuildHousesUI>("BuildHouses");
         var mortgagePanel = Add<MortgagePropertiesUI>("MortgageProperties");
         var tradeView = Add<TradeViewUI>("tradeView");
-        tradeView.Construct(gameData, gameState, hud);
+        tradeView.Construct(gameData, gameState, hud, setup, board, Add<TradeStatusPanelUI>("TradeStatusPanel"), Add<TradeErrorPanelUI>("TradeErrorPanel"));
         var incomingOffer = Add<IncomingTradeOfferUI>("IncomingTradeOffer");
         incomingOffer.Construct(hud, board);
+        foreach (var boxPanel in scene.Host.Scenes.FindObjectsOfType<TradeBoxPanelUI>(true)) boxPanel.Construct(gameData, gameState, setup, board);
+        foreach (var box in scene.Host.Scenes.FindObjectsOfType<TradeSelectionBoxUI>(true)) box.Construct(gameData, gameState, setup, icons);
         var tradeCards = Add<TradeCardAnimation>("tradeCards");
         var acceptMortgaged = Add<AcceptMortgagedPropertyUI>("AcceptMortgagedProperty");
         acceptMortgaged.Construct(gameData, setup);

@@ -1,0 +1,107 @@
+using Estatery.Model;
+using static Estatery.Tests.Screens.Trade.TradeScene;
+
+namespace Estatery.Tests.Screens.Trade;
+
+public class TradeAnimationTests
+{
+    private static TradeDetails Trade(int[] give, int[] want, int offerCash = 0, int receiveCash = 0) => new()
+    {
+        m_OfferingTraderId = kHuman,
+        m_ReceivingTraderId = kComputer,
+        m_OfferIds = give.ToList(),
+        m_ReceiveIds = want.ToList(),
+        m_OfferAmount = offerCash,
+        m_ReceiveAmount = receiveCash,
+    };
+
+    [Theory]
+    [InlineData(new[] { 1 }, new int[0])]
+    [InlineData(new[] { 1, 2, 4 }, new[] { 9 })]
+    public void The_cards_rise_cross_over_and_are_delivered_before_the_finish_runs(int[] give, int[] want)
+    {
+        var t = new TradeScene();
+        var cards = t.Device.TradeCards;
+        int finished = 0;
+        t.Do(() =>
+        {
+            cards.Init(t.Data, t.Flow.Setup, t.Device.HUD);
+            cards.Show(Trade(give, want), () => finished++);
+        });
+        Assert.Equal((give.Length, want.Length), (cards.m_OfferCards.Count, cards.m_ReceiverCards.Count));
+        var spawned = cards.m_OfferCards.Concat(cards.m_ReceiverCards).ToList();
+        Assert.All(spawned, c => Assert.Equal("MiniCard", c.Name));
+
+        // The last offered card rises 0.1 s after the one before; the swap waits for all of them.
+        t.Run(0.25f + 0.1f * (give.Length - 1));
+        Assert.Equal(0, finished);
+        t.Run(2.25f);
+        Assert.Equal(0, finished);
+        Assert.All(spawned, c => Assert.False(c.IsDestroyed));
+        t.Run(0.5f);
+        Assert.Equal(1, finished);
+        Assert.All(spawned, c => Assert.True(c.IsDestroyed));
+        Assert.False(cards.IsPlaying);
+    }
+
+    [Fact]
+    public void A_trade_without_cards_finishes_at_once()
+    {
+        var t = new TradeScene();
+        int finished = 0;
+        t.Do(() =>
+        {
+            t.Device.TradeCards.Init(t.Data, t.Flow.Setup, t.Device.HUD);
+            t.Device.TradeCards.Show(Trade([], [], offerCash: 10), () => finished++);
+        });
+        Assert.Equal(1, finished);
+    }
+
+    [Theory]
+    [InlineData(200, 0, kHuman, kComputer)]
+    [InlineData(0, 200, kComputer, kHuman)]
+    [InlineData(50, 50, kComputer, kHuman)]
+    public void Cash_flies_from_the_side_that_gives_more_and_each_balance_follows_in_its_turn(int offerCash, int receiveCash, int sender, int receiver)
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        var hud = t.Device.HUD;
+        bool done = false;
+        t.Cash(sender, 1300);
+        t.Cash(receiver, 1700);
+        t.Do(() => cash.Show(Trade([], [], offerCash, receiveCash), () => done = true));
+        Assert.True(cash.IsPlaying);
+        Assert.NotNull(cash.m_TradeCash);
+        int SenderShown() => hud.GetPlayerHudPanelByPlayerId(sender)!.m_Balance;
+        int ReceiverShown() => hud.GetPlayerHudPanelByPlayerId(receiver)!.m_Balance;
+
+        t.Run(0.7f);
+        Assert.Equal((1500, 1500), (SenderShown(), ReceiverShown()));
+        t.Run(0.1f);
+        Assert.Equal((1300, 1500), (SenderShown(), ReceiverShown()));
+        t.Run(0.65f);
+        Assert.False(done);
+        t.Run(0.1f);
+        Assert.Equal(1700, ReceiverShown());
+        Assert.True(done);
+        Assert.False(cash.IsPlaying);
+        Assert.Null(cash.m_TradeCash);
+    }
+
+    [Fact]
+    public void A_second_flight_lands_the_first_at_once_so_both_callers_are_told()
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        int done = 0;
+        t.Do(() =>
+        {
+            cash.Show(kHuman, kComputer, () => done++);
+            cash.Show(kComputer, kOtherComputer, () => done++);
+        });
+        Assert.Equal(1, done);
+        t.Run(1.6f);
+        Assert.Equal(2, done);
+        Assert.False(cash.IsPlaying);
+    }
+}
