@@ -94,7 +94,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
     protected internal override void Awake()
     {
         DezuziCardTemplate.Build(this);
-        BannerCanvas.Place(SceneObject, UILayer.FullScreen);
+        HudCanvas.Place(SceneObject, UILayer.FullScreen);
         m_TravelTween = Tweens.Value(m_Panel, 0f, 1f, m_GooJTravelDuration, OnTravelTitleDeedUpdateCallback).SetEase(Ease.OutQuad)
             .OnComplete(OnTitleDeedAquisitionComplete);
         UIResizer.MultiplyScale(SceneObject, 0.8f, [UIResizer.ERatio.FOUR_BY_THREE]);
@@ -103,8 +103,6 @@ public class DezuziCardUI : Component, IPointerClickHandler
 
     protected internal override void Start()
     {
-        m_PlayersHud ??= Host.Scenes.FindObjectOfType<PlayersHUD>(true);
-        if (m_SkinManager == null) SetSkinManager(Host.Scenes.FindObjectOfType<SkinManager>(true));
         // Without a skin to wait for, the default graphics stand.
         if (m_SkinManager == null) InitialiseThemedGraphics();
     }
@@ -244,7 +242,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
         var type = m_CardDefinition?.m_Type ?? CardActionType.Unknown;
         var picture = m_CardTypeSprite.TryGetValue(type, out var sprite) ? sprite : BoardIcons.Card;
         m_CardLayouts[layout].ShowDezuziCardUI(m_StatusText, m_TitleTerm, picture);
-        m_CardLayouts[layout].m_TitleText.Color = BannerCanvas.Darker(CardPictures.DeckColour(m_DeckType), 0.85f);
+        m_CardLayouts[layout].m_TitleText.Color = HudLook.Darker(CardPictures.DeckColour(m_DeckType), 0.85f);
         m_Backside.SetActive(false);
         m_Frontside.SetActive(true);
         SoundManager.SfxPlayer?.PlaySFX("Card_Flip", 1f);
@@ -252,7 +250,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
 
     private void SetupPlayerHudForCollect(int playerId)
     {
-        m_TargetPlayerHud = m_PlayersHud?.GetPlayerHudPanelByPlayerId(playerId);
+        m_TargetPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId);
         var panelRect = m_TargetPlayerHud?.GetComponent<RectTransform>();
         Vector3 world;
         if (panelRect != null)
@@ -262,8 +260,8 @@ public class DezuziCardUI : Component, IPointerClickHandler
         }
         else
         {
-            // No panel on screen: the card heads for the HUD's corner.
-            world = new Vector3(Screen.Width * 0.12f, Screen.Height * 0.8f, 0f);
+            // No panel on screen: the card heads for the HUD's corner, top right.
+            world = new Vector3(Screen.Width * 0.88f, Screen.Height * 0.8f, 0f);
         }
         m_PlayerHudPosition = ToLocal(world);
     }
