@@ -39,6 +39,7 @@ public class BuyOrAuctionUI : Component
     public CanvasGroup[] m_HideableUIElements = [];
     public SceneObject? m_PlayerHudLayer;
 
+    /// <summary>Where the flight lands, in screen space.</summary>
     public Vector3 m_PlayerHudPosition;
     public Vector3 m_DefaultTitleDeedPosition = Vector3.Zero;
     public Vector3 m_DefaultTitleDeedScale = Vector3.One;
@@ -242,18 +243,7 @@ public class BuyOrAuctionUI : Component
     {
         m_Panel.Transform.SetAsFirstSibling();
         m_TargetPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId) ?? m_TargetPlayerHud;
-        Vector3 world;
-        if (m_TargetPlayerHud?.GetComponent<RectTransform>() != null)
-        {
-            var p = m_TargetPlayerHud.Transform.Position;
-            world = new Vector3(p.X - 0.08f * Screen.Width, p.Y, 0f);
-        }
-        else
-        {
-            // No panel on screen: the deed heads for the HUD's corner, top right.
-            world = new Vector3(Screen.Width * 0.88f, Screen.Height * 0.8f, 0f);
-        }
-        m_PlayerHudPosition = world;
+        m_PlayerHudPosition = HudFlight.Target(m_TargetPlayerHud, 0.08f * Screen.Width);
     }
 
     private void OnHideUIUpdateCallback(float t)
@@ -277,14 +267,7 @@ public class BuyOrAuctionUI : Component
         m_EndGlowTween.Play();
     }
 
-    // Positions are taken in screen space (the canvas's world space), so the flight does not depend on where the deed sits in the tree.
-    private void OnTravelTitleDeedUpdateCallback(float t)
-    {
-        var deed = m_TileDeedCardUI.Transform;
-        var control = m_PlayerHudPosition - new Vector3(0.3f * Screen.Width, 0f, 0f);
-        deed.Position = HelperMethods.GetQuadBezier(deed.Position, control, m_PlayerHudPosition, t);
-        deed.LocalScale = Vector3.Lerp(deed.LocalScale, new Vector3(0.1f, 0.1f, 0.1f), t);
-    }
+    private void OnTravelTitleDeedUpdateCallback(float t) => HudFlight.Step(m_TileDeedCardUI.Transform, m_PlayerHudPosition, t);
 
     private void OnTitleDeedAquisitionComplete()
     {
@@ -341,7 +324,7 @@ public class BuyOrAuctionUI : Component
         m_TileDeedCardUI.Transform.LocalRotation = m_DefaultTitleDeedRotation;
 
         var balloon = KitFactory.Node(m_Panel, "PriceBalloon");
-        balloon.Rect().Place(HudLook.Centre, new Vector2(-60f, 560f), new Vector2(520f, 250f));
+        balloon.Rect().Place(HudLook.Centre, new Vector2(250f, 440f), new Vector2(520f, 250f));
         Hideable(balloon);
         var bubble = HudLook.Fill(balloon, "Bubble", KitStyle.ButtonColors(ButtonStyle.Gold).Top, 110f);
         bubble.GradientBottom = KitStyle.ButtonColors(ButtonStyle.Gold).Bottom;

@@ -219,8 +219,8 @@ public class StatusMessageUI : Component
     }
 
     private const float kWidth = 2300f;
-    private const float kSingleBannerScale = 0.8f;
-    private const float kPairBannerScale = 0.72f;
+    private const float kSingleBannerScale = 0.9f;
+    private const float kPairBannerScale = 0.8f;
     private static readonly float kSingleBannerWidth = PlayerBannerUITemplate.Size.X * kSingleBannerScale;
     private static readonly float kPairBannerWidth = PlayerBannerUITemplate.Size.X * kPairBannerScale;
 
