@@ -65,6 +65,17 @@ internal static class HudLook
         loc.SetTerm(term);
     }
 
+    /// <summary>The icons between two players on the banner and the strip, indexed by <see cref="EActionIcon"/>.</summary>
+    public static Sprite?[] ActionIconSprites() => [KitIcons.Check, KitIcons.Close, Estatery.Board.BoardIcons.Tax];
+
+    /// <summary>Green for a trade taken, red for one refused, a deep gold for a payment (legible on the icon's white disc).</summary>
+    public static Color ActionIconColour(EActionIcon icon) => icon switch
+    {
+        EActionIcon.TradeDecline => KitStyle.ButtonColors(ButtonStyle.Cancel).Top,
+        EActionIcon.TradeAccept => KitStyle.ButtonColors(ButtonStyle.Accept).Top,
+        _ => Color.FromHex("#D8901E"),
+    };
+
     private static readonly Dictionary<string, Sprite> s_HostSprites = new(StringComparer.Ordinal);
 
     /// <summary>The host's picture for a resource path such as "UI/Hostman/Jail"; the face is painted by the kit.</summary>

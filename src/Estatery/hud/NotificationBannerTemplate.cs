@@ -13,7 +13,9 @@ internal static class NotificationBannerTemplate
 
     // The player banners' tokens are drawn this much larger than a banner's own.
     private const float kTokenScale = 1.4f;
-    private const float kPairSpacing = 260f;
+    private const float kPairScale = 0.75f;
+    private const float kPairSpacing = 360f;
+    private const float kPairRaise = 25f;
 
     public static void Build(NotificationBannerUI ui)
     {
@@ -85,18 +87,21 @@ internal static class NotificationBannerTemplate
         tokens.Rect().Place(s_Centre, new Vector2(0f, -150f), Vector2.Zero);
         tokens.Transform.LocalScale = new Vector3(kTokenScale, kTokenScale, 1f);
         ui.m_SingleBanner = PlayerBannerUITemplate.Build(tokens, "PlayerBanner", s_Centre, Vector2.Zero, PlayerBannerUITemplate.TokenPivot);
+        // The pair is smaller and a little higher, so both tokens stay inside the band.
         var pair = KitFactory.Node(tokens, "PlayerBanners");
-        pair.Rect().Fill();
+        pair.Rect().Place(s_Centre, new Vector2(0f, kPairRaise / kTokenScale), Vector2.Zero);
+        pair.Transform.LocalScale = new Vector3(kPairScale, kPairScale, 1f);
+        float spacing = kPairSpacing / (kTokenScale * kPairScale);
         ui.m_PairBanners =
         [
-            PlayerBannerUITemplate.Build(pair, "PlayerBanner1", s_Centre, new Vector2(-kPairSpacing, 0f), PlayerBannerUITemplate.TokenPivot),
-            PlayerBannerUITemplate.Build(pair, "PlayerBanner2", s_Centre, new Vector2(kPairSpacing, 0f), PlayerBannerUITemplate.TokenPivot),
+            PlayerBannerUITemplate.Build(pair, "PlayerBanner1", s_Centre, new Vector2(-spacing, 0f), PlayerBannerUITemplate.TokenPivot),
+            PlayerBannerUITemplate.Build(pair, "PlayerBanner2", s_Centre, new Vector2(spacing, 0f), PlayerBannerUITemplate.TokenPivot),
         ];
         var holder = KitFactory.Node(mask, "ActionIcon");
-        holder.Rect().Place(s_Centre, new Vector2(0f, -150f), new Vector2(190f, 190f));
+        holder.Rect().Place(s_Centre, new Vector2(0f, -150f + kPairRaise), new Vector2(190f, 190f));
         HudLook.Fill(holder, "Disc", Color.White, 95f);
         ui.m_ActionIcon = HudLook.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(120f, 120f));
-        ui.m_ActionIconSprites = [KitIcons.Check, KitIcons.Close, BoardIcons.Tax];
+        ui.m_ActionIconSprites = HudLook.ActionIconSprites();
         ui.m_ActionIconHolder = holder;
         holder.SetActive(false);
 

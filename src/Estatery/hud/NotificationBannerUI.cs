@@ -362,8 +362,7 @@ public class NotificationBannerUI : Component
         m_ActionIconHolder.SetActive(current.Player2Data != null);
         if (current.ActionIcon == EActionIcon.None) m_ActionIcon.Sprite = null;
         else if (current.ActionIcon is >= EActionIcon.TradeAccept and <= EActionIcon.Payment) m_ActionIcon.Sprite = m_ActionIconSprites[(int)current.ActionIcon];
-        m_ActionIcon.Color = current.ActionIcon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
-            : current.ActionIcon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+        m_ActionIcon.Color = HudLook.ActionIconColour(current.ActionIcon);
         m_Dice.SetActive(current.HasFlag(ENotificationFlags.Dice));
         m_FadedBackground.SceneObject.SetActive(current.HasFlag(ENotificationFlags.FadedBackground));
         m_Spotlight.SceneObject.SetActive(current.HasFlag(ENotificationFlags.Spotlight));

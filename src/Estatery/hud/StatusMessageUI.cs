@@ -127,8 +127,7 @@ public class StatusMessageUI : Component
         {
             m_ActionIcon = icon;
             m_ActionImage.Sprite = m_ActionIcons[(int)icon];
-            m_ActionImage.Color = icon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
-                : icon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+            m_ActionImage.Color = HudLook.ActionIconColour(icon);
         }
         // Nothing is drawn without a sprite, so the icon's disc goes with it.
         m_ActionImage.Transform.Parent!.SceneObject.SetActive(m_ActionImage.Sprite != null);
@@ -180,10 +179,10 @@ public class StatusMessageUI : Component
         bool pair = m_TwoPlayerBannerContainer.ActiveSelf;
         bool single = !pair && m_SinglePlayerBannerContainer.ActiveSelf;
         bool icon = m_ActionImage.Transform.Parent!.SceneObject.ActiveSelf;
-        float left = pair ? 24f + kPairBannerWidth : single ? 24f + kSingleBannerWidth : 40f;
+        float left = pair ? kBannerInset + kPairBannerWidth : single ? kBannerInset + kSingleBannerWidth : 40f;
         m_ActionImage.Transform.Parent!.SceneObject.Rect().AnchoredPosition = new Vector2(left + 90f, 0f);
         if (icon) left += 180f;
-        float right = kWidth - (pair ? 24f + kPairBannerWidth + 20f : 60f);
+        float right = kWidth - (pair ? kBannerInset + kPairBannerWidth + 20f : 60f);
         m_StatusText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2((left + right) * 0.5f, 0f), new Vector2(right - left, 170f));
     }
 
@@ -218,7 +217,9 @@ public class StatusMessageUI : Component
         m_CloseRoutine = null;
     }
 
-    private const float kWidth = 2300f;
+    private const float kWidth = 2500f;
+    // Far enough in that a token's style shape stays on the strip.
+    private const float kBannerInset = 44f;
     private const float kSingleBannerScale = 0.9f;
     private const float kPairBannerScale = 0.8f;
     private static readonly float kSingleBannerWidth = PlayerBannerUITemplate.Size.X * kSingleBannerScale;
@@ -228,7 +229,7 @@ public class StatusMessageUI : Component
     private static PlayerBannerUI Banner(SceneObject parent, string name, float end, float scale)
     {
         var edge = new Vector2(end, 0.5f);
-        var banner = PlayerBannerUITemplate.Build(parent, name, edge, new Vector2(end > 0.5f ? -24f : 24f, 0f), edge);
+        var banner = PlayerBannerUITemplate.Build(parent, name, edge, new Vector2(end > 0.5f ? -kBannerInset : kBannerInset, 0f), edge);
         banner.Transform.LocalScale = new Vector3(scale, scale, 1f);
         return banner;
     }
@@ -268,7 +269,7 @@ public class StatusMessageUI : Component
         holder.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         HudLook.Fill(holder, "Disc", Color.White, 60f);
         m_ActionImage = HudLook.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(80f, 80f));
-        m_ActionIcons = [KitIcons.Check, KitIcons.Close, BoardIcons.Tax];
+        m_ActionIcons = HudLook.ActionIconSprites();
         holder.SetActive(false);
 
         m_StatusText = HudLook.Text(content, "StatusText", string.Empty, 84f, Color.White, new Vector2(120f, 0f), new Vector2(1480f, 170f));
