@@ -28,7 +28,7 @@ public static class GameSceneBuilder
         var analytics = app.Analytics;
 
         // The canvas and its layer containers that the HUD and the screens place themselves in.
-        if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
+        HudCanvas.EnsureRoot(scene);
         Add<SFXController>("SFX");
         var gameData = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
         IPropertyManager properties = new RoomPropertyManager(room);
@@ -79,6 +79,7 @@ public static class GameSceneBuilder
 
         // The HUD, screens and app views.
         var hud = Add<PlayersHUD>("PlayersHUD");
+        hud.Construct(gameData);
         var banner = Add<NotificationBannerUI>("NotificationBanner");
         banner.Construct(setup);
         var status = Add<StatusMessageUI>("StatusMessage");
@@ -86,12 +87,19 @@ public static class GameSceneBuilder
         var jailDialog = Add<StartTurnInJailUI>("StartTurnInJail");
         jailDialog.Construct(setup);
         var card = Add<DezuziCardUI>("DezuziCard");
-        card.Construct(setup, gameState);
+        card.Construct(gameState, hud, setup, skin);
         var buyOrAuction = Add<BuyOrAuctionUI>("buyOrAuction");
-        buyOrAuction.Construct(hud);
+        buyOrAuction.Construct(hud, banner, setup, gameData, ai, status);
         var feedback = Add<FeedbackUI>("feedback");
+        feedback.Construct(setup, hud);
         var tips = Add<FTUESystem>("FTUE");
+        tips.Construct(PopupTemplates.HostTipPopup(scene));
         var endTurnUI = Add<EndTurnUI>("EndTurn");
+        // Made with the scene and kept hidden: the game flow never shows them.
+        var fastForward = Add<FastForwardUI>("FastForward");
+        var startTurnPanel = Add<PnPStartTurnUI>("PnPStartTurn");
+        var transition = Add<TransitionUI>("Transition");
+        var speedUpButton = Add<SpeedUpGameGUIButton>("SpeedUpGameGUIButton");
         var music = Add<MusicTrackPlayer>("Music");
         var debugDice = Add<DebugDiceRollUI>("DebugDiceRoll");
         debugDice.Construct(dice);
@@ -244,6 +252,10 @@ public static class GameSceneBuilder
             Feedback = feedback,
             Tips = tips,
             EndTurnUI = endTurnUI,
+            FastForward = fastForward,
+            StartTurnPanel = startTurnPanel,
+            Transition = transition,
+            SpeedUpButton = speedUpButton,
             DebugDice = debugDice,
             ContextButtonsUI = contextButtonsUI,
             ContextButtons = contextButtons,

@@ -44,6 +44,10 @@ public sealed class GameSceneObjects
     public required FeedbackUI Feedback { get; init; }
     public required FTUESystem Tips { get; init; }
     public required EndTurnUI EndTurnUI { get; init; }
+    public required FastForwardUI FastForward { get; init; }
+    public required PnPStartTurnUI StartTurnPanel { get; init; }
+    public required TransitionUI Transition { get; init; }
+    public required SpeedUpGameGUIButton SpeedUpButton { get; init; }
     public required DebugDiceRollUI DebugDice { get; init; }
     public required ContextButtonsUI ContextButtonsUI { get; init; }
     public required ContextButtonsController ContextButtons { get; init; }

@@ -39,6 +39,7 @@ public class BuyOrAuctionUI : Component
     public CanvasGroup[] m_HideableUIElements = [];
     public SceneObject? m_PlayerHudLayer;
 
+    /// <summary>Where the flight lands, in screen space.</summary>
     public Vector3 m_PlayerHudPosition;
     public Vector3 m_DefaultTitleDeedPosition = Vector3.Zero;
     public Vector3 m_DefaultTitleDeedScale = Vector3.One;
@@ -95,7 +96,7 @@ public class BuyOrAuctionUI : Component
     protected internal override void Awake()
     {
         BuildLook();
-        BannerCanvas.Place(SceneObject, UILayer.FullScreen);
+        HudCanvas.Place(SceneObject, UILayer.FullScreen);
         BuildTweens();
         m_Panel.SetActive(false);
         m_BgPanel.SetActive(false);
@@ -105,14 +106,6 @@ public class BuyOrAuctionUI : Component
             m_ButtonPanel.Rect().AnchoredPosition = new Vector2(0f, -170f);
             m_HST.Transform.LocalScale *= 0.9f;
         }
-    }
-
-    protected internal override void Start()
-    {
-        // Collaborators the scene wiring does not hand over are found in the scene.
-        m_StatusMessageUI ??= Host.Scenes.FindObjectOfType<StatusMessageUI>(true);
-        m_GameData ??= Host.Scenes.FindObjectOfType<GameData>(true);
-        if (m_GameData != null) m_TileDeedCardUI.Construct(m_GameData);
     }
 
     /// <summary>Gives the panel the computer players' decision maker, whose pause a skip shortens.</summary>
@@ -249,19 +242,8 @@ public class BuyOrAuctionUI : Component
     private void SetupPlayerHudForCollect(int playerId)
     {
         m_Panel.Transform.SetAsFirstSibling();
-        m_TargetPlayerHud = m_PlayersHud?.GetPlayerHudPanelByPlayerId(playerId) ?? m_TargetPlayerHud;
-        Vector3 world;
-        if (m_TargetPlayerHud?.GetComponent<RectTransform>() != null)
-        {
-            var p = m_TargetPlayerHud.Transform.Position;
-            world = new Vector3(p.X - 0.08f * Screen.Width, p.Y, 0f);
-        }
-        else
-        {
-            // No panel on screen: the deed heads for the HUD's corner.
-            world = new Vector3(Screen.Width * 0.12f, Screen.Height * 0.8f, 0f);
-        }
-        m_PlayerHudPosition = world;
+        m_TargetPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId) ?? m_TargetPlayerHud;
+        m_PlayerHudPosition = HudFlight.Target(m_TargetPlayerHud, 0.08f * Screen.Width);
     }
 
     private void OnHideUIUpdateCallback(float t)
@@ -285,14 +267,7 @@ public class BuyOrAuctionUI : Component
         m_EndGlowTween.Play();
     }
 
-    // Positions are taken in screen space (the canvas's world space), so the flight does not depend on where the deed sits in the tree.
-    private void OnTravelTitleDeedUpdateCallback(float t)
-    {
-        var deed = m_TileDeedCardUI.Transform;
-        var control = m_PlayerHudPosition - new Vector3(0.3f * Screen.Width, 0f, 0f);
-        deed.Position = HelperMethods.GetQuadBezier(deed.Position, control, m_PlayerHudPosition, t);
-        deed.LocalScale = Vector3.Lerp(deed.LocalScale, new Vector3(0.1f, 0.1f, 0.1f), t);
-    }
+    private void OnTravelTitleDeedUpdateCallback(float t) => HudFlight.Step(m_TileDeedCardUI.Transform, m_PlayerHudPosition, t);
 
     private void OnTitleDeedAquisitionComplete()
     {
@@ -332,34 +307,34 @@ public class BuyOrAuctionUI : Component
 
         m_BgPanel = KitFactory.Node(SceneObject, "BgPanel");
         m_BgPanel.Rect().Fill();
-        BannerCanvas.Fill(m_BgPanel, "Shade", new Color(0.02f, 0.04f, 0.08f, 0.45f)).RaycastTarget = true;
+        HudLook.Fill(m_BgPanel, "Shade", new Color(0.02f, 0.04f, 0.08f, 0.45f)).RaycastTarget = true;
         Hideable(m_BgPanel);
 
         m_Panel = KitFactory.Node(SceneObject, "Panel");
         m_Panel.Rect().Fill();
 
         var holder = KitFactory.Node(m_Panel, "DeedHolder");
-        holder.Rect().Place(BannerCanvas.Centre, new Vector2(-520f, -80f), TitleDeedCardUI.kCardSize);
+        holder.Rect().Place(HudLook.Centre, new Vector2(-520f, -80f), TitleDeedCardUI.kCardSize);
         holder.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1f);
-        m_Glow = BannerCanvas.Box(holder, "Glow", new Color(1f, 0.86f, 0.4f, 0f), Vector2.Zero, new Vector2(900f, 900f));
+        m_Glow = HudLook.Box(holder, "Glow", new Color(1f, 0.86f, 0.4f, 0f), Vector2.Zero, new Vector2(900f, 900f));
         m_Glow.Sprite = KitIcons.Sparkle;
         m_Glow.Transform.LocalScale = Vector3.Zero;
         m_TileDeedCardUI = TitleDeedCardUI.Create(holder, "TitleDeedCard");
-        m_TileDeedCardUI.GetComponent<RectTransform>()!.Place(BannerCanvas.Centre, Vector2.Zero, TitleDeedCardUI.kCardSize);
+        m_TileDeedCardUI.GetComponent<RectTransform>()!.Place(HudLook.Centre, Vector2.Zero, TitleDeedCardUI.kCardSize);
         m_TileDeedCardUI.Transform.LocalRotation = m_DefaultTitleDeedRotation;
 
         var balloon = KitFactory.Node(m_Panel, "PriceBalloon");
-        balloon.Rect().Place(BannerCanvas.Centre, new Vector2(-60f, 560f), new Vector2(520f, 250f));
+        balloon.Rect().Place(HudLook.Centre, new Vector2(250f, 440f), new Vector2(520f, 250f));
         Hideable(balloon);
-        var bubble = BannerCanvas.Fill(balloon, "Bubble", KitStyle.ButtonColors(ButtonStyle.Gold).Top, 110f);
+        var bubble = HudLook.Fill(balloon, "Bubble", KitStyle.ButtonColors(ButtonStyle.Gold).Top, 110f);
         bubble.GradientBottom = KitStyle.ButtonColors(ButtonStyle.Gold).Bottom;
         bubble.OutlineColor = Color.White;
         bubble.OutlineWidth = 10f;
-        var caption = BannerCanvas.Text(balloon, "Caption", "InGameStatus/BuyOrAuction/Balloon", 60f, KitStyle.Title, new Vector2(0f, 62f), new Vector2(440f, 80f), false);
+        var caption = HudLook.Text(balloon, "Caption", "InGameStatus/BuyOrAuction/Balloon", 60f, KitStyle.Title, new Vector2(0f, 62f), new Vector2(440f, 80f), false);
         caption.Bold = true;
         m_BalloonPrice = KitFactory.Text(balloon, "Price", string.Empty, 120f, KitStyle.Title, localised: false);
         m_BalloonPrice.Bold = true;
-        m_BalloonPrice.RectTransform.Place(BannerCanvas.Centre, new Vector2(0f, -30f), new Vector2(460f, 140f));
+        m_BalloonPrice.RectTransform.Place(HudLook.Centre, new Vector2(0f, -30f), new Vector2(460f, 140f));
 
         // Below the status strip, which names the deciding player for watchers.
         m_TitleBannerUI = TitleBannerUI.Build(m_Panel, "TitleBanner", new Vector2(0.5f, 1f), new Vector2(0f, -380f), 2100f);
@@ -367,7 +342,7 @@ public class BuyOrAuctionUI : Component
         Hideable(m_TitleBannerUI.SceneObject);
 
         m_ButtonPanel = KitFactory.Node(m_Panel, "ButtonPanel");
-        m_ButtonPanel.Rect().Place(BannerCanvas.Centre, new Vector2(620f, -120f), new Vector2(820f, 760f));
+        m_ButtonPanel.Rect().Place(HudLook.Centre, new Vector2(620f, -120f), new Vector2(820f, 760f));
         Hideable(m_ButtonPanel);
         var size = new Vector2(760f, 210f);
         m_BuyButton = ChoiceButton("BuyButton", ButtonStyle.Accept, "InGameStatus/BuyOrAuction/Button/Buy", new Vector2(0f, 250f), size, OnBuyButtonPressedCB);
@@ -388,9 +363,9 @@ public class BuyOrAuctionUI : Component
         m_HST = KitFactory.Node(m_Panel, "Host");
         m_HST.Rect().Place(new Vector2(1f, 0f), new Vector2(-330f, 300f), new Vector2(420f, 420f));
         Hideable(m_HST);
-        BannerCanvas.Fill(m_HST, "Backdrop", Color.FromHex("#F29A4E"), 210f).OutlineWidth = 0f;
-        var host = BannerCanvas.Fill(m_HST, "Face", Color.White);
-        host.Sprite = BannerCanvas.HostSprite(NotificationBannerUI.kHostmanPath + NotificationBannerUI.HostmanState.AuctionWaiting);
+        HudLook.Fill(m_HST, "Backdrop", Color.FromHex("#F29A4E"), 210f).OutlineWidth = 0f;
+        var host = HudLook.Fill(m_HST, "Face", Color.White);
+        host.Sprite = HudLook.HostSprite(NotificationBannerUI.kHostmanPath + NotificationBannerUI.HostmanState.AuctionWaiting);
         host.RectTransform.Fill(40f, 40f, 40f, 40f);
         m_HideableUIElements = groups.ToArray();
     }

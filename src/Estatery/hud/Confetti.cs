@@ -47,7 +47,7 @@ public class Confetti : Component
         m_StartLifetimeMax = 90f * h / 2160f;
         for (int i = 0; i < kFlakes; i++)
         {
-            var img = BannerCanvas.Box(m_ParticleSystem, "Flake", s_Colours[i % s_Colours.Length], Vector2.Zero, new Vector2(44f, 26f), 6f);
+            var img = HudLook.Box(m_ParticleSystem, "Flake", s_Colours[i % s_Colours.Length], Vector2.Zero, new Vector2(44f, 26f), 6f);
             m_Flakes.Add(new Flake { Image = img });
         }
         RearmConfetti();

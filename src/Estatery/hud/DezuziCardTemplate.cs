@@ -7,7 +7,7 @@ namespace Estatery.Hud;
 /// <summary>The layout of the drawn card: its back, its front and the face layouts (reference units).</summary>
 internal static class DezuziCardTemplate
 {
-    private static readonly Vector2 s_Centre = BannerCanvas.Centre;
+    private static readonly Vector2 s_Centre = HudLook.Centre;
 
     public static void Build(DezuziCardUI ui)
     {
@@ -20,12 +20,12 @@ internal static class DezuziCardTemplate
         // The card's own image takes the taps that shorten its wait.
         card.AddComponent<Image>().Color = Color.Clear;
         ui.m_Panel = card;
-        var shadow = BannerCanvas.Fill(card, "Shadow", KitStyle.Shadow, 70f);
+        var shadow = HudLook.Fill(card, "Shadow", KitStyle.Shadow, 70f);
         shadow.RectTransform.Fill(-10f, -36f, -10f, 10f);
 
         var back = KitFactory.Node(card, "Backside");
         back.Rect().Fill();
-        ui.m_BackImage = BannerCanvas.Fill(back, "Cover", CardPictures.DezuziColour, 70f);
+        ui.m_BackImage = HudLook.Fill(back, "Cover", CardPictures.DezuziColour, 70f);
         ui.m_BackImage.OutlineColor = Color.White;
         ui.m_BackImage.OutlineWidth = 26f;
         var mark = KitFactory.Text(back, "Mark", "?", 620f, Color.White, localised: false);
@@ -38,8 +38,8 @@ internal static class DezuziCardTemplate
 
         var front = KitFactory.Node(card, "Frontside");
         front.Rect().Fill();
-        var frame = BannerCanvas.Fill(front, "Frame", KitStyle.PanelOutline, 70f);
-        ui.m_FrontImage = BannerCanvas.Fill(front, "Face", CardPictures.FrontColour, 56f);
+        var frame = HudLook.Fill(front, "Frame", KitStyle.PanelOutline, 70f);
+        ui.m_FrontImage = HudLook.Fill(front, "Face", CardPictures.FrontColour, 56f);
         ui.m_FrontImage.RectTransform.Fill(18f, 18f, 18f, 18f);
         frame.Color = Color.FromHex("#E9D9BA");
         ui.m_Frontside = front;
@@ -65,7 +65,7 @@ internal static class DezuziCardTemplate
 
     private static SceneObject BackTitle(SceneObject back, string name, string term)
     {
-        var title = BannerCanvas.Text(back, name, term, 110f, Color.White, new Vector2(0f, -520f), new Vector2(860f, 160f), false);
+        var title = HudLook.Text(back, name, term, 110f, Color.White, new Vector2(0f, -520f), new Vector2(860f, 160f), false);
         title.Bold = true;
         title.SceneObject.SetActive(false);
         return title.SceneObject;
@@ -80,17 +80,17 @@ internal static class DezuziCardTemplate
         layout.m_Panel = panel;
         if (ticket)
         {
-            var band = BannerCanvas.Box(panel, "Ticket", Color.FromHex("#FFE7A3"), picturePosition, new Vector2(760f, pictureSize + 120f), 40f);
+            var band = HudLook.Box(panel, "Ticket", Color.FromHex("#FFE7A3"), picturePosition, new Vector2(760f, pictureSize + 120f), 40f);
             band.OutlineColor = Color.FromHex("#E8A92B");
             band.OutlineWidth = 10f;
         }
-        layout.m_TitleText = BannerCanvas.Text(panel, "Title", string.Empty, 112f, KitStyle.Title, new Vector2(0f, 545f), new Vector2(860f, 150f), false);
+        layout.m_TitleText = HudLook.Text(panel, "Title", string.Empty, 112f, KitStyle.Title, new Vector2(0f, 545f), new Vector2(860f, 150f), false);
         layout.m_TitleText.Bold = true;
-        var rule = BannerCanvas.Box(panel, "Rule", KitStyle.PanelOutline, new Vector2(0f, 455f), new Vector2(760f, 10f), 5f);
+        var rule = HudLook.Box(panel, "Rule", KitStyle.PanelOutline, new Vector2(0f, 455f), new Vector2(760f, 10f), 5f);
         rule.RaycastTarget = false;
-        layout.m_CardImage = BannerCanvas.Box(panel, "Picture", KitStyle.Title, picturePosition, new Vector2(pictureSize, pictureSize));
+        layout.m_CardImage = HudLook.Box(panel, "Picture", KitStyle.Title, picturePosition, new Vector2(pictureSize, pictureSize));
         layout.m_CardImage.PreserveAspect = true;
-        layout.m_StatusText = BannerCanvas.Text(panel, "Text", string.Empty, 84f, KitStyle.Title, textPosition, textBox, false);
+        layout.m_StatusText = HudLook.Text(panel, "Text", string.Empty, 84f, KitStyle.Title, textPosition, textBox, false);
         layout.m_StatusText.MinFontSize = 58f;
         layout.m_StatusText.LineSpacing = 1.1f;
         panel.SetActive(false);

@@ -62,6 +62,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
     public Vector2 m_OriginalCardPosition;
     public Vector3 m_OriginalCardScale = Vector3.One;
     public PlayerHUDPanel? m_TargetPlayerHud;
+    /// <summary>Where the flight lands, in screen space.</summary>
     public Vector3 m_PlayerHudPosition;
     public Tween m_TravelTween = null!;
 
@@ -94,7 +95,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
     protected internal override void Awake()
     {
         DezuziCardTemplate.Build(this);
-        BannerCanvas.Place(SceneObject, UILayer.FullScreen);
+        HudCanvas.Place(SceneObject, UILayer.FullScreen);
         m_TravelTween = Tweens.Value(m_Panel, 0f, 1f, m_GooJTravelDuration, OnTravelTitleDeedUpdateCallback).SetEase(Ease.OutQuad)
             .OnComplete(OnTitleDeedAquisitionComplete);
         UIResizer.MultiplyScale(SceneObject, 0.8f, [UIResizer.ERatio.FOUR_BY_THREE]);
@@ -103,8 +104,6 @@ public class DezuziCardUI : Component, IPointerClickHandler
 
     protected internal override void Start()
     {
-        m_PlayersHud ??= Host.Scenes.FindObjectOfType<PlayersHUD>(true);
-        if (m_SkinManager == null) SetSkinManager(Host.Scenes.FindObjectOfType<SkinManager>(true));
         // Without a skin to wait for, the default graphics stand.
         if (m_SkinManager == null) InitialiseThemedGraphics();
     }
@@ -244,7 +243,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
         var type = m_CardDefinition?.m_Type ?? CardActionType.Unknown;
         var picture = m_CardTypeSprite.TryGetValue(type, out var sprite) ? sprite : BoardIcons.Card;
         m_CardLayouts[layout].ShowDezuziCardUI(m_StatusText, m_TitleTerm, picture);
-        m_CardLayouts[layout].m_TitleText.Color = BannerCanvas.Darker(CardPictures.DeckColour(m_DeckType), 0.85f);
+        m_CardLayouts[layout].m_TitleText.Color = HudLook.Darker(CardPictures.DeckColour(m_DeckType), 0.85f);
         m_Backside.SetActive(false);
         m_Frontside.SetActive(true);
         SoundManager.SfxPlayer?.PlaySFX("Card_Flip", 1f);
@@ -252,41 +251,13 @@ public class DezuziCardUI : Component, IPointerClickHandler
 
     private void SetupPlayerHudForCollect(int playerId)
     {
-        m_TargetPlayerHud = m_PlayersHud?.GetPlayerHudPanelByPlayerId(playerId);
+        m_TargetPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId);
         var panelRect = m_TargetPlayerHud?.GetComponent<RectTransform>();
-        Vector3 world;
-        if (panelRect != null)
-        {
-            var p = m_TargetPlayerHud!.Transform.Position;
-            world = new Vector3(p.X - panelRect.SizeDelta.X * (panelRect.Transform.LossyScale.X), p.Y, 0f);
-        }
-        else
-        {
-            // No panel on screen: the card heads for the HUD's corner.
-            world = new Vector3(Screen.Width * 0.12f, Screen.Height * 0.8f, 0f);
-        }
-        m_PlayerHudPosition = ToLocal(world);
+        float panelWidth = panelRect == null ? 0f : panelRect.SizeDelta.X * panelRect.Transform.LossyScale.X;
+        m_PlayerHudPosition = HudFlight.Target(m_TargetPlayerHud, panelWidth);
     }
 
-    private Vector3 ToLocal(Vector3 world) =>
-        Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world;
-
-    private Vector3 ToWorld(Vector3 local) => Vector3.Transform(local, Transform.LocalToWorld);
-
-    private void OnTravelTitleDeedUpdateCallback(float t)
-    {
-        var card = CardRect.Transform;
-        var start = ToLocal(card.Position);
-        var control = m_PlayerHudPosition - new Vector3(0.3f * LocalScreenWidth(), 0f, 0f);
-        card.Position = ToWorld(HelperMethods.GetQuadBezier(start, control, m_PlayerHudPosition, t));
-        card.LocalScale = Vector3.Lerp(card.LocalScale, new Vector3(0.1f, 0.1f, 0.1f), t);
-    }
-
-    private float LocalScreenWidth()
-    {
-        float scale = Transform.LossyScale.X;
-        return scale > 0f ? Screen.Width / scale : Screen.Width;
-    }
+    private void OnTravelTitleDeedUpdateCallback(float t) => HudFlight.Step(CardRect.Transform, m_PlayerHudPosition, t);
 
     private void OnTitleDeedAquisitionComplete()
     {

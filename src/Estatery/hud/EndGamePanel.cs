@@ -19,7 +19,7 @@ public abstract class EndGamePanel : Component
     public bool m_Winner;
 
     public SceneObject m_Panel = null!;
-    internal BannerBadge m_PlayerBannerUI = null!;
+    public PlayerBannerUI m_PlayerBannerUI = null!;
     public SceneObject m_WinnerMedal = null!;
     public RotatingGlow m_MedalGlow = null!;
     public Image m_BackgroundPanel = null!;
@@ -29,7 +29,7 @@ public abstract class EndGamePanel : Component
     /// <summary>The amount labels with the step (in <see cref="delayTextTime"/>s) at which each grows in.</summary>
     protected readonly List<(Label Label, int Step)> m_AmountSlots = new();
 
-    public string PlayerName => m_PlayerBannerUI.Name.Text;
+    public string PlayerName => m_PlayerBannerUI.m_PlayerName?.Text ?? string.Empty;
     public bool IsMedalShown => m_WinnerMedal.ActiveSelf;
 
     /// <summary>Shows the medal with its glow turning.</summary>
@@ -44,8 +44,8 @@ public abstract class EndGamePanel : Component
     {
         m_Panel.SetActive(true);
         Tweens.Stop(m_Panel, true);
-        m_PlayerBannerUI.Root.Transform.LocalScale = Vector3.Zero;
-        Tweens.ScaleTo(m_PlayerBannerUI.Root, Vector3.One, playerBannerTime).SetDelay(delay).SetEase(Ease.OutBack).Play();
+        m_PlayerBannerUI.Transform.LocalScale = Vector3.Zero;
+        Tweens.ScaleTo(m_PlayerBannerUI.SceneObject, Vector3.One, playerBannerTime).SetDelay(delay).SetEase(Ease.OutBack).Play();
         foreach (var background in new[] { m_BackgroundPanel, m_BackgroundImage })
         {
             background.Transform.LocalScale = new Vector3(0f, 1f, 1f);
@@ -70,13 +70,11 @@ public abstract class EndGamePanel : Component
     {
         m_Winner = isWinner;
         m_WinnerMedal.SetActive(false);
-        m_BackgroundImage.Color = isWinner ? Engine(playerViewData.GetPlayerColour()) : m_DefaultBackgroundColour;
-        m_BackgroundImage.GradientBottom = isWinner ? BannerBadge.Darker(m_BackgroundImage.Color, 0.75f) : BannerBadge.Darker(m_DefaultBackgroundColour, 0.8f);
-        m_PlayerBannerUI.Fill(playerViewData.m_PlayerName ?? string.Empty, playerViewData.m_TokenId, playerViewData.m_PlayerBannerType);
-        m_PlayerBannerUI.ShowFull();
+        m_BackgroundImage.Color = isWinner ? HudLook.ToColor(playerViewData.GetPlayerColour()) : m_DefaultBackgroundColour;
+        m_BackgroundImage.GradientBottom = HudLook.Darker(m_BackgroundImage.Color, isWinner ? 0.75f : 0.8f);
+        m_PlayerBannerUI.Init(PlayerBannerUI.DataFor(playerViewData));
+        m_PlayerBannerUI.Show();
     }
-
-    private static Color Engine(RgbaColour c) => new(c.r, c.g, c.b, c.a);
 
     /// <summary>Builds the shared row look under <paramref name="parent"/>; the caller adds the amounts.</summary>
     protected static T Build<T>(SceneObject parent, string name) where T : EndGamePanel, new()
@@ -114,8 +112,8 @@ public abstract class EndGamePanel : Component
         star.RectTransform.Fill(50f, 50f, 50f, 50f);
         medal.SetActive(false);
 
-        var banner = BannerBadge.Create(panel, "PlayerBannerUI", new Vector2(1050f, 210f));
-        banner.Rect.Place(new Vector2(0f, 0.5f), new Vector2(620f, 0f), new Vector2(1050f, 210f));
+        var banner = PlayerBannerUITemplate.Build(panel, "PlayerBannerUI", new Vector2(0f, 0.5f), new Vector2(80f + PlayerBannerUITemplate.Size.X * 0.5f, 0f),
+            HudLook.Centre);
 
         var row = holder.AddComponent<T>();
         row.m_Panel = panel;

@@ -63,7 +63,8 @@ public class FeedbackUI : Component
     public Image m_FadedBackground = null!;
     public Image m_Spotlight = null!;
     public RotatingGlow m_RotatingGlow = null!;
-    internal BannerBadge m_PlayerBannerUI = null!;
+    public PlayerBannerUI m_PlayerBannerUI = null!;
+    public PlayerBannerUI.PlayerBannerData m_BannerData = new();
     public Localize m_TextLabel = null!;
     public LocalizeParameters m_LocalizationParamsManager = null!;
     public SceneObject m_CurrencyPanel = null!;
@@ -134,7 +135,7 @@ public class FeedbackUI : Component
     {
         HudCanvas.Place(SceneObject, UILayer.FullScreen);
         Build();
-        GOOJ_START_POSITION = m_PlayerBannerUI.Rect.AnchoredPosition;
+        GOOJ_START_POSITION = m_PlayerBannerUI.SceneObject.Rect().AnchoredPosition;
         BuildTweens();
         ShowUI(false);
     }
@@ -284,7 +285,7 @@ public class FeedbackUI : Component
         HideGlow();
         m_FadedBackground.SceneObject.SetActive(false);
         m_Spotlight.SceneObject.SetActive(false);
-        m_PlayerBannerUI.Root.SetActive(false);
+        m_PlayerBannerUI.Hide();
         m_PlayerBannerImage.SceneObject.SetActive(false);
         m_CurrencyPanel.SetActive(false);
         m_GooJCard.SceneObject.SetActive(false);
@@ -336,44 +337,24 @@ public class FeedbackUI : Component
 
     private void FillPlayer(int playerId)
     {
-        m_PlayersHud ??= Host.Scenes.FindObjectsOfType<PlayersHUD>(true).FirstOrDefault();
         m_CurrentPlayerViewData = m_GameSetupInformation?.GetPlayerViewDataById(playerId);
-        string name;
-        int token;
-        PlayerBannerType banner;
-        if (m_CurrentPlayerViewData != null)
-        {
-            name = m_CurrentPlayerViewData.m_PlayerName ?? string.Empty;
-            token = m_CurrentPlayerViewData.m_TokenId;
-            banner = m_CurrentPlayerViewData.m_PlayerBannerType;
-        }
-        else if (m_PlayersHud?.GetFeedbackTarget(playerId) is { } panel)
-        {
-            name = panel.m_PlayerIdText?.Text ?? string.Empty;
-            token = -1;
-            banner = PlayerBannerType.Diagonal;
-        }
-        else
-        {
-            name = string.Empty;
-            token = -1;
-            banner = PlayerBannerType.Diagonal;
-        }
-        m_PlayerBannerUI.Fill(name, token, banner);
-        var colour = BoardController.ToColor(PlayerViewData.GetPlayerColour(banner));
+        m_BannerData = m_CurrentPlayerViewData != null
+            ? PlayerBannerUI.DataFor(m_CurrentPlayerViewData)
+            : new PlayerBannerUI.PlayerBannerData { m_PlayerId = playerId };
+        m_PlayerBannerUI.Init(m_BannerData);
+        var colour = HudLook.ToColor(PlayerViewData.GetPlayerColour(m_BannerData.m_BannerType));
         m_PlayerBannerImage.Color = colour;
-        m_PlayerBannerImage.GradientBottom = BannerBadge.Darker(colour, 0.7f);
+        m_PlayerBannerImage.GradientBottom = HudLook.Darker(colour, 0.7f);
     }
 
     /// <summary>Where bills and deeds fly to: the player's HUD panel, in this view's space.</summary>
     private void SetupPlayerHudForCollect(int playerId)
     {
-        m_PlayersHud ??= Host.Scenes.FindObjectsOfType<PlayersHUD>(true).FirstOrDefault();
         m_TargetCollectPlayerHud = m_PlayersHud?.GetFeedbackTarget(playerId);
         var own = SceneObject.Rect();
         var size = own.Rect.Size;
-        // Without a drawn panel the top-left corner, where the HUD sits, is the target.
-        var target = new Vector2(-0.42f * size.X, 0.36f * size.Y);
+        // Without a drawn panel the top-right corner, where the HUD sits, is the target.
+        var target = new Vector2(0.42f * size.X, 0.36f * size.Y);
         var button = m_TargetCollectPlayerHud?.m_PlayerButton?.SceneObject.GetComponent<RectTransform>();
         if (button != null && button.SceneObject.ActiveInHierarchy && button.FindRootCanvas() != null && own.ScreenToLocal(button.GetScreenCenter(), out var local))
             target = local;
@@ -385,8 +366,8 @@ public class FeedbackUI : Component
 
     private void ShowTokenBanner()
     {
-        m_PlayerBannerUI.Root.Transform.LocalScale = Vector3.Zero;
-        m_PlayerBannerUI.ShowTokenOnly();
+        m_PlayerBannerUI.Transform.LocalScale = Vector3.Zero;
+        m_PlayerBannerUI.ShowCustom(PlayerBannerUI.EBannerFlags.Token);
         m_PlayerBannerUIEnterTween.Play();
     }
 
@@ -589,7 +570,7 @@ public class FeedbackUI : Component
     private void BuildTweens()
     {
         var owner = SceneObject;
-        m_PlayerBannerUIEnterTween = Tweens.ScaleTo(m_PlayerBannerUI.Root, PLAYER_BANNER_UI_TARGET_SCALE, PLAYER_BANNER_UI_SCALE_DURATION).SetDelay(0.15f).SetEase(Ease.OutBack);
+        m_PlayerBannerUIEnterTween = Tweens.ScaleTo(m_PlayerBannerUI.SceneObject, PLAYER_BANNER_UI_TARGET_SCALE, PLAYER_BANNER_UI_SCALE_DURATION).SetDelay(0.15f).SetEase(Ease.OutBack);
         m_PlayerBannerEnterTween = Tweens.ScaleTo(m_PlayerBannerImage.SceneObject, Vector3.One, PLAYER_BANNER_SCALE_DURATION).SetEase(Ease.OutBack);
         m_RotatingGlowEnterTween = Tweens.ScaleTo(m_RotatingGlow.SceneObject, Vector3.One, ROTATING_GLOW_SCALE_DURATION).SetDelay(0.3f).SetEase(Ease.OutBack);
         m_CurrencyPanelEnterTween = Tweens.ScaleTo(m_CurrencyPanel, CURRENCY_PANEL_TARGET_SCALE, 0.25f).SetDelay(0.2f).SetEase(Ease.OutBack);
@@ -678,8 +659,8 @@ public class FeedbackUI : Component
         m_TextLabel = headline.GetComponent<Localize>()!;
         m_LocalizationParamsManager = headline.GetComponent<LocalizeParameters>()!;
 
-        m_PlayerBannerUI = BannerBadge.Create(m_Panel, "PlayerBannerUI", new Vector2(300f, 300f));
-        m_PlayerBannerUI.Rect.AnchoredPosition = new Vector2(0f, 760f);
+        // Shown by its token alone, so it is placed and grows about the token.
+        m_PlayerBannerUI = PlayerBannerUITemplate.Build(m_Panel, "PlayerBannerUI", s_Mid, new Vector2(0f, 760f), PlayerBannerUITemplate.TokenPivot);
 
         m_CurrencyPanel = KitFactory.Panel(m_Panel, "CurrencyPanel", new Color(0.09f, 0.2f, 0.16f, 0.92f), 70f).SceneObject;
         var currencyImage = m_CurrencyPanel.GetComponent<Image>()!;

@@ -5,9 +5,10 @@ using Estatery.Model;
 
 namespace Estatery.Hud;
 
-/// <summary>The shared look of the player panels and banners: colours, the banner-style shapes and the token disc.</summary>
+/// <summary>The shared look of the in-game views: colours, plain shapes and labels, the banner-style shapes and the host's picture.</summary>
 internal static class HudLook
 {
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Ink = Color.FromBytes(43, 43, 43);
     public static readonly Color Debt = Color.FromBytes(251, 45, 53);
     public static readonly Color Gain = Color.FromBytes(64, 249, 86);
@@ -20,21 +21,75 @@ internal static class HudLook
 
     public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
-    /// <summary>Finds the scene's canvas root, making one when the scene has none yet.</summary>
-    public static void EnsureUIRoot(SceneObject view)
-    {
-        var scene = view.Scene ?? view.Host.Scenes.ActiveScene;
-        if (scene == null) return;
-        if (scene.RootObjects.Any(o => o.Name == UIRoot.RootName && o.ActiveInHierarchy)) return;
-        UIRoot.Create(scene);
-    }
-
     public static Image Image(SceneObject parent, string name, Color colour, float radius = 0f, Sprite? sprite = null)
     {
         var image = KitFactory.Panel(parent, name, colour, radius);
         image.Sprite = sprite;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A plain image filling its parent that lets touches through.</summary>
+    public static Image Fill(SceneObject parent, string name, Color color, float radius = 0f)
+    {
+        var img = KitFactory.Panel(parent, name, color, radius);
+        img.RaycastTarget = false;
+        img.RectTransform.Fill();
+        return img;
+    }
+
+    /// <summary>A plain image centred on its parent at <paramref name="position"/> that lets touches through.</summary>
+    public static Image Box(SceneObject parent, string name, Color color, Vector2 position, Vector2 size, float radius = 0f)
+    {
+        var img = KitFactory.Panel(parent, name, color, radius);
+        img.RaycastTarget = false;
+        img.RectTransform.Place(Centre, position, size);
+        return img;
+    }
+
+    public static Label Text(SceneObject parent, string name, string term, float size, Color color, Vector2 position, Vector2 box,
+        bool withParameters = true, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = KitFactory.Text(parent, name, term, size, color, align, true, withParameters);
+        label.RectTransform.Place(Centre, position, box);
+        return label;
+    }
+
+    /// <summary>Sets a label's term and parameters in one go, localising once.</summary>
+    public static void SetTerm(Label label, string? term, IReadOnlyDictionary<string, string>? parameters)
+    {
+        var p = label.GetComponent<LocalizeParameters>();
+        if (p != null && parameters != null)
+            foreach (var (k, v) in parameters) p.SetParameterValue(k, v, false);
+        var loc = label.GetComponent<Localize>() ?? label.AddComponent<Localize>();
+        loc.SetTerm(term);
+    }
+
+    /// <summary>The icons between two players on the banner and the strip, indexed by <see cref="EActionIcon"/>.</summary>
+    public static Sprite?[] ActionIconSprites() => [KitIcons.Check, KitIcons.Close, Estatery.Board.BoardIcons.Tax];
+
+    /// <summary>Green for a trade taken, red for one refused, a deep gold for a payment (legible on the icon's white disc).</summary>
+    public static Color ActionIconColour(EActionIcon icon) => icon switch
+    {
+        EActionIcon.TradeDecline => KitStyle.ButtonColors(ButtonStyle.Cancel).Top,
+        EActionIcon.TradeAccept => KitStyle.ButtonColors(ButtonStyle.Accept).Top,
+        _ => Color.FromHex("#D8901E"),
+    };
+
+    private static readonly Dictionary<string, Sprite> s_HostSprites = new(StringComparer.Ordinal);
+
+    /// <summary>The host's picture for a resource path such as "UI/Hostman/Jail"; the face is painted by the kit.</summary>
+    public static Sprite HostSprite(string path)
+    {
+        lock (s_HostSprites)
+        {
+            if (!s_HostSprites.TryGetValue(path, out var sprite))
+            {
+                sprite = new Sprite(KitIcons.Host.Texture, null, path);
+                s_HostSprites[path] = sprite;
+            }
+            return sprite;
+        }
     }
 
     /// <summary>The player-coloured shape of one banner style, centred on its parent, about <paramref name="size"/> across.</summary>

@@ -9,7 +9,13 @@ namespace Estatery.Hud;
 /// <summary>The layout of the notification banner: a band across the screen with its effects (reference units of the 3840 × 2160 canvas).</summary>
 internal static class NotificationBannerTemplate
 {
-    private static readonly Vector2 s_Centre = BannerCanvas.Centre;
+    private static readonly Vector2 s_Centre = HudLook.Centre;
+
+    // The player banners' tokens are drawn this much larger than a banner's own.
+    private const float kTokenScale = 1.4f;
+    private const float kPairScale = 0.75f;
+    private const float kPairSpacing = 360f;
+    private const float kPairRaise = 25f;
 
     public static void Build(NotificationBannerUI ui)
     {
@@ -20,8 +26,8 @@ internal static class NotificationBannerTemplate
         canvas.Rect().Fill();
         ui.m_StartTurnCanvas = canvas;
 
-        ui.m_FadedBackground = BannerCanvas.Fill(canvas, "FadedBackground", new Color(0.02f, 0.04f, 0.08f, 0.55f));
-        ui.m_Spotlight = BannerCanvas.Box(canvas, "Spotlight", new Color(1f, 0.97f, 0.85f, 0.35f), Vector2.Zero, new Vector2(2800f, 2800f));
+        ui.m_FadedBackground = HudLook.Fill(canvas, "FadedBackground", new Color(0.02f, 0.04f, 0.08f, 0.55f));
+        ui.m_Spotlight = HudLook.Box(canvas, "Spotlight", new Color(1f, 0.97f, 0.85f, 0.35f), Vector2.Zero, new Vector2(2800f, 2800f));
         ui.m_Spotlight.Sprite = BoardIcons.SoftDisc;
 
         var panel = KitFactory.Node(canvas, "StartTurnPanel");
@@ -44,9 +50,9 @@ internal static class NotificationBannerTemplate
         mask.GetComponent<Image>()!.RaycastTarget = false;
         ui.m_MaskArea = mask.Rect();
 
-        ui.m_ColouredBackground = BannerCanvas.Fill(mask, "ColouredBackground", NotificationBannerUI.NEUTRAL_BANNER_COLOR);
+        ui.m_ColouredBackground = HudLook.Fill(mask, "ColouredBackground", NotificationBannerUI.NEUTRAL_BANNER_COLOR);
         ui.m_ColouredBackground.Sprite = BannerPatterns.Stripes;
-        ui.m_PatternedBackground = BannerCanvas.Fill(mask, "PatternedBackground", Color.White);
+        ui.m_PatternedBackground = HudLook.Fill(mask, "PatternedBackground", Color.White);
         ui.m_PatternedBackground.Sprite = BannerPatterns.StripesOverlay;
         Trim(mask, "TrimTop", 1f);
         Trim(mask, "TrimBottom", 0f);
@@ -55,40 +61,47 @@ internal static class NotificationBannerTemplate
         ui.m_ShineUp = Shine(mask, "ShineUp", 110f, out ui.m_StarUp);
         ui.m_SliverUp = Sliver(mask, "SliverUp", 1f);
         ui.m_SliverDown = Sliver(mask, "SliverDown", 0f);
-        var big = BannerCanvas.Box(mask, "BigShine", new Color(1f, 1f, 1f, 0f), Vector2.Zero, new Vector2(520f, 1400f));
+        var big = HudLook.Box(mask, "BigShine", new Color(1f, 1f, 1f, 0f), Vector2.Zero, new Vector2(520f, 1400f));
         big.Sprite = KitIcons.Shine;
         big.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         big.RectTransform.AnchorMin = new Vector2(0.5f, 0.5f);
         ui.m_BigShine = big.RectTransform;
 
-        ui.m_HostmanBackdrop = BannerCanvas.Box(mask, "HostBackdrop", Color.White, new Vector2(-1480f, 0f), new Vector2(400f, 400f), 200f);
+        ui.m_HostmanBackdrop = HudLook.Box(mask, "HostBackdrop", Color.White, new Vector2(-1480f, 0f), new Vector2(400f, 400f), 200f);
         ui.m_HostmanBackdrop.OutlineColor = Color.White;
         ui.m_HostmanBackdrop.OutlineWidth = 12f;
-        ui.m_Hostman = BannerCanvas.Box(mask, "Hostman", Color.White, new Vector2(-1480f, 0f), new Vector2(340f, 340f));
+        ui.m_Hostman = HudLook.Box(mask, "Hostman", Color.White, new Vector2(-1480f, 0f), new Vector2(340f, 340f));
         ui.m_Hostman.PreserveAspect = true;
 
-        ui.m_PlayerTypeLabel = BannerCanvas.Text(mask, "PlayerTypeLabel", string.Empty, 84f, new Color(1f, 0.92f, 0.62f), new Vector2(0f, 165f), new Vector2(2400f, 110f), false);
+        ui.m_PlayerTypeLabel = HudLook.Text(mask, "PlayerTypeLabel", string.Empty, 84f, new Color(1f, 0.92f, 0.62f), new Vector2(0f, 165f), new Vector2(2400f, 110f), false);
         ui.m_PlayerTypeLabel.Bold = true;
-        ui.m_MessageLabel = BannerCanvas.Text(mask, "MessageLabel", string.Empty, 150f, Color.White, new Vector2(0f, 45f), new Vector2(2500f, 200f));
+        ui.m_MessageLabel = HudLook.Text(mask, "MessageLabel", string.Empty, 150f, Color.White, new Vector2(0f, 45f), new Vector2(2500f, 200f));
         ui.m_MessageLabel.Bold = true;
         ui.m_MessageLabel.MinFontSize = 96f;
         ui.m_MessageLabel.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         ui.m_MessageLocalize = ui.m_MessageLabel.GetComponent<Localize>()!;
         ui.m_MessageParams = ui.m_MessageLabel.GetComponent<LocalizeParameters>()!;
 
-        ui.m_SingleBanner = BannerPlayerBadge.Build(mask, "PlayerBanner", new Vector2(0f, -140f), new Vector2(820f, 170f));
-        var pair = KitFactory.Node(mask, "PlayerBanners");
-        pair.Rect().Fill();
+        // The banners show their tokens only, under the message; the pair flanks the action icon.
+        var tokens = KitFactory.Node(mask, "PlayerTokens");
+        tokens.Rect().Place(s_Centre, new Vector2(0f, -150f), Vector2.Zero);
+        tokens.Transform.LocalScale = new Vector3(kTokenScale, kTokenScale, 1f);
+        ui.m_SingleBanner = PlayerBannerUITemplate.Build(tokens, "PlayerBanner", s_Centre, Vector2.Zero, PlayerBannerUITemplate.TokenPivot);
+        // The pair is smaller and a little higher, so both tokens stay inside the band.
+        var pair = KitFactory.Node(tokens, "PlayerBanners");
+        pair.Rect().Place(s_Centre, new Vector2(0f, kPairRaise / kTokenScale), Vector2.Zero);
+        pair.Transform.LocalScale = new Vector3(kPairScale, kPairScale, 1f);
+        float spacing = kPairSpacing / (kTokenScale * kPairScale);
         ui.m_PairBanners =
         [
-            BannerPlayerBadge.Build(pair, "PlayerBanner1", new Vector2(-560f, -140f), new Vector2(820f, 170f)),
-            BannerPlayerBadge.Build(pair, "PlayerBanner2", new Vector2(560f, -140f), new Vector2(820f, 170f)),
+            PlayerBannerUITemplate.Build(pair, "PlayerBanner1", s_Centre, new Vector2(-spacing, 0f), PlayerBannerUITemplate.TokenPivot),
+            PlayerBannerUITemplate.Build(pair, "PlayerBanner2", s_Centre, new Vector2(spacing, 0f), PlayerBannerUITemplate.TokenPivot),
         ];
         var holder = KitFactory.Node(mask, "ActionIcon");
-        holder.Rect().Place(s_Centre, new Vector2(0f, -140f), new Vector2(190f, 190f));
-        BannerCanvas.Fill(holder, "Disc", Color.White, 95f);
-        ui.m_ActionIcon = BannerCanvas.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(120f, 120f));
-        ui.m_ActionIconSprites = [KitIcons.Check, KitIcons.Close, BoardIcons.Tax];
+        holder.Rect().Place(s_Centre, new Vector2(0f, -150f + kPairRaise), new Vector2(190f, 190f));
+        HudLook.Fill(holder, "Disc", Color.White, 95f);
+        ui.m_ActionIcon = HudLook.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(120f, 120f));
+        ui.m_ActionIconSprites = HudLook.ActionIconSprites();
         ui.m_ActionIconHolder = holder;
         holder.SetActive(false);
 
@@ -96,7 +109,7 @@ internal static class NotificationBannerTemplate
         dice.Rect().Place(s_Centre, new Vector2(1480f, 0f), new Vector2(420f, 220f));
         for (int i = 0; i < 2; i++)
         {
-            var die = BannerCanvas.Box(dice, "Die" + i, Color.White, new Vector2(i == 0 ? -100f : 100f, i == 0 ? 10f : -10f), new Vector2(180f, 180f), 28f);
+            var die = HudLook.Box(dice, "Die" + i, Color.White, new Vector2(i == 0 ? -100f : 100f, i == 0 ? 10f : -10f), new Vector2(180f, 180f), 28f);
             die.Sprite = new Sprite(BoardIcons.DieFace(i == 0 ? 5 : 3));
             die.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i == 0 ? 0.2f : -0.15f);
         }
@@ -138,9 +151,9 @@ internal static class NotificationBannerTemplate
 
     private static RectTransform Shine(SceneObject mask, string name, float y, out RectTransform star)
     {
-        var shine = BannerCanvas.Box(mask, name, new Color(1f, 1f, 1f, 0f), new Vector2(0f, y), new Vector2(900f, 60f));
+        var shine = HudLook.Box(mask, name, new Color(1f, 1f, 1f, 0f), new Vector2(0f, y), new Vector2(900f, 60f));
         shine.Sprite = KitIcons.Shine;
-        var s = BannerCanvas.Box(shine.SceneObject, "Star", new Color(1f, 1f, 1f, 0f), Vector2.Zero, new Vector2(140f, 140f));
+        var s = HudLook.Box(shine.SceneObject, "Star", new Color(1f, 1f, 1f, 0f), Vector2.Zero, new Vector2(140f, 140f));
         s.Sprite = KitIcons.Sparkle;
         star = s.RectTransform;
         return shine.RectTransform;
@@ -161,7 +174,7 @@ internal static class NotificationBannerTemplate
 
     private static Image Light(SceneObject parent, string name, Vector2 position)
     {
-        var img = BannerCanvas.Box(parent, name, Color.White, position, new Vector2(160f, 160f));
+        var img = HudLook.Box(parent, name, Color.White, position, new Vector2(160f, 160f));
         img.Sprite = BoardIcons.SoftDisc;
         return img;
     }

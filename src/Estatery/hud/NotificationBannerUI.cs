@@ -135,8 +135,8 @@ public class NotificationBannerUI : Component
     public Image m_Hostman = null!;
     public Image m_HostmanBackdrop = null!;
     public SceneObject m_Dice = null!;
-    internal BannerPlayerBadge m_SingleBanner = null!;
-    internal BannerPlayerBadge[] m_PairBanners = [];
+    public PlayerBannerUI m_SingleBanner = null!;
+    public PlayerBannerUI[] m_PairBanners = [];
     public RectTransform m_MaskArea = null!;
     public RectTransform m_ShineUp = null!, m_StarUp = null!, m_ShineDown = null!, m_StarDown = null!;
     public RectTransform m_SliverUp = null!, m_SliverDown = null!;
@@ -180,7 +180,7 @@ public class NotificationBannerUI : Component
     protected internal override void Awake()
     {
         NotificationBannerTemplate.Build(this);
-        BannerCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
+        HudCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
         m_StartTurnPanel.SceneObject.SetActive(true);
         m_StartTurnCanvas.SetActive(false);
         m_BannerPatternSprite = m_ColouredBackground.Sprite;
@@ -296,17 +296,17 @@ public class NotificationBannerUI : Component
         if (p1 != null)
         {
             m_MessageParameters["Player"] = p1.m_PlayerName ?? string.Empty;
-            m_SingleBanner.Init(BannerSeat(p1));
+            m_SingleBanner.Init(PlayerBannerUI.DataFor(BannerSeat(p1)));
         }
         if (p2 != null)
         {
             m_MessageParameters["Player2"] = p2.m_PlayerName ?? string.Empty;
-            if (p1 != null) m_PairBanners[0].Init(BannerSeat(p1));
-            m_PairBanners[1].Init(BannerSeat(p2));
+            if (p1 != null) m_PairBanners[0].Init(PlayerBannerUI.DataFor(BannerSeat(p1)));
+            m_PairBanners[1].Init(PlayerBannerUI.DataFor(BannerSeat(p2)));
         }
         if (current.ExtraLocParams != null)
             foreach (var (key, value) in current.ExtraLocParams) m_MessageParameters[key] = value;
-        BannerCanvas.SetTerm(m_MessageLabel, current.Message, m_MessageParameters);
+        HudLook.SetTerm(m_MessageLabel, current.Message, m_MessageParameters);
 
         if (p1 != null) m_SingleBanner.Show();
         else m_SingleBanner.Hide();
@@ -314,12 +314,12 @@ public class NotificationBannerUI : Component
         var pose = current.EstateryState;
         if (pose != HostmanState.None)
         {
-            m_Hostman.Sprite = BannerCanvas.HostSprite(kHostmanPath + pose);
+            m_Hostman.Sprite = HudLook.HostSprite(kHostmanPath + pose);
             m_HostmanBackdrop.Color = PoseColour(pose);
         }
         m_Hostman.SceneObject.SetActive(pose != HostmanState.None);
         m_HostmanBackdrop.SceneObject.SetActive(pose != HostmanState.None);
-        BannerCanvas.SetTerm(m_PlayerTypeLabel, current.NotificationType == ENotificationType.Player ? "InGameStatus/Banner/TurnHeader" : string.Empty, null);
+        HudLook.SetTerm(m_PlayerTypeLabel, current.NotificationType == ENotificationType.Player ? "InGameStatus/Banner/TurnHeader" : string.Empty, null);
 
         if (current.AllowInput) m_RootImage.RaycastTarget = false;
     }
@@ -355,15 +355,14 @@ public class NotificationBannerUI : Component
 
         bool neutral = current.NotificationType is ENotificationType.Neutral or ENotificationType.Informative;
         m_ColouredBackground.Sprite = current.NotificationType == ENotificationType.Player ? m_BannerPatternSprite : null;
-        var colour = neutral || current.Player1Data == null ? NEUTRAL_BANNER_COLOR : BannerCanvas.ToColor(current.Player1Data.GetPlayerColour());
+        var colour = neutral || current.Player1Data == null ? NEUTRAL_BANNER_COLOR : HudLook.ToColor(current.Player1Data.GetPlayerColour());
         m_ColouredBackground.Color = colour;
 
         m_PatternedBackground.SceneObject.SetActive(current.HasFlag(ENotificationFlags.PatternedBackground));
         m_ActionIconHolder.SetActive(current.Player2Data != null);
         if (current.ActionIcon == EActionIcon.None) m_ActionIcon.Sprite = null;
         else if (current.ActionIcon is >= EActionIcon.TradeAccept and <= EActionIcon.Payment) m_ActionIcon.Sprite = m_ActionIconSprites[(int)current.ActionIcon];
-        m_ActionIcon.Color = current.ActionIcon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
-            : current.ActionIcon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+        m_ActionIcon.Color = HudLook.ActionIconColour(current.ActionIcon);
         m_Dice.SetActive(current.HasFlag(ENotificationFlags.Dice));
         m_FadedBackground.SceneObject.SetActive(current.HasFlag(ENotificationFlags.FadedBackground));
         m_Spotlight.SceneObject.SetActive(current.HasFlag(ENotificationFlags.Spotlight));
@@ -395,13 +394,13 @@ public class NotificationBannerUI : Component
             foreach (var b in m_PairBanners)
             {
                 if (bigToken) b.ShowBigToken();
-                else b.ShowCustom(true, true);
+                else b.ShowCustom(PlayerBannerUI.EBannerFlags.Token);
             }
         }
         else if (current.Player1Data != null)
         {
             if (bigToken) m_SingleBanner.ShowBigToken();
-            else m_SingleBanner.ShowCustom(true, true);
+            else m_SingleBanner.ShowCustom(PlayerBannerUI.EBannerFlags.Token);
         }
 
         if (current.NotificationType == ENotificationType.Player) Layout(kPlayerBannerHeight, 0.5f, 0.9f);

@@ -65,9 +65,16 @@ public class PlayerBannerUI : Component
     public SceneObject? m_BigToken;
     public Image? m_BigImage;
 
+    /// <summary>The plate behind the name and the cash; shown while either is.</summary>
+    public SceneObject? m_NamePlate;
+
     public Image? TokenBgHighlight { get => m_TokenBgHighlight; set => m_TokenBgHighlight = value; }
 
     public static bool HasFlag(EBannerFlags flags, EBannerFlags flag) => (flags & flag) == flag;
+
+    /// <summary>What the in-game views show of a seat: name, id, no cash, token, white highlight, banner style.</summary>
+    internal static PlayerBannerData DataFor(PlayerViewData player) =>
+        new(player.m_PlayerName ?? string.Empty, player.m_PlayerId, -1, player.m_TokenId, new RgbaColour(1f, 1f, 1f, 1f), player.m_PlayerBannerType);
 
     public void Init(PlayerBannerData bannerData)
     {
@@ -100,16 +107,20 @@ public class PlayerBannerUI : Component
         m_PlayerName?.SceneObject.SetActive(true);
         m_Token?.SetActive(m_bannerData.m_PlayerIcon != -1);
         m_TokenBgHighlight?.SceneObject.SetActive(true);
+        m_NamePlate?.SetActive(true);
         m_Parent?.SetActive(true);
     }
 
     public void ShowCustom(EBannerFlags flags)
     {
         m_BigToken?.SetActive(false);
-        m_CurrencyParent?.SetActive(HasFlag(flags, EBannerFlags.Currency) && m_bannerData.m_PlayerCash >= 0);
-        m_PlayerName?.SceneObject.SetActive(HasFlag(flags, EBannerFlags.Name));
+        bool currency = HasFlag(flags, EBannerFlags.Currency) && m_bannerData.m_PlayerCash >= 0;
+        bool name = HasFlag(flags, EBannerFlags.Name);
+        m_CurrencyParent?.SetActive(currency);
+        m_PlayerName?.SceneObject.SetActive(name);
         m_Token?.SetActive(HasFlag(flags, EBannerFlags.Token));
         m_TokenBgHighlight?.SceneObject.SetActive(false);
+        m_NamePlate?.SetActive(currency || name);
         m_Parent?.SetActive(true);
     }
 
@@ -120,6 +131,7 @@ public class PlayerBannerUI : Component
         m_PlayerName?.SceneObject.SetActive(false);
         m_Token?.SetActive(false);
         m_TokenBgHighlight?.SceneObject.SetActive(false);
+        m_NamePlate?.SetActive(false);
         foreach (var bg in m_BgParents) bg?.SetActive(false);
         m_Parent?.SetActive(true);
     }

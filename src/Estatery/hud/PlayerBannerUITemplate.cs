@@ -10,6 +10,17 @@ public static class PlayerBannerUITemplate
 {
     public static readonly Vector2 Size = new(760f, 180f);
 
+    /// <summary>The token's centre as a pivot of the banner: banners shown by their token alone are placed and scaled about it.</summary>
+    public static readonly Vector2 TokenPivot = new(95f / 760f, 0.5f);
+
+    /// <summary>Builds a banner at <paramref name="position"/> from its parent's <paramref name="anchor"/>, about <paramref name="pivot"/>.</summary>
+    public static PlayerBannerUI Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var banner = Build(parent, name);
+        banner.SceneObject.Rect().Place(anchor, position, Size, pivot);
+        return banner;
+    }
+
     public static PlayerBannerUI Build(SceneObject parent, string name = "PlayerBanner")
     {
         var holder = KitFactory.Node(parent, name);
@@ -26,6 +37,7 @@ public static class PlayerBannerUITemplate
         plate.OutlineColor = HudLook.Outline;
         plate.OutlineWidth = 5f;
         plate.RectTransform.Fill(90f, 18f, 0f, 18f);
+        banner.m_NamePlate = plate.SceneObject;
 
         var token = KitFactory.Node(root, "Token");
         token.Rect().Place(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(170f, 170f));
@@ -43,14 +55,21 @@ public static class PlayerBannerUITemplate
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104f, 104f));
         banner.m_PlayerIcon = icon;
 
-        var nameLabel = KitFactory.Text(root, "Name", string.Empty, 58f, HudLook.Ink, TextAnchor.MiddleLeft, localised: false);
+        // Name above cash, centred on the plate together; the name alone when no cash is shown.
+        var lines = KitFactory.Node(root, "Lines");
+        lines.Rect().Fill(200f, 18f, 30f, 18f);
+        var stack = lines.AddComponent<VerticalLayoutGroup>();
+        stack.ChildAlignment = TextAnchor.MiddleLeft;
+
+        var nameLabel = KitFactory.Text(lines, "Name", string.Empty, 58f, HudLook.Ink, TextAnchor.MiddleLeft, localised: false);
         nameLabel.Bold = true;
         nameLabel.Wrap = false;
-        nameLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 30f), new Vector2(520f, 70f), new Vector2(0f, 0.5f));
+        nameLabel.MinFontSize = 40f;
+        nameLabel.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(520f, 70f), new Vector2(0f, 0.5f));
         banner.m_PlayerName = nameLabel;
 
-        var currency = KitFactory.Node(root, "Currency");
-        currency.Rect().Place(new Vector2(0f, 0.5f), new Vector2(200f, -36f), new Vector2(520f, 64f), new Vector2(0f, 0.5f));
+        var currency = KitFactory.Node(lines, "Currency");
+        currency.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(520f, 64f), new Vector2(0f, 0.5f));
         banner.m_CurrencyParent = currency;
         var glyph = KitFactory.Text(currency, "Glyph", UIShared.EstateryFont.EstateryDollar.ToString(), 56f, HudLook.Ink, TextAnchor.MiddleLeft, localised: false);
         glyph.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 64f), new Vector2(0f, 0.5f));
@@ -60,7 +79,7 @@ public static class PlayerBannerUITemplate
         banner.m_PlayerCash = cash;
 
         var big = KitFactory.Node(root, "BigToken");
-        big.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 260f));
+        big.Rect().Place(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(260f, 260f));
         var bigImage = HudLook.Image(big, "Image", Color.White);
         bigImage.PreserveAspect = true;
         bigImage.RectTransform.Fill();

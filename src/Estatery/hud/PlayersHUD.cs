@@ -39,8 +39,7 @@ public class PlayersHUD : Component
 
     protected internal override void Awake()
     {
-        HudLook.EnsureUIRoot(SceneObject);
-        HelperMethods.PositionDialog(SceneObject, UILayer.SafeArea);
+        HudCanvas.Place(SceneObject, UILayer.SafeArea);
         if (m_Panel == null)
         {
             m_Panel = KitFactory.Node(SceneObject, "Panels");
@@ -61,8 +60,6 @@ public class PlayersHUD : Component
             rt.AnchoredPosition = new Vector2(-35f, rt.AnchoredPosition.Y);
         }
     }
-
-    protected internal override void Start() => m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
 
     protected internal override void OnDisable()
     {
@@ -169,7 +166,6 @@ public class PlayersHUD : Component
         var spawned = new List<SceneObject>();
         var panel = GetPlayerHudPanelByPlayerId(playerId);
         if (panel == null) return spawned;
-        m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
         foreach (int cardId in cardIds)
         {
             bool isJailCard = m_GameData?.IsGooJCard(cardId) ?? false;

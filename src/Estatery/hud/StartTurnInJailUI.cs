@@ -44,7 +44,7 @@ public class StartTurnInJailUI : Component, IPointerClickHandler
     protected internal override void Awake()
     {
         BuildLook();
-        BannerCanvas.Place(SceneObject, UILayer.FullScreen);
+        HudCanvas.Place(SceneObject, UILayer.FullScreen);
         if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE)) m_BottomBar.Transform.LocalScale *= 0.8f;
         m_Panel.SetActive(false);
     }
@@ -61,10 +61,10 @@ public class StartTurnInJailUI : Component, IPointerClickHandler
         var card = KitFactory.Card(m_Panel, "Card", new Vector2(2300f, 720f));
         card.RectTransform.AnchoredPosition = new Vector2(0f, -520f);
         var face = card.SceneObject;
-        var bars = BannerCanvas.Box(face, "Bars", KitStyle.Title, new Vector2(-880f, 40f), new Vector2(300f, 300f));
+        var bars = HudLook.Box(face, "Bars", KitStyle.Title, new Vector2(-880f, 40f), new Vector2(300f, 300f));
         bars.Sprite = BoardIcons.JailBars;
         bars.PreserveAspect = true;
-        var hint = BannerCanvas.Text(face, "Hint", "InGameStatus/Jail/Hint", 84f, KitStyle.Body, new Vector2(170f, 140f), new Vector2(1800f, 120f), false);
+        var hint = HudLook.Text(face, "Hint", "InGameStatus/Jail/Hint", 84f, KitStyle.Body, new Vector2(170f, 140f), new Vector2(1800f, 120f), false);
         hint.Bold = true;
 
         m_TitleBannerUI = TitleBannerUI.Build(face, "TitleBanner", new Vector2(0.5f, 1f), new Vector2(0f, 40f), 1900f);

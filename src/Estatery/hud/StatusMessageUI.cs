@@ -34,8 +34,8 @@ public class StatusMessageUI : Component
     public LocalizeParameters m_LocalizationParamsManager = null!;
     public SceneObject m_SinglePlayerBannerContainer = null!;
     public SceneObject m_TwoPlayerBannerContainer = null!;
-    internal BannerPlayerBadge m_SinglePlayerBannerUI = null!;
-    internal BannerPlayerBadge[] m_TwoPlayerBannerUI = [];
+    public PlayerBannerUI m_SinglePlayerBannerUI = null!;
+    public PlayerBannerUI[] m_TwoPlayerBannerUI = [];
     public Image m_BackgroundStatusBanner = null!;
     public Image m_ActionImage = null!;
     public Sprite?[] m_ActionIcons = new Sprite?[3];
@@ -53,7 +53,7 @@ public class StatusMessageUI : Component
     /// <summary>The text the strip shows now.</summary>
     public string Text => m_StatusText.Text;
 
-    public bool IsSingleBannerShown => m_SinglePlayerBannerContainer.ActiveSelf && m_SinglePlayerBannerUI.IsShown;
+    public bool IsSingleBannerShown => m_SinglePlayerBannerContainer.ActiveSelf && m_SinglePlayerBannerUI.m_Parent!.ActiveSelf;
     public bool AreTwoBannersShown => m_TwoPlayerBannerContainer.ActiveSelf;
     public Color BackgroundColour => m_BackgroundStatusBanner.Color;
     public Sprite? ActionSprite => m_ActionImage.Sprite;
@@ -61,7 +61,7 @@ public class StatusMessageUI : Component
     protected internal override void Awake()
     {
         BuildLook();
-        BannerCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
+        HudCanvas.Place(SceneObject, UILayer.FullScreenOverlay);
         if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE) && m_Panel.Transform.ChildCount > 1)
             m_Panel.Transform.GetChild(1).LocalScale *= 0.85f;
         m_Panel.SetActive(false);
@@ -76,6 +76,7 @@ public class StatusMessageUI : Component
         {
             SetupBanners(p1data, p2data);
             SetActionIcon(actionIconType);
+            PlaceText();
             m_StatusTerm = statusTerm ?? string.Empty;
             if (p1data != null) m_Parameters["Player"] = p1data.m_PlayerName ?? string.Empty;
             Relocalise();
@@ -126,8 +127,7 @@ public class StatusMessageUI : Component
         {
             m_ActionIcon = icon;
             m_ActionImage.Sprite = m_ActionIcons[(int)icon];
-            m_ActionImage.Color = icon == EActionIcon.TradeDecline ? KitStyle.ButtonColors(ButtonStyle.Cancel).Top
-                : icon == EActionIcon.TradeAccept ? KitStyle.ButtonColors(ButtonStyle.Accept).Top : KitStyle.ButtonColors(ButtonStyle.Gold).Top;
+            m_ActionImage.Color = HudLook.ActionIconColour(icon);
         }
         // Nothing is drawn without a sprite, so the icon's disc goes with it.
         m_ActionImage.Transform.Parent!.SceneObject.SetActive(m_ActionImage.Sprite != null);
@@ -151,7 +151,7 @@ public class StatusMessageUI : Component
             m_Player2 = null;
             foreach (var b in m_TwoPlayerBannerUI) b.Hide();
             m_TwoPlayerBannerContainer.SetActive(false);
-            m_SinglePlayerBannerUI.Init(p1);
+            m_SinglePlayerBannerUI.Init(PlayerBannerUI.DataFor(p1));
             m_SinglePlayerBannerUI.Show();
             m_SinglePlayerBannerContainer.SetActive(true);
             m_BackgroundStatusBanner.Color = BannerColour(p1.m_PlayerBannerType);
@@ -164,23 +164,26 @@ public class StatusMessageUI : Component
             m_SinglePlayerBannerContainer.SetActive(false);
             m_Parameters["ActivePlayer"] = p1.m_PlayerName ?? string.Empty;
             m_Parameters["OtherPlayer"] = p2.m_PlayerName ?? string.Empty;
-            m_TwoPlayerBannerUI[0].Init(p1);
-            m_TwoPlayerBannerUI[1].Init(p2);
-            foreach (var b in m_TwoPlayerBannerUI) b.ShowCustom(true, true);
+            m_TwoPlayerBannerUI[0].Init(PlayerBannerUI.DataFor(p1));
+            m_TwoPlayerBannerUI[1].Init(PlayerBannerUI.DataFor(p2));
+            foreach (var b in m_TwoPlayerBannerUI) b.ShowCustom(PlayerBannerUI.EBannerFlags.Name | PlayerBannerUI.EBannerFlags.Token);
             m_TwoPlayerBannerContainer.SetActive(true);
             m_BackgroundStatusBanner.Color = m_TwoPlayerBannerColor;
         }
         // The second player alone leaves the banners as they were.
-        PlaceText();
     }
 
-    // The line takes the room the banners leave.
+    // The line takes the room the banners and the icon leave.
     private void PlaceText()
     {
-        var rt = m_StatusText.RectTransform;
-        if (m_TwoPlayerBannerContainer.ActiveSelf) rt.Place(BannerCanvas.Centre, new Vector2(0f, 0f), new Vector2(1380f, 170f));
-        else if (m_SinglePlayerBannerContainer.ActiveSelf) rt.Place(BannerCanvas.Centre, new Vector2(150f, 0f), new Vector2(1440f, 170f));
-        else rt.Place(BannerCanvas.Centre, Vector2.Zero, new Vector2(2100f, 170f));
+        bool pair = m_TwoPlayerBannerContainer.ActiveSelf;
+        bool single = !pair && m_SinglePlayerBannerContainer.ActiveSelf;
+        bool icon = m_ActionImage.Transform.Parent!.SceneObject.ActiveSelf;
+        float left = pair ? kBannerInset + kPairBannerWidth : single ? kBannerInset + kSingleBannerWidth : 40f;
+        m_ActionImage.Transform.Parent!.SceneObject.Rect().AnchoredPosition = new Vector2(left + 90f, 0f);
+        if (icon) left += 180f;
+        float right = kWidth - (pair ? kBannerInset + kPairBannerWidth + 20f : 60f);
+        m_StatusText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2((left + right) * 0.5f, 0f), new Vector2(right - left, 170f));
     }
 
     private Color BannerColour(PlayerBannerType type)
@@ -214,44 +217,62 @@ public class StatusMessageUI : Component
         m_CloseRoutine = null;
     }
 
+    private const float kWidth = 2500f;
+    // Far enough in that a token's style shape stays on the strip.
+    private const float kBannerInset = 44f;
+    private const float kSingleBannerScale = 0.9f;
+    private const float kPairBannerScale = 0.8f;
+    private static readonly float kSingleBannerWidth = PlayerBannerUITemplate.Size.X * kSingleBannerScale;
+    private static readonly float kPairBannerWidth = PlayerBannerUITemplate.Size.X * kPairBannerScale;
+
+    // A banner against one end of the strip (0 left, 1 right).
+    private static PlayerBannerUI Banner(SceneObject parent, string name, float end, float scale)
+    {
+        var edge = new Vector2(end, 0.5f);
+        var banner = PlayerBannerUITemplate.Build(parent, name, edge, new Vector2(end > 0.5f ? -kBannerInset : kBannerInset, 0f), edge);
+        banner.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return banner;
+    }
+
     // A strip across the top of the screen, clear of the board's middle: the player's badge on the left, the line beside it.
     private void BuildLook()
     {
         (GetComponent<RectTransform>() ?? AddComponent<RectTransform>()).Fill();
         m_Panel = KitFactory.Node(SceneObject, "Panel");
-        m_Panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(2300f, 196f), new Vector2(0.5f, 1f));
+        m_Panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(kWidth, 196f), new Vector2(0.5f, 1f));
 
-        var shadow = BannerCanvas.Fill(m_Panel, "Shadow", KitStyle.Shadow, 98f);
+        var shadow = HudLook.Fill(m_Panel, "Shadow", KitStyle.Shadow, 98f);
         shadow.RectTransform.Fill(-6f, -22f, -6f, 6f);
         var content = KitFactory.Node(m_Panel, "Content");
         content.Rect().Fill();
-        m_BackgroundStatusBanner = BannerCanvas.Fill(content, "Background", m_TwoPlayerBannerColor, 98f);
+        m_BackgroundStatusBanner = HudLook.Fill(content, "Background", m_TwoPlayerBannerColor, 98f);
         m_BackgroundStatusBanner.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         m_BackgroundStatusBanner.OutlineWidth = 8f;
-        var tint = BannerCanvas.Fill(content, "Shade", new Color(0f, 0f, 0f, 0.28f), 90f);
+        var tint = HudLook.Fill(content, "Shade", new Color(0f, 0f, 0f, 0.28f), 90f);
         tint.RectTransform.Fill(10f, 10f, 10f, 10f);
 
         m_SinglePlayerBannerContainer = KitFactory.Node(content, "SinglePlayerBanner");
         m_SinglePlayerBannerContainer.Rect().Fill();
-        m_SinglePlayerBannerUI = BannerPlayerBadge.Build(m_SinglePlayerBannerContainer, "PlayerBanner", new Vector2(-850f, 0f), new Vector2(560f, 140f));
+        m_SinglePlayerBannerUI = Banner(m_SinglePlayerBannerContainer, "PlayerBanner", 0f, kSingleBannerScale);
         m_TwoPlayerBannerContainer = KitFactory.Node(content, "TwoPlayerBanners");
         m_TwoPlayerBannerContainer.Rect().Fill();
         m_TwoPlayerBannerUI =
         [
-            BannerPlayerBadge.Build(m_TwoPlayerBannerContainer, "PlayerBanner1", new Vector2(-930f, 0f), new Vector2(400f, 130f)),
-            BannerPlayerBadge.Build(m_TwoPlayerBannerContainer, "PlayerBanner2", new Vector2(930f, 0f), new Vector2(400f, 130f)),
+            Banner(m_TwoPlayerBannerContainer, "PlayerBanner1", 0f, kPairBannerScale),
+            Banner(m_TwoPlayerBannerContainer, "PlayerBanner2", 1f, kPairBannerScale),
         ];
         m_SinglePlayerBannerContainer.SetActive(false);
         m_TwoPlayerBannerContainer.SetActive(false);
 
         var holder = KitFactory.Node(content, "ActionIcon");
-        holder.Rect().Place(BannerCanvas.Centre, new Vector2(-680f, 0f), new Vector2(120f, 120f));
-        BannerCanvas.Fill(holder, "Disc", Color.White, 60f);
-        m_ActionImage = BannerCanvas.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(80f, 80f));
-        m_ActionIcons = [KitIcons.Check, KitIcons.Close, BoardIcons.Tax];
+        // Beside the first player's banner, between it and the line.
+        holder.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
+        HudLook.Fill(holder, "Disc", Color.White, 60f);
+        m_ActionImage = HudLook.Box(holder, "Icon", Color.White, Vector2.Zero, new Vector2(80f, 80f));
+        m_ActionIcons = HudLook.ActionIconSprites();
         holder.SetActive(false);
 
-        m_StatusText = BannerCanvas.Text(content, "StatusText", string.Empty, 84f, Color.White, new Vector2(120f, 0f), new Vector2(1480f, 170f));
+        m_StatusText = HudLook.Text(content, "StatusText", string.Empty, 84f, Color.White, new Vector2(120f, 0f), new Vector2(1480f, 170f));
         m_StatusText.Bold = true;
         m_StatusText.MinFontSize = 56f;
         m_StatusText.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
@@ -260,6 +281,6 @@ public class StatusMessageUI : Component
 
         m_PlayerBannerColors = new Color[4];
         for (int i = 0; i < 4; i++)
-            m_PlayerBannerColors[i] = BannerCanvas.Darker(BannerCanvas.ToColor(PlayerViewData.GetPlayerColour((PlayerBannerType)i)), 0.78f);
+            m_PlayerBannerColors[i] = HudLook.Darker(HudLook.ToColor(PlayerViewData.GetPlayerColour((PlayerBannerType)i)), 0.78f);
     }
 }

@@ -15,12 +15,10 @@ public class TitleBannerUI : Component
     public Image[] m_PlayerBanners = [];
     public Image? m_PlayerFrame;
     public Image? m_PlayerIcon;
-    public Label? m_PlayerIconLetter;
     public Localize? m_TitleTerm;
     public LocalizeParameters? m_TitleParams;
     public Image? m_AltPlayerFrame;
     public Image? m_AltPlayerIcon;
-    public Label? m_AltPlayerIconLetter;
 
     /// <summary>The title's text as shown.</summary>
     public string TitleText => m_TitleTerm?.GetComponent<Label>()?.Text ?? string.Empty;
@@ -36,32 +34,32 @@ public class TitleBannerUI : Component
         var ui = o.AddComponent<TitleBannerUI>();
         ui.m_Panel = o;
 
-        var shadow = BannerCanvas.Fill(o, "Shadow", KitStyle.Shadow, h * 0.3f);
+        var shadow = HudLook.Fill(o, "Shadow", KitStyle.Shadow, h * 0.3f);
         shadow.RectTransform.Fill(-6f, -24f, -6f, 6f);
         var styles = new Image[4];
         float[] radii = [24f, 8f, 52f, h * 0.5f];
         for (int i = 0; i < styles.Length; i++)
         {
             var type = (PlayerBannerType)i;
-            var colour = BannerCanvas.ToColor(PlayerViewData.GetPlayerColour(type));
-            var img = BannerCanvas.Fill(o, "Banner_" + type, colour, radii[i]);
-            img.GradientBottom = BannerCanvas.Darker(colour, 0.7f);
+            var colour = HudLook.ToColor(PlayerViewData.GetPlayerColour(type));
+            var img = HudLook.Fill(o, "Banner_" + type, colour, radii[i]);
+            img.GradientBottom = HudLook.Darker(colour, 0.7f);
             img.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
             img.OutlineWidth = 8f;
             if (type == PlayerBannerType.Diagonal)
             {
-                var stripes = BannerCanvas.Fill(img.SceneObject, "Stripes", new Color(1f, 1f, 1f, 1f), radii[i]);
+                var stripes = HudLook.Fill(img.SceneObject, "Stripes", new Color(1f, 1f, 1f, 1f), radii[i]);
                 stripes.Sprite = BannerPatterns.StripesOverlay;
             }
             styles[i] = img;
         }
         ui.m_PlayerBanners = styles;
 
-        (ui.m_PlayerFrame, ui.m_PlayerIcon, ui.m_PlayerIconLetter) = Frame(o, "PlayerFrame", new Vector2(-width * 0.5f + h * 0.55f, 0f));
-        (ui.m_AltPlayerFrame, ui.m_AltPlayerIcon, ui.m_AltPlayerIconLetter) = Frame(o, "AltPlayerFrame", new Vector2(width * 0.5f - h * 0.55f, 0f));
+        (ui.m_PlayerFrame, ui.m_PlayerIcon) = Frame(o, "PlayerFrame", new Vector2(-width * 0.5f + h * 0.55f, 0f));
+        (ui.m_AltPlayerFrame, ui.m_AltPlayerIcon) = Frame(o, "AltPlayerFrame", new Vector2(width * 0.5f - h * 0.55f, 0f));
         ui.m_AltPlayerFrame.SceneObject.SetActive(false);
 
-        var title = BannerCanvas.Text(o, "Title", string.Empty, 96f, Color.White, new Vector2(0f, 0f), new Vector2(width - h * 2.4f, h * 0.8f));
+        var title = HudLook.Text(o, "Title", string.Empty, 96f, Color.White, new Vector2(0f, 0f), new Vector2(width - h * 2.4f, h * 0.8f));
         title.Bold = true;
         title.MinFontSize = 60f;
         title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
@@ -84,32 +82,26 @@ public class TitleBannerUI : Component
         }
         if (playerViewData == null) return;
         for (int i = 0; i < m_PlayerBanners.Length; i++) m_PlayerBanners[i].SceneObject.SetActive(i == (int)playerViewData.m_PlayerBannerType);
-        Fill(m_PlayerFrame, m_PlayerIcon, m_PlayerIconLetter, playerViewData);
+        Fill(m_PlayerFrame, m_PlayerIcon, playerViewData);
         m_AltPlayerFrame?.SceneObject.SetActive(altPlayerViewData != null);
-        if (altPlayerViewData != null) Fill(m_AltPlayerFrame, m_AltPlayerIcon, m_AltPlayerIconLetter, altPlayerViewData);
+        if (altPlayerViewData != null) Fill(m_AltPlayerFrame, m_AltPlayerIcon, altPlayerViewData);
     }
 
-    private static void Fill(Image? frame, Image? icon, Label? letter, PlayerViewData player)
+    private static void Fill(Image? frame, Image? icon, PlayerViewData player)
     {
-        var colour = BannerCanvas.ToColor(player.GetPlayerColour());
-        if (frame != null) frame.Color = colour;
-        if (icon != null) icon.Color = Color.White;
-        if (letter != null)
-        {
-            letter.Text = BannerCanvas.TokenInitial(player.m_TokenId);
-            letter.Color = BannerCanvas.Darker(colour, 0.6f);
-        }
+        if (frame != null) frame.Color = HudLook.ToColor(player.GetPlayerColour());
+        if (icon != null) icon.Sprite = EstateryDataLoader.GetTokenIconSprite(player.m_TokenId);
     }
 
-    private static (Image Frame, Image Icon, Label Letter) Frame(SceneObject parent, string name, Vector2 position)
+    // The token's icon on a white disc inside a frame in the player's colour.
+    private static (Image Frame, Image Icon) Frame(SceneObject parent, string name, Vector2 position)
     {
-        var frame = BannerCanvas.Box(parent, name, Color.White, position, new Vector2(180f, 180f), 90f);
+        var frame = HudLook.Box(parent, name, Color.White, position, new Vector2(180f, 180f), 90f);
         frame.OutlineColor = Color.White;
         frame.OutlineWidth = 10f;
-        var icon = BannerCanvas.Box(frame.SceneObject, "Icon", Color.White, Vector2.Zero, new Vector2(136f, 136f), 68f);
-        var letter = KitFactory.Text(icon.SceneObject, "Letter", "?", 90f, KitStyle.Title, localised: false);
-        letter.Bold = true;
-        letter.RectTransform.Fill();
-        return (frame, icon, letter);
+        HudLook.Box(frame.SceneObject, "Disc", Color.White, Vector2.Zero, new Vector2(136f, 136f), 68f);
+        var icon = HudLook.Box(frame.SceneObject, "Icon", HudLook.Ink, Vector2.Zero, new Vector2(100f, 100f));
+        icon.PreserveAspect = true;
+        return (frame, icon);
     }
 }

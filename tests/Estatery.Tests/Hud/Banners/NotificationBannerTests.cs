@@ -69,8 +69,8 @@ public class NotificationBannerTests
             HostmanState.TradeSuccess, ENotificationFlags.Confetti | ENotificationFlags.FadedBackground | ENotificationFlags.Spotlight, null, null);
         s.Run(1f);
         Assert.Equal(("Player1", "Player3"), (banner.MessageParameters["Player"], banner.MessageParameters["Player2"]));
-        Assert.True(banner.m_PairBanners.All(b => b.IsShown));
-        Assert.False(banner.m_SingleBanner.IsShown);
+        Assert.True(banner.m_PairBanners.All(b => b.m_Parent!.ActiveSelf));
+        Assert.False(banner.m_SingleBanner.m_Parent!.ActiveSelf);
         Assert.True(banner.m_ActionIconHolder.ActiveSelf);
         Assert.NotNull(banner.m_ActionIcon.Sprite);
         Assert.True(banner.m_Confetti!.m_IsPlaying);
