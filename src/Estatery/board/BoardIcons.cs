@@ -1,3 +1,4 @@
+using static Estatery.Kit.IconPainter;
 using System.Numerics;
 using Estatery.Engine;
 
@@ -205,59 +206,6 @@ public static class BoardIcons
         return new Sprite(new Texture("DieFace" + face, kSize, kSize, px));
     }
 
-    private static Sprite Paint(string name, Func<float, float, float> sdf)
-    {
-        var px = new byte[kSize * kSize * 4];
-        float aa = 2.5f / kSize;
-        for (int j = 0; j < kSize; j++)
-            for (int i = 0; i < kSize; i++)
-            {
-                float x = (i + 0.5f) / kSize * 2f - 1f, y = 1f - (j + 0.5f) / kSize * 2f;
-                float cover = Math.Clamp(0.5f - sdf(x, y) / aa, 0f, 1f);
-                int k = (j * kSize + i) * 4;
-                px[k] = px[k + 1] = px[k + 2] = 255;
-                px[k + 3] = (byte)(cover * 255f);
-            }
-        return new Sprite(new Texture(name, kSize, kSize, px));
-    }
-
-    private static Sprite PaintAlpha(string name, Func<float, float, float> alpha)
-    {
-        var px = new byte[kSize * kSize * 4];
-        for (int j = 0; j < kSize; j++)
-            for (int i = 0; i < kSize; i++)
-            {
-                float x = (i + 0.5f) / kSize * 2f - 1f, y = 1f - (j + 0.5f) / kSize * 2f;
-                int k = (j * kSize + i) * 4;
-                px[k] = px[k + 1] = px[k + 2] = 255;
-                px[k + 3] = (byte)(Math.Clamp(alpha(x, y), 0f, 1f) * 255f);
-            }
-        return new Sprite(new Texture(name, kSize, kSize, px));
-    }
-
-    private static float Min(params float[] values)
-    {
-        float m = float.MaxValue;
-        foreach (var v in values) m = MathF.Min(m, v);
-        return m;
-    }
-
-    private static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
-
-    private static float Box(float x, float y, float hw, float hh, float r)
-    {
-        float qx = MathF.Abs(x) - hw + r, qy = MathF.Abs(y) - hh + r;
-        return new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length() + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
-
-    private static float Segment(float x, float y, float ax, float ay, float bx, float by)
-    {
-        var p = new Vector2(x - ax, y - ay);
-        var b = new Vector2(bx - ax, by - ay);
-        float h = Math.Clamp(Vector2.Dot(p, b) / Vector2.Dot(b, b), 0f, 1f);
-        return (p - b * h).Length();
-    }
-
     // Signed distance to a convex polygon (any winding): the largest distance past its edge lines.
     private static float Polygon(float x, float y, params Vector2[] points)
     {
@@ -276,4 +224,8 @@ public static class BoardIcons
         }
         return d;
     }
+
+    private static Sprite Paint(string name, Func<float, float, float> sdf) => Estatery.Kit.IconPainter.Paint(name, kSize, sdf);
+
+    private static Sprite PaintAlpha(string name, Func<float, float, float> alpha) => Estatery.Kit.IconPainter.PaintAlpha(name, kSize, alpha);
 }
