@@ -32,6 +32,7 @@ public class InGameDebugTests
     [InlineData("TokenFinalHopDuration")]
     [InlineData("EnableSpeedUpTime")]
     [InlineData("IsLanguageAutoRotate")]
+    [InlineData("BirdsEyeCameraPrototype")]
     public void The_game_scene_registers_its_objects_commands_while_it_is_loaded(string command)
     {
         var device = BuiltGame();
