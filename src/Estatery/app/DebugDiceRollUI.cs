@@ -40,6 +40,7 @@ public class DebugDiceRollUI : Component
     }
 
     /// <summary>The console command that enables the result buttons.</summary>
+    [DebugCommand(description: "Enable Debug Dice Panel")]
     public void EnableDebugDice(bool isEnabled)
     {
         m_IsDebugPanelEnabled = isEnabled;

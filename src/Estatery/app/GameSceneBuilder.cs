@@ -151,6 +151,7 @@ public static class GameSceneBuilder
         var spectate = new SpectateController();
         spectate.Construct(spectatePopup, settings, analytics);
         var rateApp = new RateAppController();
+        Add<InGameDebug>("InGameDebug").Construct(dice, tips, debugDice, gameState, room, banner, setup, turnTimer, tokens, choosePlayer);
 
         var clientView = Add<ClientView>("clientView");
         T State<T>(T state) where T : ClientViewState

@@ -43,6 +43,7 @@ public static class GlobalInstaller
             preferences.Construct(language);
             var analytics = new EstateryAnalytics(options.AnalyticsSink);
             var loadingUI = LoadingManagerUI.Create(host);
+            DebugConsoleUI.Create(host);
             var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
             loading.Construct(room, loadingUI);
             var playerName = roomObject.AddComponent<PlayerNameController>();

@@ -5,7 +5,11 @@ namespace Estatery.App;
 /// <summary>The single access point to the interface language, as the localisation package names it.</summary>
 public class LanguageController
 {
-    public LanguageController() => DelayToChangeLanguageInSec = 1.5f;
+    public LanguageController()
+    {
+        DebugConsole.Current.RegisterObject(this);
+        DelayToChangeLanguageInSec = 1.5f;
+    }
 
     /// <summary>The language the interface shows now.</summary>
     public string DefaultLanguage => Localization.Current.CurrentLanguage;
@@ -17,7 +21,9 @@ public class LanguageController
         set => Localization.Current.CurrentLanguage = value;
     }
 
+    [DebugCommand(description: "Language Auto-rotate")]
     public bool IsLanguageAutoRotate { get; set; }
 
+    [DebugCommand(description: "Language Auto-rotate time delay")]
     public float DelayToChangeLanguageInSec { get; set; }
 }

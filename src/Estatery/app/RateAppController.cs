@@ -16,9 +16,13 @@ public class RateAppController
 
     public void UpdateWinCount()
     {
+        if (WinCount < 0) return;
         int wins = WinCount + 1;
         PreferencesWrapper.SetInt(kWinCountKey, wins);
         if (m_WinsPerPrompt > 0 && wins % m_WinsPerPrompt == 0) PreferencesWrapper.SetInt(kPromptPendingKey, 1);
         PreferencesWrapper.Save();
     }
+
+    /// <summary>Switches the prompt off for good: a negative count is never counted on.</summary>
+    public void DisableRateAppCheck() => PreferencesWrapper.SetInt(kWinCountKey, -1);
 }

@@ -52,7 +52,10 @@ public class CameraController : Component
         m_VCam_Closeup ??= MakeView("VCam_Closeup", 30);
         m_VCam_EndSequence ??= MakeView("VCam_EndSequence", 40);
         m_CurrentFollowOffset = m_FollowOffset;
+        DebugConsole.Of(Host).RegisterObject(this);
     }
+
+    protected internal override void OnDestroy() => DebugConsole.Of(Host).UnregisterObject(this);
 
     private VirtualCamera MakeView(string name, int priority)
     {
@@ -115,6 +118,7 @@ public class CameraController : Component
     }
 
     /// <summary>Debug-console command: keep the bird's-eye view while a token moves.</summary>
+    [DebugCommand]
     public void BirdsEyeCameraPrototype(bool isShown) => m_StillCameraPrototype = isShown;
 
     public bool IsViewOn(CameraType camType) => camType switch

@@ -719,9 +719,11 @@ public class ClientSideTokensControllerInGame : Component
     }
 
     /// <summary>Debug-console command: the duration of a regular hop.</summary>
+    [DebugCommand(description: "TokenHopDuration")]
     public void TokenHopDuration(float hopDuration) => m_HopDuration = hopDuration;
 
     /// <summary>Debug-console command: the duration of the final hop.</summary>
+    [DebugCommand(description: "TokenFinalHopDuration")]
     public void TokenFinalHopDuration(float hopDuration) => m_FinalHopDuration = hopDuration;
 
     // ======== the tween factory ========

@@ -50,6 +50,7 @@ public class DiceRollManager : Component
     }
 
     /// <summary>Debug tint of the local pair's gesture surfaces.</summary>
+    [DebugCommand("ShowDiceSwipePanel")]
     public void ShowDiceSwipePanelDB(bool show)
     {
         var swipe = m_DiceControllerParent?.m_DiceRollTouchControl?.m_Graphic;

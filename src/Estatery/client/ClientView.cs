@@ -99,6 +99,7 @@ public partial class ClientView : Component
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
     {
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
         m_ClientViewStateFactory = stateFactory;
         m_GameSetupInformation = gameSetupInformation;
         m_GameState = gameState;
@@ -117,12 +118,14 @@ public partial class ClientView : Component
         m_StatusMessageUI = statusMessageUI;
         m_RoomNetworkManager = roomNetworkManager;
         m_ContextButtonsController.m_UIActionRequested += UIActionRequested;
+        DebugConsole.Of(Host).AddAboutToOpen(ConsoleAboutToOpen);
     }
 
     protected internal override void OnDestroy()
     {
         m_AIDecisionMaker?.OnCleanUp();
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
     }
 
     public ClientViewStateManager StateManager => m_ClientViewStateManager;

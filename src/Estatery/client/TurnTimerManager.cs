@@ -62,6 +62,7 @@ public class TurnTimerManager : Component
     private EstateryGameState m_EstateryGameState = null!;
 
     /// <summary>When on, the countdown stands still.</summary>
+    [DebugCommand]
     public static bool TimerDisabled
     {
         get => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).TimerDisabled;
@@ -69,6 +70,7 @@ public class TurnTimerManager : Component
     }
 
     /// <summary>When on, every game type is timed, not only public online games.</summary>
+    [DebugCommand]
     public static bool UseTimerInAllModes
     {
         get => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).UseTimerInAllModes;
@@ -147,6 +149,7 @@ public class TurnTimerManager : Component
         m_InputEnabled = enable;
     }
 
+    [DebugCommand(description: "Enable TurnTimer Debug Display")]
     public void EnableTurnTimerDebugDisplay(bool isShown)
     {
         if (isShown && IsTimerUsed)

@@ -110,6 +110,7 @@ public static class FrontEndInstaller
                 return s;
             }));
         manager.Construct(factory, music);
+        new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
         return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences);
     }
 }

@@ -72,6 +72,7 @@ public class FTUESystem : Component
     }
 
     /// <summary>Marks every tip as not shown, so all show again.</summary>
+    [DebugCommand(description: "Clears All FTUE 'shown/not shown' states")]
     public void ClearFTUEStateSaves()
     {
         foreach (var tip in m_FTUEPopupDataBase) PreferencesWrapper.SetInt(kSaveKeyPrefix + tip.m_Key, 0);

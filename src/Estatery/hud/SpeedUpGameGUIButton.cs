@@ -21,7 +21,12 @@ public class SpeedUpGameGUIButton : Component
 
     public bool IsHeld { get; private set; }
 
+    protected internal override void Awake() => DebugConsole.Of(Host).RegisterObject(this);
+
+    protected internal override void OnDestroy() => DebugConsole.Of(Host).UnregisterObject(this);
+
     /// <summary>Shows or hides the button and works out its rectangle from the screen size.</summary>
+    [DebugCommand(description: "Displays GUI button to speed up time by 20")]
     public void EnableSpeedUpTime(bool isShown)
     {
         m_DisplaySpeedUpTimeGUI = isShown;

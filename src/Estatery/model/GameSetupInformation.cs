@@ -178,6 +178,7 @@ public class GameSetupInformation
         return string.Join("\n", rows);
     }
 
+    [DebugCommand("ShowPlayerNamesAndIds", "Shows Player Ids and their associated names in sequence.")]
     public void ShowPlayerNamesAndIdsDB() => Log.Debug(GetLogStringAllPlayerInfosInSequence());
 
     private string Row(string label, List<int> ids, Func<PlayerViewData, string> cell)

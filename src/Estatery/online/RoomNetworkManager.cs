@@ -393,6 +393,7 @@ public class RoomNetworkManager : Component
         if (update.Count > 0) Service.SetRoomProperties(update);
     }
 
+    [DebugCommand(description: "Dump server room properties to error log")]
     public void DumpRoomProperties()
     {
         foreach (var pair in GetAllRoomProperties())
@@ -454,6 +455,7 @@ public class RoomNetworkManager : Component
         Service.RaiseEvent(kPublicGameStartEvent, new Dictionary<string, string> { ["M"] = GetMasterUserId() }, RealtimeReceivers.All, reliable: true);
 
     /// <summary>Debug: delays every outgoing game message by this many seconds of game time.</summary>
+    [DebugCommand("SetSimulatedNetworkDelay")]
     public void SetSimulatedNetworkDelay(float delay)
     {
         Log.Info("Simulated Network Delay set to " + delay.ToString(CultureInfo.InvariantCulture));

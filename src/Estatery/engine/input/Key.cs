@@ -17,4 +17,6 @@ public enum Key
     F3,
     D,
     LeftShift,
+    /// <summary>Opens and closes the debug console on the desktop.</summary>
+    Backquote,
 }
