@@ -63,8 +63,8 @@ public class CustomiseGameSetupUI : Component
         contentRect.Pivot = new Vector2(0.5f, 1f);
         contentRect.SizeDelta = Vector2.Zero;
         ui.m_Grid = content.AddComponent<GridLayoutGroup>();
-        ui.m_Grid.Spacing = new Vector2(50f, 60f);
-        ui.m_Grid.Padding = new RectOffset(40f, 40f, 40f, 40f);
+        ui.m_Grid.Spacing = new Vector2(24f, 60f);
+        ui.m_Grid.Padding = new RectOffset(28f, 28f, 40f, 40f);
         ui.m_Grid.ChildAlignment = TextAnchor.UpperCenter;
         ui.m_Fitter = content.AddComponent<ContentSizeFitter>();
         ui.m_ScrollRect = viewport.AddComponent<ScrollRect>();

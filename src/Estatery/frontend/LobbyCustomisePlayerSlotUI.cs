@@ -51,7 +51,7 @@ public class LobbyCustomisePlayerSlotUI : Component
         ui.m_Grid = grid.AddComponent<GridLayoutGroup>();
         ui.m_Grid.ColumnCount = kGridColumns;
         ui.m_Grid.ChildAlignment = TextAnchor.MiddleCenter;
-        ui.m_Grid.Padding = new RectOffset(0f, 0f, 60f, 0f);
+        ui.m_Grid.Padding = new RectOffset(0f, 0f, 110f, 0f);
         ui.m_TokenContainerTransform = grid;
 
         var previewArea = KitFactory.Node(panel, "PreviewArea");
@@ -163,7 +163,7 @@ public class LobbyCustomisePlayerSlotUI : Component
             return;
         }
         m_TokenPreviewParent.SetActive(true);
-        Tweens.RotateBy(m_TokenPreviewParent, new Vector3(0f, 360f, 0f), kSpinSeconds).SetEase(Ease.Linear).SetLoop(LoopType.Loop);
+        Tweens.RotateBy(m_TokenPreviewParent, new Vector3(0f, 360f, 0f), kSpinSeconds).SetEase(Ease.Linear).SetLoop(LoopType.Loop).Play();
     }
 
     public void SetCountdownTimer(int seconds)
@@ -183,8 +183,8 @@ public class LobbyCustomisePlayerSlotUI : Component
         m_TimerTxt.Text = text;
         label.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         m_TimerTxt.Color = m_TimerTxt.Color with { A = 0f };
-        Tweens.FadeTo(m_TimerTxt, 1f, 1f).SetEase(Ease.OutQuad);
-        Tweens.ScaleTo(label, Vector3.One, 1f).SetEase(Ease.OutQuad);
+        Tweens.FadeTo(m_TimerTxt, 1f, 1f).SetEase(Ease.OutQuad).Play();
+        Tweens.ScaleTo(label, Vector3.One, 1f).SetEase(Ease.OutQuad).Play();
     }
 
     /// <summary>Narrow screens get a narrower grid and a smaller preview; the cells then fit the grid's width.</summary>

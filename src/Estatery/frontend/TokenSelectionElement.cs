@@ -29,7 +29,9 @@ public class TokenSelectionElement : Component
         root.SetActive(false);
         root.Rect().SizeDelta = new Vector2(480f, 480f);
         var ui = root.AddComponent<TokenSelectionElement>();
-        var unselected = KitFactory.Panel(root, "UnSelectedBG", new Color(1f, 1f, 1f, 0.14f), 60f);
+        var unselected = KitFactory.Panel(root, "UnSelectedBG", new Color(0.17f, 0.43f, 0.39f, 0.1f), 60f);
+        unselected.OutlineColor = KitStyle.PanelOutline;
+        unselected.OutlineWidth = 6f;
         unselected.RectTransform.Fill(10f, 10f, 10f, 10f);
         var selected = KitFactory.Panel(root, "SelectedBG", new Color(1f, 0.83f, 0.4f, 0.35f), 60f);
         selected.OutlineColor = Color.FromHex("#FFD466");
@@ -41,13 +43,13 @@ public class TokenSelectionElement : Component
         var initial = KitFactory.Text(icon.SceneObject, "Initial", string.Empty, 150f, KitStyle.LightText, TextAnchor.MiddleCenter, localised: false);
         initial.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         initial.RectTransform.Fill();
-        var unavailable = KitFactory.Panel(root, "UnavailableState", new Color(0.1f, 0.12f, 0.14f, 0.62f), 60f);
+        var unavailable = KitFactory.Panel(root, "UnavailableState", new Color(0.1f, 0.12f, 0.14f, 0.78f), 60f);
         unavailable.RaycastTarget = false;
         unavailable.RectTransform.Fill(10f, 10f, 10f, 10f);
         var lockIcon = KitFactory.Node(unavailable.SceneObject, "Lock").AddComponent<Image>();
         lockIcon.Sprite = KitIcons.Lock;
         lockIcon.RaycastTarget = false;
-        lockIcon.RectTransform.Place(FrontEndLayout.Center, Vector2.Zero, new Vector2(140f, 140f));
+        lockIcon.RectTransform.Place(FrontEndLayout.Center, Vector2.Zero, new Vector2(200f, 200f));
         var button = root.AddComponent<EstateryButton>();
         button.TargetGraphic = unselected;
         ui.m_UnSelectedBG = unselected.SceneObject;
