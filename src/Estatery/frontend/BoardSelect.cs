@@ -36,6 +36,7 @@ public class BoardSelect : FrontEndViewState
         var ui = m_BoardSelectUI;
         ui.m_OnBackButtonPressed = OnBackButtonPressed;
         ui.m_OnConfirmBoardPressed = OnConfirmBoardButtonPressed;
+        ui.m_OnChangeCityButtonPressed = OnChangeCityButtonPressed;
         ui.m_OnCustomRulesButtonPressed = OnRulesButtonPressed;
         ui.m_OnFastRulesButtonPressed = OnRulesButtonPressed;
         ui.Init(EstateryDataLoaderThemes.GetAllThemeIds(), m_GameSetupInformation.m_Theme);
@@ -70,6 +71,7 @@ public class BoardSelect : FrontEndViewState
         ui.Unload();
         ui.m_OnBackButtonPressed = null;
         ui.m_OnConfirmBoardPressed = null;
+        ui.m_OnChangeCityButtonPressed = null;
         ui.m_OnCustomRulesButtonPressed = null;
         ui.m_OnFastRulesButtonPressed = null;
     }
@@ -80,6 +82,8 @@ public class BoardSelect : FrontEndViewState
         m_GameSetupInformation.m_InBoardSelectOrLobby = false;
         PopState();
     }
+
+    public void OnChangeCityButtonPressed() => PushState(FrontEndViewStateType.CitySelect);
 
     public void OnRulesButtonPressed()
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Estatery.App;
+using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Kit;
 using Estatery.Model;
@@ -8,6 +10,9 @@ namespace Estatery.FrontEnd;
 /// <summary>The board screen: the list of board themes, the chosen one's name and description, its city, the rules buttons.</summary>
 public class BoardSelectUI : Component
 {
+    public const string kDefaultTheme = GameSetupInformation.DefaultTheme;
+    public const string kLanguageBoardsTheme = "001";
+
     public SceneObject m_Panel = null!;
     public EstateryButton m_SelectButton = null!;
     public EstateryButton m_BackButton = null!;
@@ -19,13 +24,16 @@ public class BoardSelectUI : Component
     public SceneObject m_BoardLocation = null!;
     public EstateryButton m_CustomRulesButton = null!;
     public EstateryButton m_FastRulesButton = null!;
+    public EstateryButton m_ChangeCityButton = null!;
 
     public ThemeEntry? m_CurrentEntry;
     public ThemeEntry[] m_Entries = [];
     public GameSetupInformation? m_GameSetupInformation;
+    public LanguageController m_LanguageController = new();
 
     public Action? m_OnBackButtonPressed;
     public Action? m_OnConfirmBoardPressed;
+    public Action? m_OnChangeCityButtonPressed;
     public Action? m_OnCustomRulesButtonPressed;
     public Action? m_OnFastRulesButtonPressed;
 
@@ -58,10 +66,13 @@ public class BoardSelectUI : Component
         ui.m_BoardLocation = KitFactory.Node(card, "BoardLocation");
         ui.m_BoardLocation.Rect().Place(FrontEndLayout.Center, new Vector2(0f, -120f), new Vector2(1800f, 200f));
         var cityTitle = KitFactory.Text(ui.m_BoardLocation, "CityTitle", "BoardSelect/Label/City", 70f, KitStyle.Body);
-        cityTitle.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(700f, 160f), new Vector2(0f, 0.5f));
+        cityTitle.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420f, 160f), new Vector2(0f, 0.5f));
         var city = KitFactory.Text(ui.m_BoardLocation, "City", string.Empty, 84f, KitStyle.Title);
-        city.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(1100f, 160f), new Vector2(1f, 0.5f));
+        city.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(800f, 160f), new Vector2(0f, 0.5f));
         ui.m_CitySelectLabel = city.GetComponent<Localize>()!;
+        ui.m_ChangeCityButton = KitFactory.Button(ui.m_BoardLocation, "ChangeCityButton", ButtonStyle.Neutral, "BoardSelect/Button/ChangeCity", "Button_Neutral", new Vector2(560f, 150f));
+        ui.m_ChangeCityButton.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(560f, 150f), new Vector2(1f, 0.5f));
+        ui.m_ChangeCityButton.OnClick.AddPersistentListener(ui.OnChangeCityButtonPressed);
 
         var rules = KitFactory.Node(card, "Rules");
         rules.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(700f, 170f), new Vector2(0.5f, 0f));
@@ -89,7 +100,11 @@ public class BoardSelectUI : Component
         return ui;
     }
 
-    public void Construct(GameSetupInformation gameSetupInformation) => m_GameSetupInformation = gameSetupInformation;
+    public void Construct(GameSetupInformation gameSetupInformation, LanguageController? languageController = null)
+    {
+        m_GameSetupInformation = gameSetupInformation;
+        if (languageController != null) m_LanguageController = languageController;
+    }
 
     protected internal override void Awake()
     {
@@ -127,6 +142,7 @@ public class BoardSelectUI : Component
         m_Entries = entries.ToArray();
         m_CurrentEntry ??= m_Entries.FirstOrDefault();
         UpdateState();
+        UpdateCurrentBoard(true);
     }
 
     private ThemeEntry MakeEntry(string id, string titleTerm)
@@ -158,6 +174,68 @@ public class BoardSelectUI : Component
     {
         m_CurrentEntry = entry as ThemeEntry;
         UpdateState();
+        UpdateCurrentBoard(false);
+    }
+
+    /// <summary>Finds the regional board row of the theme on show (falling back to the default theme's) and makes it the chosen one.</summary>
+    public void UpdateCurrentBoard(bool checkSavedBoard)
+    {
+        var themeId = m_CurrentEntry?.ThemeId;
+        if (themeId == null) return;
+        RegionalBoardManager.RegionalBoardEntry? row;
+        if (checkSavedBoard) row = GetBoardFromBoardName(PreferencesWrapper.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty));
+        else if (themeId != kLanguageBoardsTheme) row = GetDefaultBoardEntry(themeId);
+        else row = GetThemeBoardEntry(themeId);
+        if (row == null)
+        {
+            string region = RegionalBoardManager.DeviceRegion(), lang = RegionalBoardManager.DeviceLanguage();
+            Log.Warning("No regional board for region " + region + ", language " + lang + " and theme " + themeId);
+            var defaults = RegionalBoardManager.GetBoardEntries(kDefaultTheme);
+            if (defaults.Count == 0)
+            {
+                row = MadeUpRow();
+                Log.Warning("Theme " + themeId + " does not have valid entries. Using " + row.Board);
+            }
+            else
+            {
+                row = defaults[0];
+                Log.Warning("Using default entry for default board " + row.Board);
+            }
+        }
+        SaveBoardEntry(row, themeId);
+    }
+
+    /// <summary>The row that stands in when no table gives one: the device's place on the default board.</summary>
+    public static RegionalBoardManager.RegionalBoardEntry MadeUpRow() =>
+        new(RegionalBoardManager.DeviceRegion(), RegionalBoardManager.DeviceLanguage().ToUpperInvariant(), RegionalBoardManager.m_DefaultRegionalBoard,
+            "USA", GameSetupInformation.DefaultCity);
+
+    /// <summary>The default theme's row for a board, whatever theme is on show.</summary>
+    public RegionalBoardManager.RegionalBoardEntry? GetBoardFromBoardName(string boardName) =>
+        RegionalBoardManager.GetBoardEntries(kDefaultTheme).FirstOrDefault(r => r.Board == boardName);
+
+    public RegionalBoardManager.RegionalBoardEntry? GetDefaultBoardEntry(string themeId)
+    {
+        var saved = PreferencesWrapper.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty);
+        return saved.Length > 0 ? GetBoardFromBoardName(saved)
+            : GetBoardFromPlayerLocation(themeId, RegionalBoardManager.DeviceRegion(), RegionalBoardManager.DeviceLanguage().ToUpperInvariant());
+    }
+
+    public RegionalBoardManager.RegionalBoardEntry? GetThemeBoardEntry(string theme) =>
+        RegionalBoardManager.GetThemedBoard(m_LanguageController.CurrentLanguage, theme);
+
+    public RegionalBoardManager.RegionalBoardEntry? GetBoardFromPlayerLocation(string themeId, string region, string lang) =>
+        RegionalBoardManager.GetBoardEntries(themeId).FirstOrDefault(r => r.Region == region && (r.Language.Length == 0 || r.Language == lang));
+
+    public void SaveBoardEntry(RegionalBoardManager.RegionalBoardEntry row, string themeId)
+    {
+        PreferencesWrapper.SetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, row.Board);
+        if (m_GameSetupInformation != null)
+        {
+            m_GameSetupInformation.m_Theme = themeId;
+            m_GameSetupInformation.m_City = row.Localization;
+        }
+        UpdateSelectedCityByLoc(row.Localization);
     }
 
     public void UpdateState()
@@ -186,4 +264,6 @@ public class BoardSelectUI : Component
     public void OnBackButtonPressed() => m_OnBackButtonPressed?.Invoke();
 
     public void OnSelectBoardButtonPressed() => m_OnConfirmBoardPressed?.Invoke();
+
+    public void OnChangeCityButtonPressed() => m_OnChangeCityButtonPressed?.Invoke();
 }

@@ -28,7 +28,12 @@ public static class FrontEndInstaller
         GenericIconTextPopupUI GenericIconTextPopupUI,
         OfflineLobbyManager OfflineLobbyManager,
         LobbyHelpers LobbyHelpers,
-        FrontEndPreferences Preferences);
+        FrontEndPreferences Preferences)
+    {
+        public CustomiseGameSetupUI CustomiseGameSetupUI { get; init; } = null!;
+        public LobbyCustomisePlayerSlotUI LobbyCustomisePlayerSlotUI { get; init; } = null!;
+        public CitySelectUI CitySelectUI { get; init; } = null!;
+    }
 
     public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app)
     {
@@ -55,6 +60,9 @@ public static class FrontEndInstaller
         var boardUI = BoardSelectUI.Create(scene);
         boardUI.Construct(setup);
         var lobbyUI = OfflineLobbyUI.Create(scene);
+        var rulesUI = CustomiseGameSetupUI.Create(scene, CustomisableRulesFrontEnd.Load());
+        var slotUI = LobbyCustomisePlayerSlotUI.Create(scene);
+        var cityUI = CitySelectUI.Create(scene);
 
         var managerObject = new SceneObject("FrontEndManager", scene);
         var manager = managerObject.AddComponent<FrontEndManager>();
@@ -108,9 +116,32 @@ public static class FrontEndInstaller
                 var s = Made(new BoardSelect());
                 s.Construct(boardUI, setup, lobbyManager, preferences, iconPopup);
                 return s;
+            }),
+            new CustomiseGameSetup.Factory(() =>
+            {
+                var s = Made(new CustomiseGameSetup());
+                s.Construct(setup, rulesUI, room, preferences);
+                return s;
+            }),
+            new LobbyCustomisePlayerSlot.Factory(() =>
+            {
+                var s = Made(new LobbyCustomisePlayerSlot());
+                s.Construct(setup, slotUI, lobbyManager, lobbyHelpers);
+                return s;
+            }),
+            new CitySelect.Factory(() =>
+            {
+                var s = Made(new CitySelect());
+                s.Construct(cityUI, setup, boardUI);
+                return s;
             }));
         manager.Construct(factory, music);
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
-        return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences);
+        return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences)
+        {
+            CustomiseGameSetupUI = rulesUI,
+            LobbyCustomisePlayerSlotUI = slotUI,
+            CitySelectUI = cityUI,
+        };
     }
 }

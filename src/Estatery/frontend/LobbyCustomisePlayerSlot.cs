@@ -1,0 +1,89 @@
+using Estatery.Engine;
+using Estatery.Model;
+
+namespace Estatery.FrontEnd;
+
+/// <summary>The token choice of one lobby seat; tokens that other seats hold cannot be picked.</summary>
+public class LobbyCustomisePlayerSlot : FrontEndViewState
+{
+    public sealed class Factory : FrontEndStateFactory
+    {
+        public Factory(Func<LobbyCustomisePlayerSlot> create) : base(FrontEndViewStateType.LobbyCustomisePlayerSlot, create) { }
+    }
+
+    public GameSetupInformation m_GameSetupInformation = null!;
+    public LobbyCustomisePlayerSlotUI m_LobbyCustomisePlayerSlotUI = null!;
+    public OfflineLobbyManager m_OfflineLobbyManager = null!;
+    public LobbyHelpers m_LobbyHelpers = null!;
+
+    public void Construct(GameSetupInformation gameSetupInformation, LobbyCustomisePlayerSlotUI lobbyCustomisePlayerSlotUI,
+        OfflineLobbyManager offlineLobbyManager, LobbyHelpers lobbyHelpers)
+    {
+        m_GameSetupInformation = gameSetupInformation;
+        m_LobbyCustomisePlayerSlotUI = lobbyCustomisePlayerSlotUI;
+        m_OfflineLobbyManager = offlineLobbyManager;
+        m_LobbyHelpers = lobbyHelpers;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        var ui = m_LobbyCustomisePlayerSlotUI;
+        ui.m_OnSaveSelectionButtonPressed = OnSaveSelectionButtonPressed;
+        ui.m_OnBackButtonPressed = OnBackButtonPressed;
+        ui.ShowUI(true);
+        UpdateTokenStates();
+    }
+
+    /// <summary>Fills the grid for the seat being customised (online seats come with the online lobbies).</summary>
+    public void UpdateTokenStates()
+    {
+        int slot = m_OfflineLobbyManager.CurrentPlayerSlotSelected;
+        var seats = m_OfflineLobbyManager.LobbyPlayers;
+        if (slot < 0 || slot >= seats.Count)
+        {
+            Log.Warning("[LobbyCustomisePlayerSlot] No seat to customise at " + slot);
+            m_LobbyCustomisePlayerSlotUI.SetupUI(0, [], -1, null, null, string.Empty);
+            return;
+        }
+        var seat = m_OfflineLobbyManager.GetPlayerViewDataByLobbySlot(slot);
+        var tokens = m_LobbyHelpers.GetTokens();
+        m_LobbyCustomisePlayerSlotUI.SetupUI(tokens?.Length ?? 0, m_OfflineLobbyManager.GetUsedTokenIds(), seat.m_TokenId, tokens,
+            m_LobbyHelpers.GetTokenSprites(), seat.m_PlayerName ?? string.Empty);
+    }
+
+    public void OnSaveSelectionButtonPressed(int tokenSelected)
+    {
+        if (tokenSelected != -1) m_OfflineLobbyManager.CustomisePlayerSlotExited(tokenSelected);
+        m_LobbyCustomisePlayerSlotUI.ShowUI(false);
+        PopState();
+    }
+
+    public override void OnBackButtonPressed()
+    {
+        base.OnBackButtonPressed();
+        m_LobbyCustomisePlayerSlotUI.ShowUI(false);
+        PopState();
+    }
+
+    public override void OnSuspend()
+    {
+        base.OnSuspend();
+        m_LobbyCustomisePlayerSlotUI.ToggleTokenPreviewAnim(false);
+    }
+
+    public override void OnResume()
+    {
+        base.OnResume();
+        m_LobbyCustomisePlayerSlotUI.ShowUI(true);
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        var ui = m_LobbyCustomisePlayerSlotUI;
+        ui.m_OnSaveSelectionButtonPressed = null;
+        ui.m_OnBackButtonPressed = null;
+        ui.ShowUI(false);
+    }
+}
