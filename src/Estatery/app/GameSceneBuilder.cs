@@ -29,7 +29,7 @@ public static class GameSceneBuilder
 
         // The canvas and its layer containers that the HUD and the screens place themselves in.
         HudCanvas.EnsureRoot(scene);
-        Add<SFXController>("SFX");
+        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) Add<SFXController>("SFX");
         var gameData = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
         IPropertyManager properties = new RoomPropertyManager(room);
         if (options.WrapPropertyStore != null) properties = options.WrapPropertyStore(properties);
@@ -100,7 +100,7 @@ public static class GameSceneBuilder
         var startTurnPanel = Add<PnPStartTurnUI>("PnPStartTurn");
         var transition = Add<TransitionUI>("Transition");
         var speedUpButton = Add<SpeedUpGameGUIButton>("SpeedUpGameGUIButton");
-        var music = Add<MusicTrackPlayer>("Music");
+        var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
         var debugDice = Add<DebugDiceRollUI>("DebugDiceRoll");
         debugDice.Construct(dice);
         var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");

@@ -38,8 +38,8 @@ public static class FrontEndInstaller
             ?? new SceneObject("LoadingManager", scene).AddComponent<LoadingManager>();
 
         if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
-        new SceneObject("SFX", scene).AddComponent<SFXController>();
-        var music = new SceneObject("Music", scene).AddComponent<MusicTrackPlayer>();
+        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
+        var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
 
         var preferences = new FrontEndPreferences();
         var rateApp = new RateAppController();
