@@ -49,6 +49,7 @@ public static class FrontEndInstaller
 
         var buttonPopup = PopupTemplates.ButtonPopup(scene);
         var iconPopup = PopupTemplates.IconTextPopup(scene);
+        var settings = SettingsInstaller.Build(scene, setup, room, loading, app.Analytics, buttonPopup, null);
         var mainMenuUI = MainMenuUI.Create(scene);
         var gameTypeUI = GameTypeSelectionUI.Create(scene);
         var modeUI = ModeSelectionCustomizeUI.Create(scene);
@@ -101,6 +102,12 @@ public static class FrontEndInstaller
             {
                 var s = Made(new GenericIconTextPopup());
                 s.Construct(iconPopup);
+                return s;
+            }),
+            new SettingsPage.Factory(() =>
+            {
+                var s = Made(new SettingsPage());
+                s.Construct(settings, buttonPopup);
                 return s;
             }),
             new BoardSelect.Factory(() =>
