@@ -30,7 +30,7 @@ public class SettingsPage : FrontEndViewState
     public override void OnEnter()
     {
         base.OnEnter();
-        m_SettingsController.m_OnCloseButtonPressed += OnBackButtonPressed;
+        m_SettingsController.m_OnCloseButtonPressed += OnCloseButtonPressed;
         m_SettingsController.m_OnQuitButtonPressed += OnQuitButtonPressed;
         m_SettingsController.m_OnEULAButtonPressed += OnEULAButtonPressed;
         m_SettingsController.m_OnPrivacyPolicyButtonPressed += OnPrivacyPolicyButtonPressed;
@@ -41,7 +41,7 @@ public class SettingsPage : FrontEndViewState
     public override void OnExit()
     {
         base.OnExit();
-        m_SettingsController.m_OnCloseButtonPressed -= OnBackButtonPressed;
+        m_SettingsController.m_OnCloseButtonPressed -= OnCloseButtonPressed;
         m_SettingsController.m_OnQuitButtonPressed -= OnQuitButtonPressed;
         m_SettingsController.m_OnEULAButtonPressed -= OnEULAButtonPressed;
         m_SettingsController.m_OnPrivacyPolicyButtonPressed -= OnPrivacyPolicyButtonPressed;
@@ -49,7 +49,15 @@ public class SettingsPage : FrontEndViewState
         m_SettingsController.ShowSettings(false, false);
     }
 
+    /// <summary>The back key closes the panel as its close button does, so what the player set is saved.</summary>
     public override void OnBackButtonPressed()
+    {
+        var ui = m_SettingsController.m_SettingsUI;
+        if (ui != null && ui.IsOpen) ui.OnCloseButtonPressedCB();
+        else OnCloseButtonPressed();
+    }
+
+    public void OnCloseButtonPressed()
     {
         base.OnBackButtonPressed();
         PopState();
