@@ -18,6 +18,8 @@ public sealed class ApplicationContext
     public required LanguageController Language { get; init; }
     public required RateAppController RateApp { get; init; }
     public required PlayerNameController PlayerName { get; init; }
+    public required SFXController SFX { get; init; }
+    public required MusicTrackPlayer Music { get; init; }
 
     /// <summary>The install-attribution service; started only for a player who accepted the data consent.</summary>
     public AttributionInit Attribution { get; } = new();

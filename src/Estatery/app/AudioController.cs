@@ -1,3 +1,4 @@
+using System.Collections;
 using Estatery.Engine;
 
 namespace Estatery.App;
@@ -8,78 +9,204 @@ namespace Estatery.App;
 /// </summary>
 public class AudioController : Component
 {
+    /// <summary>Fades step at this fixed rate in game time, whatever the frame rate.</summary>
+    public const float kPhysicsStep = 0.02f;
+
+    public const float kFadeStep = 0.025f;
+
+    /// <summary>How many sources the pool gets when the object carries none.</summary>
     public int m_PoolSize = 8;
-    public List<SoundEffectEntry> m_Effects = new();
 
-    private readonly List<AudioSource> m_Pool = new();
-    private readonly Dictionary<string, SoundEffectEntry> m_ByName = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, string> m_PlayingEffect = new();
+    public AudioContentAsset? m_AudioContent;
+    public float m_Volume = 1f;
+    public List<AudioSource> m_StaticAudioSources = new();
+    public Dictionary<string, int> m_SFXIndex = new(StringComparer.Ordinal);
+    public Action<int>? m_OnFadeComplete;
 
-    public IReadOnlyList<AudioSource> Pool => m_Pool;
+    /// <summary>Raised with the new volume whenever it is applied.</summary>
+    public event Action<float>? m_OnVolumeChanged;
+
+    private Routine? m_FadeRoutine;
+
+    public float Volume => m_Volume;
+
+    /// <summary>The pool, in component order.</summary>
+    public IReadOnlyList<AudioSource> Pool => m_StaticAudioSources;
+
+    public List<SFXEntry> SFX
+    {
+        get
+        {
+            if (m_AudioContent == null)
+            {
+                Log.Warning("[AudioController] GET Null Ref Database.");
+                m_AudioContent = new AudioContentAsset();
+            }
+            return m_AudioContent.m_SFX;
+        }
+        set
+        {
+            if (m_AudioContent == null)
+            {
+                Log.Warning("[AudioController] SET Null Ref Database.");
+                m_AudioContent = new AudioContentAsset();
+            }
+            m_AudioContent.m_SFX = value ?? new List<SFXEntry>();
+        }
+    }
+
+    /// <summary>The stored volume this controller starts at.</summary>
+    public virtual float GetPrefsVolume() => 1f;
 
     protected internal override void Awake()
     {
-        for (int i = 0; i < Math.Max(1, m_PoolSize); i++)
-        {
-            var o = new SceneObject("SFX Source " + i, SceneObject.Scene ?? Host.Scenes.ActiveScene);
-            o.Transform.SetParent(Transform, false);
-            m_Pool.Add(o.AddComponent<AudioSource>());
-        }
+        if (!SceneObject.GetComponents<AudioSource>().Any())
+            for (int i = 0; i < Math.Max(1, m_PoolSize); i++) SceneObject.AddComponent<AudioSource>();
+        m_StaticAudioSources.Clear();
+        m_StaticAudioSources.AddRange(SceneObject.GetComponents<AudioSource>());
+        m_AudioContent ??= new AudioContentAsset();
+        RefreshData();
+        ApplyVolume(GetPrefsVolume());
     }
 
-    /// <summary>Adds or replaces an effect.</summary>
-    public void AddEffect(SoundEffectEntry entry)
+    /// <summary>Rebuilds the id index; of two entries with one id the later wins.</summary>
+    public void RefreshData()
     {
-        m_Effects.RemoveAll(e => e.m_Name == entry.m_Name);
-        m_Effects.Add(entry);
-        m_ByName.Clear();
+        if (m_AudioContent?.m_SFX == null || m_AudioContent.m_SFX.Count == 0) return;
+        m_SFXIndex.Clear();
+        for (int i = 0; i < m_AudioContent.m_SFX.Count; i++) m_SFXIndex[m_AudioContent.m_SFX[i].m_Id] = i;
     }
 
-    /// <summary>Plays a named effect at a pitch; an unknown name or an entry without clips plays nothing.</summary>
-    public void PlaySFX(string name, float pitch)
+    /// <summary>Plays a named effect at a pitch; an unknown id or an entry without clips plays nothing.</summary>
+    public void PlaySFX(string effectName, float pitch)
     {
-        Log.Debug("PlaySFX: " + name);
-        if (m_ByName.Count != m_Effects.Count)
+        Log.Debug("PlaySFX: " + effectName);
+        var entry = EntryOf(effectName);
+        if (entry?.m_AudioClips == null || entry.m_AudioClips.Length == 0 || m_StaticAudioSources.Count == 0) return;
+        int selected = 0;
+        for (int i = 0; i < m_StaticAudioSources.Count; i++)
         {
-            m_ByName.Clear();
-            foreach (var e in m_Effects) m_ByName[e.m_Name] = e;
-        }
-        if (string.IsNullOrEmpty(name) || !m_ByName.TryGetValue(name, out var entry) || entry.m_Clips.Length == 0) return;
-        if (m_Pool.Count == 0) return;
-        // Variant choice is cosmetic, so it does not draw from the game's seeded random source.
-        var clip = entry.m_Clips[entry.m_Clips.Length == 1 ? 0 : Random.Shared.Next(entry.m_Clips.Length)];
-        AudioSource source = m_Pool[0];
-        foreach (var s in m_Pool)
-        {
-            if (s.IsPlaying) continue;
-            source = s;
+            if (m_StaticAudioSources[i].IsPlaying) continue;
+            selected = i;
             break;
         }
-        source.Clip = clip;
-        source.Loop = entry.m_Loop;
+        // The variant is cosmetic: it must not draw from the game's seeded random source.
+        m_StaticAudioSources[selected].Clip = entry.m_AudioClips[entry.m_AudioClips.Length == 1 ? 0 : Random.Shared.Next(entry.m_AudioClips.Length)];
+        Play(selected, entry.m_Loop, pitch);
+    }
+
+    public void Play(int selectedSource, bool loop, float pitch)
+    {
+        if (selectedSource < 0 || selectedSource >= m_StaticAudioSources.Count) return;
+        var source = m_StaticAudioSources[selectedSource];
+        source.Volume = m_Volume;
+        source.Loop = loop;
         source.Pitch = pitch;
         source.Play();
-        m_PlayingEffect[source] = name;
     }
 
-    /// <summary>Stops the source that plays the named effect.</summary>
-    public void StopSFX(string name)
+    /// <summary>The first pooled source playing one of the effect's clips, or -1.</summary>
+    public int FindSFX(string effectName)
     {
-        foreach (var source in m_Pool)
+        var entry = EntryOf(effectName);
+        if (entry?.m_AudioClips == null || entry.m_AudioClips.Length == 0) return -1;
+        for (int i = 0; i < m_StaticAudioSources.Count; i++)
         {
-            if (!m_PlayingEffect.TryGetValue(source, out var playing) || playing != name) continue;
-            source.Stop();
-            m_PlayingEffect.Remove(source);
+            var source = m_StaticAudioSources[i];
+            if (!source.IsPlaying) continue;
+            foreach (var clip in entry.m_AudioClips)
+                if (clip != null && source.Clip == clip) return i;
         }
+        return -1;
     }
-}
 
-/// <summary>The scene's sound-effect player.</summary>
-public sealed class SFXController : AudioController
-{
-    protected internal override void Awake()
+    public void StopSFX(string effectName)
     {
-        if (m_Effects.Count == 0) m_Effects.AddRange(DefaultSoundEffects.Create());
-        base.Awake();
+        int i = FindSFX(effectName);
+        if (i >= 0) m_StaticAudioSources[i].Stop();
+    }
+
+    public bool IsPlayingEffect(string effectName) => FindSFX(effectName) != -1;
+
+    public bool IsPlayingAny => m_StaticAudioSources.Any(s => s.IsPlaying);
+
+    public void StopAllSFX()
+    {
+        foreach (var source in m_StaticAudioSources) source.Stop();
+    }
+
+    /// <summary>Fades the source that plays the effect down to silence, then stops it and calls the action with its position.</summary>
+    public void FadeSFX(string effectName, Action<int>? onFadeComplete)
+    {
+        int i = FindSFX(effectName);
+        if (i < 0) return;
+        m_OnFadeComplete = onFadeComplete;
+        if (m_FadeRoutine != null) StopCoroutine(m_FadeRoutine);
+        m_FadeRoutine = StartCoroutine(Fade(m_StaticAudioSources[i]));
+    }
+
+    private IEnumerator Fade(AudioSource source)
+    {
+        float pending = 0f;
+        while (source.Volume > 0f)
+        {
+            yield return null;
+            pending += Host.Time.DeltaTime;
+            while (pending >= kPhysicsStep && source.Volume > 0f)
+            {
+                pending -= kPhysicsStep;
+                source.Volume = Math.Max(0f, source.Volume - kFadeStep);
+            }
+        }
+        source.Stop();
+        m_FadeRoutine = null;
+        var done = m_OnFadeComplete;
+        m_OnFadeComplete = null;
+        done?.Invoke(m_StaticAudioSources.IndexOf(source));
+    }
+
+    public void ApplyVolume(float newVolume)
+    {
+        foreach (var source in m_StaticAudioSources) source.Volume = newVolume;
+        m_Volume = newVolume;
+        m_OnVolumeChanged?.Invoke(newVolume);
+    }
+
+    /// <summary>Registers a music source with a one-clip entry named after its clip and plays it.</summary>
+    public void AddSourceAndPlay(AudioSource track, bool loop)
+    {
+        if (track.Clip != null && !m_SFXIndex.ContainsKey(track.Clip.Name))
+        {
+            SFX.Add(new SFXEntry(track.Clip.Name, loop, track.Clip));
+            m_SFXIndex[track.Clip.Name] = SFX.Count - 1;
+        }
+        if (!m_StaticAudioSources.Contains(track))
+        {
+            m_StaticAudioSources.Add(track);
+            track.Volume = m_Volume;
+        }
+        Play(m_StaticAudioSources.IndexOf(track), loop, 1f);
+    }
+
+    public void RemoveSource(int sourceIndex)
+    {
+        if (sourceIndex < 0 || sourceIndex >= m_StaticAudioSources.Count) return;
+        string? name = m_StaticAudioSources[sourceIndex].Clip?.Name;
+        if (name != null && m_SFXIndex.TryGetValue(name, out int entry) && entry < SFX.Count)
+        {
+            SFX.RemoveAt(entry);
+            m_SFXIndex.Remove(name);
+            RefreshData();
+        }
+        m_StaticAudioSources.RemoveAt(sourceIndex);
+    }
+
+    public void RemoveSource(string trackName) => RemoveSource(FindSFX(trackName));
+
+    private SFXEntry? EntryOf(string effectName)
+    {
+        if (string.IsNullOrEmpty(effectName) || !m_SFXIndex.TryGetValue(effectName, out int i)) return null;
+        var list = m_AudioContent?.m_SFX;
+        return list != null && i < list.Count ? list[i] : null;
     }
 }

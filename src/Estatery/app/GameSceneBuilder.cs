@@ -29,7 +29,8 @@ public static class GameSceneBuilder
 
         // The canvas and its layer containers that the HUD and the screens place themselves in.
         HudCanvas.EnsureRoot(scene);
-        Add<SFXController>("SFX");
+        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) Add<SFXController>("SFX");
+        var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
         var gameData = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
         IPropertyManager properties = new RoomPropertyManager(room);
         if (options.WrapPropertyStore != null) properties = options.WrapPropertyStore(properties);
@@ -53,8 +54,7 @@ public static class GameSceneBuilder
         pnpAuctioneer.Construct(intermediary, setup, gameState, gameData);
         var tradeDetails = new TradeDetailsManager();
         var vibration = new VibrationController();
-        var settings = new SettingsController();
-        settings.Construct(room);
+        var settings = SettingsInstaller.Build(scene, setup, room, app.Loading, analytics, PopupTemplates.ButtonPopup(scene), gameState);
 
         // The board and dice presentation.
         var look = options.BuildBoardLook ? BoardSceneBuilder.BuildBoardScene(scene, gameData) : null;
@@ -100,7 +100,6 @@ public static class GameSceneBuilder
         var startTurnPanel = Add<PnPStartTurnUI>("PnPStartTurn");
         var transition = Add<TransitionUI>("Transition");
         var speedUpButton = Add<SpeedUpGameGUIButton>("SpeedUpGameGUIButton");
-        var music = Add<MusicTrackPlayer>("Music");
         var debugDice = Add<DebugDiceRollUI>("DebugDiceRoll");
         debugDice.Construct(dice);
         var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");

@@ -46,6 +46,9 @@ public static class GlobalInstaller
             DebugConsoleUI.Create(host);
             var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
             loading.Construct(room, loadingUI);
+            // The effect and music players live for the whole run, so a track fades across scene loads.
+            var sfx = new SceneObject("SFX", host.Scenes.Persistent).AddComponent<SFXController>();
+            var music = AudioObjects.MusicIn(host.Scenes.Persistent);
             var playerName = roomObject.AddComponent<PlayerNameController>();
             playerName.Construct(room, preferences);
             return new ApplicationContext
@@ -59,6 +62,8 @@ public static class GlobalInstaller
                 Language = language,
                 RateApp = new RateAppController(),
                 PlayerName = playerName,
+                SFX = sfx,
+                Music = music,
                 Locale = options.Locale ?? new SystemLocaleService(),
                 Clock = options.Clock ?? (() => DateTime.Now),
             };

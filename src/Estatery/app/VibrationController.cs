@@ -10,23 +10,38 @@ namespace Estatery.App;
 /// </summary>
 public class VibrationController
 {
-    public const string kVibrationPreference = "Vibration";
-
+    public PlayerPreferencesController? m_PreferencesController;
     public float m_DelayBeforeVibrate = 5f;
 
     /// <summary>Pulses the device gave.</summary>
     public int m_VibrationCount;
 
-    public bool IsVibrationEnabled => PreferencesWrapper.GetInt(kVibrationPreference, 1) > 0;
+    /// <summary>The device's one pulse; the desktop has no motor, so by default it is only counted and logged.</summary>
+    public Action? m_DevicePulse;
+
+    public void Construct(PlayerPreferencesController playerPreferencesController) => m_PreferencesController = playerPreferencesController;
+
+    private int VibratePreference => m_PreferencesController?.Vibrate
+        ?? PreferencesWrapper.GetInt(PlayerPreferencesController.VibratePrefString, 1);
 
     public void Vibrate(bool checkForIdleUser)
     {
-        if (!IsVibrationEnabled) return;
-        if (checkForIdleUser) RoutineExecutor.Instance?.StartRoutine(VibrateWithIdleCheck());
-        else Pulse();
+        if (VibratePreference != 1) return;
+        if (checkForIdleUser) VibrateWithIdleCheck();
+        else Vibrate();
     }
 
-    private IEnumerator VibrateWithIdleCheck()
+    /// <summary>Pulses the device at once, whatever the setting.</summary>
+    public void Vibrate()
+    {
+        m_VibrationCount++;
+        Log.Debug("Vibrate");
+        m_DevicePulse?.Invoke();
+    }
+
+    private void VibrateWithIdleCheck() => RoutineExecutor.Instance?.StartRoutine(IdleWait());
+
+    private IEnumerator IdleWait()
     {
         var host = EngineHost.Current;
         var input = Platform.Of(host).Input;
@@ -38,12 +53,6 @@ public class VibrationController
             if (input.PointerIsDown) skipped = true;
             yield return null;
         }
-        if (!skipped) Pulse();
-    }
-
-    private void Pulse()
-    {
-        m_VibrationCount++;
-        Log.Debug("Vibrate");
+        if (!skipped) Vibrate();
     }
 }

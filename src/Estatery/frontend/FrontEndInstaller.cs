@@ -43,8 +43,8 @@ public static class FrontEndInstaller
             ?? new SceneObject("LoadingManager", scene).AddComponent<LoadingManager>();
 
         if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
-        new SceneObject("SFX", scene).AddComponent<SFXController>();
-        var music = new SceneObject("Music", scene).AddComponent<MusicTrackPlayer>();
+        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
+        var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
 
         var preferences = new FrontEndPreferences();
         var rateApp = new RateAppController();
@@ -54,6 +54,7 @@ public static class FrontEndInstaller
 
         var buttonPopup = PopupTemplates.ButtonPopup(scene);
         var iconPopup = PopupTemplates.IconTextPopup(scene);
+        var settings = SettingsInstaller.Build(scene, setup, room, loading, app.Analytics, buttonPopup, null);
         var mainMenuUI = MainMenuUI.Create(scene);
         var gameTypeUI = GameTypeSelectionUI.Create(scene);
         var modeUI = ModeSelectionCustomizeUI.Create(scene);
@@ -109,6 +110,12 @@ public static class FrontEndInstaller
             {
                 var s = Made(new GenericIconTextPopup());
                 s.Construct(iconPopup);
+                return s;
+            }),
+            new SettingsPage.Factory(() =>
+            {
+                var s = Made(new SettingsPage());
+                s.Construct(settings, buttonPopup);
                 return s;
             }),
             new BoardSelect.Factory(() =>

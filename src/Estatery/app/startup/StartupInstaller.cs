@@ -16,7 +16,7 @@ public static class StartupInstaller
     {
         UIRoot.Create(scene);
         StartupTemplates.Backdrop(scene);
-        new SceneObject("SFX", scene).AddComponent<SFXController>();
+        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
 
         if (!context.HasBootstrapped)
         {

@@ -144,8 +144,8 @@ public class WidgetTests
     {
         using var rig = new UITestRig();
         var sfx = new SceneObject("SFX", rig.Scene).AddComponent<SFXController>();
-        var long_ = new SoundEffectEntry("Long", false, SoundSynth.Clip("Long", SoundSynth.Silence(5f)));
-        sfx.AddEffect(long_);
+        sfx.SFX.Add(new SFXEntry("Long", false, SoundSynth.Clip("Long", SoundSynth.Silence(5f))));
+        sfx.RefreshData();
         for (int i = 0; i < sfx.Pool.Count; i++) sfx.PlaySFX("Long", 1f);
         Assert.All(sfx.Pool, s => Assert.True(s.IsPlaying));
         sfx.PlaySFX("Button_Accept", 1f);

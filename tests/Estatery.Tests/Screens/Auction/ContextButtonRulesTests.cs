@@ -128,8 +128,8 @@ public class ContextButtonRulesTests
         Assert.False(emotes.IsEnabled);
 
         scene.Device.Do(Column(scene).OnSettingsButtonPressedCB);
-        Assert.True(scene.Device.Settings.m_IsSettingsShown);
+        Assert.True(scene.Device.Settings.m_IsOpen);
         scene.Device.Do(scene.Device.Settings.OnCloseButtonPressed);
-        Assert.False(scene.Device.Settings.m_IsSettingsShown);
+        Assert.False(scene.Device.Settings.m_IsOpen);
     }
 }

@@ -1,0 +1,109 @@
+using Estatery.App;
+using Estatery.Engine;
+
+namespace Estatery.Tests.FrontEnd.Settings;
+
+public class AudioTests
+{
+    private static T InHost<T>(Func<EngineHost, T> body)
+    {
+        var host = new EngineHost(3);
+        var previous = EngineHost.Use(host);
+        try
+        {
+            return body(host);
+        }
+        finally
+        {
+            host.Quit();
+            EngineHost.Use(previous);
+        }
+    }
+
+    [Fact]
+    public void Bid_pitches_climb_the_major_scale_and_start_again_after_seven()
+    {
+        var stepper = new AudioPitchShiftStepper();
+        var pitches = Enumerable.Range(0, 8).Select(_ => stepper.GetNextMusicalPitch()).ToArray();
+        float[] expected = [1f, 7f / 6f, 5f / 4f, 17f / 12f, 19f / 12f, 7f / 4f, 11f / 6f, 1f];
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], pitches[i], 4);
+    }
+
+    [Fact]
+    public void Every_effect_the_game_plays_has_a_sound_and_the_looping_ones_loop()
+    {
+        var entries = DefaultSoundEffects.Create().ToDictionary(e => e.m_Id);
+        string[] ids = ["Auction_Bid", "Auction_OneShot", "Banner_Whoosh", "Dice_Roll_SFX", "GooJ_For_Free_Card", "Multiplayer_Timer_Loop",
+            "Player_Searching", "Slide_Tick", "Toggle_On", "Toggle_Off", "Token_Land_Terrible", "Your_Turn", "UnSelect"];
+        Assert.All(ids, id => Assert.True(entries.TryGetValue(id, out var e) && e.m_AudioClips!.Length > 0 && e.m_AudioClips.All(c => c.Samples.Length > 0), id));
+        Assert.True(entries["Player_Searching"].m_Loop);
+        Assert.False(entries["Button_Accept"].m_Loop);
+    }
+
+    [Fact]
+    public void The_later_of_two_entries_with_one_id_wins_and_stop_by_id_stops_only_that_source() => InHost(host =>
+    {
+        var sfx = new SceneObject("SFX", host.Scenes.ActiveScene).AddComponent<SFXController>();
+        var loop = SoundSynth.Clip("Hum", SoundSynth.Silence(1f));
+        sfx.SFX.Add(new SFXEntry("Hum", false, SoundSynth.Clip("Old", SoundSynth.Silence(1f))));
+        sfx.SFX.Add(new SFXEntry("Hum", true, loop));
+        sfx.RefreshData();
+        sfx.PlaySFX("Button_Accept", 1f);
+        sfx.PlaySFX("Hum", 1f);
+        Assert.Same(loop, sfx.Pool[1].Clip);
+        Assert.True(sfx.Pool[1].Loop);
+        sfx.StopSFX("Hum");
+        Assert.False(sfx.IsPlayingEffect("Hum"));
+        Assert.True(sfx.IsPlayingEffect("Button_Accept"));
+        sfx.PlaySFX("No_Such_Effect", 1f);
+        return 0;
+    });
+
+    [Theory]
+    [InlineData(0.75f, true)]
+    [InlineData(0f, false)]
+    public void Switching_tracks_fades_the_old_one_out_first_unless_the_music_is_muted(float musicVolume, bool fades) => InHost(host =>
+    {
+        host.Preferences.SetFloat(PlayerPreferencesController.MusicVolumePrefString, musicVolume);
+        var music = AudioObjects.MusicIn(host.Scenes.ActiveScene);
+        music.PlayOrFadeTo(MusicTrackPlayer.MusicTracks.FrontEnd, -1);
+        music.PlayOrFadeTo(MusicTrackPlayer.MusicTracks.FrontEnd, -1);
+        var source = music.AudioSource!;
+        Assert.Equal(MusicLibrary.kFrontEndTrack, source.Clip!.Name);
+        Assert.True(source.IsPlaying);
+
+        music.PlayOrFadeTo(MusicTrackPlayer.MusicTracks.InGameTheme, 7);
+        Assert.Equal("Theme_007_Loop", music.m_CurrentMusicTrack!.m_TrackName);
+        Assert.Equal("Music/Theme007/", music.m_CurrentMusicTrack.m_FolderPath);
+        if (fades)
+        {
+            Assert.Equal(MusicLibrary.kFrontEndTrack, source.Clip.Name);
+            host.StepFrames(20, AudioController.kPhysicsStep);
+            Assert.Equal(MusicLibrary.kFrontEndTrack, source.Clip.Name);
+            host.StepFrames(15, AudioController.kPhysicsStep);
+        }
+        Assert.Equal("Theme_007_Loop", source.Clip!.Name);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(musicVolume, source.Volume);
+        return 0;
+    });
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    public void Idle_vibration_waits_five_seconds_for_a_touch(int setting, bool touch, bool pulses) => InHost(host =>
+    {
+        host.Preferences.SetInt(PlayerPreferencesController.VibratePrefString, setting);
+        var vibration = new VibrationController();
+        vibration.Construct(new PlayerPreferencesController());
+        vibration.Vibrate(true);
+        host.StepFrames(60, 1f / 30f);
+        if (touch) Platform.Of(host).Input.PointerDown(System.Numerics.Vector2.Zero);
+        host.StepFrames(120, 1f / 30f);
+        Assert.Equal(pulses ? 1 : 0, vibration.m_VibrationCount);
+        vibration.Vibrate(false);
+        Assert.Equal(setting == 1 ? (pulses ? 2 : 1) : 0, vibration.m_VibrationCount);
+        return 0;
+    });
+}
