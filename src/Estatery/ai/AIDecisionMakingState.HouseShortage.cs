@@ -78,8 +78,7 @@ public partial class AIDecisionMakingState
     /// <summary>Houses the set lacks before its deeds can all take hotels; none when the player cannot build on it.</summary>
     private int? HousesStillNeeded(int player, TitleDeedSetType set)
     {
-        int preHotel = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(
-            m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? TitleDeedState.ThreeHouses : TitleDeedState.FourHouses);
+        int preHotel = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(GameStateHelper.PreHotelState(m_GameSetupInformation));
         int need = 0;
         bool anyBelowHotel = false;
         foreach (int id in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set))

@@ -129,22 +129,13 @@ public partial class AIDecisionMakingState : ClientViewState
         if (m_ColourSetOwned.Count == 0) return false;
         int cash = m_GameState.GetPlayerBalance(player);
         var difficulty = CurrentSeat?.m_AIDifficulty ?? AIDifficulty.Invalid;
-        var bySafety = m_ColourSetOwned
-            .Select(set => (Set: set, Q: CombinedLandingProbability(set)))
-            .OrderBy(p => p.Q)
-            .ToList();
         // While houses are being gathered on one set for its hotels, that set is served first.
         var target = HotelTarget(player);
-        if (target is { } t)
-        {
-            int at = bySafety.FindIndex(p => p.Set == t);
-            if (at > 0)
-            {
-                var first = bySafety[at];
-                bySafety.RemoveAt(at);
-                bySafety.Insert(0, first);
-            }
-        }
+        var bySafety = m_ColourSetOwned
+            .Select(set => (Set: set, Q: CombinedLandingProbability(set)))
+            .OrderBy(p => p.Set == target ? 0 : 1)
+            .ThenBy(p => p.Q)
+            .ToList();
         foreach (var (set, q) in bySafety)
         {
             int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);

@@ -77,8 +77,14 @@ public class OfflineLobbyUI : Component
         m_StartButton.OnClick.AddListener(OnStartGameButtonPressedCB);
     }
 
-    protected internal override void Update() =>
-        m_StartButton.Interactable = m_CurrentActivePanels.Count(p => p is PlayerLobbyPanelUI) > 1;
+    protected internal override void Update()
+    {
+        // Every frame: counted by hand so the check allocates nothing.
+        int seated = 0;
+        foreach (var panel in m_CurrentActivePanels)
+            if (panel is PlayerLobbyPanelUI) seated++;
+        m_StartButton.Interactable = seated > 1;
+    }
 
     public void ShowUI(bool isShow) => m_Panel.SetActive(isShow);
 
