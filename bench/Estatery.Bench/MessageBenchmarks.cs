@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Bench;
 

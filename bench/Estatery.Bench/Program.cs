@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Running;
-using Estatery.Bench.Sim;
+using Estatery.Simulation;
 using Estatery.Engine;
 
 namespace Estatery.Bench;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Estatery.Bench.Sim;
+using Estatery.Simulation;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Bench;
 

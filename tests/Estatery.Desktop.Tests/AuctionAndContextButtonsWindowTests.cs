@@ -2,7 +2,7 @@ using Estatery.App;
 using Estatery.Desktop;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Desktop.Tests;

@@ -3,7 +3,7 @@ using Estatery.App;
 using Estatery.Desktop;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Desktop.Tests;

@@ -1,8 +1,9 @@
+using Estatery.Client;
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Desktop;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Desktop.Tests;

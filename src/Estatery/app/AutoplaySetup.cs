@@ -1,6 +1,6 @@
 using System.Collections;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.App;

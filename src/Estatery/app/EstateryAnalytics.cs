@@ -1,5 +1,5 @@
 using System.Globalization;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.App;
 
@@ -28,6 +28,15 @@ public class EstateryAnalytics
     public void LogEvent(AnalyticsEvent analyticsEvent)
     {
         if (m_IsEnabled) m_Sink?.Invoke(analyticsEvent);
+    }
+
+    /// <summary>Logs the "RollDice" event of a pair this device drew.</summary>
+    public void LogRollDice(int d1, int d2)
+    {
+        var rollEvent = new AnalyticsEvent("RollDice");
+        rollEvent.AddParameter("D1", d1.ToString(CultureInfo.InvariantCulture));
+        rollEvent.AddParameter("D2", d2.ToString(CultureInfo.InvariantCulture));
+        LogEvent(rollEvent);
     }
 
     /// <summary>An event of that name (made, not logged) carrying the game's setup block.</summary>

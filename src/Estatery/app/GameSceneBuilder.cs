@@ -1,12 +1,12 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.App;
@@ -39,13 +39,15 @@ public static class GameSceneBuilder
         var pnp = new PnPPlayerManager();
         pnp.Construct(setup);
         var diceNumbers = new DiceNumberGenerator();
-        diceNumbers.Construct(analytics, setup);
+        diceNumbers.Construct(setup);
+        diceNumbers.DiceRolled += analytics.LogRollDice;
         diceNumbers.ReseedDiceDeck(options.DiceSeed ?? scene.Host.Random.Range(0, int.MaxValue));
         var statistics = new GamePlayStatistics();
         var stats = new StatsManager();
         stats.Construct(setup);
         var referee = new Referee();
-        referee.Construct(intermediary, setup, gameData, gameState, room, statistics, pnp);
+        referee.Construct(intermediary, setup, gameData, gameState, room, statistics);
+        referee.Initialised += pnp.StartGame;
         var ai = new AIDecisionMaker();
         ai.Construct(referee, setup, gameState, gameData, intermediary, diceNumbers);
         var realtimeAuctioneer = Add<RealtimeAuctioneer>("RealtimeAuctioneer");

@@ -1,11 +1,11 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.Board;
 using Estatery.Client;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.App;

@@ -1,8 +1,9 @@
 using Estatery.Board;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.App;

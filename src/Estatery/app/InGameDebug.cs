@@ -2,7 +2,7 @@ using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.App;

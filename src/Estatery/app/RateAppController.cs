@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Kit;
 
 namespace Estatery.App;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Board;
 

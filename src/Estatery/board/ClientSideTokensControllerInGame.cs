@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Estatery.App;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Board;
 

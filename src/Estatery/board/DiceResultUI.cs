@@ -3,7 +3,7 @@ using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Board;
 

@@ -18,7 +18,7 @@ public sealed class SpriteAtlas
     /// <summary>The title-deed icon atlas of a theme; none for a theme the game does not have.</summary>
     public static SpriteAtlas? TitleDeedIcons(int themeId)
     {
-        if (themeId < 0 || !Model.EstateryDataLoader.ResourceExists(Model.EstateryDataLoader.FormatPath("ThemeX/RegionalBoardCodes", themeId))) return null;
+        if (themeId < 0 || !Game.Model.EstateryDataLoader.ResourceExists(Game.Model.EstateryDataLoader.FormatPath("ThemeX/RegionalBoardCodes", themeId))) return null;
         var atlas = new SpriteAtlas("Theme" + themeId.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + "/ThemedTitleDeedIconAtlas");
         atlas.Add("IconPropertyHouse", BoardIcons.House);
         atlas.Add("IconPropertyStation", BoardIcons.Station);

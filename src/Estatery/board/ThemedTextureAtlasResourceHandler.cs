@@ -44,5 +44,5 @@ public abstract class ThemedTextureAtlasResourceHandler<T> : Component where T :
         m_CurrentAtlas = atlas;
     }
 
-    protected virtual SpriteAtlas? Load(int themeId) => Model.EstateryDataLoader.LoadThemedUISpriteAtlas(themeId);
+    protected virtual SpriteAtlas? Load(int themeId) => SpriteAtlas.TitleDeedIcons(themeId);
 }

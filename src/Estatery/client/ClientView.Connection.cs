@@ -1,7 +1,7 @@
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 
 namespace Estatery.Client;
 

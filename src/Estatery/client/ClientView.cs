@@ -1,11 +1,11 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.Client;

@@ -1,4 +1,4 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 
 namespace Estatery.Client;
 

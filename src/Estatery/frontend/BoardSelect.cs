@@ -1,5 +1,5 @@
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.FrontEnd;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Estatery.Board;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.FrontEnd;
 

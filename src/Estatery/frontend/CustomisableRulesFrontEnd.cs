@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.FrontEnd;
 

@@ -1,7 +1,8 @@
 using Estatery.App;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.FrontEnd;

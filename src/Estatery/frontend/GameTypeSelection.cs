@@ -1,9 +1,10 @@
 using System.Collections;
 using Estatery.App;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.FrontEnd;

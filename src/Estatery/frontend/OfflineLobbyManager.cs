@@ -2,7 +2,7 @@ using System.Globalization;
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.FrontEnd;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.FrontEnd;

@@ -58,8 +58,8 @@ internal static class DezuziCardTemplate
 
         ui.m_TitleBanner = TitleBannerUI.Build(root, "TitleBanner", s_Centre, new Vector2(0f, size.Y * 0.5f + 200f), 1500f);
 
-        ui.m_BackCoverSprites[0] = CardPictures.Back(Model.CardDeckType.ZarevedadOzado);
-        ui.m_BackCoverSprites[1] = CardPictures.Back(Model.CardDeckType.Dezuzi);
+        ui.m_BackCoverSprites[0] = CardPictures.Back(Game.Model.CardDeckType.ZarevedadOzado);
+        ui.m_BackCoverSprites[1] = CardPictures.Back(Game.Model.CardDeckType.Dezuzi);
         ui.m_FrontCoverSprite = CardPictures.Front;
     }
 

@@ -4,7 +4,7 @@ using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Hud;
 

@@ -5,7 +5,7 @@ using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Hud;

@@ -1,6 +1,7 @@
+using Estatery.Board;
 using System.Globalization;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Hud;
 
@@ -84,7 +85,7 @@ public class PlayerBannerUI : Component
         bool hasToken = m_bannerData.m_PlayerIcon != -1;
         if (hasToken)
         {
-            var sprite = EstateryDataLoader.GetTokenIconSprite(m_bannerData.m_PlayerIcon);
+            var sprite = TokenIcons.Get(m_bannerData.m_PlayerIcon);
             if (m_PlayerIcon != null) m_PlayerIcon.Sprite = sprite;
             if (m_BigImage != null) m_BigImage.Sprite = sprite;
         }

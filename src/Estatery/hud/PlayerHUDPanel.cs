@@ -1,8 +1,9 @@
+using Estatery.Board;
 using System.Numerics;
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Hud;
@@ -121,7 +122,7 @@ public class PlayerHUDPanel : Component
         SetPlayerName(playerName);
         m_IsLocalPlayer = isLocalPlayer;
         m_PlayerId = id;
-        if (m_PlayerIcon != null) m_PlayerIcon.Sprite = EstateryDataLoader.GetTokenIconSprite(tokenId);
+        if (m_PlayerIcon != null) m_PlayerIcon.Sprite = TokenIcons.Get(tokenId);
         m_playerColor = HudLook.ToColor(playerColor);
         if (m_TokenBgHighlight != null)
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Hud;

@@ -38,7 +38,7 @@ public class PlayerStatsUI : Component
     public string m_CashText => m_LiquidCashValue.Text;
     public string m_TotalValueText => m_TotalValue.Text;
     public string m_GooJCardsText => m_GooJCardCount.Text;
-    public Model.RgbaColour m_TotalTint { get; private set; }
+    public Game.Model.RgbaColour m_TotalTint { get; private set; }
 
     protected internal override void Awake()
     {

@@ -1,7 +1,8 @@
+using Estatery.Board;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Hud;
 
@@ -90,7 +91,7 @@ public class TitleBannerUI : Component
     private static void Fill(Image? frame, Image? icon, PlayerViewData player)
     {
         if (frame != null) frame.Color = HudLook.ToColor(player.GetPlayerColour());
-        if (icon != null) icon.Sprite = EstateryDataLoader.GetTokenIconSprite(player.m_TokenId);
+        if (icon != null) icon.Sprite = TokenIcons.Get(player.m_TokenId);
     }
 
     // The token's icon on a white disc inside a frame in the player's colour.

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Online;
 
@@ -11,7 +12,7 @@ namespace Estatery.Online;
 /// connection, offline mode, rooms and their members, room and player properties, the five game events
 /// and the stored last referee request, and scene loading that the room's members follow.
 /// </summary>
-public class RoomNetworkManager : Component
+public class RoomNetworkManager : Component, IGameRoom
 {
     public const string kGameVersion = "1.0";
     public const string kNoMasterUserId = "RoomIsNull:NoMaster";
@@ -40,6 +41,12 @@ public class RoomNetworkManager : Component
 
     /// <summary>Event 0: a game message and the user id of the member that sent it, as the service reports it.</summary>
     public Action<GameMessage, string>? m_OnMPMessageReceived;
+
+    Action<GameMessage, string>? IGameRoom.GameMessageReceiver
+    {
+        get => m_OnMPMessageReceived;
+        set => m_OnMPMessageReceived = value;
+    }
 
     /// <summary>Event 1: sender's player id, emote index.</summary>
     public Action<int, int>? m_OnEmoteReceived;

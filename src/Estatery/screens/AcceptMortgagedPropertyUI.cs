@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Screens;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Screens;
 

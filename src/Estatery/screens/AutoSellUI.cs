@@ -50,7 +50,7 @@ public class AutoSellUI : Component
         m_Rows.Clear();
     }
 
-    public void AddPropertyPanel(string propertyName, Model.RgbaColour propertyColour, int hotelsCount, int hotelsAmount, int housesCount,
+    public void AddPropertyPanel(string propertyName, Game.Model.RgbaColour propertyColour, int hotelsCount, int hotelsAmount, int housesCount,
         int housesAmount, int mortgagedAmount, Sprite? propertyTypeSprite)
     {
         var row = AutoSellPanel.Create(m_PropertyPanel.SceneObject, "Row" + m_Rows.Count.ToString(CultureInfo.InvariantCulture));

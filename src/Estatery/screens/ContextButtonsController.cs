@@ -3,9 +3,9 @@ using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 
 namespace Estatery.Screens;
 

@@ -33,7 +33,7 @@ public class PaymentScreenController
     public PaymentUI? CurrentPaymentScreen => m_CurrentPaymentScreen;
 
     public void SetPaymentScreenDetails(PaymentScreenType screenType, bool isRaiseMoney, bool isInputEnabled, string reason, int amount,
-        Model.PlayerViewData? fromPlayerViewData, Model.PlayerViewData? toPlayerViewData, int propertyId, int helpMeRaiseAmount)
+        Game.Model.PlayerViewData? fromPlayerViewData, Game.Model.PlayerViewData? toPlayerViewData, int propertyId, int helpMeRaiseAmount)
     {
         int index = (screenType == PaymentScreenType.Rent ? 1 : 0) + (isRaiseMoney ? 2 : 0);
         PaymentUI screen = index switch

@@ -1,6 +1,7 @@
+using Estatery.Board;
 using System.Numerics;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Kit;
 
 namespace Estatery.Screens;
@@ -118,7 +119,7 @@ public class TitleDeedCardLayoutUI : TitleDeedCardBase
             TitleDeedType.UtilityWater => EstateryDataLoader.TypeToLoad.TitleDeedCardWaterWorks,
             _ => EstateryDataLoader.TypeToLoad.TitleDeedCardElectricCompany,
         };
-        var sprite = EstateryDataLoader.GetTitleDeedCardSprite(m_GameSetupInformation?.m_Theme ?? GameSetupInformation.DefaultTheme, kind);
+        var sprite = TitleDeedCardSprites.GetTitleDeedCardSprite(m_GameSetupInformation?.m_Theme ?? GameSetupInformation.DefaultTheme, kind);
         if (sprite != null) m_PropertySprite.Sprite = sprite;
     }
 

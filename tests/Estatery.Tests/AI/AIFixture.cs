@@ -1,6 +1,6 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.AI;
 

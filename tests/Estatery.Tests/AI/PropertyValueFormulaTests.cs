@@ -1,5 +1,5 @@
-using Estatery.AI;
-using Estatery.Model;
+using Estatery.Game.AI;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.AI;
 

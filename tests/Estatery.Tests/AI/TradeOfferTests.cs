@@ -1,5 +1,5 @@
-using Estatery.AI;
-using Estatery.Model;
+using Estatery.Game.AI;
+using Estatery.Game.Model;
 using static Estatery.Tests.AI.AIFixture;
 
 namespace Estatery.Tests.AI;

@@ -2,7 +2,7 @@ using Estatery.App;
 using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Board;
 

@@ -1,6 +1,6 @@
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Board;
 

@@ -1,7 +1,7 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.Board;
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Tests.Client;

@@ -1,5 +1,5 @@
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Client;
 

@@ -1,14 +1,15 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.Tests.Client;

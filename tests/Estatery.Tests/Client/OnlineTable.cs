@@ -1,5 +1,6 @@
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Client;
 

@@ -2,7 +2,7 @@ using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Client;
 

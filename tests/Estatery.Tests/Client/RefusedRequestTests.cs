@@ -1,6 +1,6 @@
 using Estatery.Client;
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.Tests.Client;

@@ -1,5 +1,5 @@
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Client;
 
@@ -24,13 +24,13 @@ public class ResumedGameTests
         var first = Start(setup, 21);
         for (int frame = 0; frame < 20000 && first.Do(() => first.GameState.CurrentMessageId) < 200; frame++) first.Frame();
         string key = SaveGameData.CreateSaveKey(GameType.SinglePlayer);
-        string save = first.Do(() => Estatery.Kit.PreferencesWrapper.GetString(key, string.Empty));
+        string save = first.Do(() => Estatery.Engine.PreferencesWrapper.GetString(key, string.Empty));
         Assert.NotEmpty(save);
 
         var resumed = GameDevice.NewSetup(GameType.SinglePlayer);
         resumed.m_IsNewGame = false;
         var device = new GameDevice("autoplay", resumed, hostSeed: 22);
-        device.Do(() => Estatery.Kit.PreferencesWrapper.SetString(key, save));
+        device.Do(() => Estatery.Engine.PreferencesWrapper.SetString(key, save));
         device.CreateOfflineRoom();
         device.BuildGameScene();
         device.Host.Time.TimeScale = 30f;

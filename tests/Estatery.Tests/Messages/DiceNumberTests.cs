@@ -1,6 +1,6 @@
 using Estatery.App;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Messages;
 
@@ -24,7 +24,8 @@ public class DiceNumberTests
         var events = new List<AnalyticsEvent>();
         var setup = new GameSetupInformation { m_GameType = gameType };
         var dice = new DiceNumberGenerator();
-        dice.Construct(new EstateryAnalytics(events.Add), setup);
+        dice.Construct(setup);
+        dice.DiceRolled += new EstateryAnalytics(events.Add).LogRollDice;
         return (dice, events);
     }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Reflection;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Messages;
 
@@ -86,7 +86,7 @@ public class MessageFormatTests
     {
         var assembly = typeof(GameMessage).Assembly;
         foreach (var name in MessageWireTable.ClassesWithOwnFields)
-            Assert.NotNull(assembly.GetType("Estatery.Model." + name));
+            Assert.NotNull(assembly.GetType("Estatery.Game.Model." + name));
     }
 
     [Fact]
@@ -167,9 +167,9 @@ public class MessageFormatTests
     }
 
     [Theory]
-    [InlineData(GameMessageType.Request_AIDecisionMakingState, "Estatery.Model.AIDecisionMakingStateRequest")]
-    [InlineData(GameMessageType.Response_RollDice, "Estatery.Model.RollDiceResponse")]
-    [InlineData(GameMessageType.Request_InternalUIClient, "Estatery.Model.InternalUIClientRequest")]
+    [InlineData(GameMessageType.Request_AIDecisionMakingState, "Estatery.Game.Model.AIDecisionMakingStateRequest")]
+    [InlineData(GameMessageType.Response_RollDice, "Estatery.Game.Model.RollDiceResponse")]
+    [InlineData(GameMessageType.Request_InternalUIClient, "Estatery.Game.Model.InternalUIClientRequest")]
     public void Class_names_follow_the_naming_rule(GameMessageType kind, string className) =>
         Assert.Equal(className, GameMessage.GetClassNameForGameMessageType(kind));
 

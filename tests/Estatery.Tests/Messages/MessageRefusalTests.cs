@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Messages;
 

@@ -1,5 +1,6 @@
+using Estatery.Client;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model;
 

@@ -1,6 +1,6 @@
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model;
 
@@ -120,8 +120,8 @@ public class GameDataTests
         Assert.Same(zarevedadOzado, assets.GetData<ZarevedadOzadoCardDefinitions>());
 
         Assert.Null(assets.GetData<DezuziCardDefinitions>());
-        Assert.True(scope.Host.LogLines.Contains("[GameDataAssets] Could not Find Value for Estatery.Model.DezuziCardDefinitions Contents:", LogLevel.Error));
-        Assert.True(scope.Host.LogLines.Contains("[GameDataAssets] List Values:  \n ZO Estatery.Model.ZarevedadOzadoCardDefinitions", LogLevel.Error));
+        Assert.True(scope.Host.LogLines.Contains("[GameDataAssets] Could not Find Value for Estatery.Game.Model.DezuziCardDefinitions Contents:", LogLevel.Error));
+        Assert.True(scope.Host.LogLines.Contains("[GameDataAssets] List Values:  \n ZO Estatery.Game.Model.ZarevedadOzadoCardDefinitions", LogLevel.Error));
 
         assets.SetData(new DezuziCardDefinitions());
         Assert.Single(assets.m_DataAssets);

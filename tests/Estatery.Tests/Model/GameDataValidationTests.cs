@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model;
 

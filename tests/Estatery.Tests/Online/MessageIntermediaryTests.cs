@@ -1,6 +1,7 @@
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.Tests.Online;

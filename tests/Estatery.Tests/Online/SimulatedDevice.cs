@@ -1,4 +1,5 @@
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 
 namespace Estatery.Tests.Online;

@@ -1,10 +1,11 @@
 using Estatery.Client;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Tests.Rules.Harness;
 
 namespace Estatery.Tests.Rules;
@@ -93,7 +94,8 @@ public class RefereeSetupTests
         var other = new Referee();
         var pnp = new PnPPlayerManager();
         pnp.Construct(game.Setup);
-        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, pnp);
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics);
+        other.Initialised += pnp.StartGame;
         Assert.False(otherRoom.IsMaster);
         other.Initialise(game.RealtimeAuctioneer);
         Assert.Equal(0, other.DezuziCards!.TopOfDeckIndex + other.ZarevedadOzadoCards!.TopOfDeckIndex);

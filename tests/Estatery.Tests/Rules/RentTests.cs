@@ -1,5 +1,5 @@
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 using Estatery.Tests.Rules.Harness;
 
 namespace Estatery.Tests.Rules;

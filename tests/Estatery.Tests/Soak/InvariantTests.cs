@@ -1,7 +1,7 @@
-using Estatery.Bench.Sim;
+using Estatery.Simulation;
 using Estatery.Engine;
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Soak;
 

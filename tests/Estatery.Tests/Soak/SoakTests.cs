@@ -1,5 +1,5 @@
-using Estatery.Bench.Sim;
-using Estatery.Model;
+using Estatery.Simulation;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Soak;
 

@@ -1,7 +1,7 @@
 using Estatery.Board;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Client;
 

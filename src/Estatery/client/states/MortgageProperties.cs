@@ -1,6 +1,6 @@
 using Estatery.Board;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Client;

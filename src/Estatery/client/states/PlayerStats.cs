@@ -2,7 +2,7 @@ using Estatery.Board;
 using Estatery.Engine;
 using Estatery.App;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Client;
 

@@ -1,8 +1,8 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Client;

@@ -1,7 +1,7 @@
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 using Estatery.Screens;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using static Estatery.Hud.NotificationBannerUI;
 using NotificationBannerUI = Estatery.Hud.NotificationBannerUI;
 

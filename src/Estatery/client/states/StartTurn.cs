@@ -4,7 +4,7 @@ using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Client;

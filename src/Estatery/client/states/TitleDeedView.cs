@@ -1,7 +1,7 @@
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Client;

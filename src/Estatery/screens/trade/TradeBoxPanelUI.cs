@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Screens;
 

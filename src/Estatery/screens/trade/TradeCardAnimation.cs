@@ -1,7 +1,7 @@
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Screens;
 

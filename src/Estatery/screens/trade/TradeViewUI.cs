@@ -2,7 +2,7 @@ using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Screens;
 

@@ -1,6 +1,6 @@
-using Estatery.AI;
+using Estatery.Game.AI;
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Client.Flow;
 

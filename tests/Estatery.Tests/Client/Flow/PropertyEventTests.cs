@@ -1,5 +1,5 @@
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 using static Estatery.Tests.Client.Flow.FlowScene;
 
 namespace Estatery.Tests.Client.Flow;

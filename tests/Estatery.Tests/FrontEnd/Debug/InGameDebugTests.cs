@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.Client;
 
 namespace Estatery.Tests.FrontEnd.Debug;

@@ -1,8 +1,9 @@
 using Estatery.App;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.FrontEnd;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.Tests.FrontEnd.Menu;

@@ -1,6 +1,7 @@
+using Estatery.Engine;
 using Estatery.FrontEnd;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
 
 namespace Estatery.Tests.FrontEnd.Menu;

@@ -113,7 +113,7 @@ public class ScreenStackTests
     [InlineData(-1, false)]
     public void Unknown_game_types_and_modes_have_no_term(int value, bool isType)
     {
-        var term = isType ? FrontEndHelper.GetGameTypeLocString((Estatery.Model.GameType)value) : FrontEndHelper.GetGameModeLocString((Estatery.Model.GameModeType)value);
+        var term = isType ? FrontEndHelper.GetGameTypeLocString((Estatery.Game.Model.GameType)value) : FrontEndHelper.GetGameModeLocString((Estatery.Game.Model.GameModeType)value);
         Assert.Equal(string.Empty, term);
     }
 }

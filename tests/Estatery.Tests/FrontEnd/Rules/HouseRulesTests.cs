@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.FrontEnd;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.FrontEnd.Menu;
 
 namespace Estatery.Tests.FrontEnd.Rules;

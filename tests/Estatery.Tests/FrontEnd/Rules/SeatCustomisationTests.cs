@@ -1,5 +1,5 @@
 using Estatery.FrontEnd;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.FrontEnd.Menu;
 
 namespace Estatery.Tests.FrontEnd.Rules;

@@ -1,7 +1,7 @@
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.FrontEnd;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.FrontEnd.Menu;
 
 namespace Estatery.Tests.FrontEnd.Settings;

@@ -1,6 +1,6 @@
 using Estatery.App;
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.FrontEnd.Startup;
 

@@ -110,7 +110,7 @@ public class PlayerPreferencesControllerTests
         rig.Step(2);
         room.m_OnPlayerConnected!.Invoke();
         // The name travels with the local player into the room.
-        room.CreatePublicRoom(4, Estatery.Model.GameModeType.Classic);
+        room.CreatePublicRoom(4, Estatery.Game.Model.GameModeType.Classic);
         rig.Step(5);
         Assert.Equal("KeenBaron042", room.Service.LocalPlayer!.CustomProperties["PN"]);
     }

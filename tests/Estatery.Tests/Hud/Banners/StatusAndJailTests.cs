@@ -1,5 +1,5 @@
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Hud.Banners;
 

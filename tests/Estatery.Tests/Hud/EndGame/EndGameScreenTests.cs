@@ -2,7 +2,7 @@ using System.Numerics;
 using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.Engine.UI;
 
 namespace Estatery.Tests.Hud.EndGame;

@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.Engine.UI;
 
 namespace Estatery.Tests.Hud.EndGame;

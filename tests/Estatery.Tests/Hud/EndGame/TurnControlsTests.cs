@@ -1,7 +1,8 @@
+using Estatery.Client;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.Engine.UI;
 
 namespace Estatery.Tests.Hud.EndGame;

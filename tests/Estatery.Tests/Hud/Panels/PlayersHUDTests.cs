@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Hud.Panels;
 

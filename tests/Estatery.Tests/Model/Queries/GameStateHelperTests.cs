@@ -1,4 +1,4 @@
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model.Queries;
 
@@ -259,7 +259,7 @@ public class GameStateHelperTests
     public void A_returned_jail_card_is_back_in_its_deck_and_in_the_stored_details()
     {
         var f = new QueryFixture();
-        var deck = new Estatery.Rules.CardDeck();
+        var deck = new Estatery.Game.Rules.CardDeck();
         deck.Initialise(f.Data.ZarevedadOzadoCardDefs);
         deck.IsGooJcardDrawn = true;
         f.State.SetCardDeckDetails(CardDeckType.ZarevedadOzado, 77, 1, true, 3);

@@ -1,4 +1,4 @@
-using Estatery.Model;
+using Estatery.Game.Model;
 
 namespace Estatery.Tests.Model.Queries;
 

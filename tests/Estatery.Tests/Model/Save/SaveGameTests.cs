@@ -1,6 +1,6 @@
 using Estatery.Engine;
 using Estatery.Kit;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Tests.Model.Queries;
 
 namespace Estatery.Tests.Model.Save;
@@ -58,7 +58,7 @@ public class SaveGameTests
     {
         using var scope = new HostScope();
         var f = new QueryFixture().OwnSet(1, [6, 8, 9], "2,2,1").Own(3, 5, TitleDeedState.Mortgaged);
-        f.State.PushRefereeState(Estatery.Rules.RefereeStateType.WaitingForRollDiceResponse);
+        f.State.PushRefereeState(Estatery.Game.Rules.RefereeStateType.WaitingForRollDiceResponse);
         var setup = SampleSetup(type);
         SaveGameHelper.SaveGame(setup, f.State);
         Assert.True(SaveGameHelper.IsValidSavePresent(type));

@@ -1,4 +1,4 @@
-using Estatery.Rules;
+using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Rules.Decks;
 

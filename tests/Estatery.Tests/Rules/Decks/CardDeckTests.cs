@@ -1,6 +1,6 @@
 using Estatery.Engine;
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Rules.Decks;
 

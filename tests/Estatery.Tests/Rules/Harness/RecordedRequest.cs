@@ -1,5 +1,5 @@
-using Estatery.Model;
-using Estatery.Rules;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Rules.Harness;
 

@@ -1,9 +1,10 @@
 using Estatery.Client;
 using Estatery.Engine;
+using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Rules.Harness;
 
@@ -61,7 +62,8 @@ internal sealed class RefereeHarness : IDisposable
 
         Statistics.ClearSavedStatistics(Data);
         PnP.Construct(Setup);
-        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, PnP);
+        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics);
+        Referee.Initialised += PnP.StartGame;
         Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
 using Estatery.Hud;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 using Estatery.Tests.Engine.UI;
 

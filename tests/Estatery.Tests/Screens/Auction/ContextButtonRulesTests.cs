@@ -1,7 +1,7 @@
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Rules;
+using Estatery.Game.Rules;
 using Estatery.Screens;
 using Estatery.Tests.Client.Flow;
 using static Estatery.Tests.Client.Flow.FlowScene;

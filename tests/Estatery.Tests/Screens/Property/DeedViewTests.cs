@@ -1,5 +1,5 @@
 using System.Numerics;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 
 namespace Estatery.Tests.Screens.Property;

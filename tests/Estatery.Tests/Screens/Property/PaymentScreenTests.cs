@@ -1,5 +1,5 @@
 using Estatery.Engine;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 using static Estatery.Screens.TitleDeedCardBase;
 using static Estatery.Tests.Screens.Property.PropertyScreensFixture;

@@ -1,4 +1,4 @@
-using Estatery.Model;
+using Estatery.Game.Model;
 using static Estatery.Tests.Screens.Trade.TradeScene;
 
 namespace Estatery.Tests.Screens.Trade;

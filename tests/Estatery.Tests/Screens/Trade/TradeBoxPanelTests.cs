@@ -1,4 +1,4 @@
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 using static Estatery.Tests.Screens.Trade.TradeScene;
 

@@ -1,5 +1,5 @@
 using Estatery.Client;
-using Estatery.Model;
+using Estatery.Game.Model;
 using Estatery.Screens;
 using Estatery.Tests.Client;
 using Estatery.Tests.Client.Flow;

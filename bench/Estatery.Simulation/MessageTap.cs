@@ -1,0 +1,37 @@
+using Estatery.Game.Model;
+using Estatery.Online;
+
+namespace Estatery.Simulation;
+
+/// <summary>Counts the game messages the room delivers (requests and answers alike) and notes turns and the end of the game.</summary>
+public sealed class MessageTap(RoomNetworkManager room)
+{
+    private Action<GameMessage, string>? m_Inner;
+    private Action<GameMessage, string>? m_Wrapper;
+
+    public int Messages { get; private set; }
+    public int Turns { get; private set; }
+    public EndGameRequest? EndGame { get; private set; }
+    public string LastMessage { get; private set; } = "nothing";
+    public Dictionary<GameMessageType, int> CountByType { get; } = new();
+
+    /// <summary>Wraps the room's receiver again when the intermediary registered a new one.</summary>
+    public void Attach()
+    {
+        var current = room.m_OnMPMessageReceived;
+        if (current == null || ReferenceEquals(current, m_Wrapper)) return;
+        m_Inner = current;
+        m_Wrapper = Receive;
+        room.m_OnMPMessageReceived = m_Wrapper;
+    }
+
+    private void Receive(GameMessage message, string senderUserId)
+    {
+        Messages++;
+        CountByType[message.m_GameMessageType] = CountByType.GetValueOrDefault(message.m_GameMessageType) + 1;
+        LastMessage = message.m_GameMessageType + " #" + message.m_Id + " " + message.m_SenderId + "->" + message.m_ReceiverId;
+        if (message.m_GameMessageType == GameMessageType.Request_StartTurn && !message.m_IsResend) Turns++;
+        if (message is EndGameRequest end) EndGame = end;
+        m_Inner?.Invoke(message, senderUserId);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using Estatery.Engine;
+using Estatery.Game.Model;
+
+namespace Estatery.Simulation;
+
+/// <summary>What one headless game came to.</summary>
+public sealed class SimGameResult
+{
+    public int Index;
+    public int Seed;
+    public int Winner = -1;
+    public int Turns;
+    public int Messages;
+    public long Frames;
+    public bool Finished;
+    public string? Stall;
+    public string? Error;
+    public readonly List<string> Violations = new();
+
+    /// <summary>The last warnings and errors of the game's log, kept for a game that went wrong.</summary>
+    public readonly List<string> LogTail = new();
+
+    /// <summary>How many messages of each kind the game carried.</summary>
+    public Dictionary<GameMessageType, int> CountByType = new();
+
+    public bool IsStalled => Stall != null || Error != null;
+}
+
+/// <summary>The bounds of one headless game.</summary>
+public sealed record SimLimits(float StallSeconds = 600f, float TurnStallSeconds = 3600f, int MaxTurns = 3000, float FrameSeconds = 0.25f,
+    int MaxViolations = 20);
+
+/// <summary>
+/// One game of computer players through the whole path: the game loop, the referee, the intermediary,
+/// the offline room, the client view states and the decision maker, on its own engine host, with the
+/// invariants checked after every change of the game state.
+/// </summary>
+public static class SimGame
+{
+    private static readonly AIDifficulty[] s_Difficulties =
+    [
+        AIDifficulty.Easy, AIDifficulty.Medium, AIDifficulty.Hard, AIDifficulty.Alpha, AIDifficulty.Beta, AIDifficulty.Gamma, AIDifficulty.Delta,
+        AIDifficulty.Epsilon,
+    ];
+
+    /// <summary>The seed of game <paramref name="index"/> of a run seeded with <paramref name="runSeed"/>.</summary>
+    public static int GameSeed(int runSeed, int index)
+    {
+        unchecked
+        {
+            uint h = (uint)runSeed * 0x9E3779B1u ^ (uint)index * 0x85EBCA77u;
+            h ^= h >> 15;
+            h *= 0x2C1B3C6Du;
+            h ^= h >> 12;
+            return (int)(h & 0x7FFFFFFF);
+        }
+    }
+
+    public static GameSetupInformation NewSetup(int seed, GameModeType mode, int players)
+    {
+        var setup = new GameSetupInformation();
+        setup.Reset();
+        setup.m_GameType = GameType.SinglePlayer;
+        setup.m_GameMode = mode;
+        setup.SetGameRules(mode);
+        setup.m_IsNewGame = true;
+        var random = new System.Random(seed);
+        for (int id = 1; id <= players; id++)
+        {
+            var seat = new PlayerViewData(id, "Computer" + id, PlayerViewType.AI, id, (PlayerBannerType)((id - 1) % 4))
+            {
+                m_AIDifficulty = s_Difficulties[random.Next(s_Difficulties.Length)],
+            };
+            setup.AddPlayer(seat);
+        }
+        return setup;
+    }
+
+    public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits)
+    {
+        var result = new SimGameResult { Index = index, Seed = seed };
+        var host = new EngineHost(seed);
+        var previous = EngineHost.Use(host);
+        try
+        {
+            Run(host, result, NewSetup(seed, mode, players), limits);
+        }
+        catch (Exception e)
+        {
+            result.Error = e.GetType().Name + ": " + e.Message;
+        }
+        finally
+        {
+            if (result.IsStalled || result.Violations.Count > 0)
+                foreach (var line in host.LogLines.Snapshot().Where(l => l.Level >= LogLevel.Warning).TakeLast(12)) result.LogTail.Add(line.Level + " " + line.Message);
+            try
+            {
+                host.Quit();
+            }
+            catch (Exception e)
+            {
+                result.Error ??= "on quit: " + e.GetType().Name + ": " + e.Message;
+            }
+            EngineHost.Use(previous);
+        }
+        return result;
+    }
+
+    /// <summary>Each player's cash and deeds, for a game that did not end.</summary>
+    private static string Describe(HeadlessGameScene scene, GameSetupInformation setup)
+    {
+        var state = scene.GameState;
+        var parts = new List<string>();
+        foreach (int id in setup.GetAllPlayerIds())
+        {
+            var deeds = state.GetPlayerTitleDeedIds(id).Select(d => d + "=" + state.GetTitleDeedState(d));
+            parts.Add("player " + id + " (" + setup.GetPlayerViewDataById(id)?.m_AIDifficulty + ") cash " + state.GetPlayerBalance(id) + " deeds "
+                + string.Join(" ", deeds));
+        }
+        return string.Join(" | ", parts);
+    }
+
+    private static void Run(EngineHost host, SimGameResult result, GameSetupInformation setup, SimLimits limits)
+    {
+        // The game loop seeds the engine's random generator from the tick count of its first frame:
+        // a game that starts later draws other numbers, as a player who waits longer would.
+        host.Step((result.Seed % 1_000_000) / 1000f);
+        var scene = new HeadlessGameScene(host, setup);
+        scene.Build("sim", new System.Random(result.Seed).Next());
+        // A computer player's answer to an offer waits 3 s of wall-clock time; headless it goes the next frame.
+        scene.IncomingTradeOffer.m_AIResponseDelaySecs = 0f;
+
+        var tap = new MessageTap(scene.Room);
+        var invariants = new GameInvariants(scene.GameData, setup);
+        GameSnapshot? before = null;
+        double lastProgress = host.Time.Time;
+        double lastTurnTime = host.Time.Time;
+        int lastMessages = 0;
+        int lastTurns = 0;
+
+        while (true)
+        {
+            tap.Attach();
+            host.Step(limits.FrameSeconds);
+            result.Frames++;
+            tap.Attach();
+
+            if (before == null)
+            {
+                if (scene.GameState.IsGameRunning())
+                {
+                    before = GameSnapshot.Take(scene.GameState, scene.GameData, setup, scene.Referee);
+                    scene.Properties.ClearChanged();
+                }
+            }
+            else if (scene.Properties.IsChanged)
+            {
+                scene.Properties.ClearChanged();
+                var after = GameSnapshot.Take(scene.GameState, scene.GameData, setup, scene.Referee);
+                foreach (var fault in invariants.Check(before, after)) result.Violations.Add("frame " + result.Frames + ": " + fault);
+                before = after;
+                if (result.Violations.Count >= limits.MaxViolations) break;
+            }
+
+            if (tap.EndGame != null)
+            {
+                result.Finished = true;
+                result.Winner = tap.EndGame.m_FinishingOrderIds is { Count: > 0 } order ? order[0] : tap.EndGame.m_ReceiverId;
+                break;
+            }
+            if (tap.Messages != lastMessages)
+            {
+                lastMessages = tap.Messages;
+                lastProgress = host.Time.Time;
+            }
+            else if (host.Time.Time - lastProgress > limits.StallSeconds)
+            {
+                result.Stall = "no message for " + limits.StallSeconds + " s after " + tap.LastMessage;
+                break;
+            }
+            if (tap.Turns != lastTurns)
+            {
+                lastTurns = tap.Turns;
+                lastTurnTime = host.Time.Time;
+            }
+            else if (host.Time.Time - lastTurnTime > limits.TurnStallSeconds)
+            {
+                result.Stall = "no new turn for " + limits.TurnStallSeconds + " s, last message " + tap.LastMessage;
+                break;
+            }
+            if (tap.Turns > limits.MaxTurns)
+            {
+                result.Stall = "no end within " + limits.MaxTurns + " turns";
+                break;
+            }
+        }
+        result.Turns = tap.Turns;
+        result.Messages = tap.Messages;
+        result.CountByType = tap.CountByType;
+        if (result.Stall != null) result.LogTail.Add(Describe(scene, setup));
+        Debug.Assert(result.Finished || result.Stall != null || result.Violations.Count > 0);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using Estatery.Engine;
+using Estatery.Game.Model;
+
+namespace Estatery.Simulation;
+
+/// <summary>
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4]</c> plays N headless
+/// games of computer players over the machine's cores and prints one line per game, in game order, and
+/// a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
+/// </summary>
+public static class SimTool
+{
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (!TryParse(args, out var options, out string problem))
+        {
+            errors.WriteLine(problem);
+            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose]");
+            return 2;
+        }
+
+        var limits = new SimLimits();
+        var results = new SimGameResult?[options.Games];
+        int nextToPrint = 0;
+        var printLock = new object();
+        var clock = Stopwatch.StartNew();
+
+        void PrintReady()
+        {
+            lock (printLock)
+            {
+                while (nextToPrint < results.Length && results[nextToPrint] is { } r)
+                {
+                    output.WriteLine(FormattableString.Invariant($"game {r.Index} seed {r.Seed} winner {r.Winner} turns {r.Turns} messages {r.Messages}"));
+                    if (r.Error != null) errors.WriteLine("game " + r.Index + " threw: " + r.Error);
+                    if (r.Stall != null) errors.WriteLine("game " + r.Index + " stalled: " + r.Stall);
+                    foreach (var v in r.Violations) errors.WriteLine("game " + r.Index + " violation: " + v);
+                    if (options.Verbose)
+                    {
+                        errors.WriteLine("game " + r.Index + " frames " + r.Frames);
+                        foreach (var line in r.LogTail) errors.WriteLine("game " + r.Index + " log: " + line);
+                    }
+                    nextToPrint++;
+                }
+                output.Flush();
+            }
+        }
+
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        Parallel.For(0, options.Games, parallel, i =>
+        {
+            results[i] = SimGame.Play(i, SimGame.GameSeed(options.Seed, i), options.Mode, options.Players, limits);
+            PrintReady();
+        });
+        PrintReady();
+        clock.Stop();
+
+        if (options.Verbose)
+        {
+            foreach (var kind in results.SelectMany(r => r!.CountByType).GroupBy(p => p.Key).OrderBy(g => g.Key))
+                errors.WriteLine("messages " + kind.Key + " " + kind.Sum(p => p.Value));
+        }
+        int finished = results.Count(r => r!.Finished);
+        int stalled = results.Count(r => r!.IsStalled);
+        int violations = results.Sum(r => r!.Violations.Count);
+        double perSecond = options.Games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00}", options.Games,
+            finished, stalled, violations, perSecond));
+        output.Flush();
+        return stalled == 0 && violations == 0 && finished == options.Games ? 0 : 1;
+    }
+
+    public static bool TryParse(string[] args, out Options options, out string problem)
+    {
+        int games = -1;
+        int seed = 0;
+        bool hasSeed = false;
+        var mode = GameModeType.Classic;
+        int players = 4;
+        bool verbose = false;
+        options = new Options(0, 0, mode, players, false);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (arg)
+            {
+                case "--games" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out games) && games > 0:
+                case "--seed" when hasSeed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
+                case "--players" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out players) && players is >= 2 and <= 4:
+                    i++;
+                    break;
+                case "--mode" when value is "classic" or "fast":
+                    mode = value == "fast" ? GameModeType.Fast : GameModeType.Classic;
+                    i++;
+                    break;
+                case "--verbose":
+                    verbose = true;
+                    break;
+                default:
+                    problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
+                    return false;
+            }
+        }
+        if (games <= 0 || !hasSeed)
+        {
+            problem = "sim: --games and --seed are required";
+            return false;
+        }
+        options = new Options(games, seed, mode, players, verbose);
+        problem = string.Empty;
+        return true;
+    }
+}

@@ -1,0 +1,580 @@
+using Estatery.Realtime;
+namespace Estatery.Engine.Realtime;
+
+/// <summary>
+/// One device's client of the realtime room service. Online it talks to a backend (the in-process server
+/// for now); in offline mode to a private in-process server of its own, so the local room behaves exactly
+/// like an online one with a single member. Incoming traffic waits in an inbox until the device's frame
+/// pump calls <see cref="DispatchIncoming"/>.
+/// </summary>
+public sealed class RealtimeClient : IRealtimeService
+{
+    private readonly EngineHost m_Host;
+    private readonly IRealtimeBackend? m_OnlineBackend;
+    private readonly object m_InboxGate = new();
+    private readonly Queue<(int Generation, RealtimeNotification Notification)> m_Inbox = new();
+    private readonly OrderedDictionary<string, object?> m_LocalPlayerProperties = new(StringComparer.Ordinal);
+    private int m_Generation;
+    private IRealtimeSession? m_Session;
+    private bool m_OfflineMode;
+    private string? m_RejoinRoomName;
+    private long m_RoomToken;
+    private string? m_PendingLocalScene;
+
+    /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
+    public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
+
+    /// <summary>A client of an in-process server shared with other devices.</summary>
+    public RealtimeClient(EngineHost host, string userId, InProcessRealtimeServer server) : this(host, userId, (IRealtimeBackend)server) { }
+
+    internal RealtimeClient(EngineHost host, string userId, IRealtimeBackend? onlineBackend)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        m_Host = host;
+        UserId = userId;
+        m_OnlineBackend = onlineBackend;
+    }
+
+    public string UserId { get; }
+    public string? GameVersion { get; private set; }
+    public RealtimeClientState State { get; private set; } = RealtimeClientState.Disconnected;
+    public RealtimePeerState PeerState { get; private set; } = RealtimePeerState.Disconnected;
+    public RealtimeServerType Server { get; private set; } = RealtimeServerType.NameServer;
+    public RealtimeRoom? CurrentRoom { get; private set; }
+    public bool AutomaticallySyncScene { get; set; }
+    public int KeepAliveInBackgroundSeconds { get; set; } = 60;
+    public bool IsMessageQueueRunning { get; set; } = true;
+    public float LevelLoadingProgress { get; private set; } = 1f;
+
+    public bool IsConnected => PeerState == RealtimePeerState.Connected;
+    public bool IsConnectedAndReady => IsConnected && State is RealtimeClientState.ConnectedToMaster or RealtimeClientState.Joined;
+    public bool InRoom => State == RealtimeClientState.Joined && CurrentRoom != null;
+    public RealtimePlayer? LocalPlayer => CurrentRoom?.LocalPlayer;
+    public bool IsMasterClient => InRoom && CurrentRoom!.MasterClientActorNumber == CurrentRoom.LocalActorNumber;
+
+    /// <summary>Notifications waiting for the next dispatch.</summary>
+    public int PendingIncomingCount
+    {
+        get
+        {
+            lock (m_InboxGate) return m_Inbox.Count;
+        }
+    }
+
+    public event Action? Connected;
+    public event Action? ConnectedToMaster;
+    public event Action<RealtimeDisconnectCause>? Disconnected;
+    public event Action? JoinedRoom;
+    public event Action? LeftRoom;
+    public event Action<int, string>? CreateRoomFailed;
+    public event Action<int, string>? JoinRoomFailed;
+    public event Action<int, string>? JoinRandomFailed;
+    public event Action<RealtimePlayer>? PlayerEnteredRoom;
+    public event Action<RealtimePlayer>? PlayerLeftRoom;
+    public event Action<RealtimePropertiesChange>? RoomPropertiesChanged;
+    public event Action<RealtimePlayer, RealtimePropertiesChange>? PlayerPropertiesChanged;
+    public event Action<RealtimePlayer>? MasterClientSwitched;
+    public event Action<RealtimeEventData>? EventReceived;
+
+    public bool OfflineMode
+    {
+        get => m_OfflineMode;
+        set
+        {
+            if (value)
+            {
+                if (!m_OfflineMode || PeerState != RealtimePeerState.Connected) EnterOffline();
+            }
+            else if (m_OfflineMode)
+            {
+                LeaveOffline();
+            }
+        }
+    }
+
+    public bool ConnectUsingSettings(string gameVersion)
+    {
+        ArgumentNullException.ThrowIfNull(gameVersion);
+        if (m_OfflineMode) LeaveOffline();
+        if (State != RealtimeClientState.Disconnected)
+        {
+            Log.Warning("Realtime: connect ignored, the client is " + State);
+            return false;
+        }
+        GameVersion = gameVersion;
+        OpenOnline(rejoin: false);
+        return true;
+    }
+
+    public bool Reconnect()
+    {
+        if (State != RealtimeClientState.Disconnected) return false;
+        if (m_OfflineMode)
+        {
+            EnterOffline();
+            return true;
+        }
+        if (GameVersion == null) return false;
+        OpenOnline(rejoin: false);
+        return true;
+    }
+
+    public bool ReconnectAndRejoin()
+    {
+        if (m_OfflineMode || m_RejoinRoomName == null || GameVersion == null) return false;
+        if (State == RealtimeClientState.Disconnected)
+        {
+            OpenOnline(rejoin: true);
+            return true;
+        }
+        if (State == RealtimeClientState.ConnectedToMaster && m_Session != null)
+        {
+            State = RealtimeClientState.Joining;
+            m_Session.JoinRoom(m_RejoinRoomName, rejoinOnly: true, LocalPropertiesCopy());
+            return true;
+        }
+        return false;
+    }
+
+    public void Disconnect()
+    {
+        if (State == RealtimeClientState.Disconnected) return;
+        if (State == RealtimeClientState.Disconnecting)
+        {
+            // The transport is already gone: finish now rather than wait for the queued notification.
+            if (PeerState == RealtimePeerState.Disconnected)
+            {
+                State = RealtimeClientState.Disconnected;
+                CurrentRoom = null;
+            }
+            return;
+        }
+        m_Session?.Close();
+        m_Session = null;
+        PeerState = RealtimePeerState.Disconnected;
+        State = RealtimeClientState.Disconnecting;
+        Post(m_Generation, new DisconnectedNotification(RealtimeDisconnectCause.ClientRequest));
+    }
+
+    public bool SendOutgoingCommands() => m_Session != null;
+
+    public bool CreateRoom(string? roomName, RealtimeRoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!ReadyForRoomOperation("create a room")) return false;
+        foreach (var p in options.InitialProperties) RequireSupported(p.Value);
+        State = RealtimeClientState.Joining;
+        m_Session!.CreateRoom(roomName, CopyOptions(options), LocalPropertiesCopy());
+        return true;
+    }
+
+    public bool JoinRoom(string roomName)
+    {
+        ArgumentNullException.ThrowIfNull(roomName);
+        if (!ReadyForRoomOperation("join a room")) return false;
+        State = RealtimeClientState.Joining;
+        m_Session!.JoinRoom(roomName, rejoinOnly: false, LocalPropertiesCopy());
+        return true;
+    }
+
+    public bool JoinRandomRoom(IReadOnlyList<KeyValuePair<string, object?>> expectedProperties, int expectedMaxPlayers)
+    {
+        ArgumentNullException.ThrowIfNull(expectedProperties);
+        if (!ReadyForRoomOperation("join a random room")) return false;
+        foreach (var p in expectedProperties) RequireSupported(p.Value);
+        State = RealtimeClientState.Joining;
+        m_Session!.JoinRandomRoom(CopyPairs(expectedProperties), expectedMaxPlayers, LocalPropertiesCopy());
+        return true;
+    }
+
+    public bool LeaveRoom(bool becomeInactive)
+    {
+        if (!InRoom || m_Session == null) return false;
+        State = RealtimeClientState.Leaving;
+        if (!m_OfflineMode && !becomeInactive) m_RejoinRoomName = null;
+        return m_Session.LeaveRoom(becomeInactive);
+    }
+
+    public bool SetRoomOpen(bool isOpen)
+    {
+        if (!InRoom) return false;
+        CurrentRoom!.IsOpen = isOpen;
+        return m_Session!.SetRoomOpen(isOpen);
+    }
+
+    public bool SetRoomVisible(bool isVisible)
+    {
+        if (!InRoom) return false;
+        CurrentRoom!.IsVisible = isVisible;
+        return m_Session!.SetRoomVisible(isVisible);
+    }
+
+    public bool SetRoomTimeToLive(int playerTtl, int emptyRoomTtl)
+    {
+        if (!InRoom) return false;
+        CurrentRoom!.PlayerTtl = playerTtl;
+        CurrentRoom.EmptyRoomTtl = emptyRoomTtl;
+        return m_Session!.SetRoomTimeToLive(playerTtl, emptyRoomTtl);
+    }
+
+    public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        foreach (var p in properties) RequireSupported(p.Value);
+        if (!InRoom) return false;
+        var room = CurrentRoom!;
+        foreach (var p in properties)
+        {
+            if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
+            Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
+            return false;
+        }
+        var copy = CopyPairs(properties);
+        // The writer reads its own writes back at once; the other members when they dispatch.
+        room.ApplyProperties(copy);
+        return m_Session!.SetRoomProperties(copy);
+    }
+
+    public bool SetLocalPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        foreach (var p in properties) RequireSupported(p.Value);
+        var copy = CopyPairs(properties);
+        RealtimeRoom.ApplyTo(m_LocalPlayerProperties, copy);
+        if (!InRoom) return true;
+        LocalPlayer?.Apply(copy);
+        return m_Session!.SetPlayerProperties(copy);
+    }
+
+    public bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable)
+    {
+        RequireSupported(payload);
+        if (!InRoom) return false;
+        return m_Session!.RaiseEvent(code, payload, receivers, reliable);
+    }
+
+    public bool SetMasterClient(int actorNumber) => IsMasterClient && m_Session!.SetMasterClient(actorNumber);
+
+    public bool CloseConnection(int actorNumber) => IsMasterClient && m_Session!.CloseConnection(actorNumber);
+
+    public void LoadLevel(string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        if (IsMasterClient)
+        {
+            CurrentRoom!.SceneName = sceneName;
+            m_Session!.SetRoomScene(sceneName);
+        }
+        m_PendingLocalScene = sceneName;
+        LevelLoadingProgress = 0f;
+    }
+
+    public void DispatchIncoming()
+    {
+        if (m_PendingLocalScene != null)
+        {
+            string scene = m_PendingLocalScene;
+            m_PendingLocalScene = null;
+            LoadSceneNow(scene);
+            return; // the new scene starts before anything else arrives
+        }
+        if (!IsMessageQueueRunning) return;
+        int count;
+        lock (m_InboxGate) count = m_Inbox.Count;
+        for (int i = 0; i < count && IsMessageQueueRunning; i++)
+        {
+            (int Generation, RealtimeNotification Notification) item;
+            lock (m_InboxGate)
+            {
+                if (!m_Inbox.TryDequeue(out item)) return;
+            }
+            if (item.Generation != m_Generation) continue;
+            if (Handle(item.Notification)) return;
+        }
+    }
+
+    private bool ReadyForRoomOperation(string what)
+    {
+        if (State == RealtimeClientState.ConnectedToMaster && IsConnected && m_Session != null) return true;
+        Log.Warning("Realtime: cannot " + what + " while the client is " + State);
+        return false;
+    }
+
+    private void EnterOffline()
+    {
+        CloseSessionSilently();
+        m_OfflineMode = true;
+        var server = new InProcessRealtimeServer("offline");
+        int generation = m_Generation;
+        m_Session = ((IRealtimeBackend)server).Open(UserId, GameVersion ?? string.Empty, new Inbox(this, generation, skipConnected: true), out _);
+        PeerState = RealtimePeerState.Connected;
+        State = RealtimeClientState.ConnectedToMaster;
+        Server = RealtimeServerType.MasterServer;
+        Post(generation, new ConnectedToMasterNotification());
+    }
+
+    private void LeaveOffline()
+    {
+        CloseSessionSilently();
+        m_OfflineMode = false;
+    }
+
+    private void CloseSessionSilently()
+    {
+        m_Session?.Close();
+        m_Session = null;
+        m_Generation++;
+        CurrentRoom = null;
+        m_RejoinRoomName = null;
+        PeerState = RealtimePeerState.Disconnected;
+        State = RealtimeClientState.Disconnected;
+        Server = RealtimeServerType.NameServer;
+    }
+
+    private void OpenOnline(bool rejoin)
+    {
+        int generation = ++m_Generation;
+        PeerState = RealtimePeerState.Connecting;
+        State = rejoin ? RealtimeClientState.ConnectingToGameServer : RealtimeClientState.ConnectingToNameServer;
+        Server = rejoin ? RealtimeServerType.GameServer : RealtimeServerType.NameServer;
+        var cause = RealtimeDisconnectCause.ConnectFailed;
+        m_Session = m_OnlineBackend?.Open(UserId, GameVersion!, new Inbox(this, generation, skipConnected: false), out cause);
+        if (m_Session == null)
+        {
+            Post(generation, new DisconnectedNotification(cause));
+            return;
+        }
+        if (rejoin) m_Session.JoinRoom(m_RejoinRoomName!, rejoinOnly: true, LocalPropertiesCopy());
+        else Post(generation, new ConnectedToMasterNotification());
+    }
+
+    private void Post(int generation, RealtimeNotification notification)
+    {
+        lock (m_InboxGate) m_Inbox.Enqueue((generation, notification));
+    }
+
+    /// <summary>Handles one notification; true when the dispatch must stop for this frame (a scene loaded).</summary>
+    private bool Handle(RealtimeNotification notification)
+    {
+        switch (notification)
+        {
+            case ConnectedNotification:
+                PeerState = RealtimePeerState.Connected;
+                Raise(Connected);
+                return false;
+            case ConnectedToMasterNotification:
+                PeerState = RealtimePeerState.Connected;
+                State = RealtimeClientState.ConnectedToMaster;
+                Server = RealtimeServerType.MasterServer;
+                Raise(ConnectedToMaster);
+                return false;
+            case DisconnectedNotification d:
+                m_Session = null;
+                PeerState = RealtimePeerState.Disconnected;
+                State = RealtimeClientState.Disconnected;
+                Server = RealtimeServerType.NameServer;
+                CurrentRoom = null;
+                Raise(Disconnected, d.Cause);
+                return false;
+            case JoinedRoomNotification j:
+                return OnJoinedRoom(j);
+            case JoinFailedNotification f:
+                if (State is RealtimeClientState.Joining or RealtimeClientState.ConnectingToGameServer)
+                {
+                    State = RealtimeClientState.ConnectedToMaster;
+                    Server = RealtimeServerType.MasterServer;
+                }
+                var failed = f.Kind switch
+                {
+                    JoinKind.Create => CreateRoomFailed,
+                    JoinKind.Random => JoinRandomFailed,
+                    _ => JoinRoomFailed,
+                };
+                Raise(failed, f.ReturnCode, f.Message);
+                return false;
+            case RoomNotification r:
+                return HandleRoom(r);
+            default:
+                return false;
+        }
+    }
+
+    private bool OnJoinedRoom(JoinedRoomNotification j)
+    {
+        var room = new RealtimeRoom(j.Room, j.LocalActorNumber);
+        CurrentRoom = room;
+        m_RoomToken = j.Token;
+        State = RealtimeClientState.Joined;
+        Server = RealtimeServerType.GameServer;
+        PeerState = RealtimePeerState.Connected;
+        if (!m_OfflineMode) m_RejoinRoomName = room.Name;
+        Raise(JoinedRoom);
+        if (AutomaticallySyncScene && !room.LocalPlayer!.IsMasterClient && room.SceneName != null
+            && m_Host.Scenes.ActiveScene.Name != room.SceneName)
+        {
+            LoadSceneNow(room.SceneName);
+            return true;
+        }
+        return false;
+    }
+
+    private bool HandleRoom(RoomNotification r)
+    {
+        var room = CurrentRoom;
+        if (room == null || r.Token != m_RoomToken) return false;
+        if (r is LeftRoomNotification)
+        {
+            CurrentRoom = null;
+            Raise(LeftRoom);
+            return false;
+        }
+        if (State != RealtimeClientState.Joined) return false;
+        switch (r)
+        {
+            case PlayerEnteredNotification e:
+                room.AddOrReplacePlayer(e.Player);
+                Raise(PlayerEnteredRoom, room.GetPlayer(e.Player.ActorNumber)!);
+                break;
+            case PlayerLeftNotification l:
+            {
+                var player = room.GetPlayer(l.ActorNumber);
+                if (player == null) break;
+                if (l.BecameInactive) player.IsInactive = true;
+                else room.RemovePlayer(l.ActorNumber);
+                Raise(PlayerLeftRoom, player);
+                break;
+            }
+            case PlayerRemovedNotification removed:
+                room.RemovePlayer(removed.ActorNumber);
+                break;
+            case RoomPropertiesNotification p:
+                // The writer already holds its own values, and may have written newer ones since.
+                if (p.WriterActorNumber != room.LocalActorNumber) room.ApplyProperties(p.Changes);
+                Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
+                break;
+            case RoomPropertiesRefusedNotification refused:
+                Log.Warning("Realtime: the room refused a property update; keeping its values of "
+                    + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
+                room.ApplyProperties(refused.Authoritative);
+                break;
+            case PlayerPropertiesNotification pp:
+            {
+                var target = room.GetPlayer(pp.TargetActorNumber);
+                if (target == null) break;
+                if (pp.WriterActorNumber != room.LocalActorNumber) target.Apply(pp.Changes);
+                Raise(PlayerPropertiesChanged, target, new RealtimePropertiesChange(pp.Changes, pp.WriterActorNumber, pp.WriterUserId));
+                break;
+            }
+            case MasterSwitchedNotification m:
+            {
+                room.MasterClientActorNumber = m.NewMasterActorNumber;
+                var master = room.GetPlayer(m.NewMasterActorNumber);
+                if (master != null) Raise(MasterClientSwitched, master);
+                break;
+            }
+            case RoomSettingsNotification s:
+                room.IsOpen = s.IsOpen;
+                room.IsVisible = s.IsVisible;
+                room.PlayerTtl = s.PlayerTtl;
+                room.EmptyRoomTtl = s.EmptyRoomTtl;
+                break;
+            case SceneChangedNotification sc:
+                room.SceneName = sc.SceneName;
+                if (AutomaticallySyncScene)
+                {
+                    LoadSceneNow(sc.SceneName);
+                    return true;
+                }
+                break;
+            case EventNotification ev:
+                Raise(EventReceived, new RealtimeEventData(ev.Code, ev.Payload, ev.SenderActorNumber, ev.SenderUserId, ev.Reliable));
+                break;
+        }
+        return false;
+    }
+
+    private void LoadSceneNow(string sceneName)
+    {
+        var previous = EngineHost.Use(m_Host);
+        try
+        {
+            m_Host.Scenes.LoadScene(sceneName);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("Realtime: cannot load scene " + sceneName + ": " + e.Message);
+        }
+        finally
+        {
+            LevelLoadingProgress = 1f;
+            EngineHost.Use(previous);
+        }
+    }
+
+    private IReadOnlyList<KeyValuePair<string, object?>> LocalPropertiesCopy() => CopyPairs(m_LocalPlayerProperties);
+
+    private static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs) =>
+        pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
+
+    private static RealtimeRoomOptions CopyOptions(RealtimeRoomOptions o) => new()
+    {
+        MaxPlayers = o.MaxPlayers,
+        IsOpen = o.IsOpen,
+        IsVisible = o.IsVisible,
+        InitialProperties = CopyPairs(o.InitialProperties).ToList(),
+        ListedProperties = o.ListedProperties.ToList(),
+        PlayerTtl = o.PlayerTtl,
+        EmptyRoomTtl = o.EmptyRoomTtl,
+        PublishUserId = o.PublishUserId,
+        MasterOnlyProperties = o.MasterOnlyProperties,
+        MemberWritableProperties = o.MemberWritableProperties.ToList(),
+    };
+
+    private static void RequireSupported(object? value)
+    {
+        if (!RealtimeValues.IsSupported(value))
+            throw new ArgumentException("A realtime value cannot be of type " + value!.GetType().Name + ".");
+    }
+
+    // One failing listener must not stop the others, nor the rest of the dispatch.
+    private static void Raise(Action? handlers)
+    {
+        if (handlers == null) return;
+        foreach (Action h in handlers.GetInvocationList()) Guard(() => h());
+    }
+
+    private static void Raise<T>(Action<T>? handlers, T arg)
+    {
+        if (handlers == null) return;
+        foreach (Action<T> h in handlers.GetInvocationList()) Guard(() => h(arg));
+    }
+
+    private static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b)
+    {
+        if (handlers == null) return;
+        foreach (Action<T1, T2> h in handlers.GetInvocationList()) Guard(() => h(a, b));
+    }
+
+    private static void Guard(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>One session's way into the client's inbox; what an old session posts is dropped by generation.</summary>
+    private sealed class Inbox(RealtimeClient client, int generation, bool skipConnected) : IRealtimeInbox
+    {
+        public void Post(RealtimeNotification notification)
+        {
+            if (skipConnected && notification is ConnectedNotification) return;
+            client.Post(generation, notification);
+        }
+    }
+}

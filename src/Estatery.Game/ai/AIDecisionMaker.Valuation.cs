@@ -1,0 +1,75 @@
+using Estatery.Engine;
+using Estatery.Game.Model;
+
+namespace Estatery.Game.AI;
+
+// Deed values, the value ratchet towards humans and the landing heat map.
+public sealed partial class AIDecisionMaker
+{
+    // Per computer player, the highest value it has put on each deed in a deal with a human.
+    private readonly Dictionary<int, int[]> m_PropertyValues = new();
+
+    public void GenerateHeatMap(int playerId) =>
+        m_PlayerHeatmap.GenerateHeatMap(m_GameSetupInformation, m_GameState, m_GameData, playerId);
+
+    public float GetProbabilityOfTokenLandingOnTile(int tileId) => m_PlayerHeatmap.GetProbabilityOfTokenLandingOnTile(tileId);
+
+    public int GetValueOfProperty(PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty) =>
+        m_PropertyEvaluator.GetValueOfProperty(m_GameData, m_GameState, m_GameSetupInformation, pvd, deed, modByDifficulty);
+
+    /// <summary>The value of a deed by id; anything that is not a deed (a card) is worth 0 here.</summary>
+    public int GetValueOfProperty(PlayerViewData? pvd, int titleDeedId, bool modByDifficulty)
+    {
+        var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(titleDeedId);
+        return deed == null ? 0 : GetValueOfProperty(pvd, deed, modByDifficulty);
+    }
+
+    /// <summary>
+    /// Applies the ratchet: towards a human (<paramref name="difficulty"/> <c>Invalid</c>) a computer
+    /// player's value of a deed never goes down during the game.
+    /// </summary>
+    public int RealValueOfProperty(AIDifficulty difficulty, int playerId, int titleDeedId, int valueOfProperty)
+    {
+        Log.Debug("PLAYER ID " + playerId + " titledeed id " + titleDeedId);
+        if (difficulty != AIDifficulty.Invalid) return valueOfProperty;
+
+        if (!m_PropertyValues.TryGetValue(playerId, out var values))
+        {
+            values = new int[m_GameData.TitleDeedDefs.GetAllTitleDeedIds().Count + 1];
+            m_PropertyValues[playerId] = values;
+        }
+        if (titleDeedId < 0 || titleDeedId >= values.Length)
+        {
+            // Ids are expected to run from 1 to the deed count; grow rather than drop a value.
+            if (titleDeedId < 0) return valueOfProperty;
+            Array.Resize(ref values, titleDeedId + 1);
+            m_PropertyValues[playerId] = values;
+        }
+        if (values[titleDeedId] > valueOfProperty) return values[titleDeedId];
+        values[titleDeedId] = valueOfProperty;
+        return valueOfProperty;
+    }
+
+    public List<int> SortPropertiesInProbabilityOrder(List<int> propertyList, bool reverseOrder)
+    {
+        var pairs = propertyList.Select(id => new ProbabilityIdPair(id, GetProbabilityOfTokenLandingOnTile(TileOfDeed(id)))).ToList();
+        var sorted = pairs.OrderBy(p => p.m_Probability).Select(p => p.m_Id).ToList();
+        if (reverseOrder) sorted.Reverse();
+        return sorted;
+    }
+
+    public float GetPercentageOfPropertiesBought()
+    {
+        var ids = m_GameData.TitleDeedDefs.GetAllTitleDeedIds();
+        if (ids.Count == 0) return 0f;
+        int bought = ids.Count(id => m_GameState.GetTitleDeedState(id) != TitleDeedState.Unowned);
+        return bought / (float)ids.Count;
+    }
+
+    public bool AnyPropertiesOwnedInSet(TitleDeedSetType titleDeedSetType) =>
+        m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(titleDeedSetType)
+            .Any(id => m_GameState.GetTitleDeedState(id) != TitleDeedState.Unowned);
+
+    private int TileOfDeed(int titleDeedId) =>
+        m_GameData.BoardTileDefs.GetBoardTileDefinitionByPropertyCardId(titleDeedId)?.m_Id ?? -1;
+}

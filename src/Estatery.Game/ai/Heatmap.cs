@@ -1,0 +1,105 @@
+using Estatery.Game.Model;
+
+namespace Estatery.Game.AI;
+
+/// <summary>
+/// Per tile, the chance that at least one opponent lands there during that opponent's next turn,
+/// doubles included. Tiles are 1..40 in the order of movement.
+/// </summary>
+public sealed class Heatmap
+{
+    public const int BOARDSIZE = 40;
+    public const float BASE_ROLL_PROB = 1f / 36f;
+
+    // Totals 0..12 with two dice, in 36ths.
+    private static readonly int[] s_RollWays = [0, 0, 1, 2, 3, 4, 5, 6, 5, 4, 3, 2, 1];
+    private static readonly int[] s_RollWaysNonDouble = [0, 0, 0, 2, 2, 4, 4, 6, 4, 4, 2, 2, 0];
+
+    private readonly float[] m_ProbabilityOfLanding = new float[BOARDSIZE];
+    private readonly float[] m_RollProbabilities = s_RollWays.Select(w => w / 36f).ToArray();
+    private readonly float[] m_RollProbabilitiesNonDouble = s_RollWaysNonDouble.Select(w => w / 36f).ToArray();
+
+    private EstateryGameState? m_GameState;
+    private int m_InJailTileID = -1;
+    private int m_GotoJailID = -1;
+    private int m_JustVisitingId = -1;
+
+    internal IReadOnlyList<float> RollProbabilities => m_RollProbabilities;
+    internal IReadOnlyList<float> RollProbabilitiesNonDouble => m_RollProbabilitiesNonDouble;
+
+    /// <summary>Rebuilds the map for every opponent of <paramref name="thisPlayerId"/> still in the game.</summary>
+    public void GenerateHeatMap(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData, int thisPlayerId)
+    {
+        m_GameState = gameState;
+        var rules = gameData.RulesDataDefs;
+        SetJailTiles(rules.m_InJailTileId, rules.m_GoToJailTileId, rules.m_VisitingJailTileId);
+        ClearMap();
+        foreach (int id in gameSetupInformation.GetAllPlayerIds())
+        {
+            if (id == thisPlayerId || gameState.IsPlayerBankrupt(id)) continue;
+            GenerateMapForPlayer(id);
+        }
+    }
+
+    public void GenerateMapForPlayer(int playerId)
+    {
+        if (m_GameState == null) return;
+        AddOpponentAt(m_GameState.GetPlayerPosition(playerId));
+    }
+
+    public void ClearMap() => Array.Clear(m_ProbabilityOfLanding);
+
+    /// <summary>The landing chance of tile 1..40; 0 for any other id (the jail cell has no entry).</summary>
+    public float GetProbabilityOfTokenLandingOnTile(int tileId)
+    {
+        int i = tileId - 1;
+        return i >= 0 && i < BOARDSIZE ? m_ProbabilityOfLanding[i] : 0f;
+    }
+
+    /// <summary>Sets the three special tiles the generation needs.</summary>
+    internal void SetJailTiles(int inJailTileId, int goToJailTileId, int visitingJailTileId)
+    {
+        m_InJailTileID = inJailTileId;
+        m_GotoJailID = goToJailTileId;
+        m_JustVisitingId = visitingJailTileId;
+    }
+
+    /// <summary>Adds one opponent standing on <paramref name="tilePosition"/>.</summary>
+    internal void AddOpponentAt(int tilePosition)
+    {
+        // A jailed token leaves from the visiting tile.
+        int t = tilePosition == m_InJailTileID ? m_JustVisitingId : tilePosition;
+        if (t < 1 || t > BOARDSIZE) return;
+        GenerateMapForPosition(m_RollProbabilities, t, 1f);
+        GenerateMapForPositionWithDouble(t);
+    }
+
+    public void GenerateMapForPosition(float[] rollProbablities, int tilePosition, float childProbability)
+    {
+        for (int k = 0; k < rollProbablities.Length; k++)
+        {
+            int i = Wrap(tilePosition - 1 + k);
+            float p = rollProbablities[k] * childProbability;
+            m_ProbabilityOfLanding[i] = 1f - (1f - m_ProbabilityOfLanding[i]) * (1f - p);
+        }
+    }
+
+    public void GenerateMapForPositionWithDouble(int tilePosition)
+    {
+        for (int d = 1; d <= 6; d++)
+        {
+            int t1 = Wrap(tilePosition - 1 + 2 * d) + 1;
+            if (t1 == m_GotoJailID) continue;
+            GenerateMapForPosition(m_RollProbabilities, t1, BASE_ROLL_PROB);
+            for (int e = 1; e <= 6; e++)
+            {
+                int t2 = Wrap(t1 - 1 + 2 * e) + 1;
+                if (t2 == m_GotoJailID) continue;
+                // A third double goes to jail without moving, so only non-doubles count.
+                GenerateMapForPosition(m_RollProbabilitiesNonDouble, t2, BASE_ROLL_PROB * BASE_ROLL_PROB);
+            }
+        }
+    }
+
+    private static int Wrap(int index) => ((index % BOARDSIZE) + BOARDSIZE) % BOARDSIZE;
+}

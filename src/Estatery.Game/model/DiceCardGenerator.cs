@@ -1,0 +1,98 @@
+using Estatery.Engine;
+
+namespace Estatery.Game.Model;
+
+/// <summary>
+/// A deck of every dice combination, a few copies each, drawn without replacement: over one pass through
+/// the deck every combination comes up equally often, which feels fairer than independent dice.
+/// </summary>
+public class DiceCardGenerator
+{
+    private const int m_NumShuffleMod = 30;
+
+    // Shared by every instance; per thread like the engine host so headless games side by side stay apart.
+    [ThreadStatic] private static IRandomSource? m_RNG;
+
+    private List<DiceCard> m_DrawDeck = new();
+    private List<DiceCard> m_DiscardPile = new();
+    private readonly int m_NumberOfDecks;
+
+    public sealed class DiceCard
+    {
+        public readonly int m_NumDice;
+        public readonly int m_SizeOfDice;
+        public readonly List<int> m_Combo;
+
+        public DiceCard(int numDice, int sizeOfDice, List<int> combo)
+        {
+            m_NumDice = numDice;
+            m_SizeOfDice = sizeOfDice;
+            m_Combo = combo;
+        }
+
+        public List<int> Combo => m_Combo;
+    }
+
+    public DiceCardGenerator(int numberOfDice, int sizeOfDie, int numberOfDecks)
+    {
+        m_NumberOfDecks = numberOfDecks;
+        var combo = Enumerable.Repeat(1, numberOfDice).ToList();
+        bool more = numberOfDice > 0 && sizeOfDie > 0;
+        while (more)
+        {
+            var card = new DiceCard(numberOfDice, sizeOfDie, new List<int>(combo));
+            for (int copy = 0; copy < numberOfDecks; copy++) m_DrawDeck.Add(card);
+            more = NextCombination(combo, sizeOfDie);
+        }
+        Shuffle();
+    }
+
+    /// <summary>Replaces the generator every instance draws with by one seeded with <paramref name="seed"/>.</summary>
+    public static void SetSeed(int seed) => m_RNG = new SystemRandomSource(seed);
+
+    private static IRandomSource RNG => m_RNG ??= new SystemRandomSource(Environment.TickCount);
+
+    public int CardsLeftToDraw => m_DrawDeck.Count;
+
+    public DiceCard DrawCard()
+    {
+        if (m_DrawDeck.Count == 0)
+        {
+            (m_DrawDeck, m_DiscardPile) = (m_DiscardPile, m_DrawDeck);
+            Shuffle();
+        }
+        var card = m_DrawDeck[^1];
+        m_DrawDeck.RemoveAt(m_DrawDeck.Count - 1);
+        m_DiscardPile.Add(card);
+        return card;
+    }
+
+    // The first die counts fastest: (1,1), (2,1) ... (6,1), (1,2) ...
+    private static bool NextCombination(List<int> combo, int sizeOfDie)
+    {
+        for (int die = 0; die < combo.Count; die++)
+        {
+            if (combo[die] < sizeOfDie)
+            {
+                combo[die]++;
+                return true;
+            }
+            combo[die] = 1;
+        }
+        return false;
+    }
+
+    private void Shuffle()
+    {
+        int count = m_DrawDeck.Count;
+        if (count < 2) return;
+        var rng = RNG;
+        int swaps = count * m_NumberOfDecks * m_NumShuffleMod;
+        for (int i = 0; i < swaps; i++)
+        {
+            int a = rng.Range(0, count);
+            int b = rng.Range(0, count);
+            (m_DrawDeck[a], m_DrawDeck[b]) = (m_DrawDeck[b], m_DrawDeck[a]);
+        }
+    }
+}

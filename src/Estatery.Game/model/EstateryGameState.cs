@@ -1,0 +1,369 @@
+using System.Globalization;
+using Estatery.Engine;
+using Estatery.Game.Rules;
+
+namespace Estatery.Game.Model;
+
+/// <summary>
+/// Typed operations over the game's integer property store. The store holds everything; a missing key
+/// reads as -1, and on a device that is not the master the store drops writes.
+/// </summary>
+public class EstateryGameState
+{
+    public const int kDiceRollInvalid = 15;
+
+    private IPropertyManager m_PropertyManager = null!;
+    private GameData m_GameData = null!;
+
+    public EstateryGameState()
+    {
+    }
+
+    public EstateryGameState(IPropertyManager propertyMgr, GameData gameData) => Construct(propertyMgr, gameData);
+
+    public void Construct(IPropertyManager propertyMgr, GameData gameData)
+    {
+        m_PropertyManager = propertyMgr;
+        m_GameData = gameData;
+    }
+
+    public IPropertyManager PropertyManager => m_PropertyManager;
+    public GameData GameData => m_GameData;
+
+    // ---- keys ----
+
+    private static string Key(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
+
+    private static string Key(string prefix, int number, int field) =>
+        prefix + number.ToString(CultureInfo.InvariantCulture) + field.ToString(CultureInfo.InvariantCulture);
+
+    private int Get(string key) => m_PropertyManager.GetProperty(key);
+    private void Set(string key, int value) => m_PropertyManager.SetProperty(key, value);
+
+    // ---- per player ----
+
+    public int GetPlayerBalance(int playerId) => Get(Key("M", playerId));
+    public void SetPlayerBalance(int playerId, int balance) => Set(Key("M", playerId), balance);
+
+    /// <summary>Negative cash marks a bankrupt player; a player without cash counts as bankrupt.</summary>
+    public bool IsPlayerBankrupt(int playerId) => GetPlayerBalance(playerId) < 0;
+
+    public int GetPlayerPosition(int playerId) => Get(Key("POS", playerId));
+    public void SetPlayerPosition(int playerId, int tileId) => Set(Key("POS", playerId), tileId);
+
+    public PlayerConnectionState GetPlayerConnectionState(int playerId) => (PlayerConnectionState)Get(Key("PCS", playerId));
+    public void SetPlayerConnectionState(int playerId, PlayerConnectionState state) => Set(Key("PCS", playerId), (int)state);
+
+    public bool GetPlayerInactive(int playerId) => Get(Key("PIA", playerId)) == 1;
+    public void SetPlayerInactive(int playerId) => Set(Key("PIA", playerId), 1);
+
+    public bool GetSpecialRentRule(int playerId) => Get(Key("SRR", playerId)) != -1;
+    public void SetSpecialRentRule(int playerId, bool isSet) => Set(Key("SRR", playerId), isSet ? 1 : -1);
+
+    public int GetPlayerRentPaid(int playerId) => Get(Key("RP", playerId));
+    public void SetPlayerRentPaid(int playerId, int amount) => Set(Key("RP", playerId), amount);
+
+    public int GetPlayerRentReceived(int playerId) => Get(Key("RR", playerId));
+    public void SetPlayerRentReceived(int playerId, int amount) => Set(Key("RR", playerId), amount);
+
+    public int GetPlayerLoseOrder(int playerId) => Get(Key("PLS", playerId));
+    public void SetPlayerLoseOrder(int playerId, int loseOrder) => Set(Key("PLS", playerId), loseOrder);
+
+    public int GetPlayerFinalWealth(int playerId) => Get(Key("FW", playerId));
+    public void SetPlayerFinalWealth(int playerId, int wealth) => Set(Key("FW", playerId), wealth);
+
+    public bool IsTradeBlockedThisTurn(int playerId) => Get(Key("TIB", playerId)) == 1;
+    public void BlockTradeThisTurn(int playerId, bool isBlocked) => Set(Key("TIB", playerId), isBlocked ? 1 : 0);
+
+    public PlayerResponseRecordType GetResponseRecord(int playerId) => (PlayerResponseRecordType)Get(Key("PRT", playerId));
+    public void SetResponseRecord(int playerId, PlayerResponseRecordType record) => Set(Key("PRT", playerId), (int)record);
+
+    public int GetGooJRollCount(int playerId) => Get(Key("GOJRC", playerId));
+    public void SetGooJRollCount(int playerId, int count) => Set(Key("GOJRC", playerId), count);
+
+    // ---- turn order ----
+
+    public int GetPlayerIdForTurnOrder(int turnOrder) => Get(Key("TO", turnOrder));
+    public void SetPlayerTurnOrder(int playerId, int turnOrder) => Set(Key("TO", turnOrder), playerId);
+
+    public int CurrentPlayerIndex
+    {
+        get => Get("CPID");
+        set => Set("CPID", value);
+    }
+
+    /// <summary>The player in the current slot; -1 when the slot or the index is missing.</summary>
+    public int CurrentPlayerId => GetPlayerIdForTurnOrder(CurrentPlayerIndex);
+
+    public bool IsPlayerIdInTurnOrder(int playerId)
+    {
+        for (int slot = 0; ; slot++)
+        {
+            int id = GetPlayerIdForTurnOrder(slot);
+            if (id == -1) return false;
+            if (id == playerId) return true;
+        }
+    }
+
+    // ---- deeds and cards ----
+
+    public int GetTitleDeedOwner(int titleDeedId) => Get(Key("TDO", titleDeedId));
+    public void SetTitleDeedOwner(int titleDeedId, int playerId) => Set(Key("TDO", titleDeedId), playerId);
+    public bool IsTitleDeedOwner(int titleDeedId, int playerId) => GetTitleDeedOwner(titleDeedId) == playerId;
+
+    public int GetCardOwner(int cardId) => GetTitleDeedOwner(cardId);
+    public void SetCardOwner(int cardId, int playerId) => SetTitleDeedOwner(cardId, playerId);
+    public bool IsCardOwner(int cardId, int playerId) => IsTitleDeedOwner(cardId, playerId);
+
+    public TitleDeedState GetTitleDeedState(int titleDeedId) => (TitleDeedState)Get(Key("TDS", titleDeedId));
+    public void SetTitleDeedState(int titleDeedId, TitleDeedState state) => Set(Key("TDS", titleDeedId), (int)state);
+
+    // ---- referee state stack ----
+
+    public void ResetRefereeStack() => Set("RSI", -1);
+
+    public bool IsRefereeStackEmpty() => Get("RSI") == -1;
+
+    public void PushRefereeState(RefereeStateType refereeState)
+    {
+        int index = StackIndex("RSI") + 1;
+        Set("RSI", index);
+        Set(Key("RS", index), (int)refereeState);
+    }
+
+    /// <summary>The top state, removed; on an empty stack a non-fatal report and -1, the stack stays empty.</summary>
+    public RefereeStateType PopRefereeState()
+    {
+        int index = StackIndex("RSI");
+        if (index < 0)
+        {
+            CrashReporter.RecordNonFatal("EstateryGameState-popping empty stack");
+            return (RefereeStateType)(-1);
+        }
+        var state = (RefereeStateType)Get(Key("RS", index));
+        Set("RSI", index - 1);
+        return state;
+    }
+
+    public RefereeStateType PeekRefereeState()
+    {
+        int index = StackIndex("RSI");
+        return index < 0 ? RefereeStateType.Unknown : (RefereeStateType)Get(Key("RS", index));
+    }
+
+    public void DumpRefereeStack()
+    {
+        for (int slot = StackIndex("RSI"); slot >= 0; slot--)
+        {
+            Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
+        }
+    }
+
+    // ---- payment stack ----
+
+    public void ResetPaymentStack() => Set("PSI", -1);
+
+    public void PushPaymentDetails(int payeeId, int recipientId, int amount, PaymentReasonType paymentReason, int additionalId)
+    {
+        int index = StackIndex("PSI") + 1;
+        Set("PSI", index);
+        Set(Key("PMT", index, 1), payeeId);
+        Set(Key("PMT", index, 2), recipientId);
+        Set(Key("PMT", index, 3), amount);
+        Set(Key("PMT", index, 4), (int)paymentReason);
+        Set(Key("PMT", index, 5), additionalId);
+    }
+
+    /// <summary>The top payment; -1, -1, 0, Auction, -1 on an empty stack.</summary>
+    public void PeekPaymentDetails(out int payeeId, out int recipientId, out int amount, out PaymentReasonType paymentReason, out int additionalId)
+    {
+        int index = StackIndex("PSI");
+        if (index < 0)
+        {
+            payeeId = -1;
+            recipientId = -1;
+            amount = 0;
+            paymentReason = PaymentReasonType.Auction;
+            additionalId = -1;
+            return;
+        }
+        payeeId = Get(Key("PMT", index, 1));
+        recipientId = Get(Key("PMT", index, 2));
+        amount = Get(Key("PMT", index, 3));
+        paymentReason = (PaymentReasonType)Get(Key("PMT", index, 4));
+        additionalId = Get(Key("PMT", index, 5));
+    }
+
+    /// <summary>Drops the top payment; the entry's keys stay. An empty stack stays empty.</summary>
+    public void PopPaymentDetails()
+    {
+        int index = StackIndex("PSI");
+        if (index < 0) return;
+        Set("PSI", index - 1);
+    }
+
+    // A stored index below -1 cannot come from these operations; read it as empty rather than walk off the stack.
+    private int StackIndex(string key) => Math.Max(-1, Get(key));
+
+    // ---- single keys ----
+
+    public int CurrentMessageId
+    {
+        get => Get("CMID");
+        set => Set("CMID", value);
+    }
+
+    public int CurrentRequestReceiverId
+    {
+        get => Get("CRRID");
+        set => Set("CRRID", value);
+    }
+
+    public int ExtraUIData
+    {
+        get => Get("EUI");
+        set => Set("EUI", value);
+    }
+
+    public bool IsAuctionInProgress
+    {
+        get => Get("ISA") == 1;
+        set => Set("ISA", value ? 1 : 0);
+    }
+
+    public void SetAuctionState(int auctionedItemId, int currentBid, int currentWinningBidder, int currentWinningBid, AuctionState auctionState)
+    {
+        Set("AS1", auctionedItemId);
+        Set("AS2", currentBid);
+        Set("AS3", currentWinningBidder);
+        Set("AS4", currentWinningBid);
+        Set("AS5", (int)auctionState);
+    }
+
+    public void GetAuctionState(out int auctionedItemId, out int currentBid, out int currentWinningBidder, out int currentWinningBid, out AuctionState auctionState)
+    {
+        auctionedItemId = Get("AS1");
+        currentBid = Get("AS2");
+        currentWinningBidder = Get("AS3");
+        currentWinningBid = Get("AS4");
+        auctionState = (AuctionState)Get("AS5");
+    }
+
+    public int Seed
+    {
+        get => Get("SEED");
+        set => Set("SEED", value);
+    }
+
+    public int DrawnCardId
+    {
+        get => Get("DCID");
+        set => Set("DCID", value);
+    }
+
+    /// <summary>Packs the roll as first die + 16 x second die.</summary>
+    public void SetDiceRoll(int d1, int d2) => Set("DICE", d1 + 16 * d2);
+
+    public void GetDiceRoll(out int d1, out int d2)
+    {
+        int code = Get("DICE");
+        d1 = code & 0xF;
+        d2 = (code >> 4) & 0xF;
+    }
+
+    public void ResetDiceRoll() => SetDiceRoll(kDiceRollInvalid, kDiceRollInvalid);
+
+    public bool IsDiceRollReceivedThisTurn()
+    {
+        GetDiceRoll(out int d1, out int d2);
+        return d1 != kDiceRollInvalid && d2 != kDiceRollInvalid;
+    }
+
+    public int GetDoubleRollCount() => Get("DRC");
+    public void SetDoubleRollCount(int count) => Set("DRC", count);
+
+    public GetOutOfJailChoice GetGetOutOfJailChoice() => (GetOutOfJailChoice)Get("GOJC");
+    public void SetGetOutOfJailChoice(GetOutOfJailChoice choice) => Set("GOJC", (int)choice);
+
+    public int GetFreeParkingPot() => Get("FPP");
+    public void SetFreeParkingPot(int amount) => Set("FPP", amount);
+
+    public void SetCardDeckDetails(CardDeckType deckType, int seed, int topCardIndex, bool isJailCardDrawn, int deckRepeatCount)
+    {
+        int deck = (int)deckType;
+        Set(Key("CDD", deck, 1), seed);
+        Set(Key("CDD", deck, 2), topCardIndex);
+        Set(Key("CDD", deck, 3), isJailCardDrawn ? 1 : 0);
+        Set(Key("CDD", deck, 4), deckRepeatCount);
+    }
+
+    /// <summary>The deck's details; the jail-card flag reads true for any non-zero value, a repeat count of -1 reads 0.</summary>
+    public void GetCardDeckDetails(CardDeckType deckType, out int seed, out int topCardIndex, out bool isJailCardDrawn, out int deckRepeatCount)
+    {
+        int deck = (int)deckType;
+        seed = Get(Key("CDD", deck, 1));
+        topCardIndex = Get(Key("CDD", deck, 2));
+        isJailCardDrawn = Get(Key("CDD", deck, 3)) != 0;
+        deckRepeatCount = Get(Key("CDD", deck, 4));
+        if (deckRepeatCount == -1) deckRepeatCount = 0;
+    }
+
+    public bool IsGameRunning() => Get("GIR") > 0;
+    public void SetGameRunning(bool isRunning) => Set("GIR", isRunning ? 1 : 0);
+
+    // ---- queries over the game data ----
+
+    /// <summary>The player's deeds, in the data's definition order.</summary>
+    public List<int> GetPlayerTitleDeedIds(int playerId)
+    {
+        var ids = new List<int>();
+        foreach (var deed in m_GameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (GetTitleDeedOwner(deed.m_Id) == playerId) ids.Add(deed.m_Id);
+        }
+        return ids;
+    }
+
+    /// <summary>The get-out-of-jail cards the player holds, the Dezuzi card first.</summary>
+    public List<int> GetPlayerGooJCards(int playerId)
+    {
+        var ids = new List<int>();
+        int dezuzi = m_GameData.DezuziCardDefs.GetGooJCardId;
+        int zarevedadOzado = m_GameData.ZarevedadOzadoCardDefs.GetGooJCardId;
+        if (dezuzi != -1 && GetCardOwner(dezuzi) == playerId) ids.Add(dezuzi);
+        if (zarevedadOzado != -1 && GetCardOwner(zarevedadOzado) == playerId) ids.Add(zarevedadOzado);
+        return ids;
+    }
+
+    public List<int> GetPlayerInventory(int playerId)
+    {
+        var ids = GetPlayerTitleDeedIds(playerId);
+        ids.AddRange(GetPlayerGooJCards(playerId));
+        return ids;
+    }
+
+    public bool IsAnyHouseOrHotelOnSet(TitleDeedSetType setType)
+    {
+        foreach (int id in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+        {
+            var state = GetTitleDeedState(id);
+            if (state >= TitleDeedState.OneHouse && state <= TitleDeedState.Hotel) return true;
+        }
+        return false;
+    }
+
+    // ---- save and restore ----
+
+    public GameStateProperties GetSavedProperties()
+    {
+        var saved = new GameStateProperties();
+        foreach (var (key, value) in m_PropertyManager.GetAllProperties()) saved.AddProperty(key, value);
+        return saved;
+    }
+
+    /// <summary>Writes every saved key back; keys the record lacks stay as they are.</summary>
+    public void RestoreSavedProperties(GameStateProperties savedProps)
+    {
+        foreach (var (key, value) in savedProps.GetAllProperties()) Set(key, value);
+    }
+}

@@ -1,0 +1,348 @@
+using Estatery.Game.Rules;
+
+namespace Estatery.Game.Model;
+
+/// <summary>
+/// Questions about the game state that the referee, the client views, the screens and the computer
+/// players all ask the same way. Holds nothing; every answer is read from the state at the call.
+/// </summary>
+public static class GameStateHelper
+{
+    // ---- Ownership ----
+
+    /// <summary>Every deed of each buildable set the player holds whole, set after set in table order.</summary>
+    public static List<int> GetFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var result = new List<int>();
+        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        {
+            var deedIds = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType);
+            if (deedIds.Count == 0) continue;
+            bool whole = deedIds.All(id => gameState.GetTitleDeedOwner(id) == playerId
+                && (includeMortgaged || gameState.GetTitleDeedState(id) != TitleDeedState.Mortgaged));
+            if (whole) result.AddRange(deedIds);
+        }
+        return result;
+    }
+
+    public static bool PropertyIdIsInOwnedFullSet(int propertyTitleId, EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged) =>
+        GetFullSetsOwned(gameState, gameData, playerId, includeMortgaged).Contains(propertyTitleId);
+
+    /// <summary>Whether the player holds a whole set, mortgaged deeds counted; remembers the hint when so.</summary>
+    public static bool HasAnyFullSet(GameType gameType, EstateryGameState gameState, GameData gameData, int playerId)
+    {
+        bool hasSet = GetFullSetsOwned(gameState, gameData, playerId, true).Count > 0;
+        if (hasSet) SaveGameHelper.PropertySetOwned(gameType, 1);
+        return hasSet;
+    }
+
+    public static List<TitleDeedSetType> GetFullSetColoursOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var colours = new SortedSet<TitleDeedSetType>();
+        foreach (int id in GetFullSetsOwned(gameState, gameData, playerId, includeMortgaged))
+        {
+            var deed = gameData.TitleDeedDefs.GetTitleDeedById(id);
+            if (deed != null) colours.Add(deed.m_ColourSet);
+        }
+        return colours.ToList();
+    }
+
+    /// <summary>One deed per buildable set the player lacks exactly one deed of, that deed held by a player.</summary>
+    public static List<int> GetFullSetsNearlyOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var result = new List<int>();
+        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
+            result.Add(set.candidate);
+        return result;
+    }
+
+    /// <summary>For the sets of <see cref="GetFullSetsNearlyOwned"/>, the player's own counted deeds.</summary>
+    public static List<int> GetFullSetsNearlyOwnedReturnOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var result = new List<int>();
+        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
+            result.AddRange(set.counted);
+        return result;
+    }
+
+    private static List<(int candidate, List<int> counted)> GetNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var sets = new List<(int, List<int>)>();
+        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        {
+            var counted = new List<int>();
+            int notCounted = 0;
+            int candidate = -1;
+            foreach (int id in gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+            {
+                if (CountsForPlayer(gameState, id, playerId, includeMortgaged))
+                {
+                    counted.Add(id);
+                    continue;
+                }
+                notCounted++;
+                // A deed still with the bank can be bought, so it does not make the set "nearly held".
+                if (gameState.GetTitleDeedOwner(id) >= 1) candidate = id;
+            }
+            if (notCounted == 1 && candidate != -1) sets.Add((candidate, counted));
+        }
+        return sets;
+    }
+
+    /// <summary>For each buildable set in which exactly one deed counts for the player, that deed.</summary>
+    public static List<int> GetSinglesOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        var result = new List<int>();
+        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        {
+            var counted = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType)
+                .Where(id => CountsForPlayer(gameState, id, playerId, includeMortgaged)).ToList();
+            if (counted.Count == 1) result.Add(counted[0]);
+        }
+        return result;
+    }
+
+    public static List<int> GetCardsOwnedByColour(EstateryGameState gameState, GameData gameData, int playerId, TitleDeedSetType deedColour) =>
+        gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deedColour).Where(id => gameState.GetTitleDeedOwner(id) == playerId).ToList();
+
+    private static bool CountsForPlayer(EstateryGameState gameState, int titleDeedId, int playerId, bool includeMortgaged) =>
+        gameState.GetTitleDeedOwner(titleDeedId) == playerId
+        && (includeMortgaged || gameState.GetTitleDeedState(titleDeedId) != TitleDeedState.Mortgaged);
+
+    // ---- Building and mortgages ----
+
+    internal static bool IsBuildingLevel(TitleDeedState state) => state >= TitleDeedState.OneHouse && state <= TitleDeedState.Hotel;
+
+    /// <summary>Whether any deed of the set carries a house or a hotel, whoever owns it.</summary>
+    public static bool IsColourSetDeveloped(EstateryGameState gameState, GameData gameData, TitleDeedSetType colourSet) =>
+        gameData.TitleDeedDefs.GetTitleDeedIdsByColour(colourSet).Any(id => IsBuildingLevel(gameState.GetTitleDeedState(id)));
+
+    public static List<int> GetMortgageableTitleDeedIds(EstateryGameState gameState, GameData gameData, int playerId)
+    {
+        var result = new List<int>();
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedOwner(deed.m_Id) != playerId) continue;
+            if (gameState.GetTitleDeedState(deed.m_Id) != TitleDeedState.Empty) continue;
+            if (IsColourSetDeveloped(gameState, gameData, deed.m_ColourSet)) continue;
+            result.Add(deed.m_Id);
+        }
+        return result;
+    }
+
+    public static List<int> GetUnmortgageableTitleDeedIds(EstateryGameState gameState, GameData gameData, int playerId) =>
+        gameData.TitleDeedDefs.m_TitleDeeds
+            .Where(d => gameState.GetTitleDeedOwner(d.m_Id) == playerId && gameState.GetTitleDeedState(d.m_Id) == TitleDeedState.Mortgaged)
+            .Select(d => d.m_Id).ToList();
+
+    public static bool PlayerOwnsAnyHousesOrHotels(GameData gameData, EstateryGameState gameState, int playerId) =>
+        gameData.TitleDeedDefs.m_TitleDeeds.Any(d => gameState.GetTitleDeedOwner(d.m_Id) == playerId
+            && !TradeHelpers.IsTitleDeedSetInTradeableState(gameState, gameData, d.m_ColourSet));
+
+    /// <summary>Houses and hotels standing on the board; the bank holds the rule numbers less these.</summary>
+    public static void GetNumberOfBuildingsOwned(EstateryGameState gameState, GameData gameData, out int numHouses, out int numHotels)
+    {
+        numHouses = 0;
+        numHotels = 0;
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            var state = gameState.GetTitleDeedState(deed.m_Id);
+            if (state == TitleDeedState.Hotel) numHotels++;
+            else numHouses += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
+        }
+    }
+
+    /// <summary>The deeds on which the player may now add (<paramref name="isBuying"/>) or remove one level.</summary>
+    public static List<int> GetBuildableTitleDeedIds(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation, int playerId, bool isBuying)
+    {
+        var result = new List<int>();
+        var candidates = GetFullSetsOwned(gameState, gameData, playerId, false);
+        if (candidates.Count == 0) return result;
+
+        GetNumberOfBuildingsOwned(gameState, gameData, out int housesOnBoard, out int hotelsOnBoard);
+        var rules = gameData.RulesDataDefs;
+        bool houseAvailable = housesOnBoard < rules.m_NumHouses;
+        bool hotelAvailable = hotelsOnBoard < rules.m_NumHotels;
+        bool quickHotel = gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
+        var preHotel = PreHotelState(gameSetupInformation);
+        int maxHousesBeforeAdding = quickHotel ? 2 : 3;
+        int cash = gameState.GetPlayerBalance(playerId);
+
+        foreach (int id in candidates)
+        {
+            var deed = gameData.TitleDeedDefs.GetTitleDeedById(id);
+            if (deed == null) continue;
+            var state = gameState.GetTitleDeedState(id);
+            if (isBuying)
+            {
+                if (state == TitleDeedState.Hotel) continue;
+                int cost = state == preHotel ? deed.m_HotelCost : deed.m_HouseCost;
+                if (cash < cost) continue;
+                bool canAddHouse = houseAvailable && TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state) <= maxHousesBeforeAdding;
+                bool canAddHotel = hotelAvailable && state == preHotel;
+                if (!canAddHouse && !canAddHotel) continue;
+            }
+            else if (state == TitleDeedState.Empty || (state == TitleDeedState.Hotel && !BankHasHousesForHotelSale(gameState, gameData, gameSetupInformation)))
+            {
+                continue;
+            }
+
+            if (IsHouseUpgradeBalanced(gameState, gameData, gameSetupInformation, id, isBuying)) result.Add(id);
+        }
+        return result;
+    }
+
+    /// <summary>A hotel sold goes back to the houses beneath it, which the bank must have.</summary>
+    public static bool BankHasHousesForHotelSale(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation)
+    {
+        if (gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return true;
+        GetNumberOfBuildingsOwned(gameState, gameData, out int housesOnBoard, out _);
+        int needed = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(PreHotelState(gameSetupInformation));
+        return gameData.RulesDataDefs.m_NumHouses - housesOnBoard >= needed;
+    }
+
+    /// <summary>The even-building rule: after the step no deed of the set is more than one level from another.</summary>
+    public static bool IsHouseUpgradeBalanced(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation, int titleDeedId, bool isBuying)
+    {
+        var deed = gameData.TitleDeedDefs.GetTitleDeedById(titleDeedId);
+        if (deed == null) return false;
+
+        int min = 100;
+        int max = -1;
+        foreach (int id in gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet))
+        {
+            var state = gameState.GetTitleDeedState(id);
+            if (state == TitleDeedState.MortgagedPendingTransfer) state = TitleDeedState.Mortgaged;
+            min = Math.Min(min, (int)state);
+            max = Math.Max(max, (int)state);
+        }
+
+        int target = (int)gameState.GetTitleDeedState(titleDeedId) + (isBuying ? 1 : -1);
+        min = Math.Min(min, target);
+        max = Math.Max(max, target);
+
+        int spread = max - min;
+        if (spread == 0 || spread == 1) return true;
+        return max == (int)TitleDeedState.Hotel && min == (int)TitleDeedState.ThreeHouses
+            && gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
+    }
+
+    public static TitleDeedState GetNextTitleDeedState(GameSetupInformation gameSetupInformation, TitleDeedState titleDeedState, bool isUpgrade)
+    {
+        bool quickHotel = gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
+        if (isUpgrade)
+            return quickHotel && titleDeedState == TitleDeedState.ThreeHouses ? TitleDeedState.Hotel : titleDeedState + 1;
+        return quickHotel && titleDeedState == TitleDeedState.Hotel ? TitleDeedState.ThreeHouses : titleDeedState - 1;
+    }
+
+    /// <summary>The level from which the next step is a hotel.</summary>
+    internal static TitleDeedState PreHotelState(GameSetupInformation gameSetupInformation) =>
+        gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? TitleDeedState.ThreeHouses : TitleDeedState.FourHouses;
+
+    // ---- Value and players ----
+
+    /// <summary>
+    /// Cash plus what the player's buildings and deeds would bring at the bank. It is what raising money
+    /// can really reach, so callers may compare it with an amount owed.
+    /// </summary>
+    public static int GetPlayerNetWorth(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation, int playerId, bool includeHouses, bool includeMortgaging)
+    {
+        int worth = gameState.GetPlayerBalance(playerId);
+        if (includeHouses) worth += GetPlayerOwnedHousesAndHotelsValue(gameState, gameData, gameSetupInformation, playerId);
+        worth += GetPlayerOwnedPropertiesValue(gameState, gameData, gameSetupInformation, playerId, includeHouses);
+        return worth;
+    }
+
+    /// <summary>What selling every building of the player brings back, sale by sale.</summary>
+    public static int GetPlayerOwnedHousesAndHotelsValue(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation, int playerId)
+    {
+        int housesUnderHotel = gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? 3 : 4;
+        int value = 0;
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedOwner(deed.m_Id) != playerId) continue;
+            var state = gameState.GetTitleDeedState(deed.m_Id);
+            // Each house goes back on its own for half its cost, the odd unit dropped every time.
+            int houseRefund = deed.m_HouseCost / 2;
+            if (state == TitleDeedState.Hotel)
+                value += deed.m_HotelCost / 2 + housesUnderHotel * houseRefund;
+            else
+                value += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state) * houseRefund;
+        }
+        return value;
+    }
+
+    public static int GetPlayerOwnedPropertiesValue(EstateryGameState gameState, GameData gameData, GameSetupInformation gameSetupInformation, int playerId, bool includeHouses)
+    {
+        int value = 0;
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedOwner(deed.m_Id) != playerId) continue;
+            var state = gameState.GetTitleDeedState(deed.m_Id);
+            if (state is TitleDeedState.Mortgaged or TitleDeedState.MortgagedPendingTransfer) continue;
+            if (state == TitleDeedState.Empty || includeHouses) value += deed.m_MortgageValue;
+        }
+        return value;
+    }
+
+    public static List<int> GetPlayersLeftInGame(EstateryGameState gameState, GameSetupInformation gameSetupInformation)
+    {
+        var result = new List<int>();
+        int numPlayers = gameSetupInformation.GetNumPlayers();
+        for (int slot = 0; slot < numPlayers; slot++)
+        {
+            int playerId = gameState.GetPlayerIdForTurnOrder(slot);
+            if (!gameState.IsPlayerBankrupt(playerId)) result.Add(playerId);
+        }
+        return result;
+    }
+
+    public static List<int> RemoveBankruptPlayersFromList(EstateryGameState gameState, List<int> allPlayers) =>
+        allPlayers.Where(id => !gameState.IsPlayerBankrupt(id)).ToList();
+
+    // ---- Flows ----
+
+    public static bool IsInAcceptMortgagedPropertiesFlow(EstateryGameState gameState, GameData gameData) =>
+        gameData.TitleDeedDefs.m_TitleDeeds.Any(d => gameState.GetTitleDeedState(d.m_Id) == TitleDeedState.MortgagedPendingTransfer);
+
+    /// <summary>The pending mortgaged deed of the lowest owner id, first in definition order on a tie; -1 when none.</summary>
+    public static int GetNextUnacceptedMortgagedProperty(EstateryGameState gameState, GameData gameData)
+    {
+        int result = -1;
+        int lowestOwner = int.MaxValue;
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedState(deed.m_Id) != TitleDeedState.MortgagedPendingTransfer) continue;
+            int owner = gameState.GetTitleDeedOwner(deed.m_Id);
+            if (owner < lowestOwner)
+            {
+                lowestOwner = owner;
+                result = deed.m_Id;
+            }
+        }
+        return result;
+    }
+
+    public static int GetNextPendingAuctionProperty(EstateryGameState gameState, GameData gameData)
+    {
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.PendingAuction) return deed.m_Id;
+        }
+        return -1;
+    }
+
+    /// <summary>A played get-out-of-jail card goes back into its deck, which may deal it again.</summary>
+    public static void ReturnGooJCardToDeck(EstateryGameState gameState, GameData gameData, CardDeck deck, CardDeckType deckType)
+    {
+        deck.IsGooJcardDrawn = false;
+        gameState.GetCardDeckDetails(deckType, out int seed, out int topCardIndex, out _, out int deckRepeatCount);
+        gameState.SetCardDeckDetails(deckType, seed, topCardIndex, false, deckRepeatCount);
+    }
+
+    public static void ResetAllPlayerRespondFlags(GameSetupInformation gameSetupInformation, EstateryGameState gameState)
+    {
+        foreach (int playerId in gameSetupInformation.GetAllPlayerIds())
+            gameState.SetResponseRecord(playerId, PlayerResponseRecordType.Waiting);
+    }
+}

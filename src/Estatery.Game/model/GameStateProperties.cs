@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Estatery.Engine;
+
+namespace Estatery.Game.Model;
+
+/// <summary>A copy of the game state's integer store, as saved with a game.</summary>
+public class GameStateProperties
+{
+    public Dictionary<string, int> m_Properties = new(StringComparer.Ordinal);
+
+    // Key order is kept alongside the map so the saved JSON lists keys as the store did.
+    private readonly List<string> m_Order = new();
+
+    /// <summary>Adds a key that is not there yet; a repeated key is ignored.</summary>
+    public void AddProperty(string key, int value)
+    {
+        if (!m_Properties.TryAdd(key, value)) return;
+        m_Order.Add(key);
+    }
+
+    public Dictionary<string, int> GetAllProperties()
+    {
+        var all = new Dictionary<string, int>(m_Properties.Count, StringComparer.Ordinal);
+        foreach (var key in OrderedKeys()) all[key] = m_Properties[key];
+        return all;
+    }
+
+    public string GetJson()
+    {
+        var pairs = new GameStatePropertyPairs();
+        foreach (var key in OrderedKeys()) pairs.m_PropertyPairs.Add(new GameStatePropertyPair { K = key, V = m_Properties[key] });
+        return JsonSerializer.Serialize(pairs, JsonFields.Compact);
+    }
+
+    /// <summary>Replaces the map by the pairs of a JSON form; a later pair of a key overwrites an earlier one. Throws on malformed JSON.</summary>
+    public void CreateFromJson(string json)
+    {
+        var pairs = JsonSerializer.Deserialize<GameStatePropertyPairs>(json, JsonFields.Compact)
+            ?? throw new JsonException("no property pairs");
+        m_Properties = new Dictionary<string, int>(StringComparer.Ordinal);
+        m_Order.Clear();
+        foreach (var pair in pairs.m_PropertyPairs ?? [])
+        {
+            if (pair?.K == null) throw new JsonException("a property pair has no key");
+            if (!m_Properties.ContainsKey(pair.K)) m_Order.Add(pair.K);
+            m_Properties[pair.K] = pair.V;
+        }
+    }
+
+    private IEnumerable<string> OrderedKeys()
+    {
+        // Keys put straight into m_Properties by a caller come after the ordered ones.
+        foreach (var key in m_Order)
+        {
+            if (m_Properties.ContainsKey(key)) yield return key;
+        }
+        foreach (var key in m_Properties.Keys)
+        {
+            if (!m_Order.Contains(key)) yield return key;
+        }
+    }
+
+    public class GameStatePropertyPairs
+    {
+        public List<GameStatePropertyPair> m_PropertyPairs = new();
+    }
+
+    public class GameStatePropertyPair
+    {
+        public string K = string.Empty;
+        public int V;
+    }
+}

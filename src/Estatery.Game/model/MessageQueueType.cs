@@ -1,0 +1,8 @@
+namespace Estatery.Game.Model;
+
+/// <summary>The intermediary's two queues.</summary>
+public enum MessageQueueType
+{
+    ToMaster = 0,
+    ToClient = 1,
+}

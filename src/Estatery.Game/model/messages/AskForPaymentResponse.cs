@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class AskForPaymentResponse : GameMessage
+{
+    public int m_PaymentAction;
+}

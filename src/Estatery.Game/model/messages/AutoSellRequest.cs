@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class AutoSellRequest : GameMessage
+{
+    public bool m_IsAutoConfirm;
+}

@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class AutoSellResponse : GameMessage
+{
+    public List<int>? m_PropertyChanges;
+}

@@ -1,0 +1,7 @@
+namespace Estatery.Game.Model;
+
+public class BuyOrAuctionResponse : GameMessage
+{
+    public bool m_IsBuy;
+    public bool m_TimedOut;
+}

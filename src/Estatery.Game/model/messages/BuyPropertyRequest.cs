@@ -1,0 +1,7 @@
+namespace Estatery.Game.Model;
+
+public class BuyPropertyRequest : GameMessage
+{
+    public int m_TitleDeedId;
+    public int m_OwnerId;
+}

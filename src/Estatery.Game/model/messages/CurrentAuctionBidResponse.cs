@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class CurrentAuctionBidResponse : GameMessage
+{
+    public int m_BidAmount;
+}

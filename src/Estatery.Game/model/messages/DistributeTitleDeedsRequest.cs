@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class DistributeTitleDeedsRequest : GameMessage
+{
+    public List<int>? m_PlayerIdsAndTitleDeedIds;
+}

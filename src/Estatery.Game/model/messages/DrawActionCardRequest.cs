@@ -1,0 +1,7 @@
+namespace Estatery.Game.Model;
+
+public class DrawActionCardRequest : GameMessage
+{
+    public int m_CardId;
+    public int m_CardDeckType;
+}

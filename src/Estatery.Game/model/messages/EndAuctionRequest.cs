@@ -1,0 +1,8 @@
+namespace Estatery.Game.Model;
+
+public class EndAuctionRequest : GameMessage
+{
+    public int m_AuctionedItemId;
+    public int m_WinningPlayerId;
+    public int m_FinalBidAmount;
+}

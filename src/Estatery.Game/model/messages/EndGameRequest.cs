@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class EndGameRequest : GameMessage
+{
+    public List<int>? m_FinishingOrderIds;
+}

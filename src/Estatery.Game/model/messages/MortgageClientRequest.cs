@@ -1,0 +1,7 @@
+namespace Estatery.Game.Model;
+
+public class MortgageClientRequest : GameMessage
+{
+    public int m_TitleDeedId;
+    public bool m_IsMortgaging;
+}

@@ -1,0 +1,8 @@
+namespace Estatery.Game.Model;
+
+public class MovePlayerRequest : GameMessage
+{
+    public List<int>? m_TileIds;
+    public int m_PassingGoAmount;
+    public int m_MoveRequestType;
+}

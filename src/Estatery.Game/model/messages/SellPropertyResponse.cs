@@ -1,0 +1,5 @@
+namespace Estatery.Game.Model;
+
+public class SellPropertyResponse : GameMessage
+{
+}

@@ -1,0 +1,10 @@
+namespace Estatery.Game.Model;
+
+public class ShowBuyOrAuctionRequest : GameMessage
+{
+    public bool m_IsBuy;
+    public bool m_IsAuction;
+    public bool m_TimedOut;
+    public int m_TitleDeedId;
+    public int m_ActingPlayerId;
+}

@@ -1,0 +1,7 @@
+namespace Estatery.Game.Model;
+
+public class ShowPurchaseTitleDeedRequest : GameMessage
+{
+    public int m_TitleDeedId;
+    public int m_ActingPlayerId;
+}

@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class ShowStartTurnInJailRequest : GameMessage
+{
+    public int m_GetOutOfJailChoice;
+}

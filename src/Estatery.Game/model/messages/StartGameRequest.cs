@@ -1,0 +1,6 @@
+namespace Estatery.Game.Model;
+
+public class StartGameRequest : GameMessage
+{
+    public bool m_IsNewGame;
+}

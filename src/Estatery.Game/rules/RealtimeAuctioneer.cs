@@ -1,0 +1,148 @@
+using Estatery.Engine;
+using Estatery.Game.Model;
+
+namespace Estatery.Game.Rules;
+
+/// <summary>
+/// Auctions where everyone bids at once in windows of a few seconds. The record is mirrored in the game
+/// state so every device ticks the same auction; only the master's writes and sends take effect.
+/// </summary>
+public class RealtimeAuctioneer : Component, IAuctioneer
+{
+    public int m_AuctionedItem = -1;
+    public int m_CurrentBid;
+    public int m_CurrentWinningBidder = -1;
+    public int m_CurrentWinningBid;
+    public AuctionState m_AuctionState = AuctionState.WaitingToStart;
+    public float m_AuctionBidTime = 3f;
+    public float m_AuctionStartDelayTime = 3f;
+    public float m_TimeToAuctionStart;
+    public float m_TimeToAuctionEnd;
+
+    private MessageIntermediary m_MessageIntermediary = null!;
+    private GameSetupInformation m_GameSetupInformation = null!;
+    private EstateryGameState m_GameState = null!;
+    private GameData m_GameData = null!;
+
+    public void Construct(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData)
+    {
+        m_MessageIntermediary = messageIntermediary;
+        m_GameSetupInformation = gameSetupInformation;
+        m_GameState = gameState;
+        m_GameData = gameData;
+    }
+
+    public void SetupAuction(int itemId, int startingBid)
+    {
+        m_AuctionedItem = itemId;
+        m_CurrentBid = startingBid;
+        m_CurrentWinningBidder = -1;
+        m_CurrentWinningBid = startingBid;
+        m_AuctionState = AuctionState.WaitingToStart;
+        WriteState();
+    }
+
+    public void StartAuction()
+    {
+        Log.Debug("StartAuction");
+        ReadState();
+        m_AuctionState = AuctionState.StartingDelay;
+        m_TimeToAuctionStart = m_GameSetupInformation.m_GameType == GameType.SinglePlayer ? 0f : m_AuctionStartDelayTime;
+        WriteState();
+    }
+
+    protected internal override void Update()
+    {
+        if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
+        ReadState();
+        float dt = Host.Time.DeltaTime;
+        switch (m_AuctionState)
+        {
+            case AuctionState.StartingDelay:
+                m_TimeToAuctionStart -= dt;
+                if (m_TimeToAuctionStart < 0f)
+                {
+                    m_AuctionState = AuctionState.Bidding;
+                    m_GameState.IsAuctionInProgress = true;
+                    CreateNextBidMessage();
+                }
+                break;
+            case AuctionState.Bidding:
+                m_TimeToAuctionEnd -= dt;
+                if (m_TimeToAuctionEnd < 0f)
+                {
+                    Log.Debug("Sending EndAuctionRequest");
+                    m_AuctionState = AuctionState.Over;
+                    var request = (EndAuctionRequest)GameMessage.CreateGameMessage(GameMessageType.Request_EndAuction, -1, -1, true);
+                    request.m_AuctionedItemId = m_AuctionedItem;
+                    request.m_WinningPlayerId = m_CurrentWinningBidder;
+                    request.m_FinalBidAmount = m_CurrentWinningBid;
+                    m_GameState.IsAuctionInProgress = false;
+                    Referee.SendMessage(request, m_GameSetupInformation, m_GameState, m_MessageIntermediary);
+                    WriteState();
+                }
+                break;
+        }
+    }
+
+    private void CreateNextBidMessage()
+    {
+        m_TimeToAuctionEnd = m_AuctionBidTime;
+        var request = (CurrentAuctionBidRequest)GameMessage.CreateGameMessage(GameMessageType.Request_CurrentAuctionBid, -1, -1, true);
+        request.m_WinningPlayerId = m_CurrentWinningBidder;
+        request.m_WinningBid = m_CurrentWinningBid;
+        request.m_NextBidAmount = m_CurrentBid;
+        request.m_SecondsLeftToBid = (int)m_TimeToAuctionEnd;
+        request.m_AuctionedItemId = m_AuctionedItem;
+        Referee.SendMessage(request, m_GameSetupInformation, m_GameState, m_MessageIntermediary);
+        WriteState();
+    }
+
+    public void HandleAuctionMessage(GameMessage message)
+    {
+        if (message.m_GameMessageType != GameMessageType.Response_CurrentAuctionBid)
+        {
+            Log.Debug("Unexpected Auction Message: " + message.m_GameMessageType);
+            return;
+        }
+        if (!m_GameState.IsAuctionInProgress)
+        {
+            Log.Debug("late Response_CurrentAuctionBid");
+            return;
+        }
+        // Only a solvent player of this game may bid.
+        if (!m_GameSetupInformation.IsPlayerViewDataAvailable(message.m_SenderId) || m_GameState.IsPlayerBankrupt(message.m_SenderId))
+        {
+            Log.Error("Auction bid refused from " + message.m_SenderId);
+            return;
+        }
+
+        ReadState();
+        int bid = ((CurrentAuctionBidResponse)message).m_BidAmount;
+        if (bid >= m_CurrentBid)
+        {
+            m_CurrentWinningBid = bid;
+            m_CurrentWinningBidder = message.m_SenderId;
+            m_CurrentBid = bid + AuctionHelper.GetNextBidIncrement(GetItemPrice());
+        }
+        CreateNextBidMessage();
+    }
+
+    public void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
+    {
+        ReadState();
+        auctionedItemId = m_AuctionedItem;
+        winnerId = m_CurrentWinningBidder;
+        winningBid = m_CurrentWinningBid;
+    }
+
+    private int GetItemPrice() => m_GameData.TitleDeedDefs.GetTitleDeedById(m_AuctionedItem)?.m_Price ?? 0;
+
+    private void ReadState()
+    {
+        m_GameState.GetAuctionState(out m_AuctionedItem, out m_CurrentBid, out m_CurrentWinningBidder, out m_CurrentWinningBid, out m_AuctionState);
+    }
+
+    private void WriteState() =>
+        m_GameState.SetAuctionState(m_AuctionedItem, m_CurrentBid, m_CurrentWinningBidder, m_CurrentWinningBid, m_AuctionState);
+}

@@ -1,0 +1,87 @@
+namespace Estatery.Realtime;
+
+/// <summary>
+/// The room a client is in, as that client sees it: the service updates it when the client dispatches
+/// incoming traffic, and at once for the client's own property writes.
+/// </summary>
+public sealed class RealtimeRoom
+{
+    private readonly OrderedDictionary<string, object?> m_Properties = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, RealtimePlayer> m_Players = new();
+    private readonly HashSet<string> m_MemberWritable;
+
+    internal RealtimeRoom(RoomSnapshot snapshot, int localActorNumber)
+    {
+        Name = snapshot.Name;
+        MaxPlayers = snapshot.MaxPlayers;
+        IsOpen = snapshot.IsOpen;
+        IsVisible = snapshot.IsVisible;
+        PlayerTtl = snapshot.PlayerTtl;
+        EmptyRoomTtl = snapshot.EmptyRoomTtl;
+        PublishUserId = snapshot.PublishUserId;
+        MasterOnlyProperties = snapshot.MasterOnlyProperties;
+        m_MemberWritable = new HashSet<string>(snapshot.MemberWritableProperties, StringComparer.Ordinal);
+        ListedProperties = snapshot.ListedProperties.ToArray();
+        MasterClientActorNumber = snapshot.MasterActorNumber;
+        SceneName = snapshot.SceneName;
+        LocalActorNumber = localActorNumber;
+        ApplyTo(m_Properties, snapshot.Properties);
+        foreach (var p in snapshot.Players) AddOrReplacePlayer(p);
+    }
+
+    public string Name { get; }
+    public int MaxPlayers { get; }
+    public bool IsOpen { get; internal set; }
+    public bool IsVisible { get; internal set; }
+    public int PlayerTtl { get; internal set; }
+    public int EmptyRoomTtl { get; internal set; }
+    public bool PublishUserId { get; }
+    public bool MasterOnlyProperties { get; }
+    public IReadOnlyList<string> ListedProperties { get; }
+    public int MasterClientActorNumber { get; internal set; }
+    public int LocalActorNumber { get; }
+
+    /// <summary>The scene the master last loaded through the service; null before any.</summary>
+    public string? SceneName { get; internal set; }
+
+    /// <summary>Room properties in the order first written.</summary>
+    public IReadOnlyDictionary<string, object?> CustomProperties => m_Properties;
+
+    /// <summary>Every member by actor number, inactive members included.</summary>
+    public IReadOnlyDictionary<int, RealtimePlayer> Players => m_Players;
+
+    /// <summary>Members, inactive ones included.</summary>
+    public int PlayerCount => m_Players.Count;
+
+    public RealtimePlayer? LocalPlayer => GetPlayer(LocalActorNumber);
+    public RealtimePlayer? MasterClient => GetPlayer(MasterClientActorNumber);
+
+    public RealtimePlayer? GetPlayer(int actorNumber) => m_Players.GetValueOrDefault(actorNumber);
+
+    /// <summary>Whether the member with this actor number may write the property under the room's rule.</summary>
+    public bool MayWriteProperty(int actorNumber, string key) =>
+        !MasterOnlyProperties || actorNumber == MasterClientActorNumber || m_MemberWritable.Contains(key);
+
+    internal void AddOrReplacePlayer(PlayerSnapshot p)
+    {
+        var player = new RealtimePlayer(this, p.ActorNumber, p.UserId, p.IsInactive, p.ActorNumber == LocalActorNumber);
+        player.Apply(p.Properties);
+        m_Players[p.ActorNumber] = player;
+    }
+
+    internal void RemovePlayer(int actorNumber) => m_Players.Remove(actorNumber);
+
+    internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes) => ApplyTo(m_Properties, changes);
+
+    /// <summary>Writes the changes in order; a null value removes the key.</summary>
+    internal static void ApplyTo(OrderedDictionary<string, object?> into, IEnumerable<KeyValuePair<string, object?>> changes)
+    {
+        foreach (var change in changes)
+        {
+            if (change.Value is null) into.Remove(change.Key);
+            else into[change.Key] = RealtimeValues.Copy(change.Value);
+        }
+    }
+
+    public override string ToString() => Name + " (" + PlayerCount + "/" + MaxPlayers + ")";
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+
+namespace Estatery.Realtime;
+
+/// <summary>
+/// The values that room properties, player properties and event payloads may hold, and the copy that
+/// every member receives: what a wire encoding can carry (null, bool, byte, short, int, long, float,
+/// double, text, byte/int/text arrays and text-keyed maps of those), nothing that shares state between devices.
+/// </summary>
+public static class RealtimeValues
+{
+    /// <summary>True when <paramref name="value"/> can travel as a property or payload.</summary>
+    public static bool IsSupported(object? value)
+    {
+        switch (value)
+        {
+            case null:
+            case bool:
+            case byte:
+            case short:
+            case int:
+            case long:
+            case float:
+            case double:
+            case string:
+            case byte[]:
+            case int[]:
+            case string[]:
+                return true;
+            case Dictionary<string, int>:
+            case Dictionary<string, string>:
+                return true;
+            case Dictionary<string, object?> map:
+                foreach (var item in map.Values)
+                    if (!IsSupported(item)) return false;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A copy that shares nothing with <paramref name="value"/>; throws for values that cannot travel.</summary>
+    public static object? Copy(object? value)
+    {
+        switch (value)
+        {
+            case null:
+            case bool:
+            case byte:
+            case short:
+            case int:
+            case long:
+            case float:
+            case double:
+            case string:
+                return value;
+            case byte[] bytes:
+                return bytes.ToArray();
+            case int[] ints:
+                return ints.ToArray();
+            case string[] texts:
+                return texts.ToArray();
+            case Dictionary<string, int> map:
+                return new Dictionary<string, int>(map);
+            case Dictionary<string, string> map:
+                return new Dictionary<string, string>(map);
+            case Dictionary<string, object?> map:
+            {
+                var copy = new Dictionary<string, object?>(map.Count);
+                foreach (var pair in map) copy[pair.Key] = Copy(pair.Value);
+                return copy;
+            }
+            default:
+                throw new ArgumentException("A realtime value cannot be of type " + value.GetType().Name + ".", nameof(value));
+        }
+    }
+
+    /// <summary>Value equality as matchmaking compares listed properties: same type, same content.</summary>
+    public static bool AreEqual(object? a, object? b)
+    {
+        if (a is null || b is null) return a is null && b is null;
+        if (a.GetType() != b.GetType()) return false;
+        if (a is IStructuralEquatable structural)
+            return structural.Equals(b, StructuralComparisons.StructuralEqualityComparer);
+        return a.Equals(b);
+    }
+}

@@ -1,0 +1,238 @@
+using Estatery.Game.Model;
+using Estatery.Game.AI;
+using Estatery.Game.Rules;
+using System.Collections;
+using Estatery.Board;
+using Estatery.Client;
+using Estatery.Engine;
+using Estatery.Kit;
+using Estatery.Online;
+
+namespace Estatery.Client;
+
+/// <summary>
+/// A computer player's own-turn decisions after its move: build houses, unmortgage, propose trades. Each
+/// order goes to the referee, which carries it out and sends the own-turn request again, and the state
+/// starts over with fresh data. Only the master decides.
+/// </summary>
+public partial class AIDecisionMakingState : ClientViewState
+{
+    public enum AIState
+    {
+        None = 0,
+        WhatToDo = 1,
+        CheckForHouses = 2,
+        BuyingHouses = 3,
+        CheckForUnmortgage = 4,
+        Unmortgaging = 5,
+        Mortgaging = 6,
+        StartTrade = 7,
+        CheckForTrade = 8,
+        WaitForTradeResponse = 9,
+        CheckForHouses2 = 10,
+        BuyingHouses2 = 11,
+        AcceptMortgagedProperties = 12,
+        Finished = 13,
+    }
+
+    public sealed class Factory(Func<AIDecisionMakingState> create) : StatePlaceholderFactory<AIDecisionMakingState>(create);
+
+    private ClientSidePropertiesControllerInGame m_ClientSidePropertiesControllerInGame = null!;
+    private AIDecisionMaker m_AIDecisionMaker = null!;
+    private RoomNetworkManager m_RoomNetworkManager = null!;
+
+    public List<int>? m_FullSetOwnedPropertyList;
+    public List<TitleDeedSetType>? m_ColourSetOwned;
+    public AIState m_AIState;
+
+    public void Construct(ClientSidePropertiesControllerInGame clientSidePropertiesControllerInGame, AIDecisionMaker aiDecisionMaker,
+        RoomNetworkManager roomNetworkManager)
+    {
+        m_ClientSidePropertiesControllerInGame = clientSidePropertiesControllerInGame;
+        m_AIDecisionMaker = aiDecisionMaker;
+        m_RoomNetworkManager = roomNetworkManager;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        m_AIState = AIState.WhatToDo;
+        m_AIDecisionMaker.GenerateHeatMap(m_GameState.CurrentPlayerId);
+    }
+
+    public override void ReceiveRequest(GameMessage request)
+    {
+        Log.Debug("AIDecisionMakingState ReceiveRequest " + request.m_GameMessageType);
+        base.ReceiveRequest(request);
+    }
+
+    private PlayerViewData? CurrentSeat => m_GameSetupInformation.IsPlayerViewDataAvailable(m_GameState.CurrentPlayerId)
+        ? m_GameSetupInformation.GetPlayerViewDataById(m_GameState.CurrentPlayerId)
+        : null;
+
+    public override void Update()
+    {
+        if (m_GameState.CurrentPlayerId == -1) return;
+        if (!m_RoomNetworkManager.IsMaster && m_AIState != AIState.None) m_AIState = AIState.Finished;
+        var seat = CurrentSeat;
+        if (seat?.m_AIDifficulty == AIDifficulty.AIDisconnectedPlayer)
+        {
+            if (m_AIState == AIState.None) return;
+            EndDecisionMaking();
+            m_AIState = AIState.None;
+            return;
+        }
+        switch (m_AIState)
+        {
+            case AIState.WhatToDo:
+                m_AIState = AIDecisionMaker.StrategyEnabled(seat, AIDecisionMaker.eStrategy.BuyHousesBeforeMortgage)
+                    ? AIState.CheckForHouses
+                    : AIState.CheckForUnmortgage;
+                break;
+            case AIState.CheckForHouses:
+                m_AIState = CheckBuyHouses(true) ? AIState.BuyingHouses : AIState.CheckForUnmortgage;
+                break;
+            case AIState.CheckForUnmortgage:
+                m_AIState = CheckForUnmortgage() ? AIState.Unmortgaging : AIState.StartTrade;
+                break;
+            case AIState.StartTrade:
+                m_AIState = AIState.CheckForTrade;
+                break;
+            case AIState.CheckForTrade:
+                if (m_AIDecisionMaker.CheckForTrade())
+                {
+                    m_ViewState = ClientViewStatus.WaitingForMessage;
+                    m_AIState = AIState.WaitForTradeResponse;
+                }
+                else
+                {
+                    m_AIDecisionMaker.EndTrade();
+                    m_AIState = AIState.CheckForHouses2;
+                }
+                break;
+            case AIState.CheckForHouses2:
+                m_AIState = CheckBuyHouses(true) || SellHouseForHotelTarget() ? AIState.BuyingHouses2 : AIState.Finished;
+                break;
+            case AIState.Finished:
+                EndDecisionMaking();
+                m_AIState = AIState.None;
+                break;
+        }
+    }
+
+    public bool CheckBuyHouses(bool bRetrieve)
+    {
+        int player = m_GameState.CurrentPlayerId;
+        if (bRetrieve || m_FullSetOwnedPropertyList == null || m_ColourSetOwned == null)
+        {
+            m_FullSetOwnedPropertyList = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, player, false);
+            m_ColourSetOwned = GameStateHelper.GetFullSetColoursOwned(m_GameState, m_GameData, player, false);
+        }
+        if (m_ColourSetOwned.Count == 0) return false;
+        int cash = m_GameState.GetPlayerBalance(player);
+        var difficulty = CurrentSeat?.m_AIDifficulty ?? AIDifficulty.Invalid;
+        // While houses are being gathered on one set for its hotels, that set is served first.
+        var target = HotelTarget(player);
+        var bySafety = m_ColourSetOwned
+            .Select(set => (Set: set, Q: CombinedLandingProbability(set)))
+            .OrderBy(p => p.Set == target ? 0 : 1)
+            .ThenBy(p => p.Q)
+            .ToList();
+        foreach (var (set, q) in bySafety)
+        {
+            int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);
+            var deeds = m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set);
+            for (int i = deeds.Count - 1; i >= 0; i--)
+            {
+                var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deeds[i]);
+                if (deed == null || deed.m_HouseCost >= cash - reserve || !CanBuyHouse(deed)) continue;
+                BuyHouse(deed.m_Id);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private float CombinedLandingProbability(TitleDeedSetType set)
+    {
+        float none = 1f;
+        foreach (int deed in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set))
+            none *= 1f - m_AIDecisionMaker.GetProbabilityOfTokenLandingOnTile(m_GameData.BoardTileDefs.GetBoardTileIdByPropertyCardId(deed));
+        return 1f - none;
+    }
+
+    public bool CanBuyHouse(TitleDeed titleDeed)
+    {
+        int lowest = int.MaxValue;
+        bool otherMortgaged = false;
+        foreach (int other in m_FullSetOwnedPropertyList ?? [])
+        {
+            if (other == titleDeed.m_Id) continue;
+            var otherDeed = m_GameData.TitleDeedDefs.GetTitleDeedById(other);
+            if (otherDeed == null || otherDeed.m_ColourSet != titleDeed.m_ColourSet) continue;
+            var otherState = m_GameState.GetTitleDeedState(other);
+            if (otherState == TitleDeedState.Mortgaged) otherMortgaged = true;
+            lowest = Math.Min(lowest, Level(otherState));
+        }
+        var state = m_GameState.GetTitleDeedState(titleDeed.m_Id);
+        int houses = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
+        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out int hotelsOnBoard);
+        var rules = m_GameData.RulesDataDefs;
+        bool stock = houses == 4 || (houses == 3 && m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel))
+            ? hotelsOnBoard < rules.m_NumHotels
+            : housesOnBoard < rules.m_NumHouses;
+        return stock && state != TitleDeedState.Hotel && houses <= lowest && !otherMortgaged;
+    }
+
+    private static int Level(TitleDeedState state) => state == TitleDeedState.Hotel ? 5 : TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
+
+    public void BuyHouse(int titleDeedId)
+    {
+        Log.Debug("AIDecisionMakingState buying a house " + titleDeedId);
+        var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
+        request.m_TitleDeedId = titleDeedId;
+        request.m_IsUpgrading = true;
+        m_MessageIntermediary.SendMessage(request, false);
+        m_ViewState = ClientViewStatus.WaitingForMessage;
+        UpdateBoard(titleDeedId, GameStateHelper.GetNextTitleDeedState(m_GameSetupInformation, m_GameState.GetTitleDeedState(titleDeedId), true));
+    }
+
+    public void UpdateBoard(int titleDeedId, TitleDeedState titleDeedState)
+    {
+        int tile = m_GameData.BoardTileDefs.GetBoardTileIdByPropertyCardId(titleDeedId);
+        if (tile == -1) return;
+        m_ClientSidePropertiesControllerInGame.ModifyProperties(tile, Level(titleDeedState), true);
+    }
+
+    public bool CheckForUnmortgage()
+    {
+        int player = m_GameState.CurrentPlayerId;
+        var list = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, player, true);
+        int cash = m_GameState.GetPlayerBalance(player);
+        if (AIDecisionMaker.StrategyEnabled(CurrentSeat, AIDecisionMaker.eStrategy.SortForMortgage))
+            list = m_AIDecisionMaker.SortPropertiesInProbabilityOrder(list, false);
+        foreach (int deedId in list)
+        {
+            var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deedId);
+            if (deed == null || m_GameState.GetTitleDeedState(deedId) != TitleDeedState.Mortgaged || deed.m_UnmortgageValue > cash) continue;
+            var request = (MortgageClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_MortgageClient, PlayerId, -1, false);
+            request.m_TitleDeedId = deedId;
+            request.m_IsMortgaging = false;
+            m_MessageIntermediary.SendMessage(request, false);
+            m_ViewState = ClientViewStatus.WaitingForMessage;
+            return true;
+        }
+        return false;
+    }
+
+    public void EndDecisionMaking() => RoutineExecutor.Instance?.StartRoutine(EndRoutine());
+
+    private IEnumerator EndRoutine()
+    {
+        Log.Debug("AIDecisionMakingState start ended");
+        yield return new WaitForSeconds(1f);
+        Log.Debug("AIDecisionMakingState complete ended");
+        SendAIResponses();
+        m_ViewState = ClientViewStatus.Finished;
+    }
+}

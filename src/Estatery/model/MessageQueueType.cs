@@ -1,8 +1,0 @@
-namespace Estatery.Model;
-
-/// <summary>The intermediary's two queues.</summary>
-public enum MessageQueueType
-{
-    ToMaster = 0,
-    ToClient = 1,
-}

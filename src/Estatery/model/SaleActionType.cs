@@ -1,9 +1,0 @@
-namespace Estatery.Model;
-
-/// <summary>One step of a raise-money plan; travels as its integer value.</summary>
-public enum SaleActionType
-{
-    Mortgage = 0,
-    SellHouse = 1,
-    SellHotel = 2,
-}

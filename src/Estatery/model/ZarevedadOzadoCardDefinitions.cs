@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-/// <summary>The Zarevedad Ozado deck; a type of its own so the container tells the decks apart.</summary>
-public class ZarevedadOzadoCardDefinitions : CardDefinitionsBase
-{
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class AcceptMortgagedPropertyRequest : GameMessage
-{
-    public int m_TitleDeedId;
-}

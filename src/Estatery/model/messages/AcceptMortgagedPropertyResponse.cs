@@ -1,7 +1,0 @@
-namespace Estatery.Model;
-
-public class AcceptMortgagedPropertyResponse : GameMessage
-{
-    public int m_TitleDeedId;
-    public int m_AcceptAction;
-}

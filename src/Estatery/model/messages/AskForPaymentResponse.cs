@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class AskForPaymentResponse : GameMessage
-{
-    public int m_PaymentAction;
-}

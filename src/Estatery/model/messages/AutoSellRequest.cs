@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class AutoSellRequest : GameMessage
-{
-    public bool m_IsAutoConfirm;
-}

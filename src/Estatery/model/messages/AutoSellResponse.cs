@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class AutoSellResponse : GameMessage
-{
-    public List<int>? m_PropertyChanges;
-}

@@ -1,9 +1,0 @@
-namespace Estatery.Model;
-
-public class BankruptRequest : GameMessage
-{
-    public int m_BankruptedById;
-    public List<int>? m_TransferredAssetIds;
-    public List<int>? m_TransferredAssetStates;
-    public int m_TransferredCash;
-}

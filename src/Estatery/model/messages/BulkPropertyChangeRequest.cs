@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class BulkPropertyChangeRequest : GameMessage
-{
-    public List<int>? m_PropertyChanges;
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class BuyOrAuctionRequest : GameMessage
-{
-    public int m_TitleDeedId;
-}

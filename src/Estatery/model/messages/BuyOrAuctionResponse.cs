@@ -1,7 +1,0 @@
-namespace Estatery.Model;
-
-public class BuyOrAuctionResponse : GameMessage
-{
-    public bool m_IsBuy;
-    public bool m_TimedOut;
-}

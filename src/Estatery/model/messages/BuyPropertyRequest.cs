@@ -1,7 +1,0 @@
-namespace Estatery.Model;
-
-public class BuyPropertyRequest : GameMessage
-{
-    public int m_TitleDeedId;
-    public int m_OwnerId;
-}

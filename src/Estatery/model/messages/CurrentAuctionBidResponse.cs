@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class CurrentAuctionBidResponse : GameMessage
-{
-    public int m_BidAmount;
-}

@@ -1,7 +1,0 @@
-namespace Estatery.Model;
-
-public class DrawActionCardRequest : GameMessage
-{
-    public int m_CardId;
-    public int m_CardDeckType;
-}

@@ -1,8 +1,0 @@
-namespace Estatery.Model;
-
-public class EndAuctionRequest : GameMessage
-{
-    public int m_AuctionedItemId;
-    public int m_WinningPlayerId;
-    public int m_FinalBidAmount;
-}

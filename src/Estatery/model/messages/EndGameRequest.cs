@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class EndGameRequest : GameMessage
-{
-    public List<int>? m_FinishingOrderIds;
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class EndTradeResponse : TradeMessage
-{
-    public int m_AcceptDeclineOrCounter;
-}

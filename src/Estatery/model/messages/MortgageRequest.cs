@@ -1,9 +1,0 @@
-namespace Estatery.Model;
-
-public class MortgageRequest : GameMessage
-{
-    public int m_TitleDeedId;
-    public int m_OwnerId;
-    public bool m_IsMortgaging;
-    public bool m_IsExitMode;
-}

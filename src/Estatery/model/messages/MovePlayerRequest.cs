@@ -1,8 +1,0 @@
-namespace Estatery.Model;
-
-public class MovePlayerRequest : GameMessage
-{
-    public List<int>? m_TileIds;
-    public int m_PassingGoAmount;
-    public int m_MoveRequestType;
-}

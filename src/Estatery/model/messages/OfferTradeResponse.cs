@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class OfferTradeResponse : TradeMessage
-{
-    public int m_AcceptDeclineOrCounter;
-}

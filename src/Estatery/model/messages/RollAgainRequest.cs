@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class RollAgainRequest : GameMessage
-{
-    public int m_DoubleCount;
-}

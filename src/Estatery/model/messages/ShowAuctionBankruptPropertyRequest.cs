@@ -1,8 +1,0 @@
-namespace Estatery.Model;
-
-public class ShowAuctionBankruptPropertyRequest : GameMessage
-{
-    public int m_TitleDeedId;
-    public int m_BankruptPlayerId;
-    public int m_RemainingPropertyCount;
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class ShowStartTurnInJailRequest : GameMessage
-{
-    public int m_GetOutOfJailChoice;
-}

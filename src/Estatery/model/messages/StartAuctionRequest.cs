@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class StartAuctionRequest : GameMessage
-{
-    public int m_AuctionedItemId;
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class StartGameRequest : GameMessage
-{
-    public bool m_IsNewGame;
-}

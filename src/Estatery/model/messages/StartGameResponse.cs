@@ -1,5 +1,0 @@
-namespace Estatery.Model;
-
-public class StartGameResponse : GameMessage
-{
-}

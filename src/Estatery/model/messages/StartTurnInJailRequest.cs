@@ -1,7 +1,0 @@
-namespace Estatery.Model;
-
-public class StartTurnInJailRequest : GameMessage
-{
-    public int m_RollCount;
-    public bool m_GooJCardAvailable;
-}

@@ -1,6 +1,0 @@
-namespace Estatery.Model;
-
-public class StartTurnInJailResponse : GameMessage
-{
-    public int m_GetOutOfJailChoice;
-}
