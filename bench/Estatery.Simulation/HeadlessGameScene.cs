@@ -25,6 +25,8 @@ public sealed class HeadlessGameScene
 
     public EngineHost Host { get; }
     public GameSetupInformation Setup { get; }
+    /// <summary>The device's application-wide context; its setup record is this scene's.</summary>
+    public ApplicationContext App { get; private set; } = null!;
     public RoomNetworkManager Room { get; private set; } = null!;
     public ObservedPropertyManager Properties { get; private set; } = null!;
     public GameData GameData { get; private set; } = null!;
@@ -40,17 +42,15 @@ public sealed class HeadlessGameScene
     public void Build(string userId, int diceSeed)
     {
         GameMessage.Initialise();
-        var client = new RealtimeClient(Host, userId);
-        Room = new SceneObject("RoomNetworkManager").AddComponent<RoomNetworkManager>();
-        Room.Construct(client);
+        App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options { Setup = Setup, Realtime = h => new RealtimeClient(h, userId) });
+        Room = App.Room;
         Host.Step(1f / 30f);
         Room.CreatePublicRoom(4, Setup.m_GameMode);
         Host.Step(1f / 30f);
 
         var scene = Host.Scenes.ActiveScene;
-        var app = new GameBaseInstaller.Application(Setup, Room, null, new EstateryAnalytics());
         // The invariants are checked after each change of the game state's store.
-        var objects = GameSceneBuilder.Build(scene, app, new GameSceneOptions
+        var objects = GameBaseInstaller.Build(App, scene, new GameSceneOptions
         {
             BuildBoardLook = false,
             DiceSeed = diceSeed,

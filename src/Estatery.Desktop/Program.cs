@@ -27,7 +27,7 @@ public static class Program
             Locale = locale,
             // No analytics service here: the events that consent lets through go to the debug log.
             AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
-            RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
+            RegisterFrontEnd = FrontEndInstaller.Register,
         });
     }
 }

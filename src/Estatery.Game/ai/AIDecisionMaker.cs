@@ -12,7 +12,6 @@ namespace Estatery.Game.AI;
 /// </summary>
 public sealed partial class AIDecisionMaker
 {
-    private Referee? m_RE;
     private MessageIntermediary? m_MessageIntermediary;
     private GameData m_GameData = null!;
     private EstateryGameState m_GameState = null!;
@@ -37,16 +36,12 @@ public sealed partial class AIDecisionMaker
 
     private IRandomSource Random => m_Random ?? EngineHost.Current.Random;
 
-    public void Construct(Referee rulesEngine, GameSetupInformation gameSetupInformation, EstateryGameState gameState,
+    public void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState,
         GameData gameData, MessageIntermediary messageIntermediary, DiceNumberGenerator diceNumberGenerator)
     {
-        m_RE = rulesEngine;
         m_MessageIntermediary = messageIntermediary;
         Construct(gameSetupInformation, gameState, gameData, diceNumberGenerator, message => m_MessageIntermediary.SendMessage(message, false));
     }
-
-    /// <summary>The referee handed in by the container; the decision maker never calls it.</summary>
-    internal Referee? RulesEngine => m_RE;
 
     /// <summary>Wiring without the referee and intermediary: <paramref name="sendMessage"/> gets what would be sent.</summary>
     internal void Construct(GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,

@@ -1,32 +1,26 @@
 using Estatery.Engine;
-using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Game.Model;
-using Estatery.Online;
 
 namespace Estatery.App;
 
 /// <summary>
-/// The entry of the unattended test game: the application-wide objects (setup record, room connection in
-/// offline mode, loading), the scenes, and the autoplay scene that starts the game.
+/// The entry of the unattended test game: the application-wide context (its room connection in offline
+/// mode), the game scene, and the autoplay scene that starts the game; nothing else loads that scene.
 /// </summary>
 public static class AutoplayGame
 {
     public const string kSceneName = "Autoplay";
 
     /// <summary>Registers the scenes and opens the autoplay scene.</summary>
-    public static GameBaseInstaller.Application Load(EngineHost host)
+    public static ApplicationContext Load(EngineHost host)
     {
-        var setup = new GameSetupInformation();
-        var client = new RealtimeClient(host, "autoplay");
-        var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
-        var room = roomObject.AddComponent<RoomNetworkManager>();
-        room.Construct(client);
-        var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
-        var analytics = new EstateryAnalytics(_ => { });
-        var app = new GameBaseInstaller.Application(setup, room, loading, analytics);
-        GameBaseInstaller.Register(host, app);
-        host.Scenes.RegisterScene(kSceneName, scene => new SceneObject("AutoplaySetup", scene).AddComponent<AutoplaySetup>().Construct(setup, room, loading));
+        var app = GlobalInstaller.InstallBindings(host, new GlobalInstaller.Options
+        {
+            Realtime = h => new RealtimeClient(h, "autoplay"),
+            AnalyticsSink = _ => { },
+        });
+        GameBaseInstaller.Register(app);
+        app.Container.RegisterScene(kSceneName, AutoplayInstaller.Layout, () => [new AutoplayInstaller()]);
         host.Scenes.LoadScene(kSceneName);
         return app;
     }

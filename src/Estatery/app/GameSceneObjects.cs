@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Game.AI;
 using Estatery.Board;
 using Estatery.Client;
@@ -10,69 +11,95 @@ using Estatery.Screens;
 
 namespace Estatery.App;
 
-/// <summary>The objects of one built game scene, for the headless runners and tests that drive and read it.</summary>
+/// <summary>The objects of one built game scene, as its context gives them, for the headless runners and tests that drive and read it.</summary>
 public sealed class GameSceneObjects
 {
-    public required GameData GameData { get; init; }
+    private readonly Dictionary<Type, object> m_Objects = new();
+
+    /// <summary>Takes every object at once, so they stay at hand after the scene (and its context) is gone.</summary>
+    public GameSceneObjects(InjectionContext context)
+    {
+        Context = context;
+        foreach (var property in typeof(GameSceneObjects).GetProperties()) property.GetValue(this);
+    }
+
+    /// <summary>The game scene's context.</summary>
+    public InjectionContext Context { get; }
+
+    public GameData GameData => Get<GameData>();
     /// <summary>The store the game state reads and writes: the room's, or what the options wrapped it in.</summary>
-    public required IPropertyManager Properties { get; init; }
-    public required EstateryGameState GameState { get; init; }
-    public required MessageIntermediary Intermediary { get; init; }
-    public required Referee Referee { get; init; }
-    public required AIDecisionMaker AI { get; init; }
-    public required PnPPlayerManager PnPPlayerManager { get; init; }
-    public required DiceNumberGenerator DiceNumberGenerator { get; init; }
-    public required PlayerConnectionController ConnectionController { get; init; }
-    public required SettingsController Settings { get; init; }
+    public IPropertyManager Properties => Get<IPropertyManager>();
+    public EstateryGameState GameState => Get<EstateryGameState>();
+    public MessageIntermediary Intermediary => Get<MessageIntermediary>();
+    public Referee Referee => Get<Referee>();
+    public AIDecisionMaker AI => Get<AIDecisionMaker>();
+    public PnPPlayerManager PnPPlayerManager => Get<PnPPlayerManager>();
+    public DiceNumberGenerator DiceNumberGenerator => Get<DiceNumberGenerator>();
+    public PlayerConnectionController ConnectionController => Get<PlayerConnectionController>();
+    public SettingsController Settings => Get<SettingsController>();
 
-    public required BoardController Board { get; init; }
-    public required ClientSideTokensControllerInGame Tokens { get; init; }
-    public required ClientSidePropertiesControllerInGame Buildings { get; init; }
-    public required CameraController Camera { get; init; }
-    public required CutsceneManager Cutscenes { get; init; }
-    public required DiceRollManager Dice { get; init; }
-    public required DiceResultUI DiceResult { get; init; }
-    public required SkinManager Skin { get; init; }
+    public BoardController Board => Get<BoardController>();
+    public ClientSideTokensControllerInGame Tokens => Get<ClientSideTokensControllerInGame>();
+    public ClientSidePropertiesControllerInGame Buildings => Get<ClientSidePropertiesControllerInGame>();
+    public CameraController Camera => Get<CameraController>();
+    public CutsceneManager Cutscenes => Get<CutsceneManager>();
+    public DiceRollManager Dice => Get<DiceRollManager>();
+    public DiceResultUI DiceResult => Get<DiceResultUI>();
+    public SkinManager Skin => Get<SkinManager>();
 
-    public required PlayersHUD HUD { get; init; }
-    public required NotificationBannerUI Banner { get; init; }
-    public required StatusMessageUI Status { get; init; }
-    public required PnPPassBannerUI PassBanner { get; init; }
-    public required StartTurnInJailUI JailDialog { get; init; }
-    public required DezuziCardUI Card { get; init; }
-    public required BuyOrAuctionUI BuyOrAuction { get; init; }
-    public required FeedbackUI Feedback { get; init; }
-    public required FTUESystem Tips { get; init; }
-    public required EndTurnUI EndTurnUI { get; init; }
-    public required FastForwardUI FastForward { get; init; }
-    public required PnPStartTurnUI StartTurnPanel { get; init; }
-    public required TransitionUI Transition { get; init; }
-    public required SpeedUpGameGUIButton SpeedUpButton { get; init; }
-    public required DebugDiceRollUI DebugDice { get; init; }
-    public required ContextButtonsUI ContextButtonsUI { get; init; }
-    public required ContextButtonsController ContextButtons { get; init; }
-    public required PaymentScreenController Payments { get; init; }
-    public required AutoSellUI AutoSell { get; init; }
-    public required TradeCashAnimation Cash { get; init; }
-    public required TurnTimerManager TurnTimer { get; init; }
-    public required AuctionUI Auction { get; init; }
-    public required PnPAuctionUI PnPAuction { get; init; }
-    public required BuildHousesUI BuildHousesPanel { get; init; }
-    public required MortgagePropertiesUI MortgagePanel { get; init; }
-    public required TradeViewUI TradeView { get; init; }
-    public required IncomingTradeOfferUI IncomingOffer { get; init; }
-    public required TradeCardAnimation TradeCards { get; init; }
-    public required AcceptMortgagedPropertyUI AcceptMortgaged { get; init; }
-    public required SinglePropertyViewUI DeedView { get; init; }
-    public required PlayerStatsUI PlayerStatsPanel { get; init; }
-    public required EndGameUIController EndGameScreens { get; init; }
-    public required EndGameButtonUI EndGameButton { get; init; }
-    public required GenericOneButtonPopupUI OutOfGamePopup { get; init; }
-    public required GenericTwoButtonPopupUI SpectatePopup { get; init; }
-    public required SpectateController Spectate { get; init; }
+    public PlayersHUD HUD => Get<PlayersHUD>();
+    public NotificationBannerUI Banner => Get<NotificationBannerUI>();
+    public StatusMessageUI Status => Get<StatusMessageUI>();
+    public PnPPassBannerUI PassBanner => Get<PnPPassBannerUI>();
+    public StartTurnInJailUI JailDialog => Get<StartTurnInJailUI>();
+    public DezuziCardUI Card => Get<DezuziCardUI>();
+    public BuyOrAuctionUI BuyOrAuction => Get<BuyOrAuctionUI>();
+    public FeedbackUI Feedback => Get<FeedbackUI>();
+    public FTUESystem Tips => Get<FTUESystem>();
+    public EndTurnUI EndTurnUI => Get<EndTurnUI>();
+    public FastForwardUI FastForward => Get<FastForwardUI>();
+    public PnPStartTurnUI StartTurnPanel => Get<PnPStartTurnUI>();
+    public TransitionUI Transition => Get<TransitionUI>();
+    public SpeedUpGameGUIButton SpeedUpButton => Find<SpeedUpGameGUIButton>();
+    public DebugDiceRollUI DebugDice => Get<DebugDiceRollUI>();
+    public ContextButtonsUI ContextButtonsUI => Get<ContextButtonsUI>();
+    public ContextButtonsController ContextButtons => Get<ContextButtonsController>();
+    public PaymentScreenController Payments => Get<PaymentScreenController>();
+    public AutoSellUI AutoSell => Get<AutoSellUI>();
+    public TradeCashAnimation Cash => Get<TradeCashAnimation>();
+    public TurnTimerManager TurnTimer => Get<TurnTimerManager>();
+    public AuctionUI Auction => Get<AuctionUI>();
+    public PnPAuctionUI PnPAuction => Get<PnPAuctionUI>();
+    public BuildHousesUI BuildHousesPanel => Get<BuildHousesUI>();
+    public MortgagePropertiesUI MortgagePanel => Get<MortgagePropertiesUI>();
+    public TradeViewUI TradeView => Get<TradeViewUI>();
+    public IncomingTradeOfferUI IncomingOffer => Get<IncomingTradeOfferUI>();
+    public TradeCardAnimation TradeCards => Get<TradeCardAnimation>();
+    public AcceptMortgagedPropertyUI AcceptMortgaged => Get<AcceptMortgagedPropertyUI>();
+    public SinglePropertyViewUI DeedView => Get<SinglePropertyViewUI>();
+    public PlayerStatsUI PlayerStatsPanel => Get<PlayerStatsUI>();
+    public EndGameUIController EndGameScreens => Get<EndGameUIController>();
+    public EndGameButtonUI EndGameButton => Get<EndGameButtonUI>();
+    public GenericOneButtonPopupUI OutOfGamePopup => Get<GenericOneButtonPopupUI>();
+    public GenericTwoButtonPopupUI SpectatePopup => Get<GenericTwoButtonPopupUI>();
+    public SpectateController Spectate => Get<SpectateController>();
 
-    public required ClientView ClientView { get; init; }
+    public ClientView ClientView => Get<ClientView>();
     /// <summary>The client view's state for an offer made to this device's players.</summary>
-    public required IncomingTradeOffer IncomingTradeOffer { get; init; }
-    public required EstateryGame Game { get; init; }
+    public IncomingTradeOffer IncomingTradeOffer => (IncomingTradeOffer)Get<ClientViewStateFactory>().m_LookupTable[ClientViewStateType.IncomingTradeOffer];
+    public EstateryGame Game => Find<EstateryGame>();
+
+    private T Get<T>() where T : class
+    {
+        if (!m_Objects.TryGetValue(typeof(T), out var found)) m_Objects[typeof(T)] = found = Context.Resolve<T>();
+        return (T)found;
+    }
+
+    // The scene's objects that nothing receives: found in the scene itself.
+    private T Find<T>() where T : Component
+    {
+        if (!m_Objects.TryGetValue(typeof(T), out var found))
+            m_Objects[typeof(T)] = found = Context.Scene!.RootObjects.SelectMany(o => o.GetComponentsInChildren<T>(true)).First();
+        return (T)found;
+    }
 }

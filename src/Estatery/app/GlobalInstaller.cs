@@ -1,18 +1,19 @@
 using Estatery.Board;
 using Estatery.Engine;
-using Estatery.Realtime;
 using Estatery.Engine.Realtime;
-using Estatery.Kit;
+using Estatery.Realtime;
 using Estatery.Game.Model;
+using Estatery.Game.Rules;
 using Estatery.Online;
 
 namespace Estatery.App;
 
 /// <summary>
-/// Makes the application-wide objects in the persistent scene and registers the application's scenes; the
-/// play command then opens the start-up scene.
+/// The application-wide context, made before the first scene and kept across scene loads: the setup record,
+/// the room connection, preferences, audio, analytics, loading, language and rate-the-app. Its fields are
+/// the objects laid out in the persistent scene.
 /// </summary>
-public static class GlobalInstaller
+public sealed class GlobalInstaller : IInstaller
 {
     /// <summary>What a run may change of the application-wide context (tests give their own).</summary>
     public sealed record Options
@@ -24,50 +25,78 @@ public static class GlobalInstaller
 
         public Func<DateTime>? Clock { get; init; }
 
+        /// <summary>The room service's client; the offline service of user "local" unless given.</summary>
+        public Func<EngineHost, IRealtimeService>? Realtime { get; init; }
+
+        /// <summary>The setup record, when the run fills it before the context exists (headless runners); a new one unless given.</summary>
+        public GameSetupInformation? Setup { get; init; }
+
         /// <summary>Registers the front-end scene; without it (or when it registers none) a stand-in is registered.</summary>
-        public Action<EngineHost, ApplicationContext>? RegisterFrontEnd { get; init; }
+        public Action<ApplicationContext>? RegisterFrontEnd { get; init; }
     }
 
-    /// <summary>Makes the application-wide objects of <paramref name="host"/>.</summary>
+    public RoomNetworkManager m_RoomNetworkManager = null!;
+    public SFXController m_SFXController = null!;
+    public MusicTrackPlayer m_MusicTrackPlayer = null!;
+    public LoadingManager m_LoadingManager = null!;
+    public Func<Scene, LoadingManagerUI> m_LoadingManagerUI = scene => LoadingManagerUI.Create(scene.Host);
+    public LanguageController m_LanguageController = new();
+
+    private readonly Options m_Options;
+    private readonly IRealtimeService m_Realtime;
+    private readonly PlayerNameController m_PlayerName;
+    private ApplicationContext? m_Application;
+
+    private GlobalInstaller(EngineHost host, Options options)
+    {
+        m_Options = options;
+        m_Realtime = options.Realtime?.Invoke(host) ?? new RealtimeClient(host, "local");
+        var persistent = host.Scenes.Persistent;
+        var roomObject = new SceneObject("RoomNetworkManager", persistent);
+        m_RoomNetworkManager = roomObject.AddComponent<RoomNetworkManager>();
+        DebugConsoleUI.Create(host);
+        m_LoadingManager = new SceneObject("LoadingManager", persistent).AddComponent<LoadingManager>();
+        // The effect and music players live for the whole run, so a track fades across scene loads.
+        m_SFXController = new SceneObject("SFX", persistent).AddComponent<SFXController>();
+        m_MusicTrackPlayer = AudioObjects.MusicIn(persistent);
+        m_PlayerName = roomObject.AddComponent<PlayerNameController>();
+    }
+
+    public void InstallBindings(Bindings b)
+    {
+        if (m_Options.Setup == null) b.Single<GameSetupInformation>();
+        else b.FromReference(m_Options.Setup);
+        b.FromReference(m_RoomNetworkManager);
+        b.Single<PlayerPreferencesController>();
+        b.FromReference(m_SFXController);
+        b.FromReference(m_MusicTrackPlayer);
+        b.FromMethod(_ => new EstateryAnalytics(m_Options.AnalyticsSink));
+        b.FromReference(m_LoadingManager);
+        b.SingleFromTemplate(m_LoadingManagerUI);
+        b.FromReference(m_LanguageController);
+        b.Single<RateAppController>();
+
+        // What the objects above are built over, and the start-up's platform services.
+        b.FromReference(m_Realtime);
+        b.FromReference<IGameRoom>(m_RoomNetworkManager);
+        b.FromReference(m_PlayerName);
+        b.Single<AttributionInit>();
+        b.FromReference(m_Options.Locale ?? new SystemLocaleService());
+        b.FromReference(m_Application!);
+    }
+
+    /// <summary>Makes the application-wide context of <paramref name="host"/>.</summary>
     public static ApplicationContext InstallBindings(EngineHost host, Options? options = null)
     {
         options ??= new Options();
         var previous = EngineHost.Use(host);
         try
         {
-            var setup = new GameSetupInformation();
-            var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
-            var room = roomObject.AddComponent<RoomNetworkManager>();
-            room.Construct(new RealtimeClient(host, "local"));
-            var language = new LanguageController();
-            var preferences = new PlayerPreferencesController();
-            preferences.Construct(language);
-            var analytics = new EstateryAnalytics(options.AnalyticsSink);
-            var loadingUI = LoadingManagerUI.Create(host);
-            DebugConsoleUI.Create(host);
-            var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
-            loading.Construct(room, loadingUI);
-            // The effect and music players live for the whole run, so a track fades across scene loads.
-            var sfx = new SceneObject("SFX", host.Scenes.Persistent).AddComponent<SFXController>();
-            var music = AudioObjects.MusicIn(host.Scenes.Persistent);
-            var playerName = roomObject.AddComponent<PlayerNameController>();
-            playerName.Construct(room, preferences);
-            return new ApplicationContext
-            {
-                Setup = setup,
-                Room = room,
-                Preferences = preferences,
-                Analytics = analytics,
-                Loading = loading,
-                LoadingUI = loadingUI,
-                Language = language,
-                RateApp = new RateAppController(),
-                PlayerName = playerName,
-                SFX = sfx,
-                Music = music,
-                Locale = options.Locale ?? new SystemLocaleService(),
-                Clock = options.Clock ?? (() => DateTime.Now),
-            };
+            var installer = new GlobalInstaller(host, options);
+            var application = new ApplicationContext(host, options.Clock ?? (() => DateTime.Now));
+            installer.m_Application = application;
+            application.Container = InjectionContext.CreateApplication(host, installer);
+            return application;
         }
         finally
         {
@@ -83,9 +112,9 @@ public static class GlobalInstaller
         var previous = EngineHost.Use(host);
         try
         {
-            StartupInstaller.Register(host, context);
-            GameBaseInstaller.Register(host, context.GameBase);
-            options.RegisterFrontEnd?.Invoke(host, context);
+            StartupInstaller.Register(context);
+            GameBaseInstaller.Register(context);
+            options.RegisterFrontEnd?.Invoke(context);
             if (!host.Scenes.HasScene(StartupKeys.FrontEndScene)) FrontEndStandIn.Register(host);
             host.Scenes.LoadScene(StartupKeys.StartupScene);
         }

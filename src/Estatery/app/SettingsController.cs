@@ -27,9 +27,9 @@ public class SettingsController
     public PlayerPreferencesController m_PreferencesController = new();
     public LoadingManager? m_LoadingManager;
     public RulesScrollablePopupUI? m_RulesScrollablePopupUI;
-    public Func<SceneObject>? m_EstateryRulesEntryFactory;
-    public Func<CustomGameRuleType, SceneObject>? m_CustomRulesEntryFactory;
-    public AudioController? m_SFXController;
+    public EstateryRulesEntry.Factory? m_EstateryRulesEntryFactory;
+    public CustomRulesEntry.Factory? m_CustomRulesEntryFactory;
+    public SFXController? m_SFXController;
     public MusicTrackPlayer? m_MusicTrackPlayer;
     public GameSetupInformation? m_GameSetupInformation;
     public LanguageController m_LanguageController = new();
@@ -43,8 +43,8 @@ public class SettingsController
     public bool m_IsOpen => m_SettingsUI != null ? m_SettingsUI.IsOpen : m_IsBound;
 
     public void Construct(SettingsUI? settingsUI, PlayerPreferencesController? preferences, RoomNetworkManager? roomNetworkManager,
-        RulesScrollablePopupUI? rulesPopup, Func<SceneObject>? estateryRulesEntryFactory, Func<CustomGameRuleType, SceneObject>? customRulesEntryFactory,
-        LoadingManager? loadingManager, AudioController? sfxController, MusicTrackPlayer? musicTrackPlayer, GameSetupInformation? gameSetupInformation,
+        RulesScrollablePopupUI? rulesPopup, EstateryRulesEntry.Factory? estateryRulesEntryFactory, CustomRulesEntry.Factory? customRulesEntryFactory,
+        LoadingManager? loadingManager, SFXController? sfxController, MusicTrackPlayer? musicTrackPlayer, GameSetupInformation? gameSetupInformation,
         LanguageController? languageController, EstateryAnalytics? analytics)
     {
         m_SettingsUI = settingsUI;
@@ -146,7 +146,7 @@ public class SettingsController
         var popup = m_RulesScrollablePopupUI;
         if (popup == null) return;
         popup.SetTitleTerm("Rules/Header/Rules_ClassicRules");
-        if (m_EstateryRulesEntryFactory != null) popup.AddContent(m_EstateryRulesEntryFactory());
+        if (m_EstateryRulesEntryFactory != null) popup.AddContent(m_EstateryRulesEntryFactory.Create().SceneObject);
         popup.ShowUI(true);
     }
 
@@ -165,7 +165,7 @@ public class SettingsController
     public SceneObject[] _GetCustomRules()
     {
         if (m_CustomRulesEntryFactory == null || m_GameSetupInformation == null) return [];
-        return m_GameSetupInformation.GetCurrentCustomGameRules().Select(rule => m_CustomRulesEntryFactory(rule)).ToArray();
+        return m_GameSetupInformation.GetCurrentCustomGameRules().Select(rule => m_CustomRulesEntryFactory.Create(rule).SceneObject).ToArray();
     }
 
     public void _OnScrollablePopupCloseButtonPressed()

@@ -14,24 +14,28 @@ public static class SettingsRulesEntries
         "Rules/Classic/Mortgage", "Rules/Classic/Jail", "Rules/Classic/Bankrupt",
     ];
 
-    public static SceneObject Classic(Scene scene)
+    /// <summary>The template of the classic rules' entry.</summary>
+    public static EstateryRulesEntry Classic(Scene scene)
     {
         var entry = Holder(scene, "EstateryRulesEntry", 140f * ClassicTerms.Length);
         var layout = entry.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 20f;
         foreach (var term in ClassicTerms) Paragraph(entry, term, 120f);
-        return entry;
+        return entry.AddComponent<EstateryRulesEntry>();
     }
 
-    public static SceneObject HouseRule(Scene scene, CustomGameRuleType rule)
+    /// <summary>The template of a house rule's entry; the entry's factory shows the rule in it.</summary>
+    public static CustomRulesEntry HouseRule(Scene scene)
     {
-        string fragment = HelperMethods.GetCustomRuleLocalizationTerm(rule);
         var entry = Holder(scene, "CustomRulesEntry", 260f);
-        var title = KitFactory.Text(entry, "Title", "Rules/HouseRule/" + fragment + "_Title", 80f, KitStyle.Title, TextAnchor.MiddleLeft);
+        var title = KitFactory.Text(entry, "Title", string.Empty, 80f, KitStyle.Title, TextAnchor.MiddleLeft);
         title.RectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(2200f, 100f), new Vector2(0f, 1f));
-        var body = KitFactory.Text(entry, "Body", "Rules/HouseRule/" + fragment + "_Desc", 62f, KitStyle.Body, TextAnchor.UpperLeft);
+        var body = KitFactory.Text(entry, "Body", string.Empty, 62f, KitStyle.Body, TextAnchor.UpperLeft);
         body.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, -110f), new Vector2(2200f, 140f), new Vector2(0f, 1f));
-        return entry;
+        var component = entry.AddComponent<CustomRulesEntry>();
+        component.m_Title = title.SceneObject.GetComponent<Localize>();
+        component.m_Body = body.SceneObject.GetComponent<Localize>();
+        return component;
     }
 
     private static SceneObject Holder(Scene scene, string name, float height)

@@ -250,8 +250,7 @@ public class SettingsUI : Component
     }
 
     /// <summary>Builds the panel in code, hidden, under the full-screen overlay layer of the scene's canvas.</summary>
-    public static SettingsUI Create(Scene scene, GenericButtonPopupUI? popup, EstateryGameState? gameState, GameSetupInformation? setup,
-        RulesScrollablePopupUI? rulesPopup)
+    public static SettingsUI Create(Scene scene)
     {
         var root = new SceneObject("SettingsUI", scene);
         root.SetActive(false);
@@ -311,7 +310,6 @@ public class SettingsUI : Component
         userId.RectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(1200f, 90f), new Vector2(1f, 0f));
 
         var ui = root.AddComponent<SettingsUI>();
-        ui.Construct(popup, gameState, setup, rulesPopup);
         ui.m_Panel = panel;
         ui.m_MusicVolume = music;
         ui.m_SFXVolume = sfx;

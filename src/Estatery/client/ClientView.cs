@@ -25,7 +25,6 @@ public partial class ClientView : Component
     private GameSetupInformation m_GameSetupInformation = null!;
     private EstateryGameState m_GameState = null!;
     private GameData m_GameData = null!;
-    private Referee? m_Referee;
     private ContextButtonsController m_ContextButtonsController = null!;
     private MessageIntermediary m_MessageIntermediary = null!;
     private SettingsController? m_SettingsController;
@@ -93,7 +92,7 @@ public partial class ClientView : Component
     };
 
     public void Construct(ClientViewStateFactory stateFactory, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
-        Referee? referee, ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker,
+        ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker,
         PlayerConnectionController? playerConnectionController, SettingsController? settingsController, ClientSideTokensControllerInGame tokensController,
         BoardController boardController, PlayersHUD playersHUD, CameraController cameraController, ClientSidePropertiesControllerInGame propertyController,
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
@@ -104,7 +103,6 @@ public partial class ClientView : Component
         m_GameSetupInformation = gameSetupInformation;
         m_GameState = gameState;
         m_GameData = gameData;
-        m_Referee = referee;
         m_ContextButtonsController = contextButtonsController;
         m_MessageIntermediary = messageIntermediary;
         m_AIDecisionMaker = aiDecisionMaker;

@@ -11,7 +11,7 @@ public class ClientViewStateFactory
 {
     public readonly Dictionary<ClientViewStateType, ClientViewState> m_LookupTable = new();
 
-    public ClientViewStateFactory(StartGame.Factory startGame, ChoosePlayerOrder.Factory choosePlayerOrder, DistributeTitleDeeds.Factory distributeTitleDeeds,
+    public void Construct(StartGame.Factory startGame, ChoosePlayerOrder.Factory choosePlayerOrder, DistributeTitleDeeds.Factory distributeTitleDeeds,
         StartTurn.Factory startTurn, RollDice.Factory rollDice, MovePlayer.Factory movePlayer, RealtimeAuction.Factory realtimeAuction,
         PnPAuction.Factory pnpAuction, BuyOrAuction.Factory buyOrAuction, ShowBuyOrAuction.Factory showBuyOrAuction,
         ShowPurchaseTitleDeed.Factory showPurchaseTitleDeed, AskForPayment.Factory askForPayment, AskForPaymentAI.Factory askForPaymentAI,

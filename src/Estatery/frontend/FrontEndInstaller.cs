@@ -5,150 +5,106 @@ using Estatery.Kit;
 namespace Estatery.FrontEnd;
 
 /// <summary>
-/// Builds the front-end scene "FrontEndScene": its canvas, the shared popups, one view per screen, the
-/// lobby objects and the factory of screen states, then the manager, which enters the main menu.
+/// The front-end scene "FrontEndScene": the manager, the lobby objects and the settings controller, the
+/// screens' state factories, then one view per screen and the shared popups. The manager enters the main
+/// menu once it has its collaborators.
 /// </summary>
-public static class FrontEndInstaller
+public sealed class FrontEndInstaller : IInstaller
 {
     public const string kSceneName = "FrontEndScene";
 
-    /// <summary>Registers the front-end scene with the host's scene manager.</summary>
-    public static void Register(EngineHost host, GameBaseInstaller.Application app) =>
-        host.Scenes.RegisterScene(kSceneName, scene => InstallBindings(scene, app));
+    /// <summary>Registers the front-end scene with the application's context.</summary>
+    public static void Register(ApplicationContext app) =>
+        app.Container.RegisterScene(kSceneName, Layout, () => [new FrontEndInstaller()]);
 
-    /// <summary>The scene's objects, for the tests and the debug tools.</summary>
-    public sealed record Objects(
-        FrontEndManager Manager,
-        MainMenuUI MainMenuUI,
-        GameTypeSelectionUI GameTypeSelectionUI,
-        ModeSelectionCustomizeUI ModeSelectionCustomizeUI,
-        BoardSelectUI BoardSelectUI,
-        OfflineLobbyUI OfflineLobbyUI,
-        GenericButtonPopupUI GenericButtonPopupUI,
-        GenericIconTextPopupUI GenericIconTextPopupUI,
-        OfflineLobbyManager OfflineLobbyManager,
-        LobbyHelpers LobbyHelpers,
-        FrontEndPreferences Preferences)
+    /// <summary>The scene's objects as its context gives them, for the tests and the debug tools.</summary>
+    public sealed class Objects
     {
-        public CustomiseGameSetupUI CustomiseGameSetupUI { get; init; } = null!;
-        public LobbyCustomisePlayerSlotUI LobbyCustomisePlayerSlotUI { get; init; } = null!;
-        public CitySelectUI CitySelectUI { get; init; } = null!;
-    }
+        private readonly Dictionary<Type, object> m_Objects = new();
 
-    public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app)
-    {
-        var setup = app.Setup;
-        var room = app.Room;
-        var loading = app.Loading ?? scene.Host.Scenes.FindObjectOfType<LoadingManager>()
-            ?? new SceneObject("LoadingManager", scene).AddComponent<LoadingManager>();
-
-        if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
-        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
-        var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
-
-        var preferences = new FrontEndPreferences();
-        var rateApp = new RateAppController();
-        var profanity = new NameProfanityFilter();
-        var lobbyHelpers = new LobbyHelpers();
-        var lobbyManager = new OfflineLobbyManager();
-
-        var buttonPopup = PopupTemplates.ButtonPopup(scene);
-        var iconPopup = PopupTemplates.IconTextPopup(scene);
-        var settings = SettingsInstaller.Build(scene, setup, room, loading, app.Analytics, buttonPopup, null);
-        var mainMenuUI = MainMenuUI.Create(scene);
-        var gameTypeUI = GameTypeSelectionUI.Create(scene);
-        var modeUI = ModeSelectionCustomizeUI.Create(scene);
-        var boardUI = BoardSelectUI.Create(scene);
-        boardUI.Construct(setup);
-        var lobbyUI = OfflineLobbyUI.Create(scene);
-        var rulesUI = CustomiseGameSetupUI.Create(scene, CustomisableRulesFrontEnd.Load());
-        var slotUI = LobbyCustomisePlayerSlotUI.Create(scene);
-        var cityUI = CitySelectUI.Create(scene);
-
-        var managerObject = new SceneObject("FrontEndManager", scene);
-        var manager = managerObject.AddComponent<FrontEndManager>();
-        lobbyManager.Construct(manager, setup, room, lobbyHelpers, preferences, loading);
-
-        T Made<T>(T state) where T : FrontEndViewState
+        /// <summary>Takes every object at once, so they stay at hand after the scene (and its context) is gone.</summary>
+        public Objects(InjectionContext context)
         {
-            state.Construct(manager);
-            return state;
+            Context = context;
+            foreach (var property in typeof(Objects).GetProperties()) property.GetValue(this);
         }
 
-        var factory = new FrontEndViewStateFactory(
-            new MainMenu.Factory(() =>
-            {
-                var s = Made(new MainMenu());
-                s.Construct(mainMenuUI, preferences, buttonPopup, rateApp, profanity);
-                return s;
-            }),
-            new GameTypeSelection.Factory(() =>
-            {
-                var s = Made(new GameTypeSelection());
-                s.Construct(gameTypeUI, setup, room, buttonPopup, iconPopup, loading, preferences);
-                return s;
-            }),
-            new ModeSelectionCustomize.Factory(() =>
-            {
-                var s = Made(new ModeSelectionCustomize());
-                s.Construct(modeUI, setup);
-                return s;
-            }),
-            new OfflineLobby.Factory(() =>
-            {
-                var s = Made(new OfflineLobby());
-                s.Construct(setup, lobbyUI, lobbyManager, room, lobbyHelpers);
-                return s;
-            }),
-            new GenericButtonPopup.Factory(() =>
-            {
-                var s = Made(new GenericButtonPopup());
-                s.Construct(buttonPopup);
-                return s;
-            }),
-            new GenericIconTextPopup.Factory(() =>
-            {
-                var s = Made(new GenericIconTextPopup());
-                s.Construct(iconPopup);
-                return s;
-            }),
-            new SettingsPage.Factory(() =>
-            {
-                var s = Made(new SettingsPage());
-                s.Construct(settings, buttonPopup);
-                return s;
-            }),
-            new BoardSelect.Factory(() =>
-            {
-                var s = Made(new BoardSelect());
-                s.Construct(boardUI, setup, lobbyManager, preferences, iconPopup);
-                return s;
-            }),
-            new CustomiseGameSetup.Factory(() =>
-            {
-                var s = Made(new CustomiseGameSetup());
-                s.Construct(setup, rulesUI, room, preferences);
-                return s;
-            }),
-            new LobbyCustomisePlayerSlot.Factory(() =>
-            {
-                var s = Made(new LobbyCustomisePlayerSlot());
-                s.Construct(setup, slotUI, lobbyManager, lobbyHelpers);
-                return s;
-            }),
-            new CitySelect.Factory(() =>
-            {
-                var s = Made(new CitySelect());
-                s.Construct(cityUI, setup, boardUI);
-                return s;
-            }));
-        manager.Construct(factory, music);
-        new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
-        return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences)
+        public InjectionContext Context { get; }
+        public FrontEndManager Manager => Get<FrontEndManager>();
+        public MainMenuUI MainMenuUI => Get<MainMenuUI>();
+        public GameTypeSelectionUI GameTypeSelectionUI => Get<GameTypeSelectionUI>();
+        public ModeSelectionCustomizeUI ModeSelectionCustomizeUI => Get<ModeSelectionCustomizeUI>();
+        public BoardSelectUI BoardSelectUI => Get<BoardSelectUI>();
+        public OfflineLobbyUI OfflineLobbyUI => Get<OfflineLobbyUI>();
+        public GenericButtonPopupUI GenericButtonPopupUI => Get<GenericButtonPopupUI>();
+        public GenericIconTextPopupUI GenericIconTextPopupUI => Get<GenericIconTextPopupUI>();
+        public OfflineLobbyManager OfflineLobbyManager => Get<OfflineLobbyManager>();
+        public LobbyHelpers LobbyHelpers => Get<LobbyHelpers>();
+        public FrontEndPreferences Preferences => Get<FrontEndPreferences>();
+        public CustomiseGameSetupUI CustomiseGameSetupUI => Get<CustomiseGameSetupUI>();
+        public LobbyCustomisePlayerSlotUI LobbyCustomisePlayerSlotUI => Get<LobbyCustomisePlayerSlotUI>();
+        public CitySelectUI CitySelectUI => Get<CitySelectUI>();
+
+        private T Get<T>() where T : class
         {
-            CustomiseGameSetupUI = rulesUI,
-            LobbyCustomisePlayerSlotUI = slotUI,
-            CitySelectUI = cityUI,
-        };
+            if (!m_Objects.TryGetValue(typeof(T), out var found)) m_Objects[typeof(T)] = found = Context.Resolve<T>();
+            return (T)found;
+        }
+    }
+
+    // The scene's own objects: the canvas, the manager and the debug commands.
+    private static void Layout(Scene scene)
+    {
+        if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
+        new SceneObject("FrontEndManager", scene).AddComponent<FrontEndManager>();
+        new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>();
+    }
+
+    public void InstallBindings(Bindings b)
+    {
+        b.Single<FrontEndViewStateFactory>();
+        b.Single<OfflineLobbyManager>();
+        b.Single<LobbyHelpers>();
+        b.Single<SettingsController>();
+        b.Single<FrontEndPreferences>();
+        b.FromMethod(_ => new NameProfanityFilter());
+        b.SingleFromScene<FrontEndManager>();
+        InstallFrontEndViewStateBindings(b);
+        InstallFrontEndUIBindings(b);
+    }
+
+    private static void InstallFrontEndViewStateBindings(Bindings b)
+    {
+        b.PlaceholderFactory<MainMenu>();
+        b.PlaceholderFactory<GameTypeSelection>();
+        b.PlaceholderFactory<ModeSelectionCustomize>();
+        b.PlaceholderFactory<CustomiseGameSetup>();
+        b.PlaceholderFactory<OfflineLobby>();
+        b.PlaceholderFactory<LobbyCustomisePlayerSlot>();
+        b.PlaceholderFactory<SettingsPage>();
+        b.PlaceholderFactory<GenericButtonPopup>();
+        b.PlaceholderFactory<GenericIconTextPopup>();
+        b.PlaceholderFactory(SettingsRulesEntries.Classic);
+        b.PlaceholderFactory(SettingsRulesEntries.HouseRule);
+        b.PlaceholderFactory<BoardSelect>();
+        b.PlaceholderFactory<CitySelect>();
+        b.SingleFromDataAsset(CustomisableRulesFrontEnd.kResourceName, _ => CustomisableRulesFrontEnd.Load());
+    }
+
+    private static void InstallFrontEndUIBindings(Bindings b)
+    {
+        b.SingleFromTemplate(MainMenuUI.Create);
+        b.SingleFromTemplate(GameTypeSelectionUI.Create);
+        b.SingleFromTemplate(ModeSelectionCustomizeUI.Create);
+        b.SingleFromTemplate(scene => CustomiseGameSetupUI.Create(scene, b.Injector.Resolve<CustomisableRulesFrontEnd>()));
+        b.SingleFromTemplate(OfflineLobbyUI.Create);
+        b.SingleFromTemplate(LobbyCustomisePlayerSlotUI.Create);
+        b.SingleFromTemplate(SettingsUI.Create);
+        b.SingleFromTemplate(PopupTemplates.ButtonPopup);
+        b.SingleFromTemplate(PopupTemplates.IconTextPopup);
+        b.SingleFromTemplate(PopupTemplates.ScrollablePopup);
+        b.SingleFromTemplate(PopupTemplates.RulesPopup);
+        b.SingleFromTemplate(BoardSelectUI.Create);
+        b.SingleFromTemplate(CitySelectUI.Create);
     }
 }

@@ -1,3 +1,4 @@
+using Estatery.App;
 using Estatery.Engine;
 
 namespace Estatery.FrontEnd;
@@ -7,8 +8,19 @@ public class FrontEndViewStateFactory
 {
     private readonly Dictionary<FrontEndViewStateType, FrontEndStateFactory> m_Factories = new();
 
+    public FrontEndViewStateFactory() { }
+
     /// <summary>One factory per state class; screens that are not built have none and are refused.</summary>
-    public FrontEndViewStateFactory(params FrontEndStateFactory[] factories)
+    public FrontEndViewStateFactory(params FrontEndStateFactory[] factories) => Add(factories);
+
+    public void Construct(MainMenu.Factory mainMenu, GameTypeSelection.Factory gameTypeSelection, ModeSelectionCustomize.Factory modeSelection,
+        OfflineLobby.Factory offlineLobby, GenericButtonPopup.Factory buttonPopup, GenericIconTextPopup.Factory iconTextPopup,
+        SettingsPage.Factory settingsPage, BoardSelect.Factory boardSelect, CustomiseGameSetup.Factory customiseGameSetup,
+        LobbyCustomisePlayerSlot.Factory playerSlot, CitySelect.Factory citySelect) =>
+        Add(mainMenu, gameTypeSelection, modeSelection, offlineLobby, buttonPopup, iconTextPopup, settingsPage, boardSelect, customiseGameSetup,
+            playerSlot, citySelect);
+
+    private void Add(params FrontEndStateFactory[] factories)
     {
         foreach (var factory in factories) m_Factories[factory.StateType] = factory;
     }

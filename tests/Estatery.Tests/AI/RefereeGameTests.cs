@@ -11,7 +11,7 @@ public class RefereeGameTests
     private static AIDecisionMaker Wire(RefereeHarness game, IRandomSource random)
     {
         var ai = new AIDecisionMaker(random);
-        ai.Construct(game.Referee, game.Setup, game.State, game.Data, game.Intermediary, new DiceNumberGenerator());
+        ai.Construct(game.Setup, game.State, game.Data, game.Intermediary, new DiceNumberGenerator());
         return ai;
     }
 

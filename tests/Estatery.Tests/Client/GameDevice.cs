@@ -28,13 +28,14 @@ internal sealed class GameDevice
         {
             GameMessage.Initialise();
             Client = server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server);
-            Room = new SceneObject("RoomNetworkManager").AddComponent<RoomNetworkManager>();
-            Room.Construct(Client);
+            App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options { Setup = setup, Realtime = _ => Client, AnalyticsSink = AnalyticsEvents.Add });
+            Room = App.Room;
         });
         Frame();
     }
 
     public EngineHost Host { get; }
+    public ApplicationContext App { get; private set; } = null!;
     public GameSetupInformation Setup { get; }
     public RealtimeClient Client { get; private set; } = null!;
     public RoomNetworkManager Room { get; private set; } = null!;
@@ -138,8 +139,7 @@ internal sealed class GameDevice
 
     private void Build()
     {
-        var app = new GameBaseInstaller.Application(Setup, Room, null, new EstateryAnalytics(AnalyticsEvents.Add));
-        m_Objects = GameSceneBuilder.Build(Host.Scenes.ActiveScene, app, new GameSceneOptions { BuildBoardLook = false });
+        m_Objects = GameBaseInstaller.Build(App, Host.Scenes.ActiveScene, new GameSceneOptions { BuildBoardLook = false });
         // A computer player's answer to an offer waits 3 s of wall-clock time; headless games step frames far
         // faster than that, so the answer goes on the next frame unless a test sets the delay.
         m_Objects.IncomingTradeOffer.m_AIResponseDelaySecs = 0f;

@@ -90,13 +90,8 @@ public class AgeGatePopup : StartupViewState
         return days / 365;
     }
 
-    public sealed class Factory(StartupManager startupManager, AgeGatePopupUI ageGatePopupUI, LoadingManager loadingManager)
+    public sealed class Factory(Func<AgeGatePopup> create)
     {
-        public AgeGatePopup Create()
-        {
-            var state = new AgeGatePopup();
-            state.Construct(startupManager, ageGatePopupUI, loadingManager);
-            return state;
-        }
+        public AgeGatePopup Create() => create();
     }
 }

@@ -24,10 +24,11 @@ public class Bootstrapper : Component
     // The device's region, asked once per run; kept per bootstrapper so headless runs side by side do not share it.
     private string m_Region = string.Empty;
 
-    public void Construct(PlayerPreferencesController playerPreferencesController, EstateryAnalytics analytics)
+    public void Construct(PlayerPreferencesController playerPreferencesController, EstateryAnalytics analytics, ILocaleService localeService)
     {
         m_PlayerPreferencesController = playerPreferencesController;
         m_Analytics = analytics;
+        m_LocaleService = localeService;
     }
 
     /// <summary>The device's locale; the system's unless replaced before the bootstrap runs.</summary>

@@ -86,14 +86,8 @@ public class GDPRAgreement : StartupViewState
         m_GDPRScrollableUI.SetBody(bodyTerm);
     }
 
-    public sealed class Factory(StartupManager startupManager, GDPRAgreementUI agreementUI, GDPRScrollableUI scrollableUI,
-        LoadingManager loadingManager, EstateryAnalytics analytics)
+    public sealed class Factory(Func<GDPRAgreement> create)
     {
-        public GDPRAgreement Create()
-        {
-            var state = new GDPRAgreement();
-            state.Construct(startupManager, agreementUI, scrollableUI, loadingManager, analytics);
-            return state;
-        }
+        public GDPRAgreement Create() => create();
     }
 }

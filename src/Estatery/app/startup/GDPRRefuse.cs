@@ -69,13 +69,8 @@ public class GDPRRefuse : StartupViewState
         m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);
     }
 
-    public sealed class Factory(StartupManager startupManager, GDPRRefuseUI refuseUI, LoadingManager loadingManager)
+    public sealed class Factory(Func<GDPRRefuse> create)
     {
-        public GDPRRefuse Create()
-        {
-            var state = new GDPRRefuse();
-            state.Construct(startupManager, refuseUI, loadingManager);
-            return state;
-        }
+        public GDPRRefuse Create() => create();
     }
 }

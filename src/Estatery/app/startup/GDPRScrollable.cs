@@ -47,13 +47,8 @@ public class GDPRScrollable : StartupViewState
         m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);
     }
 
-    public sealed class Factory(StartupManager startupManager, GDPRScrollableUI scrollableUI)
+    public sealed class Factory(Func<GDPRScrollable> create)
     {
-        public GDPRScrollable Create()
-        {
-            var state = new GDPRScrollable();
-            state.Construct(startupManager, scrollableUI);
-            return state;
-        }
+        public GDPRScrollable Create() => create();
     }
 }

@@ -4,56 +4,63 @@ using Estatery.Kit;
 namespace Estatery.App;
 
 /// <summary>
-/// Builds the start-up scene "Startup": the launch bootstrap (once per run), the five start-up screens'
-/// views, their state factories and the start-up manager, which opens the first screen.
+/// The start-up scene "Startup": the launch bootstrap (once per run), the start-up manager, the five
+/// start-up screens' state factories and their views; the manager opens the first screen once every
+/// object has its collaborators.
 /// </summary>
-public static class StartupInstaller
+public sealed class StartupInstaller(ApplicationContext context) : IInstaller
 {
-    public static void Register(EngineHost host, ApplicationContext context) =>
-        host.Scenes.RegisterScene(StartupKeys.StartupScene, scene => InstallBindings(scene, context));
+    public const string kBootstrapperName = "Bootstrapper";
 
-    public static StartupManager InstallBindings(Scene scene, ApplicationContext context)
+    public static void Register(ApplicationContext context) =>
+        context.Container.RegisterScene(StartupKeys.StartupScene, scene => Layout(scene, context), () => [new StartupInstaller(context)]);
+
+    // The scene's own objects; the bootstrapper and the manager wait inactive until they have their collaborators.
+    private static void Layout(Scene scene, ApplicationContext context)
     {
         UIRoot.Create(scene);
         StartupTemplates.Backdrop(scene);
-        if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
-
         if (!context.HasBootstrapped)
         {
             context.HasBootstrapped = true;
-            var launch = new SceneObject("Bootstrapper", scene);
+            var launch = new SceneObject(kBootstrapperName, scene);
             launch.SetActive(false);
-            var bootstrapper = launch.AddComponent<Bootstrapper>();
-            bootstrapper.Construct(context.Preferences, context.Analytics);
-            bootstrapper.LocaleService = context.Locale;
+            launch.AddComponent<Bootstrapper>();
             launch.AddComponent<CrashReportingInit>();
-            launch.SetActive(true);
         }
-
         var managerObject = new SceneObject("StartupManager", scene);
         managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<StartupManager>();
-        manager.m_AttributionInit = context.Attribution;
-        var factory = InstallStartupViewStateBindings(manager, InstallStartupUIBindings(scene, context), context);
-        manager.Construct(factory);
-        managerObject.SetActive(true);
-        return manager;
+        managerObject.AddComponent<StartupManager>();
     }
 
-    /// <summary>The five screens' views, made once per start-up scene.</summary>
-    public sealed record Views(TKBSplashScreenUI Splash, GDPRAgreementUI Agreement, GDPRScrollableUI Scrollable, GDPRRefuseUI Refuse, AgeGatePopupUI AgeGate);
+    public void InstallBindings(Bindings b)
+    {
+        b.Single<StartupViewStateFactory>();
+        b.SingleFromScene<StartupManager>();
+        InstallStartupViewStateBindings(b);
+        InstallStartupUIBindings(b);
+        b.WhenReady(c =>
+        {
+            b.Scene!.RootObjects.FirstOrDefault(o => o.Name == kBootstrapperName)?.SetActive(true);
+            c.Resolve<StartupManager>().SceneObject.SetActive(true);
+        });
+    }
 
-    private static Views InstallStartupUIBindings(Scene scene, ApplicationContext context) => new(
-        StartupTemplates.SplashScreen(scene),
-        StartupTemplates.AgreementScreen(scene),
-        StartupTemplates.ScrollableScreen(scene),
-        StartupTemplates.RefuseScreen(scene),
-        StartupTemplates.AgeGate(scene, context.Clock));
+    private static void InstallStartupViewStateBindings(Bindings b)
+    {
+        b.PlaceholderFactory<TKBSplashScreen>();
+        b.PlaceholderFactory<GDPRAgreement>();
+        b.PlaceholderFactory<GDPRScrollable>();
+        b.PlaceholderFactory<GDPRRefuse>();
+        b.PlaceholderFactory<AgeGatePopup>();
+    }
 
-    private static StartupViewStateFactory InstallStartupViewStateBindings(StartupManager manager, Views views, ApplicationContext context) => new(
-        new TKBSplashScreen.Factory(manager, views.Splash, context.Loading),
-        new GDPRAgreement.Factory(manager, views.Agreement, views.Scrollable, context.Loading, context.Analytics),
-        new GDPRScrollable.Factory(manager, views.Scrollable),
-        new GDPRRefuse.Factory(manager, views.Refuse, context.Loading),
-        new AgeGatePopup.Factory(manager, views.AgeGate, context.Loading));
+    private void InstallStartupUIBindings(Bindings b)
+    {
+        b.SingleFromTemplate(StartupTemplates.SplashScreen);
+        b.SingleFromTemplate(StartupTemplates.AgreementScreen);
+        b.SingleFromTemplate(StartupTemplates.ScrollableScreen);
+        b.SingleFromTemplate(StartupTemplates.RefuseScreen);
+        b.SingleFromTemplate(scene => StartupTemplates.AgeGate(scene, context.Clock));
+    }
 }

@@ -13,7 +13,11 @@ public class StartupManager : Component
     private StartupViewStateFactory? m_ViewStateFactory;
     public AttributionInit? m_AttributionInit;
 
-    public void Construct(StartupViewStateFactory viewStateFactory) => m_ViewStateFactory = viewStateFactory;
+    public void Construct(StartupViewStateFactory viewStateFactory, AttributionInit attributionInit)
+    {
+        m_ViewStateFactory = viewStateFactory;
+        m_AttributionInit = attributionInit;
+    }
 
     public StartupViewStateManager ViewStateManager => m_ViewStateManager;
 

@@ -5,13 +5,13 @@ namespace Estatery.App;
 /// <summary>Makes a new state of a start-up screen through that screen's factory.</summary>
 public class StartupViewStateFactory
 {
-    private readonly TKBSplashScreen.Factory m_TKBSplashScreenFactory;
-    private readonly GDPRAgreement.Factory m_GDPRAgreementFactory;
-    private readonly GDPRScrollable.Factory m_GDPRScrollableFactory;
-    private readonly GDPRRefuse.Factory m_GDPRRefuseFactory;
-    private readonly AgeGatePopup.Factory m_AgeGatePopupFactory;
+    private TKBSplashScreen.Factory? m_TKBSplashScreenFactory;
+    private GDPRAgreement.Factory? m_GDPRAgreementFactory;
+    private GDPRScrollable.Factory? m_GDPRScrollableFactory;
+    private GDPRRefuse.Factory? m_GDPRRefuseFactory;
+    private AgeGatePopup.Factory? m_AgeGatePopupFactory;
 
-    public StartupViewStateFactory(TKBSplashScreen.Factory splash, GDPRAgreement.Factory agreement, GDPRScrollable.Factory scrollable,
+    public void Construct(TKBSplashScreen.Factory splash, GDPRAgreement.Factory agreement, GDPRScrollable.Factory scrollable,
         GDPRRefuse.Factory refuse, AgeGatePopup.Factory ageGate)
     {
         m_TKBSplashScreenFactory = splash;
@@ -26,11 +26,11 @@ public class StartupViewStateFactory
     {
         StartupViewState? state = type switch
         {
-            StartupViewStateType.TKBSplashScreen => m_TKBSplashScreenFactory.Create(),
-            StartupViewStateType.GDPRAgreement => m_GDPRAgreementFactory.Create(),
-            StartupViewStateType.GDPRScrollable => m_GDPRScrollableFactory.Create(),
-            StartupViewStateType.GDPRRefuse => m_GDPRRefuseFactory.Create(),
-            StartupViewStateType.AgeGatePopup => m_AgeGatePopupFactory.Create(),
+            StartupViewStateType.TKBSplashScreen => m_TKBSplashScreenFactory?.Create(),
+            StartupViewStateType.GDPRAgreement => m_GDPRAgreementFactory?.Create(),
+            StartupViewStateType.GDPRScrollable => m_GDPRScrollableFactory?.Create(),
+            StartupViewStateType.GDPRRefuse => m_GDPRRefuseFactory?.Create(),
+            StartupViewStateType.AgeGatePopup => m_AgeGatePopupFactory?.Create(),
             _ => null,
         };
         if (state == null)

@@ -53,13 +53,8 @@ public class TKBSplashScreen : StartupViewState
         m_LoadingManager.LoadScene(StartupKeys.FrontEndScene, m_LoadingManager.HideLoading);
     }
 
-    public sealed class Factory(StartupManager startupManager, TKBSplashScreenUI splashScreenUI, LoadingManager loadingManager)
+    public sealed class Factory(Func<TKBSplashScreen> create)
     {
-        public TKBSplashScreen Create()
-        {
-            var state = new TKBSplashScreen();
-            state.Construct(startupManager, splashScreenUI, loadingManager);
-            return state;
-        }
+        public TKBSplashScreen Create() => create();
     }
 }

@@ -42,7 +42,7 @@ public class RollDice : ClientViewState
     private bool m_IsBannerSubscribed;
 
     public void Construct(DebugDiceRollUI debugDiceRollUI, DiceRollManager diceRollManager, TurnTimerManager turnTimer, CameraController cameraController,
-        AudioController? sfxPlayer, NotificationBannerUI notificationBannerUI, DiceResultUI diceResultUI, FTUESystem ftueSystem,
+        SFXController sfxPlayer, NotificationBannerUI notificationBannerUI, DiceResultUI diceResultUI, FTUESystem ftueSystem,
         ClientSideTokensControllerInGame tokensController, ContextButtonsController contextButtonsController, DiceNumberGenerator diceNumberGenerator,
         PnPPlayerManager pnPPlayerManager, PnPPassBannerUI pnPPassBannerUI)
     {

@@ -24,7 +24,7 @@ public class ShowRollDice : ClientViewState
     private StatusMessageUI m_StatusMessageUI = null!;
     private bool m_IsSubscribed;
 
-    public void Construct(DiceRollManager diceRollManager, NotificationBannerUI notificationBannerUI, CameraController cameraController, AudioController? sfxPlayer,
+    public void Construct(DiceRollManager diceRollManager, NotificationBannerUI notificationBannerUI, CameraController cameraController, SFXController sfxPlayer,
         DiceResultUI diceResultUI, StatusMessageUI statusMessageUI)
     {
         m_DiceRollManager = diceRollManager;

@@ -98,7 +98,7 @@ public class BankruptcyTests
 
         scene.Device.Do(() => popup.OnButtonPressedCB(0));
         scene.Frames(30, 0.05f);
-        Assert.True(scene.Device.Logged("no scene FrontEndScene"));
+        Assert.True(scene.Device.Logged("[LoadingManager] Loading scene FrontEndScene"));
         Assert.Equal(ClientViewStatus.Busy, scene.Current!.m_ViewState);
         Assert.Empty(scene.Sent());
     }
@@ -141,7 +141,7 @@ public class BankruptcyTests
         scene.Frames(30, 0.05f);
         var logged = Assert.Single(scene.Device.AnalyticsEvents, e => e.Name == "SpectateChoice");
         Assert.Equal(choice, logged.Parameters["Choice"]);
-        Assert.Equal(leaves, scene.Device.Logged("no scene FrontEndScene"));
+        Assert.Equal(leaves, scene.Device.Logged("[LoadingManager] Loading scene FrontEndScene"));
         Assert.False(scene.Device.SpectatePopup.m_IsOpen);
     }
 }

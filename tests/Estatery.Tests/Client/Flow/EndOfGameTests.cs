@@ -81,7 +81,7 @@ public class EndOfGameTests
         scene.Press(scene.Device.EndGameButton.Button);
         scene.Frames(2);
         Assert.Equal(ClientViewStatus.Finished, scene.Current!.m_ViewState);
-        Assert.True(scene.Device.Logged("no scene FrontEndScene"));
+        Assert.True(scene.Device.Logged("[LoadingManager] Loading scene FrontEndScene"));
         Assert.Empty(scene.Sent());
     }
 

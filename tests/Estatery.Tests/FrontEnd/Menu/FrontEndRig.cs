@@ -24,23 +24,27 @@ internal sealed class FrontEndRig : IDisposable
         m_Previous = EngineHost.Use(Host);
         Platform.Of(Host).Window = new NullWindow { Width = 1920, Height = 1080 };
         preferences?.Invoke(Host.Preferences);
-        Setup = new GameSetupInformation();
-        var roomObject = new SceneObject("RoomNetworkManager", Host.Scenes.Persistent);
-        Room = roomObject.AddComponent<RoomNetworkManager>();
-        Room.Construct(new RealtimeClient(Host, "tester"));
-        Loading = new SceneObject("LoadingManager", Host.Scenes.Persistent).AddComponent<LoadingManager>();
-        var app = new GameBaseInstaller.Application(Setup, Room, Loading, new EstateryAnalytics(_ => { }));
+        App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options
+        {
+            Realtime = h => new RealtimeClient(h, "tester"),
+            AnalyticsSink = _ => { },
+        });
+        Setup = App.Setup;
+        Room = App.Room;
+        Loading = App.Loading;
         Host.Scenes.RegisterScene(GameBaseInstaller.kSceneName, _ => GameSceneLoads++);
-        Host.Scenes.RegisterScene(FrontEndInstaller.kSceneName, scene => Objects = FrontEndInstaller.InstallBindings(scene, app));
+        FrontEndInstaller.Register(App);
         Host.Scenes.LoadScene(FrontEndInstaller.kSceneName);
+        Objects = new FrontEndInstaller.Objects(App.Container.ActiveSceneContext!);
         Step(2);
     }
 
     public EngineHost Host { get; }
+    public ApplicationContext App { get; }
     public GameSetupInformation Setup { get; }
     public RoomNetworkManager Room { get; }
     public LoadingManager Loading { get; }
-    public FrontEndInstaller.Objects Objects { get; private set; } = null!;
+    public FrontEndInstaller.Objects Objects { get; }
     public int GameSceneLoads { get; private set; }
 
     public FrontEndManager Manager => Objects.Manager;

@@ -1,0 +1,132 @@
+using System.Reflection;
+using Autofac;
+using Estatery.Engine;
+
+namespace Estatery.App;
+
+/// <summary>
+/// What an installer declares into its context, one binding kind per method. Every binding is shared in
+/// its context; the context makes them in the order they were declared when it starts.
+/// </summary>
+public sealed class Bindings
+{
+    private readonly ContainerBuilder m_Builder;
+    private readonly List<Type> m_Order = new();
+    private readonly List<Type> m_Products = new();
+    private readonly List<Action<Injector>> m_Ready = new();
+    private Injector? m_Injector;
+
+    internal Bindings(ContainerBuilder builder, Scene? scene, EngineHost host)
+    {
+        m_Builder = builder;
+        Scene = scene;
+        Host = host;
+    }
+
+    /// <summary>The scene of this context; none for the application-wide context, whose objects live in the persistent scene.</summary>
+    public Scene? Scene { get; }
+
+    public EngineHost Host { get; }
+
+    internal IReadOnlyList<Type> Order => m_Order;
+    internal IReadOnlyList<Type> Products => m_Products;
+    internal IReadOnlyList<Action<Injector>> Ready => m_Ready;
+
+    internal Injector Injector
+    {
+        get => m_Injector ?? throw new InvalidOperationException("The context has not started.");
+        set => m_Injector = value;
+    }
+
+    private Scene TargetScene => Scene ?? Host.Scenes.Persistent;
+
+    /// <summary>Single: one instance made by the container when first needed.</summary>
+    public void Single<T>() where T : class, new()
+    {
+        m_Builder.RegisterType<T>().UsingConstructor(Type.EmptyTypes).AsSelf().SingleInstance();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Single from the scene: the one component of that type already in this scene, inactive objects included.</summary>
+    public void SingleFromScene<T>() where T : Component
+    {
+        m_Builder.Register(_ => FindInScene<T>()).AsSelf().SingleInstance().ExternallyOwned();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Single from a template: one new object made from the template, whose component of that type is shared.</summary>
+    public void SingleFromTemplate<T>(Func<Scene, T> template) where T : Component
+    {
+        m_Builder.Register(_ => template(TargetScene)).AsSelf().SingleInstance().ExternallyOwned();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Single from the plain template: a new object of that name carrying the component.</summary>
+    public void SingleFromTemplate<T>(string name) where T : Component, new() =>
+        SingleFromTemplate(scene => new SceneObject(name, scene).AddComponent<T>());
+
+    /// <summary>From a reference: the instance the installer holds.</summary>
+    public void FromReference<T>(T instance) where T : class
+    {
+        m_Builder.RegisterInstance(instance).As<T>().ExternallyOwned();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Interface to class: receivers of <typeparamref name="TInterface"/> (and of the class) share one instance.</summary>
+    public void Bind<TInterface, TClass>() where TClass : class, TInterface, new() where TInterface : notnull
+    {
+        m_Builder.RegisterType<TClass>().UsingConstructor(Type.EmptyTypes).As<TInterface>().AsSelf().SingleInstance();
+        m_Order.Add(typeof(TInterface));
+    }
+
+    /// <summary>Single from a method: the shared instance the method makes from what the context already binds.</summary>
+    public void FromMethod<T>(Func<Injector, T> make) where T : class
+    {
+        m_Builder.Register(_ => make(Injector)).As<T>().SingleInstance();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Single from a data asset: the asset of that name loaded from the application's data.</summary>
+    public void SingleFromDataAsset<T>(string name, Func<string, T> load) where T : class
+    {
+        m_Builder.Register(_ => load(name)).AsSelf().SingleInstance();
+        m_Order.Add(typeof(T));
+    }
+
+    /// <summary>Placeholder factory: <typeparamref name="T"/>'s nested <c>Factory</c>, each of whose calls makes a new, injected instance.</summary>
+    public void PlaceholderFactory<T>() where T : class, new() => PlaceholderFactory<T>(() => Injector.Create<T>());
+
+    /// <summary>Placeholder factory whose products are made from a template, then injected.</summary>
+    public void PlaceholderFactory<T>(Func<Scene, T> template) where T : Component =>
+        PlaceholderFactory<T>(() =>
+        {
+            var product = template(TargetScene);
+            Injector.Inject(product);
+            return product;
+        });
+
+    /// <summary>Runs once the context has made its bindings and given every scene component its collaborators.</summary>
+    public void WhenReady(Action<Injector> action) => m_Ready.Add(action);
+
+    private void PlaceholderFactory<T>(Func<T> create) where T : class
+    {
+        var factoryType = typeof(T).GetNestedType("Factory", BindingFlags.Public)
+            ?? throw new InvalidOperationException(typeof(T).Name + " has no nested Factory");
+        var ctor = factoryType.GetConstructor([typeof(Func<T>)])
+            ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
+        m_Builder.Register(_ => ctor.Invoke([create])).As(factoryType).SingleInstance();
+        m_Order.Add(factoryType);
+        m_Products.Add(typeof(T));
+    }
+
+    private T FindInScene<T>() where T : Component
+    {
+        var scene = TargetScene;
+        foreach (var root in scene.RootObjects)
+        {
+            var found = root.GetComponentsInChildren<T>(true).FirstOrDefault();
+            if (found != null) return found;
+        }
+        throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");
+    }
+}

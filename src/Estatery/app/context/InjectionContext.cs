@@ -1,0 +1,135 @@
+using Autofac;
+using Estatery.Engine;
+
+namespace Estatery.App;
+
+/// <summary>
+/// One context of the object graph on its own lifetime scope: the application-wide context (the root, kept
+/// for the whole run) or a scene's context (a child scope, discarded with its scene). Starting a context
+/// makes its bindings in the installers' order, gives every component of its scene its collaborators, and
+/// fails with an <see cref="InjectionException"/> naming the class and parameter when a binding is missing.
+/// </summary>
+public sealed class InjectionContext : IDisposable
+{
+    private readonly ILifetimeScope m_Scope;
+    private readonly Dictionary<Scene, InjectionContext> m_SceneContexts = new();
+
+    private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
+    {
+        Host = host;
+        Scene = scene;
+        m_Scope = scope;
+        Injector = injector;
+        Parent = parent;
+    }
+
+    public EngineHost Host { get; }
+
+    /// <summary>The scene this context lives as long as; none for the application-wide context.</summary>
+    public Scene? Scene { get; }
+
+    public InjectionContext? Parent { get; }
+    public Injector Injector { get; }
+    public bool IsDisposed { get; private set; }
+
+    public T Resolve<T>() where T : class => Injector.Resolve<T>();
+
+    /// <summary>Makes and starts the application-wide context.</summary>
+    public static InjectionContext CreateApplication(EngineHost host, params IInstaller[] installers)
+    {
+        Bindings bindings = null!;
+        var builder = new ContainerBuilder();
+        bindings = Install(builder, null, host, installers);
+        var container = builder.Build();
+        var context = new InjectionContext(host, null, container, new Injector(container, null), null);
+        context.Start(bindings);
+        return context;
+    }
+
+    /// <summary>Makes and starts the context of <paramref name="scene"/> as a child of this one; it is discarded when the scene unloads.</summary>
+    public InjectionContext CreateSceneContext(Scene scene, params IInstaller[] installers)
+    {
+        Bindings bindings = null!;
+        var scope = m_Scope.BeginLifetimeScope(builder => bindings = Install(builder, scene, Host, installers));
+        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector), this);
+        m_SceneContexts[scene] = context;
+        void OnUnloading(Scene unloading)
+        {
+            if (unloading != scene) return;
+            Host.Scenes.SceneUnloading -= OnUnloading;
+            m_SceneContexts.Remove(scene);
+            context.Dispose();
+        }
+        Host.Scenes.SceneUnloading += OnUnloading;
+        try
+        {
+            context.Start(bindings);
+        }
+        catch
+        {
+            Host.Scenes.SceneUnloading -= OnUnloading;
+            m_SceneContexts.Remove(scene);
+            context.Dispose();
+            throw;
+        }
+        return context;
+    }
+
+    /// <summary>Registers a scene whose loading lays out its objects, then starts its context with the installers.</summary>
+    public void RegisterScene(string name, Action<Scene>? layout, Func<IInstaller[]> installers) =>
+        Host.Scenes.RegisterScene(name, scene =>
+        {
+            layout?.Invoke(scene);
+            CreateSceneContext(scene, installers());
+        });
+
+    /// <summary>The context of a loaded scene, or none.</summary>
+    public InjectionContext? SceneContext(Scene scene) => m_SceneContexts.GetValueOrDefault(scene);
+
+    /// <summary>The context of the host's active scene, or none.</summary>
+    public InjectionContext? ActiveSceneContext => SceneContext(Host.Scenes.ActiveScene);
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        foreach (var child in m_SceneContexts.Values.ToArray()) child.Dispose();
+        m_SceneContexts.Clear();
+        m_Scope.Dispose();
+    }
+
+    private static Bindings Install(ContainerBuilder builder, Scene? scene, EngineHost host, IInstaller[] installers)
+    {
+        var bindings = new Bindings(builder, scene, host);
+        var previous = EngineHost.Use(host);
+        try
+        {
+            foreach (var installer in installers) installer.InstallBindings(bindings);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+        return bindings;
+    }
+
+    private void Start(Bindings bindings)
+    {
+        bindings.Injector = Injector;
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            foreach (var type in bindings.Order) Injector.Resolve(type);
+            foreach (var product in bindings.Products) Injector.Validate(product);
+            // Like a scene's own objects, every component laid out in the scene gets its collaborators.
+            var scene = Scene ?? Host.Scenes.Persistent;
+            foreach (var component in scene.AllObjects().SelectMany(o => o.Components).ToArray())
+                if (Injector.ConstructMethods(component.GetType()).Count > 0) Injector.Inject(component);
+            foreach (var ready in bindings.Ready) ready(Injector);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Autofac;
+using Autofac.Core;
+
+namespace Estatery.App;
+
+/// <summary>
+/// Gives objects their collaborators: resolves from its lifetime scope and calls each class's public
+/// <c>Construct</c> (base classes first) with every parameter resolved. Each object is given its
+/// collaborators once; an object already given them by the parent context is left alone.
+/// </summary>
+public sealed class Injector
+{
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> s_ConstructMethods = new();
+
+    private readonly ILifetimeScope m_Scope;
+    private readonly Injector? m_Parent;
+    private readonly HashSet<object> m_Injected = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> m_InProgress = new(ReferenceEqualityComparer.Instance);
+    private readonly NullabilityInfoContext m_Nullability = new();
+
+    internal Injector(ILifetimeScope scope, Injector? parent)
+    {
+        m_Scope = scope;
+        m_Parent = parent;
+    }
+
+    /// <summary>The shared instance bound to <typeparamref name="T"/>, given its collaborators.</summary>
+    public T Resolve<T>() where T : class => (T)Resolve(typeof(T));
+
+    public object Resolve(Type type) => Resolve(type, null, null);
+
+    /// <summary>Whether any context of this chain binds <paramref name="type"/>.</summary>
+    public bool HasBinding(Type type) => m_Scope.IsRegistered(type);
+
+    /// <summary>A new <typeparamref name="T"/> given its collaborators (a placeholder factory's product).</summary>
+    public T Create<T>() where T : class
+    {
+        var instance = (T)Activator.CreateInstance(typeof(T))!;
+        Inject(instance);
+        return instance;
+    }
+
+    /// <summary>Calls <paramref name="instance"/>'s <c>Construct</c> methods unless it has had them.</summary>
+    public void Inject(object instance)
+    {
+        if (IsInjected(instance) || !m_InProgress.Add(instance)) return;
+        try
+        {
+            var type = instance.GetType();
+            foreach (var method in ConstructMethods(type))
+            {
+                var parameters = method.GetParameters();
+                var args = new object?[parameters.Length];
+                for (int i = 0; i < parameters.Length; i++) args[i] = ResolveParameter(type, parameters[i]);
+                try
+                {
+                    method.Invoke(instance, args);
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                }
+            }
+            m_Injected.Add(instance);
+        }
+        finally
+        {
+            m_InProgress.Remove(instance);
+        }
+    }
+
+    /// <summary>Checks that every parameter of <paramref name="type"/>'s <c>Construct</c> methods has a binding, without making anything.</summary>
+    public void Validate(Type type)
+    {
+        foreach (var method in ConstructMethods(type))
+            foreach (var parameter in method.GetParameters())
+                if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+                    throw Missing(type, parameter);
+    }
+
+    /// <summary>The public <c>Construct</c> of each class from the base down; of several in one class, the one with most parameters.</summary>
+    public static IReadOnlyList<MethodInfo> ConstructMethods(Type type) => s_ConstructMethods.GetOrAdd(type, t =>
+    {
+        var chain = new List<Type>();
+        for (var c = t; c != null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);
+        var methods = new List<MethodInfo>();
+        foreach (var c in chain)
+        {
+            var declared = c.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+                .Where(m => m.Name == "Construct" && !m.IsGenericMethodDefinition)
+                .OrderByDescending(m => m.GetParameters().Length)
+                .FirstOrDefault();
+            if (declared != null) methods.Add(declared);
+        }
+        return methods.ToArray();
+    });
+
+    private bool IsInjected(object instance) => m_Injected.Contains(instance) || (m_Parent?.IsInjected(instance) ?? false);
+
+    private object? ResolveParameter(Type receiver, ParameterInfo parameter)
+    {
+        if (!m_Scope.IsRegistered(parameter.ParameterType))
+        {
+            if (IsOptional(parameter)) return parameter.HasDefaultValue ? parameter.DefaultValue : null;
+            throw Missing(receiver, parameter);
+        }
+        return Resolve(parameter.ParameterType, receiver, parameter.Name);
+    }
+
+    // A parameter declared nullable or with a default takes nothing where no context binds its type.
+    private bool IsOptional(ParameterInfo parameter)
+    {
+        if (parameter.HasDefaultValue) return true;
+        if (Nullable.GetUnderlyingType(parameter.ParameterType) != null) return true;
+        lock (m_Nullability) return m_Nullability.Create(parameter).WriteState == NullabilityState.Nullable;
+    }
+
+    private object Resolve(Type type, Type? receiver, string? parameter)
+    {
+        object instance;
+        try
+        {
+            if (!m_Scope.TryResolve(type, out var resolved))
+                throw new InjectionException(receiver == null
+                    ? "No binding of " + type.Name + " in this context"
+                    : receiver.Name + ".Construct: no binding of " + type.Name + " for parameter '" + parameter + "'");
+            instance = resolved;
+        }
+        catch (DependencyResolutionException e)
+        {
+            var inner = e.InnerException;
+            while (inner is DependencyResolutionException && inner.InnerException != null) inner = inner.InnerException;
+            if (inner is InjectionException injection) throw new InjectionException(Where(receiver, parameter) + injection.Message, injection);
+            throw new InjectionException(Where(receiver, parameter) + "making " + type.Name + " failed: " + (inner ?? e).Message, inner ?? e);
+        }
+        Inject(instance);
+        return instance;
+    }
+
+    private static string Where(Type? receiver, string? parameter) =>
+        receiver == null ? string.Empty : receiver.Name + ".Construct, parameter '" + parameter + "': ";
+
+    private static InjectionException Missing(Type receiver, ParameterInfo parameter) =>
+        new(receiver.Name + ".Construct: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
+}

@@ -1,0 +1,232 @@
+using Estatery.App;
+using Estatery.Client;
+using Estatery.Engine;
+using Estatery.Game.Model;
+using Estatery.Game.Rules;
+using Estatery.Hud;
+using Estatery.Online;
+using Estatery.Screens;
+using Estatery.Tests.Client;
+
+namespace Estatery.Tests.App;
+
+public class InjectionContextTests
+{
+    public interface IStore;
+
+    public sealed class Store : IStore;
+
+    public sealed class Asset(string name)
+    {
+        public string Name { get; } = name;
+    }
+
+    public sealed class Service
+    {
+        public int Constructs;
+        public void Construct() => Constructs++;
+    }
+
+    public class Panel : Component
+    {
+        public Service? m_Service;
+        public void Construct(Service service) => m_Service = service;
+    }
+
+    public sealed class Board : Component;
+
+    public sealed class Popup : Component;
+
+    public class Receiver
+    {
+        public Service? m_Service;
+        public void Construct(Service service) => m_Service = service;
+    }
+
+    public sealed class Screen : Receiver
+    {
+        public sealed class Factory(Func<Screen> create)
+        {
+            public Screen Create() => create();
+        }
+
+        public Service? m_BaseService => m_Service;
+        public IStore? m_Store;
+        public Store? m_Class;
+        public Board? m_Board;
+        public Popup? m_Popup;
+        public Asset? m_Asset;
+        public Missing? m_Optional;
+
+        public void Construct(IStore store, Store asClass, Board board, Popup popup, Asset asset, Missing? optional)
+        {
+            m_Store = store;
+            m_Class = asClass;
+            m_Board = board;
+            m_Popup = popup;
+            m_Asset = asset;
+            m_Optional = optional;
+        }
+    }
+
+    public sealed class Missing;
+
+    public sealed class NeedsMissing
+    {
+        public sealed class Factory(Func<NeedsMissing> create)
+        {
+            public NeedsMissing Create() => create();
+        }
+
+        public void Construct(Service service, Missing missing) { }
+    }
+
+    private sealed class Installer(Action<Bindings> install) : IInstaller
+    {
+        public void InstallBindings(Bindings bindings) => install(bindings);
+    }
+
+    private static T On<T>(EngineHost host, Func<T> run)
+    {
+        var previous = EngineHost.Use(host);
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    [Fact]
+    public void Each_binding_kind_gives_its_receivers_one_shared_instance_and_a_factory_a_new_one_per_call()
+    {
+        var host = new EngineHost(1);
+        var board = new SceneObject("Board", host.Scenes.ActiveScene);
+        board.SetActive(false);
+        board.AddComponent<Board>();
+        var panel = new SceneObject("Panel", host.Scenes.ActiveScene).AddComponent<Panel>();
+        var reference = new Store();
+        int assetLoads = 0, popups = 0;
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b =>
+        {
+            b.Single<Service>();
+            b.FromReference(reference);
+        })));
+        var scene = On(host, () => app.CreateSceneContext(host.Scenes.ActiveScene, new Installer(b =>
+        {
+            b.Bind<IStore, Store>();
+            b.SingleFromScene<Board>();
+            b.SingleFromTemplate(s =>
+            {
+                popups++;
+                return new SceneObject("Popup", s).AddComponent<Popup>();
+            });
+            b.SingleFromDataAsset("RuleSetUI", name =>
+            {
+                assetLoads++;
+                return new Asset(name);
+            });
+            b.PlaceholderFactory<Screen>();
+        })));
+
+        var factory = scene.Resolve<Screen.Factory>();
+        var first = factory.Create();
+        var second = factory.Create();
+        Assert.NotSame(first, second);
+        var service = app.Resolve<Service>();
+        Assert.Equal(1, service.Constructs);
+        // The base class's collaborators arrive through its own Construct, before the derived class's.
+        Assert.Same(service, first.m_BaseService);
+        Assert.Same(service, second.m_BaseService);
+        // Interface to class: one instance, whether asked for by the interface or by the class; the
+        // reference bound app-wide is another instance, kept for those who ask the application context.
+        Assert.Same(first.m_Store, first.m_Class);
+        Assert.Same(first.m_Store, second.m_Store);
+        Assert.Same(reference, app.Resolve<Store>());
+        Assert.NotSame(reference, first.m_Class);
+        Assert.Same(board.GetComponent<Board>(), first.m_Board);
+        Assert.Same(first.m_Popup, second.m_Popup);
+        Assert.Equal(1, popups);
+        Assert.Equal("Popup", first.m_Popup!.SceneObject.Name);
+        Assert.Equal("RuleSetUI", first.m_Asset!.Name);
+        Assert.Equal(1, assetLoads);
+        Assert.Null(first.m_Optional);
+        // A scene component that nothing binds still receives its collaborators when the context starts.
+        Assert.Same(service, panel.m_Service);
+    }
+
+    public static TheoryData<string, Action<Bindings>, string> MissingBindings => new()
+    {
+        { "a receiver's parameter", b => { b.Single<Service>(); b.Single<Receiver>(); b.Single<Strict>(); }, "Strict.Construct: no binding of Missing for parameter 'missing'" },
+        { "a scene component", b => b.SingleFromScene<Board>(), "No Board in the scene \"Untitled\"" },
+        { "a factory's product", b => { b.Single<Service>(); b.PlaceholderFactory<NeedsMissing>(); }, "NeedsMissing.Construct: no binding of Missing for parameter 'missing'" },
+    };
+
+    public sealed class Strict
+    {
+        public void Construct(Receiver receiver, Missing missing) { }
+    }
+
+    [Theory]
+    [MemberData(nameof(MissingBindings))]
+    public void A_missing_binding_fails_at_scene_start_naming_the_class_and_the_parameter(string what, Action<Bindings> install, string message)
+    {
+        var host = new EngineHost(1);
+        var app = On(host, () => InjectionContext.CreateApplication(host));
+        var error = Assert.Throws<InjectionException>(() => On(host, () => app.CreateSceneContext(host.Scenes.ActiveScene, new Installer(install))));
+        Assert.True(error.Message.Contains(message, StringComparison.Ordinal), what + ": " + error.Message);
+        Assert.Null(app.SceneContext(host.Scenes.ActiveScene));
+    }
+
+    [Fact]
+    public void A_scenes_singles_die_with_the_scene_while_the_application_wide_ones_survive_a_scene_load()
+    {
+        var host = new EngineHost(1);
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b => b.Single<Service>())));
+        app.RegisterScene("Level", null, () => [new Installer(b => b.Single<Receiver>())]);
+
+        On(host, () => host.Scenes.LoadScene("Level"));
+        var first = app.ActiveSceneContext!;
+        var receiver = first.Resolve<Receiver>();
+        On(host, () => host.Scenes.LoadScene("Level"));
+        var second = app.ActiveSceneContext!;
+
+        Assert.True(first.IsDisposed);
+        Assert.Throws<ObjectDisposedException>(() => first.Resolve<Receiver>());
+        Assert.NotSame(receiver, second.Resolve<Receiver>());
+        Assert.Same(app.Resolve<Service>(), second.Resolve<Receiver>().m_Service);
+        Assert.Equal(1, app.Resolve<Service>().Constructs);
+    }
+
+    [Fact]
+    public void A_new_game_scene_gets_a_new_referee_and_views_over_the_same_setup_and_room()
+    {
+        var setup = GameDevice.NewSetup(GameType.SinglePlayer, GameDevice.Seat(1, PlayerViewType.Human), GameDevice.Seat(2, PlayerViewType.AI, AIDifficulty.Alpha));
+        var device = new GameDevice("tester", setup);
+        device.CreateOfflineRoom();
+        device.Do(() => GameBaseInstaller.Register(device.App, new GameSceneOptions { BuildBoardLook = false }));
+
+        GameSceneObjects Load() => device.Do(() =>
+        {
+            var scene = device.Host.Scenes.LoadScene(GameBaseInstaller.kSceneName);
+            return new GameSceneObjects(device.App.Container.SceneContext(scene)!);
+        });
+        var first = Load();
+        var referee = first.Referee;
+        var second = Load();
+
+        Assert.NotSame(referee, second.Referee);
+        Assert.Same(device.Setup, second.Context.Resolve<GameSetupInformation>());
+        Assert.Same(device.Room, second.Context.Resolve<RoomNetworkManager>());
+        // Every in-game view exists once per game scene, the pass-and-play and debug views included.
+        foreach (var type in new[] { typeof(PlayersHUD), typeof(PnPStartTurnUI), typeof(PnPAuctionUI), typeof(DebugDiceRollUI), typeof(TradeViewUI) })
+            Assert.Single(device.Host.Scenes.FindObjectsOfType<Component>(true), c => c.GetType() == type);
+        // Whoever asks for the property store gets the one room store.
+        var store = second.Context.Resolve<IPropertyManager>();
+        Assert.IsType<RoomPropertyManager>(store);
+        Assert.Same(store, second.Context.Resolve<RoomPropertyManager>());
+        Assert.Same(second.GameState, second.Context.Resolve<EstateryGameState>());
+    }
+}
