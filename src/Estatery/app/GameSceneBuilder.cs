@@ -50,9 +50,9 @@ public static class GameSceneBuilder
         referee.Initialised += pnp.StartGame;
         var ai = new AIDecisionMaker();
         ai.Construct(referee, setup, gameState, gameData, intermediary, diceNumbers);
-        var realtimeAuctioneer = Add<RealtimeAuctioneer>("RealtimeAuctioneer");
+        var realtimeAuctioneer = new RealtimeAuctioneer();
         realtimeAuctioneer.Construct(intermediary, setup, gameState, gameData);
-        var pnpAuctioneer = Add<PnPAuctioneer>("PnPAuctioneer");
+        var pnpAuctioneer = new PnPAuctioneer();
         pnpAuctioneer.Construct(intermediary, setup, gameState, gameData);
         var tradeDetails = new TradeDetailsManager();
         var vibration = new VibrationController();
