@@ -86,7 +86,7 @@ public class RefereeSetupTests
         // The other device's referee, initialised with the game while its device is not the master.
         var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
         var other = new Referee();
-        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics);
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random);
         Assert.False(otherRoom.IsMaster);
         other.Initialise(game.RealtimeAuctioneer);
         Assert.Equal(0, other.DezuziCards!.TopOfDeckIndex + other.ZarevedadOzadoCards!.TopOfDeckIndex);

@@ -21,6 +21,7 @@ internal sealed class RefereeHarness : IDisposable
     {
         Options = options;
         Host = new EngineHost(options.EngineSeed);
+        Random = new GameRandom(options.EngineSeed);
         m_PreviousHost = EngineHost.Use(Host);
         GameMessage.Initialise();
 
@@ -50,7 +51,7 @@ internal sealed class RefereeHarness : IDisposable
         PnPAuctioneer.Construct(Intermediary, Setup, State, Data);
 
         Statistics.ClearSavedStatistics(Data);
-        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics);
+        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, Random);
         Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);
@@ -62,6 +63,7 @@ internal sealed class RefereeHarness : IDisposable
     public GameData Data { get; }
     public InMemoryPropertyManager Store { get; } = new();
     public EstateryGameState State { get; }
+    public GameRandom Random { get; }
     public ScriptedRoom Room { get; } = new("local-device");
     public MessageIntermediary Intermediary { get; }
     public Referee Referee { get; } = new();
