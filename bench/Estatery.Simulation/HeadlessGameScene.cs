@@ -39,7 +39,7 @@ public sealed class HeadlessGameScene
     public IncomingTradeOffer IncomingTradeOffer { get; private set; } = null!;
 
     /// <summary>Connects the offline room and builds the scene; call with this scene's host current.</summary>
-    public void Build(string userId, int diceSeed)
+    public void Build(string userId, int gameSeed)
     {
         GameMessage.Initialise();
         App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options { Setup = Setup, Realtime = h => new RealtimeClient(h, userId) });
@@ -53,7 +53,7 @@ public sealed class HeadlessGameScene
         var objects = GameBaseInstaller.Build(App, scene, new GameSceneOptions
         {
             BuildBoardLook = false,
-            DiceSeed = diceSeed,
+            GameSeed = gameSeed,
             WrapPropertyStore = store => new ObservedPropertyManager(store),
         });
         Properties = (ObservedPropertyManager)objects.Properties;

@@ -40,8 +40,8 @@ public sealed class GameBaseInstaller(GameSceneOptions options) : IInstaller
     {
         b.Single<AIDecisionMaker>();
         b.SingleFromScene<GameData>();
-        b.SingleFromScene<RealtimeAuctioneer>();
-        b.SingleFromScene<PnPAuctioneer>();
+        b.Single<RealtimeAuctioneer>();
+        b.Single<PnPAuctioneer>();
         b.Single<MessageIntermediary>();
         b.SingleFromScene<SkinManager>();
         b.SingleFromScene<ClientView>();
@@ -63,6 +63,8 @@ public sealed class GameBaseInstaller(GameSceneOptions options) : IInstaller
         b.SingleFromScene<BoardTileDefinitionsParent>();
         b.SingleFromScene<DiceRollManager>();
         b.Single<DiceNumberGenerator>();
+        // The game's own numbers (game seed, dice, computer players), never shared with the screens.
+        b.FromMethod(_ => options.GameSeed is int seed ? new GameRandom(seed) : GameRandom.Unseeded());
         b.Single<StatsManager>();
         b.Single<PnPPlayerManager>();
         b.Single<SettingsController>();
@@ -81,9 +83,7 @@ public sealed class GameBaseInstaller(GameSceneOptions options) : IInstaller
         {
             var referee = c.Resolve<Referee>();
             referee.Initialised += c.Resolve<PnPPlayerManager>().StartGame;
-            var dice = c.Resolve<DiceNumberGenerator>();
-            dice.DiceRolled += c.Resolve<EstateryAnalytics>().LogRollDice;
-            dice.ReseedDiceDeck(options.DiceSeed ?? b.Host.Random.Range(0, int.MaxValue));
+            c.Resolve<DiceNumberGenerator>().DiceRolled += c.Resolve<EstateryAnalytics>().LogRollDice;
         });
     }
 

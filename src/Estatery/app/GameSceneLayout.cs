@@ -4,14 +4,13 @@ using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Game.Model;
 using Estatery.Online;
-using Estatery.Game.Rules;
 using Estatery.Screens;
 
 namespace Estatery.App;
 
 /// <summary>
 /// The game scene's own objects, laid out before its context starts: the canvas, the game data, the
-/// auctioneers, the board (with its look, or only the plain parts the client view states drive), the
+/// board (with its look, or only the plain parts the client view states drive), the
 /// controllers, the client view and the game loop. The context binds them "from the scene".
 /// </summary>
 public static class GameSceneLayout
@@ -20,8 +19,6 @@ public static class GameSceneLayout
     {
         HudCanvas.EnsureRoot(scene);
         var gameData = (GameData)new SceneObject("GameData", scene).AddComponent(GameData.LoadDefault());
-        Add<RealtimeAuctioneer>(scene, "RealtimeAuctioneer");
-        Add<PnPAuctioneer>(scene, "PnPAuctioneer");
 
         var look = options.BuildBoardLook ? BoardSceneBuilder.BuildBoardScene(scene, gameData) : null;
         var tiles = look?.Tiles ?? Add<BoardTileDefinitionsParent>(scene, "BoardTileDefinitionsParent");
