@@ -18,7 +18,6 @@ public class InGameDebug : Component
     private DebugDiceRollUI? m_DebugDiceRollUI;
     private EstateryGameState? m_EstateryGameState;
     private RoomNetworkManager? m_RoomNetworkManager;
-    private NotificationBannerUI? m_NotificationBannerUI;
     private GameSetupInformation? m_GameSetupInformation;
     private TurnTimerManager? m_TurnTimerManager;
     private ClientSideTokensControllerInGame? m_ClientSideTokensControllerInGame;
@@ -26,7 +25,7 @@ public class InGameDebug : Component
     private bool m_Registered;
 
     public void Construct(DiceRollManager diceRollManager, FTUESystem ftueSystem, DebugDiceRollUI debugDiceRollUI, EstateryGameState gameState,
-        RoomNetworkManager roomNetworkManager, NotificationBannerUI notificationBannerUI, GameSetupInformation gameSetupInformation,
+        RoomNetworkManager roomNetworkManager, GameSetupInformation gameSetupInformation,
         TurnTimerManager turnTimerManager, ClientSideTokensControllerInGame tokensController, ChoosePlayer choosePlayer)
     {
         Unregister();
@@ -35,7 +34,6 @@ public class InGameDebug : Component
         m_DebugDiceRollUI = debugDiceRollUI;
         m_EstateryGameState = gameState;
         m_RoomNetworkManager = roomNetworkManager;
-        m_NotificationBannerUI = notificationBannerUI;
         m_GameSetupInformation = gameSetupInformation;
         m_TurnTimerManager = turnTimerManager;
         m_ClientSideTokensControllerInGame = tokensController;

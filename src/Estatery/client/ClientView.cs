@@ -27,9 +27,7 @@ public partial class ClientView : Component
     private GameData m_GameData = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
     private MessageIntermediary m_MessageIntermediary = null!;
-    private SettingsController? m_SettingsController;
     private ClientSideTokensControllerInGame m_TokensController = null!;
-    private PlayerConnectionController? m_PlayerConnectionController;
     private BoardController m_BoardController = null!;
     private CameraController m_CameraController = null!;
     private PlayersHUD m_PlayersHUD = null!;
@@ -92,8 +90,7 @@ public partial class ClientView : Component
     };
 
     public void Construct(ClientViewStateFactory stateFactory, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
-        ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker,
-        PlayerConnectionController? playerConnectionController, SettingsController? settingsController, ClientSideTokensControllerInGame tokensController,
+        ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker, ClientSideTokensControllerInGame tokensController,
         BoardController boardController, PlayersHUD playersHUD, CameraController cameraController, ClientSidePropertiesControllerInGame propertyController,
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
     {
@@ -106,8 +103,6 @@ public partial class ClientView : Component
         m_ContextButtonsController = contextButtonsController;
         m_MessageIntermediary = messageIntermediary;
         m_AIDecisionMaker = aiDecisionMaker;
-        m_PlayerConnectionController = playerConnectionController;
-        m_SettingsController = settingsController;
         m_TokensController = tokensController;
         m_BoardController = boardController;
         m_PlayersHUD = playersHUD;

@@ -53,7 +53,6 @@ public class BuyOrAuctionUI : Component
     private Routine? m_WatcherTimer;
     private PlayersHUD? m_PlayersHud;
     private PlayerHUDPanel? m_TargetPlayerHud;
-    private NotificationBannerUI? m_NotificationBannerUI;
     private GameSetupInformation? m_GameSetupInformation;
     private GameData? m_GameData;
     private AIDecisionMaker? m_AiDecisionMaker;
@@ -81,11 +80,10 @@ public class BuyOrAuctionUI : Component
 
     public void Construct(PlayersHUD playersHud) => m_PlayersHud = playersHud;
 
-    public void Construct(PlayersHUD playersHud, NotificationBannerUI notificationBannerUI, GameSetupInformation gameSetupInformation, GameData gameData,
+    public void Construct(PlayersHUD playersHud, GameSetupInformation gameSetupInformation, GameData gameData,
         AIDecisionMaker aiDecisionMaker, StatusMessageUI statusMessageUI)
     {
         m_PlayersHud = playersHud;
-        m_NotificationBannerUI = notificationBannerUI;
         m_GameSetupInformation = gameSetupInformation;
         m_GameData = gameData;
         m_AiDecisionMaker = aiDecisionMaker;

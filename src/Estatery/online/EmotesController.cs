@@ -10,17 +10,11 @@ namespace Estatery.Online;
 /// </summary>
 public class EmotesController : Component
 {
-    private GameData? m_GameData;
-    private EstateryGameState? m_GameState;
-    private GameSetupInformation? m_GameSetupInformation;
     private RoomNetworkManager? m_RoomNetworkManager;
     private bool m_IsRegistered;
 
-    public void Construct(GameData gameData, EstateryGameState gameState, GameSetupInformation gameSetupInformation, RoomNetworkManager roomNetworkManager)
+    public void Construct(RoomNetworkManager roomNetworkManager)
     {
-        m_GameData = gameData;
-        m_GameState = gameState;
-        m_GameSetupInformation = gameSetupInformation;
         m_RoomNetworkManager = roomNetworkManager;
     }
 

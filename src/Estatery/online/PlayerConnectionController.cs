@@ -20,18 +20,16 @@ public class PlayerConnectionController : Component
 
     private GameSetupInformation m_GameSetupInformation = null!;
     private RoomNetworkManager? m_RoomNetworkManager;
-    private ConnectionMessageUI? m_ConnectionMessageUI;
     private EstateryGameState m_GameState = null!;
     private MessageIntermediary m_MessageIntermediary = null!;
     private bool m_IsSubscribed;
 
-    public void Construct(GameSetupInformation gameSetupInformation, RoomNetworkManager roomNetworkManager, ConnectionMessageUI connectionMessageUI,
+    public void Construct(GameSetupInformation gameSetupInformation, RoomNetworkManager roomNetworkManager,
         EstateryGameState gameState, MessageIntermediary messageIntermediary)
     {
         Unsubscribe();
         m_GameSetupInformation = gameSetupInformation;
         m_RoomNetworkManager = roomNetworkManager;
-        m_ConnectionMessageUI = connectionMessageUI;
         m_GameState = gameState;
         m_MessageIntermediary = messageIntermediary;
         if (IsActiveAndEnabled) Subscribe();

@@ -17,20 +17,16 @@ public class AskForPayment : ClientViewState
     public bool m_ExpiredTimerHandled;
 
     private PaymentScreenController m_Psc = null!;
-    private ClientView? m_ClientView;
-    private ClientSidePropertiesControllerInGame? m_ClientSidePropertiesControllerInGame;
     private TurnTimerManager m_TurnTimer = null!;
     private PlayersHUD m_PlayersHUD = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
     private StatusMessageUI m_StatusMessageUI = null!;
     private bool m_IsSubscribed;
 
-    public void Construct(PaymentScreenController psc, ClientView? clientView, ClientSidePropertiesControllerInGame? clientSidePropertiesControllerInGame,
+    public void Construct(PaymentScreenController psc,
         TurnTimerManager turnTimer, PlayersHUD playersHUD, ContextButtonsController contextButtonsController, StatusMessageUI statusMessageUI)
     {
         m_Psc = psc;
-        m_ClientView = clientView;
-        m_ClientSidePropertiesControllerInGame = clientSidePropertiesControllerInGame;
         m_TurnTimer = turnTimer;
         m_PlayersHUD = playersHUD;
         m_ContextButtonsController = contextButtonsController;

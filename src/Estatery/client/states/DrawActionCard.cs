@@ -11,12 +11,10 @@ public class DrawActionCard : ClientViewState
     public sealed class Factory(Func<DrawActionCard> create) : StatePlaceholderFactory<DrawActionCard>(create);
 
     private DezuziCardUI m_DezuziCardUI = null!;
-    private PlayersHUD m_PlayersHUD = null!;
 
-    public void Construct(DezuziCardUI dezuziCardUI, PlayersHUD playersHUD)
+    public void Construct(DezuziCardUI dezuziCardUI)
     {
         m_DezuziCardUI = dezuziCardUI;
-        m_PlayersHUD = playersHUD;
     }
 
     public override void ReceiveRequest(GameMessage request)

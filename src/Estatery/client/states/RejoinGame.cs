@@ -8,14 +8,11 @@ namespace Estatery.Client;
 public class RejoinGame : ClientViewState
 {
     public sealed class Factory(Func<RejoinGame> create) : StatePlaceholderFactory<RejoinGame>(create);
-
-    private StatusMessageUI m_StatusMessageUI = null!;
     private ConnectionMessageUI? m_ConnectionMessageUI;
     private RoomNetworkManager m_RoomNetworkManager = null!;
 
-    public void Construct(StatusMessageUI statusMessageUI, ConnectionMessageUI? connectionMessageUI, RoomNetworkManager roomNetworkManager)
+    public void Construct(ConnectionMessageUI? connectionMessageUI, RoomNetworkManager roomNetworkManager)
     {
-        m_StatusMessageUI = statusMessageUI;
         m_ConnectionMessageUI = connectionMessageUI;
         m_RoomNetworkManager = roomNetworkManager;
     }

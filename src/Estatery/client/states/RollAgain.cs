@@ -8,14 +8,11 @@ namespace Estatery.Client;
 public class RollAgain : ClientViewState
 {
     public sealed class Factory(Func<RollAgain> create) : StatePlaceholderFactory<RollAgain>(create);
-
-    private PlayersHUD m_PlayersHUD = null!;
     private StatusMessageUI m_StatusMessageUI = null!;
     private VibrationController m_VibrationController = null!;
 
-    public void Construct(PlayersHUD playersHUD, StatusMessageUI statusMessageUI, VibrationController vibrationController)
+    public void Construct(StatusMessageUI statusMessageUI, VibrationController vibrationController)
     {
-        m_PlayersHUD = playersHUD;
         m_StatusMessageUI = statusMessageUI;
         m_VibrationController = vibrationController;
     }

@@ -11,14 +11,12 @@ public class ShowStartTurnInJailChoice : ClientViewState
 
     private StatusMessageUI m_StatusMessageUI = null!;
     private PlayersHUD m_PlayersHUD = null!;
-    private GameData m_GameDataManager = null!;
     private FeedbackUI m_FeedbackUi = null!;
 
-    public void Construct(StatusMessageUI statusMessageUI, PlayersHUD playersHUD, GameData gameDataManager, FeedbackUI feedbackUi)
+    public void Construct(StatusMessageUI statusMessageUI, PlayersHUD playersHUD, FeedbackUI feedbackUi)
     {
         m_StatusMessageUI = statusMessageUI;
         m_PlayersHUD = playersHUD;
-        m_GameDataManager = gameDataManager;
         m_FeedbackUi = feedbackUi;
     }
 

@@ -22,7 +22,6 @@ public class StartGame : ClientViewState
     private BoardController m_BoardController = null!;
     private CutsceneManager m_CutsceneManager = null!;
     private ClientSidePropertiesControllerInGame m_PropertiesController = null!;
-    private PlayerConnectionController? m_PlayerConnectionController;
     private ClientSideTokensControllerInGame m_TokensController = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
     private MusicTrackPlayer? m_MusicTrackPlayer;
@@ -30,7 +29,7 @@ public class StartGame : ClientViewState
     private EmotesController? m_EmotesController;
 
     public void Construct(PlayersHUD playersHUD, BoardController boardController, CutsceneManager cutsceneManager,
-        ClientSidePropertiesControllerInGame propertiesController, PlayerConnectionController? playerConnectionController,
+        ClientSidePropertiesControllerInGame propertiesController,
         ClientSideTokensControllerInGame tokensController, ContextButtonsController contextButtonsController, MusicTrackPlayer? musicTrackPlayer,
         StatusMessageUI statusMessageUI, EmotesController? emotesController)
     {
@@ -38,7 +37,6 @@ public class StartGame : ClientViewState
         m_BoardController = boardController;
         m_CutsceneManager = cutsceneManager;
         m_PropertiesController = propertiesController;
-        m_PlayerConnectionController = playerConnectionController;
         m_TokensController = tokensController;
         m_ContextButtonsController = contextButtonsController;
         m_MusicTrackPlayer = musicTrackPlayer;

@@ -10,14 +10,12 @@ public class StartTurnInJail : ClientViewState
     public sealed class Factory(Func<StartTurnInJail> create) : StatePlaceholderFactory<StartTurnInJail>(create);
 
     private StartTurnInJailUI m_StartTurnInJailUI = null!;
-    private PlayersHUD m_PlayersHUD = null!;
     private TurnTimerManager m_TurnTimer = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
 
-    public void Construct(StartTurnInJailUI startTurnInJailUI, PlayersHUD playersHUD, TurnTimerManager turnTimer, ContextButtonsController contextButtonsController)
+    public void Construct(StartTurnInJailUI startTurnInJailUI, TurnTimerManager turnTimer, ContextButtonsController contextButtonsController)
     {
         m_StartTurnInJailUI = startTurnInJailUI;
-        m_PlayersHUD = playersHUD;
         m_TurnTimer = turnTimer;
         m_ContextButtonsController = contextButtonsController;
     }
