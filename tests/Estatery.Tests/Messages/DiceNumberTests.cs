@@ -66,8 +66,8 @@ public class DiceNumberTests
             Assert.Equal([(1, 7), (1, 7)], random.Calls);
             var rollEvent = Assert.Single(events);
             Assert.Equal("RollDice", rollEvent.Name);
-            Assert.Equal("2", rollEvent.Parameters["D1"]);
-            Assert.Equal("5", rollEvent.Parameters["D2"]);
+            Assert.Equal(AnalyticsValue.Of("2"), rollEvent["D1"]);
+            Assert.Equal(AnalyticsValue.Of("5"), rollEvent["D2"]);
         }
         finally
         {
