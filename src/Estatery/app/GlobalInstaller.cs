@@ -49,7 +49,9 @@ public static class GlobalInstaller
                 : options.AnalyticsSink != null ? new EstateryAnalytics(options.AnalyticsSink)
                 : new EstateryAnalytics();
             var loadingUI = LoadingManagerUI.Create(host);
+#if DEBUG
             DebugConsoleUI.Create(host);
+#endif
             var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
             loading.Construct(room, loadingUI);
             // The effect and music players live for the whole run, so a track fades across scene loads.

@@ -143,7 +143,9 @@ public static class FrontEndInstaller
                 return s;
             }));
         manager.Construct(factory, music);
+#if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
+#endif
         return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences)
         {
             CustomiseGameSetupUI = rulesUI,
