@@ -16,12 +16,12 @@ public static class RateAppTemplates
 
     public static RateAppEnjoyingUI Enjoying(Scene scene)
     {
-        var (root, panel, card) = Card(scene, "RateAppEnjoyingUI", new Vector2(2300f, 1250f));
+        var (root, panel, card) = Card(scene, "RateAppEnjoyingUI", new Vector2(2300f, 1350f));
         var ui = root.AddComponent<RateAppEnjoyingUI>();
         ui.m_Panel = panel;
-        Host(card, new Vector2(0f, -150f), 380f);
-        Title(card, "RateApp/Title/Enjoying", -560f);
-        Body(card, "RateApp/Body/Enjoying", -40f, 240f);
+        Host(card, -250f, 380f);
+        Title(card, "RateApp/Title/Enjoying", -470f);
+        Body(card, "RateApp/Body/Enjoying", -650f, 200f);
         var row = ButtonRow(card);
         ui.m_NoButton = KitFactory.Button(row, "NoButton", ButtonStyle.Cancel, "RateApp/Button/No", "Button_Cancel", s_ButtonSize);
         ui.m_YesButton = KitFactory.Button(row, "YesButton", ButtonStyle.Accept, "RateApp/Button/Yes", "Button_Accept", s_ButtonSize);
@@ -33,13 +33,13 @@ public static class RateAppTemplates
 
     public static RateAppExperienceUI Experience(Scene scene)
     {
-        var (root, panel, card) = Card(scene, "RateAppExperienceUI", new Vector2(2500f, 1250f));
+        var (root, panel, card) = Card(scene, "RateAppExperienceUI", new Vector2(2500f, 1500f));
         var ui = root.AddComponent<RateAppExperienceUI>();
         ui.m_Panel = panel;
-        ui.m_Hostman = Host(card, new Vector2(0f, -150f), 380f);
-        Stars(card, -560f);
-        Title(card, "RateApp/Title/Experience", -700f);
-        Body(card, "RateApp/Body/Experience", -60f, 260f);
+        ui.m_Hostman = Host(card, -250f, 380f);
+        Stars(card, -530f);
+        Title(card, "RateApp/Title/Experience", -620f);
+        Body(card, "RateApp/Body/Experience", -800f, 240f);
         var row = ButtonRow(card);
         ui.m_NotNowButton = KitFactory.Button(row, "NotNowButton", ButtonStyle.Neutral, "RateApp/Button/NotNow", "Button_Cancel", s_ButtonSize);
         ui.m_RateButton = KitFactory.Button(row, "RateButton", ButtonStyle.Gold, "RateApp/Button/Rate", "Button_Accept", s_ButtonSize);
@@ -54,12 +54,12 @@ public static class RateAppTemplates
         var (root, panel, card) = Card(scene, "RateAppFeedbackUI", new Vector2(2600f, 1500f));
         var ui = root.AddComponent<RateAppFeedbackUI>();
         ui.m_Panel = panel;
-        Title(card, "RateApp/Title/Feedback", -80f, top: true);
-        Body(card, "RateApp/Body/Feedback", 420f, 150f);
+        Title(card, "RateApp/Title/Feedback", -80f);
+        Body(card, "RateApp/Body/Feedback", -260f, 150f);
         var field = KitFactory.Panel(card, "FeedbackField", Color.White, 40f);
         field.OutlineColor = KitStyle.PanelOutline;
         field.OutlineWidth = 6f;
-        field.RectTransform.Place(s_Center, new Vector2(0f, 30f), new Vector2(2200f, 520f));
+        field.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(2200f, 560f), new Vector2(0.5f, 1f));
         var text = KitFactory.Text(field.SceneObject, "Text", string.Empty, 70f, KitStyle.Title, TextAnchor.UpperLeft, localised: false);
         text.MinFontSize = 70f;
         text.Bold = false;
@@ -95,8 +95,8 @@ public static class RateAppTemplates
         check.Color = KitStyle.ButtonColors(ButtonStyle.Accept).Bottom;
         check.RaycastTarget = false;
         check.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(240f, 240f));
-        Title(card, "RateApp/Title/Finish", -360f, top: true);
-        Body(card, "RateApp/Body/Finish", 10f, 200f);
+        Title(card, "RateApp/Title/Finish", -360f);
+        Body(card, "RateApp/Body/Finish", -540f, 200f);
         var row = ButtonRow(card);
         ui.m_ConfirmButton = KitFactory.Button(row, "ConfirmButton", ButtonStyle.Accept, "General/Button/PopUpOk", "Button_Accept", s_ButtonSize);
         ui.m_ConfirmButton.OnClick.AddPersistentListener(ui.OnConfirmButtonPressedCB);
@@ -117,13 +117,13 @@ public static class RateAppTemplates
         return (root, panel, card);
     }
 
-    private static Image Host(SceneObject card, Vector2 position, float size)
+    private static Image Host(SceneObject card, float y, float size)
     {
         var host = KitFactory.Node(card, "Hostman").AddComponent<Image>();
         host.Sprite = KitIcons.Host;
         host.PreserveAspect = true;
         host.RaycastTarget = false;
-        host.RectTransform.Place(new Vector2(0.5f, 1f), position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        host.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(size, size), new Vector2(0.5f, 0.5f));
         return host;
     }
 
@@ -141,18 +141,19 @@ public static class RateAppTemplates
         }
     }
 
-    private static void Title(SceneObject card, string term, float y, bool top = false)
+    // Titles and bodies hang from the card's top edge, at the distance given.
+    private static void Title(SceneObject card, string term, float top)
     {
         var title = KitFactory.Text(card, "Title", term, KitStyle.TitleSize, KitStyle.Title);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(2000f, 170f), top ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0.5f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(2000f, 170f), new Vector2(0.5f, 1f));
     }
 
-    private static void Body(SceneObject card, string term, float y, float height)
+    private static void Body(SceneObject card, string term, float top, float height)
     {
         var body = KitFactory.Text(card, "Body", term, KitStyle.BodySize, KitStyle.Body);
         body.LineSpacing = 1.15f;
         body.Bold = false;
-        body.RectTransform.Place(s_Center, new Vector2(0f, y), new Vector2(1900f, height));
+        body.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(1900f, height), new Vector2(0.5f, 1f));
     }
 
     private static SceneObject ButtonRow(SceneObject card)
