@@ -24,6 +24,8 @@ public class AppServicesScreenShots
         Feedback,
         Finish,
         News,
+        Carousel,
+        CrossPromo,
     }
 
     private sealed class SampleNews : INewsSource
@@ -42,6 +44,8 @@ public class AppServicesScreenShots
     [InlineData(Shot.Feedback)]
     [InlineData(Shot.Finish)]
     [InlineData(Shot.News)]
+    [InlineData(Shot.Carousel)]
+    [InlineData(Shot.CrossPromo)]
     public void An_app_services_screen_is_drawn(Shot shot)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
@@ -56,6 +60,14 @@ public class AppServicesScreenShots
             if (frame != kOpenFrame) return;
             var manager = host.Scenes.FindObjectOfType<FrontEndManager>();
             if (manager == null) return;
+            if (shot is Shot.Carousel or Shot.CrossPromo)
+            {
+                var card = host.Scenes.FindObjectOfType<CarouselElement>();
+                if (card == null) return;
+                if (shot == Shot.CrossPromo) card.OnButtonPressedCB();
+                opened = true;
+                return;
+            }
             manager.OnPushState(shot == Shot.News ? FrontEndViewStateType.NewsPopup : FrontEndViewStateType.RateApp);
             if (manager.TopState is RateAppState rateApp)
             {

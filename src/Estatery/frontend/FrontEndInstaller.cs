@@ -59,6 +59,8 @@ public static class FrontEndInstaller
         settings.m_BackendManager = backend.Account;
         var newsUI = NewsTemplates.Popup(scene);
         var mainMenuUI = MainMenuUI.Create(scene);
+        var crossPromoUI = PromoTemplates.Popup(scene);
+        PromoTemplates.Carousel(mainMenuUI.m_Panel, PromotionData.Load(), crossPromoUI);
         var gameTypeUI = GameTypeSelectionUI.Create(scene);
         var modeUI = ModeSelectionCustomizeUI.Create(scene);
         var boardUI = BoardSelectUI.Create(scene);
@@ -158,6 +160,12 @@ public static class FrontEndInstaller
             {
                 var s = Made(new NewsScrollablePopup());
                 s.Construct(newsUI, backend.News);
+                return s;
+            }),
+            new CrossPromoPopup.Factory(() =>
+            {
+                var s = Made(new CrossPromoPopup());
+                s.Construct(crossPromoUI, buttonPopup);
                 return s;
             }));
         manager.Construct(factory, music);

@@ -191,4 +191,30 @@ public class AnalyticsTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData(2, "", false)]
+    [InlineData(3, "", true)]
+    [InlineData(5, "true", false)]
+    public void The_push_question_is_due_from_the_third_launch_until_answered(int launches, string answered, bool due)
+    {
+        var host = new EngineHost();
+        var previous = EngineHost.Use(host);
+        try
+        {
+            host.Preferences.SetInt(StartupKeys.PlayedCount, launches);
+            if (answered.Length > 0) host.Preferences.SetString(PushNotificationPromptController.PromptShownKey, answered);
+            Assert.Equal(due, PushNotificationPromptController.IsPromptDue());
+            var seen = new List<AnalyticsEvent>();
+            new PushNotificationPromptController(new EstateryAnalytics(seen.Add)).PromptDeclined();
+            Assert.False(PushNotificationPromptController.IsPromptDue());
+            var e = Assert.Single(seen);
+            Assert.Null(AnalyticsCatalogue.Describe(e));
+            Assert.Equal(AnalyticsValue.Of(string.Empty), e["Declined"]);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
 }
