@@ -135,7 +135,7 @@ public class AnalyticsTests
                 (parameter.GetProperty("key").GetString(), parameter.GetProperty("kind").GetString(), parameter.GetProperty("value").GetString()));
             using var second = JsonDocument.Parse(backend.Requests[1].Body);
             var isTap = second.RootElement.GetProperty("events")[0].GetProperty("parameters")[0];
-            Assert.Equal(("bool", "False"), (isTap.GetProperty("kind").GetString(), isTap.GetProperty("value").GetString()));
+            Assert.Equal(("bool", JsonValueKind.False), (isTap.GetProperty("kind").GetString(), isTap.GetProperty("value").ValueKind));
         }
         finally
         {
@@ -183,8 +183,8 @@ public class AnalyticsTests
             Assert.Equal("GDPR", first.RootElement.GetProperty("event").GetProperty("name").GetString());
             using var second = JsonDocument.Parse(lines[1]);
             var kinds = second.RootElement.GetProperty("event").GetProperty("parameters").EnumerateArray()
-                .Select(p => p.GetProperty("kind").GetString() + "=" + p.GetProperty("value").GetString());
-            Assert.Equal(["int=3", "double=0.25", "enum=OnlineMultiplayer"], kinds);
+                .Select(p => p.GetProperty("kind").GetString() + "=" + p.GetProperty("value").GetRawText());
+            Assert.Equal(["int=3", "double=0.25", "enum=\"OnlineMultiplayer\""], kinds);
         }
         finally
         {
