@@ -30,7 +30,7 @@ public class AnalyticsSystem
             Log.Debug("Analytics Tried to log event but no analytics handlers initialized!");
             return;
         }
-        Log.Debug(string.Format("Analytics Logging analytics event: {0}", analyticsEvent));
+        if (Log.DebugEnabled) Log.Debug(string.Format("Analytics Logging analytics event: {0}", analyticsEvent));
         foreach (var handler in m_AnalyticsHandlers)
         {
             try
