@@ -33,7 +33,9 @@ public static class GameSceneLayout
         Add<PlayerConnectionController>(scene, "PlayerConnection");
         Add<EmotesController>(scene, "Emotes");
         Add<TurnTimerManager>(scene, "turnTimer");
+#if DEBUG
         Add<InGameDebug>(scene, "InGameDebug");
+#endif
         Add<ClientView>(scene, "clientView");
         Add<EstateryGame>(scene, "EstateryGame");
     }

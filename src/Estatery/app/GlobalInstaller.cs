@@ -21,6 +21,12 @@ public sealed class GlobalInstaller : IInstaller
         /// <summary>Where analytics events go while analytics are on; none drops them.</summary>
         public Action<AnalyticsEvent>? AnalyticsSink { get; init; }
 
+        /// <summary>The handlers analytics deliver to, made anew each time analytics are switched on; before the sink.</summary>
+        public Func<IEnumerable<IAnalyticsHandler>>? AnalyticsHandlers { get; init; }
+
+        /// <summary>What the front end uses of the game backend; none of it without a backend.</summary>
+        public BackendServices? Backend { get; init; }
+
         public ILocaleService? Locale { get; init; }
 
         public Func<DateTime>? Clock { get; init; }
@@ -54,7 +60,9 @@ public sealed class GlobalInstaller : IInstaller
         var persistent = host.Scenes.Persistent;
         var roomObject = new SceneObject("RoomNetworkManager", persistent);
         m_RoomNetworkManager = roomObject.AddComponent<RoomNetworkManager>();
+#if DEBUG
         DebugConsoleUI.Create(host);
+#endif
         m_LoadingManager = new SceneObject("LoadingManager", persistent).AddComponent<LoadingManager>();
         // The effect and music players live for the whole run, so a track fades across scene loads.
         m_SFXController = new SceneObject("SFX", persistent).AddComponent<SFXController>();
@@ -67,14 +75,17 @@ public sealed class GlobalInstaller : IInstaller
         if (m_Options.Setup == null) b.Single<GameSetupInformation>();
         else b.FromReference(m_Options.Setup);
         b.FromReference(m_RoomNetworkManager);
+        InstallBackendBindings(b);
         b.Single<PlayerPreferencesController>();
         b.FromReference(m_SFXController);
         b.FromReference(m_MusicTrackPlayer);
-        b.FromMethod(_ => new EstateryAnalytics(m_Options.AnalyticsSink));
+        b.FromMethod(_ => m_Options.AnalyticsHandlers != null ? new EstateryAnalytics(m_Options.AnalyticsHandlers)
+            : m_Options.AnalyticsSink != null ? new EstateryAnalytics(m_Options.AnalyticsSink)
+            : new EstateryAnalytics());
         b.FromReference(m_LoadingManager);
         b.SingleFromTemplate(m_LoadingManagerUI);
         b.FromReference(m_LanguageController);
-        b.Single<RateAppController>();
+        b.FromMethod(_ => new RateAppController(m_Options.Clock));
 
         // What the objects above are built over, and the start-up's platform services.
         b.FromReference(m_Realtime);
@@ -83,6 +94,16 @@ public sealed class GlobalInstaller : IInstaller
         b.Single<AttributionInit>();
         b.FromReference(m_Options.Locale ?? new SystemLocaleService());
         b.FromReference(m_Application!);
+    }
+
+    // The backend client and the parts of it that receivers ask for; a part the backend lacks is not bound.
+    private void InstallBackendBindings(Bindings b)
+    {
+        var backend = m_Options.Backend ?? new BackendServices();
+        b.FromReference(backend);
+        if (backend.News != null) b.FromReference(backend.News);
+        if (backend.Feedback != null) b.FromReference(backend.Feedback);
+        if (backend.Account != null) b.FromReference(backend.Account);
     }
 
     /// <summary>Makes the application-wide context of <paramref name="host"/>.</summary>

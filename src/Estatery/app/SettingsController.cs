@@ -35,8 +35,8 @@ public class SettingsController
     public LanguageController m_LanguageController = new();
     public EstateryAnalytics? m_Analytics;
 
-    /// <summary>The backend account's id, shown on the panel; empty while no account is known.</summary>
-    public Func<string> m_UserBackendId = () => string.Empty;
+    /// <summary>The backend account whose id the panel shows; none without a backend, and empty until the profile arrived.</summary>
+    public IBackendAccount? m_BackendManager;
 
     private bool m_IsBound;
 
@@ -45,8 +45,9 @@ public class SettingsController
     public void Construct(SettingsUI? settingsUI, PlayerPreferencesController? preferences, RoomNetworkManager? roomNetworkManager,
         RulesScrollablePopupUI? rulesPopup, EstateryRulesEntry.Factory? estateryRulesEntryFactory, CustomRulesEntry.Factory? customRulesEntryFactory,
         LoadingManager? loadingManager, SFXController? sfxController, MusicTrackPlayer? musicTrackPlayer, GameSetupInformation? gameSetupInformation,
-        LanguageController? languageController, EstateryAnalytics? analytics)
+        LanguageController? languageController, EstateryAnalytics? analytics, IBackendAccount? backendAccount = null)
     {
+        m_BackendManager = backendAccount;
         m_SettingsUI = settingsUI;
         m_PreferencesController = preferences ?? m_PreferencesController;
         m_RoomNetworkManager = roomNetworkManager;
@@ -78,7 +79,7 @@ public class SettingsController
         var prefs = m_PreferencesController;
         ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
         ui?.SetVersionLabel(HelperMethods.GetApplicationVersion());
-        ui?.SetUserIdLabel(m_UserBackendId());
+        ui?.SetUserIdLabel(m_BackendManager?.UserBackendId ?? string.Empty);
         ui?.ShowContextButtons(isOpenedFromFrontEnd);
         Bind();
         ui?.ShowCustomRulesButton(m_CustomRulesEntryFactory != null && (m_GameSetupInformation?.GetCurrentCustomGameRules().Length ?? 0) > 0);

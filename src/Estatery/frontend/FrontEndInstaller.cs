@@ -57,7 +57,9 @@ public sealed class FrontEndInstaller : IInstaller
     {
         if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
         new SceneObject("FrontEndManager", scene).AddComponent<FrontEndManager>();
+#if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>();
+#endif
     }
 
     public void InstallBindings(Bindings b)
@@ -88,6 +90,9 @@ public sealed class FrontEndInstaller : IInstaller
         b.PlaceholderFactory(SettingsRulesEntries.HouseRule);
         b.PlaceholderFactory<BoardSelect>();
         b.PlaceholderFactory<CitySelect>();
+        b.PlaceholderFactory<RateApp>();
+        b.PlaceholderFactory<NewsScrollablePopup>();
+        b.PlaceholderFactory<CrossPromoPopup>();
         b.SingleFromDataAsset(CustomisableRulesFrontEnd.kResourceName, _ => CustomisableRulesFrontEnd.Load());
     }
 
@@ -106,5 +111,13 @@ public sealed class FrontEndInstaller : IInstaller
         b.SingleFromTemplate(PopupTemplates.RulesPopup);
         b.SingleFromTemplate(BoardSelectUI.Create);
         b.SingleFromTemplate(CitySelectUI.Create);
+        // Each rate-the-app flow gets panels of its own, which it destroys when it ends.
+        b.FromTemplateEachTime(RateAppTemplates.Enjoying);
+        b.FromTemplateEachTime(RateAppTemplates.Experience);
+        b.FromTemplateEachTime(RateAppTemplates.Feedback);
+        b.FromTemplateEachTime(RateAppTemplates.Finish);
+        b.SingleFromTemplate(NewsTemplates.Popup);
+        b.SingleFromTemplate(PromoTemplates.Popup);
+        b.WhenReady(c => PromoTemplates.Carousel(c.Resolve<MainMenuUI>().m_Panel, PromotionData.Load(), c.Resolve<CrossPromoPopupUI>()));
     }
 }

@@ -65,6 +65,10 @@ public sealed class Bindings
     public void SingleFromTemplate<T>(string name) where T : Component, new() =>
         SingleFromTemplate(scene => new SceneObject(name, scene).AddComponent<T>());
 
+    /// <summary>From a template each time: a new object from the template for every receiver that asks.</summary>
+    public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component =>
+        m_Builder.Register(_ => template(TargetScene)).AsSelf().InstancePerDependency().ExternallyOwned();
+
     /// <summary>From a reference: the instance the installer holds.</summary>
     public void FromReference<T>(T instance) where T : class
     {

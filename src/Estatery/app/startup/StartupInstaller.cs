@@ -27,6 +27,7 @@ public sealed class StartupInstaller(ApplicationContext context) : IInstaller
             launch.SetActive(false);
             launch.AddComponent<Bootstrapper>();
             launch.AddComponent<CrashReportingInit>();
+            launch.AddComponent<PushNotificationsInit>();
         }
         var managerObject = new SceneObject("StartupManager", scene);
         managerObject.SetActive(false);

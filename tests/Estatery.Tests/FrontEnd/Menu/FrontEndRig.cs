@@ -18,7 +18,7 @@ internal sealed class FrontEndRig : IDisposable
 
     private readonly EngineHost? m_Previous;
 
-    public FrontEndRig(Action<PreferenceStore>? preferences = null)
+    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null)
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
@@ -27,7 +27,8 @@ internal sealed class FrontEndRig : IDisposable
         App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options
         {
             Realtime = h => new RealtimeClient(h, "tester"),
-            AnalyticsSink = _ => { },
+            AnalyticsSink = Events.Add,
+            Backend = backend,
         });
         Setup = App.Setup;
         Room = App.Room;
@@ -41,6 +42,7 @@ internal sealed class FrontEndRig : IDisposable
 
     public EngineHost Host { get; }
     public ApplicationContext App { get; }
+    public List<AnalyticsEvent> Events { get; } = new();
     public GameSetupInformation Setup { get; }
     public RoomNetworkManager Room { get; }
     public LoadingManager Loading { get; }
