@@ -16,9 +16,10 @@ public class FrontEndViewStateFactory
     public void Construct(MainMenu.Factory mainMenu, GameTypeSelection.Factory gameTypeSelection, ModeSelectionCustomize.Factory modeSelection,
         OfflineLobby.Factory offlineLobby, GenericButtonPopup.Factory buttonPopup, GenericIconTextPopup.Factory iconTextPopup,
         SettingsPage.Factory settingsPage, BoardSelect.Factory boardSelect, CustomiseGameSetup.Factory customiseGameSetup,
-        LobbyCustomisePlayerSlot.Factory playerSlot, CitySelect.Factory citySelect) =>
+        LobbyCustomisePlayerSlot.Factory playerSlot, CitySelect.Factory citySelect, RateApp.Factory rateApp, NewsScrollablePopup.Factory news,
+        CrossPromoPopup.Factory crossPromo) =>
         Add(mainMenu, gameTypeSelection, modeSelection, offlineLobby, buttonPopup, iconTextPopup, settingsPage, boardSelect, customiseGameSetup,
-            playerSlot, citySelect);
+            playerSlot, citySelect, rateApp, news, crossPromo);
 
     private void Add(params FrontEndStateFactory[] factories)
     {
