@@ -55,7 +55,7 @@ public abstract class OnlineLobbyViewUI : Component
         ui.m_StatusText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(2400f, 110f), new Vector2(0.5f, 1f));
         ui.m_ReadyButton = KitFactory.Button(panel, "ReadyButton", ButtonStyle.Accept, "Lobby/Label/ReadyStatus", "Button_Accept", new Vector2(900f, 220f));
         ui.m_ReadyButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 220f), new Vector2(0.5f, 0f));
-        ui.m_ReadyButtonText = ui.m_ReadyButton.SceneObject.GetComponentInChildren<Label>()!;
+        ui.m_ReadyButtonText = ui.m_ReadyButton.SceneObject.GetComponentInChildren<Label>(true)!;
     }
 
     private static EstateryButton RulesButton(SceneObject parent, string name, string term)
@@ -161,7 +161,7 @@ public abstract class OnlineLobbyViewUI : Component
         if (local == null) return;
         bool wasReady = local.IsPlayerReady;
         local.SetPlayerReadyState(!wasReady);
-        SetReadyButtonText(Utils.GetTranslation(wasReady ? "Lobby/Label/ReadyStatus" : "Lobby/Label/NotReadyStatus", false));
+        GenericButtonPopupUI.SetTerm(m_ReadyButtonText, wasReady ? "Lobby/Label/ReadyStatus" : "Lobby/Label/NotReadyStatus");
         m_OnReadyButtonPressed?.Invoke(!wasReady);
     }
 
