@@ -85,6 +85,9 @@ public class OnlineLobbyManager : Component
 
     public string PrivateRoomCodePrefix => m_PrivateRoomCodePrefix;
 
+    /// <summary>The setup record the lobby fills.</summary>
+    public GameSetupInformation GameSetup => m_GameSetupInformation;
+
     public int PreLobbyPlayerCount
     {
         get => m_PreLobbyPlayerCount;

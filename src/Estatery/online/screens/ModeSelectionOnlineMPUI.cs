@@ -58,7 +58,7 @@ public class ModeSelectionOnlineMPUI : Component
         var right = KitFactory.Button(chooserNode, "RightButton", ButtonStyle.Neutral, "Lobby/Button/Next", "Button_Neutral", new Vector2(170f, 170f));
         right.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), new Vector2(1f, 0.5f));
         // One option object whose text the chooser's callback rewrites.
-        var text = KitFactory.Text(chooserNode, "NumberOfPlayers", string.Empty, 96f, KitStyle.Title, localised: false);
+        var text = KitFactory.Text(chooserNode, "NumberOfPlayers", string.Empty, 96f, KitStyle.LightText, localised: false);
         text.RectTransform.Place(FrontEndLayout.Center, Vector2.Zero, new Vector2(420f, 170f));
         var options = new SceneObject[s_Counts.Length];
         for (int i = 0; i < options.Length; i++) options[i] = text.SceneObject;

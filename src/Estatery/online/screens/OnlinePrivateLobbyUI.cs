@@ -24,11 +24,11 @@ public class OnlinePrivateLobbyUI : OnlineLobbyViewUI
         var ui = root.AddComponent<OnlinePrivateLobbyUI>();
         ui.BuildCommon(panel);
         var codeCard = KitFactory.Panel(panel, "RoomCode", new Color(1f, 1f, 1f, 0.92f), 50f);
-        codeCard.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 90f), new Vector2(1100f, 220f), new Vector2(0f, 0f));
+        codeCard.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, 90f), new Vector2(1250f, 220f), new Vector2(0f, 0f));
         var caption = KitFactory.Text(codeCard.SceneObject, "Caption", "Lobby/Label/RoomCode", 56f, KitStyle.Title, TextAnchor.MiddleLeft);
         caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(360f, 200f), new Vector2(0f, 0.5f));
         ui.m_RoomCodeText = KitFactory.Text(codeCard.SceneObject, "Code", string.Empty, 110f, KitStyle.Title, TextAnchor.MiddleCenter, localised: false);
-        ui.m_RoomCodeText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(420f, 200f));
+        ui.m_RoomCodeText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(420f, 200f), new Vector2(0f, 0.5f));
         ui.m_ShareBtn = KitFactory.Button(codeCard.SceneObject, "ShareButton", ButtonStyle.Neutral, "Lobby/Button/CopyCode", "Button_Neutral", new Vector2(300f, 150f));
         ui.m_ShareBtn.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(300f, 150f), new Vector2(1f, 0.5f));
         ui.m_ShareBtn.OnClick.AddPersistentListener(ui.OnShareButtonPressedCB);
