@@ -47,8 +47,8 @@ public class OnlineScreensTests
     public void A_host_creates_a_private_room_a_friend_joins_with_its_code_and_both_start_the_same_game()
     {
         var server = new InProcessRealtimeServer();
-        using var host = new FrontEndRig(Consent, server, "host");
-        using var guest = new FrontEndRig(Consent, server, "guest");
+        using var host = new FrontEndRig(Consent, server: server, userId: "host");
+        using var guest = new FrontEndRig(Consent, server: server, userId: "guest");
 
         // The host: play → with friends → create → classic → board: the room is created with a fresh code.
         host.Press(host.Objects.MainMenuUI.m_PlayButton);
@@ -99,7 +99,7 @@ public class OnlineScreensTests
     public void A_public_search_for_any_size_tries_four_then_three_then_two_players_and_then_opens_a_room_of_four()
     {
         var server = new InProcessRealtimeServer();
-        using var rig = new FrontEndRig(Consent, server, "solo");
+        using var rig = new FrontEndRig(Consent, server: server, userId: "solo");
         rig.Press(rig.Objects.MainMenuUI.m_PlayButton);
         rig.Press(rig.Objects.GameTypeSelectionUI.m_OnlinePublicButton);
         StepUntil(() => rig.TopType == FrontEndViewStateType.ModeSelectOnlineMP, rig);
