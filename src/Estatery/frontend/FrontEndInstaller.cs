@@ -1,6 +1,7 @@
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
+using Estatery.Online;
 
 namespace Estatery.FrontEnd;
 
@@ -44,6 +45,12 @@ public sealed class FrontEndInstaller : IInstaller
         public CustomiseGameSetupUI CustomiseGameSetupUI => Get<CustomiseGameSetupUI>();
         public LobbyCustomisePlayerSlotUI LobbyCustomisePlayerSlotUI => Get<LobbyCustomisePlayerSlotUI>();
         public CitySelectUI CitySelectUI => Get<CitySelectUI>();
+        public OnlineLobbyManager OnlineLobbyManager => Get<OnlineLobbyManager>();
+        public ModeSelectionOnlineMPUI ModeSelectionOnlineMPUI => Get<ModeSelectionOnlineMPUI>();
+        public SearchingForGameUI SearchingForGameUI => Get<SearchingForGameUI>();
+        public PrivateCodeSelectUI PrivateCodeSelectUI => Get<PrivateCodeSelectUI>();
+        public OnlinePublicLobbyUI OnlinePublicLobbyUI => Get<OnlinePublicLobbyUI>();
+        public OnlinePrivateLobbyUI OnlinePrivateLobbyUI => Get<OnlinePrivateLobbyUI>();
 
         private T Get<T>() where T : class
         {
@@ -57,6 +64,7 @@ public sealed class FrontEndInstaller : IInstaller
     {
         if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
         new SceneObject("FrontEndManager", scene).AddComponent<FrontEndManager>();
+        new SceneObject("OnlineLobbyManager", scene).AddComponent<OnlineLobbyManager>();
 #if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>();
 #endif
@@ -71,6 +79,7 @@ public sealed class FrontEndInstaller : IInstaller
         b.Single<FrontEndPreferences>();
         b.FromMethod(_ => new NameProfanityFilter());
         b.SingleFromScene<FrontEndManager>();
+        b.SingleFromScene<OnlineLobbyManager>();
         InstallFrontEndViewStateBindings(b);
         InstallFrontEndUIBindings(b);
     }
@@ -79,10 +88,15 @@ public sealed class FrontEndInstaller : IInstaller
     {
         b.PlaceholderFactory<MainMenu>();
         b.PlaceholderFactory<GameTypeSelection>();
+        b.PlaceholderFactory<ModeSelectionOnlineMP>();
         b.PlaceholderFactory<ModeSelectionCustomize>();
         b.PlaceholderFactory<CustomiseGameSetup>();
+        b.PlaceholderFactory<SearchingForGame>();
+        b.PlaceholderFactory<OnlinePublicLobby>();
+        b.PlaceholderFactory<OnlinePrivateLobby>();
         b.PlaceholderFactory<OfflineLobby>();
         b.PlaceholderFactory<LobbyCustomisePlayerSlot>();
+        b.PlaceholderFactory<PrivateCodeSelect>();
         b.PlaceholderFactory<SettingsPage>();
         b.PlaceholderFactory<GenericButtonPopup>();
         b.PlaceholderFactory<GenericIconTextPopup>();
@@ -100,10 +114,15 @@ public sealed class FrontEndInstaller : IInstaller
     {
         b.SingleFromTemplate(MainMenuUI.Create);
         b.SingleFromTemplate(GameTypeSelectionUI.Create);
+        b.SingleFromTemplate(ModeSelectionOnlineMPUI.Create);
         b.SingleFromTemplate(ModeSelectionCustomizeUI.Create);
         b.SingleFromTemplate(scene => CustomiseGameSetupUI.Create(scene, b.Injector.Resolve<CustomisableRulesFrontEnd>()));
+        b.SingleFromTemplate(SearchingForGameUI.Create);
+        b.SingleFromTemplate(OnlinePublicLobbyUI.Create);
+        b.SingleFromTemplate(OnlinePrivateLobbyUI.Create);
         b.SingleFromTemplate(OfflineLobbyUI.Create);
         b.SingleFromTemplate(LobbyCustomisePlayerSlotUI.Create);
+        b.SingleFromTemplate(PrivateCodeSelectUI.Create);
         b.SingleFromTemplate(SettingsUI.Create);
         b.SingleFromTemplate(PopupTemplates.ButtonPopup);
         b.SingleFromTemplate(PopupTemplates.IconTextPopup);

@@ -1,3 +1,4 @@
+using Estatery.Online;
 using Estatery.App;
 using Estatery.Engine;
 
@@ -17,9 +18,10 @@ public class FrontEndViewStateFactory
         OfflineLobby.Factory offlineLobby, GenericButtonPopup.Factory buttonPopup, GenericIconTextPopup.Factory iconTextPopup,
         SettingsPage.Factory settingsPage, BoardSelect.Factory boardSelect, CustomiseGameSetup.Factory customiseGameSetup,
         LobbyCustomisePlayerSlot.Factory playerSlot, CitySelect.Factory citySelect, RateApp.Factory rateApp, NewsScrollablePopup.Factory news,
-        CrossPromoPopup.Factory crossPromo) =>
+        CrossPromoPopup.Factory crossPromo, ModeSelectionOnlineMP.Factory onlineMode, SearchingForGame.Factory searching,
+        PrivateCodeSelect.Factory privateCode, OnlinePublicLobby.Factory publicLobby, OnlinePrivateLobby.Factory privateLobby) =>
         Add(mainMenu, gameTypeSelection, modeSelection, offlineLobby, buttonPopup, iconTextPopup, settingsPage, boardSelect, customiseGameSetup,
-            playerSlot, citySelect, rateApp, news, crossPromo);
+            playerSlot, citySelect, rateApp, news, crossPromo, onlineMode, searching, privateCode, publicLobby, privateLobby);
 
     private void Add(params FrontEndStateFactory[] factories)
     {

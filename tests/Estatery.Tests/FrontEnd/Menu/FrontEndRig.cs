@@ -18,7 +18,8 @@ internal sealed class FrontEndRig : IDisposable
 
     private readonly EngineHost? m_Previous;
 
-    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null)
+    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null, InProcessRealtimeServer? server = null,
+        string userId = "tester")
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
@@ -26,7 +27,7 @@ internal sealed class FrontEndRig : IDisposable
         preferences?.Invoke(Host.Preferences);
         App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options
         {
-            Realtime = h => new RealtimeClient(h, "tester"),
+            Realtime = h => server == null ? new RealtimeClient(h, userId) : new RealtimeClient(h, userId, server),
             AnalyticsSink = Events.Add,
             Backend = backend,
         });
@@ -58,6 +59,20 @@ internal sealed class FrontEndRig : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
 
+    /// <summary>Runs <paramref name="action"/> with this rig's host current, as the window's frame would.</summary>
+    public void Do(Action action)
+    {
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
     public void PressBack()
     {
         Platform.Of(Host).Input.PressKey(Key.Escape);
@@ -67,8 +82,8 @@ internal sealed class FrontEndRig : IDisposable
     /// <summary>Presses a button as a tap does; it must be shown and pressable.</summary>
     public void Press(Button button)
     {
-        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), "The button " + button.SceneObject.Name + " cannot be pressed now");
-        button.OnPointerClick(new PointerEventData());
+        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), "The button " + button.SceneObject.Name + " under " + button.SceneObject.Transform.Parent?.SceneObject.Name + " cannot be pressed now (active " + button.IsActiveAndEnabled + ", interactable " + button.IsInteractable() + ")");
+        Do(() => button.OnPointerClick(new PointerEventData()));
         Step();
     }
 
