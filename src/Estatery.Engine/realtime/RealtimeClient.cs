@@ -483,7 +483,9 @@ public sealed class RealtimeClient : IRealtimeService
                 room.SceneName = sc.SceneName;
                 if (AutomaticallySyncScene)
                 {
-                    LoadSceneNow(sc.SceneName);
+                    // Followed on the next dispatch: the scene being left first sees what arrived before the change
+                    // (a lobby fills its setup record from the lock and roster that precede the master's load).
+                    m_PendingLocalScene = sc.SceneName;
                     return true;
                 }
                 break;

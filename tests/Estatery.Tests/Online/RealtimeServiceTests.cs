@@ -263,6 +263,9 @@ public class RealtimeServiceTests
         Assert.Equal(0f, d[0].Client.LevelLoadingProgress);
         SimulatedDevice.FrameAll(d);
         Assert.Equal("Game", d[0].Host.Scenes.ActiveScene.Name);
+        // A member follows on its next frame, so the scene it leaves first sees what came before the change.
+        Assert.NotEqual("Game", d[1].Host.Scenes.ActiveScene.Name);
+        SimulatedDevice.FrameAll(d);
         Assert.Equal("Game", d[1].Host.Scenes.ActiveScene.Name);
         Assert.Equal(1f, d[0].Client.LevelLoadingProgress);
 

@@ -204,6 +204,8 @@ public class RoomNetworkManagerTests
         d[0].Do(() => d[0].Room.LoadScene("GameBase"));
         Assert.Equal(0f, d[0].Room.LoadProgress);
         RoomDevice.FrameAll(d);
+        // The other members follow on their next frame.
+        RoomDevice.FrameAll(d);
         Assert.Equal(1f, d[0].Room.LoadProgress);
         Assert.Equal(0, backupAtLoad[0]);
         Assert.All(d, device => Assert.Equal("GameBase", device.Device.Host.Scenes.ActiveScene.Name));
