@@ -11,7 +11,7 @@ namespace Estatery.Client;
 /// the request it is given for whichever player it concerns, answers for a local human, and releases the
 /// computer players' answers computed in advance when its presentation is over.
 /// </summary>
-public abstract class ClientViewState
+public abstract class ClientViewState : IViewState
 {
     public bool m_IsAIResponseSent;
     public PlayerViewData? m_PlayerViewData;
@@ -51,6 +51,15 @@ public abstract class ClientViewState
     {
         Log.Debug("OnExit(" + GetType().Name + ")");
         m_ViewState = ClientViewStatus.Finished;
+    }
+
+    // The client view replaces its one state and never covers it, so nothing is suspended or resumed.
+    void IViewState.OnSuspend()
+    {
+    }
+
+    void IViewState.OnResume()
+    {
     }
 
     public virtual void SetPlayerViewData(PlayerViewData? playerViewData) => m_PlayerViewData = playerViewData;

@@ -32,7 +32,7 @@ public class StartupManager : Component
         OnPushState(first);
     }
 
-    protected internal override void Update() => m_ViewStateManager.Update();
+    protected internal override void Update() => m_ViewStateManager.Update(Platform.Of(Host).Input.GetKeyDown(Key.Escape));
 
     public void OnPushState(StartupViewStateType type)
     {

@@ -6,7 +6,7 @@ namespace Estatery.App;
 /// The logic of one start-up screen, made afresh each time the screen is pushed. The base versions of the
 /// stack's calls only write a log line naming the call and the state.
 /// </summary>
-public abstract class StartupViewState
+public abstract class StartupViewState : IViewState
 {
     public StartupViewStateType m_StateType;
     protected StartupManager m_StartupManager = null!;
