@@ -21,7 +21,7 @@ public static class Program
     private static void Play(EngineHost host)
     {
         var locale = new SystemLocaleService();
-        GlobalInstaller.ConnectDeviceServices(locale);
+        GlobalInstaller.ConnectDeviceServices(host, locale);
         GlobalInstaller.Launch(host, new GlobalInstaller.Options
         {
             Locale = locale,

@@ -53,10 +53,8 @@ public sealed partial class AIDecisionMaker
         m_timeToBid = Random.Range(1f, 1f + r);
     }
 
-    /// <summary>Per-frame tick, driven by the client view.</summary>
-    public void Update() => Update(EngineHost.Current.Time.DeltaTime);
-
-    internal void Update(float deltaTime)
+    /// <summary>Per-frame tick, driven by the client view with its frame's game time.</summary>
+    public void Update(float deltaTime)
     {
         if (m_GameSetupInformation == null) return;
         try

@@ -34,6 +34,7 @@ public class Referee
     private GameData m_GameDataManager = null!;
     private EstateryGameState m_GameState = null!;
     private GamePlayStatistics m_GamePlayStatistics = null!;
+    private PreferenceStore m_Preferences = null!;
     private IGameRoom m_Room = null!;
 
     // The player each detour state waits for, where the game state alone cannot tell. Kept by the
@@ -101,8 +102,9 @@ public class Referee
     public CardDeck? ZarevedadOzadoCards => m_ZarevedadOzadoCards;
 
     public void Construct(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, GameData gameData,
-        EstateryGameState gameState, IGameRoom room, GamePlayStatistics gamePlayStatistics)
+        EstateryGameState gameState, IGameRoom room, GamePlayStatistics gamePlayStatistics, PreferenceStore preferences)
     {
+        m_Preferences = preferences;
         m_MessageIntermediary = messageIntermediary;
         m_GameSetupInformation = gameSetupInformation;
         m_GameDataManager = gameData;
@@ -129,7 +131,7 @@ public class Referee
         {
             if (m_StateTable.TryGetValue(type, out var state) && state != null)
                 state.SetUp(m_MessageIntermediary, m_GameSetupInformation, m_GameDataManager, m_DezuziCards, m_ZarevedadOzadoCards,
-                    m_GameState, m_Auctioneer, m_GamePlayStatistics, this, m_Room);
+                    m_GameState, m_Auctioneer, m_GamePlayStatistics, this, m_Room, m_Preferences);
         }
     }
 

@@ -42,11 +42,11 @@ public static class GameSceneBuilder
         diceNumbers.Construct(setup);
         diceNumbers.DiceRolled += analytics.LogRollDice;
         diceNumbers.ReseedDiceDeck(options.DiceSeed ?? scene.Host.Random.Range(0, int.MaxValue));
-        var statistics = new GamePlayStatistics();
+        var statistics = new GamePlayStatistics(scene.Host.Preferences);
         var stats = new StatsManager();
         stats.Construct(setup);
         var referee = new Referee();
-        referee.Construct(intermediary, setup, gameData, gameState, room, statistics);
+        referee.Construct(intermediary, setup, gameData, gameState, room, statistics, scene.Host.Preferences);
         referee.Initialised += pnp.StartGame;
         var ai = new AIDecisionMaker();
         ai.Construct(referee, setup, gameState, gameData, intermediary, diceNumbers);
@@ -55,7 +55,7 @@ public static class GameSceneBuilder
         var pnpAuctioneer = Add<PnPAuctioneer>("PnPAuctioneer");
         pnpAuctioneer.Construct(intermediary, setup, gameState, gameData);
         var tradeDetails = new TradeDetailsManager();
-        var vibration = new VibrationController();
+        var vibration = new VibrationController(scene.Host);
         var settings = SettingsInstaller.Build(scene, setup, room, app.Loading, analytics, PopupTemplates.ButtonPopup(scene), gameState);
 
         // The board and dice presentation.
@@ -151,13 +151,13 @@ public static class GameSceneBuilder
         var spectatePopup = PopupTemplates.TwoButtonPopup(scene);
         var spectate = new SpectateController();
         spectate.Construct(spectatePopup, settings, analytics);
-        var rateApp = new RateAppController();
+        var rateApp = new RateAppController(scene.Host.Preferences);
         Add<InGameDebug>("InGameDebug").Construct(dice, tips, debugDice, gameState, room, banner, setup, turnTimer, tokens, choosePlayer);
 
         var clientView = Add<ClientView>("clientView");
         T State<T>(T state) where T : ClientViewState
         {
-            state.Construct(gameState, gameData, intermediary, setup);
+            state.Construct(gameState, gameData, intermediary, setup, scene.Host);
             return state;
         }
 
@@ -197,7 +197,7 @@ public static class GameSceneBuilder
             new EndTurn.Factory(() => Make(State(new EndTurn()), s => s.Construct(contextButtons, turnTimer, hud, camera))),
             new Estatery.Client.EndGame.Factory(() => Make(State(new Estatery.Client.EndGame()), s => s.Construct(cutscenes, stats, banner, rateApp, tokens,
                 contextButtons, endGameButton, passBanner, endGameScreens, settings, analytics, hud, pnp, connection,
-                connectionMessage))),
+                connectionMessage, scene.Host.Preferences))),
             new PlayerStats.Factory(() => Make(State(new PlayerStats()), s => s.Construct(board, playerStatsPanel, camera, turnTimer))),
             new BuildHouses.Factory(() => Make(State(new BuildHouses()), s => s.Construct(buildHousesPanel, buildings, hud, board, contextButtons, camera,
                 turnTimer, tokens, tips))),
@@ -205,7 +205,7 @@ public static class GameSceneBuilder
                 camera, turnTimer))),
             new Estatery.Client.AutoSell.Factory(() => Make(State(new Estatery.Client.AutoSell()), s => s.Construct(autoSell, turnTimer, icons, status, contextButtons))),
             new Bankrupt.Factory(() => Make(State(new Bankrupt()), s => s.Construct(board, hud, stats, banner, buildings, tokens, camera, status, spectate,
-                settings, outOfGamePopup, analytics, cash, turnTimer, payments))),
+                settings, outOfGamePopup, analytics, cash, turnTimer, payments, scene.Host.Preferences))),
             new BulkPropertyChange.Factory(() => Make(State(new BulkPropertyChange()), s => s.Construct(hud, buildings, board, camera, tokens))),
             new TitleDeedView.Factory(() => Make(State(new TitleDeedView()), s => s.Construct(camera, turnTimer, deedView, board, statistics))),
             new AIDecisionMakingState.Factory(() => Make(State(new AIDecisionMakingState()), s => s.Construct(buildings, ai, room))),

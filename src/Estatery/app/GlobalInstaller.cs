@@ -40,7 +40,7 @@ public static class GlobalInstaller
             var room = roomObject.AddComponent<RoomNetworkManager>();
             room.Construct(new RealtimeClient(host, "local"));
             var language = new LanguageController();
-            var preferences = new PlayerPreferencesController();
+            var preferences = new PlayerPreferencesController(host);
             preferences.Construct(language);
             var analytics = new EstateryAnalytics(options.AnalyticsSink);
             var loadingUI = LoadingManagerUI.Create(host);
@@ -61,7 +61,7 @@ public static class GlobalInstaller
                 Loading = loading,
                 LoadingUI = loadingUI,
                 Language = language,
-                RateApp = new RateAppController(),
+                RateApp = new RateAppController(host.Preferences),
                 PlayerName = playerName,
                 SFX = sfx,
                 Music = music,
@@ -97,15 +97,14 @@ public static class GlobalInstaller
     }
 
     /// <summary>
-    /// Points the regional board table's preference and locale hooks at this process's store and device. Only
-    /// the window's run calls it: the hooks are process-wide.
+    /// Points the host's regional board choice at the device's region and language. Only the window's run
+    /// calls it; other hosts keep the region "US" and no language.
     /// </summary>
-    public static void ConnectDeviceServices(ILocaleService locale)
+    public static void ConnectDeviceServices(EngineHost host, ILocaleService locale)
     {
-        RegionalBoardManager.ReadPreference = PreferencesWrapper.GetString;
-        RegionalBoardManager.WritePreference = PreferencesWrapper.SetString;
-        RegionalBoardManager.DeviceRegion = () => SafeRead(locale.GetRegion, Bootstrapper.FallbackRegion);
-        RegionalBoardManager.DeviceLanguage = () => SafeRead(locale.GetLanguage, string.Empty);
+        var device = DeviceLocale.Of(host);
+        device.Region = () => SafeRead(locale.GetRegion, Bootstrapper.FallbackRegion);
+        device.Language = () => SafeRead(locale.GetLanguage, string.Empty);
     }
 
     private static string SafeRead(Func<string> read, string fallback)

@@ -12,5 +12,5 @@ public sealed class MusicController : AudioController
         base.Awake();
     }
 
-    public override float GetPrefsVolume() => PreferencesWrapper.GetFloat(PlayerPreferencesController.MusicVolumePrefString, PlayerPreferencesController.DefaultMusicVolume);
+    public override float GetPrefsVolume() => Host.Preferences.GetFloat(PlayerPreferencesController.MusicVolumePrefString, PlayerPreferencesController.DefaultMusicVolume);
 }

@@ -24,7 +24,7 @@ public class SettingsController
 
     public SettingsUI? m_SettingsUI;
     public RoomNetworkManager? m_RoomNetworkManager;
-    public PlayerPreferencesController m_PreferencesController = new();
+    public PlayerPreferencesController? m_PreferencesController;
     public LoadingManager? m_LoadingManager;
     public RulesScrollablePopupUI? m_RulesScrollablePopupUI;
     public Func<SceneObject>? m_EstateryRulesEntryFactory;
@@ -42,13 +42,13 @@ public class SettingsController
 
     public bool m_IsOpen => m_SettingsUI != null ? m_SettingsUI.IsOpen : m_IsBound;
 
-    public void Construct(SettingsUI? settingsUI, PlayerPreferencesController? preferences, RoomNetworkManager? roomNetworkManager,
+    public void Construct(SettingsUI? settingsUI, PlayerPreferencesController preferences, RoomNetworkManager? roomNetworkManager,
         RulesScrollablePopupUI? rulesPopup, Func<SceneObject>? estateryRulesEntryFactory, Func<CustomGameRuleType, SceneObject>? customRulesEntryFactory,
         LoadingManager? loadingManager, AudioController? sfxController, MusicTrackPlayer? musicTrackPlayer, GameSetupInformation? gameSetupInformation,
         LanguageController? languageController, EstateryAnalytics? analytics)
     {
         m_SettingsUI = settingsUI;
-        m_PreferencesController = preferences ?? m_PreferencesController;
+        m_PreferencesController = preferences;
         m_RoomNetworkManager = roomNetworkManager;
         m_RulesScrollablePopupUI = rulesPopup;
         m_EstateryRulesEntryFactory = estateryRulesEntryFactory;
@@ -76,7 +76,7 @@ public class SettingsController
         ui?.ShowSettingsUI(true);
         m_IsOpenedFromFrontEnd = isOpenedFromFrontEnd;
         var prefs = m_PreferencesController;
-        ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
+        if (prefs != null) ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
         ui?.SetVersionLabel(HelperMethods.GetApplicationVersion());
         ui?.SetUserIdLabel(m_UserBackendId());
         ui?.ShowContextButtons(isOpenedFromFrontEnd);
@@ -183,9 +183,10 @@ public class SettingsController
     /// <summary>Forgets the consent answer and goes back to the start-up scene, which then opens on the consent screens.</summary>
     public void OnReviewDataConsentButtonPressed()
     {
-        PreferencesWrapper.SetString("gdpr_flow_reset", "true");
-        PreferencesWrapper.SetString("user_consent", string.Empty);
-        PreferencesWrapper.Save();
+        var store = m_PreferencesController?.Store;
+        store?.SetString("gdpr_flow_reset", "true");
+        store?.SetString("user_consent", string.Empty);
+        store?.Save();
         if (m_LoadingManager != null) m_LoadingManager.LoadScene(kStartupScene, m_LoadingManager.HideLoading);
         else LoadDirectly(kStartupScene);
     }
@@ -201,10 +202,12 @@ public class SettingsController
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[Saving game settings]\nVibration: {0}\nMusicVolume: {1}\nSFXVolume: {2}\nLanguage: {3}\n",
             settings.m_Vibration, settings.m_MusicVolume, settings.m_SFXVolume, settings.m_Language));
-        m_PreferencesController.Vibrate = settings.m_Vibration ? 1 : 0;
-        m_PreferencesController.MusicVolume = settings.m_MusicVolume;
-        m_PreferencesController.SFXVolume = settings.m_SFXVolume;
-        m_PreferencesController.Language = settings.m_Language;
+        var prefs = m_PreferencesController;
+        if (prefs == null) return;
+        prefs.Vibrate = settings.m_Vibration ? 1 : 0;
+        prefs.MusicVolume = settings.m_MusicVolume;
+        prefs.SFXVolume = settings.m_SFXVolume;
+        prefs.Language = settings.m_Language;
     }
 
     /// <summary>Leaves the room (without staying behind as an inactive member) and loads the front end; a local game's save stays.</summary>
@@ -217,10 +220,11 @@ public class SettingsController
         else LoadDirectly(kFrontEndScene);
     }
 
-    private static void LoadDirectly(string sceneName)
+    private void LoadDirectly(string sceneName)
     {
-        var scenes = EngineHost.Current.Scenes;
-        if (scenes.HasScene(sceneName)) scenes.LoadScene(sceneName);
+        var scenes = m_SettingsUI?.Host.Scenes;
+        if (scenes == null) Log.Warning("SettingsController - no scene manager to load " + sceneName);
+        else if (scenes.HasScene(sceneName)) scenes.LoadScene(sceneName);
         else Log.Warning("SettingsController - no scene " + sceneName);
     }
 

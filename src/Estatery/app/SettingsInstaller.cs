@@ -14,7 +14,7 @@ public static class SettingsInstaller
         var rulesPopup = PopupTemplates.RulesPopup(scene);
         var ui = SettingsUI.Create(scene, popup, gameState, setup, rulesPopup);
         var language = new LanguageController();
-        var preferences = new PlayerPreferencesController();
+        var preferences = new PlayerPreferencesController(scene.Host);
         preferences.Construct(language);
         var controller = new SettingsController();
         controller.Construct(ui, preferences, room, rulesPopup, () => SettingsRulesEntries.Classic(scene),

@@ -238,7 +238,7 @@ public class BoardController : Component
     private void OnTileHighlightStarted(int tileId, bool isShow)
     {
         Properties?.HopProperties(tileId, isShow);
-        SoundManager.SfxPlayer?.PlaySFX("Board_Tile_Pop", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Board_Tile_Pop", 1f);
         m_OnTileHighlightStarted?.Invoke(tileId, isShow);
     }
 

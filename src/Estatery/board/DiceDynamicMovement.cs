@@ -49,13 +49,13 @@ public class DiceDynamicMovement : Component
     /// <summary>The spin axes are cosmetic, so they come from their own generator rather than the game's seeded one.</summary>
     public IRandomSource m_Random = new SystemRandomSource(Random.Shared.Next());
 
-    private static float Now => (float)EngineHost.Current.Time.Time;
+    private float Now => (float)Host.Time.Time;
 
     protected internal override void Awake()
     {
         m_DiceOriginalPositions = new Vector3[m_Dice.Length];
         m_Directions = new Vector3[m_Dice.Length];
-        m_TouchPath.Init(m_ForwardThrowConeAngle);
+        m_TouchPath.Init(m_ForwardThrowConeAngle, Host.Time);
     }
 
     private Vector2 Pointer => Platform.Of(Host).Input.PointerPosition;

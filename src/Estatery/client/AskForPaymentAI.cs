@@ -96,7 +96,7 @@ public class AskForPaymentAI : ClientViewState
     {
         if (m_TimeToWait > 0f)
         {
-            m_TimeToWait -= EngineHost.Current.Time.DeltaTime;
+            m_TimeToWait -= Host.Time.DeltaTime;
             return;
         }
         int worth = NetWorth();

@@ -150,7 +150,7 @@ public partial class ClientView : Component
 
     public void StartGame() => (m_ClientViewStateFactory.GetViewState(ClientViewStateType.StartGame) as StartGame)?.PostGameStart();
 
-    protected internal override void Update() => m_AIDecisionMaker?.Update();
+    protected internal override void Update() => m_AIDecisionMaker?.Update(Host.Time.DeltaTime);
 
     public void UpdateClientView() => m_ClientViewStateManager.Update();
 

@@ -25,8 +25,13 @@ public abstract class ClientViewState : IViewState
 
     public GameMessage? m_RequestMessage { get; set; }
 
-    public void Construct(EstateryGameState gameState, GameData gameData, MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation)
+    /// <summary>The host the game scene runs in: its clock and routines.</summary>
+    protected EngineHost Host { get; private set; } = null!;
+
+    public void Construct(EstateryGameState gameState, GameData gameData, MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation,
+        EngineHost host)
     {
+        Host = host;
         m_GameState = gameState;
         m_GameData = gameData;
         m_MessageIntermediary = messageIntermediary;

@@ -101,13 +101,13 @@ public class EstateryGame : Component
         {
             Log.Debug("Starting a new game");
             m_GamePlayStatistics?.ClearSavedStatistics(m_GameData);
-            SaveGameHelper.ClearContextButtonPreferences(setup.m_GameType);
+            SaveGameHelper.ClearContextButtonPreferences(Host.Preferences, setup.m_GameType);
         }
         else
         {
             Log.Debug("Continuing a saved game");
-            SaveGameHelper.LoadGame(setup.m_GameType, setup.m_GameMode, setup, m_GameState);
-            if (SaveGameHelper.LoadBoardDataFromSaveGame(setup.m_GameType, out string theme, out string city, out int customRules))
+            SaveGameHelper.LoadGame(Host.Preferences, setup.m_GameType, setup.m_GameMode, setup, m_GameState);
+            if (SaveGameHelper.LoadBoardDataFromSaveGame(Host.Preferences, setup.m_GameType, out string theme, out string city, out int customRules))
             {
                 setup.m_Theme = theme;
                 setup.m_City = city;

@@ -39,7 +39,7 @@ public class BoardSelect : FrontEndViewState
         ui.m_OnChangeCityButtonPressed = OnChangeCityButtonPressed;
         ui.m_OnCustomRulesButtonPressed = OnRulesButtonPressed;
         ui.m_OnFastRulesButtonPressed = OnRulesButtonPressed;
-        ui.Init(EstateryDataLoaderThemes.GetAllThemeIds(), m_GameSetupInformation.m_Theme);
+        ui.Init(EstateryThemes.Of(ui.Host).GetAllThemeIds(), m_GameSetupInformation.m_Theme);
         SetHeaderSubTitleText();
         m_GameSetupInformation.m_City = m_PlayerPreferencesController.GetCachedString(FrontEndPreferences.PlayerDefaultCityPrefString, m_GameSetupInformation.m_City) is { Length: > 0 } city
             ? city : m_GameSetupInformation.m_City;

@@ -46,10 +46,10 @@ public static class FrontEndInstaller
         if (scene.Host.Scenes.FindObjectOfType<SFXController>() == null) new SceneObject("SFX", scene).AddComponent<SFXController>();
         var music = scene.Host.Scenes.FindObjectOfType<MusicTrackPlayer>() ?? AudioObjects.MusicIn(scene);
 
-        var preferences = new FrontEndPreferences();
-        var rateApp = new RateAppController();
+        var preferences = new FrontEndPreferences(scene.Host);
+        var rateApp = new RateAppController(scene.Host.Preferences);
         var profanity = new NameProfanityFilter();
-        var lobbyHelpers = new LobbyHelpers();
+        var lobbyHelpers = new LobbyHelpers(scene.Host);
         var lobbyManager = new OfflineLobbyManager();
 
         var buttonPopup = PopupTemplates.ButtonPopup(scene);

@@ -16,6 +16,9 @@ public abstract class FrontEndViewState : IViewState
 
     public void Construct(FrontEndManager frontEndManager) => m_FrontEndManager = frontEndManager;
 
+    /// <summary>The host the front end runs in; none before the state is constructed.</summary>
+    protected EngineHost? Host => m_FrontEndManager?.Host;
+
     public virtual void OnAwake() => m_SortOrder = 0;
 
     public virtual void OnEnter() => Log.Debug("OnEnter(" + m_StateType + ")");

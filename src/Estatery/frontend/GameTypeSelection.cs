@@ -107,7 +107,7 @@ public class GameTypeSelection : FrontEndViewState
         while (m_RoomNetworkManager.IsConnectedAndReady)
         {
             yield return null;
-            m_Counter += EngineHost.Current.Time.DeltaTime;
+            m_Counter += Host?.Time.DeltaTime ?? 0f;
         }
         m_RoomNetworkManager.SetOfflineMode(true);
         m_Counter = 0f;
@@ -120,7 +120,7 @@ public class GameTypeSelection : FrontEndViewState
     {
         m_GameSetupInformation.Reset();
         m_GameSetupInformation.m_GameType = gameType;
-        if (SaveGameHelper.IsValidSavePresent(gameType))
+        if (SaveGameHelper.IsValidSavePresent(m_PlayerPreferencesController.Store, gameType))
         {
             ShowSaveGamePopup();
             return;
@@ -229,7 +229,7 @@ public class GameTypeSelection : FrontEndViewState
         while (!IsConnected() && m_Counter <= kConnectionTimeout)
         {
             yield return null;
-            m_Counter += EngineHost.Current.Time.DeltaTime;
+            m_Counter += Host?.Time.DeltaTime ?? 0f;
         }
         m_Counter = 0f;
         m_GenericIconTextPopupUI.ShowUI(false);

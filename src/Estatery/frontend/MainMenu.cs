@@ -42,7 +42,7 @@ public class MainMenu : FrontEndViewState
         m_MainMenuUI.m_SettingsButton.Interactable = m_FrontEndManager?.CanPushState(FrontEndViewStateType.Settings) ?? false;
         if (m_RateAppController != null && m_RateAppController.IsPromptPending && (m_FrontEndManager?.CanPushState(FrontEndViewStateType.RateApp) ?? false))
         {
-            PreferencesWrapper.SetInt(RateAppController.kPromptPendingKey, 0);
+            m_RateAppController.ClearPromptPending();
             PushState(FrontEndViewStateType.RateApp);
         }
     }
@@ -90,7 +90,7 @@ public class MainMenu : FrontEndViewState
         m_GenericButtonPopupUI.ShowUI(true);
     }
 
-    public void OnQuitGameConfirmButtonPressed() => EngineHost.Current.Quit();
+    public void OnQuitGameConfirmButtonPressed() => Host?.Quit();
 
     /// <summary>Validates and stores a name the player finished typing; a refused name is not stored.</summary>
     public void OnNewNameEntered(string newName)

@@ -86,21 +86,21 @@ public class OfflineLobby : FrontEndViewState
 
     public void OnAddHumanButtonPressed()
     {
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyManager.AddHumanPlayerToLobby();
         UpdateAllLobbySlots();
     }
 
     public void OnAddCPUButtonPressed()
     {
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyManager.AddCPUPlayerToLobby();
         UpdateAllLobbySlots();
     }
 
     public void OnRemovePlayerButtonPressed(int index)
     {
-        FrontEndSound.Play("Button_Cancel");
+        FrontEndSound.Play(Host, "Button_Cancel");
         RemovePlayer(index);
     }
 
@@ -121,7 +121,7 @@ public class OfflineLobby : FrontEndViewState
     public void OnRulesButtonPressed(bool isHost)
     {
         if (!(m_FrontEndManager?.CanPushState(FrontEndViewStateType.CustomiseGameSetup) ?? false)) return;
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyUI.ShowUI(false);
         m_GameSetupInformation.m_IsHost = isHost;
         PushState(FrontEndViewStateType.CustomiseGameSetup);
@@ -130,7 +130,7 @@ public class OfflineLobby : FrontEndViewState
     public override void OnBackButtonPressed()
     {
         base.OnBackButtonPressed();
-        FrontEndSound.Play("Button_Back");
+        FrontEndSound.Play(Host, "Button_Back");
         m_OfflineLobbyManager.OnQuitLobby();
         m_RoomNetworkManager?.LeaveRoom(false);
         PopState();
@@ -165,7 +165,7 @@ public class OfflineLobby : FrontEndViewState
     /// <summary>Fills the setup record's players from the seats and leaves for the game scene.</summary>
     public void OnStartGameButtonPressed()
     {
-        FrontEndSound.Play("Button_Accept");
+        FrontEndSound.Play(Host, "Button_Accept");
         var seats = m_OfflineLobbyManager.LobbyPlayers;
         for (int i = 0; i < seats.Count; i++)
         {

@@ -98,7 +98,7 @@ public class OfflineLobbyManager
         var banner = m_LobbyHelpers.FindAvailableBanner(m_LobbyPlayers);
         int token = m_LobbyHelpers.FindAvailableTokenId(m_LobbyPlayers);
         string name = TokenName(token);
-        int number = EngineHost.Current.Random.Range(100, 1000);
+        int number = m_LobbyHelpers.Host.Random.Range(100, 1000);
         var seat = new PlayerViewData(m_LobbyPlayers.Count + 1, name, PlayerViewType.AI, token, banner)
         {
             m_AIDifficulty = AIDifficulty.Easy,
@@ -113,7 +113,7 @@ public class OfflineLobbyManager
         var banner = m_LobbyHelpers.FindAvailableBanner(m_LobbyPlayers);
         int token = m_LobbyHelpers.FindAvailableTokenId(m_LobbyPlayers);
         string name = GetAvailableHumanName();
-        int number = EngineHost.Current.Random.Range(100, 1000);
+        int number = m_LobbyHelpers.Host.Random.Range(100, 1000);
         var seat = new PlayerViewData(m_LobbyPlayers.Count + 1, name, LocalHumanType, token, banner)
         {
             m_PlayerNetworkId = name + number.ToString(CultureInfo.InvariantCulture),

@@ -32,9 +32,9 @@ public sealed class Timer
     }
 
     /// <summary>Takes this frame's scaled time step off; stops on the first frame that goes below zero.</summary>
-    public void Update()
+    public void Update(float deltaTime)
     {
-        if (m_TimerStarted && m_TimerDuration >= 0f) m_TimerDuration -= EngineHost.Current.Time.DeltaTime;
+        if (m_TimerStarted && m_TimerDuration >= 0f) m_TimerDuration -= deltaTime;
     }
 
     public bool IsTimerStarted() => m_TimerStarted;

@@ -34,7 +34,7 @@ public class BuyingAndBuildingTests
             var bought = game.RunUntilRequest(GameMessageType.Request_ShowPurchaseTitleDeed);
             Assert.Equal(new[] { RefereeStateType.WaitingForShowPurchaseResponse }, bought.Stack);
             Assert.Equal((spare, player, TitleDeedState.Empty), (game.Cash(player), game.State.GetTitleDeedOwner(kDeed), game.State.GetTitleDeedState(kDeed)));
-            Assert.True(SaveGameHelper.AnyPropertyPreviouslyOwned(game.Setup.m_GameType, 0));
+            Assert.True(SaveGameHelper.AnyPropertyPreviouslyOwned(game.Host.Preferences, game.Setup.m_GameType, 0));
             game.RunUntilRequest(GameMessageType.Request_EndTurn);
         }
     }

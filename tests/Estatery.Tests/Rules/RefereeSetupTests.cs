@@ -59,7 +59,7 @@ public class RefereeSetupTests
         {
             first.RunUntil(() => first.RequestsOf(GameMessageType.Request_DrawActionCard).Count() >= 3
                 && first.Requests[^1].Type == GameMessageType.Request_StartTurn, 60000);
-            save = PreferencesWrapper.GetString("SinglePlayer", "");
+            save = first.Host.Preferences.GetString("SinglePlayer", "");
             saved = new Dictionary<string, int>(first.Store.GetAllProperties());
             drawnTop = first.Referee.DezuziCards!.TopOfDeckIndex + first.Referee.ZarevedadOzadoCards!.TopOfDeckIndex;
         }
@@ -67,7 +67,7 @@ public class RefereeSetupTests
 
         using var game = new RefereeHarness(GameOptions.For(3, seed: 10));
         game.Host.Preferences.SetString("SinglePlayer", save);
-        Assert.True(SaveGameHelper.LoadGame(GameType.SinglePlayer, GameModeType.Classic, game.Setup, game.State));
+        Assert.True(SaveGameHelper.LoadGame(game.Host.Preferences, GameType.SinglePlayer, GameModeType.Classic, game.Setup, game.State));
         game.Setup.m_IsNewGame = false;
         game.State.SetGameRunning(false);
         game.Start();
@@ -94,7 +94,7 @@ public class RefereeSetupTests
         var other = new Referee();
         var pnp = new PnPPlayerManager();
         pnp.Construct(game.Setup);
-        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics);
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Host.Preferences);
         other.Initialised += pnp.StartGame;
         Assert.False(otherRoom.IsMaster);
         other.Initialise(game.RealtimeAuctioneer);

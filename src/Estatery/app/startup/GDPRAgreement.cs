@@ -61,8 +61,8 @@ public class GDPRAgreement : StartupViewState
     {
         m_GDPRAgreementUI.ShowUI(false);
         m_StartupManager.OnPopState();
-        PreferencesWrapper.SetString(StartupKeys.UserConsent, StartupKeys.ConsentAccepted);
-        PreferencesWrapper.Save();
+        Preferences.SetString(StartupKeys.UserConsent, StartupKeys.ConsentAccepted);
+        Preferences.Save();
         m_Analytics.Init(true);
         var confirmed = new AnalyticsEvent("GDPR");
         confirmed.AddParameter("Confirmed", "True");

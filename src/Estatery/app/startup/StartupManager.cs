@@ -23,10 +23,10 @@ public class StartupManager : Component
     protected internal override void Awake()
     {
         var first = StartupViewStateType.TKBSplashScreen;
-        if (PreferencesWrapper.GetString(StartupKeys.GdprFlowReset, string.Empty) == "true")
+        if (Host.Preferences.GetString(StartupKeys.GdprFlowReset, string.Empty) == "true")
         {
-            PreferencesWrapper.SetString(StartupKeys.GdprFlowReset, string.Empty);
-            PreferencesWrapper.Save();
+            Host.Preferences.SetString(StartupKeys.GdprFlowReset, string.Empty);
+            Host.Preferences.Save();
             first = StartupViewStateType.GDPRAgreement;
         }
         OnPushState(first);

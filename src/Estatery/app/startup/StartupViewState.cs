@@ -13,6 +13,9 @@ public abstract class StartupViewState : IViewState
 
     public void Construct(StartupManager startupManager) => m_StartupManager = startupManager;
 
+    /// <summary>The preference store of the host the start-up runs in.</summary>
+    protected PreferenceStore Preferences => m_StartupManager.Host.Preferences;
+
     public virtual void OnAwake()
     {
     }

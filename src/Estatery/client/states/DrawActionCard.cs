@@ -58,12 +58,12 @@ public class DrawActionCard : ClientViewState
         return string.IsNullOrEmpty(tile.m_NameFormattedForUi) ? tile.m_Name : tile.m_NameFormattedForUi;
     }
 
-    private string EstateryThemeMetaDataName() => EstateryDataLoader.ThemeMetaData?.GetThemeNameById(m_GameSetupInformation.m_Theme) ?? string.Empty;
+    private string EstateryThemeMetaDataName() => EstateryThemes.Of(m_DezuziCardUI.Host).MetaData?.GetThemeNameById(m_GameSetupInformation.m_Theme) ?? string.Empty;
 
     private void PlaySoundEffect()
     {
-        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayer?.PlaySFX("Token_Land_Unknown", 1f);
-        SoundManager.SfxPlayer?.PlaySFX("Banner_Whoosh", 1f);
+        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Land_Unknown", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Banner_Whoosh", 1f);
     }
 
     public override void Update()

@@ -105,7 +105,7 @@ public class StartTurn : ClientViewState
             inJail ? NextPlayer : null, true);
         m_NotificationBannerUI.ShowBanner(notification, -1f);
         if (!inJail) RoutineExecutor.Instance?.StartRoutine(DelayedCallRoutine(isLocal ? 0f : 0.5f, NextPlayer));
-        SoundManager.SfxPlayer?.PlaySFX(isLocal ? "Your_Turn" : "Next_Turn", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX(isLocal ? "Your_Turn" : "Next_Turn", 1f);
     }
 
     public void NextPlayer()

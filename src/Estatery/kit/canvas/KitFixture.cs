@@ -81,7 +81,7 @@ public sealed class KitFixture : Component
     protected internal override void Start()
     {
         Slider.SetValues(220, 1500, 0);
-        Slider.SetSliderTickAction(_ => SoundManager.SfxPlayer?.PlaySFX("Slide_Tick", 1f));
+        Slider.SetSliderTickAction(_ => SoundManager.SfxPlayerOf(Host)?.PlaySFX("Slide_Tick", 1f));
     }
 
     private static EstateryButton[] BuildButtonsCard(SceneObject root)

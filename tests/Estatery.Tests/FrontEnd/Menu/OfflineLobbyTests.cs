@@ -181,7 +181,7 @@ public class OfflineLobbyTests
     public void Seeds_reorder_the_pools_once_per_new_value_and_compound()
     {
         using var rig = new FrontEndRig();
-        var helpers = new LobbyHelpers();
+        var helpers = new LobbyHelpers(rig.Host);
         helpers.LoadLobbyData();
         helpers.SetSeed(11);
         var once = helpers.m_AvailableTokenIds.ToList();
@@ -201,7 +201,7 @@ public class OfflineLobbyTests
     public void With_every_banner_and_token_taken_the_lookups_fall_back_to_the_first()
     {
         using var rig = new FrontEndRig();
-        var helpers = new LobbyHelpers();
+        var helpers = new LobbyHelpers(rig.Host);
         helpers.LoadLobbyData();
         var seats = Enum.GetValues<PlayerBannerType>().Select((b, i) => new PlayerViewData(i + 1, "P", PlayerViewType.AI, i, b)).ToList();
         seats.AddRange(Enumerable.Range(4, LobbyTokenIcons.TokenCount - 4).Select(t => new PlayerViewData(9, "Q", PlayerViewType.AI, t, PlayerBannerType.Round)));

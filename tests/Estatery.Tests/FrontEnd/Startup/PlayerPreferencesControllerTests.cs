@@ -15,7 +15,7 @@ public class PlayerPreferencesControllerTests
             Host.Preferences = store ?? new PreferenceStore();
             m_Previous = EngineHost.Use(Host);
             Language = new LanguageController();
-            Preferences = new PlayerPreferencesController();
+            Preferences = new PlayerPreferencesController(Host);
             Preferences.Construct(Language);
         }
 

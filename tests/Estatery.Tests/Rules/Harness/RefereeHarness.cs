@@ -60,9 +60,10 @@ internal sealed class RefereeHarness : IDisposable
         RealtimeAuctioneer.Construct(Intermediary, Setup, State, Data);
         PnPAuctioneer.Construct(Intermediary, Setup, State, Data);
 
+        Statistics = new GamePlayStatistics(Host.Preferences);
         Statistics.ClearSavedStatistics(Data);
         PnP.Construct(Setup);
-        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics);
+        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, Host.Preferences);
         Referee.Initialised += PnP.StartGame;
         Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
@@ -83,7 +84,7 @@ internal sealed class RefereeHarness : IDisposable
     public Referee Master { get; set; } = null!;
     public RealtimeAuctioneer RealtimeAuctioneer { get; }
     public PnPAuctioneer PnPAuctioneer { get; }
-    public GamePlayStatistics Statistics { get; } = new();
+    public GamePlayStatistics Statistics { get; }
     public PnPPlayerManager PnP { get; } = new();
     public ScriptedPlayers Players { get; }
     public CashLedger Ledger { get; }
