@@ -45,7 +45,7 @@ public class CameraController : Component
 
     protected internal override void Awake()
     {
-        var main = Camera.Main;
+        var main = Camera.MainOf(Host);
         m_Brain = main?.GetComponent<CameraBrain>();
         m_VCam_BirdsEye ??= MakeView("VCam_BirdsEye", 10);
         m_VCam_Movement ??= MakeView("VCam_Movement", 20);

@@ -62,7 +62,7 @@ public class DiceDynamicMovement : Component
 
     private Vector3 PointerDepthPosition()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         float depth = camera == null ? 0f : Vector3.Distance(camera.Transform.Position, m_DiceStartCentre);
         return new Vector3(Pointer.X, Pointer.Y, depth);
     }
@@ -93,7 +93,7 @@ public class DiceDynamicMovement : Component
             if (m_FollowOriginalPosition == Vector3.Zero) m_FollowOriginalPosition = m_FollowTransform.Position;
         }
         var pointer = PointerDepthPosition();
-        var markerScreen = Camera.Main?.WorldToScreenPoint(m_FollowTransform?.Position ?? m_DiceStartCentre) ?? pointer;
+        var markerScreen = Camera.MainOf(Host)?.WorldToScreenPoint(m_FollowTransform?.Position ?? m_DiceStartCentre) ?? pointer;
         m_ClickOffsetScreen = new Vector3(markerScreen.X - pointer.X, markerScreen.Y - pointer.Y, 0f);
         m_ScreenStartPos = pointer + m_ClickOffsetScreen;
         for (int i = 0; i < m_Dice.Length; i++) m_Directions[i] = new Vector3(m_Random.Range(0.8f, 1.5f), m_Random.Range(-1f, 1f), m_Random.Range(-1f, 1f));
@@ -139,7 +139,7 @@ public class DiceDynamicMovement : Component
         float f = MathF.Sin(Math.Clamp(length, 0f, radius) / radius * 0.5f * MathF.PI);
         var unit = length > 1e-6f ? new Vector3(d.X / length, d.Y / length, 0f) : Vector3.Zero;
         var target = m_ScreenStartPos + unit * radius * f;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         if (m_FollowTransform != null && camera != null)
         {
             m_FollowTransform.Position = camera.ScreenToWorldPoint(new Vector3(target.X, target.Y, m_ScreenStartPos.Z));

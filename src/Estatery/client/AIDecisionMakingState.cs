@@ -225,7 +225,7 @@ public partial class AIDecisionMakingState : ClientViewState
         return false;
     }
 
-    public void EndDecisionMaking() => RoutineExecutor.Instance?.StartRoutine(EndRoutine());
+    public void EndDecisionMaking() => RoutineExecutor.Of(Host)?.StartRoutine(EndRoutine());
 
     private IEnumerator EndRoutine()
     {

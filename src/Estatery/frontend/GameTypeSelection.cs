@@ -99,8 +99,11 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Disconnect();
-        RoutineExecutor.Instance?.StartRoutine(DisconnectionDelay(() => ProceedToLocalSetup(gameType)));
+        Runner?.StartRoutine(DisconnectionDelay(() => ProceedToLocalSetup(gameType)));
     }
+
+    // The front end's persistent routine runner; none before the state is constructed.
+    private RoutineExecutor? Runner => Host is { } host ? RoutineExecutor.Of(host) : null;
 
     private IEnumerator DisconnectionDelay(Action next)
     {
@@ -169,7 +172,7 @@ public class GameTypeSelection : FrontEndViewState
             loadingManager.LoadScene(GameBaseInstaller.kSceneName);
         }
 
-        var runner = RoutineExecutor.Instance;
+        var runner = RoutineExecutor.Of(loadingManager.Host);
         if (runner != null) runner.StartRoutine(Load());
         else loadingManager.LoadScene(GameBaseInstaller.kSceneName);
     }
@@ -182,7 +185,7 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Connect();
-        RoutineExecutor.Instance?.StartRoutine(ConnectionDelay(ProceedToModeSelectOnlineMP));
+        Runner?.StartRoutine(ConnectionDelay(ProceedToModeSelectOnlineMP));
     }
 
     public void OnPrivateOnlineButtonPressed()
@@ -194,7 +197,7 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Connect();
-        RoutineExecutor.Instance?.StartRoutine(ConnectionDelay(ProceedToPrivateCodeSelect));
+        Runner?.StartRoutine(ConnectionDelay(ProceedToPrivateCodeSelect));
     }
 
     public void ProceedToModeSelectOnlineMP() => ProceedOnline(GameType.OnlineMultiplayer, FrontEndViewStateType.ModeSelectOnlineMP);

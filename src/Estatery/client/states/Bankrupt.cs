@@ -71,7 +71,7 @@ public class Bankrupt : ClientViewState
         base.ReceiveRequest(request);
         m_ViewState = ClientViewStatus.Busy;
         if (m_PaymentScreenController.m_IsOpen) m_PaymentScreenController.ShowPaymentScreen(false);
-        RoutineExecutor.Instance?.StartRoutine(BankruptcyRoutine());
+        RoutineExecutor.Of(Host)?.StartRoutine(BankruptcyRoutine());
     }
 
     public IEnumerator BankruptcyRoutine()

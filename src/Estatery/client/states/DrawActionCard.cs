@@ -49,7 +49,7 @@ public class DrawActionCard : ClientViewState
     }
 
     // Street names of a regional board may be plain text rather than terms; those stand as they are.
-    private static string Translate(string term) => Engine.Localization.Current.TryGetRaw(term, out var text) ? text : term;
+    private string Translate(string term) => Host.Localization.TryGetRaw(term, out var text) ? text : term;
 
     private string TileName(int tileId)
     {

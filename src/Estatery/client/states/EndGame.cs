@@ -76,7 +76,7 @@ public class EndGame : ClientViewState
         if (m_PlayerConnectionController != null) m_PlayerConnectionController.IsGameOver = true;
         m_ViewState = ClientViewStatus.Busy;
         if (m_ConnectionMessageUI != null && m_ConnectionMessageUI.m_IsOpen) m_ConnectionMessageUI.ShowConnectionMessageUI(false, null);
-        var runner = RoutineExecutor.Instance;
+        var runner = RoutineExecutor.Of(Host);
         if (runner != null) m_EndGameRoutine = runner.StartRoutine(EndGameRoutine());
     }
 
@@ -268,7 +268,7 @@ public class EndGame : ClientViewState
     private void StopSequence()
     {
         if (m_EndGameRoutine == null) return;
-        RoutineExecutor.Instance?.StopRoutine(m_EndGameRoutine);
+        RoutineExecutor.Of(Host)?.StopRoutine(m_EndGameRoutine);
         m_EndGameRoutine = null;
         // A stopped sequence leaves no button handler behind.
         m_PnPPassBannerUI.m_OnReadyButtonPressed -= OnPnPPlayerReady;
