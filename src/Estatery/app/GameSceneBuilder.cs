@@ -64,7 +64,7 @@ public static class GameSceneBuilder
         var board = Add<BoardController>("Board");
         var tokens = Add<ClientSideTokensControllerInGame>("Tokens");
         var buildings = Add<ClientSidePropertiesControllerInGame>("Buildings");
-        board.Construct(gameData, setup, buildings, tokens, new LanguageController());
+        board.Construct(gameData, setup, buildings, tokens, new LanguageController(scene.Host));
         tokens.Construct(board, setup, gameData, gameState);
         buildings.Construct(board);
         look ??= BuildPlainBoardParts(scene, tiles);

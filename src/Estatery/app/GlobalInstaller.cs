@@ -39,7 +39,7 @@ public static class GlobalInstaller
             var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
             var room = roomObject.AddComponent<RoomNetworkManager>();
             room.Construct(new RealtimeClient(host, "local"));
-            var language = new LanguageController();
+            var language = new LanguageController(host);
             var preferences = new PlayerPreferencesController(host);
             preferences.Construct(language);
             var analytics = new EstateryAnalytics(options.AnalyticsSink);

@@ -65,7 +65,7 @@ public class PlayerPreferencesController
     /// <summary>The stored language; when none is stored, the language the interface shows now.</summary>
     public string Language
     {
-        get => Store.GetString(LanguagePrefString, (m_LanguagesController ?? new LanguageController()).DefaultLanguage);
+        get => Store.GetString(LanguagePrefString, m_LanguagesController?.DefaultLanguage ?? m_Host.Localization.CurrentLanguage);
         set => Store.SetString(LanguagePrefString, value);
     }
 

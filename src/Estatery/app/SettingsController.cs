@@ -32,7 +32,7 @@ public class SettingsController
     public AudioController? m_SFXController;
     public MusicTrackPlayer? m_MusicTrackPlayer;
     public GameSetupInformation? m_GameSetupInformation;
-    public LanguageController m_LanguageController = new();
+    public LanguageController? m_LanguageController;
     public EstateryAnalytics? m_Analytics;
 
     /// <summary>The backend account's id, shown on the panel; empty while no account is known.</summary>
@@ -57,7 +57,7 @@ public class SettingsController
         m_SFXController = sfxController;
         m_MusicTrackPlayer = musicTrackPlayer;
         m_GameSetupInformation = gameSetupInformation;
-        m_LanguageController = languageController ?? m_LanguageController;
+        m_LanguageController = languageController;
         m_Analytics = analytics;
     }
 
@@ -195,7 +195,10 @@ public class SettingsController
 
     public void OnSFXVolumeChanged(float v) => m_SFXController?.ApplyVolume(v);
 
-    public void OnLanguageChanged(string language) => m_LanguageController.CurrentLanguage = language;
+    public void OnLanguageChanged(string language)
+    {
+        if (m_LanguageController != null) m_LanguageController.CurrentLanguage = language;
+    }
 
     public void OnSaveSettings(SettingsUI.GameSettings settings)
     {

@@ -13,7 +13,7 @@ public static class SettingsInstaller
     {
         var rulesPopup = PopupTemplates.RulesPopup(scene);
         var ui = SettingsUI.Create(scene, popup, gameState, setup, rulesPopup);
-        var language = new LanguageController();
+        var language = new LanguageController(scene.Host);
         var preferences = new PlayerPreferencesController(scene.Host);
         preferences.Construct(language);
         var controller = new SettingsController();

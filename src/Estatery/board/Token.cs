@@ -76,7 +76,7 @@ public class Token : Component
     public Token() => m_LandingHandler = TokenLandedOnTileCallback;
 
     /// <summary>The translation of the token's name term.</summary>
-    public string TokenName => Utils.GetTranslation(m_TokenLocPath, false);
+    public string TokenName => Utils.GetTranslation(Host.Localization, m_TokenLocPath, false);
 
     public TokenBlobShadow? Shadow => GetComponent<TokenBlobShadow>();
 

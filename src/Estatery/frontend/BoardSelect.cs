@@ -50,8 +50,8 @@ public class BoardSelect : FrontEndViewState
     }
 
     public void SetHeaderSubTitleText() =>
-        m_BoardSelectUI.SetSubTitleText(Utils.GetTranslation(FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false)
-            + ": " + Utils.GetTranslation(FrontEndHelper.GetGameModeLocString(m_GameSetupInformation.m_GameMode), false));
+        m_BoardSelectUI.SetSubTitleText(Utils.GetTranslation(m_BoardSelectUI.Host.Localization, FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false)
+            + ": " + Utils.GetTranslation(m_BoardSelectUI.Host.Localization, FrontEndHelper.GetGameModeLocString(m_GameSetupInformation.m_GameMode), false));
 
     public override void OnResume()
     {

@@ -29,7 +29,7 @@ public class BoardSelectUI : Component
     public ThemeEntry? m_CurrentEntry;
     public ThemeEntry[] m_Entries = [];
     public GameSetupInformation? m_GameSetupInformation;
-    public LanguageController m_LanguageController = new();
+    public LanguageController? m_LanguageController;
 
     public Action? m_OnBackButtonPressed;
     public Action? m_OnConfirmBoardPressed;
@@ -103,7 +103,7 @@ public class BoardSelectUI : Component
     public void Construct(GameSetupInformation gameSetupInformation, LanguageController? languageController = null)
     {
         m_GameSetupInformation = gameSetupInformation;
-        if (languageController != null) m_LanguageController = languageController;
+        m_LanguageController = languageController ?? new LanguageController(Host);
     }
 
     protected internal override void Awake()
@@ -165,7 +165,7 @@ public class BoardSelectUI : Component
         entry.m_NameLabel = name;
         entry.m_SelectedIcon = tick.SceneObject;
         entry.m_EntryFrame = frame;
-        entry.SetThemeName(Utils.GetTranslation(titleTerm, false));
+        entry.SetThemeName(Utils.GetTranslation(Host.Localization, titleTerm, false));
         button.OnClick.AddPersistentListener(entry.OnEntryButtonPressed);
         return entry;
     }
@@ -223,7 +223,7 @@ public class BoardSelectUI : Component
     }
 
     public RegionalBoardManager.RegionalBoardEntry? GetThemeBoardEntry(string theme) =>
-        RegionalBoardManager.GetThemedBoard(m_LanguageController.CurrentLanguage, theme);
+        RegionalBoardManager.GetThemedBoard(m_LanguageController?.CurrentLanguage ?? Host.Localization.CurrentLanguage, theme);
 
     public RegionalBoardManager.RegionalBoardEntry? GetBoardFromPlayerLocation(string themeId, string region, string lang) =>
         RegionalBoardManager.GetBoardEntries(themeId).FirstOrDefault(r => r.Region == region && (r.Language.Length == 0 || r.Language == lang));
@@ -245,8 +245,8 @@ public class BoardSelectUI : Component
         m_BoardLocation.SetActive(id == GameSetupInformation.DefaultTheme);
         foreach (var entry in m_Entries) entry.Selected = entry == m_CurrentEntry;
         var meta = EstateryThemes.Of(Host).MetaData;
-        m_BoardName.Text = id == null ? string.Empty : Utils.GetTranslation(meta?.GetThemeTitleLocPath(id) ?? id, false);
-        m_BoardDescription.Text = id == null ? string.Empty : Utils.GetTranslation(meta?.GetThemeDescriptionLocPath(id) ?? id, false);
+        m_BoardName.Text = id == null ? string.Empty : Utils.GetTranslation(Host.Localization, meta?.GetThemeTitleLocPath(id) ?? id, false);
+        m_BoardDescription.Text = id == null ? string.Empty : Utils.GetTranslation(Host.Localization, meta?.GetThemeDescriptionLocPath(id) ?? id, false);
         m_SelectButton.Interactable = m_CurrentEntry != null;
     }
 

@@ -151,14 +151,14 @@ public class OfflineLobby : FrontEndViewState
             GameType.PrivateMultiplayer => "OnlineWithFriends",
             _ => "SinglePlayer",
         };
-        string title = Utils.GetTranslation("Lobby/Title/Title" + word, false);
+        string title = Utils.GetTranslation(m_OfflineLobbyUI.Host.Localization, "Lobby/Title/Title" + word, false);
         string mode = m_GameSetupInformation.m_GameMode switch
         {
             GameModeType.Classic => "ClassicMode",
             GameModeType.Fast => "FastMode",
             _ => "CustomMode",
         };
-        string modeText = Utils.GetTranslation("Lobby/Label/" + mode, false);
+        string modeText = Utils.GetTranslation(m_OfflineLobbyUI.Host.Localization, "Lobby/Label/" + mode, false);
         m_OfflineLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, title + ": " + modeText, modeText);
     }
 

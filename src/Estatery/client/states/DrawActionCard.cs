@@ -43,7 +43,7 @@ public class DrawActionCard : ClientViewState
             ["Property_Utility"] = "Theme" + theme + "/Property_Utility",
             ["Property_Station"] = "Theme" + theme + "/Property_Station",
         };
-        string text = Kit.Utils.GetTranslation(term, false);
+        string text = Kit.Utils.GetTranslation(Host.Localization, term, false);
         var translated = parameters.ToDictionary(p => p.Key, p => Translate(p.Value), StringComparer.Ordinal);
         return Engine.Localization.ApplyParameters(text, translated);
     }

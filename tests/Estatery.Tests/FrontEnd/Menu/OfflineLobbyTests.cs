@@ -30,7 +30,7 @@ public class OfflineLobbyTests
         {
             Assert.Equal(PlayerViewType.AI, s.m_PlayerViewType);
             Assert.Equal(AIDifficulty.Easy, s.m_AIDifficulty);
-            Assert.Equal(new LobbyToken(s.m_TokenId, true).TokenName, s.m_PlayerName);
+            Assert.Equal(new LobbyToken(s.m_TokenId, true).GetTokenName(rig.Host.Localization), s.m_PlayerName);
         });
         Assert.Equal(seats.Count, seats.Select(s => s.m_TokenId).Distinct().Count());
         Assert.Equal(seats.Count, seats.Select(s => s.m_PlayerBannerType).Distinct().Count());
@@ -173,7 +173,7 @@ public class OfflineLobbyTests
         Assert.Equal(6, rig.Host.Preferences.GetInt(FrontEndPreferences.LastSelectedTokenPrefString, 0));
         manager.CurrentPlayerSlotSelected = 2;
         manager.CustomisePlayerSlotExited(7);
-        Assert.Equal(new LobbyToken(7, true).TokenName, Seats(rig)[2].m_PlayerName);
+        Assert.Equal(new LobbyToken(7, true).GetTokenName(rig.Host.Localization), Seats(rig)[2].m_PlayerName);
         Assert.Equal(-1, manager.CurrentPlayerSlotSelected);
     }
 
