@@ -107,7 +107,7 @@ public class CameraController : Component
             default:
                 throw new ArgumentOutOfRangeException(nameof(camType));
         }
-        if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(onCompleteCallback, delay);
+        if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(Host, onCompleteCallback, delay);
     }
 
     private IEnumerator SwitchOnLater(float delay)
