@@ -4,6 +4,8 @@ using Estatery.Game.Rules;
 using System.Globalization;
 using Estatery.Engine;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.Client;
 
 /// <summary>
@@ -244,3 +246,4 @@ public class EstateryGameStateDebugCommands
         return false;
     }
 }
+#endif

@@ -14,7 +14,9 @@ public class LobbyHelpers(EngineHost host)
     /// <summary>The host the lobby runs in; its random source is reseeded with the lobby seed.</summary>
     public EngineHost Host { get; } = host;
 
-    public List<PlayerBannerType> m_AvailablePlayerBanners = [PlayerBannerType.Diagonal, PlayerBannerType.Diamond, PlayerBannerType.Ribbon, PlayerBannerType.Round];
+    private static readonly PlayerBannerType[] s_BannerOrder = [PlayerBannerType.Diagonal, PlayerBannerType.Diamond, PlayerBannerType.Ribbon, PlayerBannerType.Round];
+
+    public List<PlayerBannerType> m_AvailablePlayerBanners = [.. s_BannerOrder];
     public List<int> m_AvailableTokenIds = new();
     public int m_LobbySeed = -1;
     public LobbyToken[]? m_Tokens;
@@ -31,14 +33,21 @@ public class LobbyHelpers(EngineHost host)
 
     public void CreateSeed() => SetSeed(Environment.TickCount);
 
-    /// <summary>Sets the seed and reorders both pools from their present order; the same seed again changes nothing.</summary>
+    /// <summary>
+    /// Sets the seed and reorders both pools from their first order, so every device that applies a seed
+    /// hands out the same order, whatever seeds it saw before; the same seed again changes nothing.
+    /// </summary>
     public void SetSeed(int seed)
     {
         if (seed == m_LobbySeed) return;
         m_LobbySeed = seed;
         Host.Random.InitState(seed);
         Log.Warning("SetSeed : " + seed.ToString(CultureInfo.InvariantCulture));
+        m_AvailablePlayerBanners.Clear();
+        m_AvailablePlayerBanners.AddRange(s_BannerOrder);
         m_AvailablePlayerBanners.SeededShuffle(seed);
+        // The pool is loaded in ascending id order.
+        m_AvailableTokenIds.Sort();
         m_AvailableTokenIds.SeededShuffle(seed);
     }
 
