@@ -28,6 +28,7 @@ public static class SimTool
         int nextToPrint = 0;
         var printLock = new object();
         var clock = Stopwatch.StartNew();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 
         void PrintReady()
         {
@@ -68,8 +69,10 @@ public static class SimTool
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
         double perSecond = options.Games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00}", options.Games,
-            finished, stalled, violations, perSecond));
+        // Processor time over all cores, per game: what a game costs whatever else the machine runs.
+        double cpuPerGame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / options.Games;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00} cpu-s/game {5:0.000}",
+            options.Games, finished, stalled, violations, perSecond, cpuPerGame));
         output.Flush();
         return stalled == 0 && violations == 0 && finished == options.Games ? 0 : 1;
     }

@@ -134,8 +134,20 @@ public sealed class Animator : Component, ICloneableComponent
             for (int guard = 0; guard < 8 && TryTransition(ls, layer, i); guard++)
                 if (!IsActiveAndEnabled) return;
             if (ls.Current == null) continue;
+            var behaviours = ls.Current.Behaviours;
+            if (behaviours.Count == 0) continue;
             var info = Info(ls);
-            foreach (var b in ls.Current.Behaviours.ToArray()) Guard(() => b.OnStateUpdate(this, info, i));
+            for (int k = 0; k < behaviours.Count; k++)
+            {
+                try
+                {
+                    behaviours[k].OnStateUpdate(this, info, i);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
         }
     }
 
@@ -149,7 +161,19 @@ public sealed class Animator : Component, ICloneableComponent
         FireEvents(clip, before, ls.Time);
         float L = clip.Length;
         float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
-        if (clip.Sample != null) Guard(() => clip.Sample(this, t));
+        if (clip.Sample != null) Sample(clip, t);
+    }
+
+    private void Sample(AnimationClip clip, float t)
+    {
+        try
+        {
+            clip.Sample!(this, t);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)
@@ -220,7 +244,7 @@ public sealed class Animator : Component, ICloneableComponent
         ls.Time = 0f;
         ls.Entered = true;
         var clip = state.Clip;
-        if (clip?.Sample != null) Guard(() => clip.Sample(this, 0f));
+        if (clip?.Sample != null) Sample(clip, 0f);
         if (clip != null)
             foreach (var e in clip.Events)
                 if (e.Time == 0f) AnimationClip.Fire(e, this);
