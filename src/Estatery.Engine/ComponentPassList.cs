@@ -60,6 +60,9 @@ internal sealed class ComponentPassList
 
     public Component this[int index] => m_Items[index];
 
+    /// <summary>Whether components wait to join on the next frame.</summary>
+    public bool HasJoining => m_Joining.Count > 0;
+
     public bool Contains(Component c) => (c.PassMember & m_Pass) != 0;
 
     public void Join(Component c)

@@ -145,6 +145,7 @@ public sealed class SceneManager
     /// <summary>The component became enabled on an active object: it joins the passes its type takes part in.</summary>
     internal void Enlist(Component c)
     {
+        m_Host.Activity++;
         var passes = ComponentPassTable.Of(c.GetType());
         if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
@@ -160,6 +161,7 @@ public sealed class SceneManager
     /// <summary>The component was disabled, deactivated or destroyed: it leaves every pass.</summary>
     internal void Delist(Component c)
     {
+        m_Host.Activity++;
         m_StartPass.Leave(c);
         m_UpdatePass.Leave(c);
         m_LateUpdatePass.Leave(c);
@@ -180,6 +182,7 @@ public sealed class SceneManager
             m_StartPass.Leave(c);
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            m_Host.Activity++;
             try
             {
                 c.Start();
@@ -202,6 +205,25 @@ public sealed class SceneManager
             {
                 Log.Exception(e);
             }
+        }
+    }
+
+    /// <summary>Lowers <paramref name="frames"/> to the first frame in which an enabled animator or the tweens are due.</summary>
+    internal void LimitFramesUntilDue(float scaledStep, ref int frames)
+    {
+        if (m_StartPass.HasJoining || m_UpdatePass.HasJoining || m_LateUpdatePass.HasJoining)
+        {
+            frames = 1;
+            return;
+        }
+        int updating = m_UpdatePass.Count;
+        for (int i = 0; i < updating && frames > 1; i++)
+        {
+            var c = m_UpdatePass[i];
+            if (!m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            if (!c.Started) frames = 1;
+            else if (c is Animator animator) animator.LimitFramesUntilDue(scaledStep, ref frames);
+            else if (c is TweenRunner tweens) tweens.LimitFramesUntilDue(scaledStep, ref frames);
         }
     }
 

@@ -55,6 +55,7 @@ public class RealtimeAuctioneer : Component, IAuctioneer
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
         ReadState();
+        if (m_AuctionState is not (AuctionState.StartingDelay or AuctionState.Bidding)) return;
         float dt = Host.Time.DeltaTime;
         switch (m_AuctionState)
         {
