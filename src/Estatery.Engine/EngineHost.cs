@@ -58,6 +58,12 @@ public sealed class EngineHost
     internal long Activity;
 
     private readonly List<Func<bool>> m_DueChecks = new();
+
+    /// <summary>
+    /// Tells the host that something changed this frame which another part polls for on the next one (a view
+    /// state stepping on), so a headless host does not jump over that frame.
+    /// </summary>
+    public void NoteChange() => Activity++;
     private int m_QuietFrames;
 
     /// <summary>Frames with nothing happening that must pass before the headless clock jumps: a change polled by one component and acted on by another settles within them.</summary>

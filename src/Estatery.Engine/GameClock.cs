@@ -29,6 +29,16 @@ public sealed class GameClock
     /// <summary>Milliseconds since this clock started, in unscaled time (the engine's tick count).</summary>
     public int TickCount => (int)(UnscaledTime * 1000.0);
 
+    /// <summary>
+    /// Game time and frame delta for what only changes the look (a glow, a camera's swing, a sound's start):
+    /// the same values as <see cref="Time"/> and <see cref="DeltaTime"/>, but reading them does not keep a
+    /// headless frame from being skipped. Never for anything the rules or a view state waits on.
+    /// </summary>
+    public double LookTime => m_Time;
+
+    /// <inheritdoc cref="LookTime"/>
+    public float LookDeltaTime => m_DeltaTime;
+
     internal long Reads;
     internal float RawDeltaTime => m_DeltaTime;
     internal float RawUnscaledDeltaTime => m_UnscaledDeltaTime;

@@ -47,7 +47,7 @@ public sealed class AudioSource : Component, ICloneableComponent
         Stop();
         if (Clip == null) return;
         m_Playing = true;
-        m_StartedAt = Host.Time.UnscaledTime;
+        m_StartedAt = Host.Time.RawUnscaledTime;
         m_AppliedVolume = EffectiveVolume;
         m_Voice = Backend.Play(Clip, m_AppliedVolume, m_Pitch, Loop);
     }

@@ -290,6 +290,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (!IsMessageQueueRunning) return;
         int count;
         lock (m_InboxGate) count = m_Inbox.Count;
+        if (count > 0) m_Host.NoteChange();
         for (int i = 0; i < count && IsMessageQueueRunning; i++)
         {
             (int Generation, RealtimeNotification Notification) item;
