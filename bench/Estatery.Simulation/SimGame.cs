@@ -31,9 +31,9 @@ public sealed class SimGameResult
 }
 
 /// <summary>The bounds of one headless game.</summary>
-/// <param name="Jump">Whether the headless clock jumps over frames in which nothing is due (off by default: whole games do not yet come out the same).</param>
+/// <param name="Jump">Whether the headless clock jumps over frames in which nothing is due; the game comes out the same either way.</param>
 public sealed record SimLimits(float StallSeconds = 600f, float TurnStallSeconds = 3600f, int MaxTurns = 3000, float FrameSeconds = 0.25f,
-    int MaxViolations = 20, bool Jump = false);
+    int MaxViolations = 20, bool Jump = true);
 
 /// <summary>
 /// One game of computer players through the whole path: the game loop, the referee, the intermediary,

@@ -6,20 +6,20 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--jump]</c> plays N headless
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--no-jump]</c> plays N headless
 /// games of computer players over the machine's cores and prints one line per game, in game order, and
 /// a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = false);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (!TryParse(args, out var options, out string problem))
         {
             errors.WriteLine(problem);
-            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose] [--jump]");
+            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose] [--no-jump]");
             return 2;
         }
 
@@ -85,7 +85,7 @@ public static class SimTool
         var mode = GameModeType.Classic;
         int players = 4;
         bool verbose = false;
-        bool jump = false;
+        bool jump = true;
         options = new Options(0, 0, mode, players, false);
         for (int i = 0; i < args.Length; i++)
         {
@@ -105,8 +105,8 @@ public static class SimTool
                 case "--verbose":
                     verbose = true;
                     break;
-                case "--jump":
-                    jump = true;
+                case "--no-jump":
+                    jump = false;
                     break;
                 default:
                     problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
