@@ -19,6 +19,7 @@ public sealed class SceneManager
     private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
     private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
     private readonly List<Camera> m_Cameras = new();
+    private readonly List<Light> m_Lights = new();
 
     internal SceneManager(EngineHost host)
     {
@@ -112,6 +113,9 @@ public sealed class SceneManager
     /// <summary>The enabled cameras on active objects, in order of addition.</summary>
     internal IReadOnlyList<Camera> EnabledCameras => m_Cameras;
 
+    /// <summary>The first enabled light on an active object, in order of addition; kept on change, not searched for.</summary>
+    public Light? MainLight => m_Lights.Count > 0 ? m_Lights[0] : null;
+
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
@@ -150,12 +154,8 @@ public sealed class SceneManager
         if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
         if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
-        if (c is Camera camera && !m_Cameras.Contains(camera))
-        {
-            int at = m_Cameras.Count;
-            while (at > 0 && m_Cameras[at - 1].Sequence > camera.Sequence) at--;
-            m_Cameras.Insert(at, camera);
-        }
+        if (c is Camera camera) InsertInOrder(m_Cameras, camera);
+        else if (c is Light light) InsertInOrder(m_Lights, light);
     }
 
     /// <summary>The component was disabled, deactivated or destroyed: it leaves every pass.</summary>
@@ -166,6 +166,15 @@ public sealed class SceneManager
         m_UpdatePass.Leave(c);
         m_LateUpdatePass.Leave(c);
         if (c is Camera camera) m_Cameras.Remove(camera);
+        else if (c is Light light) m_Lights.Remove(light);
+    }
+
+    private static void InsertInOrder<T>(List<T> list, T c) where T : Component
+    {
+        if (list.Contains(c)) return;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > c.Sequence) at--;
+        list.Insert(at, c);
     }
 
     internal void UpdateFrame()
