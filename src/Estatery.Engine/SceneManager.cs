@@ -20,6 +20,7 @@ public sealed class SceneManager
     private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
+    private readonly List<VirtualCamera> m_Views = new();
 
     internal SceneManager(EngineHost host)
     {
@@ -116,6 +117,9 @@ public sealed class SceneManager
     /// <summary>The first enabled light on an active object, in order of addition; kept on change, not searched for.</summary>
     public Light? MainLight => m_Lights.Count > 0 ? m_Lights[0] : null;
 
+    /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
+    internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
+
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
@@ -156,6 +160,7 @@ public sealed class SceneManager
         if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
         if (c is Camera camera) InsertInOrder(m_Cameras, camera);
         else if (c is Light light) InsertInOrder(m_Lights, light);
+        else if (c is VirtualCamera view) InsertInOrder(m_Views, view);
     }
 
     /// <summary>The component was disabled, deactivated or destroyed: it leaves every pass.</summary>
@@ -167,6 +172,7 @@ public sealed class SceneManager
         m_LateUpdatePass.Leave(c);
         if (c is Camera camera) m_Cameras.Remove(camera);
         else if (c is Light light) m_Lights.Remove(light);
+        else if (c is VirtualCamera view) m_Views.Remove(view);
     }
 
     private static void InsertInOrder<T>(List<T> list, T c) where T : Component
