@@ -84,7 +84,7 @@ public static class SimGame
     public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits)
     {
         var result = new SimGameResult { Index = index, Seed = seed };
-        var host = new EngineHost(seed);
+        var host = new EngineHost(seed) { DrawsNothing = true };
         var previous = EngineHost.Use(host);
         try
         {

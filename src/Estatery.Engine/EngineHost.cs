@@ -54,6 +54,12 @@ public sealed class EngineHost
 
     public event Action? Quitting;
 
+    /// <summary>
+    /// Set on a host no window draws (the soak runner's games): animators then skip posing looping clips, which
+    /// only move things on screen; their states, transitions and events run as ever.
+    /// </summary>
+    public bool DrawsNothing { get; set; }
+
     /// <summary>Bumped by whatever changes in a frame (a routine stepping, a tween or state starting or ending, a component enabled...).</summary>
     internal long Activity;
 

@@ -168,7 +168,7 @@ public sealed class Animator : Component, ICloneableComponent
         FireEvents(clip, before, ls.Time);
         float L = clip.Length;
         float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
-        if (clip.Sample != null) Sample(clip, t);
+        if (clip.Sample != null && !(clip.Loop && Host.DrawsNothing)) Sample(clip, t);
     }
 
     private void Sample(AnimationClip clip, float t)
