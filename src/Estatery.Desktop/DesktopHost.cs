@@ -51,7 +51,8 @@ public sealed class DesktopHost
         try
         {
             RaylibLog.Install();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Multisampling costs a software renderer most of its frame; it stays a choice (--msaa on|off).
+            Raylib.SetConfigFlags(m_Options.UseMsaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(m_Options.Width, m_Options.Height, "Estatery");
             if (!Raylib.IsWindowReady())
             {

@@ -32,10 +32,9 @@ public class EstateryGameState
 
     // ---- keys ----
 
-    private static string Key(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
+    private static string Key(string prefix, int number) => StateKeys.Of(prefix, number);
 
-    private static string Key(string prefix, int number, int field) =>
-        prefix + number.ToString(CultureInfo.InvariantCulture) + field.ToString(CultureInfo.InvariantCulture);
+    private static string Key(string prefix, int number, int field) => StateKeys.Of(prefix, number, field);
 
     private int Get(string key) => m_PropertyManager.GetProperty(key);
     private void Set(string key, int value) => m_PropertyManager.SetProperty(key, value);
@@ -155,7 +154,7 @@ public class EstateryGameState
     {
         for (int slot = StackIndex("RSI"); slot >= 0; slot--)
         {
-            Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
+            if (Log.DebugEnabled) Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
         }
     }
 
