@@ -49,14 +49,17 @@ public class GameStateProperties
 
     private IEnumerable<string> OrderedKeys()
     {
-        // Keys put straight into m_Properties by a caller come after the ordered ones.
+        // Keys put straight into m_Properties by a caller come after the ordered ones. A set, not the
+        // list, answers "listed already?", so a save of many keys costs its size, not its square.
+        var listed = new HashSet<string>(m_Order.Count, StringComparer.Ordinal);
         foreach (var key in m_Order)
         {
-            if (m_Properties.ContainsKey(key)) yield return key;
+            if (m_Properties.ContainsKey(key) && listed.Add(key)) yield return key;
         }
+        if (listed.Count == m_Properties.Count) yield break;
         foreach (var key in m_Properties.Keys)
         {
-            if (!m_Order.Contains(key)) yield return key;
+            if (!listed.Contains(key)) yield return key;
         }
     }
 
