@@ -183,10 +183,12 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
-            // Only a file with content is opened: a pipe or a device has none and would hang the start.
+            // Only a file with content is opened: a pipe or a device shows none, and reading it would hang
+            // the start. Either way there is nothing to read; it is set aside like any unreadable file.
             if (new FileInfo(path).Length == 0)
             {
-                Log.Warning("[PreferenceStore] Preference file " + path + " is empty or not a regular file; it is not read.");
+                if (IsReadOnly) Log.Error("[PreferenceStore] Preference file " + path + " is empty or not a regular file; it is not read.");
+                else SetAside(path, "the file is empty or not a regular file; it was not opened");
                 return;
             }
         }
@@ -276,9 +278,9 @@ public sealed class PreferenceStore
         value = 0f;
         if (element.ValueKind == JsonValueKind.Number)
         {
-            if (!element.TryGetDouble(out double number) || number > float.MaxValue || number < float.MinValue) return false;
+            if (!element.TryGetDouble(out double number)) return false;
             value = (float)number;
-            return true;
+            return !float.IsInfinity(value) || double.IsInfinity(number);
         }
         // The file spells NaN and the infinities as names; whoever reads a float clamps it to its own range.
         if (element.ValueKind != JsonValueKind.String) return false;

@@ -40,11 +40,17 @@ public static class UserFolders
             var known = Environment.GetFolderPath(windowsFolder, Environment.SpecialFolderOption.DoNotVerify);
             return Path.IsPathFullyQualified(known) ? Path.Combine(known, AppFolderName) : null;
         }
-        var xdg = Environment.GetEnvironmentVariable(xdgVariable);
+        return Resolve(xdgVariable, underHome, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+    }
+
+    /// <summary>The XDG rule: the variable when it is an absolute path, else the home folder and <paramref name="underHome"/>.</summary>
+    internal static string? Resolve(string xdgVariable, string underHome, Func<string, string?> environment, string? userProfile)
+    {
+        var xdg = environment(xdgVariable);
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home)) home = userProfile;
         if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home)) return null;
         return Path.Combine(home, underHome, AppFolderName);
     }
