@@ -68,7 +68,9 @@ public class StoredFilesWindowTests
         File.WriteAllText(prefs, person);
 
         bool saved = false;
-        var desktop = new DesktopHost(new DesktopOptions(null, 0, true), host => AutoplayGame.Load(host));
+        // A picture path keeps the sound device closed; the run ends at the first save, long before the last frame.
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "autoplay-save.png");
+        var desktop = new DesktopHost(new DesktopOptions(shot, 3000, true), host => AutoplayGame.Load(host));
         desktop.FrameDrawn += (host, frame) =>
         {
             // The unattended game saves at every turn start; once it has, the store is written out.
@@ -78,7 +80,6 @@ public class StoredFilesWindowTests
                 host.Preferences.Save();
                 host.Quit();
             }
-            if (frame == 3000) host.Quit();
         };
         Assert.Equal(0, desktop.Run());
         Assert.True(saved, "the unattended game never reached a save");
@@ -94,7 +95,7 @@ public class StoredFilesWindowTests
         var problems = new[] { new Estatery.Game.Model.GameDataProblem("GameData/RulesDataDefinition.json", "m_InJailTileId", "0 is not the jail cell's id 41") };
         Estatery.App.DataProblemScreen? screen = null;
         int lastFrame = 0;
-        var desktop = new DesktopHost(new DesktopOptions(null, 0, false), host => screen = Estatery.App.DataProblemScreen.Load(host, problems));
+        var desktop = new DesktopHost(new DesktopOptions(path, 60, false), host => screen = Estatery.App.DataProblemScreen.Load(host, problems));
         desktop.FrameDrawn += (host, frame) =>
         {
             lastFrame = frame;
@@ -102,7 +103,6 @@ public class StoredFilesWindowTests
             var close = screen!.m_QuitButton.RectTransform.GetScreenCenter();
             if (frame == 5) input.PointerDown(close);
             if (frame == 6) input.PointerUp(close);
-            if (frame > 60) host.Quit();
         };
         Assert.Equal(0, desktop.Run());
         Assert.Contains("GameData/RulesDataDefinition.json, m_InJailTileId: 0 is not the jail cell's id 41", screen!.m_Problems.Text);

@@ -181,6 +181,9 @@ public sealed class GameDataValidator
         }
     }
 
+    // The data's own lookups are not used here: they expect no empty entry, which is one of the faults looked for.
+    private static bool IsDeed(TitleDeedDefinitions deeds, int id) => (deeds.m_TitleDeeds ?? []).Any(d => d != null && d.m_Id == id);
+
     private static bool IsStreetSet(TitleDeedSetType set) => set <= TitleDeedSetType.DarkBlue;
 
     // True: the type belongs to a street set; false: to its own set; none for an unknown type.
@@ -221,7 +224,7 @@ public sealed class GameDataValidator
                 Report(file, at + ".m_IsBridgeable", "bridge", "a corner tile cannot be a bridge");
             if (tile.m_Type == BoardTileType.Property)
             {
-                if (deeds != null && !deeds.IsTitleDeed(tile.m_PropertyCardId))
+                if (deeds != null && !IsDeed(deeds, tile.m_PropertyCardId))
                     Report(file, at + ".m_PropertyCardId", "reference", "deed " + tile.m_PropertyCardId + " does not exist in " + FileOf(deeds.AssetName));
                 else if (!onBoard.Add(tile.m_PropertyCardId))
                     Report(file, at + ".m_PropertyCardId", "duplicate", "deed " + tile.m_PropertyCardId + " lies on two tiles");
@@ -251,7 +254,7 @@ public sealed class GameDataValidator
     private void CheckRuleTile(string boardFile, BoardTileDefinitions board, int tileId, BoardTileType type, string ruleField)
     {
         if (tileId is < 1 or > BoardSize) return; // told as a fault of the rules file
-        var tile = board.GetBoardTileDefinitionById(tileId);
+        var tile = (board.m_BoardTiles ?? []).FirstOrDefault(t => t != null && t.m_Id == tileId);
         if (tile == null || tile.m_Type != type)
             Report(boardFile, "m_BoardTiles", "rule tile", "the rules' " + ruleField + " " + tileId + " is not a " + type + " tile of this board");
     }
@@ -305,7 +308,7 @@ public sealed class GameDataValidator
             if (ids.Length != kDeedsPerStartingGroup) Report(file, at, "group size", ids.Length + " deeds; a group holds " + kDeedsPerStartingGroup);
             foreach (int id in ids)
             {
-                if (deeds != null && !deeds.IsTitleDeed(id)) Report(file, at, "reference", "deed " + id + " does not exist in " + FileOf(deeds.AssetName));
+                if (deeds != null && !IsDeed(deeds, id)) Report(file, at, "reference", "deed " + id + " does not exist in " + FileOf(deeds.AssetName));
                 else if (!dealt.Add(id)) Report(file, at, "duplicate", "deed " + id + " is in two groups");
             }
         }
@@ -339,7 +342,7 @@ public sealed class GameDataValidator
                 continue;
             }
             if (!idsOfBothDecks.Add(card.m_Id)) Report(file, at + ".m_Id", "duplicate", "card id " + card.m_Id + " is used twice in the two decks");
-            if (deeds != null && deeds.IsTitleDeed(card.m_Id))
+            if (deeds != null && IsDeed(deeds, card.m_Id))
                 Report(file, at + ".m_Id", "reference", "card id " + card.m_Id + " is also a deed id; deed and card owners share their keys");
             if (!Enum.IsDefined(card.m_Type) || card.m_Type == CardActionType.Unknown)
                 Report(file, at + ".m_Type", "enum", (int)card.m_Type + " is no card action");

@@ -41,8 +41,8 @@ public class StoredFilesNotice : Component
             root.AddComponent<RectTransform>();
             root.AddComponent<UICanvas>().SortOrder = SortOrder;
             var strip = KitFactory.Panel(root, "Strip", new Color(0.55f, 0.12f, 0.1f, 0.94f), 40f);
-            strip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(3400f, 190f));
-            var label = KitFactory.Text(strip.SceneObject, "Text", string.Empty, 60f, KitStyle.LightText, localised: false);
+            strip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(3400f, 150f));
+            var label = KitFactory.Text(strip.SceneObject, "Text", string.Empty, 56f, KitStyle.LightText, localised: false);
             label.RectTransform.Fill(60f, 10f, 60f, 10f);
             var tap = strip.SceneObject.AddComponent<Button>();
             var notice = root.AddComponent<StoredFilesNotice>();

@@ -64,6 +64,8 @@ public class DamagedDataTests
         { "deeds empty object", Text(Deeds, _ => "{}"), Deeds, "m_TitleDeeds", "there are no title deeds" },
         { "deeds of the wrong shape", Text(Deeds, _ => "{\"m_TitleDeeds\": {\"a\": 1}}"), Deeds, "m_TitleDeeds", "not readable" },
         { "deed id twice", Json(Deeds, n => n["m_TitleDeeds"]![1]!["m_Id"] = 1), Deeds, "m_TitleDeeds[1].m_Id", "id 1 is used twice" },
+        { "deed entry empty", Text(Deeds, t => t.Replace("\"m_TitleDeeds\": [", "\"m_TitleDeeds\": [null,")), Deeds, "m_TitleDeeds[0]", "an empty entry" },
+        { "board tile entry empty", Text(Board, t => t.Replace("\"m_BoardTiles\": [", "\"m_BoardTiles\": [null,")), Board, "m_BoardTiles", "41 tiles" },
         { "deed price zero", Json(Deeds, n => n["m_TitleDeeds"]![4]!["m_Price"] = 0), Deeds, "m_TitleDeeds[4].m_Price", "price 0 is not positive" },
         { "station in a street set", Json(Deeds, n => n["m_TitleDeeds"]![2]!["m_ColourSet"] = 3), Deeds, "m_TitleDeeds[2].m_ColourSet", "a Station cannot belong to the Orange set" },
         { "deed type unknown", Json(Deeds, n => n["m_TitleDeeds"]![0]!["m_Type"] = 7), Deeds, "m_TitleDeeds[0].m_Type", "7 is no deed type" },
