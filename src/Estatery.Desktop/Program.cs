@@ -34,8 +34,9 @@ public static class Program
         GlobalInstaller.Launch(host, new GlobalInstaller.Options
         {
             Locale = locale,
-            // No analytics service here: the events that consent lets through go to the debug log.
-            AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
+            // The events that consent lets through go to a local file of JSON lines beside the preferences.
+            AnalyticsHandlers = () => [new JsonLinesAnalyticsHandler(Path.Combine(
+                Path.GetDirectoryName(PreferenceStore.DefaultFilePath) ?? ".", JsonLinesAnalyticsHandler.DefaultFileName))],
             RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
         });
     }

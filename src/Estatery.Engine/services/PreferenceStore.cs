@@ -201,7 +201,8 @@ public sealed class PreferenceStore
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = false });
+            // Read as text, so a byte-order mark that an editor put in front stays harmless.
+            document = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

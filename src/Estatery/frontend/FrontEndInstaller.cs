@@ -13,8 +13,8 @@ public static class FrontEndInstaller
     public const string kSceneName = "FrontEndScene";
 
     /// <summary>Registers the front-end scene with the host's scene manager.</summary>
-    public static void Register(EngineHost host, GameBaseInstaller.Application app) =>
-        host.Scenes.RegisterScene(kSceneName, scene => InstallBindings(scene, app));
+    public static void Register(EngineHost host, GameBaseInstaller.Application app, BackendServices? backend = null) =>
+        host.Scenes.RegisterScene(kSceneName, scene => InstallBindings(scene, app, backend));
 
     /// <summary>The scene's objects, for the tests and the debug tools.</summary>
     public sealed record Objects(
@@ -35,8 +35,9 @@ public static class FrontEndInstaller
         public CitySelectUI CitySelectUI { get; init; } = null!;
     }
 
-    public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app)
+    public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app, BackendServices? backend = null)
     {
+        backend ??= new BackendServices();
         var setup = app.Setup;
         var room = app.Room;
         var loading = app.Loading ?? scene.Host.Scenes.FindObjectOfType<LoadingManager>()
@@ -55,7 +56,11 @@ public static class FrontEndInstaller
         var buttonPopup = PopupTemplates.ButtonPopup(scene);
         var iconPopup = PopupTemplates.IconTextPopup(scene);
         var settings = SettingsInstaller.Build(scene, setup, room, loading, app.Analytics, buttonPopup, null);
+        settings.m_BackendManager = backend.Account;
+        var newsUI = NewsTemplates.Popup(scene);
         var mainMenuUI = MainMenuUI.Create(scene);
+        var crossPromoUI = PromoTemplates.Popup(scene);
+        PromoTemplates.Carousel(mainMenuUI.m_Panel, PromotionData.Load(), crossPromoUI);
         var gameTypeUI = GameTypeSelectionUI.Create(scene);
         var modeUI = ModeSelectionCustomizeUI.Create(scene);
         var boardUI = BoardSelectUI.Create(scene);
@@ -80,6 +85,7 @@ public static class FrontEndInstaller
             {
                 var s = Made(new MainMenu());
                 s.Construct(mainMenuUI, preferences, buttonPopup, rateApp, profanity);
+                s.m_BackendManager = backend.Account;
                 return s;
             }),
             new GameTypeSelection.Factory(() =>
@@ -141,9 +147,31 @@ public static class FrontEndInstaller
                 var s = Made(new CitySelect());
                 s.Construct(cityUI, setup, boardUI);
                 return s;
+            }),
+            // Each flow gets panels of its own, which it destroys when it ends.
+            new RateApp.Factory(() =>
+            {
+                var s = Made(new RateApp());
+                s.Construct(rateApp, RateAppTemplates.Enjoying(scene), RateAppTemplates.Experience(scene), RateAppTemplates.Feedback(scene),
+                    RateAppTemplates.Finish(scene), app.Analytics, backend.Feedback, buttonPopup);
+                return s;
+            }),
+            new NewsScrollablePopup.Factory(() =>
+            {
+                var s = Made(new NewsScrollablePopup());
+                s.Construct(newsUI, backend.News);
+                return s;
+            }),
+            new CrossPromoPopup.Factory(() =>
+            {
+                var s = Made(new CrossPromoPopup());
+                s.Construct(crossPromoUI, buttonPopup);
+                return s;
             }));
         manager.Construct(factory, music);
+#if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
+#endif
         return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences)
         {
             CustomiseGameSetupUI = rulesUI,

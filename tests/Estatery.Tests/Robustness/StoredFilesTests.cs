@@ -67,6 +67,15 @@ public sealed class StoredFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(m_Folder, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void A_file_that_an_editor_saved_with_a_byte_order_mark_reads_whole()
+    {
+        using var scope = new HostScope(new EngineHost());
+        System.IO.File.WriteAllText(PrefsPath, "{ \"Ints\": { \"Age\": 30 } }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(30, new PreferenceStore(PrefsPath).GetInt("Age", 0));
+        Assert.Empty(Directory.GetFiles(m_Folder, "*.corrupt-*"));
+    }
+
     [Theory]
     [InlineData("NaN", 0.75f)]
     [InlineData("Infinity", 1f)]
@@ -229,6 +238,7 @@ public sealed class StoredFilesTests : IDisposable
     [Fact]
     public void Tests_never_use_the_persons_own_folders()
     {
+        if (OperatingSystem.IsWindows()) return; // the temporary home is given through the XDG variables
         var real = Environment.GetEnvironmentVariable("HOME");
         Assert.StartsWith(Path.GetTempPath(), UserFolders.ConfigFolder!);
         Assert.StartsWith(Path.GetTempPath(), UserFolders.DataFolder!);

@@ -18,7 +18,7 @@ internal sealed class FrontEndRig : IDisposable
 
     private readonly EngineHost? m_Previous;
 
-    public FrontEndRig(Action<PreferenceStore>? preferences = null)
+    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null)
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
@@ -29,14 +29,15 @@ internal sealed class FrontEndRig : IDisposable
         Room = roomObject.AddComponent<RoomNetworkManager>();
         Room.Construct(new RealtimeClient(Host, "tester"));
         Loading = new SceneObject("LoadingManager", Host.Scenes.Persistent).AddComponent<LoadingManager>();
-        var app = new GameBaseInstaller.Application(Setup, Room, Loading, new EstateryAnalytics(_ => { }));
+        var app = new GameBaseInstaller.Application(Setup, Room, Loading, new EstateryAnalytics(Events.Add));
         Host.Scenes.RegisterScene(GameBaseInstaller.kSceneName, _ => GameSceneLoads++);
-        Host.Scenes.RegisterScene(FrontEndInstaller.kSceneName, scene => Objects = FrontEndInstaller.InstallBindings(scene, app));
+        Host.Scenes.RegisterScene(FrontEndInstaller.kSceneName, scene => Objects = FrontEndInstaller.InstallBindings(scene, app, backend));
         Host.Scenes.LoadScene(FrontEndInstaller.kSceneName);
         Step(2);
     }
 
     public EngineHost Host { get; }
+    public List<AnalyticsEvent> Events { get; } = new();
     public GameSetupInformation Setup { get; }
     public RoomNetworkManager Room { get; }
     public LoadingManager Loading { get; }
