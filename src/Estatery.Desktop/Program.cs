@@ -34,9 +34,11 @@ public static class Program
         GlobalInstaller.Launch(host, new GlobalInstaller.Options
         {
             Locale = locale,
-            // The events that consent lets through go to a local file of JSON lines beside the preferences.
-            AnalyticsHandlers = () => [new JsonLinesAnalyticsHandler(Path.Combine(
-                Path.GetDirectoryName(PreferenceStore.DefaultFilePath) ?? ".", JsonLinesAnalyticsHandler.DefaultFileName))],
+            // The events that consent lets through go to a local file of JSON lines in the user's data folder
+            // (never a path relative to where the game was started; without a home folder, nowhere).
+            AnalyticsHandlers = () => UserFolders.DataFolder is { } folder
+                ? [new JsonLinesAnalyticsHandler(Path.Combine(folder, JsonLinesAnalyticsHandler.DefaultFileName))]
+                : [],
             RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
         });
     }
