@@ -23,6 +23,14 @@ public static class SimTool
             return 2;
         }
 
+        // Games on damaged data prove nothing: the first problem of each kind, by file and field, and out.
+        var dataProblems = GameDataValidator.ValidateAll();
+        if (dataProblems.Count > 0)
+        {
+            foreach (var dataProblem in dataProblems) errors.WriteLine("Estatery cannot start: data file " + dataProblem);
+            return 2;
+        }
+
         var limits = new SimLimits(Jump: options.Jump);
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;

@@ -63,19 +63,17 @@ public class GameStateProperties
 
     private IEnumerable<string> OrderedKeys()
     {
-        // Keys put straight into m_Properties by a caller come after the ordered ones.
-        int given = 0;
+        // Keys put straight into m_Properties by a caller come after the ordered ones. A set, not the
+        // list, answers "listed already?", so a save of many keys costs its size, not its square.
+        var listed = new HashSet<string>(m_Order.Count, StringComparer.Ordinal);
         foreach (var key in m_Order)
         {
-            if (!m_Properties.ContainsKey(key)) continue;
-            given++;
-            yield return key;
+            if (m_Properties.ContainsKey(key) && listed.Add(key)) yield return key;
         }
-        if (given == m_Properties.Count) yield break; // every key came through AddProperty
-        var ordered = new HashSet<string>(m_Order, StringComparer.Ordinal);
+        if (listed.Count == m_Properties.Count) yield break;
         foreach (var key in m_Properties.Keys)
         {
-            if (!ordered.Contains(key)) yield return key;
+            if (!listed.Contains(key)) yield return key;
         }
     }
 
