@@ -45,13 +45,13 @@ public class PlayerPreferencesController
 
     public float MusicVolume
     {
-        get => Store.GetFloat(MusicVolumePrefString, DefaultMusicVolume);
+        get => AudioController.ClampVolume(Store.GetFloat(MusicVolumePrefString, DefaultMusicVolume), DefaultMusicVolume);
         set => Store.SetFloat(MusicVolumePrefString, value);
     }
 
     public float SFXVolume
     {
-        get => Store.GetFloat(SFXVolumePrefString, DefaultSFXVolume);
+        get => AudioController.ClampVolume(Store.GetFloat(SFXVolumePrefString, DefaultSFXVolume), DefaultSFXVolume);
         set => Store.SetFloat(SFXVolumePrefString, value);
     }
 
