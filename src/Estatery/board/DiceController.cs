@@ -80,7 +80,7 @@ public class DiceController : Component
 
     private bool Get(string parameter) => parameter.Length > 0 && m_DiceAnimator!.HasParameter(parameter) && m_DiceAnimator.GetBool(parameter);
 
-    protected internal override void Update() => m_Timer.Update(Host.Time.DeltaTime);
+    protected internal override void Update() => m_Timer.Update(Host.Time);
 
     public void SetDesiredDiceFaces(int[] faces, bool applyImmediate)
     {
