@@ -53,8 +53,13 @@ public sealed partial class AIDecisionMaker
         m_timeToBid = Random.Range(1f, 1f + r);
     }
 
-    /// <summary>Per-frame tick, driven by the client view.</summary>
-    public void Update() => Update(EngineHost.Current.Time.DeltaTime);
+    /// <summary>Per-frame tick, driven by the client view with its host's clock.</summary>
+    public void Update(GameClock clock)
+    {
+        // The clock is read only while a bid is being counted down, so an idle frame reads no time.
+        if (!m_InAuction || m_timeToBid < 0f) return;
+        Update(clock.DeltaTime);
+    }
 
     internal void Update(float deltaTime)
     {

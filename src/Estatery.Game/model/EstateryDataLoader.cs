@@ -60,14 +60,11 @@ public static class EstateryDataLoader
     /// <summary>The manifest that lists the default data asset of each kind.</summary>
     public const string kGameDataAssetsPath = "GameData/GameDataAssets";
 
-    // Set once at start-up (Init) and read-only afterwards.
+    // Counted once from the data folder, which every host shares, and read-only afterwards.
     public static int m_TokensCount = -1;
-    public static int m_ThemesCount = -1;
-    public static EstateryThemeMetaData? m_ThemeMetaData;
 
-    public static EstateryThemeMetaData? ThemeMetaData => m_ThemeMetaData;
-
-    public static void Init()
+    /// <summary>Counts the tokens (once per process) and reads the host's theme list.</summary>
+    public static void Init(EngineHost host)
     {
         if (m_TokensCount == -1)
         {
@@ -75,8 +72,7 @@ public static class EstateryDataLoader
             while (ResourceExists(GetPath(TypeToLoad.TokenSelectionIcon, count))) count++;
             m_TokensCount = count;
         }
-        m_ThemeMetaData = LoadDirectly<EstateryThemeMetaData>(kThemeMetaDataPath);
-        m_ThemesCount = m_ThemeMetaData?.m_AllThemes.Count ?? 0;
+        EstateryThemes.Of(host).Reload();
     }
 
     public static T? Load<T>(int id, TypeToLoad toLoad) where T : class => LoadDirectly<T>(GetPath(toLoad, id));

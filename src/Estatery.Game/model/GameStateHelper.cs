@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Game.Rules;
 
 namespace Estatery.Game.Model;
@@ -29,10 +30,10 @@ public static class GameStateHelper
         GetFullSetsOwned(gameState, gameData, playerId, includeMortgaged).Contains(propertyTitleId);
 
     /// <summary>Whether the player holds a whole set, mortgaged deeds counted; remembers the hint when so.</summary>
-    public static bool HasAnyFullSet(GameType gameType, EstateryGameState gameState, GameData gameData, int playerId)
+    public static bool HasAnyFullSet(PreferenceStore preferences, GameType gameType, EstateryGameState gameState, GameData gameData, int playerId)
     {
         bool hasSet = GetFullSetsOwned(gameState, gameData, playerId, true).Count > 0;
-        if (hasSet) SaveGameHelper.PropertySetOwned(gameType, 1);
+        if (hasSet) SaveGameHelper.PropertySetOwned(preferences, gameType, 1);
         return hasSet;
     }
 

@@ -21,6 +21,9 @@ public class RefereeState
     protected Referee m_Referee = null!;
     protected IGameRoom m_Room = null!;
 
+    /// <summary>The store the game's save and hint flags are kept in.</summary>
+    protected PreferenceStore m_Preferences = null!;
+
     /// <summary>Acts on the message; the base does nothing.</summary>
     public virtual void HandleGameMessage(GameMessage message)
     {
@@ -31,8 +34,9 @@ public class RefereeState
 
     public void SetUp(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, GameData gameData,
         CardDeck dezuziCardDeck, CardDeck zarevedadOzadoCardDeck, EstateryGameState gameState, IAuctioneer auctioneer,
-        GamePlayStatistics gamePlayStatistics, Referee referee, IGameRoom room)
+        GamePlayStatistics gamePlayStatistics, Referee referee, IGameRoom room, PreferenceStore preferences)
     {
+        m_Preferences = preferences;
         m_MessageIntermediary = messageIntermediary;
         m_GameSetupInformation = gameSetupInformation;
         m_GameDataManager = gameData;
@@ -233,7 +237,7 @@ public class RefereeState
                 m_GameState.ResetRefereeStack();
             }
             m_GameState.ResetPaymentStack();
-            SaveGameHelper.SaveGame(m_GameSetupInformation, m_GameState);
+            SaveGameHelper.SaveGame(m_Preferences, m_GameSetupInformation, m_GameState);
             SendStartTurnMessage();
             return;
         }

@@ -46,9 +46,10 @@ public sealed class GlobalInstaller : IInstaller
     public MusicTrackPlayer m_MusicTrackPlayer = null!;
     public LoadingManager m_LoadingManager = null!;
     public Func<Scene, LoadingManagerUI> m_LoadingManagerUI = scene => LoadingManagerUI.Create(scene.Host);
-    public LanguageController m_LanguageController = new();
+    public LanguageController m_LanguageController;
 
     private readonly Options m_Options;
+    private readonly EngineHost m_Host;
     private readonly IRealtimeService m_Realtime;
     private readonly PlayerNameController m_PlayerName;
     private ApplicationContext? m_Application;
@@ -56,6 +57,8 @@ public sealed class GlobalInstaller : IInstaller
     private GlobalInstaller(EngineHost host, Options options)
     {
         m_Options = options;
+        m_Host = host;
+        m_LanguageController = new LanguageController(host);
         m_Realtime = options.Realtime?.Invoke(host) ?? new RealtimeClient(host, "local");
         var persistent = host.Scenes.Persistent;
         var roomObject = new SceneObject("RoomNetworkManager", persistent);
@@ -72,6 +75,9 @@ public sealed class GlobalInstaller : IInstaller
 
     public void InstallBindings(Bindings b)
     {
+        // The host and its preference store, which many objects read their settings and clock from.
+        b.FromReference(m_Host);
+        b.FromReference(m_Host.Preferences);
         if (m_Options.Setup == null) b.Single<GameSetupInformation>();
         else b.FromReference(m_Options.Setup);
         b.FromReference(m_RoomNetworkManager);
@@ -85,7 +91,7 @@ public sealed class GlobalInstaller : IInstaller
         b.FromReference(m_LoadingManager);
         b.SingleFromTemplate(m_LoadingManagerUI);
         b.FromReference(m_LanguageController);
-        b.FromMethod(_ => new RateAppController(m_Options.Clock));
+        b.FromMethod(_ => new RateAppController(m_Host.Preferences, m_Options.Clock));
 
         // What the objects above are built over, and the start-up's platform services.
         b.FromReference(m_Realtime);
@@ -147,15 +153,14 @@ public sealed class GlobalInstaller : IInstaller
     }
 
     /// <summary>
-    /// Points the regional board table's preference and locale hooks at this process's store and device. Only
-    /// the window's run calls it: the hooks are process-wide.
+    /// Points the host's regional board choice at the device's region and language. Only the window's run
+    /// calls it; other hosts keep the region "US" and no language.
     /// </summary>
-    public static void ConnectDeviceServices(ILocaleService locale)
+    public static void ConnectDeviceServices(EngineHost host, ILocaleService locale)
     {
-        RegionalBoardManager.ReadPreference = PreferencesWrapper.GetString;
-        RegionalBoardManager.WritePreference = PreferencesWrapper.SetString;
-        RegionalBoardManager.DeviceRegion = () => SafeRead(locale.GetRegion, Bootstrapper.FallbackRegion);
-        RegionalBoardManager.DeviceLanguage = () => SafeRead(locale.GetLanguage, string.Empty);
+        var device = DeviceLocale.Of(host);
+        device.Region = () => SafeRead(locale.GetRegion, Bootstrapper.FallbackRegion);
+        device.Language = () => SafeRead(locale.GetLanguage, string.Empty);
     }
 
     private static string SafeRead(Func<string> read, string fallback)

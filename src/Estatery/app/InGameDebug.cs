@@ -79,9 +79,9 @@ public class InGameDebug : Component
     }
 
     // The game state's tester commands parse their own arguments and report bad ones with their usage text.
-    private static void RegisterGameStateCommands(DebugConsole console, EstateryGameState gameState)
+    private void RegisterGameStateCommands(DebugConsole console, EstateryGameState gameState)
     {
-        var commands = new EstateryGameStateDebugCommands(gameState);
+        var commands = new EstateryGameStateDebugCommands(gameState, Host);
         foreach (var (name, usage) in EstateryGameStateDebugCommands.Commands)
             console.Register(gameState, name, usage, args => commands.Execute(name, args));
     }

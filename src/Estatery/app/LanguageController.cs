@@ -5,20 +5,24 @@ namespace Estatery.App;
 /// <summary>The single access point to the interface language, as the localisation package names it.</summary>
 public class LanguageController
 {
-    public LanguageController()
+    private readonly Localization m_Localization;
+
+    /// <summary>The language of <paramref name="host"/>'s texts; its switches join the host's debug console.</summary>
+    public LanguageController(EngineHost host)
     {
-        DebugConsole.Current.RegisterObject(this);
+        m_Localization = host.Localization;
+        DebugConsole.Of(host).RegisterObject(this);
         DelayToChangeLanguageInSec = 1.5f;
     }
 
     /// <summary>The language the interface shows now.</summary>
-    public string DefaultLanguage => Localization.Current.CurrentLanguage;
+    public string DefaultLanguage => m_Localization.CurrentLanguage;
 
     /// <summary>Setting it re-translates every localised text.</summary>
     public string CurrentLanguage
     {
-        get => Localization.Current.CurrentLanguage;
-        set => Localization.Current.CurrentLanguage = value;
+        get => m_Localization.CurrentLanguage;
+        set => m_Localization.CurrentLanguage = value;
     }
 
     [DebugCommand(description: "Language Auto-rotate")]

@@ -12,7 +12,7 @@ public sealed class PlayPositionalSFX : Component
     protected internal override void OnEnable()
     {
         m_CurrentAudioSource ??= GetComponent<AudioSource>();
-        var sfx = SoundManager.SfxPlayer;
+        var sfx = SoundManager.SfxPlayerOf(Host);
         if (m_CurrentAudioSource == null) return;
         if (sfx != null)
         {

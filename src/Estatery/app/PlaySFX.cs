@@ -15,7 +15,7 @@ public sealed class PlaySFX : Component
         m_Button?.OnClick.AddListener(Play);
     }
 
-    public void Play() => SoundManager.SfxPlayer?.PlaySFX(m_SoundEffectName, 1f);
+    public void Play() => SoundManager.SfxPlayerOf(Host)?.PlaySFX(m_SoundEffectName, 1f);
 
     protected internal override void OnDestroy() => m_Button?.OnClick.RemoveAllListeners();
 }

@@ -33,33 +33,40 @@ public class PlayerPreferencesController
     private Dictionary<string, string>? m_PreferencesStringCache;
     private Dictionary<string, int>? m_PreferencesIntCache;
     private LanguageController? m_LanguagesController;
+    private readonly EngineHost m_Host;
+
+    /// <summary>The preferences kept in <paramref name="host"/>'s store.</summary>
+    public PlayerPreferencesController(EngineHost host) => m_Host = host;
+
+    /// <summary>The store these preferences are kept in.</summary>
+    public PreferenceStore Store => m_Host.Preferences;
 
     public void Construct(LanguageController languageController) => m_LanguagesController = languageController;
 
     public float MusicVolume
     {
-        get => PreferencesWrapper.GetFloat(MusicVolumePrefString, DefaultMusicVolume);
-        set => PreferencesWrapper.SetFloat(MusicVolumePrefString, value);
+        get => AudioController.ClampVolume(Store.GetFloat(MusicVolumePrefString, DefaultMusicVolume), DefaultMusicVolume);
+        set => Store.SetFloat(MusicVolumePrefString, value);
     }
 
     public float SFXVolume
     {
-        get => PreferencesWrapper.GetFloat(SFXVolumePrefString, DefaultSFXVolume);
-        set => PreferencesWrapper.SetFloat(SFXVolumePrefString, value);
+        get => AudioController.ClampVolume(Store.GetFloat(SFXVolumePrefString, DefaultSFXVolume), DefaultSFXVolume);
+        set => Store.SetFloat(SFXVolumePrefString, value);
     }
 
     /// <summary>1 on, 0 off; any other stored integer is returned as stored.</summary>
     public int Vibrate
     {
-        get => PreferencesWrapper.GetInt(VibratePrefString, 1);
-        set => PreferencesWrapper.SetInt(VibratePrefString, value);
+        get => Store.GetInt(VibratePrefString, 1);
+        set => Store.SetInt(VibratePrefString, value);
     }
 
     /// <summary>The stored language; when none is stored, the language the interface shows now.</summary>
     public string Language
     {
-        get => PreferencesWrapper.GetString(LanguagePrefString, (m_LanguagesController ?? new LanguageController()).DefaultLanguage);
-        set => PreferencesWrapper.SetString(LanguagePrefString, value);
+        get => Store.GetString(LanguagePrefString, m_LanguagesController?.DefaultLanguage ?? m_Host.Localization.CurrentLanguage);
+        set => Store.SetString(LanguagePrefString, value);
     }
 
     /// <summary>The stored name (an empty stored name included); on first read a generated name is stored and flushed.</summary>
@@ -67,47 +74,47 @@ public class PlayerPreferencesController
     {
         get
         {
-            if (PreferencesWrapper.HasKey(PlayerNamePrefString)) return PreferencesWrapper.GetString(PlayerNamePrefString, string.Empty);
-            string generated = NameGenerator.GenerateName();
+            if (Store.HasKey(PlayerNamePrefString)) return Store.GetString(PlayerNamePrefString, string.Empty);
+            string generated = NameGenerator.GenerateName(m_Host.Random);
             PlayerName = generated;
             return generated;
         }
         set
         {
             m_playerName = value ?? string.Empty;
-            PreferencesWrapper.SetString(PlayerNamePrefString, m_playerName);
-            PreferencesWrapper.Save();
+            Store.SetString(PlayerNamePrefString, m_playerName);
+            Store.Save();
         }
     }
 
     public int PreviousCustomRulesFlag
     {
-        get => PreferencesWrapper.GetInt(PreviousCustomRulesPrefString, 0);
-        set => PreferencesWrapper.SetInt(PreviousCustomRulesPrefString, value);
+        get => Store.GetInt(PreviousCustomRulesPrefString, 0);
+        set => Store.SetInt(PreviousCustomRulesPrefString, value);
     }
 
     public int LastSelectedToken
     {
-        get => PreferencesWrapper.GetInt(LastSelectedTokenPrefString, 0);
-        set => PreferencesWrapper.SetInt(LastSelectedTokenPrefString, value);
+        get => Store.GetInt(LastSelectedTokenPrefString, 0);
+        set => Store.SetInt(LastSelectedTokenPrefString, value);
     }
 
     public string LastSelectedSPLobbyPlayer
     {
-        get => PreferencesWrapper.GetString(LastSelectedSPLobbyPlayerPrefString, string.Empty);
-        set => PreferencesWrapper.SetString(LastSelectedSPLobbyPlayerPrefString, value);
+        get => Store.GetString(LastSelectedSPLobbyPlayerPrefString, string.Empty);
+        set => Store.SetString(LastSelectedSPLobbyPlayerPrefString, value);
     }
 
     public string LastSelectedPnPLobbyPlayer
     {
-        get => PreferencesWrapper.GetString(LastSelectedPnPLobbyPlayerPrefString, string.Empty);
-        set => PreferencesWrapper.SetString(LastSelectedPnPLobbyPlayerPrefString, value);
+        get => Store.GetString(LastSelectedPnPLobbyPlayerPrefString, string.Empty);
+        set => Store.SetString(LastSelectedPnPLobbyPlayerPrefString, value);
     }
 
     public string VisitedSinglePlayerLobby
     {
-        get => PreferencesWrapper.GetString(VisitedSinglePlayerLobbyPrefString, string.Empty);
-        set => PreferencesWrapper.SetString(VisitedSinglePlayerLobbyPrefString, value);
+        get => Store.GetString(VisitedSinglePlayerLobbyPrefString, string.Empty);
+        set => Store.SetString(VisitedSinglePlayerLobbyPrefString, value);
     }
 
     /// <summary>The value last given; the store is written but never read back.</summary>
@@ -117,37 +124,37 @@ public class PlayerPreferencesController
         set
         {
             m_playerId = value ?? string.Empty;
-            PreferencesWrapper.SetString(PlayerIDPrefString, m_playerId);
+            Store.SetString(PlayerIDPrefString, m_playerId);
         }
     }
 
     public string DeviceID
     {
-        get => PreferencesWrapper.GetString(DeviceIDPrefString, string.Empty);
-        set => PreferencesWrapper.SetString(DeviceIDPrefString, value);
+        get => Store.GetString(DeviceIDPrefString, string.Empty);
+        set => Store.SetString(DeviceIDPrefString, value);
     }
 
     public string PushAllowed
     {
-        get => PreferencesWrapper.GetString(PushAllowedPrefString, string.Empty);
+        get => Store.GetString(PushAllowedPrefString, string.Empty);
         set
         {
-            PreferencesWrapper.SetString(PushAllowedPrefString, value);
-            PreferencesWrapper.Save();
+            Store.SetString(PushAllowedPrefString, value);
+            Store.Save();
         }
     }
 
     public string DefaultBoard
     {
-        get => PreferencesWrapper.GetString(DefaultBoardPrefString, DefaultBoardName);
-        set => PreferencesWrapper.SetString(DefaultBoardPrefString, value);
+        get => Store.GetString(DefaultBoardPrefString, DefaultBoardName);
+        set => Store.SetString(DefaultBoardPrefString, value);
     }
 
     /// <summary>Flushes the store to storage.</summary>
-    public void Save() => PreferencesWrapper.Save();
+    public void Save() => Store.Save();
 
     /// <summary>Stores a first-time tip flag under the whole key given; no cache, no flush.</summary>
-    public void SetFTUE(string key, int value) => PreferencesWrapper.SetInt(key, value);
+    public void SetFTUE(string key, int value) => Store.SetInt(key, value);
 
     /// <summary>
     /// The key's text as first read this run: later writes that bypass <see cref="SetCachedString"/> are not seen.
@@ -156,7 +163,7 @@ public class PlayerPreferencesController
     {
         m_PreferencesStringCache ??= new Dictionary<string, string>(StringComparer.Ordinal);
         if (m_PreferencesStringCache.TryGetValue(key, out var cached)) return cached;
-        string value = PreferencesWrapper.GetString(key, defaultValue);
+        string value = Store.GetString(key, defaultValue);
         m_PreferencesStringCache[key] = value;
         return value;
     }
@@ -165,14 +172,14 @@ public class PlayerPreferencesController
     {
         m_PreferencesStringCache ??= new Dictionary<string, string>(StringComparer.Ordinal);
         m_PreferencesStringCache[key] = value;
-        PreferencesWrapper.SetString(key, value);
+        Store.SetString(key, value);
     }
 
     public int GetCachedInt(string key, int defaultValue)
     {
         m_PreferencesIntCache ??= new Dictionary<string, int>(StringComparer.Ordinal);
         if (m_PreferencesIntCache.TryGetValue(key, out var cached)) return cached;
-        int value = PreferencesWrapper.GetInt(key, defaultValue);
+        int value = Store.GetInt(key, defaultValue);
         m_PreferencesIntCache[key] = value;
         return value;
     }
@@ -181,7 +188,7 @@ public class PlayerPreferencesController
     {
         m_PreferencesIntCache ??= new Dictionary<string, int>(StringComparer.Ordinal);
         m_PreferencesIntCache[key] = value;
-        PreferencesWrapper.SetInt(key, value);
+        Store.SetInt(key, value);
     }
 
     /// <summary>Forgets the key in both caches and in the store, and flushes.</summary>
@@ -189,8 +196,8 @@ public class PlayerPreferencesController
     {
         m_PreferencesStringCache?.Remove(key);
         m_PreferencesIntCache?.Remove(key);
-        PreferencesWrapper.DeleteKey(key);
-        PreferencesWrapper.Save();
+        Store.DeleteKey(key);
+        Store.Save();
     }
 
     public void UpdatePreferences()

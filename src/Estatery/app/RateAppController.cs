@@ -26,20 +26,26 @@ public class RateAppController
     private const int kMaxWins = 5;
     private const int kDaysBetweenPrompts = 7;
 
+    private readonly PreferenceStore m_Preferences;
     private readonly Func<DateTime> m_Clock;
 
+    /// <param name="preferences">The store the schedule is kept in.</param>
     /// <param name="clock">The local date and time; the system's when none.</param>
-    public RateAppController(Func<DateTime>? clock = null) => m_Clock = clock ?? (() => DateTime.Now);
+    public RateAppController(PreferenceStore preferences, Func<DateTime>? clock = null)
+    {
+        m_Preferences = preferences;
+        m_Clock = clock ?? (() => DateTime.Now);
+    }
 
-    public int WinCount => PreferencesWrapper.GetInt(m_RateAppWinCountKey, 0);
-    public int ShowCount => PreferencesWrapper.GetInt(m_RateAppShowCountKey, 0);
+    public int WinCount => m_Preferences.GetInt(m_RateAppWinCountKey, 0);
+    public int ShowCount => m_Preferences.GetInt(m_RateAppShowCountKey, 0);
 
     /// <summary>The address "rate" opens: the store-page setting, or the default.</summary>
     public string StorePageAddress
     {
         get
         {
-            string address = PreferencesWrapper.GetString(StorePageAddressKey, string.Empty);
+            string address = m_Preferences.GetString(StorePageAddressKey, string.Empty);
             return address.Length > 0 ? address : DefaultStorePageAddress;
         }
     }
@@ -50,15 +56,15 @@ public class RateAppController
         int wins = WinCount;
         if (wins == -1) return;
         var now = m_Clock();
-        PreferencesWrapper.SetInt(m_RateAppWinCountKey, wins + 1);
-        PreferencesWrapper.SetString(m_RateAppLastWinTimeKey, now.Ticks.ToString(CultureInfo.InvariantCulture));
+        m_Preferences.SetInt(m_RateAppWinCountKey, wins + 1);
+        m_Preferences.SetString(m_RateAppLastWinTimeKey, now.Ticks.ToString(CultureInfo.InvariantCulture));
         if (ShouldShowRateApp())
         {
-            PreferencesWrapper.SetInt(m_RateAppShowCountKey, ShowCount + 1);
-            PreferencesWrapper.SetString(m_RateAppLastShowKey, now.Date.Ticks.ToString(CultureInfo.InvariantCulture));
+            m_Preferences.SetInt(m_RateAppShowCountKey, ShowCount + 1);
+            m_Preferences.SetString(m_RateAppLastShowKey, now.Date.Ticks.ToString(CultureInfo.InvariantCulture));
             SetRateAppShowPending(true);
         }
-        PreferencesWrapper.Save();
+        m_Preferences.Save();
     }
 
     /// <summary>Whether a prompt is due now, with the win count as stored.</summary>
@@ -84,19 +90,19 @@ public class RateAppController
 
     public bool ShouldDisableRateApp() => WinCount > kMaxWins;
 
-    public bool RateAppShowPending() => PreferencesWrapper.GetInt(m_RateAppShowKey, 0) == 1;
+    public bool RateAppShowPending() => m_Preferences.GetInt(m_RateAppShowKey, 0) == 1;
 
-    public void SetRateAppShowPending(bool show) => PreferencesWrapper.SetInt(m_RateAppShowKey, show ? 1 : 0);
+    public void SetRateAppShowPending(bool show) => m_Preferences.SetInt(m_RateAppShowKey, show ? 1 : 0);
 
     /// <summary>Switches rate-the-app off for good.</summary>
-    public void DisableRateAppCheck() => PreferencesWrapper.SetInt(m_RateAppWinCountKey, -1);
+    public void DisableRateAppCheck() => m_Preferences.SetInt(m_RateAppWinCountKey, -1);
 
-    public void ClearPrefs() => PreferencesWrapper.SetInt(m_RateAppWinCountKey, 0);
+    public void ClearPrefs() => m_Preferences.SetInt(m_RateAppWinCountKey, 0);
 
     // A stored time that is not a number counts as none, so a damaged preference cannot stop the schedule.
-    private static bool TryReadTicks(string key, out long ticks)
+    private bool TryReadTicks(string key, out long ticks)
     {
-        string text = PreferencesWrapper.GetString(key, string.Empty);
+        string text = m_Preferences.GetString(key, string.Empty);
         if (text.Length == 0)
         {
             ticks = 0;

@@ -24,7 +24,7 @@ public class SettingsController
 
     public SettingsUI? m_SettingsUI;
     public RoomNetworkManager? m_RoomNetworkManager;
-    public PlayerPreferencesController m_PreferencesController = new();
+    public PlayerPreferencesController? m_PreferencesController;
     public LoadingManager? m_LoadingManager;
     public RulesScrollablePopupUI? m_RulesScrollablePopupUI;
     public EstateryRulesEntry.Factory? m_EstateryRulesEntryFactory;
@@ -32,7 +32,7 @@ public class SettingsController
     public SFXController? m_SFXController;
     public MusicTrackPlayer? m_MusicTrackPlayer;
     public GameSetupInformation? m_GameSetupInformation;
-    public LanguageController m_LanguageController = new();
+    public LanguageController? m_LanguageController;
     public EstateryAnalytics? m_Analytics;
 
     /// <summary>The backend account whose id the panel shows; none without a backend, and empty until the profile arrived.</summary>
@@ -42,14 +42,14 @@ public class SettingsController
 
     public bool m_IsOpen => m_SettingsUI != null ? m_SettingsUI.IsOpen : m_IsBound;
 
-    public void Construct(SettingsUI? settingsUI, PlayerPreferencesController? preferences, RoomNetworkManager? roomNetworkManager,
+    public void Construct(SettingsUI? settingsUI, PlayerPreferencesController preferences, RoomNetworkManager? roomNetworkManager,
         RulesScrollablePopupUI? rulesPopup, EstateryRulesEntry.Factory? estateryRulesEntryFactory, CustomRulesEntry.Factory? customRulesEntryFactory,
         LoadingManager? loadingManager, SFXController? sfxController, MusicTrackPlayer? musicTrackPlayer, GameSetupInformation? gameSetupInformation,
         LanguageController? languageController, EstateryAnalytics? analytics, IBackendAccount? backendAccount = null)
     {
         m_BackendManager = backendAccount;
         m_SettingsUI = settingsUI;
-        m_PreferencesController = preferences ?? m_PreferencesController;
+        m_PreferencesController = preferences;
         m_RoomNetworkManager = roomNetworkManager;
         m_RulesScrollablePopupUI = rulesPopup;
         m_EstateryRulesEntryFactory = estateryRulesEntryFactory;
@@ -58,7 +58,7 @@ public class SettingsController
         m_SFXController = sfxController;
         m_MusicTrackPlayer = musicTrackPlayer;
         m_GameSetupInformation = gameSetupInformation;
-        m_LanguageController = languageController ?? m_LanguageController;
+        m_LanguageController = languageController;
         m_Analytics = analytics;
     }
 
@@ -77,7 +77,7 @@ public class SettingsController
         ui?.ShowSettingsUI(true);
         m_IsOpenedFromFrontEnd = isOpenedFromFrontEnd;
         var prefs = m_PreferencesController;
-        ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
+        if (prefs != null) ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
         ui?.SetVersionLabel(HelperMethods.GetApplicationVersion());
         ui?.SetUserIdLabel(m_BackendManager?.UserBackendId ?? string.Empty);
         ui?.ShowContextButtons(isOpenedFromFrontEnd);
@@ -184,9 +184,10 @@ public class SettingsController
     /// <summary>Forgets the consent answer and goes back to the start-up scene, which then opens on the consent screens.</summary>
     public void OnReviewDataConsentButtonPressed()
     {
-        PreferencesWrapper.SetString("gdpr_flow_reset", "true");
-        PreferencesWrapper.SetString("user_consent", string.Empty);
-        PreferencesWrapper.Save();
+        var store = m_PreferencesController?.Store;
+        store?.SetString("gdpr_flow_reset", "true");
+        store?.SetString("user_consent", string.Empty);
+        store?.Save();
         if (m_LoadingManager != null) m_LoadingManager.LoadScene(kStartupScene, m_LoadingManager.HideLoading);
         else LoadDirectly(kStartupScene);
     }
@@ -195,17 +196,22 @@ public class SettingsController
 
     public void OnSFXVolumeChanged(float v) => m_SFXController?.ApplyVolume(v);
 
-    public void OnLanguageChanged(string language) => m_LanguageController.CurrentLanguage = language;
+    public void OnLanguageChanged(string language)
+    {
+        if (m_LanguageController != null) m_LanguageController.CurrentLanguage = language;
+    }
 
     public void OnSaveSettings(SettingsUI.GameSettings settings)
     {
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[Saving game settings]\nVibration: {0}\nMusicVolume: {1}\nSFXVolume: {2}\nLanguage: {3}\n",
             settings.m_Vibration, settings.m_MusicVolume, settings.m_SFXVolume, settings.m_Language));
-        m_PreferencesController.Vibrate = settings.m_Vibration ? 1 : 0;
-        m_PreferencesController.MusicVolume = settings.m_MusicVolume;
-        m_PreferencesController.SFXVolume = settings.m_SFXVolume;
-        m_PreferencesController.Language = settings.m_Language;
+        var prefs = m_PreferencesController;
+        if (prefs == null) return;
+        prefs.Vibrate = settings.m_Vibration ? 1 : 0;
+        prefs.MusicVolume = settings.m_MusicVolume;
+        prefs.SFXVolume = settings.m_SFXVolume;
+        prefs.Language = settings.m_Language;
     }
 
     /// <summary>Leaves the room (without staying behind as an inactive member) and loads the front end; a local game's save stays.</summary>
@@ -218,10 +224,11 @@ public class SettingsController
         else LoadDirectly(kFrontEndScene);
     }
 
-    private static void LoadDirectly(string sceneName)
+    private void LoadDirectly(string sceneName)
     {
-        var scenes = EngineHost.Current.Scenes;
-        if (scenes.HasScene(sceneName)) scenes.LoadScene(sceneName);
+        var scenes = m_SettingsUI?.Host.Scenes;
+        if (scenes == null) Log.Warning("SettingsController - no scene manager to load " + sceneName);
+        else if (scenes.HasScene(sceneName)) scenes.LoadScene(sceneName);
         else Log.Warning("SettingsController - no scene " + sceneName);
     }
 

@@ -154,7 +154,7 @@ public class SettingsUI : Component
 
     public void VibrationChanged(bool state)
     {
-        SoundManager.SfxPlayer?.PlaySFX(state ? "Toggle_On" : "Toggle_Off", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX(state ? "Toggle_On" : "Toggle_Off", 1f);
         m_OnVibrationChanged?.Invoke(state);
     }
 

@@ -3,7 +3,7 @@ using Estatery.Engine;
 
 namespace Estatery.App;
 
-/// <summary>Where the presentation finds the sound-effect player of the current host's scenes.</summary>
+/// <summary>Where the presentation finds the sound-effect player of a host's scenes.</summary>
 public static class SoundManager
 {
     private sealed class Holder
@@ -13,16 +13,12 @@ public static class SoundManager
 
     private static readonly ConditionalWeakTable<EngineHost, Holder> s_Players = new();
 
-    /// <summary>The scene's sound-effect player, found on first use and kept until it is destroyed; none when the scene has none.</summary>
-    public static SFXController? SfxPlayer
+    /// <summary>The host's sound-effect player, found on first use and kept until it is destroyed; none when its scenes have none.</summary>
+    public static SFXController? SfxPlayerOf(EngineHost host)
     {
-        get
-        {
-            var host = EngineHost.Current;
-            var holder = s_Players.GetValue(host, _ => new Holder());
-            if (holder.Player == null || holder.Player.IsDestroyed)
-                holder.Player = host.Scenes.FindObjectOfType<SFXController>();
-            return holder.Player;
-        }
+        var holder = s_Players.GetValue(host, _ => new Holder());
+        if (holder.Player == null || holder.Player.IsDestroyed)
+            holder.Player = host.Scenes.FindObjectOfType<SFXController>();
+        return holder.Player;
     }
 }

@@ -8,8 +8,10 @@ namespace Estatery.App;
 /// Vibrates the device when the player's vibration setting is on: at once, or, for an idle check, once
 /// after 5 s of game time in which the player did not touch the screen.
 /// </summary>
-public class VibrationController
+public class VibrationController(EngineHost host)
 {
+    private readonly EngineHost m_Host = host;
+
     public PlayerPreferencesController? m_PreferencesController;
     public float m_DelayBeforeVibrate = 5f;
 
@@ -22,7 +24,7 @@ public class VibrationController
     public void Construct(PlayerPreferencesController playerPreferencesController) => m_PreferencesController = playerPreferencesController;
 
     private int VibratePreference => m_PreferencesController?.Vibrate
-        ?? PreferencesWrapper.GetInt(PlayerPreferencesController.VibratePrefString, 1);
+        ?? m_Host.Preferences.GetInt(PlayerPreferencesController.VibratePrefString, 1);
 
     public void Vibrate(bool checkForIdleUser)
     {
@@ -39,11 +41,11 @@ public class VibrationController
         m_DevicePulse?.Invoke();
     }
 
-    private void VibrateWithIdleCheck() => RoutineExecutor.Instance?.StartRoutine(IdleWait());
+    private void VibrateWithIdleCheck() => RoutineExecutor.Of(m_Host)?.StartRoutine(IdleWait());
 
     private IEnumerator IdleWait()
     {
-        var host = EngineHost.Current;
+        var host = m_Host;
         var input = Platform.Of(host).Input;
         float elapsed = 0f;
         bool skipped = false;

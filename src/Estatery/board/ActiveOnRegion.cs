@@ -14,17 +14,8 @@ public class ActiveOnRegion : Component
     public Check m_Check;
     public List<string> m_Locales = new();
 
-    private static string s_Region = string.Empty;
-    private static readonly object s_Lock = new();
-
-    /// <summary>The device's region, asked once per run; "US" when the locale service fails.</summary>
-    public static string m_region
-    {
-        get
-        {
-            lock (s_Lock) return s_Region;
-        }
-    }
+    /// <summary>The device's region, asked once per host; "US" when the locale service fails.</summary>
+    public string m_region => DeviceLocale.Of(Host).RegionOnce();
 
     protected internal override void Awake() => CheckForActivation();
 
@@ -37,22 +28,5 @@ public class ActiveOnRegion : Component
         SceneObject.SetActive(m_Check == Check.IsAny ? listed : !listed);
     }
 
-    public static string GetRegion()
-    {
-        lock (s_Lock)
-        {
-            if (s_Region.Length > 0) return s_Region;
-            try
-            {
-                s_Region = RegionalBoardManager.DeviceRegion();
-            }
-            catch (Exception e)
-            {
-                Log.Info("[ActiveOnRegion] The device region is unknown (" + e.Message + "); using US");
-                s_Region = "US";
-            }
-            if (string.IsNullOrEmpty(s_Region)) s_Region = "US";
-            return s_Region;
-        }
-    }
+    public string GetRegion() => m_region;
 }

@@ -73,7 +73,7 @@ public class BoardController : Component
         // 1. The regional board.
         m_BoardTileDefinitionsParent = Host.Scenes.FindObjectOfType<BoardTileDefinitionsParent>(true);
         string? chosenBoard = m_GameSetupInformation.m_IsNewGame && !m_GameSetupInformation.IsOnlinePrivateGame() ? null : m_GameSetupInformation.m_City;
-        string language = m_LanguageController?.CurrentLanguage ?? Localization.Current.CurrentLanguage;
+        string language = m_LanguageController?.CurrentLanguage ?? Host.Localization.CurrentLanguage;
         m_BoardTileDefinitionsParent?.Init(m_GameData, m_GameSetupInformation.m_Theme, chosenBoard, language);
         var defs = m_GameData.BoardTileDefs.m_BoardTiles;
 
@@ -238,7 +238,7 @@ public class BoardController : Component
     private void OnTileHighlightStarted(int tileId, bool isShow)
     {
         Properties?.HopProperties(tileId, isShow);
-        SoundManager.SfxPlayer?.PlaySFX("Board_Tile_Pop", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Board_Tile_Pop", 1f);
         m_OnTileHighlightStarted?.Invoke(tileId, isShow);
     }
 

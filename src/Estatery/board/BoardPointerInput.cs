@@ -33,7 +33,7 @@ public class BoardPointerInput : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The scene object under a screen point, from the main camera; none when nothing pickable is there.</summary>
     public SceneObject? Pick(Vector2 screen)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         if (camera == null) return null;
         return Physics.Raycast(Host, camera.ScreenPointToRay(screen), out var hit) ? hit.SceneObject : null;
     }

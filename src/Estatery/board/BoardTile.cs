@@ -205,7 +205,7 @@ public class BoardTile : Component, IPointerClickHandler
         }
         else
         {
-            SoundManager.SfxPlayer?.PlaySFX("Ownership_Flag_Out", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Ownership_Flag_Out", 1f);
             m_OwnershipFlagAnimator?.SetTrigger("Hide");
             key = m_AnimNameHide;
         }
@@ -228,7 +228,7 @@ public class BoardTile : Component, IPointerClickHandler
     public void ShowDelayedOwnershipFlag()
     {
         m_OwnershipFlagAnimator?.SetTrigger("Show");
-        SoundManager.SfxPlayer?.PlaySFX("Ownership_Flag_In", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Ownership_Flag_In", 1f);
     }
 
     public void InitialiseAnimator()
@@ -328,7 +328,7 @@ public class BoardTile : Component, IPointerClickHandler
             string title = TitleText();
             if (m_MortgagedPropertyTitle.Text != title) m_MortgagedPropertyTitle.Text = title;
         }
-        SoundManager.SfxPlayer?.PlaySFX("Board_Tile_Flip_Mortgage", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Board_Tile_Flip_Mortgage", 1f);
         m_BoardTileSides?.SetToInMotion();
         SetAnimation(Animations.Mortgaged, m_CurrentlyMortgaged);
     }

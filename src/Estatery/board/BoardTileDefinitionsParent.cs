@@ -27,7 +27,7 @@ public class BoardTileDefinitionsParent : Component
 
         string boardName = !string.IsNullOrEmpty(savedRegionalBoard) || theme == "001"
             ? RegionalBoardManager.GetBoardFromLocalisationTerm(savedRegionalBoard ?? string.Empty, theme, currentLanguage)
-            : RegionalBoardManager.GetRegionalBoardFileName(theme);
+            : RegionalBoardManager.GetRegionalBoardFileName(Host, theme);
         Log.Info("savedRegionName " + boardName);
 
         // The name may come from a saved preference or another device: it must name a board, never a path.

@@ -45,7 +45,7 @@ public class CameraController : Component
 
     protected internal override void Awake()
     {
-        var main = Camera.Main;
+        var main = Camera.MainOf(Host);
         m_Brain = main?.GetComponent<CameraBrain>();
         m_VCam_BirdsEye ??= MakeView("VCam_BirdsEye", 10);
         m_VCam_Movement ??= MakeView("VCam_Movement", 20);
@@ -107,7 +107,7 @@ public class CameraController : Component
             default:
                 throw new ArgumentOutOfRangeException(nameof(camType));
         }
-        if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(onCompleteCallback, delay);
+        if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(Host, onCompleteCallback, delay);
     }
 
     private IEnumerator SwitchOnLater(float delay)
@@ -148,7 +148,8 @@ public class CameraController : Component
         if (view?.Follow == null) return;
         int side = BoardGeometry.SideOfPoint(view.Follow.Position);
         var wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
-        float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.DeltaTime);
+        if (m_CurrentFollowOffset == wanted && view.FollowOffset == wanted) return; // settled: nothing to swing
+        float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.LookDeltaTime);
         m_CurrentFollowOffset = Vector3.Lerp(m_CurrentFollowOffset, wanted, k);
         view.FollowOffset = m_CurrentFollowOffset;
     }

@@ -130,7 +130,7 @@ public class ClientSidePropertiesControllerInGame : Component
                 Log.Error("[ClientSidePropertiesControllerInGame] Property type to instatiate not defined");
                 return;
         }
-        SoundManager.SfxPlayer?.PlaySFX("House_Spawned", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Spawned", 1f);
         var rotation = tile.Transform.Rotation;
         if (type == PROPERTY_TYPE.HOTEL) rotation = BoardGeometry.Euler(0f, 90f, 0f) * rotation;
         var building = template(spot.SceneObject.Scene ?? Host.Scenes.ActiveScene);
@@ -147,7 +147,7 @@ public class ClientSidePropertiesControllerInGame : Component
             {
                 case HouseAndHotelVisuals.BuildingType.HOUSE:
                 case HouseAndHotelVisuals.BuildingType.HOTEL:
-                    SoundManager.SfxPlayer?.PlaySFX("House_Landed", 1f);
+                    SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Landed", 1f);
                     break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(buildingType));

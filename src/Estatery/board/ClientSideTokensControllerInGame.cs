@@ -683,10 +683,10 @@ public class ClientSideTokensControllerInGame : Component
         switch (tokenSfxType)
         {
             case TokenAnimationCallbacks.TokenCallbackType.TokenRegularLanded:
-                SoundManager.SfxPlayer?.PlaySFX("Token_Hop", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Hop", 1f);
                 break;
             case TokenAnimationCallbacks.TokenCallbackType.TokenLandedHard:
-                SoundManager.SfxPlayer?.PlaySFX("Token_Land", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Land", 1f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(tokenSfxType));
@@ -715,7 +715,7 @@ public class ClientSideTokensControllerInGame : Component
     public void MoveCompletedJail(int tokenId)
     {
         MoveCompleted(tokenId);
-        SoundManager.SfxPlayer?.PlaySFX("Sent_To_Jail_Cell", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Sent_To_Jail_Cell", 1f);
     }
 
     /// <summary>Debug-console command: the duration of a regular hop.</summary>

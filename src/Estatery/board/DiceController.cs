@@ -80,7 +80,7 @@ public class DiceController : Component
 
     private bool Get(string parameter) => parameter.Length > 0 && m_DiceAnimator!.HasParameter(parameter) && m_DiceAnimator.GetBool(parameter);
 
-    protected internal override void Update() => m_Timer.Update();
+    protected internal override void Update() => m_Timer.Update(Host.Time);
 
     public void SetDesiredDiceFaces(int[] faces, bool applyImmediate)
     {
@@ -103,7 +103,7 @@ public class DiceController : Component
     public void Show()
     {
         if (m_DiceShowParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceShowParameter, true);
-        SoundManager.SfxPlayer?.PlaySFX("Dice_Whoosh_Show", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Dice_Whoosh_Show", 1f);
     }
 
     public void Show(int[] faces)
@@ -125,7 +125,7 @@ public class DiceController : Component
         if (m_DiceShowParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceShowParameter, false);
         if (m_DiceRollParameter.Length > 0) m_DiceAnimator?.SetBool(m_DiceRollParameter, false);
         m_DiceDismisser?.SceneObject.SetActive(false);
-        SoundManager.SfxPlayer?.PlaySFX("Dice_Whoosh_Hide", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Dice_Whoosh_Hide", 1f);
     }
 
     /// <summary>Starts a throw.</summary>

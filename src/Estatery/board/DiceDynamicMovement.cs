@@ -51,20 +51,20 @@ public class DiceDynamicMovement : Component
     /// <summary>The spin axes are cosmetic, so they come from their own generator rather than the game's seeded one.</summary>
     public IRandomSource m_Random = new SystemRandomSource(Random.Shared.Next());
 
-    private static float Now => (float)EngineHost.Current.Time.Time;
+    private float Now => (float)Host.Time.Time;
 
     protected internal override void Awake()
     {
         m_DiceOriginalPositions = new Vector3[m_Dice.Length];
         m_Directions = new Vector3[m_Dice.Length];
-        m_TouchPath.Init(m_ForwardThrowConeAngle);
+        m_TouchPath.Init(m_ForwardThrowConeAngle, Host.Time);
     }
 
     private Vector2 Pointer => Platform.Of(Host).Input.PointerPosition;
 
     private Vector3 PointerDepthPosition()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         float depth = camera == null ? 0f : Vector3.Distance(camera.Transform.Position, m_DiceStartCentre);
         return new Vector3(Pointer.X, Pointer.Y, depth);
     }
@@ -95,7 +95,7 @@ public class DiceDynamicMovement : Component
             if (m_FollowOriginalPosition == Vector3.Zero) m_FollowOriginalPosition = m_FollowTransform.Position;
         }
         var pointer = PointerDepthPosition();
-        var markerScreen = Camera.Main?.WorldToScreenPoint(m_FollowTransform?.Position ?? m_DiceStartCentre) ?? pointer;
+        var markerScreen = Camera.MainOf(Host)?.WorldToScreenPoint(m_FollowTransform?.Position ?? m_DiceStartCentre) ?? pointer;
         m_ClickOffsetScreen = new Vector3(markerScreen.X - pointer.X, markerScreen.Y - pointer.Y, 0f);
         m_ScreenStartPos = pointer + m_ClickOffsetScreen;
         for (int i = 0; i < m_Dice.Length; i++) m_Directions[i] = new Vector3(m_Random.Range(0.8f, 1.5f), m_Random.Range(-1f, 1f), m_Random.Range(-1f, 1f));
@@ -124,8 +124,16 @@ public class DiceDynamicMovement : Component
         }
     }
 
+    private bool AllAtRest()
+    {
+        foreach (var die in m_Dice)
+            if (die.LocalPosition != Vector3.Zero) return false;
+        return true;
+    }
+
     private void Move()
     {
+        if (!m_Follow && AllAtRest()) return; // nothing to bring back
         float dt = Host.Time.DeltaTime;
         if (!m_Follow)
         {
@@ -142,7 +150,7 @@ public class DiceDynamicMovement : Component
         float f = MathF.Sin(Math.Clamp(length, 0f, radius) / radius * 0.5f * MathF.PI);
         var unit = length > 1e-6f ? new Vector3(d.X / length, d.Y / length, 0f) : Vector3.Zero;
         var target = m_ScreenStartPos + unit * radius * f;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         if (m_FollowTransform != null && camera != null)
         {
             m_FollowTransform.Position = camera.ScreenToWorldPoint(new Vector3(target.X, target.Y, m_ScreenStartPos.Z));

@@ -155,7 +155,7 @@ public class DiceResultUI : Component
         if (m_IsDouble) m_RotatingGlow?.SetRotation(true, Vector3.UnitZ, RotatingGlow.ERotation.Clockwise, 1f);
 
         var pair = m_GameSetupInformation!.IsLocalPlayer(player.m_PlayerId) ? m_DiceRollManager?.DiceControllerParent : m_DiceRollManager?.DiceControllerOpponent;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Host);
         if (pair != null && camera != null)
         {
             var viewport = camera.WorldToViewportPoint(pair.GetDicePosition());

@@ -27,11 +27,11 @@ public class DiceRollTouchControl : Component, IBeginDragHandler, IDragHandler, 
 
     protected internal override void Awake()
     {
-        m_TouchPath.Init(m_ForwardThrowConeAngle);
+        m_TouchPath.Init(m_ForwardThrowConeAngle, Host.Time);
         m_Graphic ??= GetComponent<MeshRenderer>();
     }
 
-    private static float Now => (float)EngineHost.Current.Time.Time;
+    private float Now => (float)Host.Time.Time;
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -12,18 +12,6 @@ public static class RegionalBoardManager
     public const string m_ChosenRegionalBoard = "ChosenRegionalBoard";
     public const string m_DefaultRegionalBoard = "RegionalBoard.America";
 
-    /// <summary>Reads a preference text (key, default); the start-up points this at the preference store.</summary>
-    public static Func<string, string, string> ReadPreference { get; set; } = (_, fallback) => fallback;
-
-    /// <summary>Writes a preference text (key, value); the start-up points this at the preference store.</summary>
-    public static Action<string, string> WritePreference { get; set; } = (_, _) => { };
-
-    /// <summary>The device's region code; the start-up points this at the locale service.</summary>
-    public static Func<string> DeviceRegion { get; set; } = () => "US";
-
-    /// <summary>The device's language code; the start-up points this at the locale service.</summary>
-    public static Func<string> DeviceLanguage { get; set; } = () => string.Empty;
-
     public static List<RegionalBoardEntry> GetBoardEntries(string theme)
     {
         var entries = new List<RegionalBoardEntry>();
@@ -45,10 +33,11 @@ public static class RegionalBoardManager
         return entries;
     }
 
-    public static string GetRegionalBoard(string region, string lang, string theme)
+    /// <summary>The theme's regional board: the one remembered in <paramref name="preferences"/>, else the table's last match for the region and language, else the default board.</summary>
+    public static string GetRegionalBoard(PreferenceStore preferences, string region, string lang, string theme)
     {
         Log.Info("[RegionalBoardManager] Getting regional board name for region " + region + " and language " + lang + " and theme " + theme);
-        string saved = ReadPreference(m_ChosenRegionalBoard + theme, string.Empty);
+        string saved = preferences.GetString(m_ChosenRegionalBoard + theme, string.Empty);
         if (!string.IsNullOrEmpty(saved))
         {
             Log.Info("[RegionalBoardManager] Regional board name already set to: " + saved);
@@ -64,16 +53,18 @@ public static class RegionalBoardManager
         return m_DefaultRegionalBoard;
     }
 
-    public static void SaveRegionalBoard(string regionalBoard, string theme)
+    public static void SaveRegionalBoard(PreferenceStore preferences, string regionalBoard, string theme)
     {
         Log.Info("[RegionalBoardManager] Saving regional board name as: " + regionalBoard);
-        WritePreference(m_ChosenRegionalBoard + theme, regionalBoard);
+        preferences.SetString(m_ChosenRegionalBoard + theme, regionalBoard);
     }
 
-    public static string GetRegionalBoardFileName(string theme)
+    /// <summary>The theme's regional board for the host's device, remembered in the host's preferences.</summary>
+    public static string GetRegionalBoardFileName(EngineHost host, string theme)
     {
-        string board = GetRegionalBoard(DeviceRegion(), DeviceLanguage().ToUpperInvariant(), theme);
-        SaveRegionalBoard(board, theme);
+        var locale = DeviceLocale.Of(host);
+        string board = GetRegionalBoard(host.Preferences, locale.Region(), locale.Language().ToUpperInvariant(), theme);
+        SaveRegionalBoard(host.Preferences, board, theme);
         return board;
     }
 

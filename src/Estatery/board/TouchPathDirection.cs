@@ -36,10 +36,15 @@ public class TouchPathDirection
     public readonly List<DragInfo> m_Path = new();
     public readonly List<ThrowCone> m_ThrowCones = new(5);
 
-    private static float Now => (float)EngineHost.Current.Time.Time;
+    private GameClock? m_Clock;
 
-    public void Init(float forwardConeAngle)
+    // The samples are stamped with the game time of the host the gesture runs in.
+    private float Now => (float)(m_Clock?.Time ?? 0d);
+
+    /// <summary>Lays out the throw cones; <paramref name="clock"/> is the game time the path is measured in.</summary>
+    public void Init(float forwardConeAngle, GameClock clock)
     {
+        m_Clock = clock;
         m_Path.Clear();
         m_ThrowCones.Clear();
         int start = -(int)Math.Round(forwardConeAngle * 0.5f, MidpointRounding.AwayFromZero);

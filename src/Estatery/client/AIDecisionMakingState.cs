@@ -45,6 +45,8 @@ public partial class AIDecisionMakingState : ClientViewState
     public List<TitleDeedSetType>? m_ColourSetOwned;
     public AIState m_AIState;
 
+    public override int Progress => (int)m_AIState;
+
     public void Construct(ClientSidePropertiesControllerInGame clientSidePropertiesControllerInGame, AIDecisionMaker aiDecisionMaker,
         RoomNetworkManager roomNetworkManager)
     {
@@ -225,7 +227,7 @@ public partial class AIDecisionMakingState : ClientViewState
         return false;
     }
 
-    public void EndDecisionMaking() => RoutineExecutor.Instance?.StartRoutine(EndRoutine());
+    public void EndDecisionMaking() => RoutineExecutor.Of(Host)?.StartRoutine(EndRoutine());
 
     private IEnumerator EndRoutine()
     {

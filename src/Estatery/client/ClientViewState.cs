@@ -11,7 +11,7 @@ namespace Estatery.Client;
 /// the request it is given for whichever player it concerns, answers for a local human, and releases the
 /// computer players' answers computed in advance when its presentation is over.
 /// </summary>
-public abstract class ClientViewState
+public abstract class ClientViewState : IViewState
 {
     public bool m_IsAIResponseSent;
     public PlayerViewData? m_PlayerViewData;
@@ -20,13 +20,21 @@ public abstract class ClientViewState
     public List<GameMessage>? m_AIResponses;
     public ClientViewStateType m_GameViewStateType;
     public ClientViewStatus m_ViewState;
+
+    /// <summary>Where a state that steps on by itself from frame to frame stands; a change keeps the next frame.</summary>
+    public virtual int Progress => 0;
     protected MessageIntermediary m_MessageIntermediary = null!;
     protected GameSetupInformation m_GameSetupInformation = null!;
 
     public GameMessage? m_RequestMessage { get; set; }
 
-    public void Construct(EstateryGameState gameState, GameData gameData, MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation)
+    /// <summary>The host the game scene runs in: its clock and routines.</summary>
+    protected EngineHost Host { get; private set; } = null!;
+
+    public void Construct(EstateryGameState gameState, GameData gameData, MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation,
+        EngineHost host)
     {
+        Host = host;
         m_GameState = gameState;
         m_GameData = gameData;
         m_MessageIntermediary = messageIntermediary;
@@ -51,6 +59,15 @@ public abstract class ClientViewState
     {
         Log.Debug("OnExit(" + GetType().Name + ")");
         m_ViewState = ClientViewStatus.Finished;
+    }
+
+    // The client view replaces its one state and never covers it, so nothing is suspended or resumed.
+    void IViewState.OnSuspend()
+    {
+    }
+
+    void IViewState.OnResume()
+    {
     }
 
     public virtual void SetPlayerViewData(PlayerViewData? playerViewData) => m_PlayerViewData = playerViewData;

@@ -101,13 +101,13 @@ public class EstateryGame : Component
         {
             Log.Debug("Starting a new game");
             m_GamePlayStatistics?.ClearSavedStatistics(m_GameData);
-            SaveGameHelper.ClearContextButtonPreferences(setup.m_GameType);
+            SaveGameHelper.ClearContextButtonPreferences(Host.Preferences, setup.m_GameType);
         }
         else
         {
             Log.Debug("Continuing a saved game");
-            SaveGameHelper.LoadGame(setup.m_GameType, setup.m_GameMode, setup, m_GameState);
-            if (SaveGameHelper.LoadBoardDataFromSaveGame(setup.m_GameType, out string theme, out string city, out int customRules))
+            SaveGameHelper.LoadGame(Host.Preferences, setup.m_GameType, setup.m_GameMode, setup, m_GameState);
+            if (SaveGameHelper.LoadBoardDataFromSaveGame(Host.Preferences, setup.m_GameType, out string theme, out string city, out int customRules))
             {
                 setup.m_Theme = theme;
                 setup.m_City = city;
@@ -174,7 +174,8 @@ public class EstateryGame : Component
     protected internal override void Update()
     {
         // The auction's bidding windows run on game time on every device; only the master's sends count.
-        m_Referee.Auctioneer?.Tick(Host.Time.DeltaTime);
+        // Read the clock only while a window counts down: an idle frame then reads no time (a headless host may skip it).
+        if (m_Referee.Auctioneer is { IsCounting: true } auctioneer) auctioneer.Tick(Host.Time.DeltaTime);
         if (!m_IsSkinLoaded || m_IsGameExiting) return;
         if (!m_IsGameStarted)
         {

@@ -38,8 +38,14 @@ public class EstateryGameStateDebugCommands
     private static readonly string[] s_AllColourCodes = ["B", "S", "L", "P", "U", "O", "R", "Y", "G", "D"];
 
     private readonly EstateryGameState m_GameState;
+    private readonly EngineHost m_Host;
 
-    public EstateryGameStateDebugCommands(EstateryGameState gameState) => m_GameState = gameState;
+    /// <summary>Commands over <paramref name="gameState"/> in the game that <paramref name="host"/> runs.</summary>
+    public EstateryGameStateDebugCommands(EstateryGameState gameState, EngineHost host)
+    {
+        m_GameState = gameState;
+        m_Host = host;
+    }
 
     private TitleDeedDefinitions Deeds => m_GameState.GameData.TitleDeedDefs;
 
@@ -125,7 +131,7 @@ public class EstateryGameStateDebugCommands
         }
         foreach (var code in s_AllColourCodes)
         {
-            SetColourSetOwner(code, EngineHost.Current.Random.Range(1, totalPlayersInGame + 1));
+            SetColourSetOwner(code, m_Host.Random.Range(1, totalPlayersInGame + 1));
         }
     }
 
@@ -198,13 +204,13 @@ public class EstateryGameStateDebugCommands
 
     public void SetFreeParkingPot(int amount) => m_GameState.SetFreeParkingPot(amount);
 
-    public void SetTimeScale(float timeScale) => EngineHost.Current.Time.TimeScale = timeScale;
+    public void SetTimeScale(float timeScale) => m_Host.Time.TimeScale = timeScale;
 
     /// <summary>The factor the fast-forward button applies while held.</summary>
-    public void SetFastForwardSpeed(float speed) => Estatery.Hud.FastForward.FFTimeScale = speed;
+    public void SetFastForwardSpeed(float speed) => Estatery.Hud.FastForward.Scales.Of(m_Host).FFTimeScale = speed;
 
     /// <summary>The base speed the fast-forward button returns to on release.</summary>
-    public void SetAISpeed(float speed) => Estatery.Hud.FastForward.AITimeScale = speed;
+    public void SetAISpeed(float speed) => Estatery.Hud.FastForward.Scales.Of(m_Host).AITimeScale = speed;
 
     private static float Float(string[] args, int index) => float.Parse(Text(args, index), NumberStyles.Float, CultureInfo.InvariantCulture);
 

@@ -61,20 +61,24 @@ public class TurnTimerManager : Component
     private PlayersHUD? m_PlayersHUD;
     private EstateryGameState m_EstateryGameState = null!;
 
+    // The console sets the two switches as class-wide values, with no object to go through; they are
+    // kept per host, so the host whose frame runs the command is the one they belong to.
+    private static Switches SwitchesOf(EngineHost host) => s_Switches.GetValue(host, _ => new Switches());
+
     /// <summary>When on, the countdown stands still.</summary>
     [DebugCommand]
     public static bool TimerDisabled
     {
-        get => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).TimerDisabled;
-        set => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).TimerDisabled = value;
+        get => SwitchesOf(EngineHost.Current).TimerDisabled;
+        set => SwitchesOf(EngineHost.Current).TimerDisabled = value;
     }
 
     /// <summary>When on, every game type is timed, not only public online games.</summary>
     [DebugCommand]
     public static bool UseTimerInAllModes
     {
-        get => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).UseTimerInAllModes;
-        set => s_Switches.GetValue(EngineHost.Current, _ => new Switches()).UseTimerInAllModes = value;
+        get => SwitchesOf(EngineHost.Current).UseTimerInAllModes;
+        set => SwitchesOf(EngineHost.Current).UseTimerInAllModes = value;
     }
 
     public void Construct(GameSetupInformation gameSetupInformation, PlayersHUD playersHUD, EstateryGameState gameState)
@@ -90,7 +94,7 @@ public class TurnTimerManager : Component
         m_GraphicsRaycaster = [Platform.Of(Host).GetSystem<EventSystem>()];
     }
 
-    public bool IsTimerUsed => (m_GameSetupInformation != null && m_GameSetupInformation.IsOnlinePublicGame()) || UseTimerInAllModes;
+    public bool IsTimerUsed => (m_GameSetupInformation != null && m_GameSetupInformation.IsOnlinePublicGame()) || SwitchesOf(Host).UseTimerInAllModes;
 
     public bool IsTimerExpired() => IsTimerUsed && m_IsTimerExpired;
 
@@ -110,7 +114,7 @@ public class TurnTimerManager : Component
             if (m_TimeRemaining < m_TimerDisplayTime) m_PlayersHUD?.ShowTimerExtend(m_ActivePlayerId);
             m_TimeForThisState += extension;
             m_TimeRemaining += extension;
-            SoundManager.SfxPlayer?.PlaySFX("Multiplayer_Timer_Extend", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Multiplayer_Timer_Extend", 1f);
             return;
         }
         if (type == m_CurrentState && !isReTrigger) return;
@@ -119,7 +123,7 @@ public class TurnTimerManager : Component
         m_TimeForThisState = GetTimeForState(type, false);
         m_TimeRemaining = m_TimeForThisState;
         m_CurrentState = type;
-        SoundManager.SfxPlayer?.PlaySFX("Multiplayer_Timer_Loop", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Multiplayer_Timer_Loop", 1f);
     }
 
     public void ResetTimer()
@@ -169,7 +173,7 @@ public class TurnTimerManager : Component
 
     protected internal override void Update()
     {
-        if (TimerDisabled || !IsTimerUsed || !m_TimerRunning) return;
+        if (SwitchesOf(Host).TimerDisabled || !IsTimerUsed || !m_TimerRunning) return;
         m_TimeRemaining -= Host.Time.DeltaTime;
         if (m_TimeRemaining > 0f)
         {
@@ -179,7 +183,7 @@ public class TurnTimerManager : Component
             return;
         }
         if (!m_InputEnabled) ToggleInput(true);
-        if (!m_IsTimerExpired) SoundManager.SfxPlayer?.PlaySFX("Multiplayer_Timer_End", 1f);
+        if (!m_IsTimerExpired) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Multiplayer_Timer_End", 1f);
         m_TimerRunning = false;
         m_IsTimerExpired = true;
         m_PlayersHUD?.ResetCountdown();

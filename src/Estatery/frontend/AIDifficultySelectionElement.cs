@@ -18,6 +18,6 @@ public class AIDifficultySelectionElement : Component
     public void OnAIDifficultyChangedCB(int index)
     {
         m_OnAIDifficultyChanged?.Invoke(index);
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
     }
 }

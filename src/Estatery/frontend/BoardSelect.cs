@@ -71,7 +71,7 @@ public class BoardSelect : FrontEndViewState
         ui.m_OnChangeCityButtonPressed = OnChangeCityButtonPressed;
         ui.m_OnCustomRulesButtonPressed = OnRulesButtonPressed;
         ui.m_OnFastRulesButtonPressed = OnRulesButtonPressed;
-        ui.Init(EstateryDataLoaderThemes.GetAllThemeIds(), m_GameSetupInformation.m_Theme);
+        ui.Init(EstateryThemes.Of(ui.Host).GetAllThemeIds(), m_GameSetupInformation.m_Theme);
         SetHeaderSubTitleText();
         m_GameSetupInformation.m_City = m_PlayerPreferencesController.GetCachedString(FrontEndPreferences.PlayerDefaultCityPrefString, m_GameSetupInformation.m_City) is { Length: > 0 } city
             ? city : m_GameSetupInformation.m_City;
@@ -88,8 +88,8 @@ public class BoardSelect : FrontEndViewState
     }
 
     public void SetHeaderSubTitleText() =>
-        m_BoardSelectUI.SetSubTitleText(Utils.GetTranslation(FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false)
-            + ": " + Utils.GetTranslation(FrontEndHelper.GetGameModeLocString(m_GameSetupInformation.m_GameMode), false));
+        m_BoardSelectUI.SetSubTitleText(Utils.GetTranslation(m_BoardSelectUI.Host.Localization, FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false)
+            + ": " + Utils.GetTranslation(m_BoardSelectUI.Host.Localization, FrontEndHelper.GetGameModeLocString(m_GameSetupInformation.m_GameMode), false));
 
     public override void OnResume()
     {
@@ -185,7 +185,7 @@ public class BoardSelect : FrontEndViewState
         while (!IsConnected() && m_Counter <= m_Delay)
         {
             yield return null;
-            m_Counter += EngineHost.Current.Time.DeltaTime;
+            m_Counter += m_BoardSelectUI.Host.Time.DeltaTime;
         }
         m_Counter = 0f;
         m_ConnectionRoutine = null;
@@ -199,13 +199,13 @@ public class BoardSelect : FrontEndViewState
         }
     }
 
-    private Routine? StartRoutine(IEnumerator body) => RoutineExecutor.Instance?.StartRoutine(body) ?? EngineHost.Current.Routines.Start(body);
+    private Routine? StartRoutine(IEnumerator body) => RoutineExecutor.Of(m_BoardSelectUI.Host)?.StartRoutine(body) ?? m_BoardSelectUI.Host.Routines.Start(body);
 
     private void StopConnectionWait()
     {
         if (m_ConnectionRoutine == null) return;
-        if (RoutineExecutor.Instance is { } runner) runner.StopRoutine(m_ConnectionRoutine);
-        else EngineHost.Current.Routines.Stop(m_ConnectionRoutine);
+        if (RoutineExecutor.Of(m_BoardSelectUI.Host) is { } runner) runner.StopRoutine(m_ConnectionRoutine);
+        else m_BoardSelectUI.Host.Routines.Stop(m_ConnectionRoutine);
         m_ConnectionRoutine = null;
         m_Counter = 0f;
     }
@@ -255,7 +255,7 @@ public class BoardSelect : FrontEndViewState
     {
         m_RoomCodeAttempts++;
         string prefix = m_OnlineLobbyManager?.PrivateRoomCodePrefix ?? "8";
-        m_GameSetupInformation.m_RoomCode = prefix + GenerateRoomCode().ToString(CultureInfo.InvariantCulture);
+        m_GameSetupInformation.m_RoomCode = prefix + GenerateRoomCode(m_BoardSelectUI.Host.Random).ToString(CultureInfo.InvariantCulture);
         m_RoomNetworkManager!.CreatePrivateRoom(m_GameSetupInformation.m_RoomCode);
     }
 
@@ -276,7 +276,7 @@ public class BoardSelect : FrontEndViewState
         PushState(FrontEndViewStateType.GenericIconTextPopup);
     }
 
-    public static int GenerateRoomCode() => EngineHost.Current.Random.Range(1000, 9999);
+    public static int GenerateRoomCode(IRandomSource random) => random.Range(1000, 9999);
 
     public void OnPlayerJoinedRoom(List<PlayerViewData> players)
     {

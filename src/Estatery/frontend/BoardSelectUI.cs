@@ -29,7 +29,7 @@ public class BoardSelectUI : Component
     public ThemeEntry? m_CurrentEntry;
     public ThemeEntry[] m_Entries = [];
     public GameSetupInformation? m_GameSetupInformation;
-    public LanguageController m_LanguageController = new();
+    public LanguageController? m_LanguageController;
 
     public Action? m_OnBackButtonPressed;
     public Action? m_OnConfirmBoardPressed;
@@ -103,7 +103,7 @@ public class BoardSelectUI : Component
     public void Construct(GameSetupInformation gameSetupInformation, LanguageController? languageController = null)
     {
         m_GameSetupInformation = gameSetupInformation;
-        if (languageController != null) m_LanguageController = languageController;
+        m_LanguageController = languageController ?? new LanguageController(Host);
     }
 
     protected internal override void Awake()
@@ -129,7 +129,7 @@ public class BoardSelectUI : Component
         if (themeIds == null) return;
         ClearEntries();
         m_CurrentEntry = null;
-        var meta = EstateryDataLoaderThemes.MetaData;
+        var meta = EstateryThemes.Of(Host).MetaData;
         var entries = new List<ThemeEntry>();
         foreach (var id in themeIds)
         {
@@ -165,7 +165,7 @@ public class BoardSelectUI : Component
         entry.m_NameLabel = name;
         entry.m_SelectedIcon = tick.SceneObject;
         entry.m_EntryFrame = frame;
-        entry.SetThemeName(Utils.GetTranslation(titleTerm, false));
+        entry.SetThemeName(Utils.GetTranslation(Host.Localization, titleTerm, false));
         button.OnClick.AddPersistentListener(entry.OnEntryButtonPressed);
         return entry;
     }
@@ -183,17 +183,18 @@ public class BoardSelectUI : Component
         var themeId = m_CurrentEntry?.ThemeId;
         if (themeId == null) return;
         RegionalBoardManager.RegionalBoardEntry? row;
-        if (checkSavedBoard) row = GetBoardFromBoardName(PreferencesWrapper.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty));
+        if (checkSavedBoard) row = GetBoardFromBoardName(Host.Preferences.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty));
         else if (themeId != kLanguageBoardsTheme) row = GetDefaultBoardEntry(themeId);
         else row = GetThemeBoardEntry(themeId);
         if (row == null)
         {
-            string region = RegionalBoardManager.DeviceRegion(), lang = RegionalBoardManager.DeviceLanguage();
+            var locale = DeviceLocale.Of(Host);
+            string region = locale.Region(), lang = locale.Language();
             Log.Warning("No regional board for region " + region + ", language " + lang + " and theme " + themeId);
             var defaults = RegionalBoardManager.GetBoardEntries(kDefaultTheme);
             if (defaults.Count == 0)
             {
-                row = MadeUpRow();
+                row = MadeUpRow(DeviceLocale.Of(Host));
                 Log.Warning("Theme " + themeId + " does not have valid entries. Using " + row.Board);
             }
             else
@@ -206,8 +207,8 @@ public class BoardSelectUI : Component
     }
 
     /// <summary>The row that stands in when no table gives one: the device's place on the default board.</summary>
-    public static RegionalBoardManager.RegionalBoardEntry MadeUpRow() =>
-        new(RegionalBoardManager.DeviceRegion(), RegionalBoardManager.DeviceLanguage().ToUpperInvariant(), RegionalBoardManager.m_DefaultRegionalBoard,
+    public static RegionalBoardManager.RegionalBoardEntry MadeUpRow(DeviceLocale locale) =>
+        new(locale.Region(), locale.Language().ToUpperInvariant(), RegionalBoardManager.m_DefaultRegionalBoard,
             "USA", GameSetupInformation.DefaultCity);
 
     /// <summary>The default theme's row for a board, whatever theme is on show.</summary>
@@ -216,20 +217,20 @@ public class BoardSelectUI : Component
 
     public RegionalBoardManager.RegionalBoardEntry? GetDefaultBoardEntry(string themeId)
     {
-        var saved = PreferencesWrapper.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty);
+        var saved = Host.Preferences.GetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, string.Empty);
         return saved.Length > 0 ? GetBoardFromBoardName(saved)
-            : GetBoardFromPlayerLocation(themeId, RegionalBoardManager.DeviceRegion(), RegionalBoardManager.DeviceLanguage().ToUpperInvariant());
+            : GetBoardFromPlayerLocation(themeId, DeviceLocale.Of(Host).Region(), DeviceLocale.Of(Host).Language().ToUpperInvariant());
     }
 
     public RegionalBoardManager.RegionalBoardEntry? GetThemeBoardEntry(string theme) =>
-        RegionalBoardManager.GetThemedBoard(m_LanguageController.CurrentLanguage, theme);
+        RegionalBoardManager.GetThemedBoard(m_LanguageController?.CurrentLanguage ?? Host.Localization.CurrentLanguage, theme);
 
     public RegionalBoardManager.RegionalBoardEntry? GetBoardFromPlayerLocation(string themeId, string region, string lang) =>
         RegionalBoardManager.GetBoardEntries(themeId).FirstOrDefault(r => r.Region == region && (r.Language.Length == 0 || r.Language == lang));
 
     public void SaveBoardEntry(RegionalBoardManager.RegionalBoardEntry row, string themeId)
     {
-        PreferencesWrapper.SetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, row.Board);
+        Host.Preferences.SetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, row.Board);
         if (m_GameSetupInformation != null)
         {
             m_GameSetupInformation.m_Theme = themeId;
@@ -243,9 +244,9 @@ public class BoardSelectUI : Component
         var id = m_CurrentEntry?.ThemeId;
         m_BoardLocation.SetActive(id == GameSetupInformation.DefaultTheme);
         foreach (var entry in m_Entries) entry.Selected = entry == m_CurrentEntry;
-        var meta = EstateryDataLoaderThemes.MetaData;
-        m_BoardName.Text = id == null ? string.Empty : Utils.GetTranslation(meta?.GetThemeTitleLocPath(id) ?? id, false);
-        m_BoardDescription.Text = id == null ? string.Empty : Utils.GetTranslation(meta?.GetThemeDescriptionLocPath(id) ?? id, false);
+        var meta = EstateryThemes.Of(Host).MetaData;
+        m_BoardName.Text = id == null ? string.Empty : Utils.GetTranslation(Host.Localization, meta?.GetThemeTitleLocPath(id) ?? id, false);
+        m_BoardDescription.Text = id == null ? string.Empty : Utils.GetTranslation(Host.Localization, meta?.GetThemeDescriptionLocPath(id) ?? id, false);
         m_SelectButton.Interactable = m_CurrentEntry != null;
     }
 

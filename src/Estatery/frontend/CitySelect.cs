@@ -33,7 +33,7 @@ public class CitySelect : FrontEndViewState
         // Rows that share a city term would show as the same city twice: the last of them in the list stands for all.
         var listed = rows.Where(r => r.City.Length > 0).GroupBy(r => r.Localization, StringComparer.Ordinal).Select(g => g.Last())
             .OrderBy(r => r.City, comparer).ToList();
-        var remembered = listed.LastOrDefault(r => r.Localization == m_GameSetupInformation.m_City) ?? BoardSelectUI.MadeUpRow();
+        var remembered = listed.LastOrDefault(r => r.Localization == m_GameSetupInformation.m_City) ?? BoardSelectUI.MadeUpRow(DeviceLocale.Of(m_CitySelectUI.Host));
         m_BoardSelectUI.UpdateSelectedCityByLoc(remembered.Localization);
         m_CitySelectUI.Init(listed.Select(r => r.City).ToArray(), listed.Select(r => r.Localization).ToArray(), remembered.City,
             m_BoardSelectUI.CurrentEntry?.ThemeId ?? BoardSelectUI.kDefaultTheme);

@@ -133,10 +133,10 @@ public class CitySelectUI : Component
         UpdateState();
     }
 
-    public static void SaveCityChoice(string cityName, string themeId)
+    public void SaveCityChoice(string cityName, string themeId)
     {
         Log.Info("[RegionalBoardManager] Saving regional board name as: " + cityName);
-        PreferencesWrapper.SetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, cityName);
+        Host.Preferences.SetString(RegionalBoardManager.m_ChosenRegionalBoard + themeId, cityName);
     }
 
     public void UpdateState()

@@ -31,8 +31,8 @@ public class FrontEndDebug : Component
     public void PlayNewTheme(bool isNewTheme)
     {
         Log.Error("New theme " + isNewTheme);
-        PreferencesWrapper.SetInt(kNewThemeKey, isNewTheme ? 1 : 0);
-        PreferencesWrapper.Save();
+        Host.Preferences.SetInt(kNewThemeKey, isNewTheme ? 1 : 0);
+        Host.Preferences.Save();
     }
 
     /// <summary>Copies one save slot's stored text to another; a missing source leaves the target as it was.</summary>
@@ -41,13 +41,13 @@ public class FrontEndDebug : Component
     {
         var from = GetSaveKey(fromId);
         var to = GetSaveKey(toId);
-        if (from == null || to == null || !PreferencesWrapper.HasKey(from))
+        if (from == null || to == null || !Host.Preferences.HasKey(from))
         {
             Log.Error("ERROR: no save game in slot " + fromId);
             return false;
         }
-        PreferencesWrapper.SetString(to, PreferencesWrapper.GetString(from, string.Empty));
-        PreferencesWrapper.Save();
+        Host.Preferences.SetString(to, Host.Preferences.GetString(from, string.Empty));
+        Host.Preferences.Save();
         return true;
     }
 
@@ -56,8 +56,8 @@ public class FrontEndDebug : Component
     {
         var key = GetSaveKey(slotId);
         if (key == null) return;
-        PreferencesWrapper.DeleteKey(key);
-        PreferencesWrapper.Save();
+        Host.Preferences.DeleteKey(key);
+        Host.Preferences.Save();
     }
 
     [DebugCommand(description: "Switches the rate-the-app prompt off")]
@@ -69,8 +69,8 @@ public class FrontEndDebug : Component
     [DebugCommand(description: "Deletes every stored preference and quits")]
     public void ClearPreferences()
     {
-        PreferencesWrapper.DeleteAll();
-        PreferencesWrapper.Save();
+        Host.Preferences.DeleteAll();
+        Host.Preferences.Save();
         Host.Quit();
     }
 
@@ -86,8 +86,8 @@ public class FrontEndDebug : Component
     [DebugCommand(description: "SetNumberDiceCardDecks <number>")]
     public void SetNumberDiceCardDecks(int number)
     {
-        PreferencesWrapper.SetInt(kNumberDiceCardDecksKey, number);
-        PreferencesWrapper.Save();
+        Host.Preferences.SetInt(kNumberDiceCardDecksKey, number);
+        Host.Preferences.Save();
     }
 
     /// <summary>"S" the single-player save, "P" the pass-and-play save, any other first character c "SaveSlot" + c.</summary>
@@ -106,7 +106,7 @@ public class FrontEndDebug : Component
     private void DisableRateApp()
     {
         m_RateAppController?.DisableRateAppCheck();
-        PreferencesWrapper.Save();
+        Host.Preferences.Save();
     }
 }
 #endif

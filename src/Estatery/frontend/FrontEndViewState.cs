@@ -6,7 +6,7 @@ namespace Estatery.FrontEnd;
 /// One front-end screen on the stack: made new for every push and dropped when it leaves the stack.
 /// The top state is the active screen; the ones beneath are suspended.
 /// </summary>
-public abstract class FrontEndViewState
+public abstract class FrontEndViewState : IViewState
 {
     public FrontEndViewStateType m_StateType;
     public FrontEndManager? m_FrontEndManager;
@@ -15,6 +15,9 @@ public abstract class FrontEndViewState
     public int m_SortOrder;
 
     public void Construct(FrontEndManager frontEndManager) => m_FrontEndManager = frontEndManager;
+
+    /// <summary>The host the front end runs in; none before the state is constructed.</summary>
+    protected EngineHost? Host => m_FrontEndManager?.Host;
 
     public virtual void OnAwake() => m_SortOrder = 0;
 

@@ -188,11 +188,11 @@ public class GameRuleElementUI : Component
         if (!m_RuleToggle.IsOn)
         {
             // Switching from one member of a pair to the other is not an "unselect".
-            if (m_ToggleGroup == null || !m_ToggleGroup.AnyTogglesOn()) FrontEndSound.Play("UnSelect");
+            if (m_ToggleGroup == null || !m_ToggleGroup.AnyTogglesOn()) FrontEndSound.Play(Host, "UnSelect");
             SetState(RuleUIStates.Selectable);
             return;
         }
-        FrontEndSound.Play("Select");
+        FrontEndSound.Play(Host, "Select");
         SetState(RuleUIStates.Selected);
         if (m_ToggleGroup == null) return;
         if (m_RuleUIToggleGroupOrder == RuleUIToggleGroupOrder.Left) SetLeftORArrowEnabled(true);

@@ -99,15 +99,18 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Disconnect();
-        RoutineExecutor.Instance?.StartRoutine(DisconnectionDelay(() => ProceedToLocalSetup(gameType)));
+        Runner?.StartRoutine(DisconnectionDelay(() => ProceedToLocalSetup(gameType)));
     }
+
+    // The front end's persistent routine runner; none before the state is constructed.
+    private RoutineExecutor? Runner => Host is { } host ? RoutineExecutor.Of(host) : null;
 
     private IEnumerator DisconnectionDelay(Action next)
     {
         while (m_RoomNetworkManager.IsConnectedAndReady)
         {
             yield return null;
-            m_Counter += EngineHost.Current.Time.DeltaTime;
+            m_Counter += Host?.Time.DeltaTime ?? 0f;
         }
         m_RoomNetworkManager.SetOfflineMode(true);
         m_Counter = 0f;
@@ -120,7 +123,7 @@ public class GameTypeSelection : FrontEndViewState
     {
         m_GameSetupInformation.Reset();
         m_GameSetupInformation.m_GameType = gameType;
-        if (SaveGameHelper.IsValidSavePresent(gameType))
+        if (SaveGameHelper.IsValidSavePresent(m_PlayerPreferencesController.Store, gameType))
         {
             ShowSaveGamePopup();
             return;
@@ -169,7 +172,7 @@ public class GameTypeSelection : FrontEndViewState
             loadingManager.LoadScene(GameBaseInstaller.kSceneName);
         }
 
-        var runner = RoutineExecutor.Instance;
+        var runner = RoutineExecutor.Of(loadingManager.Host);
         if (runner != null) runner.StartRoutine(Load());
         else loadingManager.LoadScene(GameBaseInstaller.kSceneName);
     }
@@ -182,7 +185,7 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Connect();
-        RoutineExecutor.Instance?.StartRoutine(ConnectionDelay(ProceedToModeSelectOnlineMP));
+        Runner?.StartRoutine(ConnectionDelay(ProceedToModeSelectOnlineMP));
     }
 
     public void OnPrivateOnlineButtonPressed()
@@ -194,7 +197,7 @@ public class GameTypeSelection : FrontEndViewState
             return;
         }
         m_RoomNetworkManager.Connect();
-        RoutineExecutor.Instance?.StartRoutine(ConnectionDelay(ProceedToPrivateCodeSelect));
+        Runner?.StartRoutine(ConnectionDelay(ProceedToPrivateCodeSelect));
     }
 
     public void ProceedToModeSelectOnlineMP() => ProceedOnline(GameType.OnlineMultiplayer, FrontEndViewStateType.ModeSelectOnlineMP);
@@ -227,7 +230,7 @@ public class GameTypeSelection : FrontEndViewState
         while (!IsConnected() && m_Counter <= kConnectionTimeout)
         {
             yield return null;
-            m_Counter += EngineHost.Current.Time.DeltaTime;
+            m_Counter += Host?.Time.DeltaTime ?? 0f;
         }
         m_Counter = 0f;
         m_GenericIconTextPopupUI.ShowUI(false);

@@ -118,7 +118,7 @@ public class LobbyCustomisePlayerSlotUI : Component
         }
     }
 
-    private string TokenName(int tokenId) => tokenId >= 0 && tokenId < m_Tokens.Length ? m_Tokens[tokenId].TokenName : string.Empty;
+    private string TokenName(int tokenId) => tokenId >= 0 && tokenId < m_Tokens.Length ? m_Tokens[tokenId].GetTokenName(Host.Localization) : string.Empty;
 
     private string Initial(int tokenId)
     {

@@ -9,8 +9,11 @@ namespace Estatery.FrontEnd;
 /// The token and banner pools that every lobby shares, shuffled from a lobby seed (an online room's
 /// members apply the master's seed, so they all hand out the same order).
 /// </summary>
-public class LobbyHelpers
+public class LobbyHelpers(EngineHost host)
 {
+    /// <summary>The host the lobby runs in; its random source is reseeded with the lobby seed.</summary>
+    public EngineHost Host { get; } = host;
+
     private static readonly PlayerBannerType[] s_BannerOrder = [PlayerBannerType.Diagonal, PlayerBannerType.Diamond, PlayerBannerType.Ribbon, PlayerBannerType.Round];
 
     public List<PlayerBannerType> m_AvailablePlayerBanners = [.. s_BannerOrder];
@@ -38,7 +41,7 @@ public class LobbyHelpers
     {
         if (seed == m_LobbySeed) return;
         m_LobbySeed = seed;
-        EngineHost.Current.Random.InitState(seed);
+        Host.Random.InitState(seed);
         Log.Warning("SetSeed : " + seed.ToString(CultureInfo.InvariantCulture));
         m_AvailablePlayerBanners.Clear();
         m_AvailablePlayerBanners.AddRange(s_BannerOrder);

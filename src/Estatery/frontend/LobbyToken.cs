@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Kit;
 
 namespace Estatery.FrontEnd;
@@ -20,6 +21,6 @@ public sealed class LobbyToken
     /// <summary>Tokens a lobby may hand out by itself; the others are offered only in the token grid.</summary>
     public bool IsBaseSetToken { get; }
 
-    /// <summary>The token's name in the current language.</summary>
-    public string TokenName => Utils.GetTranslation(m_TokenLocPath, false);
+    /// <summary>The token's name in <paramref name="localization"/>'s current language.</summary>
+    public string GetTokenName(Localization localization) => Utils.GetTranslation(localization, m_TokenLocPath, false);
 }

@@ -95,7 +95,7 @@ public class MainMenu : FrontEndViewState
         m_GenericButtonPopupUI.ShowUI(true);
     }
 
-    public void OnQuitGameConfirmButtonPressed() => EngineHost.Current.Quit();
+    public void OnQuitGameConfirmButtonPressed() => Host?.Quit();
 
     /// <summary>Validates and stores a name the player finished typing; a refused name is not stored.</summary>
     public void OnNewNameEntered(string newName)

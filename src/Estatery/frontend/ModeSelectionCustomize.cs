@@ -39,7 +39,7 @@ public class ModeSelectionCustomize : FrontEndViewState
     }
 
     public void SetHeaderSubTitleText() =>
-        m_ModeSelectionCustomizeUI.SetSubTitleText(Utils.GetTranslation(FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false));
+        m_ModeSelectionCustomizeUI.SetSubTitleText(Utils.GetTranslation(m_ModeSelectionCustomizeUI.Host.Localization, FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false));
 
     public override void OnSuspend()
     {

@@ -86,21 +86,21 @@ public class OfflineLobby : FrontEndViewState
 
     public void OnAddHumanButtonPressed()
     {
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyManager.AddHumanPlayerToLobby();
         UpdateAllLobbySlots();
     }
 
     public void OnAddCPUButtonPressed()
     {
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyManager.AddCPUPlayerToLobby();
         UpdateAllLobbySlots();
     }
 
     public void OnRemovePlayerButtonPressed(int index)
     {
-        FrontEndSound.Play("Button_Cancel");
+        FrontEndSound.Play(Host, "Button_Cancel");
         RemovePlayer(index);
     }
 
@@ -121,7 +121,7 @@ public class OfflineLobby : FrontEndViewState
     public void OnRulesButtonPressed(bool isHost)
     {
         if (!(m_FrontEndManager?.CanPushState(FrontEndViewStateType.CustomiseGameSetup) ?? false)) return;
-        FrontEndSound.Play("Button_Neutral");
+        FrontEndSound.Play(Host, "Button_Neutral");
         m_OfflineLobbyUI.ShowUI(false);
         m_GameSetupInformation.m_IsHost = isHost;
         PushState(FrontEndViewStateType.CustomiseGameSetup);
@@ -130,7 +130,7 @@ public class OfflineLobby : FrontEndViewState
     public override void OnBackButtonPressed()
     {
         base.OnBackButtonPressed();
-        FrontEndSound.Play("Button_Back");
+        FrontEndSound.Play(Host, "Button_Back");
         m_OfflineLobbyManager.OnQuitLobby();
         m_RoomNetworkManager?.LeaveRoom(false);
         PopState();
@@ -151,21 +151,21 @@ public class OfflineLobby : FrontEndViewState
             GameType.PrivateMultiplayer => "OnlineWithFriends",
             _ => "SinglePlayer",
         };
-        string title = Utils.GetTranslation("Lobby/Title/Title" + word, false);
+        string title = Utils.GetTranslation(m_OfflineLobbyUI.Host.Localization, "Lobby/Title/Title" + word, false);
         string mode = m_GameSetupInformation.m_GameMode switch
         {
             GameModeType.Classic => "ClassicMode",
             GameModeType.Fast => "FastMode",
             _ => "CustomMode",
         };
-        string modeText = Utils.GetTranslation("Lobby/Label/" + mode, false);
+        string modeText = Utils.GetTranslation(m_OfflineLobbyUI.Host.Localization, "Lobby/Label/" + mode, false);
         m_OfflineLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, title + ": " + modeText, modeText);
     }
 
     /// <summary>Fills the setup record's players from the seats and leaves for the game scene.</summary>
     public void OnStartGameButtonPressed()
     {
-        FrontEndSound.Play("Button_Accept");
+        FrontEndSound.Play(Host, "Button_Accept");
         var seats = m_OfflineLobbyManager.LobbyPlayers;
         for (int i = 0; i < seats.Count; i++)
         {

@@ -98,7 +98,7 @@ public class OfflineLobbyManager
         var banner = m_LobbyHelpers.FindAvailableBanner(m_LobbyPlayers);
         int token = m_LobbyHelpers.FindAvailableTokenId(m_LobbyPlayers);
         string name = TokenName(token);
-        int number = EngineHost.Current.Random.Range(100, 1000);
+        int number = m_LobbyHelpers.Host.Random.Range(100, 1000);
         var seat = new PlayerViewData(m_LobbyPlayers.Count + 1, name, PlayerViewType.AI, token, banner)
         {
             m_AIDifficulty = AIDifficulty.Easy,
@@ -113,7 +113,7 @@ public class OfflineLobbyManager
         var banner = m_LobbyHelpers.FindAvailableBanner(m_LobbyPlayers);
         int token = m_LobbyHelpers.FindAvailableTokenId(m_LobbyPlayers);
         string name = GetAvailableHumanName();
-        int number = EngineHost.Current.Random.Range(100, 1000);
+        int number = m_LobbyHelpers.Host.Random.Range(100, 1000);
         var seat = new PlayerViewData(m_LobbyPlayers.Count + 1, name, LocalHumanType, token, banner)
         {
             m_PlayerNetworkId = name + number.ToString(CultureInfo.InvariantCulture),
@@ -149,7 +149,7 @@ public class OfflineLobbyManager
 
     public string GetAvailableHumanName()
     {
-        string prefix = Utils.GetTranslation("Lobby/Label/Player", false) + " ";
+        string prefix = Utils.GetTranslation(m_LobbyHelpers.Host.Localization, "Lobby/Label/Player", false) + " ";
         var taken = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 1; i < m_LobbyPlayers.Count; i++)
             if (m_LobbyPlayers[i].m_PlayerViewType == PlayerViewType.Human_PnP && m_LobbyPlayers[i].m_PlayerName != null)
@@ -188,6 +188,6 @@ public class OfflineLobbyManager
     private string TokenName(int tokenId)
     {
         var tokens = m_LobbyHelpers.GetTokens();
-        return tokens != null && tokenId >= 0 && tokenId < tokens.Length ? tokens[tokenId].TokenName : string.Empty;
+        return tokens != null && tokenId >= 0 && tokenId < tokens.Length ? tokens[tokenId].GetTokenName(m_LobbyHelpers.Host.Localization) : string.Empty;
     }
 }

@@ -99,7 +99,7 @@ public class TokenSelectionElement : Component
 
     public void OnTokenSelectedButtonPressedCB()
     {
-        FrontEndSound.Play("Select");
+        FrontEndSound.Play(Host, "Select");
         m_ButtonCallback?.Invoke(m_TokenId);
     }
 }

@@ -246,7 +246,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
         m_CardLayouts[layout].m_TitleText.Color = HudLook.Darker(CardPictures.DeckColour(m_DeckType), 0.85f);
         m_Backside.SetActive(false);
         m_Frontside.SetActive(true);
-        SoundManager.SfxPlayer?.PlaySFX("Card_Flip", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Card_Flip", 1f);
     }
 
     private void SetupPlayerHudForCollect(int playerId)

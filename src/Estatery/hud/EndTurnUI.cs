@@ -41,7 +41,7 @@ public class EndTurnUI : Component
 
     public void OnEndTurnButtonPressedCB()
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Accept", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Accept", 1f);
         m_OnEndTurnButtonPressed?.Invoke();
     }
 

@@ -56,7 +56,7 @@ public class FTUESystem : Component
         if (!m_PopupQueue.Contains(FTUEPopupKey)) m_PopupQueue.Enqueue(FTUEPopupKey);
     }
 
-    public static bool HasBeenShown(string key) => PreferencesWrapper.GetInt(kSaveKeyPrefix + key, 0) != 0;
+    public bool HasBeenShown(string key) => Host.Preferences.GetInt(kSaveKeyPrefix + key, 0) != 0;
 
     public bool HasPreviousBeenShown(string key)
     {
@@ -75,7 +75,7 @@ public class FTUESystem : Component
     [DebugCommand(description: "Clears All FTUE 'shown/not shown' states")]
     public void ClearFTUEStateSaves()
     {
-        foreach (var tip in m_FTUEPopupDataBase) PreferencesWrapper.SetInt(kSaveKeyPrefix + tip.m_Key, 0);
+        foreach (var tip in m_FTUEPopupDataBase) Host.Preferences.SetInt(kSaveKeyPrefix + tip.m_Key, 0);
     }
 
     private void TryShowUI(string key)
@@ -90,7 +90,7 @@ public class FTUESystem : Component
         popup.ShowUI(info);
     }
 
-    private static void SaveFTUEState(string key) => PreferencesWrapper.SetInt(kSaveKeyPrefix + key, 1);
+    private void SaveFTUEState(string key) => Host.Preferences.SetInt(kSaveKeyPrefix + key, 1);
 
     private void OnClose() => StartCoroutine(After(kNextTipDelay, TryNextPopup));
 

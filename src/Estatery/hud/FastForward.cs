@@ -4,32 +4,24 @@ using Estatery.Engine;
 namespace Estatery.Hud;
 
 /// <summary>
-/// The hold-to-speed-up button: while held the game runs at <see cref="FFTimeScale"/> times the base
-/// <see cref="AITimeScale"/>, which is restored when it is released.
+/// The hold-to-speed-up button: while held the game runs at <see cref="Scales.FFTimeScale"/> times the base
+/// <see cref="Scales.AITimeScale"/>, which is restored when it is released.
 /// </summary>
 public class FastForward : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private sealed class Scales
+    /// <summary>The two speeds, shared by everything a host runs (tester commands set them); each host starts at 1.</summary>
+    public sealed class Scales
     {
-        public float AI = 1f;
-        public float FF = 1f;
-    }
+        private static readonly ConditionalWeakTable<EngineHost, Scales> s_Scales = new();
 
-    // Shared by everything a host runs (tester commands set them); each host starts at 1, so tests stay apart.
-    private static readonly ConditionalWeakTable<EngineHost, Scales> s_Scales = new();
+        /// <summary>The speeds of <paramref name="host"/>.</summary>
+        public static Scales Of(EngineHost host) => s_Scales.GetValue(host, _ => new Scales());
 
-    private static Scales Current => s_Scales.GetValue(EngineHost.Current, _ => new Scales());
+        /// <summary>The base time scale restored when the button is released.</summary>
+        public float AITimeScale { get; set; } = 1f;
 
-    public static float AITimeScale
-    {
-        get => Current.AI;
-        set => Current.AI = value;
-    }
-
-    public static float FFTimeScale
-    {
-        get => Current.FF;
-        set => Current.FF = value;
+        /// <summary>The factor applied while the button is held.</summary>
+        public float FFTimeScale { get; set; } = 1f;
     }
 
     public bool m_IsPressed;
@@ -37,13 +29,14 @@ public class FastForward : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown()
     {
         m_IsPressed = true;
-        Host.Time.TimeScale = FFTimeScale * AITimeScale;
+        var scales = Scales.Of(Host);
+        Host.Time.TimeScale = scales.FFTimeScale * scales.AITimeScale;
     }
 
     public void OnPointerUp()
     {
         m_IsPressed = false;
-        Host.Time.TimeScale = AITimeScale;
+        Host.Time.TimeScale = Scales.Of(Host).AITimeScale;
     }
 
     public void OnPointerDown(PointerEventData e) => OnPointerDown();

@@ -35,6 +35,6 @@ public class FastForwardUI : Component
     {
         if (m_Panel.ActiveSelf == isShow) return;
         m_Panel.SetActive(isShow);
-        Host.Time.TimeScale = isShow ? FastForward.AITimeScale : 1f;
+        Host.Time.TimeScale = isShow ? FastForward.Scales.Of(Host).AITimeScale : 1f;
     }
 }

@@ -325,7 +325,7 @@ public class FeedbackUI : Component
                     if (i < m_PropertyCardPlaceholders.Length)
                         Put(card, m_PropertyCardPlaceholders[i].AnchoredPosition, ZAngle(m_PropertyCardPlaceholders[i]), Vector3.Zero);
                 }
-                SoundManager.SfxPlayer?.PlaySFX("Colour_Set_Acquired", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Colour_Set_Acquired", 1f);
                 break;
             case EFeedbackState.FreePark:
                 m_TextLabel.SetTerm("InGameStatus/Banner/FreeParkingYou");

@@ -464,5 +464,5 @@ public class PlayerHUDPanel : Component
         }
     }
 
-    private static void PlaySound(string id) => SoundManager.SfxPlayer?.PlaySFX(id, 1f);
+    private void PlaySound(string id) => SoundManager.SfxPlayerOf(Host)?.PlaySFX(id, 1f);
 }

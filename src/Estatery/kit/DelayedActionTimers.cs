@@ -5,7 +5,7 @@ namespace Estatery.Kit;
 /// <summary>
 /// Runs actions once after a delay measured by system one-shot timers, independent of the frame clock
 /// and the time scale. The timer's thread only hands the action over: it runs on the main thread of the
-/// host that scheduled it, at that host's next frame, and only if its pair is still pending then.
+/// host the timers belong to, at that host's next frame, and only if its pair is still pending then.
 /// </summary>
 public sealed class DelayedActionTimers : IDisposable
 {
@@ -27,8 +27,12 @@ public sealed class DelayedActionTimers : IDisposable
         internal Action? m_DelayAction;
     }
 
+    private readonly EngineHost m_Host;
     private readonly List<TimerActionPair> m_DelayTimers = new();
     private readonly object m_Lock = new();
+
+    /// <summary>Timers whose actions run on <paramref name="host"/>'s main thread.</summary>
+    public DelayedActionTimers(EngineHost host) => m_Host = host;
 
     /// <summary>Pairs scheduled and not yet run or cleared.</summary>
     public int PendingCount
@@ -40,12 +44,12 @@ public sealed class DelayedActionTimers : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="delayedAction"/> once, on the current host's main thread, at the first frame
+    /// Runs <paramref name="delayedAction"/> once, on the host's main thread, at the first frame
     /// after <paramref name="delaySecs"/> seconds of wall-clock time; a delay of 0 or less means the next frame.
     /// </summary>
     public void ScheduleAction(float delaySecs, Action? delayedAction)
     {
-        var host = EngineHost.Current;
+        var host = m_Host;
         float milliseconds = delaySecs * 1000f;
         if (!(milliseconds > 0f))
         {

@@ -7,18 +7,17 @@ namespace Estatery.Kit;
 public sealed class DelayedCallback
 {
     /// <summary>
-    /// Runs <paramref name="onDelayedCallback"/> after <paramref name="delay"/> game seconds, always on a
-    /// later frame than this call. A started callback cannot be cancelled.
+    /// Runs <paramref name="onDelayedCallback"/> after <paramref name="delay"/> of <paramref name="host"/>'s game
+    /// seconds, on its persistent runner, always on a later frame than this call. A started callback cannot be cancelled.
     /// </summary>
-    public void BeginCallback(Action? onDelayedCallback, float delay)
+    public void BeginCallback(EngineHost host, Action? onDelayedCallback, float delay)
     {
         if (onDelayedCallback == null)
         {
             Log.Error("[DelayedCallback] BeginCallback received null action (onDelayedCallback)");
             return;
         }
-        var runner = RoutineExecutor.Instance;
-        runner?.StartRoutine(WaitThenRun(onDelayedCallback, delay, runner.Host.Time));
+        RoutineExecutor.Of(host)?.StartRoutine(WaitThenRun(onDelayedCallback, delay, host.Time));
     }
 
     private static IEnumerator WaitThenRun(Action action, float delay, GameClock clock)

@@ -105,9 +105,8 @@ public static class NameGenerator
     ];
 
     /// <summary>An adjective, a noun and a number from 001 to 999 (never 420 or 666), as "CleverBaron042".</summary>
-    public static string GenerateName()
+    public static string GenerateName(IRandomSource random)
     {
-        var random = EngineHost.Current.Random;
         var adjective = nameAdjective[random.Range(0, nameAdjective.Count)];
         var noun = nameNoun[random.Range(0, nameNoun.Count)];
         int number;
@@ -120,10 +119,9 @@ public static class NameGenerator
     }
 
     /// <summary>A computer player's name: a generated name (chance 0.3), a gamer tag (0.35) or a first name (0.35).</summary>
-    public static string GenerateAIName()
+    public static string GenerateAIName(IRandomSource random)
     {
-        var random = EngineHost.Current.Random;
-        if (random.Range(0f, 1f) < 0.3f) return GenerateName();
+        if (random.Range(0f, 1f) < 0.3f) return GenerateName(random);
         if (random.Range(0f, 1f) < 0.5f) return m_GamerTags[random.Range(0, m_GamerTags.Count)];
         return m_RealNames[random.Range(0, m_RealNames.Count)];
     }

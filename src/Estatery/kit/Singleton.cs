@@ -16,38 +16,37 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// The instance of the current host, or null once the host has begun to quit (nothing is made then).
     /// Destroying a duplicate or the instance itself does not end it: the next call finds or makes one.
     /// </summary>
-    public static T? Instance
+    public static T? Instance => Of(EngineHost.Current);
+
+    /// <summary>The instance of <paramref name="host"/>, found or made as <see cref="Instance"/> says.</summary>
+    public static T? Of(EngineHost host)
     {
-        get
+        if (host.IsQuitting)
         {
-            var host = EngineHost.Current;
-            if (host.IsQuitting)
+            Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed on application quit. Won't create again - returning null.");
+            return null;
+        }
+        var state = s_PerHost.GetValue(host, _ => new HostState());
+        lock (state.Lock)
+        {
+            if (state.Instance == null || state.Instance.IsDestroyed || state.Instance.SceneObject.IsDestroyed)
             {
-                Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed on application quit. Won't create again - returning null.");
-                return null;
-            }
-            var state = s_PerHost.GetValue(host, _ => new HostState());
-            lock (state.Lock)
-            {
-                if (state.Instance == null || state.Instance.IsDestroyed || state.Instance.SceneObject.IsDestroyed)
+                state.Instance = null;
+                var found = host.Scenes.FindObjectsOfType<T>();
+                if (found.Count > 1)
+                    Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                if (found.Count > 0)
                 {
-                    state.Instance = null;
-                    var found = host.Scenes.FindObjectsOfType<T>();
-                    if (found.Count > 1)
-                        Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
-                    if (found.Count > 0)
-                    {
-                        state.Instance = found[0];
-                    }
-                    else
-                    {
-                        var holder = new SceneObject("(singleton) " + typeof(T).FullName, host.Scenes.Persistent);
-                        state.Instance = holder.AddComponent<T>();
-                        Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" + holder.Name + "' was created with DontDestroyOnLoad.");
-                    }
+                    state.Instance = found[0];
                 }
-                return state.Instance;
+                else
+                {
+                    var holder = new SceneObject("(singleton) " + typeof(T).FullName, host.Scenes.Persistent);
+                    state.Instance = holder.AddComponent<T>();
+                    Log.Info("[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" + holder.Name + "' was created with DontDestroyOnLoad.");
+                }
             }
+            return state.Instance;
         }
     }
 

@@ -32,9 +32,10 @@ public sealed class Timer
     }
 
     /// <summary>Takes this frame's scaled time step off; stops on the first frame that goes below zero.</summary>
-    public void Update()
+    public void Update(GameClock clock)
     {
-        if (m_TimerStarted && m_TimerDuration >= 0f) m_TimerDuration -= EngineHost.Current.Time.DeltaTime;
+        // The clock is read only while counting down, so an idle timer lets the headless clock jump.
+        if (m_TimerStarted && m_TimerDuration >= 0f) m_TimerDuration -= clock.DeltaTime;
     }
 
     public bool IsTimerStarted() => m_TimerStarted;

@@ -8,9 +8,9 @@ public static class Utils
     /// The term's text in the current language, with <paramref name="parameters"/> applied when
     /// <paramref name="applyParameters"/> is set; an empty text and a warning when the term is missing.
     /// </summary>
-    public static string GetTranslation(string term, bool applyParameters, IReadOnlyDictionary<string, string>? parameters = null)
+    public static string GetTranslation(Localization localization, string term, bool applyParameters, IReadOnlyDictionary<string, string>? parameters = null)
     {
-        if (term == null || !Localization.Current.TryGetRaw(term, out var text))
+        if (term == null || !localization.TryGetRaw(term, out var text))
         {
             Log.Warning("Localization Missing localization key: " + term);
             return string.Empty;

@@ -20,21 +20,21 @@ public static class Web
 
     /// <summary>
     /// Fetches <paramref name="pingTarget"/> when it is an absolute http or https address, else
-    /// <see cref="ProbeUrl"/>, and calls <paramref name="callback"/> on the main thread, on a later frame,
-    /// with true when the request succeeded. Every failure, the time-out included, reports false.
+    /// <see cref="ProbeUrl"/>, and calls <paramref name="callback"/> on <paramref name="host"/>'s main thread, on a
+    /// later frame, with true when the request succeeded. Every failure, the time-out included, reports false.
     /// </summary>
-    public static void CheckConnection(Action<bool> callback, string? pingTarget = null, float timeout = 0f)
+    public static void CheckConnection(EngineHost host, Action<bool> callback, string? pingTarget = null, float timeout = 0f)
     {
         if (callback == null)
         {
             Log.Error("[Web] CheckConnection received null callback");
             return;
         }
-        var runner = RoutineExecutor.Instance;
+        var runner = RoutineExecutor.Of(host);
         if (runner == null) return;
         var url = IsHttpAddress(pingTarget) ? pingTarget! : ProbeUrl;
         float seconds = Math.Clamp(timeout > 0f ? timeout : ProbeTimeoutSeconds, 0.001f, 3600f);
-        runner.StartRoutine(Probe(callback, url, TimeSpan.FromSeconds(seconds), runner.Host.Time));
+        runner.StartRoutine(Probe(callback, url, TimeSpan.FromSeconds(seconds), host.Time));
     }
 
     private static bool IsHttpAddress(string? text) =>

@@ -122,5 +122,5 @@ internal sealed class AuctionDeedCard : Component
         m_Highlight.RectTransform.AnchoredPosition = new Vector2(0f, -(kBandHeight + 60f) - line * 0.5f);
     }
 
-    private static string Row(string term, int amount) => HelperMethods.GetTranslation(term) + "  " + UIShared.FormatAmount(amount);
+    private string Row(string term, int amount) => HelperMethods.GetTranslation(Host.Localization, term) + "  " + UIShared.FormatAmount(amount);
 }

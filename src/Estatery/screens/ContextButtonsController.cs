@@ -236,7 +236,7 @@ public class ContextButtonsController : Component
         if (!mayAct) return;
 
         var gameType = m_GameSetupInformation.m_GameType;
-        bool anyOwned = SaveGameHelper.AnyPropertyPreviouslyOwned(gameType, 0);
+        bool anyOwned = SaveGameHelper.AnyPropertyPreviouslyOwned(Host.Preferences, gameType, 0);
         bool isCurrent = currentPlayerId == m_GameState.CurrentPlayerId;
         bool inAcceptFlow = GameStateHelper.IsInAcceptMortgagedPropertiesFlow(m_GameState, m_GameData);
 
@@ -245,8 +245,8 @@ public class ContextButtonsController : Component
             || GameStateHelper.GetMortgageableTitleDeedIds(m_GameState, m_GameData, currentPlayerId).Count > 0
             || GameStateHelper.GetUnmortgageableTitleDeedIds(m_GameState, m_GameData, currentPlayerId).Count > 0
             || anyOwned;
-        m_IsBuyHousesPossible = (isCurrent && GameStateHelper.HasAnyFullSet(gameType, m_GameState, m_GameData, currentPlayerId))
-            || SaveGameHelper.PropertySetOwned(gameType, 0);
+        m_IsBuyHousesPossible = (isCurrent && GameStateHelper.HasAnyFullSet(Host.Preferences, gameType, m_GameState, m_GameData, currentPlayerId))
+            || SaveGameHelper.PropertySetOwned(Host.Preferences, gameType, 0);
         // Pass-and-play players share one device: selling follows the acting player's own buildings.
         m_IsSellHousesPossible = m_GameSetupInformation.IsPassNPlayGame()
             ? m_IsBuyHousesPossible || GameStateHelper.PlayerOwnsAnyHousesOrHotels(m_GameData, m_GameState, currentPlayerId)

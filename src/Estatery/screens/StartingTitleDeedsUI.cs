@@ -94,7 +94,7 @@ public class StartingTitleDeedsUI : Component
             card.GetComponent<RectTransform>()!.AnchoredPosition = rest.AnchoredPosition;
             card.Transform.LocalRotation = rest.Transform.LocalRotation;
         }
-        SoundManager.SfxPlayer?.PlaySFX("Colour_Set_Acquired", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Colour_Set_Acquired", 1f);
     }
 
     public void DeedsEnterTween()

@@ -116,7 +116,7 @@ public class AnalyticsTests
         {
             var backend = new FakeBackend(HttpStatusCode.OK);
             string? token = null;
-            var handler = new BackendAnalyticsHandler(new HttpClient(backend), new Uri("http://127.0.0.1:7350/"), () => token);
+            var handler = new BackendAnalyticsHandler(new HttpClient(backend), new Uri("http://127.0.0.1:7350/"), () => token, host);
             var system = new AnalyticsSystem();
             system.Init([new(handler, null)]);
             system.LogEvent(new AnalyticsEvent("BeforeLogin"));
@@ -150,7 +150,7 @@ public class AnalyticsTests
         var previous = EngineHost.Use(host);
         try
         {
-            var handler = new BackendAnalyticsHandler(new HttpClient(new FakeBackend(HttpStatusCode.Unauthorized)), new Uri("http://127.0.0.1:7350/"), () => "old");
+            var handler = new BackendAnalyticsHandler(new HttpClient(new FakeBackend(HttpStatusCode.Unauthorized)), new Uri("http://127.0.0.1:7350/"), () => "old", host);
             var system = new AnalyticsSystem();
             system.Init([new(handler, null)]);
             system.LogEvent(new AnalyticsEvent("AppLaunched"));
@@ -204,10 +204,11 @@ public class AnalyticsTests
         {
             host.Preferences.SetInt(StartupKeys.PlayedCount, launches);
             if (answered.Length > 0) host.Preferences.SetString(PushNotificationPromptController.PromptShownKey, answered);
-            Assert.Equal(due, PushNotificationPromptController.IsPromptDue());
             var seen = new List<AnalyticsEvent>();
-            new PushNotificationPromptController(new EstateryAnalytics(seen.Add)).PromptDeclined();
-            Assert.False(PushNotificationPromptController.IsPromptDue());
+            var prompt = new PushNotificationPromptController(new EstateryAnalytics(seen.Add), host.Preferences);
+            Assert.Equal(due, prompt.IsPromptDue());
+            prompt.PromptDeclined();
+            Assert.False(prompt.IsPromptDue());
             var e = Assert.Single(seen);
             Assert.Null(AnalyticsCatalogue.Describe(e));
             Assert.Equal(AnalyticsValue.Of(string.Empty), e["Declined"]);

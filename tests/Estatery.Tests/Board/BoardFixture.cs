@@ -30,7 +30,7 @@ internal sealed class BoardFixture : IDisposable
         Board = new SceneObject("Board").AddComponent<BoardController>();
         Tokens = new SceneObject("Tokens").AddComponent<ClientSideTokensControllerInGame>();
         Buildings = new SceneObject("Buildings").AddComponent<ClientSidePropertiesControllerInGame>();
-        Board.Construct(Data, Setup, Buildings, Tokens, new LanguageController());
+        Board.Construct(Data, Setup, Buildings, Tokens, new LanguageController(Host));
         Tokens.Construct(Board, Setup, Data, State);
         Buildings.Construct(Board);
         if (initialise) Board.Initialise();

@@ -58,7 +58,7 @@ public class GestureTests
     public void The_five_cones_split_one_hundred_and_fifty_degrees_with_their_lower_bounds_included()
     {
         var path = new TouchPathDirection();
-        path.Init(150);
+        path.Init(150, new GameClock());
         Assert.Equal([(-75, -45), (-45, -15), (-15, 15), (15, 45), (45, 75)], path.m_ThrowCones.Select(c => (c.m_StartAngleLeft, c.m_EndAngleRight)));
         Assert.True(path.TryFindDirectionFromAngleDegrees(-15f, out var d) && d == Direction.Straight);
         Assert.True(path.TryFindDirectionFromAngleDegrees(15f, out d) && d == Direction.StraightRight);

@@ -50,7 +50,7 @@ public class ThemeTests
     {
         using var t = new ThemeTable("952", kHeader);
         Assert.Empty(RegionalBoardManager.GetBoardEntries(t.Theme));
-        Assert.Equal(RegionalBoardManager.m_DefaultRegionalBoard, RegionalBoardManager.GetRegionalBoard("US", "", t.Theme));
+        Assert.Equal(RegionalBoardManager.m_DefaultRegionalBoard, RegionalBoardManager.GetRegionalBoard(t.Host.Preferences, "US", "", t.Theme));
         Assert.True(t.Host.LogLines.Contains("[RegionalBoardManager] No regional board for code US was found. Using default board instead."));
     }
 
@@ -60,14 +60,14 @@ public class ThemeTests
     public void The_last_matching_record_for_the_device_wins(string language, string board)
     {
         using var t = new ThemeTable("953", kHeader + "\nUS,,Board.First,A,Term/A\nUS,L,Board.Second,B,Term/B\nFR,,Board.Third,C,Term/C");
-        Assert.Equal(board, RegionalBoardManager.GetRegionalBoard("US", language, t.Theme));
+        Assert.Equal(board, RegionalBoardManager.GetRegionalBoard(t.Host.Preferences, "US", language, t.Theme));
     }
 
     [Fact]
     public void A_carriage_return_inside_the_region_keeps_it_from_matching()
     {
         using var t = new ThemeTable("954", kHeader + "\nUS\r,,Board.First,A,Term/A");
-        Assert.Equal(RegionalBoardManager.m_DefaultRegionalBoard, RegionalBoardManager.GetRegionalBoard("US", "", t.Theme));
+        Assert.Equal(RegionalBoardManager.m_DefaultRegionalBoard, RegionalBoardManager.GetRegionalBoard(t.Host.Preferences, "US", "", t.Theme));
     }
 
     [Fact]

@@ -24,13 +24,13 @@ public class ResumedGameTests
         var first = Start(setup, 21);
         for (int frame = 0; frame < 20000 && first.Do(() => first.GameState.CurrentMessageId) < 200; frame++) first.Frame();
         string key = SaveGameData.CreateSaveKey(GameType.SinglePlayer);
-        string save = first.Do(() => Estatery.Engine.PreferencesWrapper.GetString(key, string.Empty));
+        string save = first.Do(() => first.Host.Preferences.GetString(key, string.Empty));
         Assert.NotEmpty(save);
 
         var resumed = GameDevice.NewSetup(GameType.SinglePlayer);
         resumed.m_IsNewGame = false;
         var device = new GameDevice("autoplay", resumed, hostSeed: 22);
-        device.Do(() => Estatery.Engine.PreferencesWrapper.SetString(key, save));
+        device.Do(() => device.Host.Preferences.SetString(key, save));
         device.CreateOfflineRoom();
         device.BuildGameScene();
         device.Host.Time.TimeScale = 30f;

@@ -20,7 +20,7 @@ public class DelayedActionTimersTests
     public void Elapsed_action_runs_once_on_the_main_thread_at_the_next_frame()
     {
         using var scope = new HostScope(new EngineHost());
-        var timers = new DelayedActionTimers();
+        var timers = new DelayedActionTimers(scope.Host);
         var ranOn = new List<int>();
         timers.ScheduleAction(0.01f, () => ranOn.Add(Environment.CurrentManagedThreadId));
         timers.ScheduleAction(0.02f, () => ranOn.Add(Environment.CurrentManagedThreadId));
@@ -40,7 +40,7 @@ public class DelayedActionTimersTests
     public void Pairs_cleared_after_their_timer_elapsed_but_before_the_frame_run_nothing()
     {
         using var scope = new HostScope(new EngineHost());
-        var timers = new DelayedActionTimers();
+        var timers = new DelayedActionTimers(scope.Host);
         int runs = 0;
         timers.ScheduleAction(0.01f, () => runs++);
         WaitForHandOver(scope.Host, 1);
@@ -57,7 +57,7 @@ public class DelayedActionTimersTests
     {
         using var scope = new HostScope(new EngineHost());
         int runs = 0;
-        var timers = new DelayedActionTimers();
+        var timers = new DelayedActionTimers(scope.Host);
         timers.ScheduleAction(0f, () => runs++);
         timers.ScheduleAction(0.01f, () => runs++);
         WaitForHandOver(scope.Host, 2);
@@ -74,7 +74,7 @@ public class DelayedActionTimersTests
     public void A_delay_of_zero_or_less_runs_at_the_next_frame_instead_of_throwing(float delay)
     {
         using var scope = new HostScope(new EngineHost());
-        var timers = new DelayedActionTimers();
+        var timers = new DelayedActionTimers(scope.Host);
         int runs = 0;
         timers.ScheduleAction(delay, () => runs++);
         timers.ScheduleAction(delay, null);
@@ -90,7 +90,7 @@ public class DelayedActionTimersTests
     {
         var scheduler = new EngineHost();
         var other = new EngineHost();
-        var timers = new DelayedActionTimers();
+        var timers = new DelayedActionTimers(scheduler);
         int runs = 0;
         using (new HostScope(scheduler)) timers.ScheduleAction(0.01f, () => runs++);
 

@@ -14,7 +14,7 @@ public class DelayedCallbackTests
         {
             if (!Armed) return;
             Armed = false;
-            new DelayedCallback().BeginCallback(() => Ran.Add(Host.Time.FrameCount), 0f);
+            new DelayedCallback().BeginCallback(Host, () => Ran.Add(Host.Time.FrameCount), 0f);
         }
     }
 
@@ -22,7 +22,7 @@ public class DelayedCallbackTests
     public void Without_an_action_an_error_is_logged_and_nothing_starts()
     {
         using var scope = new HostScope(new EngineHost());
-        new DelayedCallback().BeginCallback(null, 1f);
+        new DelayedCallback().BeginCallback(scope.Host, null, 1f);
         Assert.True(scope.Host.LogLines.Contains("[DelayedCallback] BeginCallback received null action (onDelayedCallback)", LogLevel.Error));
         Assert.Equal(0, scope.Host.Routines.Count);
     }
@@ -34,7 +34,7 @@ public class DelayedCallbackTests
     {
         using var scope = new HostScope(new EngineHost());
         int runs = 0;
-        new DelayedCallback().BeginCallback(() => runs++, delay);
+        new DelayedCallback().BeginCallback(scope.Host, () => runs++, delay);
         Assert.Equal(0, runs);
         scope.Host.Step(0.1f);
         Assert.Equal(1, runs);
@@ -62,7 +62,7 @@ public class DelayedCallbackTests
         scope.Host.Time.TimeScale = 4f;
         var caller = new SceneObject("caller");
         int runs = 0;
-        new DelayedCallback().BeginCallback(() => runs++, 2f);
+        new DelayedCallback().BeginCallback(scope.Host, () => runs++, 2f);
         caller.Destroy();
 
         scope.Host.Step(0.25f);

@@ -30,7 +30,7 @@ public class NameGeneratorTests
         var shape = new Regex("^(?<words>[A-Za-z]+)(?<number>[0-9]{3})$");
         for (int i = 0; i < 3000; i++)
         {
-            var name = NameGenerator.GenerateName();
+            var name = NameGenerator.GenerateName(scope.Host.Random);
             var match = shape.Match(name);
             Assert.True(match.Success, name);
             int number = int.Parse(match.Groups["number"].Value);
@@ -47,7 +47,7 @@ public class NameGeneratorTests
         var random = new ScriptedRandom([0, 79, 420, 666, 7], []);
         using var scope = new HostScope(new EngineHost { Random = random });
 
-        Assert.Equal("AlertCard007", NameGenerator.GenerateName());
+        Assert.Equal("AlertCard007", NameGenerator.GenerateName(scope.Host.Random));
         Assert.Equal([(0, 80), (0, 80), (1, 1000), (1, 1000), (1, 1000)], random.IntRequests);
     }
 
@@ -61,7 +61,7 @@ public class NameGeneratorTests
         var random = new ScriptedRandom([4, 5, 42], [first, second]);
         using var scope = new HostScope(new EngineHost { Random = random });
 
-        var name = NameGenerator.GenerateAIName();
+        var name = NameGenerator.GenerateAIName(scope.Host.Random);
 
         var expected = kind switch
         {

@@ -32,7 +32,7 @@ public class TimerTests
         foreach (var dt in frames)
         {
             host.Step(dt);
-            timer.Update();
+            timer.Update(host.Time);
         }
         Assert.Equal(elapsed, timer.IsTimerElapsed());
     }
@@ -48,7 +48,7 @@ public class TimerTests
         for (int i = 0; i < 3; i++)
         {
             host.Step(0.2f);
-            timer.Update();
+            timer.Update(host.Time);
         }
         Assert.Equal(-0.3f, timer.TimeLeft, 5);
         Assert.True(timer.IsTimerElapsed());

@@ -13,7 +13,7 @@ public class UtilsTests
     public void Missing_term_gives_no_text_and_a_warning()
     {
         using var scope = new HostScope(new EngineHost());
-        Assert.Equal(string.Empty, Utils.GetTranslation("Test/NoSuchTerm", true));
+        Assert.Equal(string.Empty, Utils.GetTranslation(scope.Host.Localization, "Test/NoSuchTerm", true));
         Assert.True(scope.Host.LogLines.Contains("Localization Missing localization key: Test/NoSuchTerm", LogLevel.Warning));
     }
 
@@ -25,7 +25,7 @@ public class UtilsTests
         using var scope = new HostScope(new EngineHost());
         scope.Host.Localization.AddTerms("English", [new("Test/Pay", "Pay {AMOUNT} to {NAME}")]);
         var parameters = new Dictionary<string, string> { ["AMOUNT"] = "§50", ["NAME"] = "Ada" };
-        Assert.Equal(expected, Utils.GetTranslation("Test/Pay", applyParameters, parameters));
+        Assert.Equal(expected, Utils.GetTranslation(scope.Host.Localization, "Test/Pay", applyParameters, parameters));
     }
 
     [Fact]

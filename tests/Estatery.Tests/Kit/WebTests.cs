@@ -23,7 +23,7 @@ public class WebTests
         bool? result = null;
         int thread = 0;
         long frame = -1;
-        Web.CheckConnection(ok =>
+        Web.CheckConnection(scope.Host, ok =>
         {
             result = ok;
             thread = Environment.CurrentManagedThreadId;

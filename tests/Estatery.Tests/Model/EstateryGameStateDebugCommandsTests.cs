@@ -8,7 +8,7 @@ namespace Estatery.Tests.Model;
 
 public class EstateryGameStateDebugCommandsTests
 {
-    private static (EstateryGameState state, EstateryGameStateDebugCommands commands) NewGame(int players = 2)
+    private static (EstateryGameState state, EstateryGameStateDebugCommands commands) NewGame(EngineHost host, int players = 2)
     {
         var state = new EstateryGameState(new InMemoryPropertyManager(), GameData.LoadDefault());
         for (int slot = 0; slot < players; slot++) state.SetPlayerTurnOrder(slot + 1, slot);
@@ -17,7 +17,7 @@ public class EstateryGameStateDebugCommandsTests
             state.SetTitleDeedOwner(id, -1);
             state.SetTitleDeedState(id, TitleDeedState.Unowned);
         }
-        return (state, new EstateryGameStateDebugCommands(state));
+        return (state, new EstateryGameStateDebugCommands(state, host));
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Giving_a_deed_checks_deed_then_player_and_marks_it_owned()
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame();
+        var (state, commands) = NewGame(scope.Host);
         state.SetTitleDeedState(5, TitleDeedState.Mortgaged);
 
         Assert.False(commands.SetTitleDeedOwner(43, 1)); // a card is not a deed
@@ -69,7 +69,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Deed_state_codes(int code, TitleDeedState expected)
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame();
+        var (state, commands) = NewGame(scope.Host);
         state.SetTitleDeedState(7, TitleDeedState.PendingAuction);
         commands.SetTitleDeedState(7, code);
         Assert.Equal(expected, state.GetTitleDeedState(7));
@@ -79,7 +79,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Massive_trade_setup_splits_every_set()
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame();
+        var (state, commands) = NewGame(scope.Host);
         commands.SetupMassiveAITradeWithPlayer(1, 2);
         var deeds = state.GameData.TitleDeedDefs;
         for (var set = TitleDeedSetType.Brown; set <= TitleDeedSetType.Utility; set++)
@@ -95,7 +95,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Quick_trade_setup_and_jail_cards()
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame();
+        var (state, commands) = NewGame(scope.Host);
         state.SetTitleDeedState(43, TitleDeedState.Unowned);
         commands.SetupQuickAITradeOffer(2, 1);
         Assert.Equal([1, 27], state.GetPlayerTitleDeedIds(2));
@@ -109,7 +109,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Distribution_gives_whole_sets_to_players_in_the_game()
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame(players: 3);
+        var (state, commands) = NewGame(scope.Host, players: 3);
         commands.DistributeAllProperties(3);
         var deeds = state.GameData.TitleDeedDefs;
         for (var set = TitleDeedSetType.Brown; set <= TitleDeedSetType.Utility; set++)
@@ -124,7 +124,7 @@ public class EstateryGameStateDebugCommandsTests
     public void Console_runs_commands_and_refuses_bad_arguments()
     {
         using var scope = new HostScope();
-        var (state, commands) = NewGame();
+        var (state, commands) = NewGame(scope.Host);
         Assert.True(commands.Execute("SetColourSetOwner", ["G", "1"]));
         Assert.Equal([23, 24, 25], state.GetPlayerTitleDeedIds(1));
         Assert.True(commands.Execute("SetGameProperty", ["FPP", "75"]));

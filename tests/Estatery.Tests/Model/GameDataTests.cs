@@ -174,7 +174,7 @@ public class GameDataTests
     public void Regional_board_by_device_region(string region, string lang, string board)
     {
         using var scope = new HostScope();
-        Assert.Equal(board, RegionalBoardManager.GetRegionalBoard(region, lang, "000"));
+        Assert.Equal(board, RegionalBoardManager.GetRegionalBoard(scope.Host.Preferences, region, lang, "000"));
     }
 
     [Fact]

@@ -182,9 +182,9 @@ public class GameDataValidationTests
     public void Loader_start_up_counts_the_themes()
     {
         using var scope = new HostScope();
-        EstateryDataLoader.Init();
-        Assert.Equal(1, EstateryDataLoader.m_ThemesCount);
-        Assert.Equal("Classic", EstateryDataLoader.ThemeMetaData!.GetThemeNameById("000"));
+        EstateryDataLoader.Init(scope.Host);
+        Assert.Equal(1, EstateryThemes.Of(scope.Host).ThemesCount);
+        Assert.Equal("Classic", EstateryThemes.Of(scope.Host).MetaData!.GetThemeNameById("000"));
         Assert.True(EstateryDataLoader.m_TokensCount >= 0);
     }
 }

@@ -26,7 +26,7 @@ public class OnlineLobbyTests
             {
                 var manager = new SceneObject("OnlineLobbyManager", Room.Device.Host.Scenes.ActiveScene).AddComponent<OnlineLobbyManager>();
                 manager.Construct(Setup, null, Room.Room, key => key == OnlineLobbyManager.kBackendLobbyDataKey ? "{\"ADD_AI_TIMER\":" + aiTimer + "}" : null,
-                    new LobbyHelpers(), null, null);
+                    new LobbyHelpers(Room.Device.Host), null, null);
                 return manager;
             });
             Room.Do(Room.Room.Connect);

@@ -54,7 +54,7 @@ public class RefereeSetupTests
         {
             first.RunUntil(() => first.RequestsOf(GameMessageType.Request_DrawActionCard).Count() >= 3
                 && first.Requests[^1].Type == GameMessageType.Request_StartTurn, 60000);
-            save = PreferencesWrapper.GetString("SinglePlayer", "");
+            save = first.Host.Preferences.GetString("SinglePlayer", "");
             saved = new Dictionary<string, int>(first.Store.GetAllProperties());
             drawnTop = first.Referee.DezuziCards!.TopOfDeckIndex + first.Referee.ZarevedadOzadoCards!.TopOfDeckIndex;
         }
@@ -62,7 +62,7 @@ public class RefereeSetupTests
 
         using var game = new RefereeHarness(GameOptions.For(3, seed: 10));
         game.Host.Preferences.SetString("SinglePlayer", save);
-        Assert.True(SaveGameHelper.LoadGame(GameType.SinglePlayer, GameModeType.Classic, game.Setup, game.State));
+        Assert.True(SaveGameHelper.LoadGame(game.Host.Preferences, GameType.SinglePlayer, GameModeType.Classic, game.Setup, game.State));
         game.Setup.m_IsNewGame = false;
         game.State.SetGameRunning(false);
         game.Start();
@@ -86,7 +86,7 @@ public class RefereeSetupTests
         // The other device's referee, initialised with the game while its device is not the master.
         var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
         var other = new Referee();
-        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random);
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random, game.Host.Preferences);
         Assert.False(otherRoom.IsMaster);
         other.Initialise(game.RealtimeAuctioneer);
         Assert.Equal(0, other.DezuziCards!.TopOfDeckIndex + other.ZarevedadOzadoCards!.TopOfDeckIndex);

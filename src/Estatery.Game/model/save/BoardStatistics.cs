@@ -4,8 +4,10 @@ using Estatery.Engine;
 namespace Estatery.Game.Model;
 
 /// <summary>Per property tile, landings and rent earned; a working copy of the stored values.</summary>
-public class BoardStatistics
+public class BoardStatistics(PreferenceStore preferences)
 {
+    private readonly PreferenceStore m_Preferences = preferences;
+
     private const string kIncomeKeyPrefix = "Tile.Income.";
     private const string kLandedCountKeyPrefix = "Tile.LandedCount.";
 
@@ -26,7 +28,7 @@ public class BoardStatistics
         {
             foreach (string key in new[] { GetSaveKeyTitleDeedIncome(tileId), GetSaveKeyPlayerLandedOnTile(tileId) })
             {
-                if (PreferencesWrapper.HasKey(key)) m_TileStatistics[key] = PreferencesWrapper.GetInt(key, 0);
+                if (m_Preferences.HasKey(key)) m_TileStatistics[key] = m_Preferences.GetInt(key, 0);
             }
         }
     }
@@ -37,15 +39,15 @@ public class BoardStatistics
         m_TileStatistics.Clear();
         foreach (int tileId in PropertyTileIds(gameData))
         {
-            PreferencesWrapper.SetInt(GetSaveKeyTitleDeedIncome(tileId), 0);
-            PreferencesWrapper.SetInt(GetSaveKeyPlayerLandedOnTile(tileId), 0);
+            m_Preferences.SetInt(GetSaveKeyTitleDeedIncome(tileId), 0);
+            m_Preferences.SetInt(GetSaveKeyPlayerLandedOnTile(tileId), 0);
         }
     }
 
     public void SaveStatistics()
     {
         foreach (var statistic in m_TileStatistics)
-            PreferencesWrapper.SetInt(statistic.Key, statistic.Value);
+            m_Preferences.SetInt(statistic.Key, statistic.Value);
     }
 
     public void IncrementPlayerLandedOnTile(int tileId) => Add(GetSaveKeyPlayerLandedOnTile(tileId), 1);

@@ -5,7 +5,14 @@ namespace Estatery.Game.Model;
 /// <summary>The game's play statistics; one per game scene.</summary>
 public class GamePlayStatistics
 {
-    private readonly BoardStatistics m_BoardStatistics = new();
+    private readonly PreferenceStore m_Preferences;
+    private readonly BoardStatistics m_BoardStatistics;
+
+    public GamePlayStatistics(PreferenceStore preferences)
+    {
+        m_Preferences = preferences;
+        m_BoardStatistics = new BoardStatistics(preferences);
+    }
 
     public BoardStatistics BoardStatistics => m_BoardStatistics;
 
@@ -17,6 +24,6 @@ public class GamePlayStatistics
     public void SaveStatistics()
     {
         m_BoardStatistics.SaveStatistics();
-        PreferencesWrapper.Save();
+        m_Preferences.Save();
     }
 }

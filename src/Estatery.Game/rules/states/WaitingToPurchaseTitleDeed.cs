@@ -21,8 +21,8 @@ public class WaitingToPurchaseTitleDeed : RefereeState
         m_GameState.SetPlayerBalance(player, cash - deed.m_Price);
         m_GameState.SetTitleDeedOwner(deedId, player);
         m_GameState.SetTitleDeedState(deedId, TitleDeedState.Empty);
-        if (!SaveGameHelper.AnyPropertyPreviouslyOwned(m_GameSetupInformation.m_GameType, 0))
-            SaveGameHelper.AnyPropertyPreviouslyOwned(m_GameSetupInformation.m_GameType, 1);
+        if (!SaveGameHelper.AnyPropertyPreviouslyOwned(m_Preferences, m_GameSetupInformation.m_GameType, 0))
+            SaveGameHelper.AnyPropertyPreviouslyOwned(m_Preferences, m_GameSetupInformation.m_GameType, 1);
 
         var request = CreateRequest<ShowPurchaseTitleDeedRequest>(GameMessageType.Request_ShowPurchaseTitleDeed, player);
         request.m_TitleDeedId = deedId;

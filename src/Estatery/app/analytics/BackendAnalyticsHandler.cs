@@ -22,12 +22,13 @@ public sealed class BackendAnalyticsHandler : AnalyticsHandler
     /// <param name="http">The client the sends go through.</param>
     /// <param name="baseAddress">The backend's address, for example http://127.0.0.1:7350/.</param>
     /// <param name="sessionToken">The current session token; none or empty while not logged in.</param>
-    public BackendAnalyticsHandler(HttpClient http, Uri baseAddress, Func<string?> sessionToken)
+    /// <param name="host">The host whose main thread hears how each send went.</param>
+    public BackendAnalyticsHandler(HttpClient http, Uri baseAddress, Func<string?> sessionToken, EngineHost host)
     {
         m_Http = http;
         m_EventsAddress = new Uri(baseAddress, EventsPath);
         m_SessionToken = sessionToken;
-        m_Host = EngineHost.Current;
+        m_Host = host;
     }
 
     protected override string HandlerName => "BackendAnalyticsHandler";

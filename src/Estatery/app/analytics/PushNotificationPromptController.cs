@@ -11,12 +11,19 @@ public class PushNotificationPromptController
     public const string PromptShownKey = "push_notification_prompt_shown";
 
     private readonly EstateryAnalytics m_Analytics;
+    private readonly PreferenceStore m_Preferences;
 
-    public PushNotificationPromptController(EstateryAnalytics analytics) => m_Analytics = analytics;
+    /// <param name="analytics">Where the answer is logged.</param>
+    /// <param name="preferences">The store the launch count and the answer are kept in.</param>
+    public PushNotificationPromptController(EstateryAnalytics analytics, PreferenceStore preferences)
+    {
+        m_Analytics = analytics;
+        m_Preferences = preferences;
+    }
 
     /// <summary>More than two launches counted and the question not answered yet.</summary>
-    public static bool IsPromptDue() =>
-        PreferencesWrapper.GetInt(StartupKeys.PlayedCount, 0) > 2 && PreferencesWrapper.GetString(PromptShownKey, string.Empty).Length == 0;
+    public bool IsPromptDue() =>
+        m_Preferences.GetInt(StartupKeys.PlayedCount, 0) > 2 && m_Preferences.GetString(PromptShownKey, string.Empty).Length == 0;
 
     public void PromptConfirmed() => Answer("Confirmed");
 
@@ -25,7 +32,7 @@ public class PushNotificationPromptController
     private void Answer(string answer)
     {
         m_Analytics.LogEvent(new AnalyticsEvent(AnalyticsCatalogue.PushNotificationsPromptResponse).AddParameter(answer, string.Empty));
-        PreferencesWrapper.SetString(PromptShownKey, "true");
-        PreferencesWrapper.Save();
+        m_Preferences.SetString(PromptShownKey, "true");
+        m_Preferences.Save();
     }
 }

@@ -12,7 +12,7 @@ public class PushNotificationsInit : Component
 
     protected internal override void Start()
     {
-        IsPrivacyConsentGiven = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty) == StartupKeys.ConsentAccepted;
+        IsPrivacyConsentGiven = Host.Preferences.GetString(StartupKeys.UserConsent, string.Empty) == StartupKeys.ConsentAccepted;
         Log.Debug("[PushNotificationsInit] Privacy consent " + (IsPrivacyConsentGiven ? "given" : "not given"));
     }
 }

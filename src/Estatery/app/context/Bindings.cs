@@ -40,10 +40,10 @@ public sealed class Bindings
 
     private Scene TargetScene => Scene ?? Host.Scenes.Persistent;
 
-    /// <summary>Single: one instance made by the container when first needed.</summary>
-    public void Single<T>() where T : class, new()
+    /// <summary>Single: one instance made by the container when first needed, its constructor's parameters resolved.</summary>
+    public void Single<T>() where T : class
     {
-        m_Builder.RegisterType<T>().UsingConstructor(Type.EmptyTypes).AsSelf().SingleInstance();
+        Constructed(m_Builder.RegisterType<T>()).AsSelf().SingleInstance();
         m_Order.Add(typeof(T));
     }
 
@@ -77,9 +77,9 @@ public sealed class Bindings
     }
 
     /// <summary>Interface to class: receivers of <typeparamref name="TInterface"/> (and of the class) share one instance.</summary>
-    public void Bind<TInterface, TClass>() where TClass : class, TInterface, new() where TInterface : notnull
+    public void Bind<TInterface, TClass>() where TClass : class, TInterface where TInterface : notnull
     {
-        m_Builder.RegisterType<TClass>().UsingConstructor(Type.EmptyTypes).As<TInterface>().AsSelf().SingleInstance();
+        Constructed(m_Builder.RegisterType<TClass>()).As<TInterface>().AsSelf().SingleInstance();
         m_Order.Add(typeof(TInterface));
     }
 
@@ -98,7 +98,7 @@ public sealed class Bindings
     }
 
     /// <summary>Placeholder factory: <typeparamref name="T"/>'s nested <c>Factory</c>, each of whose calls makes a new, injected instance.</summary>
-    public void PlaceholderFactory<T>() where T : class, new() => PlaceholderFactory<T>(() => Injector.Create<T>());
+    public void PlaceholderFactory<T>() where T : class => PlaceholderFactory<T>(() => Injector.Create<T>());
 
     /// <summary>Placeholder factory whose products are made from a template, then injected.</summary>
     public void PlaceholderFactory<T>(Func<Scene, T> template) where T : Component =>
@@ -122,6 +122,13 @@ public sealed class Bindings
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
     }
+
+    // A class with a parameterless constructor is made with it; otherwise the container picks the
+    // public constructor whose parameters it can all resolve.
+    private static Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle>
+        Constructed<T>(Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle> registration)
+        where T : notnull =>
+        typeof(T).GetConstructor(Type.EmptyTypes) != null ? registration.UsingConstructor(Type.EmptyTypes) : registration;
 
     private T FindInScene<T>() where T : Component
     {

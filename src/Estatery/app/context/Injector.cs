@@ -37,9 +37,27 @@ public sealed class Injector
     /// <summary>A new <typeparamref name="T"/> given its collaborators (a placeholder factory's product).</summary>
     public T Create<T>() where T : class
     {
-        var instance = (T)Activator.CreateInstance(typeof(T))!;
+        var instance = (T)Construct(typeof(T));
         Inject(instance);
         return instance;
+    }
+
+    // The parameterless constructor when there is one, else the public one with most parameters, each resolved.
+    private object Construct(Type type)
+    {
+        if (type.GetConstructor(Type.EmptyTypes) != null) return Activator.CreateInstance(type)!;
+        var ctor = type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
+            ?? throw new InjectionException(type.Name + " has no public constructor");
+        var args = ctor.GetParameters().Select(p => ResolveParameter(type, p)).ToArray();
+        try
+        {
+            return ctor.Invoke(args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
     }
 
     /// <summary>Calls <paramref name="instance"/>'s <c>Construct</c> methods unless it has had them.</summary>

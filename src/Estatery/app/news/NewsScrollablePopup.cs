@@ -52,7 +52,7 @@ public class NewsScrollablePopup : FrontEndViewState
 
     public void OnExitButtonPressed()
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        if (Host != null) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Back", 1f);
         m_NewsScrollablePopupUI.ShowUI(false);
         PopState();
     }

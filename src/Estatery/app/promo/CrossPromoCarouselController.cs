@@ -17,8 +17,8 @@ public class CrossPromoCarouselController : Component
     public float m_DelayUntilPageChange = 6f;
     public float m_CurrentTimer;
 
-    /// <summary>The device's region; the locale hook of the regional boards unless the scene gives another.</summary>
-    public Func<string> m_GetRegion = () => RegionalBoardManager.DeviceRegion();
+    /// <summary>The device's region; the host's device locale unless the scene gives another.</summary>
+    public Func<string>? m_GetRegion;
 
     public CarouselPageView? m_PageView;
     public RectTransform? m_ScrollviewContent;
@@ -39,7 +39,7 @@ public class CrossPromoCarouselController : Component
         m_PageView.OnSelectionChangeStartEvent.AddListener(ResetTimer);
         m_PageView.OnSelectionPageChangedEvent.AddListener(ResetTimer);
         m_PageView.OnSelectionChangeEndEvent.AddListener(ResetTimer);
-        bool regional = m_GetRegion() is "US" or "CA";
+        bool regional = (m_GetRegion ?? DeviceLocale.Of(Host).Region)() is "US" or "CA";
         for (int i = 0; i < m_CarouselDataElements.Count; i++)
         {
             var page = m_CarouselFactory();

@@ -34,14 +34,14 @@ public class CrossPromoPopupUI : Component
 
     public void SetupUI(CrossPromoPopupData data)
     {
-        m_TitleText.Text = Utils.GetTranslation(data.m_TitleText, false);
-        m_DescriptionText.Text = Utils.GetTranslation(data.m_DescriptionText, false);
+        m_TitleText.Text = Utils.GetTranslation(Host.Localization, data.m_TitleText, false);
+        m_DescriptionText.Text = Utils.GetTranslation(Host.Localization, data.m_DescriptionText, false);
         Set(m_GameLogo, data.m_GameLogo);
         Set(m_BackgroundImage, data.m_BackgroundSprite);
         Set(m_ForegroundImage, data.m_ForegroundSprite);
         m_AndroidURL = data.m_ConfirmButtonAndroidURL;
         m_IOSUrl = data.m_ConfirmButtoniOSURL;
-        m_ConfirmButtonText.Text = Utils.GetTranslation("PopUps/Text/PurchaseAndroidStore", false);
+        m_ConfirmButtonText.Text = Utils.GetTranslation(Host.Localization, "PopUps/Text/PurchaseAndroidStore", false);
     }
 
     public void OnConfirmButtonPressedCB() => m_OnConfirmButtonPressed?.Invoke(m_AndroidURL);

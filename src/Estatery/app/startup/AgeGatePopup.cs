@@ -64,9 +64,9 @@ public class AgeGatePopup : StartupViewState
         int age = AgeOn(now, year, month, day);
         m_AgeGatePopupUI.HidePopup();
         Log.Debug("AgeGatePopup::OnConfirmButtonPressedCB age of player " + age);
-        PreferencesWrapper.SetInt(StartupKeys.AgeGatePassed, age);
-        PreferencesWrapper.Save();
-        string consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty);
+        Preferences.SetInt(StartupKeys.AgeGatePassed, age);
+        Preferences.Save();
+        string consent = Preferences.GetString(StartupKeys.UserConsent, string.Empty);
         m_StartupManager.OnPopState();
         if (consent.Length == 0)
         {

@@ -47,17 +47,17 @@ public class Bootstrapper : Component
         settings.MultiTouchEnabled = false;
         settings.SleepTimeout = ApplicationSettings.NeverSleep;
 
-        int playedCount = PreferencesWrapper.GetInt(StartupKeys.PlayedCount, 0) + 1;
-        PreferencesWrapper.SetInt(StartupKeys.PlayedCount, playedCount);
+        int playedCount = Host.Preferences.GetInt(StartupKeys.PlayedCount, 0) + 1;
+        Host.Preferences.SetInt(StartupKeys.PlayedCount, playedCount);
         Log.Debug("playedCount : " + playedCount);
 
-        string consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty);
-        int age = PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0);
+        string consent = Host.Preferences.GetString(StartupKeys.UserConsent, string.Empty);
+        int age = Host.Preferences.GetInt(StartupKeys.AgeGatePassed, 0);
         Log.Debug("BOOTSTRAPPER age of player " + age);
         m_Analytics.Init(EstateryAnalytics.ConsentAllows(consent, age));
         m_Analytics.LogEvent(new AnalyticsEvent("AppLaunched"));
 
-        EstateryDataLoader.Init();
+        EstateryDataLoader.Init(Host);
 
         string region = GetRegion();
         string language = LanguageCode();
@@ -75,7 +75,7 @@ public class Bootstrapper : Component
         if (m_PlayerPreferencesController.GetCachedString(StartupKeys.PlayerDefaultCity, string.Empty).Length == 0)
         {
             m_PlayerPreferencesController.SetCachedString(StartupKeys.PlayerDefaultCity, city);
-            if (entry != null) PreferencesWrapper.SetString(StartupKeys.DefaultRegionalBoard, entry.Board);
+            if (entry != null) Host.Preferences.SetString(StartupKeys.DefaultRegionalBoard, entry.Board);
         }
     }
 

@@ -62,10 +62,10 @@ public class GDPRAgreement : StartupViewState
     {
         m_GDPRAgreementUI.ShowUI(false);
         m_StartupManager.OnPopState();
-        PreferencesWrapper.SetString(StartupKeys.UserConsent, StartupKeys.ConsentAccepted);
-        PreferencesWrapper.Save();
+        Preferences.SetString(StartupKeys.UserConsent, StartupKeys.ConsentAccepted);
+        Preferences.Save();
         // Accepting does not make a player under 18 trackable: the same rule as at launch applies at once.
-        m_Analytics.Init(EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0)));
+        m_Analytics.Init(EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, Preferences.GetInt(StartupKeys.AgeGatePassed, 0)));
         var confirmed = new AnalyticsEvent("GDPR");
         confirmed.AddParameter("Confirmed", true);
         m_Analytics.LogEvent(confirmed);

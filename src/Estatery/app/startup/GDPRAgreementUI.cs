@@ -28,24 +28,24 @@ public class GDPRAgreementUI : Component
     public void OnPersonalDataButtonPressedCB()
     {
         m_OnPersonalDataButtonPressed?.Invoke();
-        StartupSounds.Play("Button_Neutral");
+        StartupSounds.Play(Host, "Button_Neutral");
     }
 
     public void OnPrivacyPolicyButtonPressedCB()
     {
         m_OnPrivacyPolicyButtonPressed?.Invoke();
-        StartupSounds.Play("Button_Neutral");
+        StartupSounds.Play(Host, "Button_Neutral");
     }
 
     public void OnDenyButtonPressedCB()
     {
         m_OnDenyButtonPressed?.Invoke();
-        StartupSounds.Play("Button_Cancel");
+        StartupSounds.Play(Host, "Button_Cancel");
     }
 
     public void OnConfirmButtonPressedCB()
     {
         m_OnConfirmButtonPressed?.Invoke();
-        StartupSounds.Play("Button_Accept");
+        StartupSounds.Play(Host, "Button_Accept");
     }
 }

@@ -42,7 +42,7 @@ public class GDPRRefuse : StartupViewState
 
     public override void OnBackButtonPressed()
     {
-        StartupSounds.Play("Button_Back");
+        StartupSounds.Play(m_StartupManager.Host, "Button_Back");
         base.OnBackButtonPressed();
         // The screen goes with its state, or it would stay over the consent screen with dead buttons.
         m_GDPRRefuseUI.ShowUI(false);
@@ -52,10 +52,10 @@ public class GDPRRefuse : StartupViewState
 
     private void OnDenyButtonPressed()
     {
-        StartupSounds.Play("Button_Cancel");
+        StartupSounds.Play(m_StartupManager.Host, "Button_Cancel");
         m_GDPRRefuseUI.ShowUI(false);
-        PreferencesWrapper.SetString(StartupKeys.UserConsent, StartupKeys.ConsentRefused);
-        PreferencesWrapper.Save();
+        Preferences.SetString(StartupKeys.UserConsent, StartupKeys.ConsentRefused);
+        Preferences.Save();
         m_StartupManager.InitThirdPartyPlugins(false);
         m_StartupManager.ClearStack();
         m_LoadingManager.LoadScene(StartupKeys.FrontEndScene, m_LoadingManager.HideLoading);
@@ -63,7 +63,7 @@ public class GDPRRefuse : StartupViewState
 
     private void OnReviewButtonPressed()
     {
-        StartupSounds.Play("Button_Neutral");
+        StartupSounds.Play(m_StartupManager.Host, "Button_Neutral");
         m_GDPRRefuseUI.ShowUI(false);
         m_StartupManager.OnPopState();
         m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);

@@ -41,7 +41,7 @@ public class GDPRScrollable : StartupViewState
 
     public void OnExitButtonPressed()
     {
-        StartupSounds.Play("Button_Back");
+        StartupSounds.Play(m_StartupManager.Host, "Button_Back");
         m_GDPRScrollableUI.ShowUI(false);
         m_StartupManager.OnPopState();
         m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);

@@ -27,16 +27,16 @@ public class StartupManager : Component
     protected internal override void Awake()
     {
         var first = StartupViewStateType.TKBSplashScreen;
-        if (PreferencesWrapper.GetString(StartupKeys.GdprFlowReset, string.Empty) == "true")
+        if (Host.Preferences.GetString(StartupKeys.GdprFlowReset, string.Empty) == "true")
         {
-            PreferencesWrapper.SetString(StartupKeys.GdprFlowReset, string.Empty);
-            PreferencesWrapper.Save();
+            Host.Preferences.SetString(StartupKeys.GdprFlowReset, string.Empty);
+            Host.Preferences.Save();
             first = StartupViewStateType.GDPRAgreement;
         }
         OnPushState(first);
     }
 
-    protected internal override void Update() => m_ViewStateManager.Update();
+    protected internal override void Update() => m_ViewStateManager.Update(Platform.Of(Host).Input.GetKeyDown(Key.Escape));
 
     public void OnPushState(StartupViewStateType type)
     {
@@ -57,7 +57,7 @@ public class StartupManager : Component
     public void InitThirdPartyPlugins(bool acceptedGDPR)
     {
         if (!acceptedGDPR) return;
-        if (!EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0))) return;
+        if (!EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, Host.Preferences.GetInt(StartupKeys.AgeGatePassed, 0))) return;
         m_AttributionInit?.InitPlugin();
     }
 }

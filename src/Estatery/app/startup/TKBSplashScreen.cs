@@ -35,14 +35,14 @@ public class TKBSplashScreen : StartupViewState
     public void OnSplashScreenComplete()
     {
         m_TKBSplashScreenUI.DestroyUI();
-        int age = PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0);
+        int age = Preferences.GetInt(StartupKeys.AgeGatePassed, 0);
         Log.Debug("OnSplashScreenComplete age of player " + age);
         if (age == 0)
         {
             m_StartupManager.OnPushState(StartupViewStateType.AgeGatePopup);
             return;
         }
-        string consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty);
+        string consent = Preferences.GetString(StartupKeys.UserConsent, string.Empty);
         if (consent.Length == 0)
         {
             m_StartupManager.OnPushState(StartupViewStateType.GDPRAgreement);

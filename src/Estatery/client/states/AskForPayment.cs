@@ -103,8 +103,8 @@ public class AskForPayment : ClientViewState
         if (!IsLocalPlayer || PlayerId != m_GameState.CurrentPlayerId) return;
         var reason = (PaymentReasonType)Request.m_PaymentReason;
         if (reason is PaymentReasonType.Rent or PaymentReasonType.Tax)
-            SoundManager.SfxPlayer?.PlaySFX(m_GameState.GetPlayerBalance(PlayerId) < m_PaymentAmount ? "Token_Land_Terrible" : "Token_Land_Bad", 1f);
-        else if (reason == PaymentReasonType.PayForJailRelease) SoundManager.SfxPlayer?.PlaySFX("Out_Of_Jail", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX(m_GameState.GetPlayerBalance(PlayerId) < m_PaymentAmount ? "Token_Land_Terrible" : "Token_Land_Bad", 1f);
+        else if (reason == PaymentReasonType.PayForJailRelease) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Out_Of_Jail", 1f);
     }
 
     public void SendAskForPaymentResponse(PaymentActionType paymentAction)

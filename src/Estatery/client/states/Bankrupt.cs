@@ -39,13 +39,16 @@ public class Bankrupt : ClientViewState
     private TradeCashAnimation m_TradeCashAnimation = null!;
     private TurnTimerManager m_TurnTimer = null!;
     private PaymentScreenController m_PaymentScreenController = null!;
+    private PreferenceStore m_Preferences = null!;
     private bool m_IsPopupSubscribed;
 
     public void Construct(BoardController boardController, PlayersHUD playersHUD, StatsManager statsManager, NotificationBannerUI notificationBannerUI,
         ClientSidePropertiesControllerInGame houseController, ClientSideTokensControllerInGame tokensController, CameraController cameraController,
         StatusMessageUI statusMessageUI, SpectateController spectateController, SettingsController settingsController, GenericOneButtonPopupUI popupUI,
-        EstateryAnalytics analytics, TradeCashAnimation tradeCashAnimation, TurnTimerManager turnTimer, PaymentScreenController paymentScreenController)
+        EstateryAnalytics analytics, TradeCashAnimation tradeCashAnimation, TurnTimerManager turnTimer, PaymentScreenController paymentScreenController,
+        PreferenceStore preferences)
     {
+        m_Preferences = preferences;
         m_BoardController = boardController;
         m_PlayersHUD = playersHUD;
         m_StatsManager = statsManager;
@@ -68,7 +71,7 @@ public class Bankrupt : ClientViewState
         base.ReceiveRequest(request);
         m_ViewState = ClientViewStatus.Busy;
         if (m_PaymentScreenController.m_IsOpen) m_PaymentScreenController.ShowPaymentScreen(false);
-        RoutineExecutor.Instance?.StartRoutine(BankruptcyRoutine());
+        RoutineExecutor.Of(Host)?.StartRoutine(BankruptcyRoutine());
     }
 
     public IEnumerator BankruptcyRoutine()
@@ -99,11 +102,11 @@ public class Bankrupt : ClientViewState
         m_CameraController.SetCamera(CameraController.CameraType.TopDown, null, null);
         while (m_CameraController.IsBusy) yield return null;
 
-        if (isLocal && isSinglePlayer) SaveGameHelper.ClearSaveGame(m_GameSetupInformation.m_GameType);
+        if (isLocal && isSinglePlayer) SaveGameHelper.ClearSaveGame(m_Preferences, m_GameSetupInformation.m_GameType);
 
         m_NotificationBannerUI.ShowBanner(isLocal ? "InGameStatus/Banner/BankruptYou" : "InGameStatus/Banner/BankruptOther", seat, ENotificationType.Neutral,
             HostmanState.Bankrupt, ENotificationFlags.FadedBackground, null, null, 4.5f);
-        SoundManager.SfxPlayer?.PlaySFX("Player_Bankrupt", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Player_Bankrupt", 1f);
         while (m_NotificationBannerUI.IsOpen) yield return null;
 
         string term;

@@ -120,7 +120,7 @@ public class BuildTrade : ClientViewState
         m_MessageIntermediary.SendMessage(request, false);
         m_TradeViewUI.ShowTradeViewUI(false, null);
         m_TradeDetailsManager.ClearTradeDetails(TradeDetailsSource.BuildTrade);
-        SoundManager.SfxPlayer?.PlaySFX("Trade_Offer_Made", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Trade_Offer_Made", 1f);
         m_TurnTimer.PauseTimer();
         m_TurnTimer.ResetTimer();
         m_ViewState = ClientViewStatus.Finished;
@@ -138,7 +138,7 @@ public class BuildTrade : ClientViewState
         var offer = m_TradeDetailsManager.GetTradeDetails(TradeDetailsSource.IncomingOffer);
         if (offer != null) request.TradeDetails = new TradeDetails(offer);
         m_MessageIntermediary.SendMessage(request, false);
-        SoundManager.SfxPlayer?.PlaySFX("Button_Cancel", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Cancel", 1f);
         m_TradeDetailsManager.ClearTradeDetails(TradeDetailsSource.BuildTrade);
         m_TurnTimer.PauseTimer();
         m_TurnTimer.ResetTimer();

@@ -38,7 +38,7 @@ public class BulkPropertyChange : ClientViewState
         m_CameraController.SetCamera(CameraController.CameraType.TopDown, null, () =>
         {
             UpdateBoard(changes);
-            m_DelayedCallback.BeginCallback(PropertyVisualsUpdated, m_PropertyVisualsUpdatedDuration);
+            m_DelayedCallback.BeginCallback(Host, PropertyVisualsUpdated, m_PropertyVisualsUpdatedDuration);
         });
     }
 

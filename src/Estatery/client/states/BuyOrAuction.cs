@@ -112,7 +112,7 @@ public class BuyOrAuction : ClientViewState
 
     public void PlayLandingSoundEffect()
     {
-        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayer?.PlaySFX("Token_Land_Good", 1f);
+        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Land_Good", 1f);
     }
 
     public void BuyOrAuctionChosen(string result)
@@ -125,7 +125,7 @@ public class BuyOrAuction : ClientViewState
         m_ButtonsController.UpdateContextButtons(m_RequestMessage?.m_ReceiverId ?? PlayerId, this);
         if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId)
         {
-            if (result == "Buy") SoundManager.SfxPlayer?.PlaySFX("Property_Purchased", 1f);
+            if (result == "Buy") SoundManager.SfxPlayerOf(Host)?.PlaySFX("Property_Purchased", 1f);
             else m_BuyOrAuctionUI.ShowTitleDeedForSale(false, null, false);
         }
     }

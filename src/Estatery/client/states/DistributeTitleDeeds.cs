@@ -29,7 +29,7 @@ public class DistributeTitleDeeds : ClientViewState
     public override void ReceiveRequest(GameMessage request)
     {
         base.ReceiveRequest(request);
-        m_DistributeRoutine = RoutineExecutor.Instance?.StartRoutine(DistributeRoutine());
+        m_DistributeRoutine = RoutineExecutor.Of(Host)?.StartRoutine(DistributeRoutine());
     }
 
     public IEnumerator DistributeRoutine()
@@ -78,7 +78,7 @@ public class DistributeTitleDeeds : ClientViewState
     {
         if (m_StatusMessageUI.m_IsOpen) m_StatusMessageUI.ShowStatusMessageUI(false, null, null, null, EActionIcon.None, false);
         if (m_StartingTitleDeedsUI.m_IsOpen) m_StartingTitleDeedsUI.ShowStartingTitleDeedsUI(false, -1, null);
-        if (m_DistributeRoutine != null) RoutineExecutor.Instance?.StopRoutine(m_DistributeRoutine);
+        if (m_DistributeRoutine != null) RoutineExecutor.Of(Host)?.StopRoutine(m_DistributeRoutine);
         m_DistributeRoutine = null;
     }
 }

@@ -41,13 +41,13 @@ public class DrawActionCard : ClientViewState
             ["Property_Utility"] = "Theme" + theme + "/Property_Utility",
             ["Property_Station"] = "Theme" + theme + "/Property_Station",
         };
-        string text = Kit.Utils.GetTranslation(term, false);
+        string text = Kit.Utils.GetTranslation(Host.Localization, term, false);
         var translated = parameters.ToDictionary(p => p.Key, p => Translate(p.Value), StringComparer.Ordinal);
         return Engine.Localization.ApplyParameters(text, translated);
     }
 
     // Street names of a regional board may be plain text rather than terms; those stand as they are.
-    private static string Translate(string term) => Engine.Localization.Current.TryGetRaw(term, out var text) ? text : term;
+    private string Translate(string term) => Host.Localization.TryGetRaw(term, out var text) ? text : term;
 
     private string TileName(int tileId)
     {
@@ -56,12 +56,12 @@ public class DrawActionCard : ClientViewState
         return string.IsNullOrEmpty(tile.m_NameFormattedForUi) ? tile.m_Name : tile.m_NameFormattedForUi;
     }
 
-    private string EstateryThemeMetaDataName() => EstateryDataLoader.ThemeMetaData?.GetThemeNameById(m_GameSetupInformation.m_Theme) ?? string.Empty;
+    private string EstateryThemeMetaDataName() => EstateryThemes.Of(m_DezuziCardUI.Host).MetaData?.GetThemeNameById(m_GameSetupInformation.m_Theme) ?? string.Empty;
 
     private void PlaySoundEffect()
     {
-        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayer?.PlaySFX("Token_Land_Unknown", 1f);
-        SoundManager.SfxPlayer?.PlaySFX("Banner_Whoosh", 1f);
+        if (IsLocalPlayer && PlayerId == m_GameState.CurrentPlayerId) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Land_Unknown", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Banner_Whoosh", 1f);
     }
 
     public override void Update()

@@ -41,13 +41,15 @@ public class EndGame : ClientViewState
     private PlayerConnectionController? m_PlayerConnectionController;
     private Routine? m_EndGameRoutine;
     private ConnectionMessageUI? m_ConnectionMessageUI;
+    private PreferenceStore m_Preferences = null!;
 
     public void Construct(CutsceneManager cutsceneManager, StatsManager statsManager, NotificationBannerUI notificationBannerUI,
         RateAppController rateAppController, ClientSideTokensControllerInGame movementController, ContextButtonsController contextButtonsController,
         EndGameButtonUI endGameButtonUI, PnPPassBannerUI pnPPassBannerUI, EndGameUIController endGameUiController, SettingsController settingsController,
         EstateryAnalytics analytics, PlayersHUD playersHUD, PnPPlayerManager pnPPlayerManager, PlayerConnectionController? playerConnectionController,
-        ConnectionMessageUI? connectionMessageUI)
+        ConnectionMessageUI? connectionMessageUI, PreferenceStore preferences)
     {
+        m_Preferences = preferences;
         m_CutsceneManager = cutsceneManager;
         m_StatsManager = statsManager;
         m_NotificationBannerUI = notificationBannerUI;
@@ -74,7 +76,7 @@ public class EndGame : ClientViewState
         if (m_PlayerConnectionController != null) m_PlayerConnectionController.IsGameOver = true;
         m_ViewState = ClientViewStatus.Busy;
         if (m_ConnectionMessageUI != null && m_ConnectionMessageUI.m_IsOpen) m_ConnectionMessageUI.ShowConnectionMessageUI(false, null);
-        var runner = RoutineExecutor.Instance;
+        var runner = RoutineExecutor.Of(Host);
         if (runner != null) m_EndGameRoutine = runner.StartRoutine(EndGameRoutine());
     }
 
@@ -83,7 +85,7 @@ public class EndGame : ClientViewState
         var finishing = (m_RequestMessage as EndGameRequest)?.m_FinishingOrderIds ?? [];
         int winner = finishing.Count > 0 ? finishing[0] : -1;
         m_StatsManager.PlayerWon(winner);
-        SaveGameHelper.ClearSaveGame(m_GameSetupInformation.m_GameType);
+        SaveGameHelper.ClearSaveGame(m_Preferences, m_GameSetupInformation.m_GameType);
         var winnerSeat = Seat(winner);
         bool isLocalWinner = IsLocal(winner);
         if (isLocalWinner) m_RateAppController.UpdateWinCount();
@@ -112,7 +114,7 @@ public class EndGame : ClientViewState
 
         m_NotificationBannerUI.ShowBanner(isLocalWinner ? "InGameStatus/Banner/WinnerYou" : "InGameStatus/Banner/WinnerOther", winnerSeat,
             ENotificationType.Neutral, HostmanState.Winner, ENotificationFlags.FadedBackground | ENotificationFlags.Spotlight, null, null, 4.5f);
-        SoundManager.SfxPlayer?.PlaySFX("Player_Winner", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Player_Winner", 1f);
         yield return new WaitForSeconds(0.1f);
 
         bool isRegular = !m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.EndAtFirstBankruptcy);
@@ -266,7 +268,7 @@ public class EndGame : ClientViewState
     private void StopSequence()
     {
         if (m_EndGameRoutine == null) return;
-        RoutineExecutor.Instance?.StopRoutine(m_EndGameRoutine);
+        RoutineExecutor.Of(Host)?.StopRoutine(m_EndGameRoutine);
         m_EndGameRoutine = null;
         // A stopped sequence leaves no button handler behind.
         m_PnPPassBannerUI.m_OnReadyButtonPressed -= OnPnPPlayerReady;

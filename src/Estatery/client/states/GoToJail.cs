@@ -39,8 +39,8 @@ public class GoToJail : ClientViewState
         m_NotificationBannerUI.ShowBanner(IsLocalPlayer ? "InGameStatus/Banner/GoingToJailYou" : "InGameStatus/Banner/GoingToJailOther", m_PlayerViewData,
             NotificationBannerUI.ENotificationType.Neutral, NotificationBannerUI.HostmanState.Jail, NotificationBannerUI.ENotificationFlags.PoliceLights,
             null, () => m_MovementController.MovePlayerTo(token, path, MoveRequestType.GoToJail), -1f);
-        if (m_GameState.GetPlayerPosition(PlayerId) == m_GameData.RulesDataDefs.m_GoToJailTileId) SoundManager.SfxPlayer?.PlaySFX("Token_Land_Bad", 1f);
-        SoundManager.SfxPlayer?.PlaySFX("Sent_To_Jail_Sirens", 1f);
+        if (m_GameState.GetPlayerPosition(PlayerId) == m_GameData.RulesDataDefs.m_GoToJailTileId) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Token_Land_Bad", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Sent_To_Jail_Sirens", 1f);
     }
 
     /// <summary>The tiles from the token's tile to the visiting-jail tile, one step at a time, then the in-jail tile.</summary>

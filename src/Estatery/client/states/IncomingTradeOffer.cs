@@ -18,7 +18,7 @@ public class IncomingTradeOffer : ClientViewState
     public sealed class Factory(Func<IncomingTradeOffer> create) : StatePlaceholderFactory<IncomingTradeOffer>(create);
 
     public float m_AIResponseDelaySecs = 3f;
-    private readonly DelayedActionTimers m_DelayedActionTimers;
+    private DelayedActionTimers? m_DelayedActionTimers;
     private IncomingTradeOfferUI m_IncomingTradeOfferUI = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
     private CameraController m_CameraController = null!;
@@ -33,9 +33,8 @@ public class IncomingTradeOffer : ClientViewState
     // Set once this request is answered, so a device handed back to the offerer cannot answer again.
     private bool m_IsAnswered;
 
-    public IncomingTradeOffer() => m_DelayedActionTimers = new DelayedActionTimers();
-
-    public DelayedActionTimers DelayedActionTimers => m_DelayedActionTimers;
+    /// <summary>The computer players' answer delays, run on the game's host.</summary>
+    public DelayedActionTimers DelayedActionTimers => m_DelayedActionTimers ??= new DelayedActionTimers(Host);
 
     public void Construct(PlayersHUD playersHUD, BoardController boardController, IncomingTradeOfferUI incomingTradeOfferUI,
         ContextButtonsController contextButtonsController, StatusMessageUI statusMessageUI, PnPPassBannerUI pnPPassBannerUI, CameraController cameraController,
@@ -64,7 +63,7 @@ public class IncomingTradeOffer : ClientViewState
         m_CameraController.SetCamera(CameraController.CameraType.TopDown, null, null);
         m_ViewState = ClientViewStatus.WaitingForInput;
         m_TokensController.FadeAllTokens(false);
-        m_DelayedActionTimers.ClearTimers();
+        DelayedActionTimers.ClearTimers();
         m_TurnTimer.ResetTimer();
     }
 
@@ -90,7 +89,7 @@ public class IncomingTradeOffer : ClientViewState
             m_IncomingTradeOfferUI.SetTradeDetails(offer.TradeDetails);
             m_IncomingTradeOfferUI.DisableChoiceButtons(false);
             m_TurnTimer.EnterTimedState(ClientViewStateType.IncomingTradeOffer, false, receiving);
-            SoundManager.SfxPlayer?.PlaySFX("Trade_Offer_Received", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Trade_Offer_Received", 1f);
             return;
         }
 
@@ -106,7 +105,7 @@ public class IncomingTradeOffer : ClientViewState
             m_IncomingTradeOfferUI.DisableChoiceButtons(true);
         }
         if (m_PlayerViewData != null && PlayerViewData.IsAIPlayerType(m_PlayerViewData.m_PlayerViewType))
-            m_DelayedActionTimers.ScheduleAction(m_AIResponseDelaySecs, SendAIResponses);
+            DelayedActionTimers.ScheduleAction(m_AIResponseDelaySecs, SendAIResponses);
     }
 
     public override void Update()

@@ -80,7 +80,7 @@ public class MovePlayer : ClientViewState
             {
                 int amount = (m_RequestMessage as MovePlayerRequest)?.m_PassingGoAmount ?? 0;
                 m_FeedbackUi.ShowSalary(player, amount, () => m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true));
-                SoundManager.SfxPlayer?.PlaySFX("Pass_Go_Celebration", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Pass_Go_Celebration", 1f);
             }
             else
             {

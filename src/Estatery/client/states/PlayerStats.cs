@@ -99,7 +99,7 @@ public class PlayerStats : ClientViewState
     public void ClosePlayerStats()
     {
         Log.Debug("ClosePlayerStats()");
-        SoundManager.SfxPlayer?.PlaySFX("Button_Close", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Close", 1f);
         if (!m_PlayerStatsUI.m_IsOpen) return;
         m_PlayerStatsUI.ShowPlayerStats(false, false);
         DeregisterEvents();

@@ -125,7 +125,7 @@ public class PnPAuction : ClientViewState
         }
         else
         {
-            SoundManager.SfxPlayer?.PlaySFX("Auction_Bid", m_PitchShiftStepper.GetNextMusicalPitch());
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_Bid", m_PitchShiftStepper.GetNextMusicalPitch());
             m_PlayersHUD.ShowHighBidBubble(true, m_WinningPlayerId, m_WinningBidAmount);
         }
 
@@ -158,7 +158,7 @@ public class PnPAuction : ClientViewState
         {
             m_PhoneHolderId = bidder;
         }
-        SoundManager.SfxPlayer?.PlaySFX("Auction_Bid", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_Bid", 1f);
     }
 
     public void HandleEndAuction(EndAuctionRequest request)
@@ -202,7 +202,7 @@ public class PnPAuction : ClientViewState
         m_PnPPassBannerUI.ShowPassPhonePanel(false, null);
         if (m_RequestMessage is EndAuctionRequest && !m_IsEnded && !m_IsFinished)
         {
-            SoundManager.SfxPlayer?.PlaySFX(m_WinningPlayerId == -1 ? "Auction_Fail" : "Auction_Success", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX(m_WinningPlayerId == -1 ? "Auction_Fail" : "Auction_Success", 1f);
             SetupUIForEndOfAuction();
         }
         m_ViewState = m_IsFinished ? ClientViewStatus.Finished : ClientViewStatus.WaitingForInput;
@@ -211,7 +211,7 @@ public class PnPAuction : ClientViewState
     public override void Update()
     {
         if (m_IsAuctionInProgress || m_IsFinished || !m_IsEnded || m_PnPPassBannerUI.m_IsOpen || m_PnPAuctionUI.IsPlaying) return;
-        m_AuctionCloseDelay -= EngineHost.Current.Time.DeltaTime;
+        m_AuctionCloseDelay -= Host.Time.DeltaTime;
         if (m_AuctionCloseDelay >= 0f) return;
 
         m_PnPAuctionUI.ShowAuctionUI(false);

@@ -130,8 +130,8 @@ public class RealtimeAuction : ClientViewState
         }
         else
         {
-            SoundManager.SfxPlayer?.StopSFX("Auction_OneShot");
-            SoundManager.SfxPlayer?.PlaySFX("Auction_Bid", m_PitchShiftStepper.GetNextMusicalPitch());
+            SoundManager.SfxPlayerOf(Host)?.StopSFX("Auction_OneShot");
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_Bid", m_PitchShiftStepper.GetNextMusicalPitch());
             m_PlayersHUD.ShowHighBidBubble(true, m_WinningPlayerId, m_WinningBidAmount);
         }
 
@@ -171,13 +171,13 @@ public class RealtimeAuction : ClientViewState
         m_AuctionCloseDelay = sold ? 0f : kUnsoldCloseDelay;
         if (!sold)
         {
-            SoundManager.SfxPlayer?.PlaySFX("Auction_Fail", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_Fail", 1f);
             return;
         }
         m_PlayersHUD.HighlightPlayer(m_WinningPlayerId, true);
         m_PlayersHUD.SetAllButtonsInteractable(false);
         m_PlayersHUD.SetAsActive(m_WinningPlayerId, true);
-        SoundManager.SfxPlayer?.PlaySFX("Auction_Success", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_Success", 1f);
     }
 
     public void OnBidButtonPressed(bool bigBid)
@@ -191,7 +191,7 @@ public class RealtimeAuction : ClientViewState
 
     public override void Update()
     {
-        float delta = EngineHost.Current.Time.DeltaTime;
+        float delta = Host.Time.DeltaTime;
         if (m_IsAuctionInProgress)
         {
             m_AuctionTimeRemaining = Math.Max(m_AuctionTimeRemaining - delta, 0f);
@@ -200,7 +200,7 @@ public class RealtimeAuction : ClientViewState
             if (whole != 3) m_CountdownTimerSfxPlayed = false;
             else if (!m_CountdownTimerSfxPlayed)
             {
-                SoundManager.SfxPlayer?.PlaySFX("Auction_OneShot", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Auction_OneShot", 1f);
                 m_CountdownTimerSfxPlayed = true;
             }
             return;
@@ -216,7 +216,7 @@ public class RealtimeAuction : ClientViewState
         if (player != -1)
         {
             m_MessageIntermediary.SendMessage(CreateAllPlayersResponse<EndAuctionResponse>(GameMessageType.Response_EndAuction, player), false);
-            if (player == m_WinningPlayerId) SoundManager.SfxPlayer?.PlaySFX("Property_Purchased", 1f);
+            if (player == m_WinningPlayerId) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Property_Purchased", 1f);
         }
         SendAIResponses();
         m_IsEnded = false;

@@ -64,7 +64,7 @@ public class RollDice : ClientViewState
     /// <summary>The local roller's dice.</summary>
     public DiceController DiceController => m_DiceRollManager.DiceControllerParent;
 
-    private AudioController? Sfx => m_SfxPlayer ?? SoundManager.SfxPlayer;
+    private AudioController? Sfx => m_SfxPlayer ?? SoundManager.SfxPlayerOf(Host);
 
     public override void OnEnter()
     {

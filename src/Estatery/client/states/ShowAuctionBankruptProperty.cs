@@ -19,7 +19,7 @@ public class ShowAuctionBankruptProperty : ClientViewState
     {
         base.ReceiveRequest(request);
         m_ViewState = ClientViewStatus.Busy;
-        RoutineExecutor.Instance?.StartRoutine(ShowAuctionBankruptPropertyRoutine());
+        RoutineExecutor.Of(Host)?.StartRoutine(ShowAuctionBankruptPropertyRoutine());
     }
 
     public IEnumerator ShowAuctionBankruptPropertyRoutine()

@@ -32,7 +32,7 @@ public class ShowBuyOrAuction : ClientViewState
     {
         base.ReceiveRequest(request);
         m_ViewState = ClientViewStatus.Busy;
-        m_ShowBuyOrAuctionRoutine = RoutineExecutor.Instance?.StartRoutine(ShowBuyOrAuctionRoutine((ShowBuyOrAuctionRequest)request));
+        m_ShowBuyOrAuctionRoutine = RoutineExecutor.Of(Host)?.StartRoutine(ShowBuyOrAuctionRoutine((ShowBuyOrAuctionRequest)request));
     }
 
     public IEnumerator ShowBuyOrAuctionRoutine(ShowBuyOrAuctionRequest request)
@@ -62,7 +62,7 @@ public class ShowBuyOrAuction : ClientViewState
     {
         if (m_BuyOrAuctionUI.m_IsOpen) m_BuyOrAuctionUI.ShowTitleDeedForSale(false, null, false);
         if (m_NotificationBannerUI.IsOpen) m_NotificationBannerUI.CleanUpBanner();
-        if (m_ShowBuyOrAuctionRoutine != null) RoutineExecutor.Instance?.StopRoutine(m_ShowBuyOrAuctionRoutine);
+        if (m_ShowBuyOrAuctionRoutine != null) RoutineExecutor.Of(Host)?.StopRoutine(m_ShowBuyOrAuctionRoutine);
         m_ShowBuyOrAuctionRoutine = null;
     }
 }

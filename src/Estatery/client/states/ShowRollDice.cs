@@ -38,7 +38,7 @@ public class ShowRollDice : ClientViewState
     /// <summary>The dice that replay other players' rolls.</summary>
     public DiceController DiceController => m_DiceRollManager.DiceControllerOpponent;
 
-    private AudioController? Sfx => m_SfxPlayer ?? SoundManager.SfxPlayer;
+    private AudioController? Sfx => m_SfxPlayer ?? SoundManager.SfxPlayerOf(Host);
 
     public override void ReceiveRequest(GameMessage request)
     {

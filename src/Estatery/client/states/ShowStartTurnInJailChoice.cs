@@ -39,7 +39,7 @@ public class ShowStartTurnInJailChoice : ClientViewState
         else if (choice == GetOutOfJailChoice.UseCard)
         {
             m_FeedbackUi.ShowGooj(player, null);
-            SoundManager.SfxPlayer?.PlaySFX("GooJ_For_Free_Card", 1f);
+            SoundManager.SfxPlayerOf(Host)?.PlaySFX("GooJ_For_Free_Card", 1f);
         }
         m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true);
     }

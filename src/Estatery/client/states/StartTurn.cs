@@ -104,8 +104,8 @@ public class StartTurn : ClientViewState
             isLocal ? NotificationBannerUI.ENotificationFlags.None : NotificationBannerUI.ENotificationFlags.Dice, null,
             inJail ? NextPlayer : null, true);
         m_NotificationBannerUI.ShowBanner(notification, -1f);
-        if (!inJail) RoutineExecutor.Instance?.StartRoutine(DelayedCallRoutine(isLocal ? 0f : 0.5f, NextPlayer));
-        SoundManager.SfxPlayer?.PlaySFX(isLocal ? "Your_Turn" : "Next_Turn", 1f);
+        if (!inJail) RoutineExecutor.Of(Host)?.StartRoutine(DelayedCallRoutine(isLocal ? 0f : 0.5f, NextPlayer));
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX(isLocal ? "Your_Turn" : "Next_Turn", 1f);
     }
 
     public void NextPlayer()

@@ -49,7 +49,7 @@ public class TitleDeedView : ClientViewState
         SetPressedTileVisuals(true, tileId);
         m_CameraController.SetCamera(CameraController.CameraType.TopDown, null, null);
         m_TurnTimer.EnterTimedState(ClientViewStateType.TitleDeedView, false, -1);
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Neutral", 1f);
         var deed = m_GameData.GetTitleDeedForBoardTileId(tileId);
         var statistics = m_GamePlayStatistics.BoardStatistics.GetTileStatistics(tileId);
         m_TitleDeedViewUI.SetTitleDeedDetails(deed?.m_Id ?? -1, statistics, deed != null && m_GameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.Mortgaged);
@@ -83,7 +83,7 @@ public class TitleDeedView : ClientViewState
     {
         Log.Debug("CloseTitleDeedView()");
         if (!m_TitleDeedViewUI.m_IsOpen) return;
-        SoundManager.SfxPlayer?.PlaySFX("Button_Close", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Close", 1f);
         m_TitleDeedViewUI.ShowTitleDeedDetails(false);
         DeregisterEvents();
     }

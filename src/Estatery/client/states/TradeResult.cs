@@ -98,7 +98,7 @@ public class TradeResult : ClientViewState
                     m_StatusMessageUI.ShowStatusMessageUI(true, "InGameStatus/Trade/TradeAcceptedOther", offering, receiving, EActionIcon.TradeAccept, true);
                     PlayExchange(answer, trade);
                 }
-                SoundManager.SfxPlayer?.PlaySFX("Trade_Offer_Accepted", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Trade_Offer_Accepted", 1f);
                 break;
             case OfferResponseType.Decline or OfferResponseType.DeclineAll when !isLocalReceiver && !isLocalOfferer:
                 m_StatusMessageUI.ShowStatusMessageUI(true, "InGameStatus/Trade/TradeRejectedOther", offering, receiving, EActionIcon.TradeDecline, true);
@@ -109,7 +109,7 @@ public class TradeResult : ClientViewState
                 m_NotificationBannerUI.ShowBanner(blocked ? "InGameStatus/Trade/TradeOfferBlocked" : "InGameStatus/Trade/TradeOfferRejected", receiving, null,
                     EActionIcon.TradeDecline, ENotificationType.Neutral, HostmanState.Bankrupt, ENotificationFlags.FadedBackground, null,
                     () => TradeFeedbackEnded(answer, trade));
-                SoundManager.SfxPlayer?.PlaySFX(blocked ? "Trade_Offer_Blocked" : "Trade_Offer_Rejected", 1f);
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX(blocked ? "Trade_Offer_Blocked" : "Trade_Offer_Rejected", 1f);
                 break;
             default:
                 TradeFeedbackEnded(answer, trade);

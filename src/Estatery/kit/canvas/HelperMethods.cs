@@ -76,11 +76,10 @@ public static partial class HelperMethods
         }
     }
 
-    /// <summary>The term's translation in the current language, or the term itself (with a warning) when there is none.</summary>
-    public static string GetTranslation(string term, bool applyParams = true)
+    /// <summary>The term's translation in <paramref name="localization"/>'s current language, or the term itself (with a warning) when there is none.</summary>
+    public static string GetTranslation(Localization localization, string term, bool applyParams = true)
     {
-        var loc = EngineHost.Current.Localization;
-        if (!loc.TryGetRaw(term, out var text))
+        if (!localization.TryGetRaw(term, out var text))
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to get translation for term: {0}", term));
             return term;

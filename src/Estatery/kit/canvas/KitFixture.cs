@@ -75,13 +75,13 @@ public sealed class KitFixture : Component
     private void ShowAnswer(string term)
     {
         AnswerCount++;
-        Answer.SetParameterValue("Answer", HelperMethods.GetTranslation(term));
+        Answer.SetParameterValue("Answer", HelperMethods.GetTranslation(Host.Localization, term));
     }
 
     protected internal override void Start()
     {
         Slider.SetValues(220, 1500, 0);
-        Slider.SetSliderTickAction(_ => SoundManager.SfxPlayer?.PlaySFX("Slide_Tick", 1f));
+        Slider.SetSliderTickAction(_ => SoundManager.SfxPlayerOf(Host)?.PlaySFX("Slide_Tick", 1f));
     }
 
     private static EstateryButton[] BuildButtonsCard(SceneObject root)
@@ -145,7 +145,7 @@ public sealed class KitFixture : Component
         var answer = KitFactory.Text(card, "Answer", "Kit/Label/Answer", 70f, KitStyle.Body, TextAnchor.MiddleCenter, true, true);
         answer.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1400f, 110f), new Vector2(0.5f, 0f));
         var parameters = answer.GetComponent<LocalizeParameters>()!;
-        parameters.SetParameterValue("Answer", HelperMethods.GetTranslation("Kit/Answer/None"));
+        parameters.SetParameterValue("Answer", HelperMethods.GetTranslation(root.Host.Localization, "Kit/Answer/None"));
         return (slider, open, parameters);
     }
 

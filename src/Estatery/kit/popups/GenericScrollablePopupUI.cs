@@ -65,7 +65,7 @@ public class GenericScrollablePopupUI : Component
     {
         if (m_IsClosing) return;
         m_IsClosing = true;
-        SoundManager.SfxPlayer?.PlaySFX("Button_Close", 1f);
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Close", 1f);
         GenericPopupAnimation.HideAnimation(m_Content, null, () =>
         {
             m_IsClosing = false;

@@ -12,6 +12,6 @@ public sealed class FillLocaliseParaWithTerm : Component
     {
         var holder = GetComponent<LocalizeParameters>();
         if (holder == null || m_Key.Length == 0) return;
-        holder.SetParameterValue(m_Key, HelperMethods.GetTranslation(m_ParamterLocKey, false));
+        holder.SetParameterValue(m_Key, HelperMethods.GetTranslation(Host.Localization, m_ParamterLocKey, false));
     }
 }

@@ -250,7 +250,7 @@ public class OnlineLobbyManager : Component
             Log.Warning("SetAIPlayerRoomProperty: the lobby is full, " + seat.m_PlayerName + " not added");
             return;
         }
-        if (!IsPublic) SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        if (!IsPublic) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Neutral", 1f);
         m_AIPlayers.Add(seat);
         PublishRoster();
     }
@@ -272,7 +272,7 @@ public class OnlineLobbyManager : Component
         var all = GetAllPlayers();
         int token = m_LobbyHelpers.FindAvailableTokenId(all);
         var banner = m_LobbyHelpers.FindAvailableBanner(all);
-        string name = NameGenerator.GenerateAIName();
+        string name = NameGenerator.GenerateAIName(Host.Random);
         int r = Host.Random.Range(100, 1000);
         var seat = new PlayerViewData(0, name, PlayerViewType.AI, token, banner)
         {
@@ -507,7 +507,7 @@ public class OnlineLobbyManager : Component
     private string? TokenName(int tokenId)
     {
         var tokens = m_LobbyHelpers.GetTokens();
-        return tokens != null && tokenId >= 0 && tokenId < tokens.Length ? tokens[tokenId].TokenName : null;
+        return tokens != null && tokenId >= 0 && tokenId < tokens.Length ? tokens[tokenId].GetTokenName(Host.Localization) : null;
     }
 
     // ---- the per-frame state ----------------------------------------------------------------------
@@ -574,7 +574,7 @@ public class OnlineLobbyManager : Component
 
     private void UpdateStartDelay()
     {
-        SoundManager.SfxPlayer?.StopSFX("Player_Searching");
+        SoundManager.SfxPlayerOf(Host)?.StopSFX("Player_Searching");
         float dt = Host.Time.DeltaTime;
         countdownTimer -= dt;
         if (countdownTimer >= 0f && !AreAllPlayersReady()) return;

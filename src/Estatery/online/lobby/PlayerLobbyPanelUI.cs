@@ -109,7 +109,7 @@ public class PlayerLobbyPanelUI : Component, ILobbyPanel
         }
         if (m_TokenInitial != null)
         {
-            var name = new LobbyToken(tokenId, true).TokenName;
+            var name = new LobbyToken(tokenId, true).GetTokenName(Host.Localization);
             m_TokenInitial.Text = name.Length > 0 ? name[..1].ToUpperInvariant() : string.Empty;
         }
     }

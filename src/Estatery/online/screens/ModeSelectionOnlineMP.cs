@@ -36,7 +36,7 @@ public class ModeSelectionOnlineMP : FrontEndViewState
         ui.m_OnFastModeRulesButtonPressed += OnFastModeRulesButtonPressed;
         ui.m_OnBackButtonPressed += OnBackButtonPressed;
         ui.ShowUI(true);
-        ui.SetSubTitleText(Utils.GetTranslation(FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false));
+        ui.SetSubTitleText(Utils.GetTranslation(ui.Host.Localization, FrontEndHelper.GetGameTypeLocString(m_GameSetupInformation.m_GameType), false));
     }
 
     public override void OnSuspend()

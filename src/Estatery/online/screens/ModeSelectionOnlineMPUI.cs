@@ -101,7 +101,7 @@ public class ModeSelectionOnlineMPUI : Component
         if (position < 0 || position >= s_Counts.Length) return;
         m_NumberOfPlayersText.SceneObject.SetActive(true);
         m_ChosenPlayerCount = s_Counts[position];
-        m_NumberOfPlayersText.Text = position == 0 ? Utils.GetTranslation("ModeSelect/Button/Any_Alt", false) : (6 - position).ToString();
+        m_NumberOfPlayersText.Text = position == 0 ? Utils.GetTranslation(Host.Localization, "ModeSelect/Button/Any_Alt", false) : (6 - position).ToString();
         Log.Debug("Player count chosen " + m_ChosenPlayerCount);
     }
 

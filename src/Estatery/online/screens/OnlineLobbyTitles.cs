@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Kit;
 
@@ -8,7 +9,7 @@ public static class OnlineLobbyTitles
 {
     public const string kWaitingForPlayers = "Waiting for players ...";
 
-    public static string Title(GameSetupInformation setup)
+    public static string Title(Localization localization, GameSetupInformation setup)
     {
         string type = setup.m_GameType switch
         {
@@ -23,6 +24,6 @@ public static class OnlineLobbyTitles
             GameModeType.Custom => "CustomMode",
             _ => "ClassicMode",
         };
-        return Utils.GetTranslation("Lobby/Title/Title" + type, false) + ": " + Utils.GetTranslation("Lobby/Label/" + mode, false);
+        return Utils.GetTranslation(localization, "Lobby/Title/Title" + type, false) + ": " + Utils.GetTranslation(localization, "Lobby/Label/" + mode, false);
     }
 }

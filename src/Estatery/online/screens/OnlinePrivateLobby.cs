@@ -92,7 +92,7 @@ public class OnlinePrivateLobby : FrontEndViewState
         UpdateAllLobbySlots();
     }
 
-    public void SetTitle() => m_OnlinePrivateLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, OnlineLobbyTitles.Title(m_GameSetupInformation), IsMaster);
+    public void SetTitle() => m_OnlinePrivateLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, OnlineLobbyTitles.Title(m_OnlinePrivateLobbyUI.Host.Localization, m_GameSetupInformation), IsMaster);
 
     public override void OnResume()
     {
@@ -158,7 +158,7 @@ public class OnlinePrivateLobby : FrontEndViewState
     public void OnPlayerUpdateMessageReceived(PlayerViewData record)
     {
         Log.Debug("OnPlayerUpdateMessageReceived : " + record.m_PlayerNetworkId);
-        SoundManager.SfxPlayer?.PlaySFX("Player_Found", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Player_Found", 1f);
         UpdatePlayerIndexes();
         UpdateAllLobbySlots();
     }
@@ -174,8 +174,8 @@ public class OnlinePrivateLobby : FrontEndViewState
         int token = m_LobbyHelpers.FindAvailableTokenId(all);
         var banner = m_LobbyHelpers.GetBannerByIndex(m_LobbyHelpers.FindAvailableBannerIndex(all));
         var tokens = m_LobbyHelpers.GetTokens();
-        string name = tokens != null && token >= 0 && token < tokens.Length ? tokens[token].TokenName : "CPU";
-        int r = EngineHost.Current.Random.Range(100, 1000);
+        string name = tokens != null && token >= 0 && token < tokens.Length ? tokens[token].GetTokenName(m_OnlinePrivateLobbyUI.Host.Localization) : "CPU";
+        int r = m_OnlinePrivateLobbyUI.Host.Random.Range(100, 1000);
         m_OnlineLobbyManager.SetAIPlayerRoomProperty(new PlayerViewData(0, name, PlayerViewType.AI, token, banner)
         {
             m_AIDifficulty = AIDifficulty.Easy,
@@ -186,7 +186,7 @@ public class OnlinePrivateLobby : FrontEndViewState
     public void OnRemoveAIPlayerButtonPressed(int panelIndex)
     {
         Log.Debug("OnRemoveAIPlayerButtonPressed");
-        SoundManager.SfxPlayer?.PlaySFX("Button_Cancel", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Cancel", 1f);
         var record = m_OnlinePrivateLobbyUI.GetPlayerViewDataBySlotIndex(panelIndex);
         if (record != null && record.m_PlayerViewType == PlayerViewType.AI) m_OnlineLobbyManager.RemovePrivateAIPlayerRoomProperty(record);
     }
@@ -201,14 +201,14 @@ public class OnlinePrivateLobby : FrontEndViewState
     public void OnCustomisePlayerSlotButtonPressed(PlayerViewData record)
     {
         m_OnlineLobbyManager.SetPrivateCustomiseSlotPvd(record);
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
         m_OnlinePrivateLobbyUI.ShowUI(false);
         PushState(FrontEndViewStateType.LobbyCustomisePlayerSlot);
     }
 
     public void OnRulesButtonPressed(bool isHost)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
         m_OnlinePrivateLobbyUI.ShowUI(false);
         m_GameSetupInformation.m_IsHost = isHost;
         PushState(FrontEndViewStateType.CustomiseGameSetup);
@@ -217,15 +217,15 @@ public class OnlinePrivateLobby : FrontEndViewState
     /// <summary>The desktop's share sheet is the clipboard: the invitation text with the code goes there.</summary>
     public void OnShareButtonPressed(string code)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
-        string body = Utils.GetTranslation("Lobby/PlatformShare/Body", false).Replace("{[PIN]}", code, StringComparison.Ordinal);
-        Platform.Of(EngineHost.Current).Clipboard.SetText(body);
-        m_OnlinePrivateLobbyUI.SetStatusText(Utils.GetTranslation("Lobby/Text/CodeCopied", false));
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
+        string body = Utils.GetTranslation(m_OnlinePrivateLobbyUI.Host.Localization, "Lobby/PlatformShare/Body", false).Replace("{[PIN]}", code, StringComparison.Ordinal);
+        Platform.Of(m_OnlinePrivateLobbyUI.Host).Clipboard.SetText(body);
+        m_OnlinePrivateLobbyUI.SetStatusText(Utils.GetTranslation(m_OnlinePrivateLobbyUI.Host.Localization, "Lobby/Text/CodeCopied", false));
     }
 
     public void OnReadyUpButtonPressed(bool isReady)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Accept", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Accept", 1f);
         var local = m_OnlinePrivateLobbyUI.LocalPlayerLobbyPanelUI?.ViewData;
         if (local == null) return;
         local.m_IsReady = isReady;
@@ -235,7 +235,7 @@ public class OnlinePrivateLobby : FrontEndViewState
     public override void OnBackButtonPressed()
     {
         base.OnBackButtonPressed();
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Back", 1f);
         if (!IsMaster)
         {
             QuitLobby();
@@ -253,7 +253,7 @@ public class OnlinePrivateLobby : FrontEndViewState
 
     public void OnGenericPopupButtonCancelPressedCB()
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Button_Back", 1f);
         QuitLobby();
     }
 

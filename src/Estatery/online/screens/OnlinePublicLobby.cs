@@ -72,10 +72,10 @@ public class OnlinePublicLobby : FrontEndViewState
         foreach (var record in m_OnlineLobbyManager.GetNetworkPlayers()) ui.AddPlayer(record);
         ui.UpdateEmptyPanelCount(AwaitedCount);
         SetTitle();
-        SoundManager.SfxPlayer?.PlaySFX("Player_Searching", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Player_Searching", 1f);
     }
 
-    public void SetTitle() => m_OnlinePublicLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, OnlineLobbyTitles.Title(m_GameSetupInformation), true);
+    public void SetTitle() => m_OnlinePublicLobbyUI.SetTitleAndChosenMode(m_GameSetupInformation.m_GameMode, OnlineLobbyTitles.Title(m_OnlinePublicLobbyUI.Host.Localization, m_GameSetupInformation), true);
 
     public override void OnUpdate()
     {
@@ -136,7 +136,7 @@ public class OnlinePublicLobby : FrontEndViewState
     public void AddAIPlayerToLobby(PlayerViewData record)
     {
         if (m_OnlineLobbyManager.m_LobbyState != OnlineLobbyManager.LobbyStateType.WaitingForPlayers) return;
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
         m_OnlinePublicLobbyUI.AddPlayer(record);
         m_OnlinePublicLobbyUI.UpdateEmptyPanelCount(AwaitedCount);
     }
@@ -146,7 +146,7 @@ public class OnlinePublicLobby : FrontEndViewState
         if (m_OnlinePublicLobbyUI.HasPanelFor(record.m_PlayerNetworkId)) m_OnlinePublicLobbyUI.ModifyPlayerState(record);
         else
         {
-            SoundManager.SfxPlayer?.PlaySFX("Player_Found", 1f);
+            SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Player_Found", 1f);
             m_OnlinePublicLobbyUI.AddPlayer(record);
         }
         m_OnlinePublicLobbyUI.UpdateEmptyPanelCount(AwaitedCount);
@@ -174,7 +174,7 @@ public class OnlinePublicLobby : FrontEndViewState
     {
         foreach (var record in m_OnlineLobbyManager.GetAIPlayers())
         {
-            float delay = EngineHost.Current.Random.Range(0f, 9f);
+            float delay = m_OnlinePublicLobbyUI.Host.Random.Range(0f, 9f);
             m_OnlinePublicLobbyUI.StartCoroutine(AIReadyUpRoutineDelay(delay, record.m_PlayerNetworkId ?? string.Empty));
         }
     }
@@ -191,20 +191,20 @@ public class OnlinePublicLobby : FrontEndViewState
     {
         m_OnlinePublicLobbyUI.CleanUpUI();
         ShowPopup("PopUps/Text/Disconnected_Merged", null);
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Back", 1f);
         LeaveLobby();
     }
 
     public override void OnBackButtonPressed()
     {
         base.OnBackButtonPressed();
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Back", 1f);
         LeaveLobby();
     }
 
     private void LeaveLobby()
     {
-        SoundManager.SfxPlayer?.StopSFX("Player_Searching");
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.StopSFX("Player_Searching");
         m_OnlinePublicLobbyUI.CleanUpUI();
         m_OnlineLobbyManager.CleanUpLobby();
         if (m_RoomNetworkManager.IsInRoom) m_RoomNetworkManager.LeaveRoom(false);
@@ -214,7 +214,7 @@ public class OnlinePublicLobby : FrontEndViewState
 
     public void OnReadyButtonPressed(bool isReady)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Accept", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Accept", 1f);
         var local = m_OnlinePublicLobbyUI.LocalPlayerLobbyPanelUI?.ViewData;
         if (local == null) return;
         local.m_IsReady = isReady;
@@ -223,13 +223,13 @@ public class OnlinePublicLobby : FrontEndViewState
 
     public void OnCustomisePlayerSlotButtonPressed(int panelIndex)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
         PushState(FrontEndViewStateType.LobbyCustomisePlayerSlot);
     }
 
     public void OnRulesButtonPressed(bool isHost)
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Neutral", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Neutral", 1f);
         m_OnlinePublicLobbyUI.ShowUI(false);
         m_GameSetupInformation.m_IsHost = isHost;
         PushState(FrontEndViewStateType.CustomiseGameSetup);
@@ -251,7 +251,7 @@ public class OnlinePublicLobby : FrontEndViewState
 
     public void OnGenericPopupButtonCancelPressedCB()
     {
-        SoundManager.SfxPlayer?.PlaySFX("Button_Back", 1f);
+        SoundManager.SfxPlayerOf(m_OnlinePublicLobbyUI.Host)?.PlaySFX("Button_Back", 1f);
         LeaveLobby();
     }
 

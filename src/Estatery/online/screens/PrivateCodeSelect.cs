@@ -115,7 +115,7 @@ public class PrivateCodeSelect : FrontEndViewState
             m_GenericButtonPopupUI.ShowUI(true);
             PushState(FrontEndViewStateType.GenericButtonPopup);
         }
-        SoundManager.SfxPlayer?.PlaySFX("Button_Invalid", 1f);
+        SoundManager.SfxPlayerOf(m_PrivateCodeSelectUI.Host)?.PlaySFX("Button_Invalid", 1f);
     }
 
     /// <summary>Why a five-character code failed, from its protocol digit against ours (anything but a digit reads as 0).</summary>
@@ -136,13 +136,13 @@ public class PrivateCodeSelect : FrontEndViewState
         if (m_RoomNetworkManager.GetRoomProperty(OnlineLobbyManager.kNetworkLobbyPlayers) is string roster
             && (JsonHelper.FromJson<PlayerViewData>(roster)?.Length ?? 0) > 3)
         {
-            m_PrivateCodeSelectUI.DisplayValidationText(Utils.GetTranslation("PopUps/Text/InvalidPasscode_Body_FullGame", false), 4f);
+            m_PrivateCodeSelectUI.DisplayValidationText(Utils.GetTranslation(m_PrivateCodeSelectUI.Host.Localization, "PopUps/Text/InvalidPasscode_Body_FullGame", false), 4f);
             m_RoomNetworkManager.LeaveRoom(false);
             return;
         }
         m_GameSetupInformation.m_InBoardSelectOrLobby = true;
         PushState(FrontEndViewStateType.OnlinePrivateLobby);
-        SoundManager.SfxPlayer?.PlaySFX("Button_Accept", 1f);
+        SoundManager.SfxPlayerOf(m_PrivateCodeSelectUI.Host)?.PlaySFX("Button_Accept", 1f);
     }
 
     public override void OnBackButtonPressed()

@@ -115,7 +115,7 @@ public class PrivateCodeSelectUI : Component
             m_PlaceholderText.Text = kPlaceholder;
             m_PlaceholderText.SceneObject.SetActive(true);
             SetJoinRoomButtonInteractable(false);
-            DisplayValidationText(Utils.GetTranslation("PopUps/Text/InvalidPasscode_Title", false), 3f);
+            DisplayValidationText(Utils.GetTranslation(Host.Localization, "PopUps/Text/InvalidPasscode_Title", false), 3f);
             return;
         }
         m_PlaceholderText.SceneObject.SetActive(false);

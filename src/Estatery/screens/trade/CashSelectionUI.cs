@@ -73,5 +73,5 @@ public class CashSelectionUI : Component
         if (IsOpen || m_BackupParent != null) OnClose();
     }
 
-    private void OnSliderTick(float value) => SoundManager.SfxPlayer?.PlaySFX("Slide_Tick", 1f);
+    private void OnSliderTick(float value) => SoundManager.SfxPlayerOf(Host)?.PlaySFX("Slide_Tick", 1f);
 }

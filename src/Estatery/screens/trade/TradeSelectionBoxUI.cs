@@ -312,5 +312,5 @@ public class TradeSelectionBoxUI : Component
         TradeScreenLook.FitSlots(grid, m_UICards, m_UICards.Count(s => s.SceneObject.ActiveSelf));
     }
 
-    private static void PlaySound(string name) => SoundManager.SfxPlayer?.PlaySFX(name, 1f);
+    private void PlaySound(string name) => SoundManager.SfxPlayerOf(Host)?.PlaySFX(name, 1f);
 }

@@ -90,12 +90,12 @@ public class BankruptcyTests
     public void A_local_player_out_of_a_single_player_game_gets_the_notice_loses_the_save_and_quits_without_an_answer()
     {
         var scene = new FlowScene();
-        scene.Device.Do(() => Estatery.Engine.PreferencesWrapper.SetString(SaveGameData.CreateSaveKey(GameType.SinglePlayer), "{}"));
+        scene.Device.Do(() => scene.Device.Host.Preferences.SetString(SaveGameData.CreateSaveKey(GameType.SinglePlayer), "{}"));
         GoBankrupt(scene, kHuman, kComputer, (3, TitleDeedState.Empty, TitleDeedState.Empty));
         var popup = scene.Device.OutOfGamePopup;
         Assert.True(scene.FramesUntil(() => popup.m_IsOpen, 60f, 0.05f));
         Assert.Equal("InGameStatus/Button/QuitToMenu", popup.m_ButtonTerm[0].Term);
-        Assert.False(scene.Device.Do(() => Estatery.Engine.PreferencesWrapper.HasKey(SaveGameData.CreateSaveKey(GameType.SinglePlayer))));
+        Assert.False(scene.Device.Do(() => scene.Device.Host.Preferences.HasKey(SaveGameData.CreateSaveKey(GameType.SinglePlayer))));
 
         scene.Device.Do(() => popup.OnButtonPressedCB(0));
         scene.Frames(30, 0.05f);

@@ -59,7 +59,7 @@ public class EndOfGameTests
         var scene = new FlowScene();
         scene.Device.Do(() =>
         {
-            Estatery.Engine.PreferencesWrapper.SetString(SaveGameData.CreateSaveKey(GameType.SinglePlayer), "{}");
+            scene.Device.Host.Preferences.SetString(SaveGameData.CreateSaveKey(GameType.SinglePlayer), "{}");
             scene.State.SetPlayerLoseOrder(kComputer, 0);
             scene.State.SetPlayerLoseOrder(kOtherComputer, 1);
             scene.State.SetPlayerLoseOrder(kHuman, 3);
@@ -69,7 +69,7 @@ public class EndOfGameTests
         Assert.True(scene.Device.ConnectionController.IsGameOver);
         var results = scene.Device.EndGameScreens.m_RegularModeEndGameUI;
         Assert.True(scene.FramesUntil(() => results.m_IsOpen, 30f, 0.1f));
-        Assert.False(scene.Device.Do(() => Estatery.Engine.PreferencesWrapper.HasKey(SaveGameData.CreateSaveKey(GameType.SinglePlayer))));
+        Assert.False(scene.Device.Do(() => scene.Device.Host.Preferences.HasKey(SaveGameData.CreateSaveKey(GameType.SinglePlayer))));
         Assert.True(scene.FramesUntil(() => results.m_Rows.Count == 3, 5f, 0.1f));
         Assert.Equal(kHuman, results.m_Rows[0].Player.m_PlayerId);
         Assert.Contains(scene.Device.AnalyticsEvents, e => e.Name == "GameEnded" && e["IsWin"] == AnalyticsValue.Of(true) && e["IsWinnerAI"] == AnalyticsValue.Of(false));

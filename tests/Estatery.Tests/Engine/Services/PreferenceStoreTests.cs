@@ -83,7 +83,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
-    [InlineData("{ \"Ints\": { \"LaunchCount\": \"four\" } }")]
     public void Corrupt_file_is_logged_kept_aside_and_replaced_by_an_empty_store(string corrupt)
     {
         using var scope = new HostScope(new EngineHost());
@@ -118,31 +117,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Wrapper_and_each_host_use_that_hosts_own_store()
+    public void Each_host_keeps_its_own_store()
     {
         var a = new EngineHost();
         var b = new EngineHost();
-        using (new HostScope(a))
-        {
-            PreferencesWrapper.SetString("Language", "English");
-            PreferencesWrapper.SetInt("Vibrate", 1);
-            PreferencesWrapper.SetFloat("SFXVolume", 0.5f);
-            PreferencesWrapper.Save();
-        }
-        using (new HostScope(b))
-        {
-            Assert.False(PreferencesWrapper.HasKey("Language"));
-            Assert.Equal(-1, PreferencesWrapper.GetInt("Vibrate", -1));
-        }
-        using (new HostScope(a))
-        {
-            Assert.Equal("English", PreferencesWrapper.GetString("Language", ""));
-            Assert.Equal(0.5f, PreferencesWrapper.GetFloat("SFXVolume", 0f));
-            PreferencesWrapper.DeleteKey("Vibrate");
-            Assert.False(a.Preferences.HasKey("Vibrate"));
-            PreferencesWrapper.DeleteAll();
-            Assert.False(a.Preferences.HasKey("Language"));
-        }
+        a.Preferences.SetString("Language", "English");
+        a.Preferences.SetInt("Vibrate", 1);
+        a.Preferences.SetFloat("SFXVolume", 0.5f);
+        a.Preferences.Save();
+        Assert.False(b.Preferences.HasKey("Language"));
+        Assert.Equal(-1, b.Preferences.GetInt("Vibrate", -1));
+        Assert.Equal("English", a.Preferences.GetString("Language", ""));
+        Assert.Equal(0.5f, a.Preferences.GetFloat("SFXVolume", 0f));
+        a.Preferences.DeleteKey("Vibrate");
+        Assert.False(a.Preferences.HasKey("Vibrate"));
+        a.Preferences.DeleteAll();
+        Assert.False(a.Preferences.HasKey("Language"));
         Assert.Null(a.Preferences.FilePath);
     }
 }

@@ -60,7 +60,7 @@ public class FrontEndDebugTests
     {
         using var rig = new FrontEndRig();
         Assert.True(DebugConsole.Of(rig.Host).Execute(command));
-        var rateApp = new RateAppController();
+        var rateApp = new RateAppController(rig.Host.Preferences);
         for (int i = 0; i < 6; i++) rateApp.UpdateWinCount();
         Assert.False(rateApp.RateAppShowPending());
     }

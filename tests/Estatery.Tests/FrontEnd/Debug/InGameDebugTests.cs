@@ -65,7 +65,7 @@ public class InGameDebugTests
         });
         Assert.Equal(777, device.GameState.GetPlayerBalance(2));
         Assert.True(device.DebugDice.m_IsDebugPanelEnabled);
-        Assert.Equal(3f, device.Do(() => FastForward.FFTimeScale));
+        Assert.Equal(3f, device.Do(() => FastForward.Scales.Of(device.Host).FFTimeScale));
         Assert.True(device.Do(() => Estatery.Client.TurnTimerManager.UseTimerInAllModes));
         Assert.True(device.Logged("Debug Command Error: Player id 9 not in Turn Order"));
     }

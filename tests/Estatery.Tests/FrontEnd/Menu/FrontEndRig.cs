@@ -19,12 +19,13 @@ internal sealed class FrontEndRig : IDisposable
     private readonly EngineHost? m_Previous;
 
     public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null, InProcessRealtimeServer? server = null,
-        string userId = "tester")
+        string userId = "tester", Action<EngineHost>? host = null)
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
         Platform.Of(Host).Window = new NullWindow { Width = 1920, Height = 1080 };
         preferences?.Invoke(Host.Preferences);
+        host?.Invoke(Host);
         App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options
         {
             Realtime = h => server == null ? new RealtimeClient(h, userId) : new RealtimeClient(h, userId, server),

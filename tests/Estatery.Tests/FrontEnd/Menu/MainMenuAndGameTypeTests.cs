@@ -127,7 +127,7 @@ public class MainMenuAndGameTypeTests
         rig.Answer(rig.Objects.GenericButtonPopupUI.m_CancelButton);
         Assert.Equal(FrontEndViewStateType.ModeSelectCustomise, rig.TopType);
         Assert.True(rig.Setup.m_IsNewGame);
-        Assert.True(SaveGameHelper.IsValidSavePresent(GameType.PassNPlay));
+        Assert.True(SaveGameHelper.IsValidSavePresent(rig.Host.Preferences, GameType.PassNPlay));
         Assert.Equal(0, rig.GameSceneLoads);
     }
 

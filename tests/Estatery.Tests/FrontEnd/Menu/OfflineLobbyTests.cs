@@ -30,7 +30,7 @@ public class OfflineLobbyTests
         {
             Assert.Equal(PlayerViewType.AI, s.m_PlayerViewType);
             Assert.Equal(AIDifficulty.Easy, s.m_AIDifficulty);
-            Assert.Equal(new LobbyToken(s.m_TokenId, true).TokenName, s.m_PlayerName);
+            Assert.Equal(new LobbyToken(s.m_TokenId, true).GetTokenName(rig.Host.Localization), s.m_PlayerName);
         });
         Assert.Equal(seats.Count, seats.Select(s => s.m_TokenId).Distinct().Count());
         Assert.Equal(seats.Count, seats.Select(s => s.m_PlayerBannerType).Distinct().Count());
@@ -173,7 +173,7 @@ public class OfflineLobbyTests
         Assert.Equal(6, rig.Host.Preferences.GetInt(FrontEndPreferences.LastSelectedTokenPrefString, 0));
         manager.CurrentPlayerSlotSelected = 2;
         manager.CustomisePlayerSlotExited(7);
-        Assert.Equal(new LobbyToken(7, true).TokenName, Seats(rig)[2].m_PlayerName);
+        Assert.Equal(new LobbyToken(7, true).GetTokenName(rig.Host.Localization), Seats(rig)[2].m_PlayerName);
         Assert.Equal(-1, manager.CurrentPlayerSlotSelected);
     }
 
@@ -181,9 +181,9 @@ public class OfflineLobbyTests
     public void Every_device_derives_the_same_pools_from_the_same_seed_whatever_it_saw_before()
     {
         using var rig = new FrontEndRig();
-        var fresh = new LobbyHelpers();
+        var fresh = new LobbyHelpers(rig.Host);
         fresh.LoadLobbyData();
-        var seasoned = new LobbyHelpers();
+        var seasoned = new LobbyHelpers(rig.Host);
         seasoned.LoadLobbyData();
         seasoned.SetSeed(11);
         seasoned.SetSeed(5);
@@ -205,7 +205,7 @@ public class OfflineLobbyTests
     public void With_every_banner_and_token_taken_the_lookups_fall_back_to_the_first()
     {
         using var rig = new FrontEndRig();
-        var helpers = new LobbyHelpers();
+        var helpers = new LobbyHelpers(rig.Host);
         helpers.LoadLobbyData();
         var seats = Enum.GetValues<PlayerBannerType>().Select((b, i) => new PlayerViewData(i + 1, "P", PlayerViewType.AI, i, b)).ToList();
         seats.AddRange(Enumerable.Range(4, LobbyTokenIcons.TokenCount - 4).Select(t => new PlayerViewData(9, "Q", PlayerViewType.AI, t, PlayerBannerType.Round)));

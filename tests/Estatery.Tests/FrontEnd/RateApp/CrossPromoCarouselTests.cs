@@ -49,33 +49,24 @@ public class CrossPromoCarouselTests
     [InlineData("GB", "https://estatery.example.org/games/harbour-solitaire")]
     public void A_page_opens_its_promotion_and_the_link_asks_before_leaving(string region, string address)
     {
-        var previous = RegionalBoardManager.DeviceRegion;
-        RegionalBoardManager.DeviceRegion = () => region;
-        try
-        {
-            using var rig = new FrontEndRig();
-            var carousel = Carousel(rig);
-            carousel.Pages[1].OnButtonPressedCB();
-            rig.Step();
-            Assert.Equal(FrontEndViewStateType.CrossPromoPopup, rig.TopType);
-            var popup = rig.Host.Scenes.FindObjectOfType<CrossPromoPopupUI>(true)!;
-            Assert.True(popup.IsActive());
-            Assert.Equal("Harbour Solitaire", popup.m_TitleText.Text);
-            var opened = new List<string>();
-            ((CrossPromoPopup)rig.Top!).m_OpenUrl = opened.Add;
-            rig.Press(popup.m_ConfirmButton);
-            Assert.Equal(FrontEndViewStateType.GenericButtonPopup, rig.TopType);
-            rig.Step(8);
-            rig.Answer(rig.Objects.GenericButtonPopupUI.m_ConfirmButton);
-            Assert.Equal([address], opened);
-            rig.PressBack();
-            Assert.Equal(FrontEndViewStateType.MainMenu, rig.TopType);
-            Assert.False(popup.IsActive());
-        }
-        finally
-        {
-            RegionalBoardManager.DeviceRegion = previous;
-        }
+        using var rig = new FrontEndRig(host: h => DeviceLocale.Of(h).Region = () => region);
+        var carousel = Carousel(rig);
+        carousel.Pages[1].OnButtonPressedCB();
+        rig.Step();
+        Assert.Equal(FrontEndViewStateType.CrossPromoPopup, rig.TopType);
+        var popup = rig.Host.Scenes.FindObjectOfType<CrossPromoPopupUI>(true)!;
+        Assert.True(popup.IsActive());
+        Assert.Equal("Harbour Solitaire", popup.m_TitleText.Text);
+        var opened = new List<string>();
+        ((CrossPromoPopup)rig.Top!).m_OpenUrl = opened.Add;
+        rig.Press(popup.m_ConfirmButton);
+        Assert.Equal(FrontEndViewStateType.GenericButtonPopup, rig.TopType);
+        rig.Step(8);
+        rig.Answer(rig.Objects.GenericButtonPopupUI.m_ConfirmButton);
+        Assert.Equal([address], opened);
+        rig.PressBack();
+        Assert.Equal(FrontEndViewStateType.MainMenu, rig.TopType);
+        Assert.False(popup.IsActive());
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class RateAppScheduleTests
         {
             Host = new EngineHost();
             m_Previous = EngineHost.Use(Host);
-            Controller = new RateAppController(() => Now);
+            Controller = new RateAppController(Host.Preferences, () => Now);
         }
 
         public EngineHost Host { get; }
@@ -64,7 +64,7 @@ public class RateAppScheduleTests
         s.Now = s.Now.AddDays(8);
         s.Controller.UpdateWinCount();
         Assert.Equal(6, s.Controller.WinCount);
-        var afterRestart = new RateAppController(() => s.Now);
+        var afterRestart = new RateAppController(s.Host.Preferences, () => s.Now);
         Assert.True(afterRestart.CheckShouldShowRateAppUI());
         afterRestart.SetRateAppShowPending(false);
         Assert.Equal(-1, afterRestart.WinCount);
@@ -78,7 +78,7 @@ public class RateAppScheduleTests
     {
         using var s = new Schedule();
         Assert.True(s.WinOnDay(0));
-        PreferencesWrapper.SetString(RateAppController.m_RateAppLastShowKey, "yesterday");
+        s.Host.Preferences.SetString(RateAppController.m_RateAppLastShowKey, "yesterday");
         Assert.True(s.WinOnDay(1));
         Assert.True(s.Host.LogLines.Contains("unreadable time", LogLevel.Warning));
     }

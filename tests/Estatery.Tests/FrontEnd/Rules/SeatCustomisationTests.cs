@@ -54,7 +54,7 @@ public class SeatCustomisationTests
         Assert.Equal(FrontEndViewStateType.OfflineLobby, rig.TopType);
         Assert.False(View(rig).IsShown);
         Assert.Equal(last, Seats(rig)[2].m_TokenId);
-        Assert.Equal(new LobbyToken(last, true).TokenName, Seats(rig)[2].m_PlayerName);
+        Assert.Equal(new LobbyToken(last, true).GetTokenName(rig.Host.Localization), Seats(rig)[2].m_PlayerName);
         Assert.True(rig.Objects.OfflineLobbyUI.IsShown);
     }
 

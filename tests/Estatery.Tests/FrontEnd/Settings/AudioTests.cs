@@ -95,8 +95,8 @@ public class AudioTests
     public void Idle_vibration_waits_five_seconds_for_a_touch(int setting, bool touch, bool pulses) => InHost(host =>
     {
         host.Preferences.SetInt(PlayerPreferencesController.VibratePrefString, setting);
-        var vibration = new VibrationController();
-        vibration.Construct(new PlayerPreferencesController());
+        var vibration = new VibrationController(host);
+        vibration.Construct(new PlayerPreferencesController(host));
         vibration.Vibrate(true);
         host.StepFrames(60, 1f / 30f);
         if (touch) Platform.Of(host).Input.PointerDown(System.Numerics.Vector2.Zero);

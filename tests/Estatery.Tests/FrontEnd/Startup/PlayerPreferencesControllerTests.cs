@@ -14,8 +14,8 @@ public class PlayerPreferencesControllerTests
             Host = new EngineHost(3);
             Host.Preferences = store ?? new PreferenceStore();
             m_Previous = EngineHost.Use(Host);
-            Language = new LanguageController();
-            Preferences = new PlayerPreferencesController();
+            Language = new LanguageController(Host);
+            Preferences = new PlayerPreferencesController(Host);
             Preferences.Construct(Language);
         }
 

@@ -31,7 +31,7 @@ public class FirstTimeTipsTests
         Assert.False(popup.IsOpen);
         tips.Show(FTUESystem.kWelcome);
         Assert.True(popup.IsOpen);
-        Assert.Equal(1, PreferencesWrapper.GetInt("FTUE.Welcome", 0));
+        Assert.Equal(1, tips.Host.Preferences.GetInt("FTUE.Welcome", 0));
         Dismiss(rig, popup);
         tips.Show(FTUESystem.kWelcome);
         tips.Show(FTUESystem.kMortgage);
@@ -48,9 +48,9 @@ public class FirstTimeTipsTests
     {
         var (rig, tips, popup) = Make();
         using var _ = rig;
-        PreferencesWrapper.SetInt("FTUE.Welcome", 1);
+        tips.Host.Preferences.SetInt("FTUE.Welcome", 1);
         tips.Show(FTUESystem.kTrade);
-        PreferencesWrapper.SetInt("FTUE.Mortgage", 1);
+        tips.Host.Preferences.SetInt("FTUE.Mortgage", 1);
         tips.Show(FTUESystem.kBuyHouse);
         tips.Show(FTUESystem.kBuyHouse);
         Assert.Equal([FTUESystem.kBuyHouse], tips.PopupQueue);
@@ -62,9 +62,9 @@ public class FirstTimeTipsTests
         Assert.Equal(FTUESystem.kBuyHouse, tips.m_CurrentOpenFTUEKey);
 
         // A queued tip whose flag was set meanwhile is dropped when its turn comes.
-        PreferencesWrapper.SetInt("FTUE.SellHouse", 0);
+        tips.Host.Preferences.SetInt("FTUE.SellHouse", 0);
         tips.Show(FTUESystem.kSellHouse);
-        PreferencesWrapper.SetInt("FTUE.SellHouse", 1);
+        tips.Host.Preferences.SetInt("FTUE.SellHouse", 1);
         Dismiss(rig, popup);
         rig.StepSeconds(0.3f);
         Assert.False(popup.IsOpen);
@@ -76,11 +76,11 @@ public class FirstTimeTipsTests
     {
         var (rig, tips, popup) = Make();
         using var _ = rig;
-        foreach (var key in new[] { "Welcome", "Trade", "Mortgage", "BuyHouse", "SellHouse" }) PreferencesWrapper.SetInt("FTUE." + key, 1);
+        foreach (var key in new[] { "Welcome", "Trade", "Mortgage", "BuyHouse", "SellHouse" }) tips.Host.Preferences.SetInt("FTUE." + key, 1);
         tips.Show(FTUESystem.kWelcome);
         Assert.False(popup.IsOpen);
         tips.ClearFTUEStateSaves();
-        Assert.False(FTUESystem.HasBeenShown(FTUESystem.kSellHouse));
+        Assert.False(tips.HasBeenShown(FTUESystem.kSellHouse));
         tips.Show(FTUESystem.kWelcome);
         Assert.True(popup.IsOpen);
     }

@@ -16,7 +16,7 @@ public class TurnControlsTests
     public void Holding_fast_forward_runs_at_both_factors_and_releasing_returns_to_the_base(float ff, float ai, float held, float released)
     {
         using var rig = new UITestRig();
-        var commands = new EstateryGameStateDebugCommands(new EstateryGameState(new InMemoryPropertyManager(), GameData.LoadDefault()));
+        var commands = new EstateryGameStateDebugCommands(new EstateryGameState(new InMemoryPropertyManager(), GameData.LoadDefault()), rig.Host);
         Assert.True(commands.Execute("SetFastForwardSpeed", [ff.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
         Assert.True(commands.Execute("SetAISpeed", [ai.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
         var panel = new SceneObject("FastForward", rig.Scene).AddComponent<FastForwardUI>();
@@ -36,7 +36,7 @@ public class TurnControlsTests
     public void The_fast_forward_panel_sets_the_speed_only_when_it_changes_and_hiding_it_returns_to_one()
     {
         using var rig = new UITestRig();
-        FastForward.AITimeScale = 2f;
+        FastForward.Scales.Of(rig.Host).AITimeScale = 2f;
         var panel = new SceneObject("FastForward", rig.Scene).AddComponent<FastForwardUI>();
         panel.ShowFastForwardUI(true);
         Assert.Equal(2f, rig.Host.Time.TimeScale);

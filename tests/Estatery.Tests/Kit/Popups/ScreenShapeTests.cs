@@ -97,7 +97,7 @@ public class ScreenShapeTests
         Assert.Equal("400GO", HelperMethods.GetCustomRuleLocalizationTerm(Rule.DoubleLandGO));
         Assert.Equal(string.Empty, HelperMethods.GetCustomRuleLocalizationTerm(Rule.StartWithTitleDeeds));
         Assert.True(rig.Host.LogLines.Contains("Unexpected CustomGameRuleType: StartWithTitleDeeds", LogLevel.Warning));
-        Assert.Equal("No/Such/Term", HelperMethods.GetTranslation("No/Such/Term"));
+        Assert.Equal("No/Such/Term", HelperMethods.GetTranslation(rig.Host.Localization, "No/Such/Term"));
         Assert.True(rig.Host.LogLines.Contains("Failed to get translation for term: No/Such/Term", LogLevel.Warning));
     }
 

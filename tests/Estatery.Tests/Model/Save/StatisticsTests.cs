@@ -22,10 +22,10 @@ public class StatisticsTests
     {
         using var scope = new HostScope();
         var data = new QueryFixture().Data;
-        PreferencesWrapper.SetInt("Tile.LandedCount.007", 41);
-        PreferencesWrapper.SetInt("Tile.LandedCount.002", 5); // not a property tile
+        scope.Host.Preferences.SetInt("Tile.LandedCount.007", 41);
+        scope.Host.Preferences.SetInt("Tile.LandedCount.002", 5); // not a property tile
 
-        var statistics = new BoardStatistics();
+        var statistics = new BoardStatistics(scope.Host.Preferences);
         statistics.LoadSavedStatistics(data);
         Assert.Equal(41, statistics.GetTileStatistics(7).TileLandedOnCount);
         Assert.Equal(0, statistics.GetTileStatistics(7).CashEarned);
@@ -35,10 +35,10 @@ public class StatisticsTests
         statistics.IncrementPlayerLandedOnTile(8);
         statistics.AddToTileEarnedCash(7, 30);
         statistics.AddToTileEarnedCash(7, 20);
-        Assert.Equal(41, PreferencesWrapper.GetInt("Tile.LandedCount.007", 0)); // only the working copy changed
+        Assert.Equal(41, scope.Host.Preferences.GetInt("Tile.LandedCount.007", 0)); // only the working copy changed
         statistics.SaveStatistics();
 
-        var reloaded = new BoardStatistics();
+        var reloaded = new BoardStatistics(scope.Host.Preferences);
         reloaded.LoadSavedStatistics(data);
         var tile7 = reloaded.GetTileStatistics(7);
         Assert.Equal((42, 50), (tile7.TileLandedOnCount, tile7.CashEarned));
@@ -50,16 +50,16 @@ public class StatisticsTests
     {
         using var scope = new HostScope();
         var data = new QueryFixture().Data;
-        PreferencesWrapper.SetInt("Tile.Income.017", 300);
-        var statistics = new BoardStatistics();
+        scope.Host.Preferences.SetInt("Tile.Income.017", 300);
+        var statistics = new BoardStatistics(scope.Host.Preferences);
         statistics.ClearSavedStatistics(data);
 
         foreach (int tileId in data.BoardTileDefs.GetTitleDeedIdsByType(BoardTileType.Property))
         {
-            Assert.Equal(0, PreferencesWrapper.GetInt(BoardStatistics.GetSaveKeyTitleDeedIncome(tileId), -1));
-            Assert.Equal(0, PreferencesWrapper.GetInt(BoardStatistics.GetSaveKeyPlayerLandedOnTile(tileId), -1));
+            Assert.Equal(0, scope.Host.Preferences.GetInt(BoardStatistics.GetSaveKeyTitleDeedIncome(tileId), -1));
+            Assert.Equal(0, scope.Host.Preferences.GetInt(BoardStatistics.GetSaveKeyPlayerLandedOnTile(tileId), -1));
         }
-        Assert.False(PreferencesWrapper.HasKey("Tile.Income.002"));
+        Assert.False(scope.Host.Preferences.HasKey("Tile.Income.002"));
         Assert.Equal(0, statistics.GetTileStatistics(17).CashEarned);
     }
 
@@ -71,7 +71,7 @@ public class StatisticsTests
         try
         {
             scope.Host.Preferences = new PreferenceStore(path);
-            var play = new GamePlayStatistics();
+            var play = new GamePlayStatistics(scope.Host.Preferences);
             play.ClearSavedStatistics(new QueryFixture().Data);
             play.BoardStatistics.AddToTileEarnedCash(13, 75);
             play.SaveStatistics();

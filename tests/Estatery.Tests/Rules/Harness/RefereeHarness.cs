@@ -50,8 +50,9 @@ internal sealed class RefereeHarness : IDisposable
         RealtimeAuctioneer.Construct(Intermediary, Setup, State, Data);
         PnPAuctioneer.Construct(Intermediary, Setup, State, Data);
 
+        Statistics = new GamePlayStatistics(Host.Preferences);
         Statistics.ClearSavedStatistics(Data);
-        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, Random);
+        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, Random, Host.Preferences);
         Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);
@@ -72,7 +73,7 @@ internal sealed class RefereeHarness : IDisposable
     public Referee Master { get; set; } = null!;
     public RealtimeAuctioneer RealtimeAuctioneer { get; }
     public PnPAuctioneer PnPAuctioneer { get; }
-    public GamePlayStatistics Statistics { get; } = new();
+    public GamePlayStatistics Statistics { get; }
     public ScriptedPlayers Players { get; }
     public CashLedger Ledger { get; }
     public List<RecordedRequest> Requests { get; } = new();
