@@ -96,6 +96,11 @@ public class Referee
     /// <summary>Raised when the referee is set up for a game, before its first message.</summary>
     public event Action? Initialised;
 
+    /// <summary>Raised with the name of a sound effect the rules play on the master (the presentation plays it).</summary>
+    public event Action<string>? SoundEffect;
+
+    internal void PlaySoundEffect(string name) => SoundEffect?.Invoke(name);
+
     public IAuctioneer? Auctioneer => m_Auctioneer;
     public CardDeck? DezuziCards => m_DezuziCards;
     public CardDeck? ZarevedadOzadoCards => m_ZarevedadOzadoCards;

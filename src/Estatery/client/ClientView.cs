@@ -99,6 +99,7 @@ public partial class ClientView : Component
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
     {
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
         m_ClientViewStateFactory = stateFactory;
         m_GameSetupInformation = gameSetupInformation;
@@ -118,13 +119,17 @@ public partial class ClientView : Component
         m_StatusMessageUI = statusMessageUI;
         m_RoomNetworkManager = roomNetworkManager;
         m_ContextButtonsController.m_UIActionRequested += UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect += PlayRefereeSound;
         DebugConsole.Of(Host).AddAboutToOpen(ConsoleAboutToOpen);
     }
+
+    private static void PlayRefereeSound(string name) => SoundManager.SfxPlayer?.PlaySFX(name, 1f);
 
     protected internal override void OnDestroy()
     {
         m_AIDecisionMaker?.OnCleanUp();
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
     }
 
