@@ -530,6 +530,10 @@ public class Referee
                 case RefereeStateType.WaitingForAutoSellResponse:
                     m_GameState.PopRefereeState();
                     continue;
+                case RefereeStateType.WaitingForOfferTradeResponse when m_OutstandingTrade != null:
+                    // The receiver left the offer for a screen of its own: the offer is put to it again.
+                    SendOfferTradeRequest(m_OutstandingTrade);
+                    return;
                 default:
                     Log.Error("Popped Referee State Not Handled: " + top);
                     m_GameState.DumpRefereeStack();
@@ -544,7 +548,8 @@ public class Referee
         or RefereeStateType.WaitingForStartTurnInJailResponse or RefereeStateType.WaitingToEndTurn
         or RefereeStateType.WaitingForEndTurnResponse or RefereeStateType.WaitingForAIDecisionMakingStateResponse
         or RefereeStateType.WaitingForAcceptMortgagedPropertyResponse or RefereeStateType.HandlingAcceptedMortgagedProperties
-        or RefereeStateType.WaitingForAutoSellResponse;
+        or RefereeStateType.WaitingForAutoSellResponse
+        || (m_GameState.PeekRefereeState() == RefereeStateType.WaitingForOfferTradeResponse && m_OutstandingTrade != null);
 
     public static bool IsUIState(RefereeStateType type) => GetUITypeForRefereeState(type) != InternalUIType.None;
 
