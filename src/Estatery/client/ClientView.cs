@@ -262,8 +262,10 @@ public partial class ClientView : Component
     public void UIActionRequested(InternalUIType uiType)
     {
         Log.Debug("UIActionRequested");
+        // The state is dropped, not only exited: the referee's next request, even one of the same kind
+        // (a refused screen request brings the waiting request back), enters its state afresh.
         var current = m_ClientViewStateManager.PeekState();
-        if (current != null) current.OnExit();
+        if (current != null) m_ClientViewStateManager.ClearState();
         else Log.Debug("Current State is null");
     }
 
