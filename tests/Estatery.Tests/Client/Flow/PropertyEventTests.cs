@@ -62,6 +62,26 @@ public class PropertyEventTests
     }
 
     [Fact]
+    public void A_buy_decision_asked_again_after_a_refused_screen_request_takes_its_buttons_again()
+    {
+        var scene = new FlowScene();
+        void Ask() => scene.Give<BuyOrAuctionRequest>(GameMessageType.Request_BuyOrAuction, kHuman, r => r.m_TitleDeedId = 2);
+        Ask();
+        scene.Frames();
+        // The person opens a screen; the referee refuses it and asks for the decision again.
+        scene.Device.Do(scene.Device.ContextButtons.OnMortgageButtonPressed);
+        Assert.IsType<InternalUIClientRequest>(Assert.Single(scene.Sent()));
+        Ask();
+        scene.Frames();
+        var panel = scene.Device.BuyOrAuction;
+        Assert.True(panel.m_IsOpen);
+        scene.Press(panel.AuctionButton);
+        Assert.True(scene.FramesUntil(() => scene.Current!.m_ViewState == ClientViewStatus.Finished, 5f));
+        var answer = Assert.IsType<BuyOrAuctionResponse>(Assert.Single(scene.Sent()));
+        Assert.False(answer.m_IsBuy);
+    }
+
+    [Fact]
     public void When_the_timer_runs_out_the_deed_is_kept()
     {
         var scene = new FlowScene();
