@@ -85,7 +85,7 @@ public sealed class ScriptedPerson
         Gather();
         return string.Join(", ", m_Candidates.Select(c => c.What + "=" + c.Weight.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))
             + (m_Objects.ContextButtons.m_IsUILocked ? " (buttons locked)" : "")
- + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Scene.Host.Time.Time - m_DetourSince) + " s)" : "");
+            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Scene.Host.Time.Time - m_DetourSince) + " s)" : "");
     }
 
     // Screens make their buttons as they open (trade boxes, popups): the list is read again now and then.
@@ -172,7 +172,7 @@ public sealed class ScriptedPerson
             double weight = m_WeightOf[s];
             bool back = (m_IsDetour[s] && leave != null && HasAncestorNamed(s.SceneObject, [leave])) || (m_IsClose[s] && inDetour);
             if (onlyBack && !back) continue;
-            if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : detourWeight;
+            if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : WantsToBuild(s) ? 0.3 : detourWeight;
             else if (back) weight += wantBack;
             m_Candidates.Add((() => ((IPointerClickHandler)target).OnPointerClick(new PointerEventData()), PathOf(s.SceneObject), weight));
         }
@@ -190,6 +190,14 @@ public sealed class ScriptedPerson
             double weight = IsInMode() ? 0.6 : detourWeight;
             if (tile != -1) m_Candidates.Add((() => m_Objects.Board.OnTileClicked(tile), "Tile", weight));
         }
+    }
+
+    // A person with a whole colour set builds on it now and then, as the computer players do.
+    private bool WantsToBuild(Selectable s)
+    {
+        if (!HasAncestorNamed(s.SceneObject, ["BuyHousesButton"])) return false;
+        int player = m_Objects.GameState.CurrentPlayerId;
+        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Scene.Setup, player, true).Count > 0;
     }
 
     private bool IsInDetour() => m_Objects.ClientView.CurrentState?.m_GameViewStateType

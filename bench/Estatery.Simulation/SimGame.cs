@@ -93,7 +93,6 @@ public static class SimGame
     public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits, int humans = 0, bool passAndPlay = false)
     {
         var result = new SimGameResult { Index = index, Seed = seed };
-        if (Environment.GetEnvironmentVariable("SIM_LOG_ALL") != null) Log.DebugEnabled = true;
         var host = new EngineHost(seed);
         var previous = EngineHost.Use(host);
         try
@@ -107,11 +106,7 @@ public static class SimGame
         finally
         {
             if (result.IsStalled || result.Violations.Count > 0)
-            {
-                int all = int.TryParse(Environment.GetEnvironmentVariable("SIM_LOG_ALL"), out int n) ? n : 0;
-                var lines = all > 0 ? host.LogLines.Snapshot().TakeLast(all) : host.LogLines.Snapshot().Where(l => l.Level >= LogLevel.Warning).TakeLast(12);
-                foreach (var line in lines) result.LogTail.Add(line.Level + " " + line.Message);
-            }
+                foreach (var line in host.LogLines.Snapshot().Where(l => l.Level >= LogLevel.Warning).TakeLast(12)) result.LogTail.Add(line.Level + " " + line.Message);
             try
             {
                 host.Quit();
