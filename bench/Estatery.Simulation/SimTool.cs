@@ -6,16 +6,16 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp]</c>
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump]</c>
 /// plays N headless games over the machine's cores, K seats played by scripted people pressing the
 /// screens (pass-and-play with <c>--pnp</c>) and the rest by computer players, and prints one line per
 /// game, in game order, and a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, int Humans = 0, bool PassAndPlay = false);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false);
 
-    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose]";
+    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -26,11 +26,20 @@ public static class SimTool
             return 2;
         }
 
-        var limits = new SimLimits();
+        // Games on damaged data prove nothing: the first problem of each kind, by file and field, and out.
+        var dataProblems = GameDataValidator.ValidateAll();
+        if (dataProblems.Count > 0)
+        {
+            foreach (var dataProblem in dataProblems) errors.WriteLine("Estatery cannot start: data file " + dataProblem);
+            return 2;
+        }
+
+        var limits = new SimLimits(Jump: options.Jump);
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;
         var printLock = new object();
         var clock = Stopwatch.StartNew();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 
         void PrintReady()
         {
@@ -45,7 +54,7 @@ public static class SimTool
                     foreach (var v in r.Violations) errors.WriteLine("game " + r.Index + " violation: " + v);
                     if (options.Verbose)
                     {
-                        errors.WriteLine("game " + r.Index + " frames " + r.Frames);
+                        errors.WriteLine("game " + r.Index + " frames " + r.Frames + " steps " + r.Steps);
                         if (r.PressCounts.Count > 0)
                             errors.WriteLine("game " + r.Index + " presses " + string.Join(" ", r.PressCounts.OrderByDescending(p => p.Value).Select(p => p.Key + "=" + p.Value)));
                         foreach (var line in r.LogTail) errors.WriteLine("game " + r.Index + " log: " + line);
@@ -76,8 +85,10 @@ public static class SimTool
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
         double perSecond = options.Games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00}", options.Games,
-            finished, stalled, violations, perSecond));
+        // Processor time over all cores, per game: what a game costs whatever else the machine runs.
+        double cpuPerGame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / options.Games;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00} cpu-s/game {5:0.000}",
+            options.Games, finished, stalled, violations, perSecond, cpuPerGame));
         output.Flush();
         return stalled == 0 && violations == 0 && finished == options.Games ? 0 : 1;
     }
@@ -92,6 +103,7 @@ public static class SimTool
         int humans = 0;
         bool passAndPlay = false;
         bool verbose = false;
+        bool jump = true;
         options = new Options(0, 0, mode, players, false);
         for (int i = 0; i < args.Length; i++)
         {
@@ -114,6 +126,9 @@ public static class SimTool
                     break;
                 case "--pnp":
                     passAndPlay = true;
+                    break;
+                case "--no-jump":
+                    jump = false;
                     break;
                 default:
                     problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
@@ -141,7 +156,7 @@ public static class SimTool
             problem = "sim: --pnp needs --humans 1 or more";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose, humans, passAndPlay);
+        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay);
         problem = string.Empty;
         return true;
     }
