@@ -102,13 +102,13 @@ public class SaveGameTests
         // Fifty thousand foreign keys around three of the game's own: a square-time load would take minutes.
         var pairs = new System.Text.StringBuilder("{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":700},{\"K\":\"TDS5\",\"V\":3}");
         for (int i = 0; i < 50_000; i++) pairs.Append(",{\"K\":\"Junk").Append(i).Append("\",\"V\":").Append(i).Append('}');
-        pairs.Append(",{\"K\":\"RSI\",\"V\":0},{\"K\":\"Mx1\",\"V\":1},{\"K\":\"TDO\",\"V\":1}]}");
+        pairs.Append(",{\"K\":\"RSI\",\"V\":0},{\"K\":\"Mx1\",\"V\":1},{\"K\":\"TDO\",\"V\":1},{\"K\":\"CPID\",\"V\":0},{\"K\":\"TO0\",\"V\":1}]}");
         PreferencesWrapper.SetString("SinglePlayer", Entry("1.0.5", "{}", pairs.ToString()));
         var store = new InMemoryPropertyManager();
 
         Assert.True(SaveGameHelper.LoadGame(GameType.SinglePlayer, GameModeType.Classic, SampleSetup(), new EstateryGameState(store, new GameData())));
 
-        Assert.Equal(new Dictionary<string, int> { ["M1"] = 700, ["TDS5"] = 3, ["RSI"] = 0 }, store.GetAllProperties());
+        Assert.Equal(new Dictionary<string, int> { ["M1"] = 700, ["TDS5"] = 3, ["RSI"] = 0, ["CPID"] = 0, ["TO0"] = 1 }, store.GetAllProperties());
         Assert.True(scope.Host.LogLines.Contains("the save held 50002 keys the game does not use", LogLevel.Warning));
     }
 
