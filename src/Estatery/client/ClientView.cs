@@ -99,6 +99,7 @@ public partial class ClientView : Component
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
     {
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
         m_ClientViewStateFactory = stateFactory;
         m_GameSetupInformation = gameSetupInformation;
@@ -118,13 +119,17 @@ public partial class ClientView : Component
         m_StatusMessageUI = statusMessageUI;
         m_RoomNetworkManager = roomNetworkManager;
         m_ContextButtonsController.m_UIActionRequested += UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect += PlayRefereeSound;
         DebugConsole.Of(Host).AddAboutToOpen(ConsoleAboutToOpen);
     }
+
+    private static void PlayRefereeSound(string name) => SoundManager.SfxPlayer?.PlaySFX(name, 1f);
 
     protected internal override void OnDestroy()
     {
         m_AIDecisionMaker?.OnCleanUp();
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
     }
 
@@ -266,8 +271,10 @@ public partial class ClientView : Component
     public void UIActionRequested(InternalUIType uiType)
     {
         Log.Debug("UIActionRequested");
+        // The state is dropped, not only exited: the referee's next request, even one of the same kind
+        // (a refused screen request brings the waiting request back), enters its state afresh.
         var current = m_ClientViewStateManager.PeekState();
-        if (current != null) current.OnExit();
+        if (current != null) m_ClientViewStateManager.ClearState();
         else Log.Debug("Current State is null");
     }
 
