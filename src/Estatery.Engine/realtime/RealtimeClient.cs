@@ -20,6 +20,8 @@ public sealed class RealtimeClient : IRealtimeService
     private string? m_RejoinRoomName;
     private long m_RoomToken;
     private string? m_PendingLocalScene;
+    private bool m_AwaitingMaster;
+    private int m_OverflowedGeneration = -1;
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
     public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
@@ -36,7 +38,8 @@ public sealed class RealtimeClient : IRealtimeService
         m_OnlineBackend = onlineBackend;
     }
 
-    public string UserId { get; }
+    /// <summary>The user id; a networked service replaces it with the one it gave the login.</summary>
+    public string UserId { get; private set; }
     public string? GameVersion { get; private set; }
     public RealtimeClientState State { get; private set; } = RealtimeClientState.Disconnected;
     public RealtimePeerState PeerState { get; private set; } = RealtimePeerState.Disconnected;
@@ -345,13 +348,27 @@ public sealed class RealtimeClient : IRealtimeService
             Post(generation, new DisconnectedNotification(cause));
             return;
         }
+        m_AwaitingMaster = !rejoin && m_OnlineBackend!.ConnectsAsynchronously;
         if (rejoin) m_Session.JoinRoom(m_RejoinRoomName!, rejoinOnly: true, LocalPropertiesCopy());
-        else Post(generation, new ConnectedToMasterNotification());
+        else if (!m_AwaitingMaster) Post(generation, new ConnectedToMasterNotification());
     }
 
     private void Post(int generation, RealtimeNotification notification)
     {
-        lock (m_InboxGate) m_Inbox.Enqueue((generation, notification));
+        lock (m_InboxGate)
+        {
+            if (generation == m_OverflowedGeneration) return;
+            if (m_Inbox.Count >= RealtimeLimits.MaxInboxCount)
+            {
+                // A client that cannot keep up is cut off, said once, rather than growing without end.
+                m_OverflowedGeneration = generation;
+                m_Inbox.Clear();
+                m_Inbox.Enqueue((generation, new DisconnectedNotification(RealtimeDisconnectCause.ConnectionLost)));
+                Log.Error("Realtime: more than " + RealtimeLimits.MaxInboxCount + " notifications waiting; the connection is cut");
+                return;
+            }
+            m_Inbox.Enqueue((generation, notification));
+        }
     }
 
     /// <summary>Handles one notification; true when the dispatch must stop for this frame (a scene loaded).</summary>
@@ -359,9 +376,15 @@ public sealed class RealtimeClient : IRealtimeService
     {
         switch (notification)
         {
-            case ConnectedNotification:
+            case ConnectedNotification c:
                 PeerState = RealtimePeerState.Connected;
+                if (!string.IsNullOrEmpty(c.UserId)) UserId = c.UserId;
                 Raise(Connected);
+                if (m_AwaitingMaster)
+                {
+                    m_AwaitingMaster = false;
+                    return Handle(new ConnectedToMasterNotification());
+                }
                 return false;
             case ConnectedToMasterNotification:
                 PeerState = RealtimePeerState.Connected;
@@ -370,7 +393,9 @@ public sealed class RealtimeClient : IRealtimeService
                 Raise(ConnectedToMaster);
                 return false;
             case DisconnectedNotification d:
+                m_Session?.Close();
                 m_Session = null;
+                m_AwaitingMaster = false;
                 PeerState = RealtimePeerState.Disconnected;
                 State = RealtimeClientState.Disconnected;
                 Server = RealtimeServerType.NameServer;

@@ -32,12 +32,6 @@ public class RoomNetworkManager : Component, IGameRoom
     public const byte kLobbyTokenEvent = 3;
     public const byte kPublicGameStartEvent = 4;
 
-    // Room keys of matchmaking and the lobbies; every other room key is game state (or "MSG") and only
-    // the master client writes it.
-    private static readonly string[] s_LobbyRoomKeys =
-    [
-        kRoomCodeKey, kGameModeKey, kPlatformKey, "LOBBY_PLAYERS", "LOBBY_SEED", "HOST_BOARD", "HOST_CITY", "HOST_RULES", "HOST_GAME_MODE",
-    ];
 
     /// <summary>Event 0: a game message and the user id of the member that sent it, as the service reports it.</summary>
     public Action<GameMessage, string>? m_OnMPMessageReceived;
@@ -274,7 +268,7 @@ public class RoomNetworkManager : Component, IGameRoom
         EmptyRoomTtl = 0,
         PublishUserId = true,
         MasterOnlyProperties = true,
-        MemberWritableProperties = s_LobbyRoomKeys.ToList(),
+        MemberWritableProperties = [],
     };
 
     /// <summary>Closes the room to further joins and hides it from matchmaking.</summary>
@@ -349,8 +343,11 @@ public class RoomNetworkManager : Component, IGameRoom
 
     // ---- properties and scenes ----
 
-    /// <summary>Keys that only the master client writes: everything but the matchmaking and lobby keys.</summary>
-    public static bool IsMasterOnlyRoomKey(string name) => !s_LobbyRoomKeys.Contains(name);
+    /// <summary>
+    /// Keys that only the master client writes: every room key, those of matchmaking and the lobbies
+    /// included; a member's own wishes travel as events and player properties.
+    /// </summary>
+    public static bool IsMasterOnlyRoomKey(string name) => !string.IsNullOrEmpty(name);
 
     public object? GetRoomProperty(string name) =>
         Room is { } room && room.CustomProperties.TryGetValue(name, out var value) ? value : null;

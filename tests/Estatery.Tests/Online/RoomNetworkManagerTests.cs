@@ -127,10 +127,12 @@ public class RoomNetworkManagerTests
         Assert.Equal(1500, d[1].Room.LocalPropertiesBackup!["M1"]);
         Assert.Equal(["M1"], master.GetAllProperties().Keys.Where(k => k.StartsWith('M')));
 
-        // The lobby keys stay open to every member.
+        // The lobby keys too are the master's alone.
         d[1].Do(() => d[1].Room.SetRoomProperty("LOBBY_SEED", 5));
+        d[0].Do(() => d[0].Room.SetRoomProperty("LOBBY_SEED", 7));
         RoomDevice.FrameAll(d);
-        Assert.Equal(5, master.GetProperty("LOBBY_SEED"));
+        Assert.Equal(7, master.GetProperty("LOBBY_SEED"));
+        Assert.Equal(7, member.GetProperty("LOBBY_SEED"));
     }
 
     [Fact]
