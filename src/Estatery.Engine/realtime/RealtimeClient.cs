@@ -29,6 +29,9 @@ public sealed class RealtimeClient : IRealtimeService
     /// <summary>A client of an in-process server shared with other devices.</summary>
     public RealtimeClient(EngineHost host, string userId, InProcessRealtimeServer server) : this(host, userId, (IRealtimeBackend)server) { }
 
+    /// <summary>A client of the networked server.</summary>
+    public RealtimeClient(EngineHost host, string userId, WebSocketRealtimeBackend server) : this(host, userId, (IRealtimeBackend)server) { }
+
     internal RealtimeClient(EngineHost host, string userId, IRealtimeBackend? onlineBackend)
     {
         ArgumentNullException.ThrowIfNull(host);
