@@ -3,12 +3,18 @@ namespace Estatery.Desktop;
 /// <summary>Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits.</summary>
 public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720, bool FrontEnd = false)
 {
+    public const string DefaultServer = "http://127.0.0.1:7350";
+
+    /// <summary>The game server ("--server URL", else $ESTATERY_SERVER, else the local default); "--server none" plays without one.</summary>
+    public Uri? Server { get; init; } = new(DefaultServer);
+
     public static DesktopOptions Parse(string[] args)
     {
         string? screenshot = null;
         int frames = 0;
         bool autoplay = false;
         bool frontEnd = false;
+        string? server = Environment.GetEnvironmentVariable("ESTATERY_SERVER");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,9 +31,21 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--frontend":
                     frontEnd = true;
                     break;
+                case "--server" when i + 1 < args.Length:
+                    server = args[++i];
+                    break;
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd);
+        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd) { Server = ServerAddress(server) };
+    }
+
+    private static Uri? ServerAddress(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return new Uri(DefaultServer);
+        if (text == "none") return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return uri;
+        Console.Error.WriteLine("estatery: the server address " + text + " is not an http(s) address; using " + DefaultServer);
+        return new Uri(DefaultServer);
     }
 }

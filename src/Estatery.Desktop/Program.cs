@@ -13,18 +13,19 @@ public static class Program
         // "--frontend": the menus and the offline lobby at once, without the start-up screens.
         Action<EngineHost> content = options.Autoplay ? host => AutoplayGame.Load(host)
             : options.FrontEnd ? host => FrontEndLauncher.Load(host)
-            : Play;
+            : host => Play(host, options.Server);
         return new DesktopHost(options, content).Run();
     }
 
     /// <summary>The game: the start-up screens (studio splash, age gate and consent when not answered yet), then the front end.</summary>
-    private static void Play(EngineHost host)
+    private static void Play(EngineHost host, Uri? server)
     {
         var locale = new SystemLocaleService();
         GlobalInstaller.ConnectDeviceServices(locale);
         GlobalInstaller.Launch(host, new GlobalInstaller.Options
         {
             Locale = locale,
+            ServerAddress = server,
             // No analytics service here: the events that consent lets through go to the debug log.
             AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
             RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),

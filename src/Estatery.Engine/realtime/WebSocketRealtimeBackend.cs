@@ -93,7 +93,8 @@ public sealed class WebSocketRealtimeBackend : IRealtimeBackend
         {
             try
             {
-                string? token = await backend.m_SessionToken(m_Stop.Token).ConfigureAwait(false);
+                // No login within the connect time-out fails the connection; the client may try again later.
+                string? token = await backend.m_SessionToken(m_Stop.Token).WaitAsync(TimeSpan.FromSeconds(10), m_Stop.Token).ConfigureAwait(false);
                 if (string.IsNullOrEmpty(token))
                 {
                     End(RealtimeDisconnectCause.ConnectFailed, "no login");
@@ -115,7 +116,7 @@ public sealed class WebSocketRealtimeBackend : IRealtimeBackend
                 await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(1))).ConfigureAwait(false);
                 End(RealtimeDisconnectCause.ConnectionLost, "the server closed the connection");
             }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or HttpRequestException or InvalidOperationException)
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or TimeoutException or IOException or HttpRequestException or InvalidOperationException)
             {
                 End(m_Connected ? RealtimeDisconnectCause.ConnectionLost : RealtimeDisconnectCause.ServiceUnavailable, e.Message);
             }

@@ -1,6 +1,7 @@
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
+using Estatery.Online;
 
 namespace Estatery.FrontEnd;
 
@@ -143,6 +144,11 @@ public static class FrontEndInstaller
                 return s;
             }));
         manager.Construct(factory, music);
+        // The internet probe and the forced-update check live with the front end.
+        var connection = managerObject.AddComponent<EstateryConnectionManager>();
+        connection.Construct(room, new PlayerPreferencesController());
+        if (scene.Host.Scenes.FindObjectOfType<BackendManager>() is { } backend)
+            managerObject.AddComponent<EstateryBuildVersionCheck>().Construct(backend, buttonPopup, manager);
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
         return new Objects(manager, mainMenuUI, gameTypeUI, modeUI, boardUI, lobbyUI, buttonPopup, iconPopup, lobbyManager, lobbyHelpers, preferences)
         {

@@ -414,6 +414,8 @@ public class RoomNetworkManager : Component, IGameRoom
 
     public void SetPlayerNetworkName(string playerName) => Service.SetLocalPlayerProperties([new(kPlayerNameKey, playerName)]);
 
+    public void SetPlayerNetworkToken(int tokenId) => Service.SetLocalPlayerProperties([new(kPlayerTokenKey, tokenId)]);
+
     /// <summary>Loads the scene through the service; in a room, the other members follow the master.</summary>
     public void LoadScene(string sceneName)
     {

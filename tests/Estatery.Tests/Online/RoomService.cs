@@ -28,7 +28,10 @@ internal abstract class RoomService : IDisposable
     public abstract RoomServiceKind Kind { get; }
 
     /// <summary>A client for a new device; on the server the device logs in first and the server gives its user id.</summary>
-    public abstract RealtimeClient NewClient(EngineHost host, string deviceName);
+    public RealtimeClient NewClient(EngineHost host, string deviceName) => Enrol(deviceName).Client(host);
+
+    /// <summary>A device's user id (logged in, on the server), and how to make its client once its host exists.</summary>
+    public abstract (string UserId, Func<EngineHost, RealtimeClient> Client) Enrol(string deviceName);
 
     /// <summary>Returns once everything sent so far has been handled and its notifications wait in the clients' inboxes.</summary>
     public abstract void Settle();
@@ -43,7 +46,7 @@ internal abstract class RoomService : IDisposable
     {
         public InProcessRealtimeServer Server { get; } = InProcessRealtimeServer.WithGameRules();
         public override RoomServiceKind Kind => RoomServiceKind.InProcess;
-        public override RealtimeClient NewClient(EngineHost host, string deviceName) => new(host, deviceName, Server);
+        public override (string, Func<EngineHost, RealtimeClient>) Enrol(string deviceName) => (deviceName, host => new RealtimeClient(host, deviceName, Server));
         public override void Settle() { }
         public override void DropConnection(string userId) => Server.DropConnection(userId);
         public override void AdvanceTime(TimeSpan time) => Server.AdvanceTime(time);
@@ -70,13 +73,13 @@ internal abstract class RoomService : IDisposable
         public LoopbackServer Server { get; }
         public override RoomServiceKind Kind => RoomServiceKind.Loopback;
 
-        public override RealtimeClient NewClient(EngineHost host, string deviceName)
+        public override (string, Func<EngineHost, RealtimeClient>) Enrol(string deviceName)
         {
             var backend = new BackendClient(Server.Address);
             var login = backend.LoginWithDeviceAsync("device-" + deviceName + "-" + Guid.NewGuid().ToString("N"), deviceName).GetAwaiter().GetResult();
             var rooms = new WebSocketRealtimeBackend(Server.Address, _ => Task.FromResult(backend.SessionToken));
             lock (m_Backends) m_Backends.Add(rooms);
-            return new RealtimeClient(host, login.UserId, rooms);
+            return (login.UserId, host => new RealtimeClient(host, login.UserId, rooms));
         }
 
         public override void Settle()
