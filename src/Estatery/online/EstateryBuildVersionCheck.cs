@@ -27,6 +27,9 @@ public class EstateryBuildVersionCheck : Component
     /// <summary>What confirming does after opening the store page; quitting the application unless a test sets another.</summary>
     public Action? m_Quit;
 
+    /// <summary>Opens the store page; the system's browser unless a test sets another.</summary>
+    public Action<string> m_OpenStore = LinkOpener.Open;
+
     public void Construct(BackendManager backendManager, GenericButtonPopupUI genericButtonPopupUI, FrontEndManager frontEndManager)
     {
         m_BackendManager = backendManager;
@@ -76,7 +79,7 @@ public class EstateryBuildVersionCheck : Component
 
     public void OnPopupConfirmPressed()
     {
-        LinkOpener.Open(AndroidStoreUrl);
+        m_OpenStore(AndroidStoreUrl);
         if (m_Quit != null) m_Quit();
         else Host.Quit();
     }
