@@ -7,27 +7,27 @@ namespace Estatery.Tests.Client;
 /// <summary>Whole online games between devices that meet in a room service, each device running its own seat.</summary>
 public class LoopbackGameTests
 {
-    /// <summary>A short game: deeds dealt at the start, hotels soon, and the first bankruptcy ends it.</summary>
+    /// <summary>A short game: little cash at the start, and the first bankruptcy ends it.</summary>
     private static void ShortGame(GameSetupInformation setup)
     {
         setup.m_GameMode = GameModeType.Custom;
         setup.SetGameRules(GameModeType.Custom);
         setup.SetCustomRule(CustomGameRuleType.EndAtFirstBankruptcy, true);
-        setup.SetCustomRule(CustomGameRuleType.StartWithTitleDeeds, true);
-        setup.SetCustomRule(CustomGameRuleType.QuickHotel, true);
         setup.SetCustomRule(CustomGameRuleType.AuctioningDisabled, true);
+        setup.m_StartingBalance = 120;
     }
 
-    [Fact]
-    public void Four_devices_play_a_private_game_over_loopback_to_its_end_and_agree_on_the_outcome()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void Four_devices_play_a_private_game_to_its_end_and_agree_on_the_outcome(RoomServiceKind kind)
     {
-        using var service = RoomService.Start(RoomServiceKind.Loopback, fakeClock: false);
-        int Frames = int.Parse(Environment.GetEnvironmentVariable("LG_FRAMES") ?? "60000");
+        using var service = RoomService.Start(kind, fakeClock: false);
         var table = new OnlineTable(GameType.PrivateMultiplayer, humans: 4, seed: 5, service: service, ownSeatIsComputer: true, configure: ShortGame);
         table.SetTimeScale(30f);
 
         EndGameRequest? End(GameDevice d) => d.ClientView.m_CurrentRequest as EndGameRequest;
-        Assert.True(table.RunUntil(() => table.Devices.All(d => End(d) != null), Frames),
+        Assert.True(table.RunUntil(() => table.Devices.All(d => End(d) != null), 20_000),
             "message ids reached: " + string.Join(", ", table.Devices.Select(d => d.Do(() => d.GameState.CurrentMessageId))));
 
         var winners = table.Devices.Select(d => End(d)!.m_ReceiverId).Distinct().ToList();
