@@ -34,6 +34,7 @@ public class Referee
     private GameData m_GameDataManager = null!;
     private EstateryGameState m_GameState = null!;
     private GamePlayStatistics m_GamePlayStatistics = null!;
+    private GameRandom m_Random = null!;
     private IGameRoom m_Room = null!;
 
     // The player each detour state waits for, where the game state alone cannot tell. Kept by the
@@ -97,11 +98,15 @@ public class Referee
     public event Action? Initialised;
 
     public IAuctioneer? Auctioneer => m_Auctioneer;
+
+    /// <summary>The game's random numbers, for the states that draw (the order of the starting deeds).</summary>
+    public GameRandom Random => m_Random;
     public CardDeck? DezuziCards => m_DezuziCards;
     public CardDeck? ZarevedadOzadoCards => m_ZarevedadOzadoCards;
 
     public void Construct(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, GameData gameData,
-        EstateryGameState gameState, IGameRoom room, GamePlayStatistics gamePlayStatistics)
+        EstateryGameState gameState, IGameRoom room, GamePlayStatistics gamePlayStatistics,
+        GameRandom random)
     {
         m_MessageIntermediary = messageIntermediary;
         m_GameSetupInformation = gameSetupInformation;
@@ -109,6 +114,7 @@ public class Referee
         m_GameState = gameState;
         m_Room = room;
         m_GamePlayStatistics = gamePlayStatistics;
+        m_Random = random;
     }
 
     public void Initialise(IAuctioneer auctioneer)
@@ -152,7 +158,7 @@ public class Referee
                 m_GameState.SetPlayerRentReceived(id, 0);
             }
 
-            m_GameState.Seed = EngineHost.Current.Random.Range(0, int.MaxValue);
+            m_GameState.Seed = m_Random.Range(0, int.MaxValue);
             int first = numPlayers > 0 ? new System.Random(m_GameState.Seed).Next(numPlayers) : 0;
             for (int i = 0; i < numPlayers && playerIds.Count > 0; i++)
                 m_GameState.SetPlayerTurnOrder(playerIds[(first + i) % numPlayers], i);

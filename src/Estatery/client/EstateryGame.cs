@@ -173,6 +173,8 @@ public class EstateryGame : Component
 
     protected internal override void Update()
     {
+        // The auction's bidding windows run on game time on every device; only the master's sends count.
+        m_Referee.Auctioneer?.Tick(Host.Time.DeltaTime);
         if (!m_IsSkinLoaded || m_IsGameExiting) return;
         if (!m_IsGameStarted)
         {

@@ -26,6 +26,7 @@ internal sealed class GameDevice
     public GameDevice(Func<EngineHost, RealtimeClient> client, GameSetupInformation setup, int hostSeed)
     {
         Host = new EngineHost(hostSeed);
+        m_HostSeed = hostSeed;
         Setup = setup;
         Do(() =>
         {
@@ -36,6 +37,9 @@ internal sealed class GameDevice
         });
         Frame();
     }
+
+    // The game's own random numbers start from the same seed as the host's, so a test's game is repeatable.
+    private readonly int m_HostSeed;
 
     public EngineHost Host { get; }
     public GameSetupInformation Setup { get; }
@@ -142,7 +146,7 @@ internal sealed class GameDevice
     private void Build()
     {
         var app = new GameBaseInstaller.Application(Setup, Room, null, new EstateryAnalytics(AnalyticsEvents.Add));
-        m_Objects = GameSceneBuilder.Build(Host.Scenes.ActiveScene, app, new GameSceneOptions { BuildBoardLook = false });
+        m_Objects = GameSceneBuilder.Build(Host.Scenes.ActiveScene, app, new GameSceneOptions { BuildBoardLook = false, GameSeed = m_HostSeed });
         // A computer player's answer to an offer waits 3 s of wall-clock time; headless games step frames far
         // faster than that, so the answer goes on the next frame unless a test sets the delay.
         m_Objects.IncomingTradeOffer.m_AIResponseDelaySecs = 0f;
