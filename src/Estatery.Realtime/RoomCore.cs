@@ -207,7 +207,8 @@ internal sealed class RoomCore
             // The whole update is refused, and the writer gets the room's values back.
             Warn("refused a room property update by " + sender.UserId + ": only the master client may write "
                 + string.Join(", ", refused) + " (listed keys are fixed when the room is made; at most " + RealtimeLimits.MaxKeysPerRoom + " keys)");
-            var authoritative = refused
+            // The whole update is refused: the writer gets back the room's values of every key it wrote.
+            var authoritative = changes.Select(c => c.Key).Distinct()
                 .Select(k => new KeyValuePair<string, object?>(k, Properties.TryGetValue(k, out var v) ? RealtimeValues.Copy(v) : null))
                 .ToArray();
             output.Add(new(sender.Connection!, new RoomPropertiesRefusedNotification(sender.Token, authoritative)));

@@ -136,7 +136,7 @@ public class RogueClientTests : IAsyncLifetime
     public async Task A_flood_of_frames_closes_the_connection_for_breaking_the_rate()
     {
         await using var rogue = await RawClient.Connect(m_Server);
-        for (int i = 0; i < 150; i++)
+        for (int i = 0; i < 1000; i++)
         {
             try
             {

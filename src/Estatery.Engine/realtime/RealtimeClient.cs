@@ -21,6 +21,10 @@ public sealed class RealtimeClient : IRealtimeService
     private long m_RoomToken;
     private string? m_PendingLocalScene;
     private bool m_AwaitingMaster;
+
+    // Room keys this client wrote that the service has not echoed yet: another member's value of such a key
+    // came before ours in the service's order, so ours wins and every device ends with the same value.
+    private readonly Dictionary<string, int> m_UnconfirmedWrites = new(StringComparer.Ordinal);
     private int m_OverflowedGeneration = -1;
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
@@ -239,6 +243,7 @@ public sealed class RealtimeClient : IRealtimeService
         var copy = CopyPairs(properties);
         // The writer reads its own writes back at once; the other members when they dispatch.
         room.ApplyProperties(copy);
+        foreach (var key in copy.Select(p => p.Key).Distinct()) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
         return m_Session!.SetRoomProperties(copy);
     }
 
@@ -433,6 +438,7 @@ public sealed class RealtimeClient : IRealtimeService
         var room = new RealtimeRoom(j.Room, j.LocalActorNumber);
         CurrentRoom = room;
         m_RoomToken = j.Token;
+        m_UnconfirmedWrites.Clear();
         State = RealtimeClientState.Joined;
         Server = RealtimeServerType.GameServer;
         PeerState = RealtimePeerState.Connected;
@@ -478,13 +484,15 @@ public sealed class RealtimeClient : IRealtimeService
                 break;
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
-                if (p.WriterActorNumber != room.LocalActorNumber) room.ApplyProperties(p.Changes);
+                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes.Select(c => c.Key));
+                else room.ApplyProperties(p.Changes.Where(c => !m_UnconfirmedWrites.ContainsKey(c.Key)));
                 Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
                     + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
                 room.ApplyProperties(refused.Authoritative);
+                Confirm(refused.Authoritative.Select(a => a.Key));
                 break;
             case PlayerPropertiesNotification pp:
             {
@@ -520,6 +528,16 @@ public sealed class RealtimeClient : IRealtimeService
                 break;
         }
         return false;
+    }
+
+    private void Confirm(IEnumerable<string> keys)
+    {
+        foreach (var key in keys.Distinct())
+        {
+            int left = m_UnconfirmedWrites.GetValueOrDefault(key) - 1;
+            if (left > 0) m_UnconfirmedWrites[key] = left;
+            else m_UnconfirmedWrites.Remove(key);
+        }
     }
 
     private void LoadSceneNow(string sceneName)

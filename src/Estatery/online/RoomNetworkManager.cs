@@ -519,6 +519,12 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
+                // A member readies only itself; the master also readies the seats it runs.
+                if (from != data.SenderUserId && data.SenderUserId != GetMasterUserId())
+                {
+                    DropFalseClaim(data, "F", from);
+                    return;
+                }
                 m_OnLobbyPlayerReadyMessagedReceived?.Invoke(from, ready == "true");
                 return;
             }
@@ -528,6 +534,12 @@ public class RoomNetworkManager : Component, IGameRoom
                     || !int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int tokenId))
                 {
                     DropMalformed(data);
+                    return;
+                }
+                // A token wish is only for the sender's own seat.
+                if (user != data.SenderUserId)
+                {
+                    DropFalseClaim(data, "P", user);
                     return;
                 }
                 m_OnLobbyMessageToHostRecieved?.Invoke(user, tokenId);
@@ -540,12 +552,21 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
+                // Only the master starts the game.
+                if (master != data.SenderUserId || master != GetMasterUserId())
+                {
+                    DropFalseClaim(data, "M", master);
+                    return;
+                }
                 Log.Info("SendGameStartEvent");
                 m_OnPublicGameStartEventRecieved?.Invoke(master);
                 return;
             }
         }
     }
+
+    private static void DropFalseClaim(RealtimeEventData data, string key, string claim) =>
+        Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": its " + key + " claims " + claim);
 
     private static void DropMalformed(RealtimeEventData data) =>
         Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": malformed payload");
