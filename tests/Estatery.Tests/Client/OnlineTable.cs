@@ -44,12 +44,14 @@ internal sealed class OnlineTable
         if (gameType == GameType.OnlineMultiplayer)
         {
             master.Do(() => master.Room.CreatePublicRoom(humans, GameModeType.Classic));
+            Service?.Settle();
             master.Frame();
             foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPublicRoom(humans, GameModeType.Classic));
         }
         else
         {
             master.Do(() => master.Room.CreatePrivateRoom(kRoomCode));
+            Service?.Settle();
             master.Frame();
             foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPrivateRoom(kRoomCode));
         }
