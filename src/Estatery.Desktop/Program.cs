@@ -26,9 +26,11 @@ public static class Program
         {
             Locale = locale,
             ServerAddress = server,
-            // No analytics service here: the events that consent lets through go to the debug log.
-            AnalyticsSink = e => Log.Debug("Analytics Logging analytics event: " + e.Name),
-            RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase),
+            // The events that consent lets through go to a local file of JSON lines beside the preferences.
+            AnalyticsHandlers = () => [new JsonLinesAnalyticsHandler(Path.Combine(
+                Path.GetDirectoryName(PreferenceStore.DefaultFilePath) ?? ".", JsonLinesAnalyticsHandler.DefaultFileName))],
+            RegisterFrontEnd = (h, context) => FrontEndInstaller.Register(h, context.GameBase,
+                context.Backend is { } backend ? new BackendServices(News: backend, Feedback: backend, Account: backend) : null),
         });
     }
 }

@@ -12,7 +12,7 @@ namespace Estatery.App;
 /// once, reads the profile, keeps the backend display name equal to the player name and sends the device
 /// information block. Requests run in the background; their answers are handled on the main thread.
 /// </summary>
-public class BackendManager : Component
+public class BackendManager : Component, IBackendAccount, IFeedbackSink, INewsSource
 {
     public enum STATE
     {
@@ -30,13 +30,12 @@ public class BackendManager : Component
     public const string DeviceIdPrefString = "BACKEND_DEVICE_ID";
 
     public const float LoginRetrySeconds = 5f;
-    public const int MaxFeedbackUrlLength = 400;
 
     public STATE m_State = STATE.eNotInitialised;
     public string? m_UserTitleId;
     public string? m_UserBackendId;
     public Dictionary<string, string> m_BackendTitleData = new(StringComparer.Ordinal);
-    public List<BackendNewsItem> m_TitleNewsItems = new();
+    public List<NewsItem> m_TitleNewsItems = new();
     public event Action? m_BackendLoginReturned;
     public event Action? m_BackendTitleDataReturned;
     public event Action? m_OnBackendProfileRetrieved;
@@ -74,7 +73,7 @@ public class BackendManager : Component
 
     public bool IsCurrentTitleDataValid() => m_BackendTitleData.Count > 0;
 
-    public List<BackendNewsItem> GetTitleNewsItems() => m_TitleNewsItems;
+    public IReadOnlyList<NewsItem> GetTitleNewsItems() => m_TitleNewsItems;
 
     protected internal override void Start()
     {
@@ -139,7 +138,7 @@ public class BackendManager : Component
         LoginToBackend();
     }
 
-    public void GetTitleNewsRequest() => Request(() => m_Client.GetNewsAsync(), news => m_TitleNewsItems = news);
+    public void GetTitleNewsRequest() => Request(() => m_Client.GetNewsAsync(), news => m_TitleNewsItems = news.Select(n => new NewsItem(n.Title, n.Body)).ToList());
 
     public void GetTitleDataRequest() => Request(() => m_Client.GetTitleDataAsync(), data =>
     {
@@ -205,14 +204,8 @@ public class BackendManager : Component
         }, _ => Log.Debug("[Backend] User data updated"));
     }
 
-    /// <summary>The feedback text as the account's avatar address field ("Feedback:" and the text, 400 characters in all).</summary>
-    public void StoreUserFeedback(string feedback)
-    {
-        if (!IsClientLoggedIn) return;
-        string url = "Feedback:" + feedback;
-        if (url.Length > MaxFeedbackUrlLength) url = url[..MaxFeedbackUrlLength];
-        UpdateUserDataRequest(new Dictionary<string, string> { ["AvatarUrl"] = url });
-    }
+    /// <summary>The player's feedback, whole, in the account's private user data (never a field other players read).</summary>
+    public void StoreFeedback(string feedback) => UpdateUserDataRequest(new Dictionary<string, string> { ["Feedback"] = feedback });
 
     /// <summary>The install's device id, made at random once; a secret of this install.</summary>
     private static string DeviceId()

@@ -152,7 +152,9 @@ public static class GameSceneBuilder
         var spectate = new SpectateController();
         spectate.Construct(spectatePopup, settings, analytics);
         var rateApp = new RateAppController();
+#if DEBUG
         Add<InGameDebug>("InGameDebug").Construct(dice, tips, debugDice, gameState, room, banner, setup, turnTimer, tokens, choosePlayer);
+#endif
 
         var clientView = Add<ClientView>("clientView");
         T State<T>(T state) where T : ClientViewState

@@ -68,8 +68,8 @@ public class DiceNumberTests
             Assert.Empty(presentation.Calls);
             var rollEvent = Assert.Single(events);
             Assert.Equal("RollDice", rollEvent.Name);
-            Assert.Equal(d1.ToString(), rollEvent.Parameters["D1"]);
-            Assert.Equal(d2.ToString(), rollEvent.Parameters["D2"]);
+            Assert.Equal(AnalyticsValue.Of(d1.ToString()), rollEvent["D1"]);
+            Assert.Equal(AnalyticsValue.Of(d2.ToString()), rollEvent["D2"]);
         }
         finally
         {
