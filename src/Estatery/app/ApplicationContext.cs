@@ -11,6 +11,9 @@ public sealed class ApplicationContext
 {
     public required GameSetupInformation Setup { get; init; }
     public required RoomNetworkManager Room { get; init; }
+
+    /// <summary>The game backend's client; none when the run has no server.</summary>
+    public BackendManager? Backend { get; init; }
     public required PlayerPreferencesController Preferences { get; init; }
     public required EstateryAnalytics Analytics { get; init; }
     public required LoadingManager Loading { get; init; }

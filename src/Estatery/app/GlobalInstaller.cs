@@ -1,4 +1,5 @@
 using Estatery.Board;
+using Estatery.Engine.Backend;
 using Estatery.Engine;
 using Estatery.Realtime;
 using Estatery.Engine.Realtime;
@@ -27,6 +28,12 @@ public static class GlobalInstaller
 
         public Func<DateTime>? Clock { get; init; }
 
+        /// <summary>
+        /// The game server (room service and backend); none keeps the run on this device: offline play, and
+        /// online play that cannot connect.
+        /// </summary>
+        public Uri? ServerAddress { get; init; }
+
         /// <summary>Registers the front-end scene; without it (or when it registers none) a stand-in is registered.</summary>
         public Action<EngineHost, ApplicationContext>? RegisterFrontEnd { get; init; }
     }
@@ -39,12 +46,24 @@ public static class GlobalInstaller
         try
         {
             var setup = new GameSetupInformation();
-            var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
-            var room = roomObject.AddComponent<RoomNetworkManager>();
-            room.Construct(new RealtimeClient(host, "local"));
             var language = new LanguageController(host);
             var preferences = new PlayerPreferencesController(host);
             preferences.Construct(language);
+            var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
+            var room = roomObject.AddComponent<RoomNetworkManager>();
+            BackendManager? backend = null;
+            if (options.ServerAddress is { } server)
+            {
+                backend = new SceneObject("BackendManager", host.Scenes.Persistent).AddComponent<BackendManager>();
+                backend.Construct(preferences, new BackendClient(server));
+                // The server assigns the user id from the login; the room connection carries the login's token.
+                room.Construct(new RealtimeClient(host, "local", new WebSocketRealtimeBackend(server, backend.SessionTokenAsync)));
+                Web.ProbeUrl = new Uri(server, "/health").AbsoluteUri;
+            }
+            else
+            {
+                room.Construct(new RealtimeClient(host, "local"));
+            }
             var analytics = options.AnalyticsHandlers != null ? new EstateryAnalytics(options.AnalyticsHandlers)
                 : options.AnalyticsSink != null ? new EstateryAnalytics(options.AnalyticsSink)
                 : new EstateryAnalytics();
@@ -63,6 +82,7 @@ public static class GlobalInstaller
             {
                 Setup = setup,
                 Room = room,
+                Backend = backend,
                 Preferences = preferences,
                 Analytics = analytics,
                 Loading = loading,

@@ -123,7 +123,7 @@ public partial class ClientView : Component
         DebugConsole.Of(Host).AddAboutToOpen(ConsoleAboutToOpen);
     }
 
-    private static void PlayRefereeSound(string name) => SoundManager.SfxPlayer?.PlaySFX(name, 1f);
+    private void PlayRefereeSound(string name) => SoundManager.SfxPlayerOf(Host)?.PlaySFX(name, 1f);
 
     protected internal override void OnDestroy()
     {

@@ -217,6 +217,11 @@ public static class FrontEndInstaller
                 return s;
             }));
         manager.Construct(factory, music);
+        // The internet probe and the forced-update check live with the front end.
+        var connection = managerObject.AddComponent<EstateryConnectionManager>();
+        connection.Construct(room, new PlayerPreferencesController(scene.Host));
+        if (scene.Host.Scenes.FindObjectOfType<BackendManager>() is { } backendManager)
+            managerObject.AddComponent<EstateryBuildVersionCheck>().Construct(backendManager, buttonPopup, manager);
 #if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>().Construct(setup, rateApp);
 #endif

@@ -78,7 +78,7 @@ public class ResumedGameTests
         var properties = new GameStateProperties();
         properties.AddProperty("CPID", 0);
         properties.AddProperty("TO0", 1);
-        device.Do(() => Estatery.Engine.PreferencesWrapper.SetString(key, SaveGameData.CreateSaveGame(seats, properties).ToJson()));
+        device.Do(() => device.Host.Preferences.SetString(key, SaveGameData.CreateSaveGame(seats, properties).ToJson()));
         device.CreateOfflineRoom();
         device.BuildGameScene();
         device.Frame(60);

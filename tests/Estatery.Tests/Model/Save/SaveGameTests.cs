@@ -218,16 +218,16 @@ public class SaveGameTests
     public void A_save_with_impossible_values_is_refused_with_its_reason_and_not_offered(string why, string entry, string reason)
     {
         using var scope = new HostScope();
-        PreferencesWrapper.SetString("SinglePlayer", entry);
+        scope.Host.Preferences.SetString("SinglePlayer", entry);
         var living = SampleSetup();
         string livingBefore = SetupJson(living);
 
-        Assert.False(SaveGameHelper.IsValidSavePresent(GameType.SinglePlayer), why);
-        Assert.False(SaveGameHelper.LoadGame(GameType.SinglePlayer, GameModeType.Classic, living, new QueryFixture().State), why);
+        Assert.False(SaveGameHelper.IsValidSavePresent(scope.Host.Preferences, GameType.SinglePlayer), why);
+        Assert.False(SaveGameHelper.LoadGame(scope.Host.Preferences, GameType.SinglePlayer, GameModeType.Classic, living, new QueryFixture().State), why);
         Assert.Equal(livingBefore, SetupJson(living));
         Assert.True(scope.Host.LogLines.Contains("Saved game refused: ", LogLevel.Warning), why);
         Assert.True(scope.Host.LogLines.Contains(reason, LogLevel.Warning), why + ": " + reason);
-        Assert.Equal(entry, PreferencesWrapper.GetString("SinglePlayer", "(gone)"));
+        Assert.Equal(entry, scope.Host.Preferences.GetString("SinglePlayer", "(gone)"));
     }
 
     [Fact]
