@@ -14,6 +14,7 @@ public static class Program
             Log.DebugEnabled = false;
             return SimTool.Run(args[1..], Console.Out, Console.Error);
         }
+        if (args.Length > 0 && args[0] == "server") return ServerBench.Run(args[1..], Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

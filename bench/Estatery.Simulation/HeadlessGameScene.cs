@@ -37,6 +37,7 @@ public sealed class HeadlessGameScene
     public ClientView ClientView { get; private set; } = null!;
     public EstateryGame Game { get; private set; } = null!;
     public IncomingTradeOffer IncomingTradeOffer { get; private set; } = null!;
+    public GameSceneObjects Objects { get; private set; } = null!;
 
     /// <summary>Connects the offline room and builds the scene; call with this scene's host current.</summary>
     public void Build(string userId, int gameSeed)
@@ -65,5 +66,6 @@ public sealed class HeadlessGameScene
         ClientView = objects.ClientView;
         Game = objects.Game;
         IncomingTradeOffer = objects.IncomingTradeOffer;
+        Objects = objects;
     }
 }

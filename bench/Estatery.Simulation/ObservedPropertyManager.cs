@@ -7,6 +7,21 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 {
     public bool IsChanged { get; private set; }
 
+    /// <summary>
+    /// A digest of the game itself, for telling a game that moves from one that only talks: message
+    /// numbering and answer records move with every request, even one sent again after a refusal.
+    /// </summary>
+    public long Fingerprint()
+    {
+        long digest = 0;
+        foreach (var (key, value) in inner.GetAllProperties())
+        {
+            if (key is "CMID" or "CRRID" || key.StartsWith("PRT", StringComparison.Ordinal)) continue;
+            digest += HashCode.Combine(key, value);
+        }
+        return digest;
+    }
+
     public void ClearChanged() => IsChanged = false;
 
     public int GetProperty(string propertyName) => inner.GetProperty(propertyName);

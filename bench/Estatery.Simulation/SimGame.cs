@@ -17,6 +17,9 @@ public sealed class SimGameResult
     /// <summary>Steps the host ran; fewer than <see cref="Frames"/> when the headless clock jumped over idle frames.</summary>
     public long Steps;
     public bool Finished;
+
+    /// <summary>The game ended for the table when the person of a single-player game went bankrupt.</summary>
+    public bool PeopleOut;
     public string? Stall;
     public string? Error;
     public readonly List<string> Violations = new();
@@ -26,6 +29,9 @@ public sealed class SimGameResult
 
     /// <summary>How many messages of each kind the game carried.</summary>
     public Dictionary<GameMessageType, int> CountByType = new();
+
+    /// <summary>What the scripted people pressed, by name.</summary>
+    public Dictionary<string, int> PressCounts = new();
 
     public bool IsStalled => Stall != null || Error != null;
 }
@@ -61,34 +67,41 @@ public static class SimGame
         }
     }
 
-    public static GameSetupInformation NewSetup(int seed, GameModeType mode, int players)
+    /// <summary>
+    /// A table of <paramref name="players"/> seats, <paramref name="humans"/> of them people (which ones
+    /// chosen with the seed), the rest computer players; pass-and-play when <paramref name="passAndPlay"/>.
+    /// </summary>
+    public static GameSetupInformation NewSetup(int seed, GameModeType mode, int players, int humans = 0, bool passAndPlay = false)
     {
         var setup = new GameSetupInformation();
         setup.Reset();
-        setup.m_GameType = GameType.SinglePlayer;
+        setup.m_GameType = passAndPlay ? GameType.PassNPlay : GameType.SinglePlayer;
         setup.m_GameMode = mode;
         setup.SetGameRules(mode);
         setup.m_IsNewGame = true;
         var random = new System.Random(seed);
+        var people = Enumerable.Range(1, players).OrderBy(_ => random.Next()).Take(humans).ToHashSet();
         for (int id = 1; id <= players; id++)
         {
-            var seat = new PlayerViewData(id, "Computer" + id, PlayerViewType.AI, id, (PlayerBannerType)((id - 1) % 4))
+            bool person = people.Contains(id);
+            var type = !person ? PlayerViewType.AI : passAndPlay ? PlayerViewType.Human_PnP : PlayerViewType.Human;
+            var seat = new PlayerViewData(id, (person ? "Person" : "Computer") + id, type, id, (PlayerBannerType)((id - 1) % 4))
             {
-                m_AIDifficulty = s_Difficulties[random.Next(s_Difficulties.Length)],
+                m_AIDifficulty = person ? AIDifficulty.Invalid : s_Difficulties[random.Next(s_Difficulties.Length)],
             };
             setup.AddPlayer(seat);
         }
         return setup;
     }
 
-    public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits)
+    public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits, int humans = 0, bool passAndPlay = false)
     {
         var result = new SimGameResult { Index = index, Seed = seed };
         var host = new EngineHost(seed) { DrawsNothing = true };
         var previous = EngineHost.Use(host);
         try
         {
-            Run(host, result, NewSetup(seed, mode, players), limits);
+            Run(host, result, NewSetup(seed, mode, players, humans, passAndPlay), limits, humans > 0);
         }
         catch (Exception e)
         {
@@ -128,7 +141,7 @@ public static class SimGame
         return string.Join(" | ", parts);
     }
 
-    private static void Run(EngineHost host, SimGameResult result, GameSetupInformation setup, SimLimits limits)
+    private static void Run(EngineHost host, SimGameResult result, GameSetupInformation setup, SimLimits limits, bool withPeople)
     {
         // The game loop seeds the engine's random generator from the tick count of its first frame:
         // a game that starts later draws other numbers, as a player who waits longer would.
@@ -138,24 +151,27 @@ public static class SimGame
         // A computer player's answer to an offer waits 3 s of wall-clock time; headless it goes the next frame.
         scene.IncomingTradeOffer.m_AIResponseDelaySecs = 0f;
 
+        var person = withPeople ? new ScriptedPerson(scene, result.Seed) : null;
         var tap = new MessageTap(scene.Room);
         var invariants = new GameInvariants(scene.GameData, setup);
         GameSnapshot? before = null;
         double lastProgress = host.Time.Time;
         double lastTurnTime = host.Time.Time;
-        int lastMessages = 0;
+        long lastFingerprint = 0;
         int lastTurns = 0;
 
         while (true)
         {
             tap.Attach();
-            if (limits.Jump) result.Frames += host.StepHeadless(limits.FrameSeconds, JumpFrames(limits));
+            // A person acts at moments of the game's own time, so a table with people steps every frame.
+            if (limits.Jump && person == null) result.Frames += host.StepHeadless(limits.FrameSeconds, JumpFrames(limits));
             else
             {
                 host.Step(limits.FrameSeconds);
                 result.Frames++;
             }
             result.Steps++;
+            person?.Act();
             tap.Attach();
 
             if (before == null)
@@ -175,21 +191,34 @@ public static class SimGame
                 if (result.Violations.Count >= limits.MaxViolations) break;
             }
 
+            // In a single-player game a person who went bankrupt can only leave: the game is over for the table.
+            if (withPeople && setup.IsSinglePlayerGame() && before != null
+                && setup.m_PlayerViewData!.Where(p => !PlayerViewData.IsAIPlayerType(p.m_PlayerViewType)).All(p => scene.GameState.IsPlayerBankrupt(p.m_PlayerId)))
+            {
+                result.Finished = true;
+                result.PeopleOut = true;
+                break;
+            }
             if (tap.EndGame != null)
             {
                 result.Finished = true;
                 result.Winner = tap.EndGame.m_FinishingOrderIds is { Count: > 0 } order ? order[0] : tap.EndGame.m_ReceiverId;
                 break;
             }
-            if (tap.Messages != lastMessages)
+            // Stalled: the game itself stands still for the bound, whatever messages still flow.
+            if (host.Time.Time - lastProgress > limits.StallSeconds)
             {
-                lastMessages = tap.Messages;
+                long fingerprint = scene.Properties.Fingerprint();
+                if (fingerprint == lastFingerprint)
+                {
+                    result.Stall = "no change of the game for " + limits.StallSeconds + " s, last message " + tap.LastMessage
+                        + (person == null ? "" : ", last press " + person.LastPress) + ", state " + scene.ClientView.CurrentState?.m_GameViewStateType
+                        + " " + scene.ClientView.CurrentState?.m_ViewState + ", referee " + scene.GameState.PeekRefereeState()
+                        + (person == null ? "" : ", could press " + person.Describe());
+                    break;
+                }
+                lastFingerprint = fingerprint;
                 lastProgress = host.Time.Time;
-            }
-            else if (host.Time.Time - lastProgress > limits.StallSeconds)
-            {
-                result.Stall = "no message for " + limits.StallSeconds + " s after " + tap.LastMessage;
-                break;
             }
             if (tap.Turns != lastTurns)
             {
@@ -198,7 +227,9 @@ public static class SimGame
             }
             else if (host.Time.Time - lastTurnTime > limits.TurnStallSeconds)
             {
-                result.Stall = "no new turn for " + limits.TurnStallSeconds + " s, last message " + tap.LastMessage;
+                result.Stall = "no new turn for " + limits.TurnStallSeconds + " s, last message " + tap.LastMessage
+                    + ", state " + scene.ClientView.CurrentState?.m_GameViewStateType + ", referee " + scene.GameState.PeekRefereeState()
+                    + (person == null ? "" : ", could press " + person.Describe());
                 break;
             }
             if (tap.Turns > limits.MaxTurns)
@@ -210,6 +241,7 @@ public static class SimGame
         result.Turns = tap.Turns;
         result.Messages = tap.Messages;
         result.CountByType = tap.CountByType;
+        if (person != null) result.PressCounts = person.PressCounts;
         if (result.Stall != null) result.LogTail.Add(Describe(scene, setup));
         Debug.Assert(result.Finished || result.Stall != null || result.Violations.Count > 0);
     }

@@ -6,20 +6,23 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--no-jump]</c> plays N headless
-/// games of computer players over the machine's cores and prints one line per game, in game order, and
-/// a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump]</c>
+/// plays N headless games over the machine's cores, K seats played by scripted people pressing the
+/// screens (pass-and-play with <c>--pnp</c>) and the rest by computer players, and prints one line per
+/// game, in game order, and a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false);
+
+    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (!TryParse(args, out var options, out string problem))
         {
             errors.WriteLine(problem);
-            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose] [--no-jump]");
+            errors.WriteLine(kUsage);
             return 2;
         }
 
@@ -44,13 +47,16 @@ public static class SimTool
             {
                 while (nextToPrint < results.Length && results[nextToPrint] is { } r)
                 {
-                    output.WriteLine(FormattableString.Invariant($"game {r.Index} seed {r.Seed} winner {r.Winner} turns {r.Turns} messages {r.Messages}"));
+                    output.WriteLine(FormattableString.Invariant($"game {r.Index} seed {r.Seed} winner {r.Winner} turns {r.Turns} messages {r.Messages}")
+                        + (r.PeopleOut ? " people out" : ""));
                     if (r.Error != null) errors.WriteLine("game " + r.Index + " threw: " + r.Error);
                     if (r.Stall != null) errors.WriteLine("game " + r.Index + " stalled: " + r.Stall);
                     foreach (var v in r.Violations) errors.WriteLine("game " + r.Index + " violation: " + v);
                     if (options.Verbose)
                     {
                         errors.WriteLine("game " + r.Index + " frames " + r.Frames + " steps " + r.Steps);
+                        if (r.PressCounts.Count > 0)
+                            errors.WriteLine("game " + r.Index + " presses " + string.Join(" ", r.PressCounts.OrderByDescending(p => p.Value).Select(p => p.Key + "=" + p.Value)));
                         foreach (var line in r.LogTail) errors.WriteLine("game " + r.Index + " log: " + line);
                     }
                     nextToPrint++;
@@ -62,7 +68,7 @@ public static class SimTool
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.For(0, options.Games, parallel, i =>
         {
-            results[i] = SimGame.Play(i, SimGame.GameSeed(options.Seed, i), options.Mode, options.Players, limits);
+            results[i] = SimGame.Play(i, SimGame.GameSeed(options.Seed, i), options.Mode, options.Players, limits, options.Humans, options.PassAndPlay);
             PrintReady();
         });
         PrintReady();
@@ -72,6 +78,8 @@ public static class SimTool
         {
             foreach (var kind in results.SelectMany(r => r!.CountByType).GroupBy(p => p.Key).OrderBy(g => g.Key))
                 errors.WriteLine("messages " + kind.Key + " " + kind.Sum(p => p.Value));
+            foreach (var press in results.SelectMany(r => r!.PressCounts).GroupBy(p => p.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
+                errors.WriteLine("presses " + press.Key + " " + press.Sum(p => p.Value));
         }
         int finished = results.Count(r => r!.Finished);
         int stalled = results.Count(r => r!.IsStalled);
@@ -92,6 +100,8 @@ public static class SimTool
         bool hasSeed = false;
         var mode = GameModeType.Classic;
         int players = 4;
+        int humans = 0;
+        bool passAndPlay = false;
         bool verbose = false;
         bool jump = true;
         options = new Options(0, 0, mode, players, false);
@@ -104,6 +114,7 @@ public static class SimTool
                 case "--games" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out games) && games > 0:
                 case "--seed" when hasSeed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
                 case "--players" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out players) && players is >= 2 and <= 4:
+                case "--humans" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out humans) && humans is >= 0 and <= 4:
                     i++;
                     break;
                 case "--mode" when value is "classic" or "fast":
@@ -112,6 +123,9 @@ public static class SimTool
                     break;
                 case "--verbose":
                     verbose = true;
+                    break;
+                case "--pnp":
+                    passAndPlay = true;
                     break;
                 case "--no-jump":
                     jump = false;
@@ -126,7 +140,23 @@ public static class SimTool
             problem = "sim: --games and --seed are required";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose, jump);
+        if (humans > players)
+        {
+            problem = "sim: --humans " + humans + " is more than --players " + players;
+            return false;
+        }
+        // One device holds one person, unless the device is passed round.
+        if (humans > 1 && !passAndPlay)
+        {
+            problem = "sim: more than one human needs --pnp";
+            return false;
+        }
+        if (passAndPlay && humans == 0)
+        {
+            problem = "sim: --pnp needs --humans 1 or more";
+            return false;
+        }
+        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay);
         problem = string.Empty;
         return true;
     }

@@ -10,6 +10,11 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
     /// <summary>Whether to ask for 4x multisampling: as chosen, else on only where the graphics are not drawn in software.</summary>
     public bool UseMsaa => Msaa ?? !SoftwareGraphics.IsLikely();
 
+    public const string DefaultServer = "http://127.0.0.1:7350";
+
+    /// <summary>The game server ("--server URL", else $ESTATERY_SERVER, else the local default); "--server none" plays without one.</summary>
+    public Uri? Server { get; init; } = new(DefaultServer);
+
     public static DesktopOptions Parse(string[] args)
     {
         string? screenshot = null;
@@ -17,6 +22,7 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
         bool autoplay = false;
         bool frontEnd = false;
         bool? msaa = null;
+        string? server = Environment.GetEnvironmentVariable("ESTATERY_SERVER");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,9 +42,21 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--msaa" when i + 1 < args.Length && args[i + 1] is "on" or "off":
                     msaa = args[++i] == "on";
                     break;
+                case "--server" when i + 1 < args.Length:
+                    server = args[++i];
+                    break;
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd, Msaa: msaa);
+        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd, Msaa: msaa) { Server = ServerAddress(server) };
+    }
+
+    private static Uri? ServerAddress(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return new Uri(DefaultServer);
+        if (text == "none") return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return uri;
+        Console.Error.WriteLine("estatery: the server address " + text + " is not an http(s) address; using " + DefaultServer);
+        return new Uri(DefaultServer);
     }
 }

@@ -22,18 +22,19 @@ public static class Program
         // "--frontend": the menus and the offline lobby at once, without the start-up screens.
         Action<EngineHost> content = options.Autoplay ? host => AutoplayGame.Load(host)
             : options.FrontEnd ? host => FrontEndLauncher.Load(host)
-            : Play;
+            : host => Play(host, options.Server);
         return new DesktopHost(options, content).Run();
     }
 
     /// <summary>The game: the start-up screens (studio splash, age gate and consent when not answered yet), then the front end.</summary>
-    private static void Play(EngineHost host)
+    private static void Play(EngineHost host, Uri? server)
     {
         var locale = new SystemLocaleService();
         GlobalInstaller.ConnectDeviceServices(host, locale);
         GlobalInstaller.Launch(host, new GlobalInstaller.Options
         {
             Locale = locale,
+            ServerAddress = server,
             // The events that consent lets through go to a local file of JSON lines in the user's data folder
             // (never a path relative to where the game was started; without a home folder, nowhere).
             AnalyticsHandlers = () => UserFolders.DataFolder is { } folder

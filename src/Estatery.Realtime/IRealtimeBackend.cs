@@ -11,6 +11,13 @@ internal interface IRealtimeBackend
 {
     /// <summary>Opens a session for the user, or returns null with the cause when the service cannot be reached.</summary>
     IRealtimeSession? Open(string userId, string gameVersion, IRealtimeInbox inbox, out RealtimeDisconnectCause failure);
+
+    /// <summary>
+    /// True when a session opens in the background: the connection is only up when its connected
+    /// notification arrives (with the user id the service gave the login), and failures arrive as a
+    /// disconnected notification.
+    /// </summary>
+    bool ConnectsAsynchronously => false;
 }
 
 /// <summary>One client's connection to a backend. Outcomes arrive as notifications in the client's inbox.</summary>

@@ -4,22 +4,31 @@ namespace Estatery.Realtime;
 /// A realtime room service held in memory: several clients ("devices") in one process meet in its rooms,
 /// with matchmaking, replicated properties, events, a master client, inactive members and time-to-live
 /// values, but no sockets. It backs the offline mode (one private server per client) and multi-device
-/// tests. Its clock only moves through <see cref="AdvanceTime"/>, so tests stay deterministic.
+/// tests. Its clock only moves through <see cref="AdvanceTime"/>, so tests stay deterministic. The rules
+/// of each room are the <see cref="RoomCore"/> the networked server runs too.
 /// </summary>
 public sealed class InProcessRealtimeServer : IRealtimeBackend
 {
     private readonly object m_Gate = new();
     private readonly Dictionary<string, Session> m_Sessions = new(StringComparer.Ordinal);
-    private readonly List<Room> m_Rooms = new();
+    private readonly List<RoomCore> m_Rooms = new();
+    private readonly List<RoomDelivery> m_Output = new();
+    private readonly RoomRules m_Rules;
     private long m_NowMs;
     private long m_NextToken = 1;
     private int m_NextRoomNumber = 1;
 
     /// <param name="roomNamePrefix">Start of the names the server gives rooms made without a name.</param>
-    public InProcessRealtimeServer(string roomNamePrefix = "room")
+    public InProcessRealtimeServer(string roomNamePrefix = "room") : this(RoomRules.Lenient, roomNamePrefix) { }
+
+    internal InProcessRealtimeServer(RoomRules rules, string roomNamePrefix = "room")
     {
+        m_Rules = rules;
         RoomNamePrefix = roomNamePrefix;
     }
+
+    /// <summary>A server that holds its rooms to the game's rules, as the game's networked server does.</summary>
+    public static InProcessRealtimeServer WithGameRules() => new(RoomRules.Game);
 
     public string RoomNamePrefix { get; }
 
@@ -63,7 +72,8 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
         lock (m_Gate)
         {
             m_NowMs += (long)time.TotalMilliseconds;
-            foreach (var room in m_Rooms.ToArray()) ExpireLocked(room);
+            foreach (var room in m_Rooms.ToArray()) room.Expire(m_NowMs, m_Output);
+            FlushLocked();
         }
     }
 
@@ -74,6 +84,7 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
         {
             if (!m_Sessions.TryGetValue(userId, out var session)) return false;
             EndSessionLocked(session, RealtimeDisconnectCause.ConnectionLost);
+            FlushLocked();
             return true;
         }
     }
@@ -92,181 +103,43 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
             var session = new Session(this, userId, gameVersion, inbox);
             m_Sessions[userId] = session;
             failure = RealtimeDisconnectCause.None;
+            FlushLocked();
             inbox.Post(new ConnectedNotification());
             return session;
         }
     }
 
-    private Room? FindRoom(string name) => m_Rooms.FirstOrDefault(r => r.Name == name);
+    private RoomCore? FindRoom(string name) => m_Rooms.FirstOrDefault(r => r.Name == name);
+
+    private void FlushLocked()
+    {
+        m_Rooms.RemoveAll(r => r.IsGone);
+        foreach (var d in m_Output) d.To.Post(d.Notification);
+        m_Output.Clear();
+    }
 
     private void EndSessionLocked(Session session, RealtimeDisconnectCause cause)
     {
         if (!session.IsOpenLocked) return;
         session.IsOpenLocked = false;
         if (m_Sessions.TryGetValue(session.UserId, out var current) && current == session) m_Sessions.Remove(session.UserId);
-        if (session.Member != null) DepartLocked(session.Member, inactive: true);
-        if (cause != RealtimeDisconnectCause.ClientRequest) session.Inbox.Post(new DisconnectedNotification(cause));
+        if (session.Room is { } room) room.Depart(session.Member!, inactive: true, m_NowMs, m_Output);
+        session.Room = null;
+        session.Member = null;
+        if (cause != RealtimeDisconnectCause.ClientRequest) m_Output.Add(new(session.Inbox, new DisconnectedNotification(cause)));
     }
 
-    /// <summary>A member goes: held as inactive when asked and the room keeps seats, else removed.</summary>
-    private void DepartLocked(Member member, bool inactive)
+    private void EnterLocked(Session session, RoomCore room, RoomMember? held, IReadOnlyList<KeyValuePair<string, object?>> playerProperties)
     {
-        var room = member.Room;
-        var session = member.Session;
-        if (session != null) session.Member = null;
-        member.Session = null;
-        bool keep = inactive && room.PlayerTtl != 0;
-        if (keep)
-        {
-            member.IsInactive = true;
-            member.InactiveSinceMs = m_NowMs;
-        }
-        else
-        {
-            room.Members.Remove(member);
-        }
-        foreach (var other in room.ActiveMembers())
-            other.Post(new PlayerLeftNotification(other.Token, member.ActorNumber, keep));
-        if (room.MasterActorNumber == member.ActorNumber) ChooseNewMasterLocked(room);
-        if (!room.ActiveMembers().Any())
-        {
-            room.EmptySinceMs = m_NowMs;
-            ExpireLocked(room);
-        }
+        session.Member = room.Enter(session.Inbox, session.UserId, held, playerProperties, m_NextToken++, m_Output);
+        session.Room = room;
     }
 
-    private void ChooseNewMasterLocked(Room room)
+    private bool CodeTakenLocked(RealtimeRoomOptions options)
     {
-        var next = room.ActiveMembers().OrderBy(m => m.ActorNumber).FirstOrDefault();
-        room.MasterActorNumber = next?.ActorNumber ?? 0;
-        if (next == null) return;
-        foreach (var other in room.ActiveMembers())
-            other.Post(new MasterSwitchedNotification(other.Token, next.ActorNumber));
-    }
-
-    private void ExpireLocked(Room room)
-    {
-        if (!room.ActiveMembers().Any())
-        {
-            if (room.EmptySinceMs < 0) room.EmptySinceMs = m_NowMs;
-            if (m_NowMs - room.EmptySinceMs >= room.EmptyRoomTtl)
-            {
-                m_Rooms.Remove(room);
-                return;
-            }
-        }
-        if (room.PlayerTtl <= 0) return;
-        foreach (var member in room.Members.ToArray())
-        {
-            if (!member.IsInactive || m_NowMs - member.InactiveSinceMs < room.PlayerTtl) continue;
-            room.Members.Remove(member);
-            foreach (var other in room.ActiveMembers())
-                other.Post(new PlayerRemovedNotification(other.Token, member.ActorNumber));
-        }
-    }
-
-    private void EnterLocked(Session session, Room room, Member? returning, IReadOnlyList<KeyValuePair<string, object?>> playerProperties)
-    {
-        var member = returning;
-        if (member == null)
-        {
-            member = new Member(room, room.NextActorNumber++, session.UserId);
-            room.Members.Add(member);
-        }
-        member.IsInactive = false;
-        member.Session = session;
-        RealtimeRoom.ApplyTo(member.Properties, playerProperties);
-        member.Token = m_NextToken++;
-        session.Member = member;
-        room.EmptySinceMs = -1;
-        if (room.MasterActorNumber == 0 || room.Master() == null) room.MasterActorNumber = member.ActorNumber;
-        session.Inbox.Post(new JoinedRoomNotification(member.Token, room.Snapshot(), member.ActorNumber));
-        var entered = room.SnapshotOf(member);
-        foreach (var other in room.ActiveMembers())
-            if (other != member) other.Post(new PlayerEnteredNotification(other.Token, entered));
-    }
-
-    private static bool MatchesLocked(Room room, Session session, IReadOnlyList<KeyValuePair<string, object?>> expected, int maxPlayers)
-    {
-        if (room.GameVersion != session.GameVersion || !room.IsOpen || !room.IsVisible || room.IsFull) return false;
-        if (maxPlayers > 0 && room.MaxPlayers != maxPlayers) return false;
-        foreach (var pair in expected)
-        {
-            if (!room.Listed.Contains(pair.Key)) return false;
-            if (!room.Properties.TryGetValue(pair.Key, out var value) || !RealtimeValues.AreEqual(value, pair.Value)) return false;
-        }
-        return true;
-    }
-
-    private sealed class Room
-    {
-        public Room(string name, string gameVersion, RealtimeRoomOptions options)
-        {
-            Name = name;
-            GameVersion = gameVersion;
-            MaxPlayers = options.MaxPlayers;
-            IsOpen = options.IsOpen;
-            IsVisible = options.IsVisible;
-            PlayerTtl = options.PlayerTtl;
-            EmptyRoomTtl = options.EmptyRoomTtl;
-            PublishUserId = options.PublishUserId;
-            MasterOnlyProperties = options.MasterOnlyProperties;
-            MemberWritable = options.MemberWritableProperties.ToArray();
-            Listed = options.ListedProperties.ToArray();
-            RealtimeRoom.ApplyTo(Properties, options.InitialProperties);
-        }
-
-        public string Name { get; }
-        public string GameVersion { get; }
-        public int MaxPlayers { get; }
-        public bool IsOpen { get; set; }
-        public bool IsVisible { get; set; }
-        public int PlayerTtl { get; set; }
-        public int EmptyRoomTtl { get; set; }
-        public bool PublishUserId { get; }
-        public bool MasterOnlyProperties { get; }
-        public string[] MemberWritable { get; }
-        public string[] Listed { get; }
-        public OrderedDictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
-        public List<Member> Members { get; } = new();
-        public int NextActorNumber { get; set; } = 1;
-        public int MasterActorNumber { get; set; }
-        public string? SceneName { get; set; }
-        public long EmptySinceMs { get; set; } = -1;
-
-        public bool IsFull => MaxPlayers > 0 && Members.Count >= MaxPlayers;
-        public IEnumerable<Member> ActiveMembers() => Members.Where(m => !m.IsInactive && m.Session != null).ToArray();
-        public Member? Master() => Members.FirstOrDefault(m => m.ActorNumber == MasterActorNumber && !m.IsInactive);
-
-        public bool MayWrite(Member writer, string key) =>
-            !MasterOnlyProperties || writer.ActorNumber == MasterActorNumber || MemberWritable.Contains(key);
-
-        public string? PublishedId(Member m) => PublishUserId ? m.UserId : null;
-
-        public PlayerSnapshot SnapshotOf(Member m) =>
-            new(m.ActorNumber, PublishedId(m), m.IsInactive, CopyPairs(m.Properties));
-
-        public RoomSnapshot Snapshot() => new(
-            Name, MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl, PublishUserId, MasterOnlyProperties,
-            MemberWritable, Listed, MasterActorNumber, SceneName, CopyPairs(Properties),
-            Members.Select(SnapshotOf).ToArray());
-    }
-
-    private static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs) =>
-        pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
-
-    private sealed class Member(Room room, int actorNumber, string userId)
-    {
-        public Room Room { get; } = room;
-        public int ActorNumber { get; } = actorNumber;
-        public string UserId { get; } = userId;
-        public bool IsInactive { get; set; }
-        public long InactiveSinceMs { get; set; }
-        public Session? Session { get; set; }
-        public long Token { get; set; }
-        public OrderedDictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
-
-        public void Post(RealtimeNotification n) => Session?.Inbox.Post(n);
+        if (m_Rules.UniqueCodeKey is not { } key || !options.ListedProperties.Contains(key)) return false;
+        var code = options.InitialProperties.LastOrDefault(p => p.Key == key).Value;
+        return !RoomRules.IsPrivateCode(code) || m_Rooms.Any(r => r.CodeUnder(m_Rules) == (string)code!);
     }
 
     private sealed class Session(InProcessRealtimeServer server, string userId, string gameVersion, IRealtimeInbox inbox) : IRealtimeSession
@@ -276,7 +149,8 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
         public string UserId { get; } = userId;
         public string GameVersion { get; } = gameVersion;
         public IRealtimeInbox Inbox { get; } = inbox;
-        public Member? Member { get; set; }
+        public RoomCore? Room { get; set; }
+        public RoomMember? Member { get; set; }
         public bool IsOpenLocked { get; set; } = true;
 
         public bool IsOpen
@@ -287,236 +161,141 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
             }
         }
 
-        private object Gate => m_Server.m_Gate;
+        private List<RoomDelivery> Output => m_Server.m_Output;
 
-        public void CreateRoom(string? roomName, RealtimeRoomOptions options, IReadOnlyList<KeyValuePair<string, object?>> playerProperties)
+        /// <summary>Runs one operation under the server's lock and hands out what it produced.</summary>
+        private bool Run(Func<bool> operation)
         {
-            lock (Gate)
+            lock (m_Server.m_Gate)
             {
-                if (!IsOpenLocked) return;
-                if (Member != null)
+                if (!IsOpenLocked) return false;
+                try
                 {
-                    Inbox.Post(new JoinFailedNotification(JoinKind.Create, RealtimeReturnCode.AlreadyInRoom, "Already in a room"));
-                    return;
+                    return operation();
                 }
-                string name = roomName ?? m_Server.RoomNamePrefix + "-" + m_Server.m_NextRoomNumber++;
-                if (m_Server.FindRoom(name) != null)
+                finally
                 {
-                    Inbox.Post(new JoinFailedNotification(JoinKind.Create, RealtimeReturnCode.RoomNameTaken, "A room of that name exists"));
-                    return;
+                    m_Server.FlushLocked();
                 }
-                var room = new Room(name, GameVersion, options);
-                m_Server.m_Rooms.Add(room);
-                m_Server.EnterLocked(this, room, null, playerProperties);
             }
         }
 
-        public void JoinRoom(string roomName, bool rejoinOnly, IReadOnlyList<KeyValuePair<string, object?>> playerProperties)
+        private bool InRoom(Func<RoomCore, RoomMember, bool> operation) => Run(() => Room != null && operation(Room, Member!));
+
+        private void Fail(JoinKind kind, int code, string message) => Output.Add(new(Inbox, new JoinFailedNotification(kind, code, message)));
+
+        public void CreateRoom(string? roomName, RealtimeRoomOptions options, IReadOnlyList<KeyValuePair<string, object?>> playerProperties) => Run(() =>
         {
-            lock (Gate)
+            if (Room != null)
             {
-                if (!IsOpenLocked) return;
-                var room = m_Server.FindRoom(roomName);
-                if (Member != null)
-                {
-                    Fail(RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-                    return;
-                }
-                if (room == null || room.GameVersion != GameVersion)
-                {
-                    Fail(rejoinOnly ? RealtimeReturnCode.RejoinNotPossible : RealtimeReturnCode.RoomDoesNotExist, "Room does not exist");
-                    return;
-                }
-                var held = room.Members.FirstOrDefault(m => m.UserId == UserId);
-                if (held != null && held.IsInactive)
-                {
-                    m_Server.EnterLocked(this, room, held, playerProperties);
-                    return;
-                }
-                if (rejoinOnly || held != null)
-                {
-                    Fail(RealtimeReturnCode.RejoinNotPossible, "No seat held for this user");
-                    return;
-                }
-                if (!room.IsOpen)
-                {
-                    Fail(RealtimeReturnCode.RoomClosed, "Room is closed");
-                    return;
-                }
-                if (room.IsFull)
-                {
-                    Fail(RealtimeReturnCode.RoomFull, "Room is full");
-                    return;
-                }
-                m_Server.EnterLocked(this, room, null, playerProperties);
+                Fail(JoinKind.Create, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
+                return false;
             }
-
-            void Fail(int code, string message) => Inbox.Post(new JoinFailedNotification(JoinKind.ByName, code, message));
-        }
-
-        public void JoinRandomRoom(IReadOnlyList<KeyValuePair<string, object?>> expectedProperties, int expectedMaxPlayers, IReadOnlyList<KeyValuePair<string, object?>> playerProperties)
-        {
-            lock (Gate)
+            if (RoomCore.CheckOptions(options) is { } bad)
             {
-                if (!IsOpenLocked) return;
-                if (Member != null)
-                {
-                    Inbox.Post(new JoinFailedNotification(JoinKind.Random, RealtimeReturnCode.AlreadyInRoom, "Already in a room"));
-                    return;
-                }
-                var room = m_Server.m_Rooms.FirstOrDefault(r => MatchesLocked(r, this, expectedProperties, expectedMaxPlayers));
-                if (room == null)
-                {
-                    Inbox.Post(new JoinFailedNotification(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "No match found"));
-                    return;
-                }
-                m_Server.EnterLocked(this, room, null, playerProperties);
+                m_Server.Warning?.Invoke("Realtime: refused a room of " + UserId + ": " + bad);
+                Fail(JoinKind.Create, RealtimeReturnCode.InvalidOperation, "Bad room options");
+                return false;
             }
-        }
-
-        public bool LeaveRoom(bool becomeInactive)
-        {
-            lock (Gate)
+            if (m_Server.CodeTakenLocked(options))
             {
-                if (!IsOpenLocked || Member == null) return false;
-                long token = Member.Token;
-                m_Server.DepartLocked(Member, becomeInactive);
-                Inbox.Post(new LeftRoomNotification(token));
-                Inbox.Post(new ConnectedToMasterNotification());
-                return true;
+                Fail(JoinKind.Create, RealtimeReturnCode.RoomNameTaken, "That code is taken or malformed");
+                return false;
             }
-        }
-
-        public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> changes)
-        {
-            lock (Gate)
+            string name = m_Server.m_Rules.ServerDrawsRoomNames || roomName == null
+                ? m_Server.RoomNamePrefix + "-" + m_Server.m_NextRoomNumber++
+                : roomName;
+            if (m_Server.FindRoom(name) != null)
             {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                var refused = changes.Where(c => !room.MayWrite(Member, c.Key)).Select(c => c.Key).Distinct().ToArray();
-                if (refused.Length > 0)
-                {
-                    // The whole update is refused, and the writer gets the room's values back.
-                    m_Server.Warning?.Invoke("Realtime: refused a room property update by " + UserId + ": only the master client may write "
-                        + string.Join(", ", refused));
-                    var authoritative = refused
-                        .Select(k => new KeyValuePair<string, object?>(k, room.Properties.TryGetValue(k, out var v) ? RealtimeValues.Copy(v) : null))
-                        .ToArray();
-                    Member.Post(new RoomPropertiesRefusedNotification(Member.Token, authoritative));
-                    return false;
-                }
-                var copy = CopyPairs(changes);
-                RealtimeRoom.ApplyTo(room.Properties, copy);
-                string? writer = room.PublishedId(Member);
-                foreach (var m in room.ActiveMembers())
-                    m.Post(new RoomPropertiesNotification(m.Token, CopyPairs(copy), Member.ActorNumber, m == Member ? UserId : writer));
-                return true;
+                Fail(JoinKind.Create, RealtimeReturnCode.RoomNameTaken, "A room of that name exists");
+                return false;
             }
-        }
-
-        public bool SetPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> changes)
-        {
-            lock (Gate)
-            {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                var copy = CopyPairs(changes);
-                RealtimeRoom.ApplyTo(Member.Properties, copy);
-                string? writer = room.PublishedId(Member);
-                foreach (var m in room.ActiveMembers())
-                    m.Post(new PlayerPropertiesNotification(m.Token, Member.ActorNumber, CopyPairs(copy), Member.ActorNumber, m == Member ? UserId : writer));
-                return true;
-            }
-        }
-
-        public bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable)
-        {
-            lock (Gate)
-            {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                IEnumerable<Member> targets = receivers switch
-                {
-                    RealtimeReceivers.Others => room.ActiveMembers().Where(m => m != Member),
-                    RealtimeReceivers.MasterClient => room.Master() is { } master ? [master] : [],
-                    _ => room.ActiveMembers(),
-                };
-                string? sender = room.PublishedId(Member);
-                foreach (var m in targets)
-                    m.Post(new EventNotification(m.Token, code, RealtimeValues.Copy(payload), Member.ActorNumber, m == Member ? UserId : sender, reliable));
-                return true;
-            }
-        }
-
-        public bool SetRoomOpen(bool isOpen) => ChangeSettings(r => r.IsOpen = isOpen);
-        public bool SetRoomVisible(bool isVisible) => ChangeSettings(r => r.IsVisible = isVisible);
-
-        public bool SetRoomTimeToLive(int playerTtl, int emptyRoomTtl) => ChangeSettings(r =>
-        {
-            r.PlayerTtl = playerTtl;
-            r.EmptyRoomTtl = emptyRoomTtl;
+            var room = new RoomCore(name, GameVersion, options, m_Server.m_Rules, m_Server.Warning);
+            m_Server.m_Rooms.Add(room);
+            m_Server.EnterLocked(this, room, null, playerProperties);
+            return true;
         });
 
-        private bool ChangeSettings(Action<Room> change)
+        public void JoinRoom(string roomName, bool rejoinOnly, IReadOnlyList<KeyValuePair<string, object?>> playerProperties) => Run(() =>
         {
-            lock (Gate)
+            if (Room != null)
             {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                change(room);
-                foreach (var m in room.ActiveMembers())
-                    m.Post(new RoomSettingsNotification(m.Token, room.IsOpen, room.IsVisible, room.PlayerTtl, room.EmptyRoomTtl));
-                return true;
+                Fail(JoinKind.ByName, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
+                return false;
             }
-        }
+            var room = m_Server.FindRoom(roomName);
+            bool onlyRejoin = rejoinOnly || m_Server.m_Rules.ServerDrawsRoomNames;
+            int code = room == null
+                ? (rejoinOnly ? RealtimeReturnCode.RejoinNotPossible : RealtimeReturnCode.RoomDoesNotExist)
+                : room.CanEnter(UserId, GameVersion, onlyRejoin, out _);
+            if (code != 0)
+            {
+                Fail(JoinKind.ByName, code, code == RealtimeReturnCode.RejoinNotPossible ? "No seat held for this user" : "Cannot join that room");
+                return false;
+            }
+            room!.CanEnter(UserId, GameVersion, onlyRejoin, out var held);
+            m_Server.EnterLocked(this, room, held, playerProperties);
+            return true;
+        });
 
-        public bool SetMasterClient(int actorNumber)
+        public void JoinRandomRoom(IReadOnlyList<KeyValuePair<string, object?>> expectedProperties, int expectedMaxPlayers,
+            IReadOnlyList<KeyValuePair<string, object?>> playerProperties) => Run(() =>
         {
-            lock (Gate)
+            if (Room != null)
             {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                if (room.MasterActorNumber != Member.ActorNumber) return false;
-                var next = room.Members.FirstOrDefault(m => m.ActorNumber == actorNumber && !m.IsInactive);
-                if (next == null) return false;
-                room.MasterActorNumber = actorNumber;
-                foreach (var m in room.ActiveMembers())
-                    m.Post(new MasterSwitchedNotification(m.Token, actorNumber));
-                return true;
+                Fail(JoinKind.Random, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
+                return false;
             }
-        }
+            var room = m_Server.m_Rooms.FirstOrDefault(r => r.Matches(GameVersion, expectedProperties, expectedMaxPlayers)
+                && r.CanEnter(UserId, GameVersion, false, out var held) == 0 && held == null);
+            if (room == null)
+            {
+                Fail(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "No match found");
+                return false;
+            }
+            m_Server.EnterLocked(this, room, null, playerProperties);
+            return true;
+        });
 
-        public bool CloseConnection(int actorNumber)
+        public bool LeaveRoom(bool becomeInactive) => InRoom((room, me) =>
         {
-            lock (Gate)
-            {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                if (room.MasterActorNumber != Member.ActorNumber || actorNumber == Member.ActorNumber) return false;
-                var target = room.Members.FirstOrDefault(m => m.ActorNumber == actorNumber && m.Session != null);
-                if (target?.Session == null) return false;
-                m_Server.EndSessionLocked(target.Session, RealtimeDisconnectCause.RemovedByMaster);
-                return true;
-            }
-        }
+            long token = me.Token;
+            room.Depart(me, becomeInactive, m_Server.m_NowMs, Output);
+            Room = null;
+            Member = null;
+            Output.Add(new(Inbox, new LeftRoomNotification(token)));
+            Output.Add(new(Inbox, new ConnectedToMasterNotification()));
+            return true;
+        });
 
-        public bool SetRoomScene(string sceneName)
+        public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) => InRoom((room, me) => room.SetRoomProperties(me, changes, Output));
+        public bool SetPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) => InRoom((room, me) => room.SetPlayerProperties(me, changes, Output));
+
+        public bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable) =>
+            InRoom((room, me) => room.RaiseEvent(me, code, payload, receivers, reliable, Output));
+
+        public bool SetRoomOpen(bool isOpen) => InRoom((room, me) => room.SetOpen(me, isOpen, Output));
+        public bool SetRoomVisible(bool isVisible) => InRoom((room, me) => room.SetVisible(me, isVisible, Output));
+        public bool SetRoomTimeToLive(int playerTtl, int emptyRoomTtl) => InRoom((room, me) => room.SetTimeToLive(me, playerTtl, emptyRoomTtl, Output));
+        public bool SetMasterClient(int actorNumber) => InRoom((room, me) => room.SetMasterClient(me, actorNumber, Output));
+        public bool SetRoomScene(string sceneName) => InRoom((room, me) => room.SetScene(me, sceneName, Output));
+
+        public bool CloseConnection(int actorNumber) => InRoom((room, me) =>
         {
-            lock (Gate)
-            {
-                if (!IsOpenLocked || Member == null) return false;
-                var room = Member.Room;
-                if (room.MasterActorNumber != Member.ActorNumber) return false;
-                room.SceneName = sceneName;
-                foreach (var m in room.ActiveMembers())
-                    if (m != Member) m.Post(new SceneChangedNotification(m.Token, sceneName));
-                return true;
-            }
-        }
+            var target = room.CloseConnection(me, actorNumber);
+            var session = target == null ? null : m_Server.m_Sessions.Values.FirstOrDefault(s => s.Inbox == target);
+            if (session == null) return false;
+            m_Server.EndSessionLocked(session, RealtimeDisconnectCause.RemovedByMaster);
+            return true;
+        });
 
         public void Close()
         {
-            lock (Gate) m_Server.EndSessionLocked(this, RealtimeDisconnectCause.ClientRequest);
+            lock (m_Server.m_Gate)
+            {
+                m_Server.EndSessionLocked(this, RealtimeDisconnectCause.ClientRequest);
+                m_Server.FlushLocked();
+            }
         }
     }
 }

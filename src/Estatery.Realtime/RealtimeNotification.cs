@@ -23,7 +23,8 @@ internal sealed record RoomSnapshot(
 
 internal abstract record RealtimeNotification;
 
-internal sealed record ConnectedNotification : RealtimeNotification;
+/// <summary>The transport is up; a networked service names the user id it gave this login.</summary>
+internal sealed record ConnectedNotification(string? UserId = null) : RealtimeNotification;
 
 internal sealed record ConnectedToMasterNotification : RealtimeNotification;
 

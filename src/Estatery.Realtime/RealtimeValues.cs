@@ -6,11 +6,14 @@ namespace Estatery.Realtime;
 /// The values that room properties, player properties and event payloads may hold, and the copy that
 /// every member receives: what a wire encoding can carry (null, bool, byte, short, int, long, float,
 /// double, text, byte/int/text arrays and text-keyed maps of those), nothing that shares state between devices.
+/// Maps nest at most <see cref="RealtimeLimits.MaxDepth"/> deep, so a map that holds itself is refused.
 /// </summary>
 public static class RealtimeValues
 {
     /// <summary>True when <paramref name="value"/> can travel as a property or payload.</summary>
-    public static bool IsSupported(object? value)
+    public static bool IsSupported(object? value) => IsSupported(value, 0);
+
+    private static bool IsSupported(object? value, int depth)
     {
         switch (value)
         {
@@ -29,10 +32,11 @@ public static class RealtimeValues
                 return true;
             case Dictionary<string, int>:
             case Dictionary<string, string>:
-                return true;
+                return depth < RealtimeLimits.MaxDepth;
             case Dictionary<string, object?> map:
+                if (depth >= RealtimeLimits.MaxDepth) return false;
                 foreach (var item in map.Values)
-                    if (!IsSupported(item)) return false;
+                    if (!IsSupported(item, depth + 1)) return false;
                 return true;
             default:
                 return false;
@@ -40,7 +44,9 @@ public static class RealtimeValues
     }
 
     /// <summary>A copy that shares nothing with <paramref name="value"/>; throws for values that cannot travel.</summary>
-    public static object? Copy(object? value)
+    public static object? Copy(object? value) => Copy(value, 0);
+
+    private static object? Copy(object? value, int depth)
     {
         switch (value)
         {
@@ -61,18 +67,27 @@ public static class RealtimeValues
             case string[] texts:
                 return texts.ToArray();
             case Dictionary<string, int> map:
+                RequireDepth(depth);
                 return new Dictionary<string, int>(map);
             case Dictionary<string, string> map:
+                RequireDepth(depth);
                 return new Dictionary<string, string>(map);
             case Dictionary<string, object?> map:
             {
+                RequireDepth(depth);
                 var copy = new Dictionary<string, object?>(map.Count);
-                foreach (var pair in map) copy[pair.Key] = Copy(pair.Value);
+                foreach (var pair in map) copy[pair.Key] = Copy(pair.Value, depth + 1);
                 return copy;
             }
             default:
                 throw new ArgumentException("A realtime value cannot be of type " + value.GetType().Name + ".", nameof(value));
         }
+    }
+
+    private static void RequireDepth(int depth)
+    {
+        if (depth >= RealtimeLimits.MaxDepth)
+            throw new ArgumentException("A realtime value nests deeper than " + RealtimeLimits.MaxDepth + " maps (or holds itself).");
     }
 
     /// <summary>Value equality as matchmaking compares listed properties: same type, same content.</summary>

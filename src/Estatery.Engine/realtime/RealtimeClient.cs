@@ -20,12 +20,21 @@ public sealed class RealtimeClient : IRealtimeService
     private string? m_RejoinRoomName;
     private long m_RoomToken;
     private string? m_PendingLocalScene;
+    private bool m_AwaitingMaster;
+
+    // Room keys this client wrote that the service has not echoed yet: another member's value of such a key
+    // came before ours in the service's order, so ours wins and every device ends with the same value.
+    private readonly Dictionary<string, int> m_UnconfirmedWrites = new(StringComparer.Ordinal);
+    private int m_OverflowedGeneration = -1;
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
     public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
 
     /// <summary>A client of an in-process server shared with other devices.</summary>
     public RealtimeClient(EngineHost host, string userId, InProcessRealtimeServer server) : this(host, userId, (IRealtimeBackend)server) { }
+
+    /// <summary>A client of the networked server.</summary>
+    public RealtimeClient(EngineHost host, string userId, WebSocketRealtimeBackend server) : this(host, userId, (IRealtimeBackend)server) { }
 
     internal RealtimeClient(EngineHost host, string userId, IRealtimeBackend? onlineBackend)
     {
@@ -44,7 +53,8 @@ public sealed class RealtimeClient : IRealtimeService
         lock (m_InboxGate) return m_Inbox.Count > 0;
     }
 
-    public string UserId { get; }
+    /// <summary>The user id; a networked service replaces it with the one it gave the login.</summary>
+    public string UserId { get; private set; }
     public string? GameVersion { get; private set; }
     public RealtimeClientState State { get; private set; } = RealtimeClientState.Disconnected;
     public RealtimePeerState PeerState { get; private set; } = RealtimePeerState.Disconnected;
@@ -241,6 +251,7 @@ public sealed class RealtimeClient : IRealtimeService
         var copy = CopyPairs(properties);
         // The writer reads its own writes back at once; the other members when they dispatch.
         room.ApplyProperties(copy);
+        foreach (var key in copy.Select(p => p.Key).Distinct()) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
         return m_Session!.SetRoomProperties(copy);
     }
 
@@ -354,13 +365,27 @@ public sealed class RealtimeClient : IRealtimeService
             Post(generation, new DisconnectedNotification(cause));
             return;
         }
+        m_AwaitingMaster = !rejoin && m_OnlineBackend!.ConnectsAsynchronously;
         if (rejoin) m_Session.JoinRoom(m_RejoinRoomName!, rejoinOnly: true, LocalPropertiesCopy());
-        else Post(generation, new ConnectedToMasterNotification());
+        else if (!m_AwaitingMaster) Post(generation, new ConnectedToMasterNotification());
     }
 
     private void Post(int generation, RealtimeNotification notification)
     {
-        lock (m_InboxGate) m_Inbox.Enqueue((generation, notification));
+        lock (m_InboxGate)
+        {
+            if (generation == m_OverflowedGeneration) return;
+            if (m_Inbox.Count >= RealtimeLimits.MaxInboxCount)
+            {
+                // A client that cannot keep up is cut off, said once, rather than growing without end.
+                m_OverflowedGeneration = generation;
+                m_Inbox.Clear();
+                m_Inbox.Enqueue((generation, new DisconnectedNotification(RealtimeDisconnectCause.ConnectionLost)));
+                Log.Error("Realtime: more than " + RealtimeLimits.MaxInboxCount + " notifications waiting; the connection is cut");
+                return;
+            }
+            m_Inbox.Enqueue((generation, notification));
+        }
     }
 
     /// <summary>Handles one notification; true when the dispatch must stop for this frame (a scene loaded).</summary>
@@ -368,9 +393,15 @@ public sealed class RealtimeClient : IRealtimeService
     {
         switch (notification)
         {
-            case ConnectedNotification:
+            case ConnectedNotification c:
                 PeerState = RealtimePeerState.Connected;
+                if (!string.IsNullOrEmpty(c.UserId)) UserId = c.UserId;
                 Raise(Connected);
+                if (m_AwaitingMaster)
+                {
+                    m_AwaitingMaster = false;
+                    return Handle(new ConnectedToMasterNotification());
+                }
                 return false;
             case ConnectedToMasterNotification:
                 PeerState = RealtimePeerState.Connected;
@@ -379,7 +410,9 @@ public sealed class RealtimeClient : IRealtimeService
                 Raise(ConnectedToMaster);
                 return false;
             case DisconnectedNotification d:
+                m_Session?.Close();
                 m_Session = null;
+                m_AwaitingMaster = false;
                 PeerState = RealtimePeerState.Disconnected;
                 State = RealtimeClientState.Disconnected;
                 Server = RealtimeServerType.NameServer;
@@ -414,6 +447,7 @@ public sealed class RealtimeClient : IRealtimeService
         var room = new RealtimeRoom(j.Room, j.LocalActorNumber);
         CurrentRoom = room;
         m_RoomToken = j.Token;
+        m_UnconfirmedWrites.Clear();
         State = RealtimeClientState.Joined;
         Server = RealtimeServerType.GameServer;
         PeerState = RealtimePeerState.Connected;
@@ -459,13 +493,15 @@ public sealed class RealtimeClient : IRealtimeService
                 break;
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
-                if (p.WriterActorNumber != room.LocalActorNumber) room.ApplyProperties(p.Changes);
+                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes.Select(c => c.Key));
+                else room.ApplyProperties(p.Changes.Where(c => !m_UnconfirmedWrites.ContainsKey(c.Key)));
                 Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
                     + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
                 room.ApplyProperties(refused.Authoritative);
+                Confirm(refused.Authoritative.Select(a => a.Key));
                 break;
             case PlayerPropertiesNotification pp:
             {
@@ -503,6 +539,16 @@ public sealed class RealtimeClient : IRealtimeService
                 break;
         }
         return false;
+    }
+
+    private void Confirm(IEnumerable<string> keys)
+    {
+        foreach (var key in keys.Distinct())
+        {
+            int left = m_UnconfirmedWrites.GetValueOrDefault(key) - 1;
+            if (left > 0) m_UnconfirmedWrites[key] = left;
+            else m_UnconfirmedWrites.Remove(key);
+        }
     }
 
     private void LoadSceneNow(string sceneName)

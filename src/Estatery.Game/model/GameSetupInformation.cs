@@ -67,6 +67,34 @@ public class GameSetupInformation
 
     public void SetCustomRuleFlag(int flag) => m_CustomRuleFlag = flag;
 
+    /// <summary>
+    /// Whether a game under these house rules can end: with both buying and auctions off no deed ever
+    /// leaves the bank, so nobody can be made to pay enough to go bankrupt.
+    /// </summary>
+    public static bool IsPlayableRuleFlag(int flag, out string problem)
+    {
+        int neither = (1 << (int)CustomGameRuleType.AuctioningDisabled) | (1 << (int)CustomGameRuleType.BuyingDisabled);
+        problem = (flag & neither) == neither ? "the house rules turn off both buying and auctions, so no game could end" : string.Empty;
+        return problem.Length == 0;
+    }
+
+    public bool HasPlayableRules(out string problem) => IsPlayableRuleFlag(m_CustomRuleFlag, out problem);
+
+    /// <summary>The seat ids a local game uses: one to four.</summary>
+    public const int kMaxSeats = 4;
+
+    /// <summary>Two to four seats with distinct ids from 1 to 4.</summary>
+    public static bool ArePlayableSeats(IReadOnlyList<PlayerViewData>? seats, out string problem)
+    {
+        problem = string.Empty;
+        if (seats == null || seats.Count == 0) problem = "no seats";
+        else if (seats.Count < 2 || seats.Count > kMaxSeats) problem = seats.Count + " seats";
+        else if (seats.Any(s => s == null)) problem = "an empty seat";
+        else if (seats.FirstOrDefault(s => s.m_PlayerId < 1 || s.m_PlayerId > kMaxSeats) is { } outOfRange) problem = "seat id " + Int(outOfRange.m_PlayerId) + " out of range";
+        else if (seats.GroupBy(s => s.m_PlayerId).FirstOrDefault(g => g.Count() > 1) is { } twice) problem = "seat id " + Int(twice.Key) + " twice";
+        return problem.Length == 0;
+    }
+
     public void SetGameRules(GameModeType mode) => m_CustomRuleFlag = mode == GameModeType.Fast ? FastModeRuleFlag : 0;
 
     public CustomGameRuleType[] GetCurrentCustomGameRules()

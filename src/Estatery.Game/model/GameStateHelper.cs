@@ -162,8 +162,10 @@ public static class GameStateHelper
 
         GetNumberOfBuildingsOwned(gameState, gameData, out int housesOnBoard, out int hotelsOnBoard);
         var rules = gameData.RulesDataDefs;
-        bool houseAvailable = housesOnBoard < rules.m_NumHouses;
-        bool hotelAvailable = hotelsOnBoard < rules.m_NumHotels;
+        // Under the endless-buildings rule the bank never runs out.
+        bool endless = gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings);
+        bool houseAvailable = endless || housesOnBoard < rules.m_NumHouses;
+        bool hotelAvailable = endless || hotelsOnBoard < rules.m_NumHotels;
         bool quickHotel = gameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
         var preHotel = PreHotelState(gameSetupInformation);
         int maxHousesBeforeAdding = quickHotel ? 2 : 3;

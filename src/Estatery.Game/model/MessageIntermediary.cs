@@ -41,6 +41,11 @@ public class MessageIntermediary
 
     public void SendMessage(GameMessage request, bool isForceSend = false)
     {
+        if (IsPlayerMessageWithoutPlayer(request))
+        {
+            Log.Error("SendMessage - refused " + request.m_GameMessageType + " id=" + request.m_Id + ": a player's message names no player");
+            return;
+        }
         bool isMaster = m_Room.IsMaster;
         bool fromReferee = request.m_SenderId == -1;
         var connectionState = fromReferee ? PlayerConnectionState.Connected : m_GameState.GetPlayerConnectionState(request.m_SenderId);
@@ -96,6 +101,11 @@ public class MessageIntermediary
     /// <summary>Referee requests go to the to-client queue everywhere; players' messages to the to-master queue on the master only.</summary>
     public void OnIncomingGameMessage(GameMessage msg)
     {
+        if (IsPlayerMessageWithoutPlayer(msg))
+        {
+            Log.Warning("OnIncomingGameMessage - refused " + msg.m_GameMessageType + " id=" + msg.m_Id + ": a player's message names no player");
+            return;
+        }
         if (msg.m_SenderId == -1) m_IncomingForClient?.Enqueue(msg);
         else if (m_Room.IsMaster) m_IncomingForMaster?.Enqueue(msg);
     }
@@ -169,6 +179,14 @@ public class MessageIntermediary
     // Offline, the local room's master is this device.
     private string MasterUserId() =>
         m_Room.IsInRoom ? m_Room.GetMasterUserId() : m_Room.IsMaster ? m_Room.GetLocalPlayerUserId() : string.Empty;
+
+    /// <summary>Sender -1 is the referee's alone: a response or client request that carries it would be taken for a request.</summary>
+    public static bool IsPlayerMessageWithoutPlayer(GameMessage msg) =>
+        msg.m_SenderId == -1 && !IsRefereeRequestType(msg.m_GameMessageType);
+
+    /// <summary>The kinds the referee sends: 0 to 34 and the in-game screen request.</summary>
+    public static bool IsRefereeRequestType(GameMessageType type) =>
+        type is >= GameMessageType.Request_StartGame and <= GameMessageType.Request_RejoinGame or GameMessageType.Request_InternalUI;
 
     private static bool IsComputerPlayed(PlayerConnectionState state) =>
         state is PlayerConnectionState.AI or PlayerConnectionState.PlayerReplacementAI or PlayerConnectionState.Rejoining;

@@ -98,6 +98,11 @@ public class Referee
     /// <summary>Raised when the referee is set up for a game, before its first message.</summary>
     public event Action? Initialised;
 
+    /// <summary>Raised with the name of a sound effect the rules play on the master (the presentation plays it).</summary>
+    public event Action<string>? SoundEffect;
+
+    internal void PlaySoundEffect(string name) => SoundEffect?.Invoke(name);
+
     public IAuctioneer? Auctioneer => m_Auctioneer;
 
     /// <summary>The game's random numbers, for the states that draw (the order of the starting deeds).</summary>
@@ -533,6 +538,10 @@ public class Referee
                 case RefereeStateType.WaitingForAutoSellResponse:
                     m_GameState.PopRefereeState();
                     continue;
+                case RefereeStateType.WaitingForOfferTradeResponse when m_OutstandingTrade != null:
+                    // The receiver left the offer for a screen of its own: the offer is put to it again.
+                    SendOfferTradeRequest(m_OutstandingTrade);
+                    return;
                 default:
                     Log.Error("Popped Referee State Not Handled: " + top);
                     m_GameState.DumpRefereeStack();
@@ -547,7 +556,8 @@ public class Referee
         or RefereeStateType.WaitingForStartTurnInJailResponse or RefereeStateType.WaitingToEndTurn
         or RefereeStateType.WaitingForEndTurnResponse or RefereeStateType.WaitingForAIDecisionMakingStateResponse
         or RefereeStateType.WaitingForAcceptMortgagedPropertyResponse or RefereeStateType.HandlingAcceptedMortgagedProperties
-        or RefereeStateType.WaitingForAutoSellResponse;
+        or RefereeStateType.WaitingForAutoSellResponse
+        || (m_GameState.PeekRefereeState() == RefereeStateType.WaitingForOfferTradeResponse && m_OutstandingTrade != null);
 
     public static bool IsUIState(RefereeStateType type) => GetUITypeForRefereeState(type) != InternalUIType.None;
 

@@ -23,6 +23,9 @@ public sealed class ApplicationContext
 
     public GameSetupInformation Setup => Container.Resolve<GameSetupInformation>();
     public RoomNetworkManager Room => Container.Resolve<RoomNetworkManager>();
+
+    /// <summary>The game backend's client; none when the run has no server.</summary>
+    public BackendManager? Backend => Container.Injector.HasBinding(typeof(BackendManager)) ? Container.Resolve<BackendManager>() : null;
     public PlayerPreferencesController Preferences => Container.Resolve<PlayerPreferencesController>();
     public EstateryAnalytics Analytics => Container.Resolve<EstateryAnalytics>();
     public LoadingManager Loading => Container.Resolve<LoadingManager>();

@@ -1,10 +1,12 @@
 using Estatery.Board;
+using Estatery.Engine.Backend;
 using Estatery.Engine;
 using Estatery.Engine.Realtime;
 using Estatery.Realtime;
 using Estatery.Game.Model;
 using Estatery.Game.Rules;
 using Estatery.Online;
+using Estatery.Kit;
 
 namespace Estatery.App;
 
@@ -37,6 +39,12 @@ public sealed class GlobalInstaller : IInstaller
         /// <summary>The setup record, when the run fills it before the context exists (headless runners); a new one unless given.</summary>
         public GameSetupInformation? Setup { get; init; }
 
+        /// <summary>
+        /// The game server (room service and backend); none keeps the run on this device: offline play, and
+        /// online play that cannot connect.
+        /// </summary>
+        public Uri? ServerAddress { get; init; }
+
         /// <summary>Registers the front-end scene; without it (or when it registers none) a stand-in is registered.</summary>
         public Action<ApplicationContext>? RegisterFrontEnd { get; init; }
     }
@@ -52,6 +60,8 @@ public sealed class GlobalInstaller : IInstaller
     private readonly EngineHost m_Host;
     private readonly IRealtimeService m_Realtime;
     private readonly PlayerNameController m_PlayerName;
+    private readonly BackendManager? m_Backend;
+    private readonly BackendClient? m_BackendClient;
     private ApplicationContext? m_Application;
 
     private GlobalInstaller(EngineHost host, Options options)
@@ -59,8 +69,19 @@ public sealed class GlobalInstaller : IInstaller
         m_Options = options;
         m_Host = host;
         m_LanguageController = new LanguageController(host);
-        m_Realtime = options.Realtime?.Invoke(host) ?? new RealtimeClient(host, "local");
         var persistent = host.Scenes.Persistent;
+        if (options.ServerAddress is { } server)
+        {
+            // The backend client gets its preferences when the context starts; the room connection carries the login's token.
+            m_Backend = new SceneObject("BackendManager", persistent).AddComponent<BackendManager>();
+            m_BackendClient = new BackendClient(server);
+            Web.ProbeUrl = new Uri(server, "/health").AbsoluteUri;
+        }
+        m_Realtime = options.Realtime?.Invoke(host)
+            ?? (m_Backend != null && options.ServerAddress is { } address
+                // The server assigns the user id from the login.
+                ? new RealtimeClient(host, "local", new WebSocketRealtimeBackend(address, m_Backend.SessionTokenAsync))
+                : new RealtimeClient(host, "local"));
         var roomObject = new SceneObject("RoomNetworkManager", persistent);
         m_RoomNetworkManager = roomObject.AddComponent<RoomNetworkManager>();
 #if DEBUG
@@ -105,7 +126,13 @@ public sealed class GlobalInstaller : IInstaller
     // The backend client and the parts of it that receivers ask for; a part the backend lacks is not bound.
     private void InstallBackendBindings(Bindings b)
     {
-        var backend = m_Options.Backend ?? new BackendServices();
+        if (m_Backend != null && m_BackendClient != null)
+        {
+            b.FromReference(m_BackendClient);
+            b.FromReference(m_Backend);
+        }
+        var backend = m_Options.Backend
+            ?? (m_Backend != null ? new BackendServices(News: m_Backend, Feedback: m_Backend, Account: m_Backend) : new BackendServices());
         b.FromReference(backend);
         if (backend.News != null) b.FromReference(backend.News);
         if (backend.Feedback != null) b.FromReference(backend.Feedback);

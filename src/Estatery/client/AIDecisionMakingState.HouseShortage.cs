@@ -35,7 +35,8 @@ public partial class AIDecisionMakingState
         int player = m_GameState.CurrentPlayerId;
         GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out int hotelsOnBoard);
         var rules = m_GameData.RulesDataDefs;
-        if (housesOnBoard < rules.m_NumHouses || hotelsOnBoard >= rules.m_NumHotels)
+        if (housesOnBoard < rules.m_NumHouses || hotelsOnBoard >= rules.m_NumHotels
+            || m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings))
             return false;
 
         var sets = GameStateHelper.GetFullSetColoursOwned(m_GameState, m_GameData, player, false);

@@ -180,9 +180,9 @@ public partial class AIDecisionMakingState : ClientViewState
         int houses = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
         GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out int hotelsOnBoard);
         var rules = m_GameData.RulesDataDefs;
-        bool stock = houses == 4 || (houses == 3 && m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel))
+        bool stock = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings) || (houses == 4 || (houses == 3 && m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel))
             ? hotelsOnBoard < rules.m_NumHotels
-            : housesOnBoard < rules.m_NumHouses;
+            : housesOnBoard < rules.m_NumHouses);
         return stock && state != TitleDeedState.Hotel && houses <= lowest && !otherMortgaged;
     }
 

@@ -27,6 +27,7 @@ public partial class ClientView : Component
     private GameData m_GameData = null!;
     private ContextButtonsController m_ContextButtonsController = null!;
     private MessageIntermediary m_MessageIntermediary = null!;
+    private Referee? m_Referee;
     private ClientSideTokensControllerInGame m_TokensController = null!;
     private BoardController m_BoardController = null!;
     private CameraController m_CameraController = null!;
@@ -90,16 +91,19 @@ public partial class ClientView : Component
     };
 
     public void Construct(ClientViewStateFactory stateFactory, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData,
-        ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker, ClientSideTokensControllerInGame tokensController,
+        Referee? referee, ContextButtonsController contextButtonsController, MessageIntermediary messageIntermediary, AIDecisionMaker aiDecisionMaker,
+        ClientSideTokensControllerInGame tokensController,
         BoardController boardController, PlayersHUD playersHUD, CameraController cameraController, ClientSidePropertiesControllerInGame propertyController,
         StatusMessageUI statusMessageUI, RoomNetworkManager roomNetworkManager)
     {
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
         m_ClientViewStateFactory = stateFactory;
         m_GameSetupInformation = gameSetupInformation;
         m_GameState = gameState;
         m_GameData = gameData;
+        m_Referee = referee;
         m_ContextButtonsController = contextButtonsController;
         m_MessageIntermediary = messageIntermediary;
         m_AIDecisionMaker = aiDecisionMaker;
@@ -111,13 +115,17 @@ public partial class ClientView : Component
         m_StatusMessageUI = statusMessageUI;
         m_RoomNetworkManager = roomNetworkManager;
         m_ContextButtonsController.m_UIActionRequested += UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect += PlayRefereeSound;
         DebugConsole.Of(Host).AddAboutToOpen(ConsoleAboutToOpen);
     }
+
+    private void PlayRefereeSound(string name) => SoundManager.SfxPlayerOf(Host)?.PlaySFX(name, 1f);
 
     protected internal override void OnDestroy()
     {
         m_AIDecisionMaker?.OnCleanUp();
         if (m_ContextButtonsController != null) m_ContextButtonsController.m_UIActionRequested -= UIActionRequested;
+        if (m_Referee != null) m_Referee.SoundEffect -= PlayRefereeSound;
         DebugConsole.Of(Host).RemoveAboutToOpen(ConsoleAboutToOpen);
     }
 
@@ -259,8 +267,10 @@ public partial class ClientView : Component
     public void UIActionRequested(InternalUIType uiType)
     {
         Log.Debug("UIActionRequested");
+        // The state is dropped, not only exited: the referee's next request, even one of the same kind
+        // (a refused screen request brings the waiting request back), enters its state afresh.
         var current = m_ClientViewStateManager.PeekState();
-        if (current != null) current.OnExit();
+        if (current != null) m_ClientViewStateManager.ClearState();
         else Log.Debug("Current State is null");
     }
 

@@ -106,7 +106,11 @@ public class EstateryGame : Component
         else
         {
             Log.Debug("Continuing a saved game");
-            SaveGameHelper.LoadGame(Host.Preferences, setup.m_GameType, setup.m_GameMode, setup, m_GameState);
+            if (!SaveGameHelper.LoadGame(Host.Preferences, setup.m_GameType, setup.m_GameMode, setup, m_GameState))
+            {
+                RefuseGame("the saved game cannot be resumed");
+                return;
+            }
             if (SaveGameHelper.LoadBoardDataFromSaveGame(Host.Preferences, setup.m_GameType, out string theme, out string city, out int customRules))
             {
                 setup.m_Theme = theme;
@@ -159,6 +163,15 @@ public class EstateryGame : Component
 
     public void OnQuitButtonPressed() => m_IsGameExiting = true;
 
+    /// <summary>A game that cannot be played is not started: the reason is logged and the game is left for the front end.</summary>
+    public void RefuseGame(string problem)
+    {
+        Log.Error("EstateryGame - game refused: " + problem);
+        CrashReporter.RecordNonFatal("EstateryGame-refused game: " + problem);
+        m_IsGameExiting = true;
+        m_SettingsController?.QuitGame();
+    }
+
     private void PauseIncomingMessages(bool isPaused)
     {
         if (!m_RoomNetworkManager.IsConnected()) return;
@@ -198,6 +211,11 @@ public class EstateryGame : Component
         {
             if (!m_GameState.IsGameRunning())
             {
+                if (!m_GameSetupInformation.HasPlayableRules(out string problem))
+                {
+                    RefuseGame(problem);
+                    return;
+                }
                 InitialiseConnectionStates();
                 m_Referee.SetupGame(m_GameSetupInformation.GetNumPlayers());
                 m_Referee.StartGame();

@@ -63,8 +63,11 @@ public sealed class FrontEndInstaller : IInstaller
     private static void Layout(Scene scene)
     {
         if (scene.Host.Scenes.Find(UIRoot.RootName) == null) UIRoot.Create(scene);
-        new SceneObject("FrontEndManager", scene).AddComponent<FrontEndManager>();
+        var manager = new SceneObject("FrontEndManager", scene).AddComponent<FrontEndManager>();
         new SceneObject("OnlineLobbyManager", scene).AddComponent<OnlineLobbyManager>();
+        // The internet probe and the forced-update check live with the front end.
+        manager.SceneObject.AddComponent<EstateryConnectionManager>();
+        if (scene.Host.Scenes.FindObjectOfType<BackendManager>() != null) manager.SceneObject.AddComponent<EstateryBuildVersionCheck>();
 #if DEBUG
         new SceneObject("FrontEndDebug", scene).AddComponent<FrontEndDebug>();
 #endif

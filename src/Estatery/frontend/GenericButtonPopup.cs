@@ -42,6 +42,7 @@ public class GenericButtonPopup : FrontEndViewState
     /// <summary>Closes the popup without running any of its actions.</summary>
     public override void OnBackButtonPressed()
     {
+        if (m_GenericButtonPopupUI.m_IsBlocking) return;
         base.OnBackButtonPressed();
         m_GenericButtonPopupUI.ShowUI(false);
         m_GenericButtonPopupUI.ConfirmButtonCallback.Clear();

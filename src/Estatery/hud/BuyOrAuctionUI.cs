@@ -125,6 +125,8 @@ public class BuyOrAuctionUI : Component
             ResetTitleDeedAnimation();
             return;
         }
+        // The last collect put the panel first among its siblings; over the shade again, it takes the taps.
+        m_Panel.Transform.SetAsLastSibling();
         if (m_PlayerId != -1)
         {
             m_TargetPlayerHud = m_PlayersHud?.GetPlayerHudPanelByPlayerId(m_PlayerId);

@@ -99,7 +99,8 @@ public class StartTurnInJailUI : Component, IPointerClickHandler
         m_RollDoubleButton.Interactable = isGetInput;
         m_PayButton.Interactable = isGetInput;
         m_UseCardButton.Interactable = isGetInput;
-        ViewObjects.SetShown(m_UseCardButton, m_GameSetupInformation?.m_GameMode != GameModeType.Fast);
+        // A held card is usable in every mode, by people as by computer players.
+        ViewObjects.SetShown(m_UseCardButton, true);
         m_PlayerViewData = playerViewData;
         m_TitleTerm = isGetInput ? kHeaderYou : kHeaderOther;
         m_TitleBannerUI.PopulateTitleBannerUI(playerViewData, null, m_TitleTerm);

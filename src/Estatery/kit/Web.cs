@@ -6,7 +6,8 @@ namespace Estatery.Kit;
 /// <summary>The internet probe: fetches one page and reports, on the main thread, whether that worked.</summary>
 public static class Web
 {
-    public const string DefaultProbeUrl = "https://example.com/";
+    /// <summary>The game server's health endpoint at its local default address.</summary>
+    public const string DefaultProbeUrl = "http://127.0.0.1:7350/health";
     public const float DefaultProbeTimeoutSeconds = 10f;
 
     // No time-out of the client's own: each probe cancels its request at its own time-out.

@@ -32,12 +32,6 @@ public class RoomNetworkManager : Component, IGameRoom
     public const byte kLobbyTokenEvent = 3;
     public const byte kPublicGameStartEvent = 4;
 
-    // Room keys of matchmaking and the lobbies; every other room key is game state (or "MSG") and only
-    // the master client writes it.
-    private static readonly string[] s_LobbyRoomKeys =
-    [
-        kRoomCodeKey, kGameModeKey, kPlatformKey, "LOBBY_PLAYERS", "LOBBY_SEED", "HOST_BOARD", "HOST_CITY", "HOST_RULES", "HOST_GAME_MODE",
-    ];
 
     /// <summary>Event 0: a game message and the user id of the member that sent it, as the service reports it.</summary>
     public Action<GameMessage, string>? m_OnMPMessageReceived;
@@ -277,7 +271,7 @@ public class RoomNetworkManager : Component, IGameRoom
         EmptyRoomTtl = 0,
         PublishUserId = true,
         MasterOnlyProperties = true,
-        MemberWritableProperties = s_LobbyRoomKeys.ToList(),
+        MemberWritableProperties = [],
     };
 
     /// <summary>Closes the room to further joins and hides it from matchmaking.</summary>
@@ -352,8 +346,11 @@ public class RoomNetworkManager : Component, IGameRoom
 
     // ---- properties and scenes ----
 
-    /// <summary>Keys that only the master client writes: everything but the matchmaking and lobby keys.</summary>
-    public static bool IsMasterOnlyRoomKey(string name) => !s_LobbyRoomKeys.Contains(name);
+    /// <summary>
+    /// Keys that only the master client writes: every room key, those of matchmaking and the lobbies
+    /// included; a member's own wishes travel as events and player properties.
+    /// </summary>
+    public static bool IsMasterOnlyRoomKey(string name) => !string.IsNullOrEmpty(name);
 
     public object? GetRoomProperty(string name) =>
         Room is { } room && room.CustomProperties.TryGetValue(name, out var value) ? value : null;
@@ -419,6 +416,8 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     public void SetPlayerNetworkName(string playerName) => Service.SetLocalPlayerProperties([new(kPlayerNameKey, playerName)]);
+
+    public void SetPlayerNetworkToken(int tokenId) => Service.SetLocalPlayerProperties([new(kPlayerTokenKey, tokenId)]);
 
     /// <summary>Loads the scene through the service; in a room, the other members follow the master.</summary>
     public void LoadScene(string sceneName)
@@ -523,6 +522,12 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
+                // A member readies only itself; the master also readies the seats it runs.
+                if (from != data.SenderUserId && data.SenderUserId != GetMasterUserId())
+                {
+                    DropFalseClaim(data, "F", from);
+                    return;
+                }
                 m_OnLobbyPlayerReadyMessagedReceived?.Invoke(from, ready == "true");
                 return;
             }
@@ -532,6 +537,12 @@ public class RoomNetworkManager : Component, IGameRoom
                     || !int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int tokenId))
                 {
                     DropMalformed(data);
+                    return;
+                }
+                // A token wish is only for the sender's own seat.
+                if (user != data.SenderUserId)
+                {
+                    DropFalseClaim(data, "P", user);
                     return;
                 }
                 m_OnLobbyMessageToHostRecieved?.Invoke(user, tokenId);
@@ -544,12 +555,21 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
+                // Only the master starts the game.
+                if (master != data.SenderUserId || master != GetMasterUserId())
+                {
+                    DropFalseClaim(data, "M", master);
+                    return;
+                }
                 Log.Info("SendGameStartEvent");
                 m_OnPublicGameStartEventRecieved?.Invoke(master);
                 return;
             }
         }
     }
+
+    private static void DropFalseClaim(RealtimeEventData data, string key, string claim) =>
+        Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": its " + key + " claims " + claim);
 
     private static void DropMalformed(RealtimeEventData data) =>
         Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": malformed payload");

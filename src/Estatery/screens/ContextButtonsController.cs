@@ -38,6 +38,9 @@ public class ContextButtonsController : Component
     public readonly HashSet<ContextButtonType> m_ButtonMemory = new();
     public bool m_IsUILocked;
 
+    // The player the buttons were last made live for: presses act as that player.
+    private int m_ButtonsPlayerId = -1;
+
     private ContextButtonsUI m_ContextButtonsUI = null!;
     private SettingsController m_SettingsController = null!;
     private GameSetupInformation m_GameSetupInformation = null!;
@@ -229,6 +232,7 @@ public class ContextButtonsController : Component
     public void UpdateButtonsEnabledState(int currentPlayerId)
     {
         bool mayAct = currentPlayerId != -1 && IsLocal(currentPlayerId) && m_CurrentViewState?.m_ViewState == ClientViewStatus.WaitingForInput;
+        m_ButtonsPlayerId = mayAct ? currentPlayerId : -1;
         m_ContextButtonsUI.SetAllButtonsEnabled(mayAct);
         m_IsTitleDeedViewEnabledOverride = mayAct;
         m_IsPlayerStatsEnabledOverride = mayAct;
@@ -291,10 +295,13 @@ public class ContextButtonsController : Component
         return payee != -1 ? payee : m_GameState.CurrentPlayerId;
     }
 
+    /// <summary>The player a press acts as: the one the buttons were made live for, else the acting player of the game state.</summary>
+    public int ButtonsPlayerId => m_ButtonsPlayerId != -1 ? m_ButtonsPlayerId : GetCurrentActingPlayerId();
+
     public void SendUIRequest(InternalUIType uiType, bool isOpen, int extraId)
     {
         Log.Debug("ContextButtonsController - SendUIRequest(" + uiType + ", " + Flag(isOpen) + ", " + extraId + ")");
-        int actingPlayer = GetCurrentActingPlayerId();
+        int actingPlayer = ButtonsPlayerId;
         m_UIActionRequested?.Invoke(uiType);
         SendInternalUIClientRequest(uiType, isOpen, actingPlayer, extraId);
         m_IsUILocked = true;
@@ -368,7 +375,7 @@ public class ContextButtonsController : Component
     public void OnEscapePressed()
     {
         Log.Debug("ContextButtonsController - OnEscapePressed() " + Flag(m_IsUILocked));
-        if (m_IsUILocked || !IsLocal(GetCurrentActingPlayerId()) || !Referee.IsUIState(m_GameState.PeekRefereeState())) return;
+        if (m_IsUILocked || !IsLocal(ButtonsPlayerId) || !Referee.IsUIState(m_GameState.PeekRefereeState())) return;
         SendUIRequest(InternalUIType.None, false, -1);
     }
 

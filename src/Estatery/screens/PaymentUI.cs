@@ -36,6 +36,8 @@ public abstract class PaymentUI : Component
     public float m_AutoCloseTime = 5f;
     public float m_AutoCloseTimeRemaining = -1f;
     public bool m_IsCloseButtonPressed;
+    private int m_PaymentAmount;
+    private int m_AmountToRaise;
 
     public event Action? m_OnPayButtonPressed;
     public event Action? m_OnAutoSellButtonPressed;
@@ -118,11 +120,10 @@ public abstract class PaymentUI : Component
             : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
             : "InGameStatus/Debt/DebtPaidOther_Other");
 
-        if (m_YouNeedToRaiseParams != null)
-        {
-            if (!payerLocal) m_YouNeedToRaiseParams.SetParameterValue("Player", payerName, false);
-            m_YouNeedToRaiseParams.SetParameterValue("Amount", (helpMeRaiseAmount == -1 ? amount : helpMeRaiseAmount).ToString(CultureInfo.InvariantCulture));
-        }
+        if (m_YouNeedToRaiseParams != null && !payerLocal) m_YouNeedToRaiseParams.SetParameterValue("Player", payerName, false);
+
+        m_PaymentAmount = amount;
+        SetAmountToRaise(helpMeRaiseAmount == -1 ? (IsRaiseMoneyScreen ? amount : 0) : helpMeRaiseAmount);
 
         // A payment without a title of its own shows the screen's own title, not the last payment's.
         string term = SetPaymentTerm(reason);
@@ -130,6 +131,25 @@ public abstract class PaymentUI : Component
         m_ButtonPanel?.SetActive(isInputEnabled);
         if (m_AutoCloseTime != -1f)
             m_AutoCloseTime = fromPlayerViewData != null && PlayerViewData.IsAIPlayerType(fromPlayerViewData.m_PlayerViewType) ? 2f : 5f;
+    }
+
+    /// <summary>What the payer still has to raise; pay can be pressed only once nothing is missing.</summary>
+    public int AmountToRaise => m_AmountToRaise;
+
+    /// <summary>Shows how much is still missing; the pay button is pressable exactly when nothing is.</summary>
+    public void SetAmountToRaise(int missing)
+    {
+        missing = Math.Max(0, missing);
+        m_AmountToRaise = missing;
+        m_YouNeedToRaiseParams?.SetParameterValue("Amount", missing.ToString(CultureInfo.InvariantCulture));
+        if (m_PayButton != null) m_PayButton.Interactable = missing == 0;
+    }
+
+    /// <summary>The payer's cash now: the missing amount and the pay button follow it.</summary>
+    public void RefreshCash(int cash)
+    {
+        int missing = Math.Max(0, m_PaymentAmount - cash);
+        if (missing != m_AmountToRaise) SetAmountToRaise(missing);
     }
 
     private void ShowDeed(int propertyId)
@@ -208,6 +228,7 @@ public abstract class PaymentUI : Component
 
     public void OnPayButtonPressedCB()
     {
+        if (m_AmountToRaise > 0) return;
         m_AutoCloseTimeRemaining = -1f;
         m_OnPayButtonPressed?.Invoke();
     }

@@ -22,6 +22,7 @@ public class SinglePropertyViewUI : Component
 
     public bool m_AnimationDone = true;
     public bool m_Closing;
+    private System.Numerics.Vector3 m_RestingPosition;
 
     public int m_TitleDeedId = -1;
     public TileStatistics? m_TileStatistics;
@@ -46,6 +47,7 @@ public class SinglePropertyViewUI : Component
         m_Panel.SetActive(false);
         if (UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE)) m_Panel.Transform.LocalScale *= 0.85f;
         m_RestingScale = m_Panel.Transform.LocalScale;
+        m_RestingPosition = m_Panel.Transform.LocalPosition;
     }
 
     /// <summary>Fills the view; the deed id names the deed, not the tile.</summary>
@@ -63,6 +65,13 @@ public class SinglePropertyViewUI : Component
 
     public void ShowTitleDeedDetails(bool show)
     {
+        if (m_Closing)
+        {
+            // A drop cut short by the next showing or hiding must not leave the close button deaf.
+            Tweens.Stop(m_Panel);
+            m_Panel.Transform.LocalPosition = m_RestingPosition;
+            m_Closing = false;
+        }
         if (!m_AnimationDone)
         {
             // An opening still under way is cut short, so the view never stays shrunken.

@@ -21,6 +21,9 @@ namespace Estatery.Tests.Client;
 internal sealed class GameDevice
 {
     public GameDevice(string userId, GameSetupInformation setup, InProcessRealtimeServer? server = null, int hostSeed = 1)
+        : this(host => server == null ? new RealtimeClient(host, userId) : new RealtimeClient(host, userId, server), setup, hostSeed) { }
+
+    public GameDevice(Func<EngineHost, RealtimeClient> client, GameSetupInformation setup, int hostSeed)
     {
         Host = new EngineHost(hostSeed);
         m_HostSeed = hostSeed;
@@ -28,7 +31,7 @@ internal sealed class GameDevice
         Do(() =>
         {
             GameMessage.Initialise();
-            Client = server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server);
+            Client = client(Host);
             App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options { Setup = setup, Realtime = _ => Client, AnalyticsSink = AnalyticsEvents.Add });
             Room = App.Room;
         });

@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Realtime;
 using Estatery.Engine.Realtime;
 using Estatery.Game.Model;
@@ -12,19 +13,29 @@ internal sealed class OnlineTable
 {
     public const string kRoomCode = "81234";
 
-    public OnlineTable(GameType gameType, int humans, int computers = 0, int seed = 1, Action<GameSetupInformation>? configure = null)
+    /// <param name="service">The room service the devices meet in; a fresh in-process one when none is given.</param>
+    /// <param name="ownSeatIsComputer">Each device's own seat is a computer player that the device runs.</param>
+    public OnlineTable(GameType gameType, int humans, int computers = 0, int seed = 1, Action<GameSetupInformation>? configure = null,
+        Online.RoomService? service = null, bool ownSeatIsComputer = false)
     {
-        Server = new InProcessRealtimeServer();
-        var userIds = Enumerable.Range(1, humans).Select(i => "user" + i).ToList();
+        Server = service == null ? new InProcessRealtimeServer() : null!;
+        Service = service;
+        var enrolled = Enumerable.Range(1, humans)
+            .Select(i => service?.Enrol("user" + i) ?? ("user" + i, (Func<EngineHost, RealtimeClient>)(host => new RealtimeClient(host, "user" + i, Server))))
+            .ToList();
+        var userIds = enrolled.Select(e => e.Item1).ToList();
         for (int i = 0; i < humans; i++)
         {
             var seats = new List<PlayerViewData>();
             for (int s = 0; s < humans; s++)
-                seats.Add(GameDevice.Seat(s + 1, s == i ? PlayerViewType.Human : PlayerViewType.Network, networkId: userIds[s]));
+            {
+                var own = ownSeatIsComputer ? PlayerViewType.AI : PlayerViewType.Human;
+                seats.Add(GameDevice.Seat(s + 1, s == i ? own : PlayerViewType.Network, ownSeatIsComputer && s == i ? AIDifficulty.Gamma : AIDifficulty.Invalid, networkId: userIds[s]));
+            }
             for (int c = 0; c < computers; c++) seats.Add(GameDevice.Seat(humans + c + 1, PlayerViewType.AI, AIDifficulty.Alpha));
             var setup = GameDevice.NewSetup(gameType, seats.ToArray());
             configure?.Invoke(setup);
-            Devices.Add(new GameDevice(userIds[i], setup, Server, seed + i));
+            Devices.Add(new GameDevice(enrolled[i].Item2, setup, seed + i));
         }
 
         foreach (var d in Devices) d.Do(d.Room.Connect);
@@ -33,17 +44,20 @@ internal sealed class OnlineTable
         if (gameType == GameType.OnlineMultiplayer)
         {
             master.Do(() => master.Room.CreatePublicRoom(humans, GameModeType.Classic));
+            Service?.Settle();
             master.Frame();
             foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPublicRoom(humans, GameModeType.Classic));
         }
         else
         {
             master.Do(() => master.Room.CreatePrivateRoom(kRoomCode));
+            Service?.Settle();
             master.Frame();
             foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPrivateRoom(kRoomCode));
         }
         FrameAll(3);
         foreach (var d in Devices) Assert.True(d.Room.IsInRoom);
+
 
         foreach (var d in Devices)
         {
@@ -55,7 +69,10 @@ internal sealed class OnlineTable
         }
     }
 
+    /// <summary>The in-process service, when the table made its own.</summary>
     public InProcessRealtimeServer Server { get; }
+
+    public Online.RoomService? Service { get; }
     public List<GameDevice> Devices { get; } = new();
     public List<ViewDriver> Drivers { get; } = new();
 
@@ -70,6 +87,7 @@ internal sealed class OnlineTable
     {
         for (int f = 0; f < frames; f++)
         {
+            Service?.Settle();
             for (int i = 0; i < Devices.Count; i++)
             {
                 Devices[i].Frame();

@@ -66,4 +66,42 @@ public class ResumedGameTests
         }
         Assert.NotNull(end);
     }
+
+    [Fact]
+    public void A_resume_of_a_save_that_cannot_be_played_is_refused_and_the_game_never_waits_on_it()
+    {
+        var resumed = GameDevice.NewSetup(GameType.SinglePlayer);
+        resumed.m_IsNewGame = false;
+        var device = new GameDevice("autoplay", resumed, hostSeed: 22);
+        string key = SaveGameData.CreateSaveKey(GameType.SinglePlayer);
+        var seats = GameDevice.NewSetup(GameType.SinglePlayer, GameDevice.Seat(1, PlayerViewType.Human), GameDevice.Seat(1, PlayerViewType.AI));
+        var properties = new GameStateProperties();
+        properties.AddProperty("CPID", 0);
+        properties.AddProperty("TO0", 1);
+        device.Do(() => device.Host.Preferences.SetString(key, SaveGameData.CreateSaveGame(seats, properties).ToJson()));
+        device.CreateOfflineRoom();
+        device.BuildGameScene();
+        device.Frame(60);
+
+        Assert.True(device.Logged("Saved game refused: seat id 1 twice"));
+        Assert.True(device.Logged("EstateryGame - game refused: the saved game cannot be resumed"));
+        Assert.False(device.Do(device.GameState.IsGameRunning));
+        Assert.Null(device.ClientView.m_CurrentRequest);
+    }
+
+    [Fact]
+    public void A_setup_with_neither_buying_nor_auctions_is_refused_when_the_game_is_set_up()
+    {
+        var setup = GameDevice.NewSetup(GameType.SinglePlayer,
+            GameDevice.Seat(1, PlayerViewType.AI, AIDifficulty.Alpha),
+            GameDevice.Seat(2, PlayerViewType.AI, AIDifficulty.Beta));
+        setup.SetCustomRule(CustomGameRuleType.AuctioningDisabled, true);
+        setup.SetCustomRule(CustomGameRuleType.BuyingDisabled, true);
+        var device = Start(setup, 5);
+        device.Frame(120);
+
+        Assert.True(device.Logged("EstateryGame - game refused: the house rules turn off both buying and auctions"));
+        Assert.False(device.Do(device.GameState.IsGameRunning));
+        Assert.False(device.Logged("Referee.SetupGame()"));
+    }
 }

@@ -234,6 +234,32 @@ public class MessageIntermediaryTests
         }
     }
 
+    [Theory]
+    [InlineData(GameMessageType.Response_CurrentAuctionBid)]
+    [InlineData(GameMessageType.Response_EndTurn)]
+    [InlineData(GameMessageType.Request_MortgageClient)]
+    [InlineData(GameMessageType.Request_InternalUIClient)]
+    public void A_players_message_with_the_referees_sender_is_refused_on_the_way_out_and_in(GameMessageType type)
+    {
+        var device = new RoomDevice("solo");
+        device.Do(() => device.Room.CreatePublicRoom(4, GameModeType.Classic));
+        device.Frame();
+        var game = new GameDevice(device, 2, GameType.PassNPlay);
+
+        game.Send(Response(type, -1));
+        device.Frame();
+        Assert.Empty(game.Drain(MessageQueueType.ToClient));
+        Assert.Empty(game.Drain(MessageQueueType.ToMaster));
+        Assert.True(device.Logged("a player's message names no player", LogLevel.Error));
+
+        // Arriving from the room all the same, it reaches neither queue.
+        device.SendRaw(Response(type, -1));
+        device.Frame();
+        Assert.Empty(game.Drain(MessageQueueType.ToClient));
+        Assert.Empty(game.Drain(MessageQueueType.ToMaster));
+        Assert.True(device.Logged("a player's message names no player", LogLevel.Warning));
+    }
+
     [Fact]
     public void A_local_game_on_one_device_hosts_every_seat()
     {

@@ -167,6 +167,23 @@ public class RealtimeServiceTests
     }
 
     [Fact]
+    public void Two_members_writing_one_key_end_with_the_value_last_in_the_service_order_on_every_device()
+    {
+        var (server, d) = Room(3);
+        string room = d[0].Client.CurrentRoom!.Name;
+        d[0].Client.SetRoomProperties([P("K", 1)]);
+        d[1].Client.SetRoomProperties([P("K", 2)]);
+        d[1].Client.SetRoomProperties([P("K", 3)]);
+        d[0].Client.SetRoomProperties([P("K", 4), P("J", 1)]);
+        d[2].Client.SetRoomProperties([P("K", 5)]);
+        SimulatedDevice.FrameAll(d, 2);
+
+        Assert.Equal(5, server.GetRoomProperty(room, "K"));
+        Assert.All(d, device => Assert.Equal(5, device.Client.CurrentRoom!.CustomProperties["K"]));
+        Assert.All(d, device => Assert.Equal(1, device.Client.CurrentRoom!.CustomProperties["J"]));
+    }
+
+    [Fact]
     public void Paused_queue_holds_everything_and_delivers_it_in_order_after_resuming()
     {
         var (_, d) = Room(2);

@@ -127,10 +127,12 @@ public class RoomNetworkManagerTests
         Assert.Equal(1500, d[1].Room.LocalPropertiesBackup!["M1"]);
         Assert.Equal(["M1"], master.GetAllProperties().Keys.Where(k => k.StartsWith('M')));
 
-        // The lobby keys stay open to every member.
+        // The lobby keys too are the master's alone.
         d[1].Do(() => d[1].Room.SetRoomProperty("LOBBY_SEED", 5));
+        d[0].Do(() => d[0].Room.SetRoomProperty("LOBBY_SEED", 7));
         RoomDevice.FrameAll(d);
-        Assert.Equal(5, master.GetProperty("LOBBY_SEED"));
+        Assert.Equal(7, master.GetProperty("LOBBY_SEED"));
+        Assert.Equal(7, member.GetProperty("LOBBY_SEED"));
     }
 
     [Fact]
@@ -242,6 +244,27 @@ public class RoomNetworkManagerTests
         ], log);
         Assert.True(d[0].Logged("dropped event 3 from user2", LogLevel.Warning));
         Assert.True(d[0].Logged("dropped event 2 from user2", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Lobby_events_whose_claims_the_sender_may_not_make_are_dropped()
+    {
+        var (_, d) = RoomDevice.PrivateRoom(2);
+        var heard = new List<string>();
+        d[0].Room.m_OnLobbyPlayerReadyMessagedReceived += (f, r) => heard.Add("ready " + f);
+        d[0].Room.m_OnLobbyMessageToHostRecieved += (p, t) => heard.Add("token " + p);
+        d[0].Room.m_OnPublicGameStartEventRecieved += m => heard.Add("start " + m);
+
+        d[1].Do(() => d[1].Room.SendLobbyReadyMessageToAll("user1", "true")); // another member's seat
+        d[1].Do(() => d[1].Room.SendLobbyMessageToMaster("user1", 4)); // a wish for another seat
+        d[1].Do(() => d[1].Client.RaiseEvent(4, new Dictionary<string, string> { ["M"] = "user1" }, RealtimeReceivers.All, true)); // not the master
+        d[0].Do(() => d[0].Room.SendLobbyReadyMessageToAll("AI-3", "true")); // the master readies a seat it runs
+        RoomDevice.FrameAll(d);
+
+        Assert.Equal(["ready AI-3"], heard);
+        Assert.True(d[0].Logged("its F claims user1", LogLevel.Warning));
+        Assert.True(d[0].Logged("its P claims user1", LogLevel.Warning));
+        Assert.True(d[0].Logged("its M claims user1", LogLevel.Warning));
     }
 
     [Fact]

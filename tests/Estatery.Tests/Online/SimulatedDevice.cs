@@ -9,8 +9,17 @@ internal sealed class SimulatedDevice
 {
     /// <param name="addPump">False when something else (the room connection) pumps the client.</param>
     public SimulatedDevice(string userId, InProcessRealtimeServer? server = null, bool addPump = true)
+        : this(host => server == null ? new RealtimeClient(host, userId) : new RealtimeClient(host, userId, server), addPump) { }
+
+    /// <summary>A device of <paramref name="service"/>: each frame starts once the network has settled.</summary>
+    public SimulatedDevice(string name, RoomService service, bool addPump = true) : this(host => service.NewClient(host, name), addPump)
     {
-        Client = server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server);
+        Service = service;
+    }
+
+    private SimulatedDevice(Func<EngineHost, RealtimeClient> client, bool addPump)
+    {
+        Client = client(Host);
         var previous = EngineHost.Use(Host);
         try
         {
@@ -27,6 +36,7 @@ internal sealed class SimulatedDevice
     public RealtimeClient Client { get; }
     public SceneObject Root { get; }
     public string UserId => Client.UserId;
+    public RoomService? Service { get; }
 
     /// <summary>Runs <paramref name="action"/> with this device's host current, as its main thread would.</summary>
     public void Do(Action action)
@@ -49,7 +59,14 @@ internal sealed class SimulatedDevice
         return result;
     }
 
-    public void Frame(int frames = 1) => Host.StepFrames(frames);
+    public void Frame(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Service?.Settle();
+            Host.StepFrames(1);
+        }
+    }
 
     public bool Logged(string fragment, LogLevel? level = null) => Host.LogLines.Contains(fragment, level);
 

@@ -27,8 +27,12 @@ public sealed class StoredFilesTests : IDisposable
         setup.Reset();
         setup.m_GameType = GameType.SinglePlayer;
         setup.AddPlayer(new PlayerViewData(1, "Ann", PlayerViewType.Human, 2, PlayerBannerType.Diamond));
+        setup.AddPlayer(new PlayerViewData(2, "Bot", PlayerViewType.AI, 3, PlayerBannerType.Round));
         var store = new InMemoryPropertyManager();
         store.SetProperty("M1", 1500);
+        // A playable save: its current player holds a seat.
+        store.SetProperty("CPID", 0);
+        store.SetProperty("TO0", 1);
         SaveGameHelper.SaveGame(scope.Host.Preferences, setup, new EstateryGameState(store, new GameData()));
         return scope.Host.Preferences.GetString("SinglePlayer", "");
     }

@@ -40,6 +40,25 @@ public class BuyingAndBuildingTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0, "Button_Accept")]
+    [InlineData(false, 0, "Button_Neutral")]
+    [InlineData(false, 1 << (int)CustomGameRuleType.AuctioningDisabled, null)] // declined with no auction: nothing to announce
+    public void The_decision_plays_the_accept_or_neutral_sound(bool buys, int rules, string? sound)
+    {
+        var (game, _) = OnUnownedDeed(1000, rules);
+        using (game)
+        {
+            var sounds = new List<string>();
+            game.Referee.SoundEffect += sounds.Add;
+            game.Players.BuyDecision = (_, _) => buys;
+            game.Players.BidLimit = (_, _) => 0;
+            game.Release();
+            game.RunUntilRequest(GameMessageType.Request_ShowBuyOrAuction);
+            Assert.Equal(sound == null ? [] : new[] { sound }, sounds);
+        }
+    }
+
     [Fact]
     public void A_buy_the_player_cannot_pay_for_is_never_announced_and_the_deed_goes_to_auction()
     {

@@ -80,6 +80,28 @@ public class TradeTests
         Assert.Equal(new[] { RefereeStateType.WaitingForEndTurnResponse }, game.RunUntilRequest(GameMessageType.Request_EndTurn).Stack);
     }
 
+    [Fact]
+    public void The_receiver_may_open_a_screen_of_its_own_during_an_offer_and_is_asked_again_when_it_closes()
+    {
+        using var t = OpenTradeScreen();
+        var game = t.Game;
+        game.Players.TradeAnswer = _ => OfferResponseType.Accept;
+        game.Players.HoldNext(GameMessageType.Request_OfferTrade);
+        game.Send(Start(t.A, Offer(t.A, t.B, new[] { 5 }, 100, new[] { 12 })));
+        game.RunUntil(() => game.Players.Held != null);
+        game.Players.TakeHeld();
+
+        game.Send(ScreenTests.Screen(t.B, InternalUIType.MortgageUI, true));
+        var opened = game.RunUntilRequest(GameMessageType.Request_InternalUI);
+        Assert.Equal(t.B, opened.Message.m_ReceiverId);
+        game.Send(ScreenTests.Screen(t.B, InternalUIType.MortgageUI, false));
+        var again = game.RunUntilRequest(GameMessageType.Request_OfferTrade);
+        Assert.Equal(t.B, again.Message.m_ReceiverId);
+        Assert.Equal(RefereeStateType.WaitingForOfferTradeResponse, again.Stack[^1]);
+        game.RunUntilRequest(GameMessageType.Request_EndTrade);
+        Assert.Equal((t.B, t.A), (game.State.GetTitleDeedOwner(5), game.State.GetTitleDeedOwner(12)));
+    }
+
     [Theory]
     [InlineData(OfferResponseType.Decline)]
     [InlineData(OfferResponseType.Cancel)]

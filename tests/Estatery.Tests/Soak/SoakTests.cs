@@ -22,6 +22,18 @@ public class SoakTests
         }
     }
 
+    [Theory]
+    [InlineData(GameModeType.Fast, 2, 1, false)]
+    public void Games_with_people_pressing_the_screens_end_break_no_rule_and_replay_from_their_seed(GameModeType mode, int players, int humans, bool pnp)
+    {
+        var first = SimGame.Play(0, SimGame.GameSeed(5, 0), mode, players, new SimLimits(), humans, pnp);
+        Assert.True(first.Finished, first.Stall ?? first.Error ?? string.Join("; ", first.Violations));
+        Assert.Empty(first.Violations);
+        Assert.True(first.PressCounts.Values.Sum() > 0);
+        var again = SimGame.Play(0, SimGame.GameSeed(5, 0), mode, players, new SimLimits(), humans, pnp);
+        Assert.Equal((first.Winner, first.Turns, first.Messages, first.Frames), (again.Winner, again.Turns, again.Messages, again.Frames));
+    }
+
     [Fact]
     public void A_game_replays_from_its_seed()
     {
@@ -66,6 +78,9 @@ public class SoakTests
     [InlineData("--games", "5", "--seed", "1", "--players", "5")]
     [InlineData("--games", "5", "--seed", "1", "--mode", "slow")]
     [InlineData("--games", "5", "--seed", "x")]
+    [InlineData("--games", "5", "--seed", "1", "--humans", "2")] // two people on one device pass it round
+    [InlineData("--games", "5", "--seed", "1", "--pnp")]
+    [InlineData("--games", "5", "--seed", "1", "--players", "2", "--humans", "3", "--pnp")]
     public void Bad_arguments_are_refused_with_the_usage(params string[] args)
     {
         var errors = new StringWriter();

@@ -98,9 +98,35 @@ public class SaveGameData
             return false;
         }
 
+        if (!IsPlayable(savedSetup!, savedFieldNames!, gameSetupInfo, properties, out string problem))
+        {
+            Log.Warning("Saved game refused: " + problem);
+            return false;
+        }
+
         CopySavedFields(savedSetup!, gameSetupInfo, savedFieldNames!);
         gameStateProperties = properties;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the game the save would resume can go on: its seats (the saved ones, else those of the
+    /// living record), its house rules, and a current player who holds one of the seats.
+    /// </summary>
+    private static bool IsPlayable(GameSetupInformation saved, HashSet<string> savedFieldNames, GameSetupInformation living,
+        GameStateProperties properties, out string problem)
+    {
+        var seats = savedFieldNames.Contains(nameof(GameSetupInformation.m_PlayerViewData)) ? saved.m_PlayerViewData : living.m_PlayerViewData;
+        if (!GameSetupInformation.ArePlayableSeats(seats, out problem)) return false;
+        int rules = savedFieldNames.Contains(nameof(GameSetupInformation.m_CustomRuleFlag)) ? saved.m_CustomRuleFlag : living.m_CustomRuleFlag;
+        if (!GameSetupInformation.IsPlayableRuleFlag(rules, out problem)) return false;
+
+        var values = properties.GetAllProperties();
+        int index = values.GetValueOrDefault("CPID", -1);
+        int current = values.GetValueOrDefault("TO" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), -1);
+        if (seats!.Any(s => s.m_PlayerId == current)) return true;
+        problem = "the current player " + current.ToString(System.Globalization.CultureInfo.InvariantCulture) + " holds no seat";
+        return false;
     }
 
     private static bool TryReadState(string? json, out GameStateProperties properties, out string error)

@@ -33,6 +33,7 @@ public class WaitingForBuyOrAuctionResponse : RefereeState
 
         if (isBuy || !IsRuleOn(CustomGameRuleType.AuctioningDisabled))
         {
+            m_Referee.PlaySoundEffect(isBuy ? "Button_Accept" : "Button_Neutral");
             m_GameState.PushRefereeState(isBuy ? RefereeStateType.WaitingToPurchaseTitleDeed : RefereeStateType.WaitingToStartAuction);
         }
         else

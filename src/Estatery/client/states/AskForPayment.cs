@@ -152,7 +152,13 @@ public class AskForPayment : ClientViewState
             }
             m_PlayersHUD.ShowRedHighlight(PlayerId, false);
         }
-        if (m_PaymentResponseSent) m_ViewState = ClientViewStatus.Finished;
+        if (m_PaymentResponseSent)
+        {
+            m_ViewState = ClientViewStatus.Finished;
+            return;
+        }
+        // Money raised while the screen is up shows at once: what is missing, and pay once nothing is.
+        if (m_Psc.CurrentPaymentScreen is { m_IsOpen: true } screen) screen.RefreshCash(m_GameState.GetPlayerBalance(PlayerId));
     }
 
     public override void OnExit()

@@ -119,6 +119,8 @@ public class PlayerStats : ClientViewState
     {
         if (m_TurnTimer.IsTimerExpired() && m_PlayerStatsUI.m_IsOpen) OnPlayerStatsCloseButtonPressed();
         if (!m_PlayerStatsUI.m_IsOpen) m_ViewState = ClientViewStatus.Finished;
+        // While this state shows the statistics, their close button answers, however they came to be open.
+        else if (IsLocal(m_RequestMessage?.m_ReceiverId ?? -1)) RegisterEvents();
     }
 
     public override void OnExit()

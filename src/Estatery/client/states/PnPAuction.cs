@@ -107,6 +107,9 @@ public class PnPAuction : ClientViewState
         m_PnPAuctionUI.ShowAuctionUI(true);
         m_PnPAuctionUI.SetAuctionUIState(AuctionUIState.Bidding);
         m_PnPAuctionUI.ShowButtonPanel(true);
+        // Nobody is asked to bid yet: the buttons wait for the first bid request.
+        m_NextBidderId = -1;
+        SetButtonsEnabled(false);
         SetHUDMiniCards(deedId, m_PlayersHUD);
         foreach (int id in m_GameSetupInformation.GetPnPPlayerIds())
             m_MessageIntermediary.SendMessage(GameMessage.CreateGameMessage(GameMessageType.Response_StartAuction, id, -1, true), false);
@@ -117,6 +120,8 @@ public class PnPAuction : ClientViewState
 
     public void HandleBid(CurrentAuctionBidRequest request)
     {
+        // A state entered again in the middle of an auction still hears its panel.
+        SubscribePanel();
         m_WinningBidAmount = request.m_WinningBid;
         m_WinningPlayerId = request.m_WinningPlayerId;
         if (m_WinningPlayerId == -1)
@@ -164,6 +169,8 @@ public class PnPAuction : ClientViewState
     public void HandleEndAuction(EndAuctionRequest request)
     {
         UnsubscribePanel();
+        m_NextBidderId = -1;
+        SetButtonsEnabled(false);
         m_WinningPlayerId = request.m_WinningPlayerId;
         m_WinningBidAmount = request.m_FinalBidAmount;
         int winner = m_WinningPlayerId;
@@ -192,9 +199,24 @@ public class PnPAuction : ClientViewState
 
     public void SendBid(bool isBid, bool isBigBid)
     {
+        // Only the bidder the last bid request named may answer, and only once.
+        if (!IsLocal(m_NextBidderId) || m_RequestMessage is not CurrentAuctionBidRequest)
+        {
+            Log.Warning("PnPAuction - bid press with no bid request for a local player (bidder " + m_NextBidderId + ")");
+            return;
+        }
         var response = CreateResponse<CurrentAuctionBidResponse>(GameMessageType.Response_CurrentAuctionBid, m_NextBidderId);
         response.m_BidAmount = isBid ? (isBigBid ? m_NextBigBidAmount : m_NextBidAmount) : -1;
+        m_NextBidderId = -1;
+        SetButtonsEnabled(false);
         m_MessageIntermediary.SendMessage(response, false);
+    }
+
+    private void SetButtonsEnabled(bool isEnabled)
+    {
+        m_PnPAuctionUI.SetBidButtonEnabled(isEnabled);
+        m_PnPAuctionUI.SetBigBidButtonEnabled(isEnabled);
+        m_PnPAuctionUI.SetWithdrawButtonEnabled(isEnabled);
     }
 
     public void OnPnPPlayerReady()

@@ -92,6 +92,8 @@ public class TitleDeedView : ClientViewState
     {
         if (m_TurnTimer.IsTimerExpired() && m_TitleDeedViewUI.m_IsOpen) OnTitleDeedViewCloseButtonPressed();
         if (!m_TitleDeedViewUI.m_IsOpen) m_ViewState = ClientViewStatus.Finished;
+        // While this state shows the view, its close button answers, however the view came to be open.
+        else if (IsLocal(m_RequestMessage?.m_ReceiverId ?? -1)) RegisterEvents();
     }
 
     public override void OnExit()
@@ -112,8 +114,8 @@ public class TitleDeedView : ClientViewState
 
     public void RegisterEvents()
     {
-        Log.Debug("TitleDeedView: RegisterEvents");
         if (m_IsSubscribed) return;
+        Log.Debug("TitleDeedView: RegisterEvents");
         m_IsSubscribed = true;
         m_TitleDeedViewUI.m_OnCloseButtonPressed += OnTitleDeedViewCloseButtonPressed;
     }

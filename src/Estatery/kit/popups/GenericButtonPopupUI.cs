@@ -27,6 +27,9 @@ public sealed class GenericButtonPopupUI : Component
     private readonly List<Action> m_ConfirmButtonCallback = new();
     public bool m_EnabledExitButton = true;
 
+    /// <summary>The device's back key leaves the popup open (a forced update); cleared when the popup closes.</summary>
+    public bool m_IsBlocking;
+
     public List<Action> CancelButtonCallback => m_CancelButtonCallback;
     public List<Action> ConfirmButtonCallback => m_ConfirmButtonCallback;
 
@@ -69,6 +72,7 @@ public sealed class GenericButtonPopupUI : Component
         ClearTerm(m_CancelButtonText);
         ClearTerm(m_ConfirmButtonText);
         m_EnabledExitButton = true;
+        m_IsBlocking = false;
         Toggle(false);
     }
 

@@ -133,6 +133,42 @@ public class AuctionStateTests
     }
 
     [Fact]
+    public void Pass_and_play_bid_buttons_wait_for_the_bid_request_and_answer_it_once()
+    {
+        var scene = new FlowScene(GameType.PassNPlay);
+        Start(scene);
+        scene.Sent();
+        var ui = scene.Device.PnPAuction;
+        Assert.True(ui.m_IsOpen);
+        // Before anyone is asked to bid, nothing on the panel can be pressed.
+        Assert.False(Tap.CanPress(ui.BidButton) || Tap.CanPress(ui.BigBidButton) || Tap.CanPress(ui.WithdrawButton));
+        scene.Device.Do(() => ui.OnBidButtonPressed(false));
+        Assert.Empty(scene.Sent());
+
+        Bid(scene, -1, 0, 10, nextBidder: kHuman);
+        Assert.True(Tap.CanPress(ui.BidButton) && Tap.CanPress(ui.WithdrawButton));
+        scene.Press(ui.WithdrawButton);
+        Assert.False(Tap.CanPress(ui.BidButton) || Tap.CanPress(ui.WithdrawButton));
+        scene.Device.Do(() => ui.OnWithdrawButtonPressedCB());
+        var answer = Assert.IsType<CurrentAuctionBidResponse>(Assert.Single(scene.Sent()));
+        Assert.Equal((kHuman, -1), (answer.m_SenderId, answer.m_BidAmount));
+    }
+
+    [Fact]
+    public void A_pass_and_play_auction_state_entered_again_mid_auction_still_takes_bids()
+    {
+        var scene = new FlowScene(GameType.PassNPlay);
+        Start(scene);
+        scene.Sent();
+        scene.Device.Do(() => scene.Device.ClientView.StateManager.ClearState());
+        Bid(scene, -1, 0, 10, nextBidder: kHuman);
+        Assert.Equal(ClientViewStateType.PnPAuction, scene.Current!.m_GameViewStateType);
+        scene.Press(scene.Device.PnPAuction.BidButton);
+        var bid = Assert.IsType<CurrentAuctionBidResponse>(Assert.Single(scene.Sent()));
+        Assert.Equal((kHuman, 10), (bid.m_SenderId, bid.m_BidAmount));
+    }
+
+    [Fact]
     public void An_unsold_pass_and_play_auction_keeps_its_panel_six_seconds()
     {
         var scene = new FlowScene(GameType.PassNPlay);

@@ -27,6 +27,61 @@ public class PropertyEventTests
     }
 
     [Fact]
+    public void Pay_on_the_raise_money_screen_waits_until_the_cash_covers_the_rent_and_the_screen_says_what_is_missing()
+    {
+        var scene = new FlowScene();
+        scene.Own(kHuman, TitleDeedState.Empty, kDeed);
+        scene.Device.Do(() => scene.State.SetPlayerBalance(kHuman, 120));
+        scene.Give<AskForPaymentRequest>(GameMessageType.Request_AskForPayment, kHuman, r =>
+        {
+            r.m_PayeeId = kHuman;
+            r.m_RecipientId = kComputer;
+            r.m_Amount = 200;
+            r.m_PaymentReason = (int)PaymentReasonType.Rent;
+            r.m_AdditionalId = 27;
+        });
+        var screen = Assert.IsType<Estatery.Screens.PayRentRaiseMoneyUI>(scene.Device.Payments.CurrentPaymentScreen);
+        Assert.True(screen.m_IsOpen && screen.IsButtonPanelShown);
+        Assert.False(Tap.CanPress(screen.PayButton));
+        Assert.Equal("80", screen.m_YouNeedToRaiseParams!.GetParameterValue("Amount"));
+        scene.Device.Do(screen.OnPayButtonPressedCB);
+        scene.Frames();
+        Assert.Empty(scene.Sent());
+
+        // Part of the money raised: the screen shows the rest; all of it: pay can be pressed.
+        scene.Device.Do(() => scene.State.SetPlayerBalance(kHuman, 150));
+        scene.Frames();
+        Assert.Equal("50", screen.m_YouNeedToRaiseParams.GetParameterValue("Amount"));
+        Assert.False(Tap.CanPress(screen.PayButton));
+        scene.Device.Do(() => scene.State.SetPlayerBalance(kHuman, 260));
+        scene.Frames();
+        Assert.Equal("0", screen.m_YouNeedToRaiseParams.GetParameterValue("Amount"));
+        scene.Press(screen.PayButton);
+        var answer = Assert.IsType<AskForPaymentResponse>(Assert.Single(scene.Sent()));
+        Assert.Equal((int)PaymentActionType.Paying, answer.m_PaymentAction);
+    }
+
+    [Fact]
+    public void A_buy_decision_asked_again_after_a_refused_screen_request_takes_its_buttons_again()
+    {
+        var scene = new FlowScene();
+        void Ask() => scene.Give<BuyOrAuctionRequest>(GameMessageType.Request_BuyOrAuction, kHuman, r => r.m_TitleDeedId = 2);
+        Ask();
+        scene.Frames();
+        // The person opens a screen; the referee refuses it and asks for the decision again.
+        scene.Device.Do(scene.Device.ContextButtons.OnMortgageButtonPressed);
+        Assert.IsType<InternalUIClientRequest>(Assert.Single(scene.Sent()));
+        Ask();
+        scene.Frames();
+        var panel = scene.Device.BuyOrAuction;
+        Assert.True(panel.m_IsOpen);
+        scene.Press(panel.AuctionButton);
+        Assert.True(scene.FramesUntil(() => scene.Current!.m_ViewState == ClientViewStatus.Finished, 5f));
+        var answer = Assert.IsType<BuyOrAuctionResponse>(Assert.Single(scene.Sent()));
+        Assert.False(answer.m_IsBuy);
+    }
+
+    [Fact]
     public void When_the_timer_runs_out_the_deed_is_kept()
     {
         var scene = new FlowScene();

@@ -40,6 +40,25 @@ public class TradeStateTests
     }
 
     [Fact]
+    public void On_a_computer_players_turn_the_context_buttons_follow_the_human_an_offer_is_for_and_act_as_that_human()
+    {
+        var scene = new FlowScene();
+        scene.Device.Do(() => scene.State.CurrentPlayerIndex = 1);
+        scene.Own(kComputer, TitleDeedState.Empty, 3);
+        scene.Own(kHuman, TitleDeedState.Empty, 11);
+        OfferTo(scene, Offer(kComputer, kHuman, [3], [11]));
+        var column = scene.Device.ContextButtonsUI;
+        // The offer's screen is up: the turn-action buttons are out of reach.
+        foreach (var type in new[] { Estatery.Screens.ContextButtonType.Trade, Estatery.Screens.ContextButtonType.Mortgage })
+            Assert.False(column.IsButtonShown(type));
+        Assert.Equal(kHuman, scene.Device.ContextButtons.ButtonsPlayerId);
+
+        scene.Device.Do(scene.Device.ContextButtons.OnMortgageButtonPressed);
+        var request = Assert.IsType<InternalUIClientRequest>(Assert.Single(scene.Sent()));
+        Assert.Equal((kHuman, (int)InternalUIType.MortgageUI), (request.m_SenderId, request.m_UIType));
+    }
+
+    [Fact]
     public void The_offerer_sees_who_considers_the_offer_and_a_computer_players_answer_comes_after_its_delay()
     {
         var scene = new FlowScene();

@@ -94,8 +94,11 @@ public class MainMenuAndGameTypeTests
     private static void StoreSave(EngineHost host, GameType gameType, string? corruptJson = null)
     {
         var setup = new GameSetupInformation { m_GameType = gameType };
+        setup.AddPlayer(new PlayerViewData(1, "Ann", PlayerViewType.Human, 1, PlayerBannerType.Diamond));
+        setup.AddPlayer(new PlayerViewData(2, "Bot", PlayerViewType.AI, 2, PlayerBannerType.Round));
         var properties = new GameStateProperties();
-        properties.AddProperty("CP", 1);
+        properties.AddProperty("CPID", 0);
+        properties.AddProperty("TO0", 1);
         var json = corruptJson ?? SaveGameData.CreateSaveGame(setup, properties).ToJson();
         host.Preferences.SetString(SaveGameData.CreateSaveKey(gameType), json);
     }

@@ -1,3 +1,5 @@
+using Estatery.App;
+using Estatery.Online;
 using Estatery.Engine;
 using Estatery.FrontEnd;
 
@@ -120,5 +122,42 @@ public class PopupAndChooserTests
     {
         private readonly EngineHost? m_Previous = EngineHost.Use(new EngineHost());
         public void Dispose() => EngineHost.Use(m_Previous);
+    }
+}
+
+public class ForcedUpdateTests
+{
+    [Fact]
+    public void A_listed_build_gets_the_update_popup_when_title_data_arrives_and_the_back_key_does_not_close_it()
+    {
+        using var rig = new FrontEndRig();
+        var backend = new SceneObject("BackendManager", rig.Host.Scenes.Persistent).AddComponent<BackendManager>();
+        backend.Construct(new PlayerPreferencesController(rig.Host), new Estatery.Engine.Backend.BackendClient(new Uri("http://127.0.0.1:1/")));
+        var check = rig.Manager.SceneObject.AddComponent<EstateryBuildVersionCheck>();
+        var opened = new List<string>();
+        bool quit = false;
+        check.m_ApplicationVersion = () => "1.0.1";
+        check.m_OpenStore = opened.Add;
+        check.m_Quit = () => quit = true;
+        check.Construct(backend, rig.Objects.GenericButtonPopupUI, rig.Manager);
+        rig.Step();
+        Assert.True(check.m_AddedBackendDelegate);
+        Assert.Equal(FrontEndViewStateType.MainMenu, rig.TopType);
+
+        // Title data arrives later; the list names the build whole.
+        backend.m_BackendTitleData = new Dictionary<string, string> { [EstateryBuildVersionCheck.NonSupportedBuildsKey] = "0.9.0, 1.0.1" };
+        check.CheckBuildVersionSupported();
+        rig.Step(8);
+        var popup = rig.Objects.GenericButtonPopupUI;
+        Assert.Equal(FrontEndViewStateType.GenericButtonPopup, rig.TopType);
+        Assert.False(popup.m_EnabledExitButton);
+
+        rig.PressBack();
+        Assert.Equal(FrontEndViewStateType.GenericButtonPopup, rig.TopType);
+        Assert.True(popup.IsOpen);
+
+        rig.Answer(popup.m_ConfirmButton);
+        Assert.Equal([EstateryBuildVersionCheck.AndroidStoreUrl], opened);
+        Assert.True(quit);
     }
 }

@@ -115,6 +115,29 @@ public class CardAndBuyPanelTests
     }
 
     [Fact]
+    public void After_a_purchase_the_next_deed_for_sale_takes_taps_on_its_buttons_not_on_its_shade()
+    {
+        using var s = new BannerScope();
+        var hud = s.Add<PlayersHUD>();
+        hud.AddPlayer(1, "One", 1, new RgbaColour(1f, 0f, 0f), PlayerBannerType.Round, true, 1500);
+        var panel = s.Add<BuyOrAuctionUI>();
+        panel.Construct(hud);
+        panel.m_OnBuyOrAuctionChosen += _ => { };
+        var events = Estatery.Engine.Platform.Of(s.Host).GetSystem<Estatery.Engine.EventSystem>();
+        bool Reaches(Estatery.Engine.Button button) =>
+            ReferenceEquals(Estatery.Engine.EventSystem.FindHandler<Estatery.Engine.IPointerClickHandler>(events.Raycast(button.RectTransform.GetScreenCenter())), button);
+
+        panel.ShowTitleDeedForSale(true, BannerScope.Seat(1, PlayerViewType.Human), true);
+        Assert.True(Reaches(panel.BuyButton) && Reaches(panel.AuctionButton));
+        panel.OnBuyButtonPressedCB();
+        Assert.True(s.RunUntil(() => !panel.m_IsOpen) >= 0);
+
+        panel.ShowTitleDeedForSale(true, BannerScope.Seat(1, PlayerViewType.Human), true);
+        Assert.True(Reaches(panel.BuyButton), "the buy button lies under the shade");
+        Assert.True(Reaches(panel.AuctionButton), "the auction button lies under the shade");
+    }
+
+    [Fact]
     public void A_skip_during_the_focus_lets_it_finish_and_then_flies_the_deed_at_once_and_quickly()
     {
         using var s = new BannerScope();

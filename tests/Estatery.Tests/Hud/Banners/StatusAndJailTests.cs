@@ -41,10 +41,11 @@ public class StatusAndJailTests
     }
 
     [Theory]
-    [InlineData(GameModeType.Classic, true)]
-    [InlineData(GameModeType.Fast, false)]
-    public void The_use_card_way_out_is_offered_outside_the_fast_mode_only(GameModeType mode, bool shown)
+    [InlineData(GameModeType.Classic)]
+    [InlineData(GameModeType.Fast)]
+    public void The_use_card_way_out_is_offered_in_every_mode_and_pressable_with_a_card_held(GameModeType mode)
     {
+        const bool shown = true;
         using var s = new BannerScope();
         var jail = s.Add<StartTurnInJailUI>();
         jail.Construct(new GameSetupInformation { m_GameMode = mode });
@@ -54,6 +55,11 @@ public class StatusAndJailTests
             Assert.Equal(shown, jail.UseCardButton.SceneObject.ActiveSelf);
             Assert.Equal(input, jail.PayButton.Interactable);
             Assert.Equal(input ? StartTurnInJailUI.kHeaderYou : StartTurnInJailUI.kHeaderOther, jail.m_TitleBannerUI.m_TitleTerm!.Term);
+        }
+        foreach (bool held in new[] { true, false })
+        {
+            jail.SetButtonStates(true, true, held);
+            Assert.Equal(held, jail.UseCardButton.IsActiveAndEnabled && jail.UseCardButton.IsInteractable());
         }
     }
 

@@ -79,10 +79,16 @@ public class GameStateHelperTests
     [InlineData("H,H,H", 3, 12, false, new int[0], new int[0])] // a hotel comes down only to houses the bank has
     [InlineData("H,H,H", 3, 12, true, new int[0], new[] { 6, 8, 9 })] // quick hotel: three houses beneath it
     [InlineData("M,E,E", 32, 12, false, new int[0], new int[0])] // a mortgaged deed blocks the whole set
-    public void Buildable_and_sellable_deeds_keep_building_even_and_respect_the_bank(string levels, int bankHouses, int bankHotels, bool quickHotel, int[] buying, int[] selling)
+    [InlineData("3,3,3", 0, 12, false, new[] { 6, 8, 9 }, new[] { 6, 8, 9 }, true)] // endless buildings: no house left does not matter
+    [InlineData("4,4,4", 32, 0, false, new int[0], new[] { 6, 8, 9 })] // no hotel left
+    [InlineData("4,4,4", 32, 0, false, new[] { 6, 8, 9 }, new[] { 6, 8, 9 }, true)] // endless buildings: nor does no hotel left
+    [InlineData("H,H,H", 3, 12, false, new int[0], new[] { 6, 8, 9 }, true)]
+    public void Buildable_and_sellable_deeds_keep_building_even_and_respect_the_bank(string levels, int bankHouses, int bankHotels, bool quickHotel, int[] buying, int[] selling,
+        bool endless = false)
     {
         var f = new QueryFixture().OwnSet(1, LightBlue, levels);
         f.QuickHotel = quickHotel;
+        f.Setup.SetCustomRule(CustomGameRuleType.UnlimitedBuildings, endless);
         f.Data.RulesDataDefs.m_NumHouses = bankHouses + HousesOf(levels);
         f.Data.RulesDataDefs.m_NumHotels = bankHotels + levels.Count(c => c == 'H');
 

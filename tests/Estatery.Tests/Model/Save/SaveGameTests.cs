@@ -83,7 +83,7 @@ public class SaveGameTests
     public void Loading_overwrites_only_the_fields_the_save_holds()
     {
         using var scope = new HostScope();
-        var stateJson = "{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":5},{\"K\":\"M1\",\"V\":9}]}";
+        var stateJson = "{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":5},{\"K\":\"M1\",\"V\":9},{\"K\":\"CPID\",\"V\":0},{\"K\":\"TO0\",\"V\":2}]}";
         scope.Host.Preferences.SetString("SinglePlayer", Entry("1.0.5", "{\"m_Theme\":\"002\"}", stateJson));
         var living = SampleSetup();
         var store = new InMemoryPropertyManager();
@@ -102,13 +102,13 @@ public class SaveGameTests
         // Fifty thousand foreign keys around three of the game's own: a square-time load would take minutes.
         var pairs = new System.Text.StringBuilder("{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":700},{\"K\":\"TDS5\",\"V\":3}");
         for (int i = 0; i < 50_000; i++) pairs.Append(",{\"K\":\"Junk").Append(i).Append("\",\"V\":").Append(i).Append('}');
-        pairs.Append(",{\"K\":\"RSI\",\"V\":0},{\"K\":\"Mx1\",\"V\":1},{\"K\":\"TDO\",\"V\":1}]}");
+        pairs.Append(",{\"K\":\"RSI\",\"V\":0},{\"K\":\"Mx1\",\"V\":1},{\"K\":\"TDO\",\"V\":1},{\"K\":\"CPID\",\"V\":0},{\"K\":\"TO0\",\"V\":1}]}");
         scope.Host.Preferences.SetString("SinglePlayer", Entry("1.0.5", "{}", pairs.ToString()));
         var store = new InMemoryPropertyManager();
 
         Assert.True(SaveGameHelper.LoadGame(scope.Host.Preferences, GameType.SinglePlayer, GameModeType.Classic, SampleSetup(), new EstateryGameState(store, new GameData())));
 
-        Assert.Equal(new Dictionary<string, int> { ["M1"] = 700, ["TDS5"] = 3, ["RSI"] = 0 }, store.GetAllProperties());
+        Assert.Equal(new Dictionary<string, int> { ["M1"] = 700, ["TDS5"] = 3, ["RSI"] = 0, ["CPID"] = 0, ["TO0"] = 1 }, store.GetAllProperties());
         Assert.True(scope.Host.LogLines.Contains("the save held 50002 keys the game does not use", LogLevel.Warning));
     }
 
@@ -193,6 +193,41 @@ public class SaveGameTests
         Assert.True(scope.Host.Preferences.HasKey("SinglePlayer"));
         Assert.Equal(entry, scope.Host.Preferences.GetString("SinglePlayer", "(gone)"));
         Assert.True(scope.Host.LogLines.Contains("Error in LoadSaveGame", LogLevel.Warning), why);
+    }
+
+    private const string kTurnOfPlayer2 = "{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":5},{\"K\":\"CPID\",\"V\":1},{\"K\":\"TO0\",\"V\":1},{\"K\":\"TO1\",\"V\":2}]}";
+
+    private static string Seats(params int[] ids) => "{\"m_PlayerViewData\":[" + string.Join(",", ids.Select(id => "{\"m_PlayerId\":" + id + "}")) + "]}";
+
+    public static TheoryData<string, string, string> ImpossibleEntries => new()
+    {
+        { "no seats", Entry("1.0.5", "{\"m_PlayerViewData\":[]}", kTurnOfPlayer2), "no seats" },
+        { "seats of null", Entry("1.0.5", "{\"m_PlayerViewData\":null}", kTurnOfPlayer2), "no seats" },
+        { "one seat", Entry("1.0.5", Seats(2), kTurnOfPlayer2), "1 seats" },
+        { "five seats", Entry("1.0.5", Seats(1, 2, 3, 4, 4), kTurnOfPlayer2), "5 seats" },
+        { "a seat twice", Entry("1.0.5", Seats(1, 2, 2), kTurnOfPlayer2), "seat id 2 twice" },
+        { "a seat id out of range", Entry("1.0.5", Seats(2, 7), kTurnOfPlayer2), "seat id 7 out of range" },
+        { "a negative seat id", Entry("1.0.5", Seats(-1, 2), kTurnOfPlayer2), "seat id -1 out of range" },
+        { "the current player unseated", Entry("1.0.5", Seats(1, 3), kTurnOfPlayer2), "the current player 2 holds no seat" },
+        { "no current player", Entry("1.0.5", Seats(1, 2), kGoodState), "the current player -1 holds no seat" },
+        { "neither buying nor auctions", Entry("1.0.5", "{\"m_CustomRuleFlag\":384}", kTurnOfPlayer2), "no game could end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleEntries))]
+    public void A_save_with_impossible_values_is_refused_with_its_reason_and_not_offered(string why, string entry, string reason)
+    {
+        using var scope = new HostScope();
+        scope.Host.Preferences.SetString("SinglePlayer", entry);
+        var living = SampleSetup();
+        string livingBefore = SetupJson(living);
+
+        Assert.False(SaveGameHelper.IsValidSavePresent(scope.Host.Preferences, GameType.SinglePlayer), why);
+        Assert.False(SaveGameHelper.LoadGame(scope.Host.Preferences, GameType.SinglePlayer, GameModeType.Classic, living, new QueryFixture().State), why);
+        Assert.Equal(livingBefore, SetupJson(living));
+        Assert.True(scope.Host.LogLines.Contains("Saved game refused: ", LogLevel.Warning), why);
+        Assert.True(scope.Host.LogLines.Contains(reason, LogLevel.Warning), why + ": " + reason);
+        Assert.Equal(entry, scope.Host.Preferences.GetString("SinglePlayer", "(gone)"));
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using System.Threading.Channels;
+using Estatery.Realtime;
+
+namespace Estatery.Server.Realtime;
+
+/// <summary>What matchmaking may read of a room without asking its actor; replaced after every operation.</summary>
+internal sealed record RoomListing(string GameVersion, bool IsOpen, bool IsVisible, bool IsFull, int MaxPlayers,
+    IReadOnlyList<KeyValuePair<string, object?>> Listed, bool IsGone);
+
+/// <summary>
+/// One room: its core, and a mailbox read by one task, so the room's operations run one at a time in the
+/// order they arrived, and every member sees one order.
+/// </summary>
+internal sealed class RoomActor
+{
+    private readonly Channel<Func<bool>> m_Mailbox = Channel.CreateUnbounded<Func<bool>>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly List<RoomDelivery> m_Output = new();
+    private readonly TimeProvider m_Time;
+
+    public RoomActor(RoomCore core, string? code, TimeProvider time, Action<RoomActor> gone)
+    {
+        Core = core;
+        Code = code;
+        m_Time = time;
+        Listing = MakeListing();
+        Completion = Task.Run(async () =>
+        {
+            await foreach (var work in m_Mailbox.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                if (!work()) continue;
+                Listing = MakeListing();
+                if (Core.IsGone)
+                {
+                    m_Mailbox.Writer.TryComplete();
+                    gone(this);
+                }
+            }
+        });
+    }
+
+    /// <summary>Only the actor's own task touches the core.</summary>
+    private RoomCore Core { get; }
+
+    public string Name => Core.Name;
+    public string? Code { get; }
+    public volatile RoomListing Listing;
+    public Task Completion { get; }
+
+    public long NowMs => m_Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private RoomListing MakeListing() => new(Core.GameVersion, Core.IsOpen, Core.IsVisible, Core.IsFull, Core.MaxPlayers,
+        Core.Listed.Select(k => new KeyValuePair<string, object?>(k, Core.Properties.TryGetValue(k, out var v) ? RealtimeValues.Copy(v) : null)).ToArray(),
+        Core.IsGone);
+
+    /// <summary>Runs <paramref name="operation"/> on the room's task; its result, or the fallback when the room is gone.</summary>
+    public Task<T> Run<T>(Func<RoomCore, List<RoomDelivery>, T> operation, T whenGone)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool queued = m_Mailbox.Writer.TryWrite(() =>
+        {
+            T result;
+            try
+            {
+                result = operation(Core, m_Output);
+                foreach (var d in m_Output) d.To.Post(d.Notification);
+            }
+            catch (Exception e)
+            {
+                Core.Warning?.Invoke("Realtime: room " + Core.Name + " failed an operation: " + e.Message);
+                result = whenGone;
+            }
+            finally
+            {
+                m_Output.Clear();
+            }
+            done.TrySetResult(result);
+            return true;
+        });
+        if (!queued) done.TrySetResult(whenGone);
+        return done.Task;
+    }
+
+    public Task Expire() => Run((core, output) =>
+    {
+        core.Expire(NowMs, output);
+        return true;
+    }, false);
+}
