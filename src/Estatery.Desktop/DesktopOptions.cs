@@ -1,6 +1,6 @@
 namespace Estatery.Desktop;
 
-/// <summary>Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits.</summary>
+/// <summary>Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits; "--size WxH" opens the window at that size.</summary>
 public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720, bool FrontEnd = false)
 {
     public static DesktopOptions Parse(string[] args)
@@ -9,6 +9,7 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
         int frames = 0;
         bool autoplay = false;
         bool frontEnd = false;
+        int width = 1280, height = 720;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,9 +26,17 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--frontend":
                     frontEnd = true;
                     break;
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 640 && h >= 360)
+                    {
+                        width = w;
+                        height = h;
+                    }
+                    break;
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd);
+        return new DesktopOptions(screenshot, frames, autoplay, width, height, frontEnd);
     }
 }
