@@ -114,9 +114,7 @@ public abstract class PaymentUI : Component
                 m_AmountOwedParams.SetParameterValue("ActivePlayer", payerName, false);
             }
         }
-        m_AmountOwedLocalize?.SetTerm(payerLocal ? "InGameStatus/Debt/DebtPaidYouToOther"
-            : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
-            : "InGameStatus/Debt/DebtPaidOther_Other");
+        m_AmountOwedLocalize?.SetTerm(AmountOwedTerm(payerLocal, recipientLocal, toPlayerViewData != null));
 
         if (m_YouNeedToRaiseParams != null)
         {
@@ -131,6 +129,12 @@ public abstract class PaymentUI : Component
         if (m_AutoCloseTime != -1f)
             m_AutoCloseTime = fromPlayerViewData != null && PlayerViewData.IsAIPlayerType(fromPlayerViewData.m_PlayerViewType) ? 2f : 5f;
     }
+
+    /// <summary>The line under the amount: it names the receiver whenever a player, not the bank, is paid.</summary>
+    public static string AmountOwedTerm(bool payerLocal, bool recipientLocal, bool paidToPlayer) =>
+        payerLocal ? (paidToPlayer ? "InGameStatus/Debt/DebtPaidYouToPlayer" : "InGameStatus/Debt/DebtPaidYouToOther")
+        : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
+        : paidToPlayer ? "InGameStatus/Debt/DebtPaidOtherToPlayer" : "InGameStatus/Debt/DebtPaidOther_Other";
 
     private void ShowDeed(int propertyId)
     {
