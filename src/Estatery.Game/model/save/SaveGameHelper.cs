@@ -57,7 +57,14 @@ public static class SaveGameHelper
         return true;
     }
 
-    public static void ClearSaveGame(GameType gameType) => PreferencesWrapper.DeleteKey(SaveGameData.CreateSaveKey(gameType));
+    /// <summary>Removes the save of a game that ended and writes the store at once, so the game is not offered again.</summary>
+    public static void ClearSaveGame(GameType gameType)
+    {
+        string key = SaveGameData.CreateSaveKey(gameType);
+        if (!PreferencesWrapper.HasKey(key)) return;
+        PreferencesWrapper.DeleteKey(key);
+        PreferencesWrapper.Save();
+    }
 
     /// <summary>With 0, whether a full set was owned in this game; any other value is stored and gives true.</summary>
     public static bool PropertySetOwned(GameType gameType, int saveValue) => HintFlag(gameType, kFullSetOwnedSuffix, saveValue);
