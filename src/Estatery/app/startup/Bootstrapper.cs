@@ -46,6 +46,8 @@ public class Bootstrapper : Component
         settings.MultiTouchEnabled = false;
         settings.SleepTimeout = ApplicationSettings.NeverSleep;
 
+        LanguageController.ApplyStoredLanguage();
+
         int playedCount = PreferencesWrapper.GetInt(StartupKeys.PlayedCount, 0) + 1;
         PreferencesWrapper.SetInt(StartupKeys.PlayedCount, playedCount);
         Log.Debug("playedCount : " + playedCount);
