@@ -37,7 +37,7 @@ public sealed class HeadlessGameScene
     public IncomingTradeOffer IncomingTradeOffer { get; private set; } = null!;
 
     /// <summary>Connects the offline room and builds the scene; call with this scene's host current.</summary>
-    public void Build(string userId, int diceSeed)
+    public void Build(string userId, int gameSeed)
     {
         GameMessage.Initialise();
         var client = new RealtimeClient(Host, userId);
@@ -53,7 +53,7 @@ public sealed class HeadlessGameScene
         var objects = GameSceneBuilder.Build(scene, app, new GameSceneOptions
         {
             BuildBoardLook = false,
-            DiceSeed = diceSeed,
+            GameSeed = gameSeed,
             WrapPropertyStore = store => new ObservedPropertyManager(store),
         });
         Properties = (ObservedPropertyManager)objects.Properties;

@@ -47,9 +47,20 @@ public sealed class DebugConsole
     public void AddAboutToClose(Func<bool> hook) => m_AboutToClose.Add(hook);
     public void RemoveAboutToClose(Func<bool> hook) => m_AboutToClose.Remove(hook);
 
+    /// <summary>
+    /// Whether this build has the console. A release build has none: it never opens and takes no commands,
+    /// so nothing in a shipped game can edit the game's state through it.
+    /// </summary>
+#if DEBUG
+    public static bool IsAvailable { get; } = true;
+#else
+    public static bool IsAvailable { get; } = false;
+#endif
+
     /// <summary>Shows the console unless a hook refuses; true when it is visible afterwards.</summary>
     public bool Open()
     {
+        if (!IsAvailable) return false;
         if (IsVisible) return true;
         if (!AskHooks(m_AboutToOpen)) return false;
         IsVisible = true;
@@ -73,6 +84,7 @@ public sealed class DebugConsole
     public void RegisterObject(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
+        if (!IsAvailable) return;
         RegisterMembers(owner.GetType(), owner, BindingFlags.Instance);
     }
 
@@ -82,6 +94,7 @@ public sealed class DebugConsole
     public void RegisterClass(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        if (!IsAvailable) return;
         RegisterMembers(type, null, BindingFlags.Static);
     }
 
@@ -92,6 +105,7 @@ public sealed class DebugConsole
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(handler);
+        if (!IsAvailable) return;
         Add(new DebugConsoleCommand(name, description ?? string.Empty, owner, "<arguments>", handler));
     }
 

@@ -23,19 +23,16 @@ public sealed partial class AIDecisionMaker
     // Where bids, offers and screen closings go: the message intermediary in a game.
     private Action<GameMessage>? m_SendMessage;
     private DiceNumberGenerator? m_DiceNumberGenerator;
-    private readonly IRandomSource? m_Random;
+    private readonly IRandomSource m_Random;
 
-    public AIDecisionMaker()
-    {
-    }
-
-    /// <summary>A decision maker that draws from <paramref name="random"/> instead of the engine's source.</summary>
+    /// <summary>A decision maker that draws every chance of its choices from <paramref name="random"/>: the game's own numbers.</summary>
     public AIDecisionMaker(IRandomSource random)
     {
         m_Random = random;
     }
 
-    private IRandomSource Random => m_Random ?? EngineHost.Current.Random;
+    // The game's own numbers, never the engine's: what the screens draw must not change a computer player's choices.
+    private IRandomSource Random => m_Random;
 
     public void Construct(Referee rulesEngine, GameSetupInformation gameSetupInformation, EstateryGameState gameState,
         GameData gameData, MessageIntermediary messageIntermediary, DiceNumberGenerator diceNumberGenerator)

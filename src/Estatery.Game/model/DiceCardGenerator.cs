@@ -10,8 +10,7 @@ public class DiceCardGenerator
 {
     private const int m_NumShuffleMod = 30;
 
-    // Shared by every instance; per thread like the engine host so headless games side by side stay apart.
-    [ThreadStatic] private static IRandomSource? m_RNG;
+    private readonly IRandomSource m_RNG;
 
     private List<DiceCard> m_DrawDeck = new();
     private List<DiceCard> m_DiscardPile = new();
@@ -33,8 +32,10 @@ public class DiceCardGenerator
         public List<int> Combo => m_Combo;
     }
 
-    public DiceCardGenerator(int numberOfDice, int sizeOfDie, int numberOfDecks)
+    /// <param name="random">The game's random numbers; every shuffle of the deck draws from it.</param>
+    public DiceCardGenerator(int numberOfDice, int sizeOfDie, int numberOfDecks, IRandomSource random)
     {
+        m_RNG = random;
         m_NumberOfDecks = numberOfDecks;
         var combo = Enumerable.Repeat(1, numberOfDice).ToList();
         bool more = numberOfDice > 0 && sizeOfDie > 0;
@@ -46,11 +47,6 @@ public class DiceCardGenerator
         }
         Shuffle();
     }
-
-    /// <summary>Replaces the generator every instance draws with by one seeded with <paramref name="seed"/>.</summary>
-    public static void SetSeed(int seed) => m_RNG = new SystemRandomSource(seed);
-
-    private static IRandomSource RNG => m_RNG ??= new SystemRandomSource(Environment.TickCount);
 
     public int CardsLeftToDraw => m_DrawDeck.Count;
 
@@ -86,7 +82,7 @@ public class DiceCardGenerator
     {
         int count = m_DrawDeck.Count;
         if (count < 2) return;
-        var rng = RNG;
+        var rng = m_RNG;
         int swaps = count * m_NumberOfDecks * m_NumShuffleMod;
         for (int i = 0; i < swaps; i++)
         {

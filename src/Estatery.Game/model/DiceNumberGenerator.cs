@@ -1,4 +1,3 @@
-using System.Globalization;
 using Estatery.Engine;
 
 namespace Estatery.Game.Model;
@@ -8,24 +7,15 @@ public class DiceNumberGenerator
 {
     private GameSetupInformation? m_GameSetupInformation;
     private DiceCardGenerator? m_DiceCardGenerator;
+    private IRandomSource? m_Random;
 
-    public void Construct(GameSetupInformation gameSetupInformation)
+    /// <summary>The setup record and the game's random numbers, which every roll of this device draws from.</summary>
+    public void Construct(GameSetupInformation gameSetupInformation, GameRandom random)
     {
         m_GameSetupInformation = gameSetupInformation;
-        if (gameSetupInformation.IsSinglePlayerGame())
-        {
-            // Only this device draws the dice, so a clock seed is enough.
-            DiceCardGenerator.SetSeed(unchecked((int)DateTime.Now.Ticks));
-            m_DiceCardGenerator = new DiceCardGenerator(2, 6, 3);
-        }
-    }
-
-    /// <summary>Single-player games: a fresh dice deck shuffled from <paramref name="seed"/>, so a game can be replayed.</summary>
-    public void ReseedDiceDeck(int seed)
-    {
-        if (m_DiceCardGenerator == null) return;
-        DiceCardGenerator.SetSeed(seed);
-        m_DiceCardGenerator = new DiceCardGenerator(2, 6, 3);
+        m_Random = random;
+        // Only this device draws the dice of a single-player game, so they come from a fair deck.
+        m_DiceCardGenerator = gameSetupInformation.IsSinglePlayerGame() ? new DiceCardGenerator(2, 6, 3, random) : null;
     }
 
     /// <summary>Raised with every pair this device draws, for whoever records rolls.</summary>
@@ -41,11 +31,10 @@ public class DiceNumberGenerator
         }
         else
         {
-            var random = EngineHost.Current.Random;
+            var random = m_Random ?? throw new InvalidOperationException("DiceNumberGenerator used before Construct");
             d1 = random.Range(1, 7);
             d2 = random.Range(1, 7);
         }
-
         DiceRolled?.Invoke(d1, d2);
     }
 }

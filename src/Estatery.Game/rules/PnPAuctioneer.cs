@@ -4,7 +4,7 @@ using Estatery.Game.Model;
 namespace Estatery.Game.Rules;
 
 /// <summary>Pass-and-play auctions on one device: the players are asked in turn to bid or withdraw.</summary>
-public class PnPAuctioneer : Component, IAuctioneer
+public class PnPAuctioneer : IAuctioneer
 {
     public int m_AuctionedItem = -1;
     public int m_CurrentBid;
@@ -119,6 +119,13 @@ public class PnPAuctioneer : Component, IAuctioneer
         GameStateHelper.ResetAllPlayerRespondFlags(m_GameSetupInformation, m_GameState);
         m_MessageIntermediary.SendMessage(request, false);
     }
+
+    /// <summary>Turn by turn: nothing runs on the clock.</summary>
+    public void Tick(float deltaSeconds)
+    {
+    }
+
+    public bool IsCounting => false;
 
     public void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
     {

@@ -7,7 +7,7 @@ namespace Estatery.Game.Rules;
 /// Auctions where everyone bids at once in windows of a few seconds. The record is mirrored in the game
 /// state so every device ticks the same auction; only the master's writes and sends take effect.
 /// </summary>
-public class RealtimeAuctioneer : Component, IAuctioneer
+public class RealtimeAuctioneer : IAuctioneer
 {
     public int m_AuctionedItem = -1;
     public int m_CurrentBid;
@@ -51,11 +51,20 @@ public class RealtimeAuctioneer : Component, IAuctioneer
         WriteState();
     }
 
-    protected internal override void Update()
+    public bool IsCounting
+    {
+        get
+        {
+            if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return false;
+            ReadState();
+            return m_AuctionState is AuctionState.StartingDelay or AuctionState.Bidding;
+        }
+    }
+
+    public void Tick(float dt)
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
         ReadState();
-        float dt = Host.Time.DeltaTime;
         switch (m_AuctionState)
         {
             case AuctionState.StartingDelay:

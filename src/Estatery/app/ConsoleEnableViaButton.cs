@@ -1,6 +1,8 @@
 using System.Numerics;
 using Estatery.Engine;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.App;
 
 /// <summary>An invisible strip at the top centre of the screen that opens the debug console when tapped.</summary>
@@ -62,3 +64,4 @@ public class ConsoleEnableViaButton : Component
         console.RemoveAboutToClose(ConsoleAboutToClose);
     }
 }
+#endif

@@ -2,6 +2,8 @@ using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.App;
 
 /// <summary>
@@ -125,3 +127,4 @@ public class DebugConsoleUI : Component
         return ui;
     }
 }
+#endif

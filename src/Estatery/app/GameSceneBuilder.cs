@@ -38,21 +38,21 @@ public static class GameSceneBuilder
         var intermediary = new MessageIntermediary(room, gameState, setup);
         var pnp = new PnPPlayerManager();
         pnp.Construct(setup);
+        var random = options.GameSeed is int seed ? new GameRandom(seed) : GameRandom.Unseeded();
         var diceNumbers = new DiceNumberGenerator();
-        diceNumbers.Construct(setup);
+        diceNumbers.Construct(setup, random);
         diceNumbers.DiceRolled += analytics.LogRollDice;
-        diceNumbers.ReseedDiceDeck(options.DiceSeed ?? scene.Host.Random.Range(0, int.MaxValue));
         var statistics = new GamePlayStatistics();
         var stats = new StatsManager();
         stats.Construct(setup);
         var referee = new Referee();
-        referee.Construct(intermediary, setup, gameData, gameState, room, statistics);
+        referee.Construct(intermediary, setup, gameData, gameState, room, statistics, random);
         referee.Initialised += pnp.StartGame;
-        var ai = new AIDecisionMaker();
+        var ai = new AIDecisionMaker(random);
         ai.Construct(referee, setup, gameState, gameData, intermediary, diceNumbers);
-        var realtimeAuctioneer = Add<RealtimeAuctioneer>("RealtimeAuctioneer");
+        var realtimeAuctioneer = new RealtimeAuctioneer();
         realtimeAuctioneer.Construct(intermediary, setup, gameState, gameData);
-        var pnpAuctioneer = Add<PnPAuctioneer>("PnPAuctioneer");
+        var pnpAuctioneer = new PnPAuctioneer();
         pnpAuctioneer.Construct(intermediary, setup, gameState, gameData);
         var tradeDetails = new TradeDetailsManager();
         var vibration = new VibrationController();
@@ -152,7 +152,9 @@ public static class GameSceneBuilder
         var spectate = new SpectateController();
         spectate.Construct(spectatePopup, settings, analytics);
         var rateApp = new RateAppController();
+#if DEBUG
         Add<InGameDebug>("InGameDebug").Construct(dice, tips, debugDice, gameState, room, banner, setup, turnTimer, tokens, choosePlayer);
+#endif
 
         var clientView = Add<ClientView>("clientView");
         T State<T>(T state) where T : ClientViewState

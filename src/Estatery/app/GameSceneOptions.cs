@@ -11,8 +11,8 @@ public sealed class GameSceneOptions
     /// </summary>
     public bool BuildBoardLook { get; init; } = true;
 
-    /// <summary>The dice deck's seed; none draws it from the host's random generator.</summary>
-    public int? DiceSeed { get; init; }
+    /// <summary>The seed of the game's own random numbers (game seed, dice, computer players); none plays an unrepeatable game.</summary>
+    public int? GameSeed { get; init; }
 
     /// <summary>Wraps or replaces the room's property store before the game state is built over it.</summary>
     public Func<IPropertyManager, IPropertyManager>? WrapPropertyStore { get; init; }

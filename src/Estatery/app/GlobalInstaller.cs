@@ -20,6 +20,9 @@ public static class GlobalInstaller
         /// <summary>Where analytics events go while analytics are on; none drops them.</summary>
         public Action<AnalyticsEvent>? AnalyticsSink { get; init; }
 
+        /// <summary>The handlers analytics deliver to, made anew each time analytics are switched on; before the sink.</summary>
+        public Func<IEnumerable<IAnalyticsHandler>>? AnalyticsHandlers { get; init; }
+
         public ILocaleService? Locale { get; init; }
 
         public Func<DateTime>? Clock { get; init; }
@@ -42,9 +45,13 @@ public static class GlobalInstaller
             var language = new LanguageController();
             var preferences = new PlayerPreferencesController();
             preferences.Construct(language);
-            var analytics = new EstateryAnalytics(options.AnalyticsSink);
+            var analytics = options.AnalyticsHandlers != null ? new EstateryAnalytics(options.AnalyticsHandlers)
+                : options.AnalyticsSink != null ? new EstateryAnalytics(options.AnalyticsSink)
+                : new EstateryAnalytics();
             var loadingUI = LoadingManagerUI.Create(host);
+#if DEBUG
             DebugConsoleUI.Create(host);
+#endif
             var loading = new SceneObject("LoadingManager", host.Scenes.Persistent).AddComponent<LoadingManager>();
             loading.Construct(room, loadingUI);
             // The effect and music players live for the whole run, so a track fades across scene loads.

@@ -5,6 +5,8 @@ using Estatery.Hud;
 using Estatery.Game.Model;
 using Estatery.Online;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.App;
 
 /// <summary>
@@ -86,3 +88,4 @@ public class InGameDebug : Component
             console.Register(gameState, name, usage, args => commands.Execute(name, args));
     }
 }
+#endif

@@ -35,8 +35,8 @@ public class SettingsController
     public LanguageController m_LanguageController = new();
     public EstateryAnalytics? m_Analytics;
 
-    /// <summary>The backend account's id, shown on the panel; empty while no account is known.</summary>
-    public Func<string> m_UserBackendId = () => string.Empty;
+    /// <summary>The backend account whose id the panel shows; none without a backend, and empty until the profile arrived.</summary>
+    public IBackendAccount? m_BackendManager;
 
     private bool m_IsBound;
 
@@ -78,7 +78,7 @@ public class SettingsController
         var prefs = m_PreferencesController;
         ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
         ui?.SetVersionLabel(HelperMethods.GetApplicationVersion());
-        ui?.SetUserIdLabel(m_UserBackendId());
+        ui?.SetUserIdLabel(m_BackendManager?.UserBackendId ?? string.Empty);
         ui?.ShowContextButtons(isOpenedFromFrontEnd);
         Bind();
         ui?.ShowCustomRulesButton(m_CustomRulesEntryFactory != null && (m_GameSetupInformation?.GetCurrentCustomGameRules().Length ?? 0) > 0);

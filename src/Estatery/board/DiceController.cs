@@ -231,7 +231,7 @@ public class DiceController : Component
     private void LogRollMethod(bool isTap)
     {
         var e = new AnalyticsEvent("PlayerDiceRollMethod");
-        e.AddParameter("IsTap", isTap ? "True" : "False");
+        e.AddParameter("IsTap", isTap);
         m_Analytics?.LogEvent(e);
     }
 }

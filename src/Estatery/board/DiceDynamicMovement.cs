@@ -21,6 +21,8 @@ public class DiceDynamicMovement : Component
     public float m_DragAreaRadiusScalarScreenH = 0.4f;
     public AnimationCurve m_DiceSpinAccelerationCurve = AnimationCurve.EaseInOut();
     public float m_SpinSpeed = 350f;
+
+    private const float kReferenceFrameRate = 30f;
     public float m_MaxShake = 1f;
     public float m_SpinChargeTimeToFull = 3f;
     public float m_ShakeChargeTimeToFull = 3f;
@@ -111,7 +113,8 @@ public class DiceDynamicMovement : Component
         m_SpinValue = m_DiceSpinAccelerationCurve.Evaluate(Math.Clamp((Now - m_SpinShakeStartTime) / m_SpinChargeTimeToFull, 0f, 1f));
         for (int i = 0; i < m_Dice.Length; i++)
         {
-            var angles = m_Directions[i] * m_SpinSpeed * m_SpinValue;
+            // Scaled by the frame time, so the dice turn as fast whatever the frame rate (the speed is per 30 fps frame).
+            var angles = m_Directions[i] * m_SpinSpeed * m_SpinValue * (Host.Time.DeltaTime * kReferenceFrameRate);
             m_Dice[i].LocalRotation = m_Dice[i].LocalRotation * BoardGeometry.Euler(angles);
         }
         if (m_ShakeValue < 1f)
@@ -121,8 +124,16 @@ public class DiceDynamicMovement : Component
         }
     }
 
+    private bool AllAtRest()
+    {
+        foreach (var die in m_Dice)
+            if (die.LocalPosition != Vector3.Zero) return false;
+        return true;
+    }
+
     private void Move()
     {
+        if (!m_Follow && AllAtRest()) return; // nothing to bring back
         float dt = Host.Time.DeltaTime;
         if (!m_Follow)
         {

@@ -4,6 +4,8 @@ using Estatery.Game.Rules;
 using System.Globalization;
 using Estatery.Engine;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.Client;
 
 /// <summary>
@@ -238,3 +240,4 @@ public class EstateryGameStateDebugCommands
         return false;
     }
 }
+#endif

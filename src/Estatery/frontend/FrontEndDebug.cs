@@ -3,6 +3,8 @@ using Estatery.Engine;
 using Estatery.Kit;
 using Estatery.Game.Model;
 
+// Tester tools exist only in debug builds.
+#if DEBUG
 namespace Estatery.FrontEnd;
 
 /// <summary>The front end's tester commands, registered with the debug console while the front end is loaded.</summary>
@@ -107,3 +109,4 @@ public class FrontEndDebug : Component
         PreferencesWrapper.Save();
     }
 }
+#endif

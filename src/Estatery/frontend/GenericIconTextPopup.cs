@@ -30,7 +30,8 @@ public class GenericIconTextPopup : FrontEndViewState
     public override void OnSuspend()
     {
         base.OnSuspend();
-        m_GenericIconTextPopupUI.ShowUI(false);
+        // Hidden, not cleared: the same message shows again on resume.
+        m_GenericIconTextPopupUI.Suspend();
     }
 
     public override void OnResume()

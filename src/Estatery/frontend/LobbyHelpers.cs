@@ -11,7 +11,9 @@ namespace Estatery.FrontEnd;
 /// </summary>
 public class LobbyHelpers
 {
-    public List<PlayerBannerType> m_AvailablePlayerBanners = [PlayerBannerType.Diagonal, PlayerBannerType.Diamond, PlayerBannerType.Ribbon, PlayerBannerType.Round];
+    private static readonly PlayerBannerType[] s_BannerOrder = [PlayerBannerType.Diagonal, PlayerBannerType.Diamond, PlayerBannerType.Ribbon, PlayerBannerType.Round];
+
+    public List<PlayerBannerType> m_AvailablePlayerBanners = [.. s_BannerOrder];
     public List<int> m_AvailableTokenIds = new();
     public int m_LobbySeed = -1;
     public LobbyToken[]? m_Tokens;
@@ -28,14 +30,21 @@ public class LobbyHelpers
 
     public void CreateSeed() => SetSeed(Environment.TickCount);
 
-    /// <summary>Sets the seed and reorders both pools from their present order; the same seed again changes nothing.</summary>
+    /// <summary>
+    /// Sets the seed and reorders both pools from their first order, so every device that applies a seed
+    /// hands out the same order, whatever seeds it saw before; the same seed again changes nothing.
+    /// </summary>
     public void SetSeed(int seed)
     {
         if (seed == m_LobbySeed) return;
         m_LobbySeed = seed;
         EngineHost.Current.Random.InitState(seed);
         Log.Warning("SetSeed : " + seed.ToString(CultureInfo.InvariantCulture));
+        m_AvailablePlayerBanners.Clear();
+        m_AvailablePlayerBanners.AddRange(s_BannerOrder);
         m_AvailablePlayerBanners.SeededShuffle(seed);
+        // The pool is loaded in ascending id order.
+        m_AvailableTokenIds.Sort();
         m_AvailableTokenIds.SeededShuffle(seed);
     }
 

@@ -20,6 +20,9 @@ public class MainMenu : FrontEndViewState
     public RateAppController? m_RateAppController;
     public NameProfanityFilter m_ProfanityFilter = new();
 
+    /// <summary>The backend account a new name is pushed to; none without a backend.</summary>
+    public IBackendAccount? m_BackendManager;
+
     public void Construct(MainMenuUI mainMenuUI, FrontEndPreferences playerPreferencesController, GenericButtonPopupUI genericButtonPopupUI,
         RateAppController? rateAppController, NameProfanityFilter profanityFilter)
     {
@@ -40,9 +43,10 @@ public class MainMenu : FrontEndViewState
         m_MainMenuUI.ShowUI(true);
         m_MainMenuUI.SetInputfieldText(m_PlayerPreferencesController.PlayerName);
         m_MainMenuUI.m_SettingsButton.Interactable = m_FrontEndManager?.CanPushState(FrontEndViewStateType.Settings) ?? false;
-        if (m_RateAppController != null && m_RateAppController.IsPromptPending && (m_FrontEndManager?.CanPushState(FrontEndViewStateType.RateApp) ?? false))
+        if (m_RateAppController != null && m_RateAppController.CheckShouldShowRateAppUI()
+            && (m_FrontEndManager?.CanPushState(FrontEndViewStateType.RateApp) ?? false))
         {
-            PreferencesWrapper.SetInt(RateAppController.kPromptPendingKey, 0);
+            m_RateAppController.SetRateAppShowPending(false);
             PushState(FrontEndViewStateType.RateApp);
         }
     }
@@ -107,6 +111,7 @@ public class MainMenu : FrontEndViewState
             return;
         }
         m_PlayerPreferencesController.PlayerName = newName;
+        if (m_BackendManager != null && m_BackendManager.IsClientLoggedIn) m_BackendManager.ChangeUserDisplayNameRequest(newName);
     }
 
     public void ShowValidationPopup(string titleTerm, string bodyTerm)

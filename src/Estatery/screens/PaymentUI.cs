@@ -182,6 +182,8 @@ public abstract class PaymentUI : Component
         m_Panel.SetActive(bShow);
         if (bShow)
         {
+            // Hiding moved the panel to the full-screen layer; it is shown on its own layer again.
+            HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
             m_AutoCloseTimeRemaining = m_AutoCloseTime;
         }
         else

@@ -11,7 +11,9 @@ public class RefereeGameTests
     private static AIDecisionMaker Wire(RefereeHarness game, IRandomSource random)
     {
         var ai = new AIDecisionMaker(random);
-        ai.Construct(game.Referee, game.Setup, game.State, game.Data, game.Intermediary, new DiceNumberGenerator());
+        var dice = new DiceNumberGenerator();
+        dice.Construct(game.Setup, game.Random);
+        ai.Construct(game.Referee, game.Setup, game.State, game.Data, game.Intermediary, dice);
         return ai;
     }
 

@@ -139,7 +139,7 @@ public class DiceTests
         dice.Dice[1].ReleaseDice();
         Assert.Equal(1, rolls);
         Assert.Equal(Strength.Weak, dice.m_LastStrength);
-        Assert.Equal("True", Assert.Single(pair.Events).Parameters["IsTap"]);
+        Assert.Equal(AnalyticsValue.Of(true), Assert.Single(pair.Events)["IsTap"]);
         Assert.False(dice.Dice[1].HasTouchListener);
         dice.Dice[1].ReleaseDice();
         Assert.Equal(1, rolls);

@@ -138,6 +138,25 @@ public class GestureTests
         Assert.False(s.Grab.m_Follow);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(120)]
+    public void Held_dice_turn_as_far_in_a_second_whatever_the_frame_rate(int framesPerSecond)
+    {
+        using var s = new Surface();
+        s.Grab.TouchDownStart();
+        s.Wait(0.3f);
+        Assert.True(s.Grab.m_Spin);
+        // Full speed at once, about one axis, one degree per 30 fps frame.
+        s.Grab.m_SpinChargeTimeToFull = 1e-4f;
+        s.Grab.m_SpinSpeed = 1f;
+        s.Grab.m_Directions[0] = Vector3.UnitX;
+        s.Grab.m_Dice[0].LocalRotation = Quaternion.Identity;
+        for (int i = 0; i < framesPerSecond; i++) s.Host.Step(1f / framesPerSecond);
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(s.Grab.m_Dice[0].LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 28f, 32f);
+    }
+
     [Fact]
     public void Dice_held_still_long_enough_throw_strong_and_straight()
     {

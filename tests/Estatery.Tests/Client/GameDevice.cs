@@ -23,6 +23,7 @@ internal sealed class GameDevice
     public GameDevice(string userId, GameSetupInformation setup, InProcessRealtimeServer? server = null, int hostSeed = 1)
     {
         Host = new EngineHost(hostSeed);
+        m_HostSeed = hostSeed;
         Setup = setup;
         Do(() =>
         {
@@ -33,6 +34,9 @@ internal sealed class GameDevice
         });
         Frame();
     }
+
+    // The game's own random numbers start from the same seed as the host's, so a test's game is repeatable.
+    private readonly int m_HostSeed;
 
     public EngineHost Host { get; }
     public GameSetupInformation Setup { get; }
@@ -139,7 +143,7 @@ internal sealed class GameDevice
     private void Build()
     {
         var app = new GameBaseInstaller.Application(Setup, Room, null, new EstateryAnalytics(AnalyticsEvents.Add));
-        m_Objects = GameSceneBuilder.Build(Host.Scenes.ActiveScene, app, new GameSceneOptions { BuildBoardLook = false });
+        m_Objects = GameSceneBuilder.Build(Host.Scenes.ActiveScene, app, new GameSceneOptions { BuildBoardLook = false, GameSeed = m_HostSeed });
         // A computer player's answer to an offer waits 3 s of wall-clock time; headless games step frames far
         // faster than that, so the answer goes on the next frame unless a test sets the delay.
         m_Objects.IncomingTradeOffer.m_AIResponseDelaySecs = 0f;

@@ -19,12 +19,12 @@ public class DiceNumberTests
         }
     }
 
-    private static (DiceNumberGenerator Dice, List<AnalyticsEvent> Events) Make(GameType gameType)
+    private static (DiceNumberGenerator Dice, List<AnalyticsEvent> Events) Make(GameType gameType, GameRandom? random = null)
     {
         var events = new List<AnalyticsEvent>();
         var setup = new GameSetupInformation { m_GameType = gameType };
         var dice = new DiceNumberGenerator();
-        dice.Construct(setup);
+        dice.Construct(setup, random ?? new GameRandom(3));
         dice.DiceRolled += new EstateryAnalytics(events.Add).LogRollDice;
         return (dice, events);
     }
@@ -52,22 +52,24 @@ public class DiceNumberTests
     [InlineData(GameType.PassNPlay)]
     [InlineData(GameType.OnlineMultiplayer)]
     [InlineData(GameType.PrivateMultiplayer)]
-    public void Other_games_roll_each_die_from_the_engine_random_and_log_it(GameType gameType)
+    public void Other_games_roll_each_die_from_the_game_random_and_log_it(GameType gameType)
     {
+        // The engine's own generator is the screens': a roll must not draw from it.
         var host = new EngineHost();
-        var random = new ScriptedRandom(2, 5);
-        host.Random = random;
+        var presentation = new ScriptedRandom(6);
+        host.Random = presentation;
         var previous = EngineHost.Use(host);
         try
         {
-            var (dice, events) = Make(gameType);
+            var expected = new System.Random(11);
+            var (dice, events) = Make(gameType, new GameRandom(11));
             dice.GetRandomDiceRoll(out int d1, out int d2);
-            Assert.Equal((2, 5), (d1, d2));
-            Assert.Equal([(1, 7), (1, 7)], random.Calls);
+            Assert.Equal((expected.Next(1, 7), expected.Next(1, 7)), (d1, d2));
+            Assert.Empty(presentation.Calls);
             var rollEvent = Assert.Single(events);
             Assert.Equal("RollDice", rollEvent.Name);
-            Assert.Equal("2", rollEvent.Parameters["D1"]);
-            Assert.Equal("5", rollEvent.Parameters["D2"]);
+            Assert.Equal(AnalyticsValue.Of(d1.ToString()), rollEvent["D1"]);
+            Assert.Equal(AnalyticsValue.Of(d2.ToString()), rollEvent["D2"]);
         }
         finally
         {
@@ -80,8 +82,7 @@ public class DiceNumberTests
     {
         List<int> Draws()
         {
-            DiceCardGenerator.SetSeed(42);
-            var deck = new DiceCardGenerator(2, 6, 3);
+            var deck = new DiceCardGenerator(2, 6, 3, new GameRandom(42));
             return Enumerable.Range(0, 150).SelectMany(_ => deck.DrawCard().Combo).ToList();
         }
         Assert.Equal(Draws(), Draws());
@@ -90,8 +91,7 @@ public class DiceNumberTests
     [Fact]
     public void Dice_deck_holds_every_combination_once_per_copy()
     {
-        DiceCardGenerator.SetSeed(7);
-        var deck = new DiceCardGenerator(3, 4, 2);
+        var deck = new DiceCardGenerator(3, 4, 2, new GameRandom(7));
         Assert.Equal(128, deck.CardsLeftToDraw);
         var combos = Enumerable.Range(0, 128).Select(_ => string.Join(",", deck.DrawCard().Combo)).ToList();
         Assert.Equal(64, combos.Distinct().Count());

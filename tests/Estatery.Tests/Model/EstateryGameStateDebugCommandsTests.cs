@@ -2,6 +2,8 @@ using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Game.Model;
 
+// The tester tools these tests drive exist only in debug builds.
+#if DEBUG
 namespace Estatery.Tests.Model;
 
 public class EstateryGameStateDebugCommandsTests
@@ -136,3 +138,4 @@ public class EstateryGameStateDebugCommandsTests
         Assert.True(scope.Host.LogLines.Contains("Debug Command Error: usage: SetPlayerBalance <id> <amount>", LogLevel.Error));
     }
 }
+#endif

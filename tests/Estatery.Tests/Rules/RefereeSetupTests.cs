@@ -1,10 +1,5 @@
-using Estatery.Client;
 using Estatery.Engine;
-using Estatery.Realtime;
-using Estatery.Engine.Realtime;
-using Estatery.Kit;
 using Estatery.Game.Model;
-using Estatery.Online;
 using Estatery.Game.Rules;
 using Estatery.Tests.Rules.Harness;
 
@@ -89,13 +84,9 @@ public class RefereeSetupTests
         game.Players.UseSetCompletingTrades();
 
         // The other device's referee, initialised with the game while its device is not the master.
-        var otherRoom = new SceneObject("OtherRoom", game.Host.Scenes.Persistent).AddComponent<RoomNetworkManager>();
-        otherRoom.Construct(new RealtimeClient(game.Host, "device-b"));
+        var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
         var other = new Referee();
-        var pnp = new PnPPlayerManager();
-        pnp.Construct(game.Setup);
-        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics);
-        other.Initialised += pnp.StartGame;
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random);
         Assert.False(otherRoom.IsMaster);
         other.Initialise(game.RealtimeAuctioneer);
         Assert.Equal(0, other.DezuziCards!.TopOfDeckIndex + other.ZarevedadOzadoCards!.TopOfDeckIndex);
@@ -104,7 +95,7 @@ public class RefereeSetupTests
             && game.Requests[^1].Type == GameMessageType.Request_StartTurn, 60000);
         var oldDezuzi = game.Referee.DezuziCards!;
         var oldOther = game.Referee.ZarevedadOzadoCards!;
-        Assert.True(otherRoom.IsMaster); // its room connection went offline on its first frame: it now runs the game
+        otherRoom.IsMaster = true; // the first master left: this device now runs the game
         game.Master = other;
         game.Step();
         game.RunUntil(() => game.Requests[^1].Type != GameMessageType.Request_StartTurn);
@@ -161,7 +152,7 @@ public class RefereeSetupTests
         var previous = EngineHost.Use(host);
         try
         {
-            var manager = new PnPPlayerManager();
+            var manager = new Estatery.Client.PnPPlayerManager();
             manager.Construct(setup);
             Assert.Equal(-1, manager.m_LastPlayerId);
             Assert.Equal(new[] { true, false, false, true, true, false },

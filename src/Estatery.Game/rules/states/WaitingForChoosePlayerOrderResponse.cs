@@ -24,7 +24,7 @@ public class WaitingForChoosePlayerOrderResponse : RefereeState
     {
         var groups = m_GameDataManager.StartingTitleDeedDefs.GetAllTitleDeedGroups();
         // The deal travels only in the request and the state, so any seed that differs per game serves.
-        groups.SeededShuffle(EngineHost.Current.Time.TickCount);
+        groups.SeededShuffle(m_Referee.Random.Range(0, int.MaxValue));
         var pairs = new List<int>();
         var players = m_GameSetupInformation.GetAllPlayerIds();
         for (int i = 0; i < players.Count && i < groups.Count; i++)

@@ -5,7 +5,7 @@ using Estatery.Kit;
 namespace Estatery.App;
 
 /// <summary>
-/// The age gate's logic: works out the age (whole days since the birth date, over 365) and stores it under
+/// The age gate's logic: works out the age in calendar years from the birth date and stores it under
 /// the build's age key, then moves on to the consent screen or, with a consent answer stored, the front end.
 /// </summary>
 public class AgeGatePopup : StartupViewState
@@ -79,15 +79,17 @@ public class AgeGatePopup : StartupViewState
     }
 
     /// <summary>
-    /// The age in 365-day years at <paramref name="now"/> of a player born at midnight of that date; a day
-    /// past the month's end counts as its last day.
+    /// The age in whole calendar years at <paramref name="now"/> of a player born on that date: the years
+    /// between, less one when this year's birthday (month and day) is still to come. Counting 365-day years
+    /// would make a player 18 a few days early. A day past the month's end counts as its last day; one born
+    /// on 29 February turns a year older on 1 March in other years. A birth date after today gives 0.
     /// </summary>
     public static int AgeOn(DateTime now, int year, int month, int day)
     {
         day = Math.Clamp(day, 1, DateTime.DaysInMonth(year, month));
-        var birth = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
-        int days = Math.Max(0, (now - birth).Days);
-        return days / 365;
+        int age = now.Year - year;
+        if (now.Month < month || (now.Month == month && now.Day < day)) age--;
+        return Math.Max(0, age);
     }
 
     public sealed class Factory(StartupManager startupManager, AgeGatePopupUI ageGatePopupUI, LoadingManager loadingManager)

@@ -52,10 +52,10 @@ public class Bootstrapper : Component
         PreferencesWrapper.SetInt(StartupKeys.PlayedCount, playedCount);
         Log.Debug("playedCount : " + playedCount);
 
-        bool consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty) == StartupKeys.ConsentAccepted;
+        string consent = PreferencesWrapper.GetString(StartupKeys.UserConsent, string.Empty);
         int age = PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0);
         Log.Debug("BOOTSTRAPPER age of player " + age);
-        m_Analytics.Init(consent && age > 17);
+        m_Analytics.Init(EstateryAnalytics.ConsentAllows(consent, age));
         m_Analytics.LogEvent(new AnalyticsEvent("AppLaunched"));
 
         EstateryDataLoader.Init();

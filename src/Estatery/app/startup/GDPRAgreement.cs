@@ -4,8 +4,9 @@ using Estatery.Kit;
 namespace Estatery.App;
 
 /// <summary>
-/// The data-consent screen's logic. Accepting stores the answer, switches analytics on, starts the
-/// attribution service and loads the front end; denying moves to the refusal screen with analytics off.
+/// The data-consent screen's logic. Accepting stores the answer, switches analytics on and starts the
+/// attribution service (both only for a player of 18 or more) and loads the front end; denying moves to the
+/// refusal screen with analytics off.
 /// </summary>
 public class GDPRAgreement : StartupViewState
 {
@@ -63,9 +64,10 @@ public class GDPRAgreement : StartupViewState
         m_StartupManager.OnPopState();
         PreferencesWrapper.SetString(StartupKeys.UserConsent, StartupKeys.ConsentAccepted);
         PreferencesWrapper.Save();
-        m_Analytics.Init(true);
+        // Accepting does not make a player under 18 trackable: the same rule as at launch applies at once.
+        m_Analytics.Init(EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0)));
         var confirmed = new AnalyticsEvent("GDPR");
-        confirmed.AddParameter("Confirmed", "True");
+        confirmed.AddParameter("Confirmed", true);
         m_Analytics.LogEvent(confirmed);
         m_Analytics.LogEvent(new AnalyticsEvent("AppLaunched"));
         m_StartupManager.InitThirdPartyPlugins(true);

@@ -27,6 +27,7 @@ public static class StartupInstaller
             bootstrapper.Construct(context.Preferences, context.Analytics);
             bootstrapper.LocaleService = context.Locale;
             launch.AddComponent<CrashReportingInit>();
+            launch.AddComponent<PushNotificationsInit>();
             launch.SetActive(true);
         }
 

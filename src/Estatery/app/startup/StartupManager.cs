@@ -49,9 +49,11 @@ public class StartupManager : Component
 
     public void ClearStack() => m_ViewStateManager.ClearStack();
 
-    /// <summary>Starts the install-attribution service, only for a player who accepted the data consent.</summary>
+    /// <summary>Starts the install-attribution service, only for a player of 18 or more who accepted the data consent.</summary>
     public void InitThirdPartyPlugins(bool acceptedGDPR)
     {
-        if (acceptedGDPR) m_AttributionInit?.InitPlugin();
+        if (!acceptedGDPR) return;
+        if (!EstateryAnalytics.ConsentAllows(StartupKeys.ConsentAccepted, PreferencesWrapper.GetInt(StartupKeys.AgeGatePassed, 0))) return;
+        m_AttributionInit?.InitPlugin();
     }
 }

@@ -90,9 +90,9 @@ public class Bankrupt : ClientViewState
         {
             var analyticsEvent = m_Analytics.LogGameSetup("GameEnded", m_GameSetupInformation);
             analyticsEvent.AddParameter("IsWinnerAI", "n/a");
-            analyticsEvent.AddParameter("Token", (seat?.m_TokenId ?? -1).ToString(CultureInfo.InvariantCulture));
-            analyticsEvent.AddParameter("IsWin", "False");
-            analyticsEvent.AddParameter("TimeInGame", m_StatsManager.TimeInGame.ToString(CultureInfo.InvariantCulture));
+            analyticsEvent.AddParameter("Token", seat?.m_TokenId ?? -1);
+            analyticsEvent.AddParameter("IsWin", false);
+            analyticsEvent.AddParameter("TimeInGame", m_StatsManager.TimeInGame);
             m_Analytics.LogEvent(analyticsEvent);
         }
 

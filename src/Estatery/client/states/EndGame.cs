@@ -104,10 +104,10 @@ public class EndGame : ClientViewState
         m_PlayersHUD.ShowPlayersHUDPanel(false);
 
         var analyticsEvent = m_Analytics.LogGameSetup("GameEnded", m_GameSetupInformation);
-        analyticsEvent.AddParameter("IsWinnerAI", winnerSeat != null && PlayerViewData.IsAIPlayerType(winnerSeat.m_PlayerViewType) ? "True" : "False");
-        analyticsEvent.AddParameter("Token", (winnerSeat?.m_TokenId ?? -1).ToString(CultureInfo.InvariantCulture));
-        analyticsEvent.AddParameter("IsWin", "True");
-        analyticsEvent.AddParameter("TimeInGame", m_StatsManager.TimeInGame.ToString(CultureInfo.InvariantCulture));
+        analyticsEvent.AddParameter("IsWinnerAI", winnerSeat != null && PlayerViewData.IsAIPlayerType(winnerSeat.m_PlayerViewType));
+        analyticsEvent.AddParameter("Token", winnerSeat?.m_TokenId ?? -1);
+        analyticsEvent.AddParameter("IsWin", true);
+        analyticsEvent.AddParameter("TimeInGame", m_StatsManager.TimeInGame);
         m_Analytics.LogEvent(analyticsEvent);
 
         m_NotificationBannerUI.ShowBanner(isLocalWinner ? "InGameStatus/Banner/WinnerYou" : "InGameStatus/Banner/WinnerOther", winnerSeat,

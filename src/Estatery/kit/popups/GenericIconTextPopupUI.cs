@@ -102,6 +102,9 @@ public sealed class GenericIconTextPopupUI : Component
         });
     }
 
+    /// <summary>Hides the popup while a screen above it is shown, keeping its text for when it comes back.</summary>
+    public void Suspend() => Toggle(false);
+
     private void Toggle(bool isShow)
     {
         m_Panel.SetActive(isShow);

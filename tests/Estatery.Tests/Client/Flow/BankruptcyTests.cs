@@ -1,3 +1,4 @@
+using Estatery.App;
 using Estatery.Client;
 using Estatery.Game.Model;
 using static Estatery.Tests.Client.Flow.FlowScene;
@@ -140,7 +141,7 @@ public class BankruptcyTests
         });
         scene.Frames(30, 0.05f);
         var logged = Assert.Single(scene.Device.AnalyticsEvents, e => e.Name == "SpectateChoice");
-        Assert.Equal(choice, logged.Parameters["Choice"]);
+        Assert.Equal(AnalyticsValue.Of(choice), logged["Choice"]);
         Assert.Equal(leaves, scene.Device.Logged("no scene FrontEndScene"));
         Assert.False(scene.Device.SpectatePopup.m_IsOpen);
     }

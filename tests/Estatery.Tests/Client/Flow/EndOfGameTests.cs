@@ -1,3 +1,4 @@
+using Estatery.App;
 using Estatery.Client;
 using Estatery.Game.Model;
 using static Estatery.Tests.Client.Flow.FlowScene;
@@ -74,7 +75,7 @@ public class EndOfGameTests
         Assert.False(scene.Device.Do(() => Estatery.Engine.PreferencesWrapper.HasKey(SaveGameData.CreateSaveKey(GameType.SinglePlayer))));
         Assert.True(scene.FramesUntil(() => results.m_Rows.Count == 3, 5f, 0.1f));
         Assert.Equal(kHuman, results.m_Rows[0].Player.m_PlayerId);
-        Assert.Contains(scene.Device.AnalyticsEvents, e => e.Name == "GameEnded" && e.Parameters["IsWin"] == "True" && e.Parameters["IsWinnerAI"] == "False");
+        Assert.Contains(scene.Device.AnalyticsEvents, e => e.Name == "GameEnded" && e["IsWin"] == AnalyticsValue.Of(true) && e["IsWinnerAI"] == AnalyticsValue.Of(false));
 
         Assert.True(scene.FramesUntil(() => results.m_IsBottomBarShown, 10f, 0.1f));
         scene.Frames(10, 0.1f);

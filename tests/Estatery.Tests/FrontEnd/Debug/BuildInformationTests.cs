@@ -46,6 +46,7 @@ public class BuildInformationTests
         }
     }
 
+#if DEBUG
     [Fact]
     public void The_invisible_strip_at_the_top_centre_opens_the_console()
     {
@@ -79,4 +80,5 @@ public class BuildInformationTests
             EngineHost.Use(previous);
         }
     }
+#endif
 }

@@ -1,6 +1,8 @@
 using Estatery.App;
 using Estatery.Engine;
 
+// The tester tools these tests drive exist only in debug builds.
+#if DEBUG
 namespace Estatery.Tests.FrontEnd.Debug;
 
 public class DebugConsoleUITests
@@ -59,3 +61,4 @@ public class DebugConsoleUITests
         }
     }
 }
+#endif

@@ -4,6 +4,8 @@ using Estatery.FrontEnd;
 using Estatery.Game.Model;
 using Estatery.Tests.FrontEnd.Menu;
 
+// The tester tools these tests drive exist only in debug builds.
+#if DEBUG
 namespace Estatery.Tests.FrontEnd.Debug;
 
 public class FrontEndDebugTests
@@ -60,7 +62,7 @@ public class FrontEndDebugTests
         Assert.True(DebugConsole.Of(rig.Host).Execute(command));
         var rateApp = new RateAppController();
         for (int i = 0; i < 6; i++) rateApp.UpdateWinCount();
-        Assert.False(rateApp.IsPromptPending);
+        Assert.False(rateApp.RateAppShowPending());
     }
 
     [Fact]
@@ -73,3 +75,4 @@ public class FrontEndDebugTests
         Assert.Null(DebugConsole.Of(rig.Host).Find("ClearPreferences"));
     }
 }
+#endif

@@ -3,6 +3,8 @@ using Estatery.Hud;
 using Estatery.Game.Model;
 using Estatery.Tests.Client;
 
+// The tester tools these tests drive exist only in debug builds.
+#if DEBUG
 namespace Estatery.Tests.FrontEnd.Debug;
 
 public class InGameDebugTests
@@ -68,3 +70,4 @@ public class InGameDebugTests
         Assert.True(device.Logged("Debug Command Error: Player id 9 not in Turn Order"));
     }
 }
+#endif

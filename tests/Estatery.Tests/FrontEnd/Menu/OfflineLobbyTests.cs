@@ -178,23 +178,27 @@ public class OfflineLobbyTests
     }
 
     [Fact]
-    public void Seeds_reorder_the_pools_once_per_new_value_and_compound()
+    public void Every_device_derives_the_same_pools_from_the_same_seed_whatever_it_saw_before()
     {
         using var rig = new FrontEndRig();
-        var helpers = new LobbyHelpers();
-        helpers.LoadLobbyData();
-        helpers.SetSeed(11);
-        var once = helpers.m_AvailableTokenIds.ToList();
-        var banners = helpers.m_AvailablePlayerBanners.ToList();
-        helpers.SetSeed(11);
-        Assert.Equal(once, helpers.m_AvailableTokenIds);
-        helpers.SetSeed(12);
-        var expected = once.ToList();
+        var fresh = new LobbyHelpers();
+        fresh.LoadLobbyData();
+        var seasoned = new LobbyHelpers();
+        seasoned.LoadLobbyData();
+        seasoned.SetSeed(11);
+        seasoned.SetSeed(5);
+        var before = seasoned.m_AvailableTokenIds.ToList();
+        // The same seed again changes nothing.
+        seasoned.SetSeed(5);
+        Assert.Equal(before, seasoned.m_AvailableTokenIds);
+
+        fresh.SetSeed(12);
+        seasoned.SetSeed(12);
+        Assert.Equal(fresh.m_AvailableTokenIds, seasoned.m_AvailableTokenIds);
+        Assert.Equal(fresh.m_AvailablePlayerBanners, seasoned.m_AvailablePlayerBanners);
+        var expected = fresh.m_AvailableTokenIds.Order().ToList();
         expected.SeededShuffle(12);
-        var expectedBanners = banners.ToList();
-        expectedBanners.SeededShuffle(12);
-        Assert.Equal(expected, helpers.m_AvailableTokenIds);
-        Assert.Equal(expectedBanners, helpers.m_AvailablePlayerBanners);
+        Assert.Equal(expected, fresh.m_AvailableTokenIds);
     }
 
     [Fact]

@@ -56,6 +56,26 @@ public class PopupAndChooserTests
         Assert.Equal(2, icon.GetComponent<UICanvas>()!.SortOrder);
     }
 
+    [Fact]
+    public void A_suspended_icon_popup_comes_back_with_its_message()
+    {
+        using var rig = new FrontEndRig();
+        var icon = rig.Objects.GenericIconTextPopupUI;
+        icon.SetBodyTranslationTerm("PopUps/Text/Connecting_Body");
+        icon.SetCancelButtonTranslationTerm("General/Button/Cancel");
+        icon.ShowUI(true);
+        rig.Manager.OnPushState(FrontEndViewStateType.GenericIconTextPopup);
+        rig.Manager.OnPushState(FrontEndViewStateType.GenericButtonPopup);
+        rig.Step(2);
+        Assert.False(icon.IsOpen);
+        rig.Manager.OnPopState();
+        rig.Step(2);
+        Assert.True(icon.IsOpen);
+        Assert.Equal("PopUps/Text/Connecting_Body", icon.m_BodyText.GetComponent<Localize>()!.Term);
+        Assert.True(icon.m_BodyText.SceneObject.ActiveSelf);
+        Assert.True(icon.m_CancelButton.SceneObject.ActiveSelf);
+    }
+
     private static (AIDifficultChooser, List<int>) Chooser(int options)
     {
         var o = new SceneObject("Chooser");

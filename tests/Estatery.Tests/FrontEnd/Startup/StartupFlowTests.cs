@@ -119,28 +119,75 @@ public class StartupFlowTests
     }
 
     [Theory]
-    // Less than 365 days old is no age at all.
+    // Less than a year old is no age at all.
     [InlineData(2024, 12, 31, 0)]
-    // 18 years to the day.
+    [InlineData(2025, 6, 16, 0)]
+    // Calendar years: 18 is reached on the 18th birthday, not days earlier for the leap days between.
+    [InlineData(2007, 6, 14, 18)]
     [InlineData(2007, 6, 15, 18)]
-    // Years of 365 days: with five 29 Februaries between, 18 comes five days before the birthday.
-    [InlineData(2007, 6, 20, 18)]
-    [InlineData(2007, 6, 21, 17)]
-    public void Ages_count_whole_days_over_365(int year, int month, int day, int age) =>
+    [InlineData(2007, 6, 16, 17)]
+    [InlineData(2007, 7, 1, 17)]
+    // Born on 29 February: a year older on 1 March of a common year.
+    [InlineData(2008, 2, 29, 17)]
+    public void Ages_count_calendar_years_from_the_birth_date(int year, int month, int day, int age) =>
         Assert.Equal(age, AgeGatePopup.AgeOn(StartupRig.Today, year, month, day));
 
     [Fact]
-    public void Accepting_stores_the_answer_switches_analytics_on_and_opens_the_front_end()
+    public void Ages_on_29_February_count_from_1_March_in_common_years()
     {
-        using var rig = new StartupRig(given: Stored(16, ""));
+        Assert.Equal(17, AgeGatePopup.AgeOn(new DateTime(2026, 2, 28), 2008, 2, 29));
+        Assert.Equal(18, AgeGatePopup.AgeOn(new DateTime(2026, 3, 1), 2008, 2, 29));
+        Assert.Equal(18, AgeGatePopup.AgeOn(new DateTime(2028, 2, 29), 2010, 2, 28));
+    }
+
+    // The whole first launch: birth date in the age gate, then the answer on the consent screen. Only an
+    // accepted consent at 18 or more turns on analytics and attribution, in this run as at the next launch.
+    [Theory]
+    [InlineData(2007, 6, 14, true, true)]   // 18 since yesterday
+    [InlineData(2007, 6, 15, true, true)]   // 18 today
+    [InlineData(2007, 6, 16, true, false)]  // 18 tomorrow
+    [InlineData(1980, 1, 1, false, false)]  // consent refused
+    public void Analytics_and_attribution_need_consent_and_an_age_of_18(int year, int month, int day, bool accept, bool on)
+    {
+        var store = new PreferenceStore();
+        using (var rig = new StartupRig(store))
+        {
+            rig.PassSplash();
+            rig.EnterBirthDate(year, month, day);
+            rig.Press(rig.View<AgeGatePopupUI>().m_ConfirmButton);
+            Assert.Equal(StartupViewStateType.GDPRAgreement, rig.Current);
+            if (accept)
+            {
+                rig.Press(rig.View<GDPRAgreementUI>().m_ConfirmButton);
+            }
+            else
+            {
+                rig.Press(rig.View<GDPRAgreementUI>().m_DenyButton);
+                rig.Press(rig.View<GDPRRefuseUI>().m_DenyButton);
+            }
+            rig.Step(3);
+            Assert.True(rig.InFrontEnd);
+            Assert.Equal(on, rig.Context.Analytics.IsEnabled);
+            Assert.Equal(on, rig.Context.Attribution.IsStarted);
+            Assert.Equal(on ? ["GDPR", "AppLaunched"] : Array.Empty<string>(), rig.EventNames);
+        }
+        using var next = new StartupRig(store);
+        Assert.Equal(on, next.Context.Analytics.IsEnabled);
+        Assert.Equal(on ? ["AppLaunched"] : Array.Empty<string>(), next.EventNames);
+        next.PassSplash();
+        Assert.True(next.InFrontEnd);
+        Assert.Equal(on, next.Context.Attribution.IsStarted);
+    }
+
+    [Fact]
+    public void Accepting_stores_the_answer_and_opens_the_front_end()
+    {
+        using var rig = new StartupRig(given: Stored(40, ""));
         rig.PassSplash();
         rig.Press(rig.View<GDPRAgreementUI>().m_ConfirmButton);
         rig.Step(3);
         Assert.Equal("accept", rig.Store.GetString(StartupKeys.UserConsent));
-        // On from the answer for the rest of the run, whatever the age.
-        Assert.Equal(["GDPR", "AppLaunched"], rig.EventNames);
-        Assert.Equal("True", rig.Events[0].Parameters["Confirmed"]);
-        Assert.True(rig.Context.Attribution.IsStarted);
+        Assert.Equal(AnalyticsValue.Of(true), rig.Events[0]["Confirmed"]);
         Assert.True(rig.InFrontEnd);
     }
 

@@ -9,6 +9,7 @@ namespace Estatery.Tests.Hud.EndGame;
 
 public class TurnControlsTests
 {
+#if DEBUG
     [Theory]
     [InlineData(3f, 2f, 6f, 2f)]
     [InlineData(1f, 1f, 1f, 1f)]
@@ -29,6 +30,7 @@ public class TurnControlsTests
         rig.Step();
         Assert.Equal(released, rig.Host.Time.TimeScale);
     }
+#endif
 
     [Fact]
     public void The_fast_forward_panel_sets_the_speed_only_when_it_changes_and_hiding_it_returns_to_one()

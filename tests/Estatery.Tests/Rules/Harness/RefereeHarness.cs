@@ -1,15 +1,11 @@
-using Estatery.Client;
 using Estatery.Engine;
-using Estatery.Realtime;
-using Estatery.Engine.Realtime;
 using Estatery.Game.Model;
-using Estatery.Online;
 using Estatery.Game.Rules;
 
 namespace Estatery.Tests.Rules.Harness;
 
 /// <summary>
-/// A headless game around the referee: the real message intermediary over an offline room, both
+/// A headless game around the referee: the real message intermediary over a scripted room, both
 /// auctioneers, and scripted players that answer every request. It steps game time frame by frame,
 /// records every request with the referee stack, and checks after every referee step that the cash
 /// every device was told about matches the game state.
@@ -25,6 +21,7 @@ internal sealed class RefereeHarness : IDisposable
     {
         Options = options;
         Host = new EngineHost(options.EngineSeed);
+        Random = new GameRandom(options.EngineSeed);
         m_PreviousHost = EngineHost.Use(Host);
         GameMessage.Initialise();
 
@@ -44,26 +41,17 @@ internal sealed class RefereeHarness : IDisposable
         Data = GameData.LoadDefault();
         State = new EstateryGameState(Store, Data);
 
-        var roomObject = new SceneObject("Room", Host.Scenes.Persistent);
-        Room = roomObject.AddComponent<RoomNetworkManager>();
-        Room.Construct(new RealtimeClient(Host, "local-device"));
-        Host.Step(kFrame); // the room connection starts in offline mode
-        Room.CreatePublicRoom(4, options.GameMode);
-        Host.Step(kFrame);
 
         Intermediary = new MessageIntermediary(Room, State, Setup);
         Intermediary.Reset();
 
-        var auctioneers = new SceneObject("Auctioneers", Host.Scenes.Persistent);
-        RealtimeAuctioneer = auctioneers.AddComponent<RealtimeAuctioneer>();
-        PnPAuctioneer = auctioneers.AddComponent<PnPAuctioneer>();
+        RealtimeAuctioneer = new RealtimeAuctioneer();
+        PnPAuctioneer = new PnPAuctioneer();
         RealtimeAuctioneer.Construct(Intermediary, Setup, State, Data);
         PnPAuctioneer.Construct(Intermediary, Setup, State, Data);
 
         Statistics.ClearSavedStatistics(Data);
-        PnP.Construct(Setup);
-        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics);
-        Referee.Initialised += PnP.StartGame;
+        Referee.Construct(Intermediary, Setup, Data, State, Room, Statistics, Random);
         Master = Referee;
         Players = new ScriptedPlayers(this, options.DiceSeed);
         Ledger = new CashLedger(this);
@@ -75,7 +63,8 @@ internal sealed class RefereeHarness : IDisposable
     public GameData Data { get; }
     public InMemoryPropertyManager Store { get; } = new();
     public EstateryGameState State { get; }
-    public RoomNetworkManager Room { get; }
+    public GameRandom Random { get; }
+    public ScriptedRoom Room { get; } = new("local-device");
     public MessageIntermediary Intermediary { get; }
     public Referee Referee { get; } = new();
 
@@ -84,7 +73,6 @@ internal sealed class RefereeHarness : IDisposable
     public RealtimeAuctioneer RealtimeAuctioneer { get; }
     public PnPAuctioneer PnPAuctioneer { get; }
     public GamePlayStatistics Statistics { get; } = new();
-    public PnPPlayerManager PnP { get; } = new();
     public ScriptedPlayers Players { get; }
     public CashLedger Ledger { get; }
     public List<RecordedRequest> Requests { get; } = new();
@@ -119,6 +107,8 @@ internal sealed class RefereeHarness : IDisposable
         var previous = EngineHost.Use(Host);
         try
         {
+            Room.Deliver();
+            Referee.Auctioneer?.Tick(kFrame);
             if (!m_Initialised && State.IsGameRunning())
             {
                 Referee.Initialise(Setup.IsPassNPlayGame() ? PnPAuctioneer : RealtimeAuctioneer);

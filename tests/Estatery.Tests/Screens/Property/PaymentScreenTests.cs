@@ -42,6 +42,19 @@ public class PaymentScreenTests
 
     public enum RentCase { TwoHouses, WholeSetPartlyMortgaged, SetShared, ThreeStations, OneStation, BothUtilities }
 
+    [Fact]
+    public void A_payment_screen_shown_again_is_back_on_its_own_layer()
+    {
+        using var s = new Screens();
+        var screen = s.Show(PaymentScreenType.Misc, false, 1, 2, "Tax", 100);
+        string Layer() => screen.m_Panel.Transform.Parent?.SceneObject.Name ?? string.Empty;
+        Assert.Equal("SafeArea", Layer());
+        s.Controller.ShowPaymentScreen(false);
+        Assert.Equal("FullScreenArea", Layer());
+        s.Show(PaymentScreenType.Misc, false, 1, 2, "Tax", 100);
+        Assert.Equal("SafeArea", Layer());
+    }
+
     [Theory]
     [InlineData(RentCase.TwoHouses, HighlightField.Rent2)]
     [InlineData(RentCase.WholeSetPartlyMortgaged, HighlightField.RentCS)]
