@@ -26,6 +26,8 @@ public static class AutoplayGame
         var analytics = new EstateryAnalytics(_ => { });
         var app = new GameBaseInstaller.Application(setup, room, loading, analytics);
         GameBaseInstaller.Register(host, app);
+        // "Back to menu" at the end of the game leads to the front end.
+        Estatery.FrontEnd.FrontEndInstaller.Register(host, app);
         host.Scenes.RegisterScene(kSceneName, scene => new SceneObject("AutoplaySetup", scene).AddComponent<AutoplaySetup>().Construct(setup, room, loading));
         host.Scenes.LoadScene(kSceneName);
         return app;

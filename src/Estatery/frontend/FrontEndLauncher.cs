@@ -15,6 +15,7 @@ public static class FrontEndLauncher
 {
     public static GameBaseInstaller.Application Load(EngineHost host)
     {
+        LanguageController.ApplyStoredLanguage(host);
         var setup = new GameSetupInformation();
         var roomObject = new SceneObject("RoomNetworkManager", host.Scenes.Persistent);
         var room = roomObject.AddComponent<RoomNetworkManager>();
