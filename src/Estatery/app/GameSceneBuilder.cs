@@ -106,8 +106,8 @@ public static class GameSceneBuilder
         debugDice.Construct(dice);
         var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");
         var contextButtons = Add<ContextButtonsController>("contextButtons");
-        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips,
-            Add<EmotesViewUI>("EmotesView"));
+        var emotesView = Add<EmotesViewUI>("EmotesView");
+        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips, emotesView);
         var payMisc = Add<PayMiscUI>("PayMisc");
         var payRent = Add<PayRentUI>("PayRent");
         var payMiscRaise = Add<PayMiscRaiseMoneyUI>("PayMiscRaiseMoney");
@@ -125,7 +125,7 @@ public static class GameSceneBuilder
         var connection = Add<PlayerConnectionController>("PlayerConnection");
         connection.Construct(setup, room, connectionMessage, gameState, intermediary);
         var emotes = Add<EmotesController>("Emotes");
-        emotes.Construct(gameData, gameState, setup, room);
+        emotes.Construct(gameData, gameState, setup, room, hud, emotesView);
         var turnTimer = Add<TurnTimerManager>("turnTimer");
         turnTimer.Construct(setup, hud, gameState);
         var auction = Add<AuctionUI>("auction");
@@ -237,6 +237,9 @@ public static class GameSceneBuilder
             PnPPlayerManager = pnp,
             DiceNumberGenerator = diceNumbers,
             ConnectionController = connection,
+            ConnectionMessage = connectionMessage,
+            Emotes = emotes,
+            EmotesView = emotesView,
             Settings = settings,
             Board = board,
             Tokens = tokens,
