@@ -123,7 +123,7 @@ public static class GameSceneBuilder
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
         var connectionMessage = Add<ConnectionMessageUI>("ConnectionMessage");
         var connection = Add<PlayerConnectionController>("PlayerConnection");
-        connection.Construct(setup, room, connectionMessage, gameState, intermediary);
+        connection.Construct(setup, PopupTemplates.OneButtonPopup(scene), room, settings, null, status, connectionMessage, hud, gameState, intermediary);
         var emotes = Add<EmotesController>("Emotes");
         emotes.Construct(gameData, gameState, setup, room, hud, emotesView);
         var turnTimer = Add<TurnTimerManager>("turnTimer");
@@ -220,6 +220,7 @@ public static class GameSceneBuilder
 
         clientView.Construct(factory, setup, gameState, gameData, referee, contextButtons, intermediary, ai, connection, settings, tokens, board, hud,
             camera, buildings, status, room);
+        connection.SetClientView(clientView);
         var incomingOfferState = (IncomingTradeOffer)factory.GetViewState(ClientViewStateType.IncomingTradeOffer)!;
 
         var game = Add<EstateryGame>("EstateryGame");

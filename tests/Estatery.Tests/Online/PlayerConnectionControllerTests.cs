@@ -21,7 +21,7 @@ public class PlayerConnectionControllerTests
         var controller = device.Do(() =>
         {
             var c = new SceneObject("Connection", device.Device.Host.Scenes.ActiveScene).AddComponent<PlayerConnectionController>();
-            c.Construct(setup, device.Room, new ConnectionMessageUI(), state, intermediary);
+            c.Construct(setup, null, device.Room, null, null, null, new ConnectionMessageUI(), null, state, intermediary);
             return c;
         });
         return new Seat(device, state, intermediary, controller);
