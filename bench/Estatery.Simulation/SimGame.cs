@@ -13,6 +13,9 @@ public sealed class SimGameResult
     public int Turns;
     public int Messages;
     public long Frames;
+
+    /// <summary>Steps the host ran; fewer than <see cref="Frames"/> when the headless clock jumped over idle frames.</summary>
+    public long Steps;
     public bool Finished;
     public string? Stall;
     public string? Error;
@@ -28,8 +31,9 @@ public sealed class SimGameResult
 }
 
 /// <summary>The bounds of one headless game.</summary>
+/// <param name="Jump">Whether the headless clock jumps over frames in which nothing is due; the game comes out the same either way.</param>
 public sealed record SimLimits(float StallSeconds = 600f, float TurnStallSeconds = 3600f, int MaxTurns = 3000, float FrameSeconds = 0.25f,
-    int MaxViolations = 20);
+    int MaxViolations = 20, bool Jump = true);
 
 /// <summary>
 /// One game of computer players through the whole path: the game loop, the referee, the intermediary,
@@ -80,7 +84,7 @@ public static class SimGame
     public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits)
     {
         var result = new SimGameResult { Index = index, Seed = seed };
-        var host = new EngineHost(seed);
+        var host = new EngineHost(seed) { DrawsNothing = true };
         var previous = EngineHost.Use(host);
         try
         {
@@ -106,6 +110,9 @@ public static class SimGame
         }
         return result;
     }
+
+    /// <summary>A jump never passes the stall bound, so a stalled game is reported at the same moment as frame by frame.</summary>
+    private static int JumpFrames(SimLimits limits) => Math.Max(1, (int)(Math.Min(limits.StallSeconds, limits.TurnStallSeconds) / limits.FrameSeconds / 4));
 
     /// <summary>Each player's cash and deeds, for a game that did not end.</summary>
     private static string Describe(HeadlessGameScene scene, GameSetupInformation setup)
@@ -142,8 +149,13 @@ public static class SimGame
         while (true)
         {
             tap.Attach();
-            host.Step(limits.FrameSeconds);
-            result.Frames++;
+            if (limits.Jump) result.Frames += host.StepHeadless(limits.FrameSeconds, JumpFrames(limits));
+            else
+            {
+                host.Step(limits.FrameSeconds);
+                result.Frames++;
+            }
+            result.Steps++;
             tap.Attach();
 
             if (before == null)

@@ -6,28 +6,37 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4]</c> plays N headless
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--no-jump]</c> plays N headless
 /// games of computer players over the machine's cores and prints one line per game, in game order, and
 /// a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (!TryParse(args, out var options, out string problem))
         {
             errors.WriteLine(problem);
-            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose]");
+            errors.WriteLine("usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--verbose] [--no-jump]");
             return 2;
         }
 
-        var limits = new SimLimits();
+        // Games on damaged data prove nothing: the first problem of each kind, by file and field, and out.
+        var dataProblems = GameDataValidator.ValidateAll();
+        if (dataProblems.Count > 0)
+        {
+            foreach (var dataProblem in dataProblems) errors.WriteLine("Estatery cannot start: data file " + dataProblem);
+            return 2;
+        }
+
+        var limits = new SimLimits(Jump: options.Jump);
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;
         var printLock = new object();
         var clock = Stopwatch.StartNew();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 
         void PrintReady()
         {
@@ -41,7 +50,7 @@ public static class SimTool
                     foreach (var v in r.Violations) errors.WriteLine("game " + r.Index + " violation: " + v);
                     if (options.Verbose)
                     {
-                        errors.WriteLine("game " + r.Index + " frames " + r.Frames);
+                        errors.WriteLine("game " + r.Index + " frames " + r.Frames + " steps " + r.Steps);
                         foreach (var line in r.LogTail) errors.WriteLine("game " + r.Index + " log: " + line);
                     }
                     nextToPrint++;
@@ -68,8 +77,10 @@ public static class SimTool
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
         double perSecond = options.Games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00}", options.Games,
-            finished, stalled, violations, perSecond));
+        // Processor time over all cores, per game: what a game costs whatever else the machine runs.
+        double cpuPerGame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / options.Games;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00} cpu-s/game {5:0.000}",
+            options.Games, finished, stalled, violations, perSecond, cpuPerGame));
         output.Flush();
         return stalled == 0 && violations == 0 && finished == options.Games ? 0 : 1;
     }
@@ -82,6 +93,7 @@ public static class SimTool
         var mode = GameModeType.Classic;
         int players = 4;
         bool verbose = false;
+        bool jump = true;
         options = new Options(0, 0, mode, players, false);
         for (int i = 0; i < args.Length; i++)
         {
@@ -101,6 +113,9 @@ public static class SimTool
                 case "--verbose":
                     verbose = true;
                     break;
+                case "--no-jump":
+                    jump = false;
+                    break;
                 default:
                     problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
                     return false;
@@ -111,7 +126,7 @@ public static class SimTool
             problem = "sim: --games and --seed are required";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose);
+        options = new Options(games, seed, mode, players, verbose, jump);
         problem = string.Empty;
         return true;
     }

@@ -43,15 +43,21 @@ public sealed class DesktopHost
         bool debugLog = Log.DebugEnabled;
         var host = new EngineHost(Environment.TickCount);
         var previous = EngineHost.Use(host);
-        host.Preferences = PreferenceStore.OpenDefault();
-        var dataFolder = Path.GetDirectoryName(PreferenceStore.DefaultFilePath);
-        if (dataFolder != null && TryCreateFolder(dataFolder)) CrashReporter.SetLogFile(Path.Combine(dataFolder, "crash-report.log"));
+        // One copy of the game writes the user's files; a second one plays on without saving, and says so.
+        var dataFolder = UserFolders.DataFolder;
+        bool otherCopyRunning = false;
+        using var instance = UserFolders.TryCreate(dataFolder) ? InstanceLock.TryAcquire(dataFolder!, out otherCopyRunning) : null;
+        UserFolders.TryCreate(UserFolders.ConfigFolder);
+        // The unattended game never saves over a person's game or settings.
+        host.Preferences = PreferenceStore.OpenDefault(readOnly: otherCopyRunning || m_Options.Autoplay);
+        if (instance != null) CrashReporter.SetLogFile(Path.Combine(dataFolder!, "crash-report.log"));
         RaylibAudio? audio = null;
         RaylibScene? scene = null;
         try
         {
             RaylibLog.Install();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Multisampling costs a software renderer most of its frame; it stays a choice (--msaa on|off).
+            Raylib.SetConfigFlags(m_Options.UseMsaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(m_Options.Width, m_Options.Height, "Estatery");
             if (!Raylib.IsWindowReady())
             {
@@ -81,6 +87,7 @@ public sealed class DesktopHost
             var frame = new SceneFrame();
 
             m_LoadContent(host);
+            StoredFilesNotice.Attach(host, otherCopyRunning);
             int frames = 0;
             double next = Raylib.GetTime();
             double last = next;
@@ -120,6 +127,7 @@ public sealed class DesktopHost
             scene?.Dispose();
             RaylibTextures.UnloadAll();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (instance != null) CrashReporter.SetLogFile(null);
             EngineHost.Use(previous);
             Log.RemoveSink(ConsoleSink);
             Log.DebugEnabled = debugLog;
@@ -155,19 +163,5 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
         if (ok) Log.Info("[Desktop] Saved " + path);
         else Log.Error("[Desktop] Could not save " + path);
-    }
-
-    private static bool TryCreateFolder(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[Desktop] No crash-report file: " + e.Message);
-            return false;
-        }
     }
 }

@@ -18,6 +18,15 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+
+    /// <summary>Order of addition in the host; the passes call components in this order.</summary>
+    internal long Sequence;
+
+    /// <summary>Place in the host's registry, or -1.</summary>
+    internal int RegistryIndex = -1;
+
+    /// <summary>The passes this component takes part in now, and those whose list still holds an entry for it.</summary>
+    internal ComponentPasses PassMember, PassSlot;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The host this component lives in.</summary>
@@ -35,7 +44,7 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => !IsDestroyed && m_Enabled && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => m_Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -2,16 +2,33 @@ namespace Estatery.Engine;
 
 /// <summary>
 /// Crash reporting: log lines, custom keys and non-fatal errors. Everything is kept by the current
-/// host and, once <see cref="SetLogFile"/> was called, appended to a local file.
+/// host and, once <see cref="SetLogFile"/> was called, appended to a local file. The file is capped:
+/// past <see cref="MaxLogFileBytes"/> it is moved to a ".1" file (replacing the older one) and begun anew.
 /// </summary>
 public static class CrashReporter
 {
+    /// <summary>The size at which the log file is rotated.</summary>
+    public const long MaxLogFileBytes = 1024 * 1024;
+
     private static readonly object s_FileLock = new();
     private static string? s_LogFilePath;
+    private static long s_LogFileBytes;
 
     public static void SetLogFile(string? path)
     {
-        lock (s_FileLock) s_LogFilePath = path;
+        lock (s_FileLock)
+        {
+            s_LogFilePath = path;
+            s_LogFileBytes = 0;
+            if (path == null) return;
+            try
+            {
+                s_LogFileBytes = File.Exists(path) ? new FileInfo(path).Length : 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     public static void Log(string line)
@@ -50,7 +67,19 @@ public static class CrashReporter
         if (path == null) return;
         try
         {
-            lock (s_FileLock) File.AppendAllText(path, DateTime.UtcNow.ToString("O") + " " + line + Environment.NewLine);
+            var text = DateTime.UtcNow.ToString("O") + " " + line + Environment.NewLine;
+            lock (s_FileLock)
+            {
+                if (s_LogFileBytes + text.Length > MaxLogFileBytes && s_LogFileBytes > 0)
+                {
+                    s_LogFileBytes = 0;
+                    if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+                }
+                // One line never passes the cap on its own.
+                if (text.Length > MaxLogFileBytes / 4) text = text[..(int)(MaxLogFileBytes / 4)] + Environment.NewLine;
+                File.AppendAllText(path, text);
+                s_LogFileBytes += System.Text.Encoding.UTF8.GetByteCount(text);
+            }
         }
         catch (IOException)
         {

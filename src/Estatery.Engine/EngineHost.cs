@@ -93,13 +93,70 @@ public sealed class EngineHost
         }
     }
 
+    /// <summary>
+    /// Set on a host no window draws (the soak runner's games): animators then skip posing looping clips, which
+    /// only move things on screen; their states, transitions and events run as ever.
+    /// </summary>
+    public bool DrawsNothing { get; set; }
+
+    /// <summary>Bumped by whatever changes in a frame (a routine stepping, a tween or state starting or ending, a component enabled...).</summary>
+    internal long Activity;
+
+    private readonly List<Func<bool>> m_DueChecks = new();
+
+    /// <summary>
+    /// Tells the host that something changed this frame which another part polls for on the next one (a view
+    /// state stepping on), so a headless host does not jump over that frame.
+    /// </summary>
+    public void NoteChange() => Activity++;
+    private int m_QuietFrames;
+
+    /// <summary>Frames with nothing happening that must pass before the headless clock jumps: a change polled by one component and acted on by another settles within them.</summary>
+    public const int SettleFrames = 2;
+
+    /// <summary>Registers a check that says whether the next frame has work (a message waiting); headless hosts do not skip such frames.</summary>
+    public void AddDueCheck(Func<bool> isDue)
+    {
+        ArgumentNullException.ThrowIfNull(isDue);
+        lock (m_DueChecks) m_DueChecks.Add(isDue);
+    }
+
+    /// <summary>
+    /// Headless frames of <paramref name="frameSeconds"/>: when nothing is due in the next one (no message or
+    /// main-thread work waiting, no routine, tween or animation event ending, nobody reading the clock in the
+    /// frames before, nothing changed in the last <see cref="SettleFrames"/>), the frames up to the first one
+    /// in which something is due run as one step of that many frames. The times reached are those of
+    /// stepping frame by frame. Returns the frames stepped.
+    /// </summary>
+    public int StepHeadless(float frameSeconds, int maxFrames = 4096)
+    {
+        int frames = FramesUntilDue(frameSeconds, Math.Max(1, maxFrames));
+        Step(frameSeconds, frames);
+        return frames;
+    }
+
+    private int FramesUntilDue(float frameSeconds, int maxFrames)
+    {
+        if (m_QuietFrames < SettleFrames || MainThread.PendingCount > 0 || frameSeconds <= 0f) return 1;
+        lock (m_DueChecks)
+            foreach (var check in m_DueChecks)
+                if (check()) return 1;
+        int frames = maxFrames;
+        Routines.LimitFramesUntilDue(frameSeconds, ref frames);
+        if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.TimeScale, ref frames);
+        return frames;
+    }
+
     /// <summary>Runs one frame: hands over queued main-thread work, updates components, then routines.</summary>
-    public void Step(float unscaledDeltaSeconds)
+    public void Step(float unscaledDeltaSeconds) => Step(unscaledDeltaSeconds, 1);
+
+    private void Step(float unscaledDeltaSeconds, int frames)
     {
         var previous = Use(this);
+        long activity = Activity, reads = Time.Reads, ran = MainThread.Ran;
         try
         {
-            Time.Advance(unscaledDeltaSeconds);
+            Time.Advance(unscaledDeltaSeconds, frames);
             MainThread.RunPending();
             Scenes.UpdateFrame();
             Routines.Tick();
@@ -108,6 +165,8 @@ public sealed class EngineHost
         }
         finally
         {
+            bool quiet = Activity == activity && Time.Reads == reads && MainThread.Ran == ran;
+            m_QuietFrames = quiet ? m_QuietFrames + 1 : 0;
             Use(previous);
         }
     }

@@ -4,6 +4,10 @@ namespace Estatery.Engine;
 public sealed class GameClock
 {
     private float m_TimeScale = 1f;
+    private float m_DeltaTime;
+    private float m_UnscaledDeltaTime;
+    private double m_Time;
+    private double m_UnscaledTime;
 
     /// <summary>Global time scale; game-time waits and tweens run this much faster.</summary>
     public float TimeScale
@@ -12,22 +16,47 @@ public sealed class GameClock
         set => m_TimeScale = value < 0f ? 0f : value;
     }
 
-    public float DeltaTime { get; private set; }
-    public float UnscaledDeltaTime { get; private set; }
-    public double Time { get; private set; }
-    public double UnscaledTime { get; private set; }
+    // Every read of the time by game code is counted: a frame in which nobody read it, and in which no
+    // routine, tween, animation or message was due, could not have done anything that depends on time,
+    // so a headless host may skip it. The engine's own timed parts read the raw values and say when
+    // they are due instead.
+    public float DeltaTime { get { Reads++; return m_DeltaTime; } }
+    public float UnscaledDeltaTime { get { Reads++; return m_UnscaledDeltaTime; } }
+    public double Time { get { Reads++; return m_Time; } }
+    public double UnscaledTime { get { Reads++; return m_UnscaledTime; } }
     public long FrameCount { get; private set; }
 
     /// <summary>Milliseconds since this clock started, in unscaled time (the engine's tick count).</summary>
     public int TickCount => (int)(UnscaledTime * 1000.0);
 
-    public void Advance(float unscaledDeltaSeconds)
+    /// <summary>
+    /// Game time and frame delta for what only changes the look (a glow, a camera's swing, a sound's start):
+    /// the same values as <see cref="Time"/> and <see cref="DeltaTime"/>, but reading them does not keep a
+    /// headless frame from being skipped. Never for anything the rules or a view state waits on.
+    /// </summary>
+    public double LookTime => m_Time;
+
+    /// <inheritdoc cref="LookTime"/>
+    public float LookDeltaTime => m_DeltaTime;
+
+    internal long Reads;
+    internal float RawDeltaTime => m_DeltaTime;
+    internal float RawUnscaledDeltaTime => m_UnscaledDeltaTime;
+    internal double RawTime => m_Time;
+    internal double RawUnscaledTime => m_UnscaledTime;
+
+    public void Advance(float unscaledDeltaSeconds) => Advance(unscaledDeltaSeconds, 1);
+
+    /// <summary>Advances by <paramref name="frames"/> frames of <paramref name="unscaledDeltaSeconds"/> at once (a headless jump).</summary>
+    internal void Advance(float unscaledDeltaSeconds, int frames)
     {
         if (unscaledDeltaSeconds < 0f || float.IsNaN(unscaledDeltaSeconds)) unscaledDeltaSeconds = 0f;
-        UnscaledDeltaTime = unscaledDeltaSeconds;
-        DeltaTime = unscaledDeltaSeconds * m_TimeScale;
-        Time += DeltaTime;
-        UnscaledTime += unscaledDeltaSeconds;
+        // Whole frames of the same size, so the times reached are those the frames one by one would reach.
+        float scaled = unscaledDeltaSeconds * m_TimeScale;
+        m_UnscaledDeltaTime = unscaledDeltaSeconds * frames;
+        m_DeltaTime = scaled * frames;
+        m_Time += (double)scaled * frames;
+        m_UnscaledTime += (double)unscaledDeltaSeconds * frames;
         FrameCount++;
     }
 }

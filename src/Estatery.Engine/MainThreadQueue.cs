@@ -9,6 +9,9 @@ public sealed class MainThreadQueue
 
     public int PendingCount => m_Pending.Count;
 
+    /// <summary>How many frames handed work over; a change is activity.</summary>
+    internal long Ran;
+
     /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
     public void Post(Action action)
     {
@@ -20,6 +23,7 @@ public sealed class MainThreadQueue
     public void RunPending()
     {
         int count = m_Pending.Count;
+        if (count > 0) Ran++;
         for (int i = 0; i < count && m_Pending.TryDequeue(out var action); i++)
         {
             try

@@ -74,9 +74,9 @@ public sealed class RoutineScheduler
             case null:
                 return false;
             case WaitForSeconds w:
-                return m_Host.Time.Time < w.Until;
+                return m_Host.Time.RawTime < w.Until;
             case WaitForSecondsRealtime w:
-                return m_Host.Time.UnscaledTime < w.Until;
+                return m_Host.Time.RawUnscaledTime < w.Until;
             case WaitUntil w:
                 return !Evaluate(w.Condition, false);
             case WaitWhile w:
@@ -101,8 +101,38 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// The frames of <paramref name="step"/> unscaled seconds until a routine is due: 1 when one steps on the
+    /// next frame anyway (it waits a frame, the end of the frame or a condition), else the first frame whose
+    /// time reaches a wait's end; <paramref name="frames"/> is lowered to that, never raised.
+    /// </summary>
+    internal void LimitFramesUntilDue(float step, ref int frames)
+    {
+        var time = m_Host.Time;
+        float scaledStep = step * time.TimeScale;
+        foreach (var r in m_Routines)
+        {
+            if (!r.IsRunning) continue;
+            switch (r.Waiting)
+            {
+                case WaitForSeconds w:
+                    if (scaledStep > 0f) frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawTime, scaledStep));
+                    break;
+                case WaitForSecondsRealtime w:
+                    frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawUnscaledTime, step));
+                    break;
+                case Routine:
+                    break;
+                default:
+                    frames = 1;
+                    return;
+            }
+        }
+    }
+
     private void Advance(Routine r)
     {
+        m_Host.Activity++;
         r.Waiting = null;
         r.EndOfFrame = false;
         r.LastStepFrame = m_Host.Time.FrameCount;
@@ -141,11 +171,11 @@ public sealed class RoutineScheduler
                     r.Frames.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    w.Until = m_Host.Time.Time + w.Seconds;
+                    w.Until = m_Host.Time.RawTime + w.Seconds;
                     r.Waiting = w;
                     return;
                 case WaitForSecondsRealtime w:
-                    w.Until = m_Host.Time.UnscaledTime + w.Seconds;
+                    w.Until = m_Host.Time.RawUnscaledTime + w.Seconds;
                     r.Waiting = w;
                     return;
                 case WaitUntil w:

@@ -11,8 +11,16 @@ public sealed class SceneManager
     private readonly EngineHost m_Host;
     private readonly List<Scene> m_Loaded = new();
     private readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
-    private readonly List<Component> m_Components = new();
-    private readonly List<Component> m_UpdateList = new();
+    // Every live component in order of addition; a removed one leaves a hole, filled in when holes pile up.
+    private readonly List<Component?> m_Components = new();
+    private int m_Holes;
+    private long m_NextSequence;
+    private readonly ComponentPassList m_StartPass = new(ComponentPasses.Start);
+    private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
+    private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
+    private readonly List<Camera> m_Cameras = new();
+    private readonly List<Light> m_Lights = new();
+    private readonly List<VirtualCamera> m_Views = new();
 
     internal SceneManager(EngineHost host)
     {
@@ -99,48 +107,162 @@ public sealed class SceneManager
     {
         var result = new List<T>();
         foreach (var c in m_Components)
-            if (!c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add(t);
+            if (c != null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add(t);
         return result;
     }
 
-    internal void Register(Component c) => m_Components.Add(c);
-    internal void Unregister(Component c) => m_Components.Remove(c);
+    /// <summary>The enabled cameras on active objects, in order of addition.</summary>
+    internal IReadOnlyList<Camera> EnabledCameras => m_Cameras;
+
+    /// <summary>The first enabled light on an active object, in order of addition; kept on change, not searched for.</summary>
+    public Light? MainLight => m_Lights.Count > 0 ? m_Lights[0] : null;
+
+    /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
+    internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
+
+    internal void Register(Component c)
+    {
+        c.Sequence = m_NextSequence++;
+        c.RegistryIndex = m_Components.Count;
+        m_Components.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        int i = c.RegistryIndex;
+        if (i < 0 || i >= m_Components.Count || m_Components[i] != c) return;
+        m_Components[i] = null;
+        c.RegistryIndex = -1;
+        if (++m_Holes > 256 && m_Holes > m_Components.Count / 2) FillHoles();
+    }
+
+    private void FillHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < m_Components.Count; i++)
+        {
+            var c = m_Components[i];
+            if (c == null) continue;
+            c.RegistryIndex = w;
+            m_Components[w++] = c;
+        }
+        m_Components.RemoveRange(w, m_Components.Count - w);
+        m_Holes = 0;
+    }
+
+    /// <summary>The component became enabled on an active object: it joins the passes its type takes part in.</summary>
+    internal void Enlist(Component c)
+    {
+        m_Host.Activity++;
+        var passes = ComponentPassTable.Of(c.GetType());
+        if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
+        if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
+        if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
+        if (c is Camera camera) InsertInOrder(m_Cameras, camera);
+        else if (c is Light light) InsertInOrder(m_Lights, light);
+        else if (c is VirtualCamera view) InsertInOrder(m_Views, view);
+    }
+
+    /// <summary>The component was disabled, deactivated or destroyed: it leaves every pass.</summary>
+    internal void Delist(Component c)
+    {
+        m_Host.Activity++;
+        m_StartPass.Leave(c);
+        m_UpdatePass.Leave(c);
+        m_LateUpdatePass.Leave(c);
+        if (c is Camera camera) m_Cameras.Remove(camera);
+        else if (c is Light light) m_Lights.Remove(light);
+        else if (c is VirtualCamera view) m_Views.Remove(view);
+    }
+
+    private static void InsertInOrder<T>(List<T> list, T c) where T : Component
+    {
+        if (list.Contains(c)) return;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > c.Sequence) at--;
+        list.Insert(at, c);
+    }
 
     internal void UpdateFrame()
     {
-        m_UpdateList.Clear();
-        m_UpdateList.AddRange(m_Components);
-        foreach (var c in m_UpdateList)
+        // Components enabled during the previous frame join now; those enabled during this one wait for the next.
+        m_StartPass.Settle();
+        m_UpdatePass.Settle();
+        m_LateUpdatePass.Settle();
+        int starting = m_StartPass.Count;
+        for (int i = 0; i < starting; i++)
         {
-            if (!c.IsActiveAndEnabled || c.Started) continue;
+            var c = m_StartPass[i];
+            if (!m_StartPass.Contains(c)) continue;
+            m_StartPass.Leave(c);
+            if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c.Start);
+            m_Host.Activity++;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
-        foreach (var c in m_UpdateList)
-            if (c.IsActiveAndEnabled && c.Started) Guard(c.Update);
+        int updating = m_UpdatePass.Count;
+        for (int i = 0; i < updating; i++)
+        {
+            var c = m_UpdatePass[i];
+            if (!c.Started || !m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Lowers <paramref name="frames"/> to the first frame in which an enabled animator or the tweens are due.</summary>
+    internal void LimitFramesUntilDue(float scaledStep, ref int frames)
+    {
+        if (m_StartPass.HasJoining || m_UpdatePass.HasJoining || m_LateUpdatePass.HasJoining)
+        {
+            frames = 1;
+            return;
+        }
+        int updating = m_UpdatePass.Count;
+        for (int i = 0; i < updating && frames > 1; i++)
+        {
+            var c = m_UpdatePass[i];
+            if (!m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            if (!c.Started) frames = 1;
+            else if (c is Animator animator) animator.LimitFramesUntilDue(scaledStep, ref frames);
+            else if (c is TweenRunner tweens) tweens.LimitFramesUntilDue(scaledStep, ref frames);
+        }
     }
 
     internal void LateUpdateFrame()
     {
-        foreach (var c in m_UpdateList)
-            if (c.IsActiveAndEnabled && c.Started) Guard(c.LateUpdate);
+        int updating = m_LateUpdatePass.Count;
+        for (int i = 0; i < updating; i++)
+        {
+            var c = m_LateUpdatePass[i];
+            if (!c.Started || !m_LateUpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     internal void DestroyAll()
     {
         foreach (var s in m_Loaded.ToArray()) UnloadScene(s);
         Persistent.DestroyAll();
-    }
-
-    private static void Guard(Action a)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
     }
 }

@@ -6,6 +6,9 @@ public sealed class SceneObject
     private readonly List<Component> m_Components = new();
     private bool m_ActiveSelf = true;
 
+    // Kept up to date on every change of the active flag, the parent or destruction, so the frame never walks parent chains.
+    private bool m_ActiveInHierarchy = true;
+
     /// <summary>Makes an object at the top of the current host's active scene.</summary>
     public SceneObject(string name = "SceneObject") : this(name, EngineHost.Current.Scenes.ActiveScene) { }
 
@@ -29,22 +32,17 @@ public sealed class SceneObject
 
     public bool ActiveSelf => m_ActiveSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject.m_ActiveSelf || t.SceneObject.IsDestroyed) return false;
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => m_ActiveInHierarchy;
 
     public void SetActive(bool active)
     {
         if (m_ActiveSelf == active) return;
         m_ActiveSelf = active;
-        RefreshHierarchyState();
+        RefreshHierarchyState(force: false);
     }
+
+    private bool ComputeActiveInHierarchy() =>
+        m_ActiveSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.SceneObject.m_ActiveInHierarchy);
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
@@ -108,6 +106,7 @@ public sealed class SceneObject
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.Destroy();
         foreach (var c in m_Components.ToArray()) DestroyComponent(c);
         IsDestroyed = true;
+        m_ActiveInHierarchy = false;
         if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
         else Scene?.RemoveRoot(this);
         Scene = null;
@@ -119,6 +118,7 @@ public sealed class SceneObject
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
+            Host.Scenes.Delist(c);
             c.OnDisable();
         }
         Host.Routines.StopAllOwnedBy(c);
@@ -136,20 +136,27 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
     }
 
-    internal void OnHierarchyChanged() => RefreshHierarchyState();
+    internal void OnHierarchyChanged() => RefreshHierarchyState(force: false);
 
-    internal void RefreshHierarchyState()
+    /// <summary>Recomputes the cached flag and, where it changed (or when forced), wakes, enables or disables the components below.</summary>
+    internal void RefreshHierarchyState(bool force)
     {
-        foreach (var c in m_Components.ToArray())
+        bool active = ComputeActiveInHierarchy();
+        if (active == m_ActiveInHierarchy && !force) return;
+        m_ActiveInHierarchy = active;
+        // Index loops: a component's call may add components or children, which are refreshed by their own adding.
+        for (int i = 0; i < m_Components.Count; i++)
         {
-            if (!c.Awoken && ActiveInHierarchy && !c.IsDestroyed)
+            var c = m_Components[i];
+            if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed)
             {
                 c.Awoken = true;
                 c.Awake();
             }
             RefreshComponentState(c);
         }
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshHierarchyState();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyState(force);
     }
 
     internal void RefreshComponentState(Component c)
@@ -164,11 +171,13 @@ public sealed class SceneObject
                 c.Awake();
             }
             c.EnabledCalled = true;
+            Host.Scenes.Enlist(c);
             c.OnEnable();
         }
         else if (!shouldBeEnabled && c.EnabledCalled)
         {
             c.EnabledCalled = false;
+            Host.Scenes.Delist(c);
             Host.Routines.StopAllOwnedBy(c);
             c.OnDisable();
         }
@@ -187,6 +196,7 @@ public sealed class SceneObject
     {
         var copy = new SceneObject(Name, scene) { Tag = Tag, Layer = Layer };
         copy.m_ActiveSelf = false;
+        copy.m_ActiveInHierarchy = false;
         copy.Transform.LocalPosition = Transform.LocalPosition;
         copy.Transform.LocalRotation = Transform.LocalRotation;
         copy.Transform.LocalScale = Transform.LocalScale;
@@ -201,7 +211,7 @@ public sealed class SceneObject
                 copy.AddComponent(cloneable.CloneComponent());
         }
         copy.m_ActiveSelf = m_ActiveSelf;
-        copy.RefreshHierarchyState();
+        copy.RefreshHierarchyState(force: true);
         return copy;
     }
 

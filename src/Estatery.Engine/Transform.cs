@@ -17,8 +17,23 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => m_Children;
     public int ChildCount => m_Children.Count;
 
-    /// <summary>Bumped whenever this transform or one above it moves; renderers use it to skip work.</summary>
-    public int Version { get; private set; }
+    private static long s_LastStamp;
+    private long m_Stamp;
+
+    /// <summary>
+    /// Grows whenever this transform or one above it moves or is reparented; renderers use it to skip work.
+    /// A move stamps only the moved transform, so moving a parent never walks its subtree.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = m_Stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.m_Stamp > v) v = p.m_Stamp;
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition { get => m_LocalPosition; set { m_LocalPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => m_LocalRotation; set { m_LocalRotation = Quaternion.Normalize(value); Touch(); } }
@@ -132,9 +147,5 @@ public sealed class Transform
         Parent = null;
     }
 
-    private void Touch()
-    {
-        Version++;
-        foreach (var child in m_Children) child.Touch();
-    }
+    private void Touch() => m_Stamp = Interlocked.Increment(ref s_LastStamp);
 }

@@ -51,3 +51,61 @@ public class AutoplayWindowTests
         }
     }
 }
+
+/// <summary>The person's own files in the window: the unattended game leaves them alone; damaged data gets its own screen.</summary>
+public class StoredFilesWindowTests
+{
+    private static bool NoDisplay => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+
+    [SkippableFact]
+    public void The_autoplay_game_never_saves_over_a_persons_game()
+    {
+        Skip.If(NoDisplay, "No display (DISPLAY is not set)");
+        var prefs = PreferenceStore.DefaultFilePath!;
+        Assert.StartsWith(Path.GetTempPath(), prefs); // tests run against a home of their own
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        const string person = "{ \"Strings\": { \"SinglePlayer\": \"the person's game\" }, \"Ints\": { \"PlayedCount\": 7 } }";
+        File.WriteAllText(prefs, person);
+
+        bool saved = false;
+        // A picture path keeps the sound device closed; the run ends at the first save, long before the last frame.
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "autoplay-save.png");
+        var desktop = new DesktopHost(new DesktopOptions(shot, 3000, true), host => AutoplayGame.Load(host));
+        desktop.FrameDrawn += (host, frame) =>
+        {
+            // The unattended game saves at every turn start; once it has, the store is written out.
+            if (host.Preferences.GetString("SinglePlayer", "") != "the person's game")
+            {
+                saved = true;
+                host.Preferences.Save();
+                host.Quit();
+            }
+        };
+        Assert.Equal(0, desktop.Run());
+        Assert.True(saved, "the unattended game never reached a save");
+        Assert.Equal(person, File.ReadAllText(prefs));
+    }
+
+    [SkippableFact]
+    public void Damaged_data_shows_the_file_and_the_problem_and_the_close_button_ends_the_run()
+    {
+        Skip.If(NoDisplay, "No display (DISPLAY is not set)");
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "data-problem.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var problems = new[] { new Estatery.Game.Model.GameDataProblem("GameData/RulesDataDefinition.json", "m_InJailTileId", "0 is not the jail cell's id 41") };
+        Estatery.App.DataProblemScreen? screen = null;
+        int lastFrame = 0;
+        var desktop = new DesktopHost(new DesktopOptions(path, 60, false), host => screen = Estatery.App.DataProblemScreen.Load(host, problems));
+        desktop.FrameDrawn += (host, frame) =>
+        {
+            lastFrame = frame;
+            var input = Platform.Of(host).Input;
+            var close = screen!.m_QuitButton.RectTransform.GetScreenCenter();
+            if (frame == 5) input.PointerDown(close);
+            if (frame == 6) input.PointerUp(close);
+        };
+        Assert.Equal(0, desktop.Run());
+        Assert.Contains("GameData/RulesDataDefinition.json, m_InJailTileId: 0 is not the jail cell's id 41", screen!.m_Problems.Text);
+        Assert.InRange(lastFrame, 6, 20);
+    }
+}

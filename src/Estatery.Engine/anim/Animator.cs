@@ -21,7 +21,14 @@ public sealed class Animator : Component, ICloneableComponent
         public AnimatorState? Current;
         public float Time;
         public bool Entered;
+
+        // The parameter version and state at which the condition-only transitions last failed: until either
+        // changes they cannot hold, so an idle state costs no parameter look-ups.
+        public int FailedAtVersion = -1;
+        public AnimatorState? FailedIn;
     }
+
+    private int m_ParameterVersion;
 
     private AnimatorController? m_Controller;
     private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> m_Parameters = new(StringComparer.Ordinal);
@@ -118,7 +125,7 @@ public sealed class Animator : Component, ICloneableComponent
     protected internal override void Update()
     {
         if (m_Controller == null) return;
-        float dt = Host.Time.DeltaTime * Speed;
+        float dt = Host.Time.RawDeltaTime * Speed;
         for (int i = 0; i < m_Layers.Length; i++)
         {
             var ls = m_Layers[i];
@@ -134,8 +141,20 @@ public sealed class Animator : Component, ICloneableComponent
             for (int guard = 0; guard < 8 && TryTransition(ls, layer, i); guard++)
                 if (!IsActiveAndEnabled) return;
             if (ls.Current == null) continue;
+            var behaviours = ls.Current.Behaviours;
+            if (behaviours.Count == 0) continue;
             var info = Info(ls);
-            foreach (var b in ls.Current.Behaviours.ToArray()) Guard(() => b.OnStateUpdate(this, info, i));
+            for (int k = 0; k < behaviours.Count; k++)
+            {
+                try
+                {
+                    behaviours[k].OnStateUpdate(this, info, i);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
         }
     }
 
@@ -149,7 +168,81 @@ public sealed class Animator : Component, ICloneableComponent
         FireEvents(clip, before, ls.Time);
         float L = clip.Length;
         float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
-        if (clip.Sample != null) Guard(() => clip.Sample(this, t));
+        if (clip.Sample != null && !(clip.Loop && Host.DrawsNothing)) Sample(clip, t);
+    }
+
+    private void Sample(AnimationClip clip, float t)
+    {
+        try
+        {
+            clip.Sample!(this, t);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// Lowers <paramref name="frames"/> to the first frame in which a layer enters its first state, fires an
+    /// event, reaches the end of its clip or may take a transition at its exit time. Looping clips with no
+    /// events and no exit time are never due: they only move things.
+    /// </summary>
+    internal void LimitFramesUntilDue(float scaledStep, ref int frames)
+    {
+        if (m_Controller == null) return;
+        float step = scaledStep * Speed;
+        for (int i = 0; i < m_Layers.Length; i++)
+        {
+            var ls = m_Layers[i];
+            if (ls.Current == null)
+            {
+                if (m_Controller.Layers[i].DefaultState != null) frames = 1;
+                continue;
+            }
+            float rate = step * ls.Current.Speed;
+            if (rate <= 0f) continue;
+            double due = SecondsToNextEvent(ls, m_Controller.Layers[i]);
+            if (due < double.PositiveInfinity) frames = Math.Min(frames, GameClockFrames.Until(due, rate));
+            if (frames <= 1) return;
+        }
+    }
+
+    private static double SecondsToNextEvent(LayerState ls, AnimatorLayer layer)
+    {
+        var state = ls.Current!;
+        var clip = state.Clip;
+        float length = clip?.Length ?? 0f;
+        double due = double.PositiveInfinity;
+        if (clip != null && length > 0f)
+        {
+            if (!clip.Loop && ls.Time < length) due = length - ls.Time;
+            float inCycle = clip.Loop ? ls.Time % length : ls.Time;
+            foreach (var e in clip.Events)
+            {
+                if (e.Time > inCycle) due = Math.Min(due, e.Time - inCycle);
+                else if (clip.Loop && e.Time < length) due = Math.Min(due, length - inCycle + e.Time);
+            }
+        }
+        // Exit times are in normalised time; a clip-less state counts as already at its end.
+        foreach (var t in layer.AnyStateTransitions) due = Math.Min(due, ExitDue(ls, t, length));
+        foreach (var t in state.Transitions) due = Math.Min(due, ExitDue(ls, t, length));
+        return due;
+    }
+
+    private static double ExitDue(LayerState ls, AnimatorTransition t, float length)
+    {
+        if (!t.HasExitTime) return double.PositiveInfinity;
+        double at = length <= 0f ? 0.0 : t.ExitTime * length;
+        if (at > ls.Time) return at - ls.Time;
+        // Past its exit time, a transition with conditions waits for a parameter to change, which is activity.
+        return t.Conditions.Count > 0 ? double.PositiveInfinity : 0.0;
+    }
+
+    private void Fire(AnimationEvent e)
+    {
+        Host.Activity++;
+        AnimationClip.Fire(e, this);
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)
@@ -159,7 +252,7 @@ public sealed class Animator : Component, ICloneableComponent
         if (!clip.Loop || L <= 0f)
         {
             foreach (var e in clip.Events)
-                if (e.Time > from && e.Time <= to) AnimationClip.Fire(e, this);
+                if (e.Time > from && e.Time <= to) Fire(e);
             return;
         }
         int firstCycle = (int)MathF.Floor(from / L), lastCycle = (int)MathF.Floor(to / L);
@@ -167,7 +260,7 @@ public sealed class Animator : Component, ICloneableComponent
         {
             float a = from - k * L, b = to - k * L;
             foreach (var e in clip.Events)
-                if (e.Time > a && e.Time <= b && e.Time < L) AnimationClip.Fire(e, this);
+                if (e.Time > a && e.Time <= b && e.Time < L) Fire(e);
         }
     }
 
@@ -175,13 +268,24 @@ public sealed class Animator : Component, ICloneableComponent
     {
         var current = ls.Current;
         if (current == null) return false;
-        foreach (var t in layer.AnyStateTransitions)
+        bool unchanged = ls.FailedIn == current && ls.FailedAtVersion == m_ParameterVersion;
+        var any = layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
+            if (unchanged && !t.HasExitTime) continue;
             if (Take(ls, t, index)) return true;
         }
-        foreach (var t in current.Transitions)
+        var own = current.Transitions;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (unchanged && !t.HasExitTime) continue;
             if (Take(ls, t, index)) return true;
+        }
+        ls.FailedIn = current;
+        ls.FailedAtVersion = m_ParameterVersion;
         return false;
     }
 
@@ -194,6 +298,7 @@ public sealed class Animator : Component, ICloneableComponent
         foreach (var c in t.Conditions)
             if (m_Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                 m_Parameters[c.Parameter] = (p.Type, 0f);
+        m_ParameterVersion++;
         Exit(ls, index);
         Enter(ls, t.Destination, index);
         return true;
@@ -216,14 +321,15 @@ public sealed class Animator : Component, ICloneableComponent
 
     private void Enter(LayerState ls, AnimatorState state, int index)
     {
+        Host.Activity++;
         ls.Current = state;
         ls.Time = 0f;
         ls.Entered = true;
         var clip = state.Clip;
-        if (clip?.Sample != null) Guard(() => clip.Sample(this, 0f));
+        if (clip?.Sample != null) Sample(clip, 0f);
         if (clip != null)
             foreach (var e in clip.Events)
-                if (e.Time == 0f) AnimationClip.Fire(e, this);
+                if (e.Time == 0f) Fire(e);
         var info = Info(ls);
         foreach (var b in state.Behaviours.ToArray()) Guard(() => b.OnStateEnter(this, info, index));
     }
@@ -252,6 +358,8 @@ public sealed class Animator : Component, ICloneableComponent
             return;
         }
         m_Parameters[name] = (p.Type, value);
+        m_ParameterVersion++;
+        Host.Activity++;
     }
 
     private float GetParameter(string name) => m_Parameters.TryGetValue(name, out var p) ? p.Value : 0f;

@@ -36,7 +36,8 @@ public sealed class AudioSource : Component, ICloneableComponent
         }
     }
 
-    public bool IsPlaying => m_Playing && Clip != null && (Loop || Host.Time.UnscaledTime - m_StartedAt < Clip.Length / m_Pitch);
+    // Sound is presentation: asking whether it plays does not make a headless frame time-dependent.
+    public bool IsPlaying => m_Playing && Clip != null && (Loop || Host.Time.RawUnscaledTime - m_StartedAt < Clip.Length / m_Pitch);
 
     private IAudioBackend Backend => Platform.Of(Host).Audio;
     private float EffectiveVolume => Volume * Platform.Of(Host).Mixer.VolumeOf(Group);
@@ -46,7 +47,7 @@ public sealed class AudioSource : Component, ICloneableComponent
         Stop();
         if (Clip == null) return;
         m_Playing = true;
-        m_StartedAt = Host.Time.UnscaledTime;
+        m_StartedAt = Host.Time.RawUnscaledTime;
         m_AppliedVolume = EffectiveVolume;
         m_Voice = Backend.Play(Clip, m_AppliedVolume, m_Pitch, Loop);
     }

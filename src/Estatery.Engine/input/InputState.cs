@@ -37,6 +37,9 @@ public sealed class InputState
 
     public bool PointerIsDown { get; private set; }
 
+    /// <summary>Whether any pointer sample ever arrived; headless hosts without one skip hover tests.</summary>
+    public bool HasPointer { get; private set; }
+
     /// <summary>Wheel steps fed since the event system last read them (up is positive).</summary>
     public float PendingScroll { get; private set; }
 
@@ -103,5 +106,6 @@ public sealed class InputState
     {
         m_Pending.Add(sample);
         PointerPosition = sample.Position;
+        HasPointer = true;
     }
 }

@@ -34,6 +34,14 @@ public sealed class RealtimeClient : IRealtimeService
         m_Host = host;
         UserId = userId;
         m_OnlineBackend = onlineBackend;
+        host.AddDueCheck(HasWaitingWork);
+    }
+
+    /// <summary>Whether the next dispatch has something to hand over (a headless host does not skip that frame).</summary>
+    private bool HasWaitingWork()
+    {
+        if (m_PendingLocalScene != null) return true;
+        lock (m_InboxGate) return m_Inbox.Count > 0;
     }
 
     public string UserId { get; }
@@ -282,6 +290,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (!IsMessageQueueRunning) return;
         int count;
         lock (m_InboxGate) count = m_Inbox.Count;
+        if (count > 0) m_Host.NoteChange();
         for (int i = 0; i < count && IsMessageQueueRunning; i++)
         {
             (int Generation, RealtimeNotification Notification) item;

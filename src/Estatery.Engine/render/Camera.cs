@@ -27,8 +27,10 @@ public sealed class Camera : Component
     public static Camera? MainOf(EngineHost host)
     {
         Camera? first = null;
-        foreach (var c in host.Scenes.FindObjectsOfType<Camera>())
+        var cameras = host.Scenes.EnabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c.SceneObject.Tag == MainCameraTag) return c;
             first ??= c;

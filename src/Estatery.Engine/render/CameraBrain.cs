@@ -103,7 +103,8 @@ public sealed class CameraBrain : Component
             CameraActivated?.Invoke(best, previous);
         }
         if (m_Live == null) return;
-        m_BlendElapsed += Host.Time.DeltaTime;
+        // Once the blend is over the clock is not needed (and a headless frame stays skippable).
+        if (m_BlendElapsed < m_BlendDuration) m_BlendElapsed += Host.Time.DeltaTime;
         float t = m_BlendDuration <= 0f ? 1f : Math.Clamp(m_BlendElapsed / m_BlendDuration, 0f, 1f);
         t = Easing.Evaluate(Ease.InOutQuad, t);
         Transform.Position = Vector3.Lerp(m_FromPosition, m_Live.Position, t);
@@ -120,8 +121,10 @@ public sealed class CameraBrain : Component
     private VirtualCamera? PickLive()
     {
         VirtualCamera? best = null;
-        foreach (var v in Host.Scenes.FindObjectsOfType<VirtualCamera>())
+        var views = Host.Scenes.EnabledViews;
+        for (int i = 0; i < views.Count; i++)
         {
+            var v = views[i];
             if (!v.IsActiveAndEnabled) continue;
             if (best == null || v.Priority >= best.Priority) best = v;
         }

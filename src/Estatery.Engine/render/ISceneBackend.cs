@@ -33,7 +33,7 @@ public sealed class SceneFrame
             FieldOfView = camera.FieldOfView;
             Background = camera.Background;
         }
-        var light = host.Scenes.FindObjectOfType<Light>();
+        var light = host.Scenes.MainLight;
         if (light != null)
         {
             LightDirection = light.Direction;

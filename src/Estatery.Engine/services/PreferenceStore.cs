@@ -8,7 +8,8 @@ namespace Estatery.Engine;
 /// <summary>
 /// Key-value preferences of strings, integers and floats. Changes stay in memory until <see cref="Save"/>,
 /// which writes one JSON file atomically (temp file, flush, rename over the old one). A store made without
-/// a path lives in memory only.
+/// a path lives in memory only. Reading keeps every value it can: a value of the wrong type or range is
+/// dropped with a log line, and only a file that cannot be parsed at all is set aside.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -27,29 +28,49 @@ public sealed class PreferenceStore
     // Cleared when an unreadable file could not be moved aside: saving would destroy it.
     private bool m_MayWriteFile = true;
 
-    /// <summary>The user's preference file: ApplicationData/Estatery/preferences.json.</summary>
-    public static string DefaultFilePath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Estatery", "preferences.json");
+    public const string FileName = "preferences.json";
+
+    /// <summary>The user's preference file in the config folder (see <see cref="UserFolders"/>); none without a home folder.</summary>
+    public static string? DefaultFilePath => UserFolders.ConfigFolder is { } folder ? Path.Combine(folder, FileName) : null;
 
     /// <summary>A store in memory only; <see cref="Save"/> writes nothing.</summary>
     public PreferenceStore() { }
 
     /// <summary>
-    /// A store backed by <paramref name="filePath"/>, read now. A file that cannot be read is logged,
-    /// renamed aside with a ".corrupt-" suffix and replaced by an empty store.
+    /// A store backed by <paramref name="filePath"/>, read now. Temp files that a crash left beside it
+    /// are removed. A file that cannot be parsed is logged, renamed aside with a ".corrupt-" suffix and
+    /// replaced by an empty store; a path that is not a file with content is never opened. A
+    /// <paramref name="readOnly"/> store reads the file and never writes or removes anything.
     /// </summary>
-    public PreferenceStore(string filePath)
+    public PreferenceStore(string filePath, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        IsReadOnly = readOnly;
+        if (!readOnly) RemoveStaleTempFiles(FilePath);
         Load();
     }
 
-    /// <summary>The store on <see cref="DefaultFilePath"/>.</summary>
-    public static PreferenceStore OpenDefault() => new(DefaultFilePath);
+    /// <summary>The store on <see cref="DefaultFilePath"/>; one in memory, with a warning, when there is no home folder.</summary>
+    public static PreferenceStore OpenDefault(bool readOnly = false)
+    {
+        var path = DefaultFilePath;
+        if (path == null)
+        {
+            Log.Warning("[PreferenceStore] No home folder is known: preferences and saved games are kept for this run only.");
+            return new PreferenceStore();
+        }
+        return new PreferenceStore(path, readOnly);
+    }
 
     /// <summary>The backing file, or null for a store in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True when <see cref="Save"/> never writes the file (another copy of the game owns it).</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>Raised on the saving thread, with the reason, each time a save could not be written.</summary>
+    public event Action<string>? SaveFailed;
 
     public void SetString(string key, string? value)
     {
@@ -124,7 +145,8 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to its file now. Failures are logged; the old file stays whole.</summary>
     public void Save()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || IsReadOnly) return;
+        string? failure;
         lock (m_Lock)
         {
             if (!m_MayWriteFile)
@@ -138,8 +160,9 @@ public sealed class PreferenceStore
                 Ints = new SortedDictionary<string, int>(m_Ints, StringComparer.Ordinal),
                 Floats = new SortedDictionary<string, float>(m_Floats, StringComparer.Ordinal),
             };
-            WriteAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, s_FileOptions));
+            failure = WriteAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, s_FileOptions));
         }
+        if (failure != null) SaveFailed?.Invoke(failure);
     }
 
     private void RemoveUnlocked(string key)
@@ -152,33 +175,154 @@ public sealed class PreferenceStore
     private void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
-        string? problem = null;
-        PreferenceFile? file = null;
-        try
+        if (Directory.Exists(path))
         {
-            file = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllText(path, Encoding.UTF8), s_FileOptions);
-            if (file == null) problem = "the file holds no preferences object";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            problem = e.Message;
-        }
-        if (problem != null)
-        {
-            SetAside(path, problem);
+            Log.Error("[PreferenceStore] Preference path " + path + " is a folder, not a file: starting with empty preferences.");
             return;
         }
-        if (file!.Strings != null)
-            foreach (var (k, v) in file.Strings)
-                if (v != null) m_Strings[k] = v;
-        if (file.Ints != null)
-            foreach (var (k, v) in file.Ints)
-                m_Ints[k] = v;
-        if (file.Floats != null)
-            foreach (var (k, v) in file.Floats)
-                m_Floats[k] = v;
+        if (!File.Exists(path)) return;
+        try
+        {
+            // Only a file with content is opened: a pipe or a device shows none, and reading it would hang
+            // the start. Either way there is nothing to read; it is set aside like any unreadable file.
+            if (new FileInfo(path).Length == 0)
+            {
+                if (IsReadOnly) Log.Error("[PreferenceStore] Preference file " + path + " is empty or not a regular file; it is not read.");
+                else SetAside(path, "the file is empty or not a regular file; it was not opened");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[PreferenceStore] Preference file " + path + " cannot be examined (" + e.Message + "); starting with empty preferences.");
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            // Read as text, so a byte-order mark that an editor put in front stays harmless.
+            document = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            if (IsReadOnly) Log.Error("[PreferenceStore] Preference file " + path + " could not be read (" + e.Message + ").");
+            else SetAside(path, e.Message);
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                if (IsReadOnly) Log.Error("[PreferenceStore] Preference file " + path + " holds no preferences object.");
+                else SetAside(path, "the file holds no preferences object");
+                return;
+            }
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case nameof(PreferenceFile.Strings):
+                        ReadSection(section, m_Strings, (JsonElement v, out string value) =>
+                        {
+                            value = v.ValueKind == JsonValueKind.String ? v.GetString()! : string.Empty;
+                            return v.ValueKind == JsonValueKind.String;
+                        });
+                        break;
+                    case nameof(PreferenceFile.Ints):
+                        ReadSection(section, m_Ints, (JsonElement v, out int value) =>
+                        {
+                            value = 0;
+                            return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+                        });
+                        break;
+                    case nameof(PreferenceFile.Floats):
+                        ReadSection(section, m_Floats, TryReadFloat);
+                        break;
+                    default:
+                        Log.Warning("[PreferenceStore] Preference file " + path + ": unknown section \"" + section.Name + "\" ignored.");
+                        break;
+                }
+            }
+        }
     }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    // One bad value costs only itself: it is logged and dropped, every other key of the section is kept.
+    private void ReadSection<T>(JsonProperty section, Dictionary<string, T> into, ValueReader<T> read)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error("[PreferenceStore] Preference file " + FilePath + ": \"" + section.Name + "\" is not a list of keys; dropped.");
+            return;
+        }
+        foreach (var entry in section.Value.EnumerateObject())
+        {
+            if (read(entry.Value, out T value))
+            {
+                m_Strings.Remove(entry.Name);
+                m_Ints.Remove(entry.Name);
+                m_Floats.Remove(entry.Name);
+                into[entry.Name] = value;
+            }
+            else
+            {
+                Log.Error("[PreferenceStore] Preference file " + FilePath + ": " + section.Name + " value of \"" + entry.Name
+                    + "\" is not valid (" + Shorten(entry.Value.GetRawText()) + "); dropped, the other preferences are kept.");
+            }
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        value = 0f;
+        if (element.ValueKind == JsonValueKind.Number)
+        {
+            if (!element.TryGetDouble(out double number)) return false;
+            value = (float)number;
+            return !float.IsInfinity(value) || double.IsInfinity(number);
+        }
+        // The file spells NaN and the infinities as names; whoever reads a float clamps it to its own range.
+        if (element.ValueKind != JsonValueKind.String) return false;
+        switch (element.GetString())
+        {
+            case "NaN":
+                value = float.NaN;
+                return true;
+            case "Infinity":
+                value = float.PositiveInfinity;
+                return true;
+            case "-Infinity":
+                value = float.NegativeInfinity;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
+
+    /// <summary>Temp files of a save that a crash interrupted: "preferences.json.tmp-" and a random name.</summary>
+    private static void RemoveStaleTempFiles(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(path) + TempSuffix + "*"))
+            {
+                File.Delete(stale);
+                Log.Info("[PreferenceStore] Removed " + stale + ", left by a save that did not finish.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[PreferenceStore] Stale temp files beside " + path + " could not be removed: " + e.Message);
+        }
+    }
+
+    private const string TempSuffix = ".tmp-";
 
     private void SetAside(string path, string problem)
     {
@@ -197,9 +341,10 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
+    /// <summary>Writes the file by temp file and rename; the reason when it failed, none when written.</summary>
+    private static string? WriteAtomically(string path, byte[] bytes)
     {
-        var temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        var temp = path + TempSuffix + Guid.NewGuid().ToString("N");
         try
         {
             var folder = Path.GetDirectoryName(path);
@@ -210,6 +355,7 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -220,8 +366,9 @@ public sealed class PreferenceStore
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
-                // A stray temp file is harmless; the preference file itself is untouched.
+                // A stray temp file is removed at the next start; the preference file itself is untouched.
             }
+            return e.Message;
         }
     }
 

@@ -142,6 +142,16 @@ public sealed class Tween
     /// <summary>Stops where it is, without the completion callback.</summary>
     public void Stop() => IsPlaying = false;
 
+    /// <summary>Game seconds until this tween starts, ends a cycle or ends; endless loops with no callbacks never are due.</summary>
+    internal double SecondsToNextEvent()
+    {
+        if (!m_Started) return Math.Max(0.0, Delay - m_Time);
+        if (Duration <= 0f) return 0.0;
+        bool endless = LoopType != LoopType.None && m_LoopsLeft < 0;
+        if (endless && m_OnComplete == null && m_OnUpdate == null) return double.PositiveInfinity;
+        return Math.Max(0.0, Duration - 1e-5 - m_Elapsed);
+    }
+
     internal void Step(float dt)
     {
         if (Target.IsDestroyed)

@@ -55,10 +55,27 @@ public sealed class TweenRunner : Component
         return false;
     }
 
+    /// <summary>Lowers <paramref name="frames"/> to the first frame in which a playing tween starts, ends or turns round.</summary>
+    internal void LimitFramesUntilDue(float scaledStep, ref int frames)
+    {
+        if (m_Added.Count > 0)
+        {
+            frames = 1;
+            return;
+        }
+        if (scaledStep <= 0f) return;
+        foreach (var t in m_Tweens)
+        {
+            if (!t.IsPlaying) continue;
+            double left = t.SecondsToNextEvent();
+            if (left < double.PositiveInfinity) frames = Math.Min(frames, GameClockFrames.Until(left, scaledStep));
+        }
+    }
+
     protected internal override void Update()
     {
         // Tweens played during this frame start stepping on the next one.
-        float dt = Host.Time.DeltaTime;
+        float dt = Host.Time.RawDeltaTime;
         int count = m_Tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -70,11 +87,16 @@ public sealed class TweenRunner : Component
         {
             var t = m_Tweens[i];
             if (t.IsPlaying) m_Tweens[w++] = t;
-            else t.InRunner = false;
+            else
+            {
+                t.InRunner = false;
+                Host.Activity++;
+            }
         }
         m_Tweens.RemoveRange(w, m_Tweens.Count - w);
         if (m_Added.Count > 0)
         {
+            Host.Activity++;
             foreach (var t in m_Added)
             {
                 if (t.IsPlaying) m_Tweens.Add(t);

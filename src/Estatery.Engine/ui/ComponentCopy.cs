@@ -14,6 +14,8 @@ internal static class ComponentCopy
         copy.Started = false;
         copy.EnabledCalled = false;
         copy.IsDestroyed = false;
+        copy.RegistryIndex = -1;
+        copy.PassMember = copy.PassSlot = ComponentPasses.None;
         return copy;
     }
 }

@@ -76,7 +76,8 @@ public sealed class EventSystem : Component
         input.ClearPending();
         float scroll = input.TakeScroll();
         if (scroll != 0f) Scroll(input.PointerPosition, scroll);
-        if (n == 0 && !m_Down) UpdateHover(Raycast(input.PointerPosition));
+        // With no pointer (a headless game) there is nothing to hover: no layout, no raycast.
+        if (n == 0 && !m_Down && input.HasPointer) UpdateHover(Raycast(input.PointerPosition));
     }
 
     private void Press(Vector2 p)

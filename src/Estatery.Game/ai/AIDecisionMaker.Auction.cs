@@ -54,7 +54,12 @@ public sealed partial class AIDecisionMaker
     }
 
     /// <summary>Per-frame tick, driven by the client view.</summary>
-    public void Update() => Update(EngineHost.Current.Time.DeltaTime);
+    public void Update()
+    {
+        // The clock is read only while a bid is being counted down, so an idle frame reads no time.
+        if (!m_InAuction || m_timeToBid < 0f) return;
+        Update(EngineHost.Current.Time.DeltaTime);
+    }
 
     internal void Update(float deltaTime)
     {

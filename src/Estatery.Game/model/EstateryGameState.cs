@@ -32,10 +32,9 @@ public class EstateryGameState
 
     // ---- keys ----
 
-    private static string Key(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
+    private static string Key(string prefix, int number) => StateKeys.Of(prefix, number);
 
-    private static string Key(string prefix, int number, int field) =>
-        prefix + number.ToString(CultureInfo.InvariantCulture) + field.ToString(CultureInfo.InvariantCulture);
+    private static string Key(string prefix, int number, int field) => StateKeys.Of(prefix, number, field);
 
     private int Get(string key) => m_PropertyManager.GetProperty(key);
     private void Set(string key, int value) => m_PropertyManager.SetProperty(key, value);
@@ -155,7 +154,7 @@ public class EstateryGameState
     {
         for (int slot = StackIndex("RSI"); slot >= 0; slot--)
         {
-            Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
+            if (Log.DebugEnabled) Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
         }
     }
 
@@ -361,9 +360,26 @@ public class EstateryGameState
         return saved;
     }
 
-    /// <summary>Writes every saved key back; keys the record lacks stay as they are.</summary>
+    /// <summary>
+    /// Writes every saved key of the game back; keys the record lacks stay as they are. Keys that are no
+    /// key of the game state (an edited or foreign save) are dropped with one log line, never written back.
+    /// </summary>
     public void RestoreSavedProperties(GameStateProperties savedProps)
     {
-        foreach (var (key, value) in savedProps.GetAllProperties()) Set(key, value);
+        int dropped = 0;
+        string? firstDropped = null;
+        foreach (var (key, value) in savedProps.GetAllProperties())
+        {
+            if (!GameStateKeys.IsGameStateKey(key))
+            {
+                dropped++;
+                firstDropped ??= key;
+                continue;
+            }
+            Set(key, value);
+        }
+        if (dropped > 0)
+            Log.Warning("EstateryGameState - the save held " + dropped.ToString(CultureInfo.InvariantCulture)
+                + " keys the game does not use (first: \"" + firstDropped + "\"); they were not restored");
     }
 }

@@ -25,11 +25,25 @@ public class GameStateProperties
         return all;
     }
 
+    /// <summary>The pairs in store order, written straight from the map (the same text as serialising the pair records).</summary>
     public string GetJson()
     {
-        var pairs = new GameStatePropertyPairs();
-        foreach (var key in OrderedKeys()) pairs.m_PropertyPairs.Add(new GameStatePropertyPair { K = key, V = m_Properties[key] });
-        return JsonSerializer.Serialize(pairs, JsonFields.Compact);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 + m_Properties.Count * 24);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray(nameof(GameStatePropertyPairs.m_PropertyPairs));
+            foreach (var key in OrderedKeys())
+            {
+                writer.WriteStartObject();
+                writer.WriteString(nameof(GameStatePropertyPair.K), key);
+                writer.WriteNumber(nameof(GameStatePropertyPair.V), m_Properties[key]);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Replaces the map by the pairs of a JSON form; a later pair of a key overwrites an earlier one. Throws on malformed JSON.</summary>
@@ -49,14 +63,17 @@ public class GameStateProperties
 
     private IEnumerable<string> OrderedKeys()
     {
-        // Keys put straight into m_Properties by a caller come after the ordered ones.
+        // Keys put straight into m_Properties by a caller come after the ordered ones. A set, not the
+        // list, answers "listed already?", so a save of many keys costs its size, not its square.
+        var listed = new HashSet<string>(m_Order.Count, StringComparer.Ordinal);
         foreach (var key in m_Order)
         {
-            if (m_Properties.ContainsKey(key)) yield return key;
+            if (m_Properties.ContainsKey(key) && listed.Add(key)) yield return key;
         }
+        if (listed.Count == m_Properties.Count) yield break;
         foreach (var key in m_Properties.Keys)
         {
-            if (!m_Order.Contains(key)) yield return key;
+            if (!listed.Contains(key)) yield return key;
         }
     }
 

@@ -20,6 +20,9 @@ public interface IAuctioneer
     /// <summary>Moves the auction's clock on by <paramref name="deltaSeconds"/> of game time; its driver calls it once a frame.</summary>
     void Tick(float deltaSeconds);
 
+    /// <summary>Whether a bidding window is counting down, so <see cref="Tick"/> needs the frame's time.</summary>
+    bool IsCounting => true;
+
     /// <summary>The deed, the winner (-1 when nobody bid) and the winning bid.</summary>
     void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid);
 }

@@ -125,6 +125,8 @@ public class PnPAuctioneer : IAuctioneer
     {
     }
 
+    public bool IsCounting => false;
+
     public void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
     {
         auctionedItemId = m_AuctionedItem;

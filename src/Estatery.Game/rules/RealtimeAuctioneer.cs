@@ -51,6 +51,16 @@ public class RealtimeAuctioneer : IAuctioneer
         WriteState();
     }
 
+    public bool IsCounting
+    {
+        get
+        {
+            if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return false;
+            ReadState();
+            return m_AuctionState is AuctionState.StartingDelay or AuctionState.Bidding;
+        }
+    }
+
     public void Tick(float dt)
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;

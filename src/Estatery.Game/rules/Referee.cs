@@ -633,6 +633,11 @@ public class Referee
                 Log.Error("Referee - mortgage refused: deed " + deedId + " is " + state);
                 return;
             }
+            if (GameStateHelper.IsColourSetDeveloped(m_GameState, m_GameDataManager, deed.m_ColourSet))
+            {
+                Log.Error("Referee - mortgage refused: the set of deed " + deedId + " carries buildings");
+                return;
+            }
             m_GameState.SetTitleDeedState(deedId, TitleDeedState.Mortgaged);
             m_GameState.SetPlayerBalance(player, cash + deed.m_MortgageValue);
         }
@@ -674,6 +679,12 @@ public class Referee
                 return;
             }
             newLevel = quickHotel && level == TitleDeedState.ThreeHouses ? TitleDeedState.Hotel : level + 1;
+            string? broken = BrokenBuildingRule(player, deed, newLevel, isUpgrading: true);
+            if (broken != null)
+            {
+                Log.Error("Referee - build refused on deed " + deedId + ": " + broken);
+                return;
+            }
             int cost = newLevel == TitleDeedState.Hotel ? deed.m_HotelCost : deed.m_HouseCost;
             if (cost > cash)
             {
@@ -687,6 +698,12 @@ public class Referee
             if (level < TitleDeedState.OneHouse || level > TitleDeedState.Hotel)
             {
                 Log.Error("Referee - sale refused: deed " + deedId + " is " + level);
+                return;
+            }
+            string? broken = BrokenBuildingRule(player, deed, level, isUpgrading: false);
+            if (broken != null)
+            {
+                Log.Error("Referee - sale refused on deed " + deedId + ": " + broken);
                 return;
             }
             newLevel = level == TitleDeedState.Hotel && quickHotel ? TitleDeedState.ThreeHouses : level - 1;
@@ -712,6 +729,29 @@ public class Referee
             SendMessage(request);
             PushAwaitedState(RefereeStateType.WaitingForSellPropertyResponse, player);
         }
+    }
+
+    /// <summary>
+    /// The building rule a build or sale of one level would break, or none. The screens and the computer
+    /// players offer only what passes; this keeps a peer that sends its own requests to the same rules.
+    /// </summary>
+    private string? BrokenBuildingRule(int player, TitleDeed deed, TitleDeedState level, bool isUpgrading)
+    {
+        var data = m_GameDataManager;
+        if (deed.m_Type != TitleDeedType.Property || !data.TitleDeedSetColours.IsBuildable(deed.m_ColourSet))
+            return "nothing is built on a " + deed.m_Type + " of the " + deed.m_ColourSet + " set";
+        if (isUpgrading && !GameStateHelper.PropertyIdIsInOwnedFullSet(deed.m_Id, m_GameState, data, player, false))
+            return "player " + player + " does not hold the whole " + deed.m_ColourSet + " set unmortgaged";
+        if (!GameStateHelper.IsHouseUpgradeBalanced(m_GameState, data, m_GameSetupInformation, deed.m_Id, isUpgrading))
+            return "the " + deed.m_ColourSet + " set would not stay evenly built";
+        if (m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return null;
+        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, data, out int houses, out int hotels);
+        var rules = data.RulesDataDefs;
+        if (isUpgrading && level == TitleDeedState.Hotel && hotels >= rules.m_NumHotels) return "the bank has no hotel left";
+        if (isUpgrading && level != TitleDeedState.Hotel && houses >= rules.m_NumHouses) return "the bank has no house left";
+        if (!isUpgrading && level == TitleDeedState.Hotel && !GameStateHelper.BankHasHousesForHotelSale(m_GameState, data, m_GameSetupInformation))
+            return "the bank has too few houses to put back under the hotel";
+        return null;
     }
 
     // ---- Trades ----------------------------------------------------------------------------------

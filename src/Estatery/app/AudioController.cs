@@ -165,8 +165,15 @@ public class AudioController : Component
         done?.Invoke(m_StaticAudioSources.IndexOf(source));
     }
 
+    /// <summary>
+    /// A volume within the slider's range 0 to 1: a stored NaN (an edited or damaged preference) gives the
+    /// fallback, the infinities the nearer end.
+    /// </summary>
+    public static float ClampVolume(float volume, float fallback) => float.IsNaN(volume) ? fallback : Math.Clamp(volume, 0f, 1f);
+
     public void ApplyVolume(float newVolume)
     {
+        newVolume = ClampVolume(newVolume, 1f);
         foreach (var source in m_StaticAudioSources) source.Volume = newVolume;
         m_Volume = newVolume;
         m_OnVolumeChanged?.Invoke(newVolume);

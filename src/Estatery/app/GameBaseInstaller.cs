@@ -16,7 +16,11 @@ public static class GameBaseInstaller
     /// The application-wide objects the game scene is built against. Without a loading manager the skin
     /// manager finds or makes one when it first loads a theme.
     /// </summary>
-    public sealed record Application(GameSetupInformation Setup, RoomNetworkManager Room, LoadingManager? Loading, EstateryAnalytics Analytics);
+    public sealed record Application(GameSetupInformation Setup, RoomNetworkManager Room, LoadingManager? Loading, EstateryAnalytics Analytics)
+    {
+        /// <summary>The backend's title data by key; none before the backend answers (or offline).</summary>
+        public Func<string, string?>? TitleData { get; init; }
+    }
 
     /// <summary>Registers the game scene and the theme scenes with the host's scene manager.</summary>
     public static void Register(EngineHost host, Application app)

@@ -12,5 +12,6 @@ public sealed class MusicController : AudioController
         base.Awake();
     }
 
-    public override float GetPrefsVolume() => PreferencesWrapper.GetFloat(PlayerPreferencesController.MusicVolumePrefString, PlayerPreferencesController.DefaultMusicVolume);
+    public override float GetPrefsVolume() =>
+        ClampVolume(PreferencesWrapper.GetFloat(PlayerPreferencesController.MusicVolumePrefString, PlayerPreferencesController.DefaultMusicVolume), PlayerPreferencesController.DefaultMusicVolume);
 }

@@ -38,13 +38,13 @@ public class PlayerPreferencesController
 
     public float MusicVolume
     {
-        get => PreferencesWrapper.GetFloat(MusicVolumePrefString, DefaultMusicVolume);
+        get => AudioController.ClampVolume(PreferencesWrapper.GetFloat(MusicVolumePrefString, DefaultMusicVolume), DefaultMusicVolume);
         set => PreferencesWrapper.SetFloat(MusicVolumePrefString, value);
     }
 
     public float SFXVolume
     {
-        get => PreferencesWrapper.GetFloat(SFXVolumePrefString, DefaultSFXVolume);
+        get => AudioController.ClampVolume(PreferencesWrapper.GetFloat(SFXVolumePrefString, DefaultSFXVolume), DefaultSFXVolume);
         set => PreferencesWrapper.SetFloat(SFXVolumePrefString, value);
     }
 

@@ -13,5 +13,6 @@ public sealed class SFXController : AudioController
         base.Awake();
     }
 
-    public override float GetPrefsVolume() => PreferencesWrapper.GetFloat(PlayerPreferencesController.SFXVolumePrefString, PlayerPreferencesController.DefaultSFXVolume);
+    public override float GetPrefsVolume() =>
+        ClampVolume(PreferencesWrapper.GetFloat(PlayerPreferencesController.SFXVolumePrefString, PlayerPreferencesController.DefaultSFXVolume), PlayerPreferencesController.DefaultSFXVolume);
 }

@@ -148,7 +148,8 @@ public class CameraController : Component
         if (view?.Follow == null) return;
         int side = BoardGeometry.SideOfPoint(view.Follow.Position);
         var wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
-        float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.DeltaTime);
+        if (m_CurrentFollowOffset == wanted && view.FollowOffset == wanted) return; // settled: nothing to swing
+        float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.LookDeltaTime);
         m_CurrentFollowOffset = Vector3.Lerp(m_CurrentFollowOffset, wanted, k);
         view.FollowOffset = m_CurrentFollowOffset;
     }

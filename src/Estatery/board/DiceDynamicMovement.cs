@@ -124,8 +124,16 @@ public class DiceDynamicMovement : Component
         }
     }
 
+    private bool AllAtRest()
+    {
+        foreach (var die in m_Dice)
+            if (die.LocalPosition != Vector3.Zero) return false;
+        return true;
+    }
+
     private void Move()
     {
+        if (!m_Follow && AllAtRest()) return; // nothing to bring back
         float dt = Host.Time.DeltaTime;
         if (!m_Follow)
         {

@@ -291,7 +291,7 @@ public class Token : Component
     protected internal override void LateUpdate()
     {
         float glow = m_SkinnedMeshMaterial?.GetFloat(m_AnimatorParameters.Glow) ?? 0f;
-        float boost = 1f + glow * (0.12f + 0.1f * MathF.Sin((float)Host.Time.Time * 4f));
+        float boost = glow == 0f ? 1f : 1f + glow * (0.12f + 0.1f * MathF.Sin((float)Host.Time.LookTime * 4f));
         var tint = new Color(boost, boost, boost, 1f);
         foreach (var r in ModelRenderers()) r.Tint = tint;
     }

@@ -45,6 +45,8 @@ public partial class AIDecisionMakingState : ClientViewState
     public List<TitleDeedSetType>? m_ColourSetOwned;
     public AIState m_AIState;
 
+    public override int Progress => (int)m_AIState;
+
     public void Construct(ClientSidePropertiesControllerInGame clientSidePropertiesControllerInGame, AIDecisionMaker aiDecisionMaker,
         RoomNetworkManager roomNetworkManager)
     {

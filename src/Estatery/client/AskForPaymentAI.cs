@@ -39,6 +39,8 @@ public class AskForPaymentAI : ClientViewState
     public bool m_bSuppressPopup;
     public AIState m_AIState;
 
+    public override int Progress => (int)m_AIState;
+
     private ClientSidePropertiesControllerInGame m_ClientSidePropertiesControllerInGame = null!;
     private AIDecisionMaker m_AIDecisionMaker = null!;
     private PaymentScreenController m_PaymentScreenController = null!;

@@ -152,7 +152,16 @@ public partial class ClientView : Component
 
     protected internal override void Update() => m_AIDecisionMaker?.Update();
 
-    public void UpdateClientView() => m_ClientViewStateManager.Update();
+    public void UpdateClientView()
+    {
+        var state = m_ClientViewStateManager.PeekState();
+        var status = state?.m_ViewState;
+        int progress = state?.Progress ?? 0;
+        m_ClientViewStateManager.Update();
+        // A state that stepped on is polled again on the next frame: the headless clock must not skip it.
+        var now = m_ClientViewStateManager.PeekState();
+        if (now != state || now?.m_ViewState != status || (now?.Progress ?? 0) != progress) Host.NoteChange();
+    }
 
     public bool IsBusy => CurrentState is { m_ViewState: ClientViewStatus.Busy };
 

@@ -20,6 +20,9 @@ public abstract class ClientViewState
     public List<GameMessage>? m_AIResponses;
     public ClientViewStateType m_GameViewStateType;
     public ClientViewStatus m_ViewState;
+
+    /// <summary>Where a state that steps on by itself from frame to frame stands; a change keeps the next frame.</summary>
+    public virtual int Progress => 0;
     protected MessageIntermediary m_MessageIntermediary = null!;
     protected GameSetupInformation m_GameSetupInformation = null!;
 

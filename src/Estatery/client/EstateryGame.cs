@@ -174,7 +174,8 @@ public class EstateryGame : Component
     protected internal override void Update()
     {
         // The auction's bidding windows run on game time on every device; only the master's sends count.
-        m_Referee.Auctioneer?.Tick(Host.Time.DeltaTime);
+        // Read the clock only while a window counts down: an idle frame then reads no time (a headless host may skip it).
+        if (m_Referee.Auctioneer is { IsCounting: true } auctioneer) auctioneer.Tick(Host.Time.DeltaTime);
         if (!m_IsSkinLoaded || m_IsGameExiting) return;
         if (!m_IsGameStarted)
         {

@@ -1,3 +1,4 @@
+using Estatery.Kit;
 using Estatery.Engine;
 using Estatery.Game.Model;
 
@@ -31,5 +32,22 @@ public static class FrontEndHelper
                 Log.Warning("FrontEndScreenHeaderUI::Couldn't find loc string for gamemode : " + (int)gameMode);
                 return string.Empty;
         }
+    }
+
+    /// <summary>Fills the icon-and-text popup as "connecting", with the spinning icon, and shows it.</summary>
+    public static void ShowConnectingPopup(GenericIconTextPopupUI popup)
+    {
+        popup.SetBodyTranslationTerm("PopUps/Text/Connecting_Body");
+        popup.SetBodyIcon(GenericIconTextPopupUI.StatusIcons.Spin);
+        popup.ShowUI(true);
+    }
+
+    /// <summary>Fills the icon-and-text popup as "no connection", with its OK button, and shows it.</summary>
+    public static void ShowNoConnectionPopup(GenericIconTextPopupUI popup)
+    {
+        popup.SetBodyTranslationTerm("PopUps/Text/NoInternet_Title");
+        popup.SetBodyIcon(GenericIconTextPopupUI.StatusIcons.NoConnection);
+        popup.SetCancelButtonTranslationTerm("General/Button/PopUpOk");
+        popup.ShowUI(true);
     }
 }

@@ -1,6 +1,7 @@
 using Estatery.App;
 using Estatery.Engine;
 using Estatery.Kit;
+using Estatery.Online;
 
 namespace Estatery.FrontEnd;
 
@@ -33,6 +34,12 @@ public static class FrontEndInstaller
         public CustomiseGameSetupUI CustomiseGameSetupUI { get; init; } = null!;
         public LobbyCustomisePlayerSlotUI LobbyCustomisePlayerSlotUI { get; init; } = null!;
         public CitySelectUI CitySelectUI { get; init; } = null!;
+        public OnlineLobbyManager OnlineLobbyManager { get; init; } = null!;
+        public ModeSelectionOnlineMPUI ModeSelectionOnlineMPUI { get; init; } = null!;
+        public SearchingForGameUI SearchingForGameUI { get; init; } = null!;
+        public PrivateCodeSelectUI PrivateCodeSelectUI { get; init; } = null!;
+        public OnlinePublicLobbyUI OnlinePublicLobbyUI { get; init; } = null!;
+        public OnlinePrivateLobbyUI OnlinePrivateLobbyUI { get; init; } = null!;
     }
 
     public static Objects InstallBindings(Scene scene, GameBaseInstaller.Application app, BackendServices? backend = null)
@@ -69,10 +76,19 @@ public static class FrontEndInstaller
         var rulesUI = CustomiseGameSetupUI.Create(scene, CustomisableRulesFrontEnd.Load());
         var slotUI = LobbyCustomisePlayerSlotUI.Create(scene);
         var cityUI = CitySelectUI.Create(scene);
+        var onlineModeUI = ModeSelectionOnlineMPUI.Create(scene);
+        var searchingUI = SearchingForGameUI.Create(scene);
+        var codeUI = PrivateCodeSelectUI.Create(scene);
+        var publicLobbyUI = OnlinePublicLobbyUI.Create(scene);
+        var privateLobbyUI = OnlinePrivateLobbyUI.Create(scene);
 
         var managerObject = new SceneObject("FrontEndManager", scene);
         var manager = managerObject.AddComponent<FrontEndManager>();
         lobbyManager.Construct(manager, setup, room, lobbyHelpers, preferences, loading);
+        var onlineLobby = new SceneObject("OnlineLobbyManager", scene).AddComponent<OnlineLobbyManager>();
+        onlineLobby.Construct(setup, manager, room, app.TitleData, lobbyHelpers, loading, preferences);
+        publicLobbyUI.Construct(room);
+        privateLobbyUI.Construct(room);
 
         T Made<T>(T state) where T : FrontEndViewState
         {
@@ -128,6 +144,7 @@ public static class FrontEndInstaller
             {
                 var s = Made(new BoardSelect());
                 s.Construct(boardUI, setup, lobbyManager, preferences, iconPopup);
+                s.ConstructOnline(onlineLobby, room);
                 return s;
             }),
             new CustomiseGameSetup.Factory(() =>
@@ -140,12 +157,43 @@ public static class FrontEndInstaller
             {
                 var s = Made(new LobbyCustomisePlayerSlot());
                 s.Construct(setup, slotUI, lobbyManager, lobbyHelpers);
+                s.ConstructOnline(onlineLobby);
                 return s;
             }),
             new CitySelect.Factory(() =>
             {
                 var s = Made(new CitySelect());
                 s.Construct(cityUI, setup, boardUI);
+                return s;
+            }),
+            new ModeSelectionOnlineMP.Factory(() =>
+            {
+                var s = Made(new ModeSelectionOnlineMP());
+                s.Construct(onlineModeUI, setup, room, onlineLobby);
+                return s;
+            }),
+            new SearchingForGame.Factory(() =>
+            {
+                var s = Made(new SearchingForGame());
+                s.Construct(onlineLobby, searchingUI, boardUI, setup, room);
+                return s;
+            }),
+            new PrivateCodeSelect.Factory(() =>
+            {
+                var s = Made(new PrivateCodeSelect());
+                s.Construct(setup, room, onlineLobby, codeUI, buttonPopup, iconPopup);
+                return s;
+            }),
+            new OnlinePublicLobby.Factory(() =>
+            {
+                var s = Made(new OnlinePublicLobby());
+                s.Construct(publicLobbyUI, room, onlineLobby, setup, buttonPopup);
+                return s;
+            }),
+            new OnlinePrivateLobby.Factory(() =>
+            {
+                var s = Made(new OnlinePrivateLobby());
+                s.Construct(setup, onlineLobby, privateLobbyUI, room, buttonPopup, lobbyHelpers);
                 return s;
             }),
             // Each flow gets panels of its own, which it destroys when it ends.
@@ -177,6 +225,12 @@ public static class FrontEndInstaller
             CustomiseGameSetupUI = rulesUI,
             LobbyCustomisePlayerSlotUI = slotUI,
             CitySelectUI = cityUI,
+            OnlineLobbyManager = onlineLobby,
+            ModeSelectionOnlineMPUI = onlineModeUI,
+            SearchingForGameUI = searchingUI,
+            PrivateCodeSelectUI = codeUI,
+            OnlinePublicLobbyUI = publicLobbyUI,
+            OnlinePrivateLobbyUI = privateLobbyUI,
         };
     }
 }

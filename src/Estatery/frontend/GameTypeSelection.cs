@@ -221,9 +221,7 @@ public class GameTypeSelection : FrontEndViewState
 
     private IEnumerator ConnectionDelay(Action onConnected)
     {
-        m_GenericIconTextPopupUI.SetBodyTranslationTerm("PopUps/Text/Connecting_Body");
-        m_GenericIconTextPopupUI.SetBodyIcon(GenericIconTextPopupUI.StatusIcons.Spin);
-        m_GenericIconTextPopupUI.ShowUI(true);
+        FrontEndHelper.ShowConnectingPopup(m_GenericIconTextPopupUI);
         PushState(FrontEndViewStateType.GenericIconTextPopup);
         m_RoomNetworkManager.SetOfflineMode(false);
         while (!IsConnected() && m_Counter <= kConnectionTimeout)
@@ -240,10 +238,7 @@ public class GameTypeSelection : FrontEndViewState
 
     public void ShowNoConnectionPopup()
     {
-        m_GenericIconTextPopupUI.SetBodyTranslationTerm("PopUps/Text/NoInternet_Title");
-        m_GenericIconTextPopupUI.SetBodyIcon(GenericIconTextPopupUI.StatusIcons.NoConnection);
-        m_GenericIconTextPopupUI.SetCancelButtonTranslationTerm("General/Button/PopUpOk");
-        m_GenericIconTextPopupUI.ShowUI(true);
+        FrontEndHelper.ShowNoConnectionPopup(m_GenericIconTextPopupUI);
         PushState(FrontEndViewStateType.GenericIconTextPopup);
     }
 }

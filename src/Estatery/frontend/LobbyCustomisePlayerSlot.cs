@@ -1,5 +1,6 @@
 using Estatery.Engine;
 using Estatery.Game.Model;
+using Estatery.Online;
 
 namespace Estatery.FrontEnd;
 
@@ -15,6 +16,7 @@ public class LobbyCustomisePlayerSlot : FrontEndViewState
     public LobbyCustomisePlayerSlotUI m_LobbyCustomisePlayerSlotUI = null!;
     public OfflineLobbyManager m_OfflineLobbyManager = null!;
     public LobbyHelpers m_LobbyHelpers = null!;
+    public OnlineLobbyManager? m_OnlineLobbyManager;
 
     public void Construct(GameSetupInformation gameSetupInformation, LobbyCustomisePlayerSlotUI lobbyCustomisePlayerSlotUI,
         OfflineLobbyManager offlineLobbyManager, LobbyHelpers lobbyHelpers)
@@ -24,6 +26,11 @@ public class LobbyCustomisePlayerSlot : FrontEndViewState
         m_OfflineLobbyManager = offlineLobbyManager;
         m_LobbyHelpers = lobbyHelpers;
     }
+
+    /// <summary>The online lobbies' seats: the own seat of a public lobby, the chosen seat of a private one.</summary>
+    public void ConstructOnline(OnlineLobbyManager onlineLobbyManager) => m_OnlineLobbyManager = onlineLobbyManager;
+
+    private bool IsOnline => m_GameSetupInformation.IsMultiplayerGame() && m_OnlineLobbyManager != null;
 
     public override void OnEnter()
     {
@@ -35,9 +42,23 @@ public class LobbyCustomisePlayerSlot : FrontEndViewState
         UpdateTokenStates();
     }
 
-    /// <summary>Fills the grid for the seat being customised (online seats come with the online lobbies).</summary>
+    /// <summary>Fills the grid for the seat being customised.</summary>
     public void UpdateTokenStates()
     {
+        if (IsOnline)
+        {
+            var online = m_GameSetupInformation.IsOnlinePublicGame() ? m_OnlineLobbyManager!.GetLocalPlayer() : m_OnlineLobbyManager!.PrivateSlotCustomisePvd;
+            var onlineTokens = m_LobbyHelpers.GetTokens();
+            if (online == null)
+            {
+                Log.Warning("[LobbyCustomisePlayerSlot] No online seat to customise");
+                m_LobbyCustomisePlayerSlotUI.SetupUI(0, [], -1, null, null, string.Empty);
+                return;
+            }
+            m_LobbyCustomisePlayerSlotUI.SetupUI(onlineTokens?.Length ?? 0, m_OnlineLobbyManager.GetUsedTokenIds(), online.m_TokenId, onlineTokens,
+                m_LobbyHelpers.GetTokenSprites(), online.m_PlayerName ?? string.Empty);
+            return;
+        }
         int slot = m_OfflineLobbyManager.CurrentPlayerSlotSelected;
         var seats = m_OfflineLobbyManager.LobbyPlayers;
         if (slot < 0 || slot >= seats.Count)
@@ -54,7 +75,11 @@ public class LobbyCustomisePlayerSlot : FrontEndViewState
 
     public void OnSaveSelectionButtonPressed(int tokenSelected)
     {
-        if (tokenSelected != -1) m_OfflineLobbyManager.CustomisePlayerSlotExited(tokenSelected);
+        if (tokenSelected != -1)
+        {
+            if (IsOnline) m_OnlineLobbyManager!.CustomisePlayerSlotExited(tokenSelected);
+            else m_OfflineLobbyManager.CustomisePlayerSlotExited(tokenSelected);
+        }
         m_LobbyCustomisePlayerSlotUI.ShowUI(false);
         PopState();
     }

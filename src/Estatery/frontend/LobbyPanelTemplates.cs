@@ -42,6 +42,26 @@ public static class LobbyPanelTemplates
         ui.m_TokenInitial = initial;
         var change = KitFactory.Text(root, "TokenHint", "Lobby/Label/ChangeToken", 56f, KitStyle.Body);
         change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(700f, 80f), new Vector2(0.5f, 1f));
+        ui.m_TokenHint = change.SceneObject;
+
+        // The online lobbies' ready label: waiting, ready or host.
+        var readyNode = KitFactory.Node(root, "LabelReady");
+        readyNode.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(600f, 130f), new Vector2(0.5f, 0f));
+        var readyLabel = readyNode.AddComponent<PlayerLobbyReadyLabelUI>();
+        SceneObject Badge(string name, string term, Color colour)
+        {
+            var back = KitFactory.Panel(readyNode, name, colour, 60f);
+            back.RectTransform.Fill();
+            var text = KitFactory.Text(back.SceneObject, "Text", term, 64f, KitStyle.LightText);
+            text.RectTransform.Fill();
+            back.SceneObject.SetActive(false);
+            return back.SceneObject;
+        }
+        readyLabel.m_WaitingStateObj = Badge("Waiting", "Lobby/Label/NotReadyStatus", new Color(0.45f, 0.5f, 0.55f, 1f));
+        readyLabel.m_ReadyStateObj = Badge("Ready", "Lobby/Label/ReadyStatus", KitStyle.ButtonColors(ButtonStyle.Accept).Bottom);
+        readyLabel.m_HostStateObj = Badge("Host", "Lobby/Label/HostReady", KitStyle.ButtonColors(ButtonStyle.Gold).Bottom);
+        readyNode.SetActive(false);
+        ui.m_LabelReadyUI = readyLabel;
 
         var profileNode = KitFactory.Node(root, "Profile");
         profileNode.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -580f), new Vector2(700f, 150f), new Vector2(0.5f, 1f));

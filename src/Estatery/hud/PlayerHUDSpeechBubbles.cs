@@ -75,6 +75,7 @@ public class PlayerHUDSpeechBubbles : Component
 
     protected internal override void Update()
     {
+        if (m_ScheduledSpeechBubbles.Count == 0) return;
         float now = (float)Host.Time.Time;
         for (int i = 0; i < m_ScheduledSpeechBubbles.Count; i++)
         {

@@ -69,6 +69,9 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action<RealtimeDisconnectCause>? m_OnPlayerDisconnected;
     public Action<int>? m_OnPlayerJoinRandomRoomFailed;
     public Action<int>? m_OnPlayerJoinRoomFailed;
+
+    /// <summary>The service refused to create the room (a private code already in use, for one).</summary>
+    public Action<int>? m_OnCreateRoomFailed;
     public Action<string>? m_OnMasterClientSwitched;
     public Action? m_OnPlayerJoinedRoom;
 
@@ -585,7 +588,11 @@ public class RoomNetworkManager : Component, IGameRoom
         m_OnPlayerJoinRandomRoomFailed?.Invoke(returnCode);
     }
 
-    private void OnCreateRoomFailed(int returnCode, string message) => Log.Warning("OnCreateRoomFailed: " + returnCode + " " + message);
+    private void OnCreateRoomFailed(int returnCode, string message)
+    {
+        Log.Warning("OnCreateRoomFailed: " + returnCode + " " + message);
+        m_OnCreateRoomFailed?.Invoke(returnCode);
+    }
 
     private void OnPlayerEnteredRoom(RealtimePlayer player)
     {

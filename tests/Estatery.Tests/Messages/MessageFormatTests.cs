@@ -42,6 +42,10 @@ public class MessageFormatTests
             int underscore = name.IndexOf('_');
             Assert.Equal(name[(underscore + 1)..] + name[..underscore], message.GetType().Name);
             Assert.Equal(kind, message.m_GameMessageType);
+            // Made with new, outside the factory, the message still travels under its own kind.
+            var made = (GameMessage)Activator.CreateInstance(message.GetType())!;
+            Assert.Equal(kind, made.m_GameMessageType);
+            Assert.Equal((int)kind, BinaryPrimitives.ReadInt32LittleEndian(made.ToByteArray()));
 
             var (order, fixedBytes) = MessageWireTable.For(message.GetType().Name);
             Assert.Equal(order, GameMessageRegistry.GetFields(message.GetType())

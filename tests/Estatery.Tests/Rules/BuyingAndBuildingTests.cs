@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Game.Rules;
 using Estatery.Tests.Rules.Harness;
@@ -107,6 +108,14 @@ public class BuyingAndBuildingTests
         return request;
     }
 
+    private static readonly int[] s_GreenSet = [23, 24, 25];
+
+    /// <summary>The whole green set (23, 24, 25) to the player, every deed at the level.</summary>
+    private static void GiveGreenSet(RefereeHarness game, int player, TitleDeedState level)
+    {
+        foreach (int id in s_GreenSet) game.GiveDeed(id, player, level);
+    }
+
     /// <summary>A human's turn held at its end: the referee waits for the end-turn answer.</summary>
     private static (RefereeHarness Game, int Player) AtEndOfTurn(int rules = 0)
     {
@@ -200,7 +209,7 @@ public class BuyingAndBuildingTests
         using (game)
         {
             var deed = game.Deed(23);
-            game.GiveDeed(23, player, from);
+            GiveGreenSet(game, player, from);
             int before = game.Cash(player);
             game.Send(Develop(player, 23, build));
             var confirm = game.RunUntilAny(GameMessageType.Request_BuyProperty, GameMessageType.Request_SellProperty);
@@ -240,13 +249,109 @@ public class BuyingAndBuildingTests
         }
     }
 
+    // Houses 32 and hotels 12 in the bank's stock: these fill it.
+    private static void FillHouseStock(RefereeHarness game, int owner)
+    {
+        foreach (int id in new[] { 15, 16, 17, 19, 20, 22, 27, 28 }) game.GiveDeed(id, owner, TitleDeedState.FourHouses);
+    }
+
+    private static void FillHotelStock(RefereeHarness game, int owner)
+    {
+        foreach (int id in new[] { 1, 2, 4, 5, 6, 7, 9, 10, 12, 13, 14, 15 }) game.GiveDeed(id, owner, TitleDeedState.Hotel);
+    }
+
+    public static TheoryData<string, bool, bool> BrokenBuildingRules => new()
+    {
+        // case, build (or sell), accepted under the house rule of endless buildings
+        { "part of the set is another player's", true, false },
+        { "a deed of the set is mortgaged", true, false },
+        { "building unevenly", true, false },
+        { "selling unevenly", false, false },
+        { "building on a station", true, false },
+        { "building on a utility", true, false },
+        { "the bank has no house left", true, true },
+        { "the bank has no hotel left", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBuildingRules))]
+    public void A_build_or_sale_against_the_building_rules_is_refused_and_the_game_goes_on(string why, bool build, bool endlessAccepts)
+    {
+        foreach (bool endless in new[] { false, true })
+        {
+            var (game, player) = AtEndOfTurn(endless ? 1 << (int)CustomGameRuleType.UnlimitedBuildings : 0);
+            using (game)
+            {
+                int other = game.PlayerIds.First(id => id != player);
+                int deed = 23;
+                GiveGreenSet(game, player, TitleDeedState.Empty);
+                switch (why)
+                {
+                    case "part of the set is another player's": game.GiveDeed(25, other); break;
+                    case "a deed of the set is mortgaged": game.GiveDeed(25, player, TitleDeedState.Mortgaged); break;
+                    case "building unevenly": game.GiveDeed(23, player, TitleDeedState.OneHouse); break;
+                    case "selling unevenly":
+                        GiveGreenSet(game, player, TitleDeedState.TwoHouses);
+                        game.GiveDeed(23, player, TitleDeedState.OneHouse);
+                        break;
+                    case "building on a station":
+                        deed = 3;
+                        foreach (int id in new[] { 3, 11, 18, 26 }) game.GiveDeed(id, player);
+                        break;
+                    case "building on a utility":
+                        deed = 8;
+                        foreach (int id in new[] { 8, 21 }) game.GiveDeed(id, player);
+                        break;
+                    case "the bank has no house left": FillHouseStock(game, other); break;
+                    case "the bank has no hotel left":
+                        FillHotelStock(game, other);
+                        GiveGreenSet(game, player, TitleDeedState.FourHouses);
+                        break;
+                }
+                game.SetCash(player, 10000);
+                var level = game.State.GetTitleDeedState(deed);
+                bool accepted = endless && endlessAccepts;
+
+                int endTurns = game.RequestsOf(GameMessageType.Request_EndTurn).Count();
+                game.Players.HoldNext(GameMessageType.Request_EndTurn);
+                game.Send(Develop(player, deed, build));
+                game.RunUntilQuiet(20);
+
+                var confirmations = game.RequestsOf(build ? GameMessageType.Request_BuyProperty : GameMessageType.Request_SellProperty);
+                Assert.True(accepted == confirmations.Any(), why + (endless ? " (endless buildings)" : ""));
+                if (accepted) continue;
+                Assert.Equal((level, 10000), (game.State.GetTitleDeedState(deed), game.Cash(player)));
+                Assert.True(game.Host.LogLines.Contains((build ? "Referee - build refused on deed " : "Referee - sale refused on deed ") + deed, LogLevel.Error), why);
+                // The game goes on: the request the referee waits for is sent again.
+                Assert.True(game.RequestsOf(GameMessageType.Request_EndTurn).Count() > endTurns, why);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_deed_of_a_built_set_is_not_mortgaged()
+    {
+        var (game, player) = AtEndOfTurn();
+        using (game)
+        {
+            GiveGreenSet(game, player, TitleDeedState.OneHouse);
+            game.GiveDeed(23, player, TitleDeedState.Empty);
+            int cash = game.Cash(player);
+            game.Send(Mortgage(player, 23, true));
+            game.RunUntilQuiet(20);
+            Assert.Empty(game.RequestsOf(GameMessageType.Request_Mortgage));
+            Assert.Equal((TitleDeedState.Empty, cash), (game.State.GetTitleDeedState(23), game.Cash(player)));
+            Assert.True(game.Host.LogLines.Contains("Referee - mortgage refused: the set of deed 23 carries buildings", LogLevel.Error));
+        }
+    }
+
     [Fact]
     public void Building_in_the_build_screen_stays_in_it()
     {
         var (game, player) = AtEndOfTurn();
         using (game)
         {
-            game.GiveDeed(23, player);
+            GiveGreenSet(game, player, TitleDeedState.Empty);
             game.Send(ScreenTests.Screen(player, InternalUIType.BuildHousesUI, true));
             game.RunUntilRequest(GameMessageType.Request_InternalUI);
             game.Send(Develop(player, 23, true));
@@ -267,7 +372,7 @@ public class BuyingAndBuildingTests
             deed.m_HouseCost = 75;
             try
             {
-                game.GiveDeed(23, player, TitleDeedState.OneHouse);
+                GiveGreenSet(game, player, TitleDeedState.OneHouse);
                 int before = game.Cash(player);
                 game.Send(Develop(player, 23, false));
                 game.RunUntilRequest(GameMessageType.Request_SellProperty);

@@ -31,6 +31,21 @@ public class SoakTests
         Assert.Equal(first.CountByType, again.CountByType);
     }
 
+    [Theory]
+    [InlineData(GameModeType.Classic, 4, 4242)]
+    [InlineData(GameModeType.Fast, 2, 77)]
+    public void A_game_comes_out_the_same_when_the_headless_clock_jumps_over_idle_frames(GameModeType mode, int players, int seed)
+    {
+        var byFrame = SimGame.Play(0, seed, mode, players, new SimLimits(Jump: false));
+        var byJump = SimGame.Play(0, seed, mode, players, new SimLimits(Jump: true));
+        Assert.True(byFrame.Finished && byJump.Finished, byJump.Stall ?? byJump.Error ?? byFrame.Stall ?? byFrame.Error);
+        // The same game at the same moments: the frames a jump covers count as the frames they stand for.
+        Assert.Equal((byFrame.Winner, byFrame.Turns, byFrame.Messages, byFrame.Frames), (byJump.Winner, byJump.Turns, byJump.Messages, byJump.Frames));
+        Assert.Equal(byFrame.CountByType, byJump.CountByType);
+        Assert.Equal(byFrame.Frames, byFrame.Steps);
+        Assert.True(byJump.Steps < byJump.Frames, "the headless clock never jumped");
+    }
+
     [Fact]
     public void The_runner_prints_one_line_per_game_in_order_and_a_summary_and_passes_a_clean_run()
     {
@@ -41,7 +56,7 @@ public class SoakTests
         Assert.Equal(0, exit);
         Assert.Equal(4, lines.Length);
         for (int i = 0; i < 3; i++) Assert.Matches("^game " + i + " seed [0-9]+ winner [12] turns [0-9]+ messages [0-9]+$", lines[i]);
-        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+$", lines[3]);
+        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+$", lines[3]);
         Assert.Equal("", errors.ToString());
     }
 

@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class AIDecisionMakingStateRequest : GameMessage
 {
+    public AIDecisionMakingStateRequest() => m_GameMessageType = GameMessageType.Request_AIDecisionMakingState;
 }

@@ -7,4 +7,6 @@ public class AskForPaymentRequest : GameMessage
     public int m_RecipientId;
     public int m_Amount;
     public int m_AdditionalId;
+
+    public AskForPaymentRequest() => m_GameMessageType = GameMessageType.Request_AskForPayment;
 }

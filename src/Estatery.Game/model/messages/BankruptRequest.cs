@@ -6,4 +6,6 @@ public class BankruptRequest : GameMessage
     public List<int>? m_TransferredAssetIds;
     public List<int>? m_TransferredAssetStates;
     public int m_TransferredCash;
+
+    public BankruptRequest() => m_GameMessageType = GameMessageType.Request_Bankrupt;
 }

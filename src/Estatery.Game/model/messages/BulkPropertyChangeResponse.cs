@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class BulkPropertyChangeResponse : GameMessage
 {
+    public BulkPropertyChangeResponse() => m_GameMessageType = GameMessageType.Response_BulkPropertyChange;
 }

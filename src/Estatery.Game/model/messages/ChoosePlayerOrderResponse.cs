@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class ChoosePlayerOrderResponse : GameMessage
 {
+    public ChoosePlayerOrderResponse() => m_GameMessageType = GameMessageType.Response_ChoosePlayerOrder;
 }

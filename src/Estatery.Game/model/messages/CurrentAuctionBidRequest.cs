@@ -8,4 +8,6 @@ public class CurrentAuctionBidRequest : GameMessage
     public int m_SecondsLeftToBid;
     public int m_AuctionedItemId;
     public int m_NextBidderId;
+
+    public CurrentAuctionBidRequest() => m_GameMessageType = GameMessageType.Request_CurrentAuctionBid;
 }

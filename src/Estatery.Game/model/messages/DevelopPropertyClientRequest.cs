@@ -4,4 +4,6 @@ public class DevelopPropertyClientRequest : GameMessage
 {
     public int m_TitleDeedId;
     public bool m_IsUpgrading;
+
+    public DevelopPropertyClientRequest() => m_GameMessageType = GameMessageType.Request_DevelopPropertyClient;
 }

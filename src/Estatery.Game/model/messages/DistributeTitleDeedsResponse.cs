@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class DistributeTitleDeedsResponse : GameMessage
 {
+    public DistributeTitleDeedsResponse() => m_GameMessageType = GameMessageType.Response_DistributeTitleDeeds;
 }

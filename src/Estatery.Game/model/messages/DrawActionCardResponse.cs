@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class DrawActionCardResponse : GameMessage
 {
+    public DrawActionCardResponse() => m_GameMessageType = GameMessageType.Response_DrawActionCard;
 }

@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class EndAuctionResponse : GameMessage
 {
+    public EndAuctionResponse() => m_GameMessageType = GameMessageType.Response_EndAuction;
 }

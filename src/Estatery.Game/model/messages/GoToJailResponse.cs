@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class GoToJailResponse : GameMessage
 {
+    public GoToJailResponse() => m_GameMessageType = GameMessageType.Response_GoToJail;
 }

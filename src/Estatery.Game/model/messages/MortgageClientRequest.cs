@@ -4,4 +4,6 @@ public class MortgageClientRequest : GameMessage
 {
     public int m_TitleDeedId;
     public bool m_IsMortgaging;
+
+    public MortgageClientRequest() => m_GameMessageType = GameMessageType.Request_MortgageClient;
 }

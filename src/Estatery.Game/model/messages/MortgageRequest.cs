@@ -6,4 +6,6 @@ public class MortgageRequest : GameMessage
     public int m_OwnerId;
     public bool m_IsMortgaging;
     public bool m_IsExitMode;
+
+    public MortgageRequest() => m_GameMessageType = GameMessageType.Request_Mortgage;
 }

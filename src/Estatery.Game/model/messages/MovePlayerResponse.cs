@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class MovePlayerResponse : GameMessage
 {
+    public MovePlayerResponse() => m_GameMessageType = GameMessageType.Response_MovePlayer;
 }

@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class SellPropertyResponse : GameMessage
 {
+    public SellPropertyResponse() => m_GameMessageType = GameMessageType.Response_SellProperty;
 }

@@ -8,4 +8,6 @@ public class ShowPaymentRequest : GameMessage
     public int m_Amount;
     public int m_AdditionalId;
     public bool m_PayeeCanAfford;
+
+    public ShowPaymentRequest() => m_GameMessageType = GameMessageType.Request_ShowPayment;
 }

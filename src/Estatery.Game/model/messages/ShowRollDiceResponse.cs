@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class ShowRollDiceResponse : GameMessage
 {
+    public ShowRollDiceResponse() => m_GameMessageType = GameMessageType.Response_ShowRollDice;
 }

@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class ShowStartTurnInJailResponse : GameMessage
 {
+    public ShowStartTurnInJailResponse() => m_GameMessageType = GameMessageType.Response_ShowStartTurnInJail;
 }

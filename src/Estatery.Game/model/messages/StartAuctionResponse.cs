@@ -2,4 +2,5 @@ namespace Estatery.Game.Model;
 
 public class StartAuctionResponse : GameMessage
 {
+    public StartAuctionResponse() => m_GameMessageType = GameMessageType.Response_StartAuction;
 }

@@ -4,4 +4,6 @@ public class StartTurnInJailRequest : GameMessage
 {
     public int m_RollCount;
     public bool m_GooJCardAvailable;
+
+    public StartTurnInJailRequest() => m_GameMessageType = GameMessageType.Request_StartTurnInJail;
 }

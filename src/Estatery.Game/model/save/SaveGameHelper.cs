@@ -19,7 +19,7 @@ public static class SaveGameHelper
         var saveGameData = SaveGameData.CreateSaveGame(gameSetupInformation, gameState.GetSavedProperties());
         string json = saveGameData.ToJson();
         PreferencesWrapper.SetString(saveGameData.m_SaveType!, json);
-        Log.Debug("Saving Game: " + json);
+        if (Log.DebugEnabled) Log.Debug("Saving Game: " + json);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public class PlayerLobbyPanelUI : Component, ILobbyPanel
     public SceneObject? m_LocalPlayerBase;
     public SceneObject? m_OtherPlayerBase;
     public PlayerLobbyReadyLabelUI? m_LabelReadyUI;
+    public SceneObject? m_TokenHint;
     public Button? m_EditPlayerNameBtn;
     public NameInputField? m_NameInputField;
 
@@ -73,9 +74,12 @@ public class PlayerLobbyPanelUI : Component, ILobbyPanel
             && playerViewData.m_PlayerViewType is PlayerViewType.Human or PlayerViewType.AI);
         if (m_CustomizeTokenBtn != null)
         {
-            m_CustomizeTokenBtn.SceneObject.SetActive(customise);
+            // Every seat shows its token; only a seat this device may change takes taps.
+            m_CustomizeTokenBtn.SceneObject.SetActive(true);
+            m_CustomizeTokenBtn.Interactable = customise;
             EmptyLobbyPanelUI.Relay(m_CustomizeTokenBtn, OnCustomiseButtonPressedCB);
         }
+        m_TokenHint?.SetActive(customise);
 
         bool rename = isPnPHuman && panelIndex != 0;
         if (m_EditPlayerNameBtn != null)

@@ -83,7 +83,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
-    [InlineData("{ \"Ints\": { \"LaunchCount\": \"four\" } }")]
     public void Corrupt_file_is_logged_kept_aside_and_replaced_by_an_empty_store(string corrupt)
     {
         using var scope = new HostScope(new EngineHost());

@@ -18,7 +18,8 @@ internal sealed class FrontEndRig : IDisposable
 
     private readonly EngineHost? m_Previous;
 
-    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null)
+    public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null, InProcessRealtimeServer? server = null,
+        string userId = "tester")
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
@@ -27,7 +28,7 @@ internal sealed class FrontEndRig : IDisposable
         Setup = new GameSetupInformation();
         var roomObject = new SceneObject("RoomNetworkManager", Host.Scenes.Persistent);
         Room = roomObject.AddComponent<RoomNetworkManager>();
-        Room.Construct(new RealtimeClient(Host, "tester"));
+        Room.Construct(server == null ? new RealtimeClient(Host, userId) : new RealtimeClient(Host, userId, server));
         Loading = new SceneObject("LoadingManager", Host.Scenes.Persistent).AddComponent<LoadingManager>();
         var app = new GameBaseInstaller.Application(Setup, Room, Loading, new EstateryAnalytics(Events.Add));
         Host.Scenes.RegisterScene(GameBaseInstaller.kSceneName, _ => GameSceneLoads++);
@@ -53,6 +54,20 @@ internal sealed class FrontEndRig : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
 
+    /// <summary>Runs <paramref name="action"/> with this rig's host current, as the window's frame would.</summary>
+    public void Do(Action action)
+    {
+        var previous = EngineHost.Use(Host);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
     public void PressBack()
     {
         Platform.Of(Host).Input.PressKey(Key.Escape);
@@ -62,8 +77,8 @@ internal sealed class FrontEndRig : IDisposable
     /// <summary>Presses a button as a tap does; it must be shown and pressable.</summary>
     public void Press(Button button)
     {
-        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), "The button " + button.SceneObject.Name + " cannot be pressed now");
-        button.OnPointerClick(new PointerEventData());
+        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), "The button " + button.SceneObject.Name + " under " + button.SceneObject.Transform.Parent?.SceneObject.Name + " cannot be pressed now (active " + button.IsActiveAndEnabled + ", interactable " + button.IsInteractable() + ")");
+        Do(() => button.OnPointerClick(new PointerEventData()));
         Step();
     }
 

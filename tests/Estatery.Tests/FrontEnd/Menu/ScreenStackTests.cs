@@ -101,7 +101,7 @@ public class ScreenStackTests
     public void A_type_without_a_mapping_is_refused_and_the_top_stays_active()
     {
         using var rig = new FrontEndRig();
-        rig.Manager.OnPushState(FrontEndViewStateType.ModeSelectOnlineMP);
+        rig.Manager.OnPushState((FrontEndViewStateType)99);
         Assert.Equal(FrontEndViewStateType.MainMenu, rig.TopType);
         Assert.Single(rig.Stack);
         Assert.True(rig.Objects.MainMenuUI.IsShown);

@@ -96,6 +96,37 @@ public class SaveGameTests
     }
 
     [Fact]
+    public void Keys_the_game_does_not_use_are_loaded_in_one_pass_and_not_written_back()
+    {
+        using var scope = new HostScope();
+        // Fifty thousand foreign keys around three of the game's own: a square-time load would take minutes.
+        var pairs = new System.Text.StringBuilder("{\"m_PropertyPairs\":[{\"K\":\"M1\",\"V\":700},{\"K\":\"TDS5\",\"V\":3}");
+        for (int i = 0; i < 50_000; i++) pairs.Append(",{\"K\":\"Junk").Append(i).Append("\",\"V\":").Append(i).Append('}');
+        pairs.Append(",{\"K\":\"RSI\",\"V\":0},{\"K\":\"Mx1\",\"V\":1},{\"K\":\"TDO\",\"V\":1}]}");
+        PreferencesWrapper.SetString("SinglePlayer", Entry("1.0.5", "{}", pairs.ToString()));
+        var store = new InMemoryPropertyManager();
+
+        Assert.True(SaveGameHelper.LoadGame(GameType.SinglePlayer, GameModeType.Classic, SampleSetup(), new EstateryGameState(store, new GameData())));
+
+        Assert.Equal(new Dictionary<string, int> { ["M1"] = 700, ["TDS5"] = 3, ["RSI"] = 0 }, store.GetAllProperties());
+        Assert.True(scope.Host.LogLines.Contains("the save held 50002 keys the game does not use", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("M1", true)]
+    [InlineData("M-1", true)]
+    [InlineData("CDD02", true)]
+    [InlineData("RS12", true)]
+    [InlineData("RSI", true)]
+    [InlineData("AS5", true)]
+    [InlineData("AS6", false)]
+    [InlineData("M", false)]
+    [InlineData("RSX1", false)]
+    [InlineData("gamemode", false)]
+    [InlineData("", false)]
+    public void The_game_state_knows_its_own_keys(string key, bool known) => Assert.Equal(known, GameStateKeys.IsGameStateKey(key));
+
+    [Fact]
     public void Online_games_are_not_saved()
     {
         using var scope = new HostScope();

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Estatery.Engine;
+using Estatery.Tests.Engine.UI;
+
+namespace Estatery.Tests.Engine;
+
+public class ComponentLoopTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log = null!;
+        public Action? OnUpdate;
+        protected internal override void Start() => Log.Add(Name + " start");
+        protected internal override void Update()
+        {
+            Log.Add(Name + " update");
+            OnUpdate?.Invoke();
+        }
+        protected internal override void LateUpdate() => Log.Add(Name + " late");
+        protected internal override void OnDisable() => Log.Add(Name + " disable");
+    }
+
+    private sealed class Spinner : Component
+    {
+        public float Turned;
+        protected internal override void Update() => Turned += Host.Time.DeltaTime;
+    }
+
+    private sealed class Quiet : StateMachineBehaviour;
+
+    private static Recorder Add(UITestRig rig, string name, List<string> log, Transform? parent = null)
+    {
+        var o = new SceneObject(name, rig.Scene);
+        if (parent != null) o.Transform.SetParent(parent, false);
+        var r = o.AddComponent<Recorder>();
+        r.Log = log;
+        return r;
+    }
+
+    [Fact]
+    public void The_passes_keep_the_order_of_addition_through_disabling_deactivating_and_reparenting()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var a = Add(rig, "A", log);
+        var b = Add(rig, "B", log);
+        var c = Add(rig, "C", log, b.Transform);
+        rig.Step();
+        Assert.Equal(["A start", "B start", "C start", "A update", "B update", "C update", "A late", "B late", "C late"], log);
+
+        // An object deactivated above a component stops it; on return it takes its old place, not the last one.
+        log.Clear();
+        b.SceneObject.SetActive(false);
+        Assert.False(c.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["B disable", "C disable"], log);
+        rig.Step();
+        Assert.Equal(["A update", "A late"], log.Skip(2));
+        log.Clear();
+        b.SceneObject.SetActive(true);
+        a.Enabled = false;
+        a.Enabled = true; // leaves and rejoins within one frame: still one call per pass
+        rig.Step();
+        Assert.Equal(["A disable", "A update", "B update", "C update", "A late", "B late", "C late"], log);
+
+        // Moving under an inactive parent deactivates; moving out again brings it back.
+        var hidden = new SceneObject("Hidden", rig.Scene);
+        hidden.SetActive(false);
+        c.Transform.SetParent(hidden.Transform, false);
+        Assert.False(c.IsActiveAndEnabled);
+        c.Transform.SetParent(null, false);
+        Assert.True(c.IsActiveAndEnabled);
+        b.SceneObject.Destroy();
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["A update", "C update", "A late", "C late"], log);
+    }
+
+    [Fact]
+    public void Changes_made_during_the_update_pass_take_effect_at_once_for_leaving_and_next_frame_for_joining()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var a = Add(rig, "A", log);
+        var b = Add(rig, "B", log);
+        rig.Step();
+        Recorder? late = null;
+        a.OnUpdate = () =>
+        {
+            b.Enabled = false;
+            late ??= Add(rig, "D", log);
+            a.OnUpdate = null;
+        };
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["A update", "B disable", "A late"], log);
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["D start", "A update", "D update", "A late", "D late"], log);
+    }
+
+    [Fact]
+    public void The_main_camera_follows_enabling_and_the_tag_without_a_search()
+    {
+        using var rig = new UITestRig();
+        Assert.Null(Camera.MainOf(rig.Host));
+        var plain = new SceneObject("Plain", rig.Scene).AddComponent<Camera>();
+        Assert.Same(plain, Camera.MainOf(rig.Host));
+        var main = new SceneObject("Main", rig.Scene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(main, Camera.MainOf(rig.Host));
+        main.SceneObject.SetActive(false);
+        Assert.Same(plain, Camera.MainOf(rig.Host));
+        main.SceneObject.SetActive(true);
+        plain.SceneObject.Tag = Camera.MainCameraTag;
+        Assert.Same(plain, Camera.MainOf(rig.Host)); // the first tagged one, in order of addition
+        plain.SceneObject.Destroy();
+        Assert.Same(main, Camera.MainOf(rig.Host));
+    }
+
+    [Fact]
+    public void A_steady_frame_with_updating_components_an_animator_and_a_tween_allocates_nothing()
+    {
+        using var rig = new UITestRig();
+        var controller = new AnimatorController().AddParameter("Go", AnimatorParameterType.Bool);
+        var layer = controller.AddLayer();
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1f, true, (_, _) => { }));
+        idle.Behaviours.Add(new Quiet());
+        for (int i = 0; i < 200; i++)
+        {
+            var o = new SceneObject("Spinner" + i, rig.Scene);
+            o.AddComponent<Spinner>();
+            if (i % 10 == 0) o.AddComponent<Animator>().Controller = controller.Clone();
+            if (i % 50 == 0) o.SetActive(false);
+        }
+        var mover = new SceneObject("Mover", rig.Scene);
+        Tweens.MoveTo(mover, new Vector3(5f, 0f, 0f), 1f).SetLoop(LoopType.PingPong).Play();
+        rig.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(Vector3.Zero, mover.Transform.Position);
+    }
+}
