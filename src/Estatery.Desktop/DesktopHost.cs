@@ -112,6 +112,8 @@ public sealed class DesktopHost
                 if (capture) SaveScreenshot(m_Options.ScreenshotPath!);
                 Raylib.EndDrawing();
                 input.Poll(platform.Input); // EndDrawing polled the window's events
+                host.NotifyPaused(Raylib.IsWindowMinimized());
+                host.NotifyFocus(Raylib.IsWindowFocused());
                 FrameDrawn?.Invoke(host, frames);
                 if (capture) break;
                 next = WaitForNextFrame(next, input, platform.Input, settings.TargetFrameRate > 0 ? settings.TargetFrameRate : kFramesPerSecond);

@@ -106,8 +106,8 @@ public static class GameSceneBuilder
         debugDice.Construct(dice);
         var contextButtonsUI = Add<ContextButtonsUI>("contextButtonsUI");
         var contextButtons = Add<ContextButtonsController>("contextButtons");
-        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips,
-            Add<EmotesViewUI>("EmotesView"));
+        var emotesView = Add<EmotesViewUI>("EmotesView");
+        contextButtons.Construct(contextButtonsUI, settings, setup, gameData, intermediary, gameState, endTurnUI, board, hud, tips, emotesView);
         var payMisc = Add<PayMiscUI>("PayMisc");
         var payRent = Add<PayRentUI>("PayRent");
         var payMiscRaise = Add<PayMiscRaiseMoneyUI>("PayMiscRaiseMoney");
@@ -123,9 +123,9 @@ public static class GameSceneBuilder
         var choosePlayer = Add<ChoosePlayer>("ChoosePlayer");
         var connectionMessage = Add<ConnectionMessageUI>("ConnectionMessage");
         var connection = Add<PlayerConnectionController>("PlayerConnection");
-        connection.Construct(setup, room, connectionMessage, gameState, intermediary);
+        connection.Construct(setup, PopupTemplates.OneButtonPopup(scene), room, settings, null, status, connectionMessage, hud, gameState, intermediary);
         var emotes = Add<EmotesController>("Emotes");
-        emotes.Construct(gameData, gameState, setup, room);
+        emotes.Construct(gameData, gameState, setup, room, hud, emotesView);
         var turnTimer = Add<TurnTimerManager>("turnTimer");
         turnTimer.Construct(setup, hud, gameState);
         var auction = Add<AuctionUI>("auction");
@@ -220,6 +220,7 @@ public static class GameSceneBuilder
 
         clientView.Construct(factory, setup, gameState, gameData, referee, contextButtons, intermediary, ai, connection, settings, tokens, board, hud,
             camera, buildings, status, room);
+        connection.SetClientView(clientView);
         var incomingOfferState = (IncomingTradeOffer)factory.GetViewState(ClientViewStateType.IncomingTradeOffer)!;
 
         var game = Add<EstateryGame>("EstateryGame");
@@ -237,6 +238,9 @@ public static class GameSceneBuilder
             PnPPlayerManager = pnp,
             DiceNumberGenerator = diceNumbers,
             ConnectionController = connection,
+            ConnectionMessage = connectionMessage,
+            Emotes = emotes,
+            EmotesView = emotesView,
             Settings = settings,
             Board = board,
             Tokens = tokens,

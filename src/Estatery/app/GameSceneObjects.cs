@@ -23,6 +23,9 @@ public sealed class GameSceneObjects
     public required PnPPlayerManager PnPPlayerManager { get; init; }
     public required DiceNumberGenerator DiceNumberGenerator { get; init; }
     public required PlayerConnectionController ConnectionController { get; init; }
+    public required ConnectionMessageUI ConnectionMessage { get; init; }
+    public required EmotesController Emotes { get; init; }
+    public required EmotesViewUI EmotesView { get; init; }
     public required SettingsController Settings { get; init; }
 
     public required BoardController Board { get; init; }
