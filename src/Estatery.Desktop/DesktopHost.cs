@@ -112,6 +112,9 @@ public sealed class DesktopHost
                 if (capture) SaveScreenshot(m_Options.ScreenshotPath!);
                 Raylib.EndDrawing();
                 input.Poll(platform.Input); // EndDrawing polled the window's events
+                // A minimised window is a paused game; a window that merely lost focus (another window, or a
+                // second player's window on the same desk) keeps playing, as desktop players expect.
+                host.NotifyPaused(Raylib.IsWindowMinimized());
                 FrameDrawn?.Invoke(host, frames);
                 if (capture) break;
                 next = WaitForNextFrame(next, input, platform.Input, settings.TargetFrameRate > 0 ? settings.TargetFrameRate : kFramesPerSecond);

@@ -2,7 +2,7 @@ namespace Estatery.Desktop;
 
 /// <summary>
 /// Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits;
-/// "--msaa on|off" chooses multisampling (by default on, unless the graphics run in software).
+/// "--msaa on|off" chooses multisampling (by default on, unless the graphics run in software); "--size WxH" opens the window at that size.
 /// </summary>
 public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720, bool FrontEnd = false,
     bool? Msaa = null)
@@ -21,6 +21,7 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
         int frames = 0;
         bool autoplay = false;
         bool frontEnd = false;
+        int width = 1280, height = 720;
         bool? msaa = null;
         string? server = Environment.GetEnvironmentVariable("ESTATERY_SERVER");
         for (int i = 0; i < args.Length; i++)
@@ -39,6 +40,14 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--frontend":
                     frontEnd = true;
                     break;
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 640 && h >= 360)
+                    {
+                        width = w;
+                        height = h;
+                    }
+                    break;
                 case "--msaa" when i + 1 < args.Length && args[i + 1] is "on" or "off":
                     msaa = args[++i] == "on";
                     break;
@@ -48,7 +57,7 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay, FrontEnd: frontEnd, Msaa: msaa) { Server = ServerAddress(server) };
+        return new DesktopOptions(screenshot, frames, autoplay, width, height, frontEnd, msaa) { Server = ServerAddress(server) };
     }
 
     private static Uri? ServerAddress(string? text)

@@ -42,6 +42,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.D, Key.D), (KeyboardKey.Grave, Key.Backquote),
+        (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S),
     ];
 
     public void Poll(InputState input)

@@ -54,6 +54,45 @@ public sealed class EngineHost
 
     public event Action? Quitting;
 
+    /// <summary>The application was paused (true, e.g. its window minimised) or resumed (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>The application gained (true) or lost (false) the input focus.</summary>
+    public event Action<bool>? ApplicationFocusChanged;
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The platform reports a pause or resume; listeners hear only changes.</summary>
+    public void NotifyPaused(bool isPaused)
+    {
+        if (IsPaused == isPaused) return;
+        IsPaused = isPaused;
+        Raise(ApplicationPaused, isPaused);
+    }
+
+    /// <summary>The platform reports a change of focus; listeners hear only changes.</summary>
+    public void NotifyFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        Raise(ApplicationFocusChanged, hasFocus);
+    }
+
+    private void Raise(Action<bool>? handler, bool value)
+    {
+        var previous = Use(this);
+        try
+        {
+            handler?.Invoke(value);
+        }
+        finally
+        {
+            Use(previous);
+        }
+    }
+
     /// <summary>
     /// Set on a host no window draws (the soak runner's games): animators then skip posing looping clips, which
     /// only move things on screen; their states, transitions and events run as ever.

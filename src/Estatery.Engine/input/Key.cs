@@ -19,4 +19,6 @@ public enum Key
     LeftShift,
     /// <summary>Opens and closes the debug console on the desktop.</summary>
     Backquote,
+    R,
+    S,
 }

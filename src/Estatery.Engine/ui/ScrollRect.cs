@@ -56,6 +56,17 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
+    /// <summary>Whether the content is taller than the view, so there is something to scroll.</summary>
+    public bool IsVerticallyScrollable
+    {
+        get
+        {
+            if (Content == null) return false;
+            GetBounds(out var content, out var view);
+            return content.Height > view.Height + 0.5f;
+        }
+    }
+
     public float HorizontalNormalizedPosition
     {
         get

@@ -20,6 +20,8 @@ public static class AutoplayGame
             AnalyticsSink = _ => { },
         });
         GameBaseInstaller.Register(app);
+        // "Back to menu" at the end of the game leads to the front end.
+        Estatery.FrontEnd.FrontEndInstaller.Register(app);
         app.Container.RegisterScene(kSceneName, AutoplayInstaller.Layout, () => [new AutoplayInstaller()]);
         host.Scenes.LoadScene(kSceneName);
         return app;

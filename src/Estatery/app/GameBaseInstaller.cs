@@ -84,6 +84,10 @@ public sealed class GameBaseInstaller(GameSceneOptions options) : IInstaller
             var referee = c.Resolve<Referee>();
             referee.Initialised += c.Resolve<PnPPlayerManager>().StartGame;
             c.Resolve<DiceNumberGenerator>().DiceRolled += c.Resolve<EstateryAnalytics>().LogRollDice;
+            // The disconnection notice is a popup of its own, apart from the out-of-game one.
+            c.Resolve<PlayerConnectionController>().Construct(c.Resolve<GameSetupInformation>(), PopupTemplates.OneButtonPopup(b.Scene!),
+                c.Resolve<RoomNetworkManager>(), c.Resolve<SettingsController>(), c.Resolve<ClientView>(), c.Resolve<StatusMessageUI>(),
+                c.Resolve<ConnectionMessageUI>(), c.Resolve<PlayersHUD>(), c.Resolve<EstateryGameState>(), c.Resolve<MessageIntermediary>());
         });
     }
 

@@ -36,6 +36,9 @@ public sealed class GameSceneObjects
     public PnPPlayerManager PnPPlayerManager => Get<PnPPlayerManager>();
     public DiceNumberGenerator DiceNumberGenerator => Get<DiceNumberGenerator>();
     public PlayerConnectionController ConnectionController => Get<PlayerConnectionController>();
+    public ConnectionMessageUI ConnectionMessage => Get<ConnectionMessageUI>();
+    public EmotesController Emotes => Get<EmotesController>();
+    public EmotesViewUI EmotesView => Get<EmotesViewUI>();
     public SettingsController Settings => Get<SettingsController>();
 
     public BoardController Board => Get<BoardController>();

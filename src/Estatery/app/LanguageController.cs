@@ -25,6 +25,19 @@ public class LanguageController
         set => m_Localization.CurrentLanguage = value;
     }
 
+    /// <summary>
+    /// Shows the interface in the language the player picked last time, when it has a term table; a stored
+    /// name without one is left alone and the interface keeps its current language.
+    /// </summary>
+    public static void ApplyStoredLanguage(EngineHost host)
+    {
+        string stored = host.Preferences.GetString(PlayerPreferencesController.LanguagePrefString, string.Empty);
+        if (stored.Length == 0) return;
+        var localization = host.Localization;
+        if (localization.Languages.Contains(stored, StringComparer.Ordinal)) localization.CurrentLanguage = stored;
+        else Log.Warning("The stored language " + stored + " has no term table; the interface stays in " + localization.CurrentLanguage);
+    }
+
     [DebugCommand(description: "Language Auto-rotate")]
     public bool IsLanguageAutoRotate { get; set; }
 

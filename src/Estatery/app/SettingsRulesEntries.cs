@@ -14,13 +14,16 @@ public static class SettingsRulesEntries
         "Rules/Classic/Mortgage", "Rules/Classic/Jail", "Rules/Classic/Bankrupt",
     ];
 
+    private const float kParagraphHeight = 170f;
+
     /// <summary>The template of the classic rules' entry.</summary>
     public static EstateryRulesEntry Classic(Scene scene)
     {
-        var entry = Holder(scene, "EstateryRulesEntry", 140f * ClassicTerms.Length);
+        // Room for two lines per paragraph at one size, so no paragraph is shrunk to fit.
+        var entry = Holder(scene, "EstateryRulesEntry", (kParagraphHeight + 20f) * ClassicTerms.Length);
         var layout = entry.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 20f;
-        foreach (var term in ClassicTerms) Paragraph(entry, term, 120f);
+        foreach (var term in ClassicTerms) Paragraph(entry, term, kParagraphHeight);
         return entry.AddComponent<EstateryRulesEntry>();
     }
 

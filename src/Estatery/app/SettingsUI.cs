@@ -80,8 +80,8 @@ public class SettingsUI : Component
         m_MusicVolume?.OnValueChanged.AddListener(MusicVolumeChanged);
         m_SFXVolume?.OnValueChanged.AddListener(SFXVolumeChanged);
         m_VibrationToggle?.OnValueChanged.AddListener(VibrationChanged);
-        string[] names = ["English (US)", "English (UK)", "German", "French", "Italian", "Spanish"];
-        for (int i = 0; i < names.Length; i++) m_LanguageIndexes[i] = names[i];
+        var names = OfferedLanguages();
+        for (int i = 0; i < names.Count; i++) m_LanguageIndexes[i] = names[i];
         if (m_GameState == null && UIResizer.ShouldApply(UIResizer.ERatio.FOUR_BY_THREE)) ApplyFourByThree();
     }
 
@@ -139,6 +139,17 @@ public class SettingsUI : Component
         m_ReviewDataConsentButton?.SceneObject.SetActive(isOpenedFromFrontEnd);
         m_LegalFooter?.SetActive(isOpenedFromFrontEnd);
     }
+
+    /// <summary>The languages the chooser offers: those with a term table, English first, the rest by name.</summary>
+    public static IReadOnlyList<string> OfferedLanguages()
+    {
+        var languages = Localization.Current.Languages.Where(l => l != Localization.DefaultLanguage).OrderBy(l => l, StringComparer.Ordinal).ToList();
+        languages.Insert(0, Localization.DefaultLanguage);
+        return languages;
+    }
+
+    /// <summary>The chooser's label of a language, a term of the tables.</summary>
+    public static string LanguageTerm(string language) => "Settings/Language/" + language;
 
     public int GetCurrentLanguageIndex(string language)
     {
@@ -428,8 +439,7 @@ public class SettingsUI : Component
         }
         leftArrow.SceneObject.GetComponentInChildren<Label>(true)!.Text = "<";
         rightArrow.SceneObject.GetComponentInChildren<Label>(true)!.Text = ">";
-        string[] terms = ["Settings/Language/EnglishUS", "Settings/Language/EnglishUK", "Settings/Language/German", "Settings/Language/French",
-            "Settings/Language/Italian", "Settings/Language/Spanish"];
+        var terms = OfferedLanguages().Select(LanguageTerm).ToArray();
         var options = new SceneObject[terms.Length];
         for (int i = 0; i < terms.Length; i++)
         {

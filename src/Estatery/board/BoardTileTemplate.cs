@@ -42,6 +42,10 @@ public static class BoardTileTemplate
     /// Builds the tile of <paramref name="tileId"/> under <paramref name="parent"/>. The definition and deed
     /// give its printed look; its name is written later by the board.
     /// </summary>
+    // The printed line of a tax or start tile, in the language of the game.
+    private static string Note(string term, int amount) =>
+        Localization.Current.Get(term, new Dictionary<string, string> { ["Amount"] = UIShared.FormatAmount(amount) });
+
     public static BoardTile Build(SceneObject parent, int tileId, BoardTileDefinition? def, TitleDeed? deed, Color? stripColour, RulesDataDefinition? rules)
     {
         var kind = KindOf(def, deed);
@@ -72,9 +76,9 @@ public static class BoardTileTemplate
         {
             look.m_NoteText = kind switch
             {
-                BoardTileKind.Tax => "PAY " + UIShared.FormatAmount(rules.m_IncomeTaxAmount),
-                BoardTileKind.SuperTax => "PAY " + UIShared.FormatAmount(rules.m_SuperTaxAmount),
-                BoardTileKind.Go => "COLLECT " + UIShared.FormatAmount(rules.m_PassingGoAmount),
+                BoardTileKind.Tax => Note("Board/Note/Pay", rules.m_IncomeTaxAmount),
+                BoardTileKind.SuperTax => Note("Board/Note/Pay", rules.m_SuperTaxAmount),
+                BoardTileKind.Go => Note("Board/Note/Collect", rules.m_PassingGoAmount),
                 _ => "",
             };
         }

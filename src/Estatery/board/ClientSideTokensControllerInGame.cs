@@ -158,6 +158,22 @@ public class ClientSideTokensControllerInGame : Component
         MoveTokensToStartPosition(players, m_GameSetupInformation.m_IsNewGame, false);
     }
 
+    /// <summary>
+    /// Paints every token in its player's colour as the seats stand now: a new game settles the banners,
+    /// and so the colours, only after the tokens were made.
+    /// </summary>
+    public void RepaintTokens()
+    {
+        foreach (var (tokenId, data) in m_TokensBeingPlayed)
+        {
+            var seat = m_GameSetupInformation.m_PlayerViewData?.FirstOrDefault(s => s.m_TokenId == tokenId);
+            if (seat == null || data.Token.SceneObject.IsDestroyed) continue;
+            var colour = BoardController.ToColor(seat.GetPlayerColour());
+            data.Token.m_TokenColour = colour;
+            TokenModels.Paint(data.Token, colour);
+        }
+    }
+
     /// <summary>Places every registered token: on the first tile in a new game, else on its player's position.</summary>
     public void MoveTokensToStartPosition(List<int> playerIds, bool isNewGame, bool onlineGameReconnect)
     {

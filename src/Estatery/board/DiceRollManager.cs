@@ -25,6 +25,14 @@ public class DiceRollManager : Component
         swipe?.SceneObject.SetActive(false);
     }
 
+    /// <summary>The line that tells the local player how to roll.</summary>
+    public DiceRollHint? RollHint { get; private set; }
+
+    protected internal override void Start()
+    {
+        if (m_DiceControllerParent != null && RollHint == null) RollHint = DiceRollHint.Create(SceneObject.Scene ?? Host.Scenes.ActiveScene, m_DiceControllerParent);
+    }
+
     private SceneObject? FindByName(string name)
     {
         foreach (var o in Host.Scenes.AllObjects())

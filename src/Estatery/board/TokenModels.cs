@@ -42,6 +42,7 @@ public static class TokenModels
         var figure = BoardParts.Node(model, "Figure");
         figure.Transform.LocalScale = new Vector3(1.25f);
         BuildDesign(figure, ((tokenId % kDesignCount) + kDesignCount) % kDesignCount, colour);
+        BuildBadge(model, tokenId, colour);
         var shadowAnchor = BoardParts.Node(model, "ShadowAnchor", new Vector3(0f, 0.3f, 0f));
         var bodyAnimator = body.AddComponent<Animator>();
         bodyAnimator.Controller = BodyController(model.Transform);
@@ -85,6 +86,19 @@ public static class TokenModels
             if (shade > 1f) c = BoardParts.Lighter(colour, 0.4f);
             r.SharedMaterial.Color = c.WithAlpha(r.SharedMaterial.Color.A);
         }
+    }
+
+    /// <summary>
+    /// A round plate over the figure in the player's colour with the token's flat figure on it, so that from
+    /// the board camera high above each token reads as its own shape, as in the panels and the picker.
+    /// </summary>
+    private static void BuildBadge(SceneObject model, int tokenId, Color colour)
+    {
+        var badge = BoardParts.Node(model, "Badge", new Vector3(0f, 0.78f, 0f));
+        BoardParts.Part(badge, "BadgeRim", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.02f, 0.4f), Color.White);
+        BoardParts.Part(badge, "PaintBadge", PrimitiveType.Cylinder, new Vector3(0f, 0.006f, 0f), new Vector3(0.34f, 0.02f, 0.34f), colour);
+        BoardParts.Picture(badge, "BadgeFigure", new Vector3(0f, 0.02f, 0f), new Vector2(0.26f, 0.26f), TokenIcons.Get(tokenId).Texture, Color.White);
+        badge.AddComponent<TokenBadge>();
     }
 
     // Parts named "Paint..." take the player's colour; "...Dark"/"...Light" a shade of it.

@@ -12,6 +12,7 @@ public static class FrontEndLauncher
 {
     public static ApplicationContext Load(EngineHost host)
     {
+        LanguageController.ApplyStoredLanguage(host);
         var app = GlobalInstaller.InstallBindings(host, new GlobalInstaller.Options
         {
             Realtime = h => new RealtimeClient(h, "local-" + Guid.NewGuid().ToString("N")[..8]),

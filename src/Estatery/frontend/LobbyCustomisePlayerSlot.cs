@@ -71,7 +71,8 @@ public class LobbyCustomisePlayerSlot : FrontEndViewState
         var seat = m_OfflineLobbyManager.GetPlayerViewDataByLobbySlot(slot);
         var tokens = m_LobbyHelpers.GetTokens();
         m_LobbyCustomisePlayerSlotUI.SetupUI(tokens?.Length ?? 0, m_OfflineLobbyManager.GetUsedTokenIds(), seat.m_TokenId, tokens,
-            m_LobbyHelpers.GetTokenSprites(), seat.m_PlayerName ?? string.Empty);
+            m_LobbyHelpers.GetTokenSprites(), seat.m_PlayerName ?? string.Empty,
+            token => seats.FirstOrDefault(s => s.m_TokenId == token)?.m_PlayerName);
     }
 
     public void OnSaveSelectionButtonPressed(int tokenSelected)

@@ -66,6 +66,10 @@ public class LobbyCustomisePlayerSlotUI : Component
         ui.m_TokenPreviewParent = preview;
         ui.m_TokenName = KitFactory.Text(previewHolder, "TokenName", string.Empty, 90f, new Color(1f, 0.88f, 0.55f, 1f), TextAnchor.MiddleCenter, localised: false);
         ui.m_TokenName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f));
+        ui.m_TakenMessage = KitFactory.Text(gridArea.SceneObject, "TakenMessage", "Lobby/Token/Taken", 70f, KitStyle.Title, TextAnchor.MiddleCenter, withParameters: true);
+        ui.m_TakenMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1900f, 110f), new Vector2(0.5f, 0f));
+        ui.m_TakenMessageParams = ui.m_TakenMessage.GetComponent<LocalizeParameters>();
+        ui.m_TakenMessage.SceneObject.SetActive(false);
 
         ui.m_TimerObj = KitFactory.Node(gridArea.SceneObject, "Timer");
         ui.m_TimerObj.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(300f, 160f), new Vector2(0.5f, 0f));
@@ -96,8 +100,11 @@ public class LobbyCustomisePlayerSlotUI : Component
         m_TimerObj.SetActive(false);
     }
 
-    public void SetupUI(int tokenCount, IReadOnlyCollection<int> m_UsedTokenIds, int selectedTokenId, LobbyToken[]? tokens, Sprite[]? tokenSprites, string playerName)
+    public void SetupUI(int tokenCount, IReadOnlyCollection<int> m_UsedTokenIds, int selectedTokenId, LobbyToken[]? tokens, Sprite[]? tokenSprites, string playerName,
+        Func<int, string?>? holderOf = null)
     {
+        m_HolderOf = holderOf;
+        ShowTakenMessage(-1);
         m_TokenSelectionElements = new List<TokenSelectionElement>();
         m_TokenSelected = -1;
         m_Tokens = tokens ?? [];
@@ -111,7 +118,8 @@ public class LobbyCustomisePlayerSlotUI : Component
             cell.SetTokenId(id);
             cell.SetButtonCallback(SetTokenSelectedCallback);
             cell.SetTokenSprite(id < m_TokenSprites.Length ? m_TokenSprites[id] : LobbyTokenIcons.Badge);
-            cell.SetTokenLook(LobbyTokenIcons.ColourOf(id), Initial(id));
+            cell.SetTokenLook(LobbyTokenIcons.ColourOf(id), id);
+            cell.m_UnavailableCallback = ShowTakenMessage;
             cell.SetTokenHighlightedState(id == selectedTokenId);
             cell.SetTokenUnavailableState(m_UsedTokenIds.Contains(id) && id != selectedTokenId);
             m_TokenSelectionElements.Add(cell);
@@ -120,10 +128,19 @@ public class LobbyCustomisePlayerSlotUI : Component
 
     private string TokenName(int tokenId) => tokenId >= 0 && tokenId < m_Tokens.Length ? m_Tokens[tokenId].GetTokenName(Host.Localization) : string.Empty;
 
-    private string Initial(int tokenId)
+    public Func<int, string?>? m_HolderOf;
+    public Label? m_TakenMessage;
+    public LocalizeParameters? m_TakenMessageParams;
+
+    /// <summary>Says which player holds a locked token; -1 clears the line.</summary>
+    public void ShowTakenMessage(int tokenId)
     {
-        var name = TokenName(tokenId);
-        return name.Length > 0 ? name[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
+        if (m_TakenMessage == null) return;
+        bool show = tokenId >= 0;
+        m_TakenMessage.SceneObject.SetActive(show);
+        if (!show) return;
+        FrontEndSound.Play(Host, "Select");
+        m_TakenMessageParams?.SetParameterValue("Player", m_HolderOf?.Invoke(tokenId) ?? string.Empty);
     }
 
     /// <summary>Shows the token in the preview: its badge, large, with its name under it.</summary>
@@ -137,13 +154,12 @@ public class LobbyCustomisePlayerSlotUI : Component
         badge.Color = LobbyTokenIcons.ColourOf(tokenId);
         badge.RaycastTarget = false;
         badge.RectTransform.Fill();
-        var initial = KitFactory.Text(badge.SceneObject, "Initial", Initial(tokenId), 320f, KitStyle.LightText, TextAnchor.MiddleCenter, localised: false);
-        initial.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        initial.RectTransform.Fill();
+        LobbyTokenIcons.AddFigure(badge.SceneObject, tokenId);
     }
 
     public void SetTokenSelectedCallback(int tokenId)
     {
+        ShowTakenMessage(-1);
         for (int i = 0; i < m_TokenSelectionElements.Count; i++) m_TokenSelectionElements[i].SetTokenHighlightedState(i == tokenId);
         m_TokenSelected = tokenId;
         SetTokenPreviewAsset(tokenId);

@@ -36,10 +36,7 @@ public static class LobbyPanelTemplates
         tokenButton.AddComponent<PlaySFX>().m_SoundEffectName = "Button_Neutral";
         ui.m_TokenSprite = badge;
         ui.m_CustomizeTokenBtn = customise;
-        var initial = KitFactory.Text(tokenButton, "Initial", string.Empty, 190f, KitStyle.LightText, TextAnchor.MiddleCenter, localised: false);
-        initial.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        initial.RectTransform.Fill();
-        ui.m_TokenInitial = initial;
+        ui.m_TokenFigure = LobbyTokenIcons.AddFigure(tokenButton, -1);
         var change = KitFactory.Text(root, "TokenHint", "Lobby/Label/ChangeToken", 56f, KitStyle.Body);
         change.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(700f, 80f), new Vector2(0.5f, 1f));
         ui.m_TokenHint = change.SceneObject;

@@ -5,7 +5,7 @@ namespace Estatery.FrontEnd;
 
 /// <summary>
 /// The tokens' selection icons, painted by code: a round badge in the token's own colour (tinted by the
-/// image) with the token name's initial written over it by the panel that shows it.
+/// image) with the token's own figure drawn over it in white, the same figure the HUD panels show.
 /// </summary>
 public static class LobbyTokenIcons
 {
@@ -41,6 +41,27 @@ public static class LobbyTokenIcons
     public static Sprite Badge => s_Badge.Value;
 
     public static Color ColourOf(int tokenId) => s_Colours[((tokenId % s_Colours.Length) + s_Colours.Length) % s_Colours.Length];
+
+    /// <summary>Puts the token's figure over a badge, filling its middle.</summary>
+    public static Image AddFigure(SceneObject badge, int tokenId)
+    {
+        var figure = new SceneObject("Figure", badge.Scene ?? badge.Host.Scenes.ActiveScene).AddComponent<Image>();
+        figure.Transform.SetParent(badge.Transform, false);
+        figure.RaycastTarget = false;
+        figure.RectTransform.AnchorMin = new System.Numerics.Vector2(0.2f, 0.2f);
+        figure.RectTransform.AnchorMax = new System.Numerics.Vector2(0.8f, 0.8f);
+        figure.RectTransform.OffsetMin = System.Numerics.Vector2.Zero;
+        figure.RectTransform.OffsetMax = System.Numerics.Vector2.Zero;
+        SetFigure(figure, tokenId);
+        return figure;
+    }
+
+    public static void SetFigure(Image figure, int tokenId)
+    {
+        figure.Sprite = tokenId >= 0 ? TokenIcons.Get(tokenId) : null;
+        figure.Color = Color.White;
+        figure.SceneObject.SetActive(tokenId >= 0);
+    }
 
     public static LobbyToken[] GetAllTokens()
     {

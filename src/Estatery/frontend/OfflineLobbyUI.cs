@@ -169,6 +169,9 @@ public class OfflineLobbyUI : Component
         if (gamemode is GameModeType.Fast or GameModeType.Custom)
             m_LobbyPlayerContainerUI.SetRulesBtn(true, gamemode == GameModeType.Custom, m_OnRulesButtonPressed);
         else m_LobbyPlayerContainerUI.DisableAllRulesBtns();
+        // The subtitle is plain text: its term would write it back to empty whenever the lobby shows again.
+        var localize = m_SubtitleText.GetComponent<Localize>();
+        if (localize != null) m_SubtitleText.SceneObject.DestroyComponent(localize);
         m_SubtitleText.Text = subtitle;
         m_ChosenModeText.Text = gamemodeTxt;
     }

@@ -12,7 +12,10 @@ public class TokenSelectionElement : Component
     public SceneObject m_UnSelectedBG = null!;
     public SceneObject m_SelectedBG = null!;
     public EstateryButton m_Button = null!;
-    public Label? m_TokenInitial;
+    public Image? m_TokenFigure;
+
+    /// <summary>Told when a token another seat holds is pressed, so the grid can say why it is locked.</summary>
+    public Action<int>? m_UnavailableCallback;
 
     public int m_TokenId = -1;
     public Action<int>? m_ButtonCallback;
@@ -40,9 +43,7 @@ public class TokenSelectionElement : Component
         var icon = KitFactory.Node(root, "TokenSprite").AddComponent<Image>();
         icon.RaycastTarget = false;
         icon.RectTransform.Place(FrontEndLayout.Center, new Vector2(0f, -10f), new Vector2(300f, 300f));
-        var initial = KitFactory.Text(icon.SceneObject, "Initial", string.Empty, 150f, KitStyle.LightText, TextAnchor.MiddleCenter, localised: false);
-        initial.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        initial.RectTransform.Fill();
+        var figure = LobbyTokenIcons.AddFigure(icon.SceneObject, -1);
         var unavailable = KitFactory.Panel(root, "UnavailableState", new Color(0.1f, 0.12f, 0.14f, 0.78f), 60f);
         unavailable.RaycastTarget = false;
         unavailable.RectTransform.Fill(10f, 10f, 10f, 10f);
@@ -55,7 +56,7 @@ public class TokenSelectionElement : Component
         ui.m_UnSelectedBG = unselected.SceneObject;
         ui.m_SelectedBG = selected.SceneObject;
         ui.m_TokenSprite = icon;
-        ui.m_TokenInitial = initial;
+        ui.m_TokenFigure = figure;
         ui.m_UnavailableState = unavailable.SceneObject;
         ui.m_Button = button;
         button.OnClick.AddPersistentListener(ui.OnTokenSelectedButtonPressedCB);
@@ -75,11 +76,11 @@ public class TokenSelectionElement : Component
         m_OriginalPosition = m_TokenTrf.LocalPosition;
     }
 
-    /// <summary>The badge's colour and letter, which stand in for a token's own picture.</summary>
-    public void SetTokenLook(Color colour, string initial)
+    /// <summary>The badge's colour and the token's own figure on it.</summary>
+    public void SetTokenLook(Color colour, int tokenId)
     {
         m_TokenSprite.Color = colour;
-        if (m_TokenInitial != null) m_TokenInitial.Text = initial;
+        if (m_TokenFigure != null) LobbyTokenIcons.SetFigure(m_TokenFigure, tokenId);
     }
 
     public void SetTokenHighlightedState(bool highlighted)
@@ -93,12 +94,17 @@ public class TokenSelectionElement : Component
 
     public void SetTokenUnavailableState(bool state)
     {
+        // A locked token stays pressable: pressing it says who holds it instead of choosing it.
         m_UnavailableState.SetActive(state);
-        m_Button.Interactable = !state;
     }
 
     public void OnTokenSelectedButtonPressedCB()
     {
+        if (IsUnavailable)
+        {
+            m_UnavailableCallback?.Invoke(m_TokenId);
+            return;
+        }
         FrontEndSound.Play(Host, "Select");
         m_ButtonCallback?.Invoke(m_TokenId);
     }

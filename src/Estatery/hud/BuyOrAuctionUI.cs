@@ -43,7 +43,8 @@ public class BuyOrAuctionUI : Component
     public Vector3 m_PlayerHudPosition;
     public Vector3 m_DefaultTitleDeedPosition = Vector3.Zero;
     public Vector3 m_DefaultTitleDeedScale = Vector3.One;
-    public Quaternion m_DefaultTitleDeedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 5f * MathF.PI / 180f);
+    // Upright, so each label reads level with its amount.
+    public Quaternion m_DefaultTitleDeedRotation = Quaternion.Identity;
 
     public Tween m_FocusTitleDeedTween = null!;
     public Tween m_TravelTitleDeedTween = null!;
@@ -111,6 +112,8 @@ public class BuyOrAuctionUI : Component
 
     public void ShowTitleDeedForSale(bool bShow, PlayerViewData? playerViewData, bool isInputEnabled)
     {
+        // A purchase flight moves the panel under the shade; each new decision shows it above again.
+        m_BgPanel.Transform.SetAsFirstSibling();
         m_Panel.SetActive(bShow);
         m_BgPanel.SetActive(bShow);
         if (playerViewData != null)
@@ -120,6 +123,8 @@ public class BuyOrAuctionUI : Component
             m_TitleBannerUI.PopulateTitleBannerUI(playerViewData, null, null);
         }
         m_ButtonPanel.SetActive(isInputEnabled);
+        // Watchers read who is deciding on the status strip; a second banner saying nearly the same would stack under it.
+        m_TitleBannerUI.SceneObject.SetActive(isInputEnabled);
         if (!bShow)
         {
             ResetTitleDeedAnimation();
@@ -314,8 +319,9 @@ public class BuyOrAuctionUI : Component
         m_Panel.Rect().Fill();
 
         var holder = KitFactory.Node(m_Panel, "DeedHolder");
-        holder.Rect().Place(HudLook.Centre, new Vector2(-520f, -80f), TitleDeedCardUI.kCardSize);
-        holder.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1f);
+        // Clear of the title banner above it.
+        holder.Rect().Place(HudLook.Centre, new Vector2(-520f, -180f), TitleDeedCardUI.kCardSize);
+        holder.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         m_Glow = HudLook.Box(holder, "Glow", new Color(1f, 0.86f, 0.4f, 0f), Vector2.Zero, new Vector2(900f, 900f));
         m_Glow.Sprite = KitIcons.Sparkle;
         m_Glow.Transform.LocalScale = Vector3.Zero;

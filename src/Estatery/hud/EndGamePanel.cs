@@ -65,6 +65,25 @@ public abstract class EndGamePanel : Component
 
     public void Hide() => m_Panel.SetActive(false);
 
+    /// <summary>The label of the row's total, where a bankrupt player reads "bankrupt".</summary>
+    protected abstract Label TotalLabel { get; }
+
+    public bool m_IsBankrupt;
+
+    /// <summary>A bankrupt player's row is greyed and says so in place of the total.</summary>
+    public void SetBankrupt(bool bankrupt, int total)
+    {
+        m_IsBankrupt = bankrupt;
+        TotalLabel.Text = TotalText(bankrupt, total);
+        if (!bankrupt) return;
+        m_BackgroundImage.Color = new Color(0.32f, 0.33f, 0.35f, 0.94f);
+        m_BackgroundImage.GradientBottom = HudLook.Darker(m_BackgroundImage.Color, 0.8f);
+    }
+
+    /// <summary>What the total column says: "bankrupt" for a player out of the game, else the amount, never below 0.</summary>
+    public static string TotalText(bool bankrupt, int total) =>
+        bankrupt ? Localization.Current.Get("EndGame/Text/Bankrupt") : UIShared.FormatAmount(Math.Max(0, total));
+
     /// <summary>The shared part of filling a row: winner flag, medal hidden, background tint and the banner.</summary>
     protected void FillCommon(PlayerViewData playerViewData, bool isWinner)
     {

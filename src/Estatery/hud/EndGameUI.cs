@@ -97,6 +97,17 @@ public class EndGameUI : Component
             .SetEase(Ease.OutBack).OnComplete(() => m_IsBottomBarShown = true).Play();
     }
 
+    public Localize? m_Title;
+    public LocalizeParameters? m_TitleParams;
+
+    /// <summary>The title bar names the winner; without one it reads "Final standings".</summary>
+    public void SetWinner(string? winnerName)
+    {
+        bool named = !string.IsNullOrEmpty(winnerName);
+        if (named) m_TitleParams?.SetParameterValue("Player", winnerName!, false);
+        m_Title?.SetTerm(named ? "EndGame/Title/Winner" : "EndGame/Title/Results");
+    }
+
     public void OnContinueButtonPressedCB() => m_OnContinueButtonPressed?.Invoke();
 
     /// <summary>Starts a row's entrance: the bottom row at once, each row above it 0.2 s later.</summary>
@@ -124,7 +135,9 @@ public class EndGameUI : Component
         bar.OutlineColor = Color.White;
         bar.OutlineWidth = 12f;
         bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(2100f, 240f));
-        var title = KitFactory.Text(bar.SceneObject, "Title", "EndGame/Title/Results", 130f, Color.FromHex("#4A2C05"));
+        var title = KitFactory.Text(bar.SceneObject, "Title", "EndGame/Title/Results", 130f, Color.FromHex("#4A2C05"), withParameters: true);
+        m_Title = title.GetComponent<Localize>();
+        m_TitleParams = title.GetComponent<LocalizeParameters>();
         title.RectTransform.Fill(80f, 10f, 80f, 10f);
         m_TitleBar = bar.SceneObject;
     }

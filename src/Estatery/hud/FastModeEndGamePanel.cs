@@ -27,10 +27,12 @@ public class FastModeEndGamePanel : EndGamePanel
 
     public void SetPlayerDetails(PlayerViewData playerViewData, int properties, int housesAndHotels, int cash, int total, bool isWinner)
     {
-        m_PropertiesAmountText.Text = UIShared.FormatAmount(properties);
-        m_HousesAndHotelsAmountText.Text = UIShared.FormatAmount(housesAndHotels);
-        m_CashAmountText.Text = UIShared.FormatAmount(cash);
-        m_TotalAmountText.Text = UIShared.FormatAmount(total);
+        m_PropertiesAmountText.Text = UIShared.FormatAmount(Math.Max(0, properties));
+        m_HousesAndHotelsAmountText.Text = UIShared.FormatAmount(Math.Max(0, housesAndHotels));
+        m_CashAmountText.Text = UIShared.FormatAmount(Math.Max(0, cash));
+        m_TotalAmountText.Text = UIShared.FormatAmount(Math.Max(0, total));
         FillCommon(playerViewData, isWinner);
     }
+
+    protected override Label TotalLabel => m_TotalAmountText;
 }

@@ -42,6 +42,7 @@ public class FastModeEndGameUI : EndGameUI
             }
             var s = allStats[index];
             SetPlayerDetails(index, true, playerViewDatas[index], s.PropertyValue, s.HousesAndHotelsValue, s.LiquidCashValue, s.TotalValue, index == 0);
+            m_ResultPanels[index].SetBankrupt(s.IsBankrupt && index != 0, s.TotalValue);
             AnimateRow(index, allStats.Count);
         }
         for (int i = 0; i < kMaxRows && i < allStats.Count && i < playerViewDatas.Count; i++) m_Rows.Add((allStats[i], playerViewDatas[i]));

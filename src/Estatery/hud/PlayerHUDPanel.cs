@@ -153,6 +153,7 @@ public class PlayerHUDPanel : Component
 
     public void UpdatePlayerCashUpdateCallback(float t)
     {
+        if (m_IsBankrupt) return;
         int shown = (int)MathF.Round(m_CashFrom + (m_CashTo - m_CashFrom) * t, MidpointRounding.ToEven);
         if (m_Money != null) m_Money.Text = UIShared.FormatAmount(shown);
     }
@@ -165,8 +166,27 @@ public class PlayerHUDPanel : Component
         done?.Invoke();
     }
 
+    /// <summary>A player out of the game: the panel stays grey and says so instead of showing cash.</summary>
+    public bool m_IsBankrupt;
+
+    public void SetBankrupt()
+    {
+        m_IsBankrupt = true;
+        if (m_Money != null) Tweens.Stop(m_Money.SceneObject);
+        m_CashTo = m_PreviousAmount = 0;
+        if (m_Money != null) m_Money.Text = Localization.Current.Get("InGameStatus/HUD/Bankrupt");
+        ShowRedHighlight(false);
+        ShowActive(false);
+    }
+
     public void UpdatePlayerBalance(int amount)
     {
+        if (m_IsBankrupt)
+        {
+            if (m_Money != null) m_Money.Text = Localization.Current.Get("InGameStatus/HUD/Bankrupt");
+            m_PreviousAmount = 0;
+            return;
+        }
         if (m_Money != null) m_Money.Text = UIShared.FormatAmount(amount);
         if (m_BalanceInitialised) DisplayFloatingHUDPrice(amount);
         else m_BalanceInitialised = true;
@@ -253,6 +273,7 @@ public class PlayerHUDPanel : Component
     /// <summary>Full colour for a player still in the game, grey otherwise.</summary>
     public void ShowActive(bool isActive)
     {
+        if (m_IsBankrupt) isActive = false;
         m_IsActive = isActive;
         var colour = isActive ? Color.White : s_GreyTint;
         Tint(colour);

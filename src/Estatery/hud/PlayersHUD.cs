@@ -104,6 +104,9 @@ public class PlayersHUD : Component
 
     public void ShowRedHighlight(int playerId, bool on) => GetPlayerHudPanelByPlayerId(playerId)?.ShowRedHighlight(on);
 
+    /// <summary>Greys the panel of a player who went bankrupt and writes "bankrupt" where the cash was.</summary>
+    public void SetPlayerBankrupt(int playerId) => GetPlayerHudPanelByPlayerId(playerId)?.SetBankrupt();
+
     public void SetAsActive(int playerId, bool isActive) => GetPlayerHudPanelByPlayerId(playerId)?.ShowActive(isActive);
 
     public void SetButtonInteractable(int playerId, bool on) => GetPlayerHudPanelByPlayerId(playerId)?.SetInteractable(on);

@@ -27,7 +27,9 @@ public class RegularModeEndGamePanel : EndGamePanel
     {
         m_RentReceivedAmountText.Text = UIShared.FormatAmount(rentReceived);
         m_RentPaidAmountText.Text = UIShared.FormatAmount(rentPaid);
-        m_TotalAmountText.Text = UIShared.FormatAmount(totalWealth);
+        m_TotalAmountText.Text = UIShared.FormatAmount(Math.Max(0, totalWealth));
         FillCommon(playerViewData, isWinner);
     }
+
+    protected override Label TotalLabel => m_TotalAmountText;
 }

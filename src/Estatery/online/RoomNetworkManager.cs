@@ -42,8 +42,8 @@ public class RoomNetworkManager : Component, IGameRoom
         set => m_OnMPMessageReceived = value;
     }
 
-    /// <summary>Event 1: sender's player id, emote index.</summary>
-    public Action<int, int>? m_OnEmoteReceived;
+    /// <summary>Event 1: the player id it names, emote index, the sending member's user id.</summary>
+    public Action<int, int, string>? m_OnEmoteReceived;
 
     /// <summary>Event 2: user id of the player whose state changed, ready.</summary>
     public Action<string, bool>? m_OnLobbyPlayerReadyMessagedReceived;
@@ -512,7 +512,7 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
-                m_OnEmoteReceived?.Invoke(from, emote);
+                m_OnEmoteReceived?.Invoke(from, emote, data.SenderUserId ?? string.Empty);
                 return;
             }
             case kLobbyReadyEvent:

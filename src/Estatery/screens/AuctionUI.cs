@@ -44,6 +44,7 @@ public class AuctionUI : Component
     public SceneObject m_AuctionPanel = null!;
     public SceneObject m_AuctionBgPanel = null!;
     public Label m_CurrentBidAmountText = null!;
+    public Localize? m_CurrentBidCaption;
     public Label m_ButtonText = null!;
     public Label m_BigBidButtonText = null!;
     public EstateryButton m_BidButton = null!;
@@ -182,6 +183,19 @@ public class AuctionUI : Component
         ResetCountdown();
         m_CurrentBidAmountText.Text = UIShared.FormatAmount(amount);
     }
+
+    /// <summary>
+    /// The box shows what the leader has bid (the button carries the next asking price); before the first
+    /// bid it shows the opening price under its own caption.
+    /// </summary>
+    public void ShowLeadingBid(int winningPlayerId, int winningBid, int nextBid)
+    {
+        m_CurrentBidCaption?.SetTerm(winningPlayerId == -1 ? "Auction/OpeningBid" : "Auction/CurrentBid");
+        SetCurrentBid(LeadingBidShown(winningPlayerId, winningBid, nextBid));
+    }
+
+    /// <summary>The amount of the bid box: the leading bid, or the opening price while nobody leads.</summary>
+    public static int LeadingBidShown(int winningPlayerId, int winningBid, int nextBid) => winningPlayerId == -1 ? nextBid : winningBid;
 
     public void SetBidButtonText(string text) => m_ButtonText.Text = text;
 
@@ -537,6 +551,7 @@ public class AuctionUI : Component
         var group = holder.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var caption = KitFactory.Text(holder, "Caption", "Auction/CurrentBid", 58f, KitStyle.Body);
+        m_CurrentBidCaption = caption.SceneObject.GetComponent<Localize>();
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(580f, 90f));
         m_CurrentBidAmountText = KitFactory.Text(holder, "CurrentBidAmountText", UIShared.FormatAmount(0), 150f, KitStyle.Title, TextAnchor.MiddleCenter, localised: false);
         m_CurrentBidAmountText.Bold = true;

@@ -116,9 +116,7 @@ public abstract class PaymentUI : Component
                 m_AmountOwedParams.SetParameterValue("ActivePlayer", payerName, false);
             }
         }
-        m_AmountOwedLocalize?.SetTerm(payerLocal ? "InGameStatus/Debt/DebtPaidYouToOther"
-            : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
-            : "InGameStatus/Debt/DebtPaidOther_Other");
+        m_AmountOwedLocalize?.SetTerm(AmountOwedTerm(payerLocal, recipientLocal, toPlayerViewData != null));
 
         if (m_YouNeedToRaiseParams != null && !payerLocal) m_YouNeedToRaiseParams.SetParameterValue("Player", payerName, false);
 
@@ -151,6 +149,12 @@ public abstract class PaymentUI : Component
         int missing = Math.Max(0, m_PaymentAmount - cash);
         if (missing != m_AmountToRaise) SetAmountToRaise(missing);
     }
+
+    /// <summary>The line under the amount: it names the receiver whenever a player, not the bank, is paid.</summary>
+    public static string AmountOwedTerm(bool payerLocal, bool recipientLocal, bool paidToPlayer) =>
+        payerLocal ? (paidToPlayer ? "InGameStatus/Debt/DebtPaidYouToPlayer" : "InGameStatus/Debt/DebtPaidYouToOther")
+        : recipientLocal ? "InGameStatus/Debt/DebtPaidYou"
+        : paidToPlayer ? "InGameStatus/Debt/DebtPaidOtherToPlayer" : "InGameStatus/Debt/DebtPaidOther_Other";
 
     private void ShowDeed(int propertyId)
     {

@@ -16,9 +16,9 @@ internal sealed class ScreenTitleBanner : Component
     public Localize m_TitleTerm = null!;
     public LocalizeParameters m_TitleParams = null!;
     public Image m_PlayerBadge = null!;
-    public Label m_PlayerInitial = null!;
+    public Image m_PlayerToken = null!;
     public Image m_AltPlayerBadge = null!;
-    public Label m_AltPlayerInitial = null!;
+    public Image m_AltPlayerToken = null!;
 
     public PlayerViewData? m_Player;
     public PlayerViewData? m_AltPlayer;
@@ -45,8 +45,8 @@ internal sealed class ScreenTitleBanner : Component
         title.RectTransform.Fill(h * 1.2f, 10f, h * 1.2f, 10f);
         banner.m_TitleTerm = title.GetComponent<Localize>()!;
         banner.m_TitleParams = title.GetComponent<LocalizeParameters>()!;
-        (banner.m_PlayerBadge, banner.m_PlayerInitial) = Badge(o, "PlayerBadge", new Vector2(-width * 0.5f + h * 0.55f, 0f));
-        (banner.m_AltPlayerBadge, banner.m_AltPlayerInitial) = Badge(o, "AltPlayerBadge", new Vector2(width * 0.5f - h * 0.55f, 0f));
+        (banner.m_PlayerBadge, banner.m_PlayerToken) = Badge(o, "PlayerBadge", new Vector2(-width * 0.5f + h * 0.55f, 0f));
+        (banner.m_AltPlayerBadge, banner.m_AltPlayerToken) = Badge(o, "AltPlayerBadge", new Vector2(width * 0.5f - h * 0.55f, 0f));
         banner.m_AltPlayerBadge.SceneObject.SetActive(false);
         return banner;
     }
@@ -65,27 +65,30 @@ internal sealed class ScreenTitleBanner : Component
             var colour = TitleDeedCardLayoutUI.ToColor(playerViewData.GetPlayerColour());
             m_Strip.Color = colour;
             m_Strip.GradientBottom = Color.Lerp(colour, Color.Black, 0.3f);
-            Fill(m_PlayerBadge, m_PlayerInitial, playerViewData);
+            Fill(m_PlayerBadge, m_PlayerToken, playerViewData);
         }
         m_AltPlayerBadge.SceneObject.SetActive(altPlayerViewData != null);
-        if (altPlayerViewData != null) Fill(m_AltPlayerBadge, m_AltPlayerInitial, altPlayerViewData);
+        if (altPlayerViewData != null) Fill(m_AltPlayerBadge, m_AltPlayerToken, altPlayerViewData);
     }
 
-    private static void Fill(Image badge, Label initial, PlayerViewData player)
+    // Each badge shows its player's token in the player's colour, so payer and receiver read apart.
+    private static void Fill(Image badge, Image token, PlayerViewData player)
     {
-        badge.OutlineColor = TitleDeedCardLayoutUI.ToColor(player.GetPlayerColour());
-        string name = player.m_PlayerName ?? string.Empty;
-        initial.Text = name.Length > 0 ? char.ToUpperInvariant(name[0]).ToString() : "?";
+        var colour = TitleDeedCardLayoutUI.ToColor(player.GetPlayerColour());
+        badge.OutlineColor = colour;
+        token.Sprite = Estatery.Board.TokenIcons.Get(player.m_TokenId);
+        token.Color = Color.Lerp(colour, Color.Black, 0.25f);
     }
 
-    private static (Image, Label) Badge(SceneObject parent, string name, Vector2 position)
+    private static (Image, Image) Badge(SceneObject parent, string name, Vector2 position)
     {
         var badge = KitFactory.Panel(parent, name, Color.White, 90f);
         badge.RaycastTarget = false;
         badge.OutlineWidth = 14f;
         badge.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(180f, 180f));
-        var letter = KitFactory.Text(badge.SceneObject, "Initial", "?", 96f, KitStyle.Title, localised: false);
-        letter.RectTransform.Fill();
-        return (badge, letter);
+        var token = KitFactory.Node(badge.SceneObject, "Token").AddComponent<Image>();
+        token.RaycastTarget = false;
+        token.RectTransform.Fill(26f, 26f, 26f, 26f);
+        return (badge, token);
     }
 }

@@ -47,6 +47,23 @@ public class AutoplayTests
             Assert.NotNull(end);
             Assert.Single(end!.m_FinishingOrderIds ?? []);
             Assert.Empty(host.CrashReports.NonFatals);
+
+            // The finished game is not offered again, and "Back to menu" leads to the front end.
+            Assert.False(SaveGameHelper.IsValidSavePresent(host.Preferences, GameType.SinglePlayer));
+            var exit = host.Scenes.FindObjectOfType<Estatery.Hud.EndGameButtonUI>()!;
+            var results = host.Scenes.FindObjectOfType<Estatery.Hud.EndGameUIController>()!;
+            for (int frame = 0; frame < 20000 && !exit.m_IsOpen; frame++)
+            {
+                host.Step(1f / 30f);
+                foreach (Estatery.Hud.EndGameUI screen in new Estatery.Hud.EndGameUI[] { results.RegularModeUI, results.FastModeUI })
+                    if (screen.m_IsOpen && screen.m_IsBottomBarShown && screen.ContinueButton.IsActiveAndEnabled) screen.ContinueButton.OnPointerClick(new PointerEventData());
+            }
+            Assert.True(exit.m_IsOpen);
+            exit.Button.OnPointerClick(new PointerEventData());
+            for (int frame = 0; frame < 300 && host.Scenes.ActiveScene?.Name != Estatery.FrontEnd.FrontEndInstaller.kSceneName; frame++) host.Step(1f / 30f);
+            Assert.Equal(Estatery.FrontEnd.FrontEndInstaller.kSceneName, host.Scenes.ActiveScene?.Name);
+            Assert.Null(host.Scenes.GetSceneByName(GameBaseInstaller.kSceneName));
+            Assert.False(SaveGameHelper.IsValidSavePresent(host.Preferences, GameType.SinglePlayer));
         }
         finally
         {

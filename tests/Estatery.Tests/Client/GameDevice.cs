@@ -60,6 +60,9 @@ internal sealed class GameDevice
     public PnPPlayerManager PnPPlayerManager => Objects.PnPPlayerManager;
     public DiceNumberGenerator DiceNumberGenerator => Objects.DiceNumberGenerator;
     public PlayerConnectionController ConnectionController => Objects.ConnectionController;
+    public ConnectionMessageUI ConnectionMessage => Objects.ConnectionMessage;
+    public EmotesController Emotes => Objects.Emotes;
+    public EmotesViewUI EmotesView => Objects.EmotesView;
     public SettingsController Settings => Objects.Settings;
     public List<AnalyticsEvent> AnalyticsEvents { get; } = new();
 

@@ -136,23 +136,26 @@ public class OnlineGameTests
         var master = table[0];
         var returning = table[1];
 
-        // The device drops: its connection controller empties the queues and the client view forgets its state.
+        // The device is stopped and its connection dropped; the master hands its seat to a computer player.
         table.Offline.Add(1);
         table.Server.DropConnection("user2");
-        returning.Do(returning.ClientView.Disconnect);
         Assert.True(table.RunUntil(() => master.Setup.GetPlayerViewDataById(2)!.m_PlayerViewType == PlayerViewType.PlayerReplacementAI, 20000));
         int whileAway = MessageId(master);
         Assert.True(table.RunUntil(() => MessageId(master) > whileAway + 20, 20000));
 
-        // It comes back into the room and rebuilds its view from the game state.
-        Assert.True(returning.Do(returning.Room.ReconnectAndRejoin));
-        Assert.True(table.RunUntil(() => returning.Room.IsInRoom, 200));
-        returning.Do(returning.ClientView.ResyncView);
+        // It runs again: its connection controller covers the game, waits for the old connection to close,
+        // rejoins and rebuilds the view from the game state, then waits to be handed its seat.
         table.Offline.Remove(1);
-        Assert.All(returning.ClientView.StateFactory.AllStates(), p => Assert.Equal(ClientViewStatus.Finished, p.Value.m_ViewState));
-        Assert.True(table.RunUntil(() => returning.ClientView.CurrentState is { m_ViewState: not ClientViewStatus.Finished }, 2000));
+        table.FrameAll(2);
+        Assert.True(returning.ConnectionMessage.m_IsOpen);
+        Assert.Equal("PopUps/Text/Reconnecting_Title", returning.ConnectionMessage.Term);
+        Assert.True(table.RunUntil(() => returning.Logged("ResyncView() - Finished"), 2000));
+        Assert.True(returning.Room.IsInRoom);
+        Assert.True(returning.ConnectionController.IsConnected && returning.ConnectionController.IsReady);
+        Assert.Equal("InGameStatus/Multiplayer/PlayerRejoining", returning.ConnectionMessage.Term);
         foreach (int id in returning.Setup.GetAllPlayerIds())
         {
+            if (returning.Do(() => returning.GameState.IsPlayerBankrupt(id))) continue;
             int token = returning.Setup.GetTokenIdFromPlayerId(id);
             Assert.Equal(returning.Do(() => returning.GameState.GetPlayerPosition(id)), returning.Tokens.GetTileIdTokenIsOn(token));
         }
@@ -162,6 +165,7 @@ public class OnlineGameTests
             && returning.Setup.GetPlayerViewDataById(2)!.m_PlayerViewType == PlayerViewType.Human, 40000),
             "Seat 2 on the returning device: " + returning.Setup.GetPlayerViewDataById(2)!.m_PlayerViewType);
         Assert.True(returning.Logged("ClientView - ReceiveGameMessageRequest: Request_RejoinGame"));
+        Assert.False(returning.ConnectionMessage.m_IsOpen);
         Assert.Equal(PlayerViewType.Network, master.Setup.GetPlayerViewDataById(2)!.m_PlayerViewType);
         Assert.Equal(AIDifficulty.Invalid, master.Setup.GetPlayerViewDataById(2)!.m_AIDifficulty);
         Assert.Equal("Player2", master.Setup.GetPlayerViewDataById(2)!.m_PlayerName);

@@ -62,9 +62,6 @@ internal sealed class OnlineTable
         foreach (var d in Devices)
         {
             d.BuildGameScene();
-            var device = d;
-            // The connection controller's part: a change of master goes to the client view.
-            d.Room.m_OnMasterClientSwitched += id => device.ClientView.MasterClientSwitched(id, device.Room.IsMaster);
             Drivers.Add(new ViewDriver(d));
         }
     }
@@ -79,6 +76,7 @@ internal sealed class OnlineTable
     /// <summary>Devices not listed here still run but their player's hands stay still.</summary>
     public HashSet<int> Idle { get; } = new();
 
+    /// <summary>Devices listed here are stopped altogether, as a device that was killed.</summary>
     public HashSet<int> Offline { get; } = new();
 
     public GameDevice this[int index] => Devices[index];
@@ -90,8 +88,9 @@ internal sealed class OnlineTable
             Service?.Settle();
             for (int i = 0; i < Devices.Count; i++)
             {
+                if (Offline.Contains(i)) continue;
                 Devices[i].Frame();
-                if (Drivers.Count > i && !Idle.Contains(i) && !Offline.Contains(i)) Drivers[i].Act();
+                if (Drivers.Count > i && !Idle.Contains(i)) Drivers[i].Act();
             }
         }
     }

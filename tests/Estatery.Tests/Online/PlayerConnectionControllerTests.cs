@@ -1,3 +1,4 @@
+using Estatery.Realtime;
 using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Online;
@@ -8,7 +9,7 @@ public class PlayerConnectionControllerTests
 {
     public PlayerConnectionControllerTests() => GameMessage.Initialise();
 
-    private sealed record Seat(RoomDevice Device, EstateryGameState State, MessageIntermediary Intermediary, PlayerConnectionController Controller);
+    private sealed record Seat(RoomDevice Device, EstateryGameState State, MessageIntermediary Intermediary, PlayerConnectionController Controller, GameSetupInformation Setup);
 
     private static Seat Make(RoomDevice device, GameType gameType, int players)
     {
@@ -21,10 +22,10 @@ public class PlayerConnectionControllerTests
         var controller = device.Do(() =>
         {
             var c = new SceneObject("Connection", device.Device.Host.Scenes.ActiveScene).AddComponent<PlayerConnectionController>();
-            c.Construct(setup, device.Room, state, intermediary);
+            c.Construct(setup, null, device.Room, null, null, null, new ConnectionMessageUI(), null, state, intermediary);
             return c;
         });
-        return new Seat(device, state, intermediary, controller);
+        return new Seat(device, state, intermediary, controller, setup);
     }
 
     [Fact]
@@ -83,5 +84,48 @@ public class PlayerConnectionControllerTests
         var local = Make(solo, GameType.PassNPlay, 2);
         solo.Do(() => local.State.SetPlayerConnectionState(2, PlayerConnectionState.PlayerReplacementAI));
         Assert.False(local.Controller.IsPlayerRejoining(2));
+    }
+
+    [Fact]
+    public void A_paused_or_unfocused_online_device_leaves_the_room_and_reconnects_once_while_a_local_game_stays_and_a_finished_game_shows_nothing()
+    {
+        var (_, rooms) = RoomDevice.PrivateRoom(2);
+        rooms[0].Do(() => rooms[0].Room.UpdateRoomTTLValues(7200000));
+        RoomDevice.FrameAll(rooms);
+        var member = Make(rooms[1], GameType.PrivateMultiplayer, 2);
+        var overlay = member.Controller.SceneObject.AddComponent<ConnectionMessageUI>();
+        member.Controller.Construct(member.Setup, null, rooms[1].Room, null, null, null, overlay, null, member.State, member.Intermediary);
+
+        rooms[1].Do(() => rooms[1].Device.Host.NotifyPaused(true));
+        RoomDevice.FrameAll(rooms);
+        Assert.True(rooms[1].Logged("SwitchOrDisconnect() called"));
+        Assert.True(member.Controller.IsDisconnectRoutineActive);
+        Assert.True(overlay.m_IsOpen);
+        Assert.Equal("PopUps/Text/Reconnecting_Title", overlay.Term);
+        // A second lost connection while the routine runs starts nothing new.
+        rooms[1].Do(() => member.Controller.OnPlayerDisconnected(RealtimeDisconnectCause.ConnectionLost));
+        Assert.Single(rooms[1].Device.Host.LogLines.Snapshot(), l => l.Message.Contains("reconnect routine started", StringComparison.Ordinal));
+
+        rooms[1].Do(() => rooms[1].Device.Host.NotifyPaused(false));
+        for (int f = 0; f < 600 && member.Controller.IsDisconnectRoutineActive; f++) RoomDevice.FrameAll(rooms);
+        Assert.True(member.Controller.IsConnected);
+        Assert.True(rooms[1].Room.IsInRoom);
+        Assert.False(overlay.m_IsOpen);
+
+        // After the game's end a lost connection shows nothing.
+        member.Controller.IsGameOver = true;
+        rooms[1].Do(() => rooms[1].Device.Host.NotifyFocus(false));
+        RoomDevice.FrameAll(rooms, 5);
+        Assert.False(member.Controller.IsDisconnectRoutineActive);
+        Assert.False(overlay.m_IsOpen);
+
+        var solo = new RoomDevice("user1");
+        solo.Do(() => solo.Room.CreatePublicRoom(4, GameModeType.Classic));
+        solo.Frame();
+        var local = Make(solo, GameType.PassNPlay, 2);
+        solo.Do(() => solo.Device.Host.NotifyPaused(true));
+        solo.Frame(3);
+        Assert.True(solo.Room.IsInRoom);
+        Assert.False(local.Controller.IsDisconnectRoutineActive);
     }
 }

@@ -222,7 +222,7 @@ public class RoomNetworkManagerTests
         foreach (var device in d)
         {
             string who = device.UserId;
-            device.Room.m_OnEmoteReceived += (f, e) => log.Add(who + " emote " + f + ":" + e);
+            device.Room.m_OnEmoteReceived += (f, e, _) => log.Add(who + " emote " + f + ":" + e);
             device.Room.m_OnLobbyPlayerReadyMessagedReceived += (f, r) => log.Add(who + " ready " + f + ":" + r);
             device.Room.m_OnLobbyMessageToHostRecieved += (p, t) => log.Add(who + " token " + p + ":" + t);
             device.Room.m_OnPublicGameStartEventRecieved += m => log.Add(who + " start " + m);

@@ -57,7 +57,14 @@ public static class SaveGameHelper
         return true;
     }
 
-    public static void ClearSaveGame(PreferenceStore preferences, GameType gameType) => preferences.DeleteKey(SaveGameData.CreateSaveKey(gameType));
+    /// <summary>Removes the save of a game that ended and writes the store at once, so the game is not offered again.</summary>
+    public static void ClearSaveGame(PreferenceStore preferences, GameType gameType)
+    {
+        string key = SaveGameData.CreateSaveKey(gameType);
+        if (!preferences.HasKey(key)) return;
+        preferences.DeleteKey(key);
+        preferences.Save();
+    }
 
     /// <summary>With 0, whether a full set was owned in this game; any other value is stored and gives true.</summary>
     public static bool PropertySetOwned(PreferenceStore preferences, GameType gameType, int saveValue) => HintFlag(preferences, gameType, kFullSetOwnedSuffix, saveValue);

@@ -47,6 +47,8 @@ public class Bootstrapper : Component
         settings.MultiTouchEnabled = false;
         settings.SleepTimeout = ApplicationSettings.NeverSleep;
 
+        LanguageController.ApplyStoredLanguage(Host);
+
         int playedCount = Host.Preferences.GetInt(StartupKeys.PlayedCount, 0) + 1;
         Host.Preferences.SetInt(StartupKeys.PlayedCount, playedCount);
         Log.Debug("playedCount : " + playedCount);

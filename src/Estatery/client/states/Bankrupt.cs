@@ -183,6 +183,7 @@ public class Bankrupt : ClientViewState
 
         m_PlayersHUD.SetPlayerBalance(player, 0, true);
         m_PlayersHUD.SetAsActive(player, false);
+        m_PlayersHUD.SetPlayerBankrupt(player);
         m_TokensController.RemovePlayerTokenFromGame(seat?.m_TokenId ?? -1);
 
         while (m_StatusMessageUI.m_IsOpen) yield return null;

@@ -132,6 +132,7 @@ public class EndGame : ClientViewState
             if (Seat(rowIds[i]) is { } seat) rowPlayers.Add(seat);
 
         m_EndGameContinueButtonPressed = false;
+        screen.SetWinner(winnerSeat?.m_PlayerName);
         screen.ShowEndGameUI(true);
         screen.ShowTitle();
         yield return new WaitForSeconds(0.4f);
@@ -179,10 +180,13 @@ public class EndGame : ClientViewState
             PlayerColour = Seat(id)?.GetPlayerColour() ?? default,
             RentReceived = m_GameState.GetPlayerRentReceived(id),
             RentPaid = m_GameState.GetPlayerRentPaid(id),
-            TotalWealth = id == winner
+            // Nobody is shown owing money: a debt left at bankruptcy counts as nothing.
+            TotalWealth = Math.Max(0, id == winner
                 ? GameStateHelper.GetPlayerNetWorth(m_GameState, m_GameData, m_GameSetupInformation, id, true, true)
-                : m_GameState.GetPlayerFinalWealth(id),
+                : m_GameState.GetPlayerFinalWealth(id)),
             OutOfGameSequence = m_GameState.GetPlayerLoseOrder(id),
+            // The regular game ends when one player is left: everyone else went bankrupt.
+            IsBankrupt = id != winner,
         }).ToList();
         SortRows(rows, r => r.OutOfGameSequence);
         return rows;
@@ -200,6 +204,7 @@ public class EndGame : ClientViewState
             TotalValue = Math.Max(0, GameStateHelper.GetPlayerNetWorth(m_GameState, m_GameData, m_GameSetupInformation, id, true, true)),
             GooJCards = m_GameState.GetPlayerGooJCards(id).Count,
             PlayerColour = Seat(id)?.GetPlayerColour() ?? default,
+            IsBankrupt = m_GameState.IsPlayerBankrupt(id),
         }).ToList();
         SortRows(rows, r => r.TotalValue);
         return rows;

@@ -22,6 +22,7 @@ public class PlayerStats : ClientViewState
         public int TotalValue;
         public int GooJCards;
         public RgbaColour PlayerColour;
+        public bool IsBankrupt;
     }
 
     /// <summary>One row of the regular-mode results.</summary>
@@ -33,6 +34,7 @@ public class PlayerStats : ClientViewState
         public int RentPaid;
         public int TotalWealth;
         public int OutOfGameSequence;
+        public bool IsBankrupt;
     }
 
     public sealed class Factory(Func<PlayerStats> create) : StatePlaceholderFactory<PlayerStats>(create);

@@ -136,7 +136,7 @@ public class PnPAuction : ClientViewState
 
         m_NextBidAmount = request.m_NextBidAmount;
         m_NextBigBidAmount = RealtimeAuction.BigBidFor(m_NextBidAmount);
-        m_PnPAuctionUI.SetCurrentBid(m_NextBidAmount);
+        m_PnPAuctionUI.ShowLeadingBid(m_WinningPlayerId, m_WinningBidAmount, m_NextBidAmount);
 
         m_NextBidderId = request.m_NextBidderId;
         int bidder = m_NextBidderId;
@@ -190,6 +190,7 @@ public class PnPAuction : ClientViewState
         bool sold = m_WinningPlayerId != -1;
         m_AuctionCloseDelay = sold ? 0f : kUnsoldCloseDelay;
         m_PnPAuctionUI.WinningPlayerId = m_WinningPlayerId;
+        if (sold) m_PnPAuctionUI.ShowLeadingBid(m_WinningPlayerId, m_WinningBidAmount, m_WinningBidAmount);
         m_PnPAuctionUI.SetAuctionUIState(sold ? AuctionUIState.Sold : AuctionUIState.Unsold);
     }
 

@@ -139,7 +139,7 @@ public class RealtimeAuction : ClientViewState
         m_NextBigBidAmount = BigBidFor(m_NextBidAmount);
         m_AuctionUI.SetBidButtonText(m_NextBidAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         m_AuctionUI.SetBigBidButtonText(m_NextBigBidAmount);
-        m_AuctionUI.SetCurrentBid(m_NextBidAmount);
+        m_AuctionUI.ShowLeadingBid(m_WinningPlayerId, m_WinningBidAmount, m_NextBidAmount);
 
         int player = LocalPlayer;
         int cash = player == -1 ? 0 : m_GameState.GetPlayerBalance(player);
@@ -164,6 +164,7 @@ public class RealtimeAuction : ClientViewState
         {
             m_AuctionUI.SetAuctionUIState(sold ? AuctionUIState.Sold : AuctionUIState.Unsold);
             m_AuctionUI.WinningPlayerId = m_WinningPlayerId;
+            if (sold) m_AuctionUI.ShowLeadingBid(m_WinningPlayerId, m_WinningBidAmount, m_WinningBidAmount);
         }
         Unsubscribe();
         m_IsAuctionInProgress = false;

@@ -67,6 +67,8 @@ public class StartGame : ClientViewState
         InitialiseOwnershipFlags(m_BoardController);
         InitialiseHouses(m_PropertiesController);
         UpdateTileMortgageStatus(m_BoardController);
+        // The tokens take the same colours as the panels, from the banners the game settled on.
+        m_TokensController.RepaintTokens();
         var ids = m_GameSetupInformation.GetAllPlayerIds();
         for (int i = 0; i < m_GameSetupInformation.GetNumPlayers() && i < ids.Count; i++)
         {

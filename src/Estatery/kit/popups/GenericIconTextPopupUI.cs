@@ -61,7 +61,7 @@ public sealed class GenericIconTextPopupUI : Component
         {
             case StatusIcons.NoConnection:
                 m_BodyImage.Sprite = m_NoConnectionIcon;
-                m_BodyImage.Color = Color.White;
+                m_BodyImage.Color = new Color(0.17f, 0.17f, 0.17f, 1f);
                 break;
             case StatusIcons.Locked:
                 m_BodyImage.Sprite = m_LockedIcon;

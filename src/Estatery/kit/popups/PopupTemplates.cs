@@ -39,7 +39,6 @@ public static class PopupTemplates
     public static GenericIconTextPopupUI IconTextPopup(Scene scene)
     {
         var root = Root(scene, "GenericIconTextPopupUI");
-        root.AddComponent<UICanvas>();
         var panel = FullPanel(root, true);
         var card = KitFactory.Card(panel, "Content", new Vector2(1600f, 980f)).SceneObject;
         var popup = root.AddComponent<GenericIconTextPopupUI>();
@@ -131,7 +130,6 @@ public static class PopupTemplates
     private static T Scrollable<T>(Scene scene) where T : GenericScrollablePopupUI, new()
     {
         var root = Root(scene, typeof(T).Name);
-        root.AddComponent<UICanvas>();
         var panel = FullPanel(root, true);
         var card = KitFactory.Card(panel, "Content", new Vector2(2600f, 1800f)).SceneObject;
         var popup = root.AddComponent<T>();

@@ -18,6 +18,11 @@ public sealed class ScrollRectFix : ScrollRect
     {
         base.LateUpdate();
         if (m_HandleTr == null) return;
+        // With nothing to scroll there is no thumb to show.
+        bool scrollable = IsVerticallyScrollable;
+        var track = m_HandleTr.Transform.Parent?.SceneObject;
+        if (track != null && track.ActiveSelf != scrollable) track.SetActive(scrollable);
+        if (!scrollable) return;
         float y = Math.Clamp(VerticalNormalizedPosition, 0.05f, 0.95f);
         m_HandleTr.AnchorMin = new Vector2(m_HandleTr.AnchorMin.X, y);
         m_HandleTr.AnchorMax = new Vector2(m_HandleTr.AnchorMax.X, y);

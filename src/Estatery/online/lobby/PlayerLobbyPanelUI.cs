@@ -20,7 +20,7 @@ public class PlayerLobbyPanelUI : Component, ILobbyPanel
 
     public PlayerLobbyProfilePanelUI? m_ProfilePanel;
     public Image? m_TokenSprite;
-    public Label? m_TokenInitial;
+    public Image? m_TokenFigure;
     public Button? m_RemoveButton;
     public AIDifficultChooser? m_AISelectionElement;
     public Button? m_CustomizeTokenBtn;
@@ -107,11 +107,7 @@ public class PlayerLobbyPanelUI : Component, ILobbyPanel
             m_TokenSprite.Sprite = LobbyTokenIcons.Badge;
             m_TokenSprite.Color = LobbyTokenIcons.ColourOf(tokenId);
         }
-        if (m_TokenInitial != null)
-        {
-            var name = new LobbyToken(tokenId, true).GetTokenName(Host.Localization);
-            m_TokenInitial.Text = name.Length > 0 ? name[..1].ToUpperInvariant() : string.Empty;
-        }
+        if (m_TokenFigure != null) LobbyTokenIcons.SetFigure(m_TokenFigure, tokenId);
     }
 
     public void SetPlayerName(string text)

@@ -59,6 +59,25 @@ public class AuctionStateTests
     }
 
     [Fact]
+    public void The_bid_box_shows_the_leading_bid_and_the_button_the_next_asking_price_down_to_the_sale()
+    {
+        var scene = new FlowScene();
+        Start(scene);
+        var ui = scene.Device.Auction;
+        Bid(scene, -1, 0, 150);
+        Assert.Equal("\u00A7150", ui.m_CurrentBidAmountText.Text);
+        Assert.Equal("Auction/OpeningBid", ui.m_CurrentBidCaption!.Term);
+
+        Bid(scene, kComputer, 400, 420);
+        Assert.Equal("\u00A7400", ui.m_CurrentBidAmountText.Text);
+        Assert.Equal("Auction/CurrentBid", ui.m_CurrentBidCaption.Term);
+        Assert.Equal("420", ui.m_ButtonText.Text);
+
+        End(scene, kComputer, 400);
+        Assert.Equal("\u00A7400", ui.m_CurrentBidAmountText.Text);
+    }
+
+    [Fact]
     public void A_player_worth_enough_but_short_of_cash_may_bid_under_a_warning()
     {
         var scene = new FlowScene();

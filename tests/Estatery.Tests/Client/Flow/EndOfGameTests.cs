@@ -37,7 +37,9 @@ public class EndOfGameTests
         var rows = scene.Device.Do(() => scene.StateOf<EndGame>(ClientViewStateType.EndGame).RankRegular([kHuman, kComputer, kOtherComputer], kComputer));
         Assert.Equal([kComputer, kOtherComputer, kHuman], rows.Select(r => r.PlayerId));
         Assert.Equal(1500, rows[0].TotalWealth);
-        Assert.Equal(-40, rows[2].TotalWealth);
+        // A debt left at bankruptcy is shown as nothing, and every player but the winner is out.
+        Assert.Equal(0, rows[2].TotalWealth);
+        Assert.Equal([false, true, true], rows.Select(r => r.IsBankrupt));
     }
 
     [Fact]
@@ -50,6 +52,7 @@ public class EndOfGameTests
         Assert.Equal([kOtherComputer, kComputer, kHuman], rows.Select(r => r.PlayerId));
         Assert.Equal(0, rows[2].TotalValue);
         Assert.Equal(0, rows[2].LiquidCashValue);
+        Assert.Equal([false, false, true], rows.Select(r => r.IsBankrupt));
         Assert.Equal(1500 + 175 + 200, rows[0].TotalValue);
     }
 

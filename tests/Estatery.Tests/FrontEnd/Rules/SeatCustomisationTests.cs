@@ -37,9 +37,19 @@ public class SeatCustomisationTests
             bool heldByOther = Seats(rig).Any(s => s != Seats(rig)[1] && s.m_TokenId == cell.m_TokenId);
             Assert.Equal(cell.m_TokenId == own, cell.IsHighlighted);
             Assert.Equal(heldByOther, cell.IsUnavailable);
-            Assert.Equal(!heldByOther, cell.m_Button.IsInteractable());
         }
         Assert.Equal("Token" + own, View(rig).m_TokenPreviewParent.Transform.Children.Single().SceneObject.Name);
+
+        // A locked token says who holds it when pressed, and the pick stays.
+        var locked = cells.First(c => c.IsUnavailable);
+        var holder = Seats(rig).First(s => s.m_TokenId == locked.m_TokenId);
+        Assert.False(View(rig).m_TakenMessage!.SceneObject.ActiveSelf);
+        rig.Press(locked.m_Button);
+        Assert.True(View(rig).m_TakenMessage!.SceneObject.ActiveSelf);
+        Assert.Contains(holder.m_PlayerName!, View(rig).m_TakenMessage.Text);
+        Assert.Equal([own], cells.Where(c => c.IsHighlighted).Select(c => c.m_TokenId));
+        rig.Press(cells.First(c => !c.IsUnavailable && c.m_TokenId != own).m_Button);
+        Assert.False(View(rig).m_TakenMessage.SceneObject.ActiveSelf);
     }
 
     [Fact]

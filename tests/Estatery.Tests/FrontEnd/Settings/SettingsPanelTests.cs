@@ -57,8 +57,23 @@ public class SettingsPanelTests
         Assert.Equal("Klingon", rig.Host.Preferences.GetString(PlayerPreferencesController.LanguagePrefString, ""));
 
         rig.Press(ui.m_LanguageSelection!.m_RightButton!);
-        Assert.Equal("English (UK)", rig.Host.Preferences.GetString(PlayerPreferencesController.LanguagePrefString, ""));
-        Assert.Equal("English (UK)", Localization.Current.CurrentLanguage);
+        string second = SettingsUI.OfferedLanguages()[1];
+        Assert.Equal(second, rig.Host.Preferences.GetString(PlayerPreferencesController.LanguagePrefString, ""));
+        Assert.Equal(second, Localization.Current.CurrentLanguage);
+    }
+
+    [Fact]
+    public void The_chooser_offers_exactly_the_languages_with_a_term_table_and_knows_the_one_in_use()
+    {
+        using var rig = new FrontEndRig();
+        var ui = OpenSettings(rig);
+        var tables = Directory.GetFiles(DataFolder.PathOf("localisation"), "*.json").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        Assert.Equal(tables.Order(), ui.m_LanguageIndexes.Values.Order()!);
+        Assert.Equal(Localization.DefaultLanguage, ui.m_LanguageIndexes[0]);
+        Assert.True(tables.Count > 1, "only one language table");
+        Assert.Equal(ui.m_LanguageIndexes.Count, ui.m_LanguageSelection!.m_DifficultOptions.Length);
+        Assert.Equal(0, ui.m_CurrentLanguageIndex);
+        Assert.DoesNotContain(rig.Host.LogLines.Snapshot(), l => l.Message.StartsWith("SettingsUI::Couldn't find language", StringComparison.Ordinal));
     }
 
     [Fact]

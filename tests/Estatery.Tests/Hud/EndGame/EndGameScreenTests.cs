@@ -51,6 +51,34 @@ public class EndGameScreenTests
         ui.m_ResultPanels[row].m_Panel.Transform.Find("PlayerBannerUI")!.LocalScale;
 
     [Fact]
+    public void The_title_names_the_winner_and_bankrupt_rows_say_so_greyed_instead_of_a_negative_total()
+    {
+        var (rig, screens) = Make();
+        using var _ = rig;
+        var ui = screens.m_RegularModeEndGameUI;
+        var rows = Regular(3);
+        rows[0] = rows[0] with { TotalWealth = 2400 };
+        rows[1] = rows[1] with { TotalWealth = -1377, IsBankrupt = true };
+        rows[2] = rows[2] with { TotalWealth = 0, IsBankrupt = true };
+        ui.SetWinner("P1");
+        ui.ShowEndGameUI(true);
+        ui.Show(rows, Seats(3));
+        Assert.Equal("P1 wins!", ui.m_Title!.GetComponent<Label>()!.Text);
+        Assert.Equal("§2400", ui.m_ResultPanels[0].m_TotalAmountText.Text);
+        Assert.False(ui.m_ResultPanels[0].m_IsBankrupt);
+        foreach (var loser in ui.m_ResultPanels.Skip(1).Take(2))
+        {
+            Assert.Equal("Bankrupt", loser.m_TotalAmountText.Text);
+            Assert.True(loser.m_IsBankrupt);
+            Assert.NotEqual(loser.m_DefaultBackgroundColour, loser.m_BackgroundImage.Color);
+        }
+        Assert.DoesNotContain(ui.m_ResultPanels.Take(3), p => p.m_TotalAmountText.Text.Contains('-'));
+
+        ui.SetWinner(null);
+        Assert.Equal("Final standings", ui.m_Title.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void Only_the_winners_row_takes_the_players_colour_and_the_medal()
     {
         var (rig, screens) = Make();

@@ -132,7 +132,8 @@ public class ButtonPopupTests
         popup.SetBodyIcon(GenericIconTextPopupUI.StatusIcons.NoConnection);
         rig.Step(5);
         Assert.Equal(System.Numerics.Quaternion.Identity, popup.m_BodyImage.Transform.Rotation);
-        Assert.Equal(Color.White, popup.m_BodyImage.Color);
+        // Dark, so the icon shows on the light card.
+        Assert.Equal(new Color(0.17f, 0.17f, 0.17f, 1f), popup.m_BodyImage.Color);
 
         popup.ShowUI(true); // no cancel term: a message without any button
         Assert.False(popup.m_CancelButton.SceneObject.ActiveSelf);

@@ -113,8 +113,8 @@ public class PaymentScreenTests
 
     [Theory]
     [InlineData(kRemoteHuman, kHuman, "InGameStatus/Debt/DebtPaidYou")]
-    [InlineData(kRemoteHuman, kComputer, "InGameStatus/Debt/DebtPaidOther_Other")]
-    [InlineData(kHuman, kComputer, "InGameStatus/Debt/DebtPaidYouToOther")]
+    [InlineData(kRemoteHuman, kComputer, "InGameStatus/Debt/DebtPaidOtherToPlayer")]
+    [InlineData(kHuman, kComputer, "InGameStatus/Debt/DebtPaidYouToPlayer")]
     public void The_sentence_is_told_from_this_devices_side(int payer, int recipient, string term)
     {
         using var s = new Screens();
@@ -124,6 +124,13 @@ public class PaymentScreenTests
         Assert.Equal((s.F.Player(payer).m_PlayerName, s.F.Player(recipient).m_PlayerName), (p.GetParameterValue("ActivePlayer"), p.GetParameterValue("OtherPlayer")));
         Assert.Equal(payer == kHuman ? "Bram" : s.F.Player(payer).m_PlayerName, p.GetParameterValue("Player"));
         Assert.Equal((s.F.Player(payer), s.F.Player(recipient)), (screen.m_TitleBannerUI!.m_Player, screen.m_TitleBannerUI.m_AltPlayer));
+        // The written line names the other side, and each badge carries its own player's token.
+        string line = screen.m_AmountOwedLocalize.GetComponent<Label>()!.Text;
+        Assert.Contains(s.F.Player(payer == kHuman ? recipient : payer).m_PlayerName!, line);
+        Assert.Contains("\u00A780", line);
+        var banner = screen.m_TitleBannerUI;
+        Assert.Same(Estatery.Board.TokenIcons.Get(s.F.Player(payer).m_TokenId), banner.m_PlayerToken.Sprite);
+        Assert.Same(Estatery.Board.TokenIcons.Get(s.F.Player(recipient).m_TokenId), banner.m_AltPlayerToken.Sprite);
     }
 
     [Theory]
