@@ -182,7 +182,7 @@ public class OnlineLobbyTests
         // Nobody starts while the guest is not ready.
         host.Room.Do(() => host.Room.Room.SendLobbyReadyMessageToAll(host.UserId, "true"));
         Frames(devices, 10);
-        Assert.False(devices.Any(Started));
+        Assert.All(devices, d => Assert.False(Started(d)));
         guest.Room.Do(() => guest.Room.Room.SendLobbyReadyMessageToAll(guest.UserId, "true"));
         RunUntil(devices, () => devices.All(Started));
         Assert.Equal(host.Seats(), guest.Seats());
