@@ -15,9 +15,9 @@ public class OnlineLobbyTests
 
     private sealed class LobbyDevice
     {
-        public LobbyDevice(string userId, InProcessRealtimeServer server, GameType type, int aiTimer = 2)
+        public LobbyDevice(string userId, RoomService service, GameType type, int aiTimer = 2)
         {
-            Room = new RoomDevice(userId, server);
+            Room = new RoomDevice(userId, service);
             Setup = new GameSetupInformation();
             Setup.Reset();
             Setup.m_GameType = type;
@@ -60,7 +60,7 @@ public class OnlineLobbyTests
     private static void Frames(IEnumerable<LobbyDevice> devices, int frames)
     {
         for (int i = 0; i < frames; i++)
-            foreach (var d in devices) d.Room.Device.Host.Step(kFrame);
+            foreach (var d in devices) d.Room.Device.Frame();
     }
 
     private static void RunUntil(IReadOnlyList<LobbyDevice> devices, Func<bool> condition, int maxFrames = 3000)
@@ -72,10 +72,12 @@ public class OnlineLobbyTests
     private static bool Started(LobbyDevice d) =>
         d.Manager.m_LobbyState == OnlineLobbyManager.LobbyStateType.WaitingToStartGame && d.Setup.m_PlayerViewData is { Count: > 0 };
 
-    [Fact]
-    public void Four_searching_players_meet_in_one_public_lobby_and_start_with_the_same_seats()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void Four_searching_players_meet_in_one_public_lobby_and_start_with_the_same_seats(RoomServiceKind kind)
     {
-        var server = new InProcessRealtimeServer();
+        using var server = RoomService.Start(kind);
         var devices = Enumerable.Range(1, 4).Select(i => new LobbyDevice("user" + i, server, GameType.OnlineMultiplayer, aiTimer: 60)).ToArray();
         foreach (var d in devices) d.SearchPublic(4);
 
@@ -87,10 +89,12 @@ public class OnlineLobbyTests
         Assert.Equal(4, devices[0].Setup.m_PlayerViewData!.Select(p => p.m_TokenId).Distinct().Count());
     }
 
-    [Fact]
-    public void Two_humans_are_joined_by_computer_players_each_period_and_every_device_starts_the_same_game()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void Two_humans_are_joined_by_computer_players_each_period_and_every_device_starts_the_same_game(RoomServiceKind kind)
     {
-        var server = new InProcessRealtimeServer();
+        using var server = RoomService.Start(kind);
         var devices = new[] { new LobbyDevice("host", server, GameType.OnlineMultiplayer), new LobbyDevice("guest", server, GameType.OnlineMultiplayer) };
         foreach (var d in devices) d.SearchPublic(4);
 
@@ -101,13 +105,15 @@ public class OnlineLobbyTests
         var expected = devices[0].Seats();
         Assert.All(devices, d => Assert.Equal(expected, d.Seats()));
         Assert.Equal(2, devices[0].Setup.m_PlayerViewData!.Count(p => p.m_AIDifficulty == AIDifficulty.OnlineFakeHuman));
-        Assert.True(server.RoomNames.Count == 1);
+        Assert.Single(server.RoomNames);
     }
 
-    [Fact]
-    public void A_human_leaving_during_the_countdown_becomes_one_computer_seat_on_every_device()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void A_human_leaving_during_the_countdown_becomes_one_computer_seat_on_every_device(RoomServiceKind kind)
     {
-        var server = new InProcessRealtimeServer();
+        using var server = RoomService.Start(kind);
         var devices = Enumerable.Range(1, 3).Select(i => new LobbyDevice("user" + i, server, GameType.OnlineMultiplayer, aiTimer: 60)).ToArray();
         foreach (var d in devices) d.SearchPublic(3);
         RunUntil(devices, () => devices.All(d => d.Manager.m_LobbyState == OnlineLobbyManager.LobbyStateType.WaitingForStartDelay));
@@ -125,10 +131,12 @@ public class OnlineLobbyTests
         Assert.Equal(staying[0].Seats(), staying[1].Seats());
     }
 
-    [Fact]
-    public void A_computer_seat_the_master_adds_survives_a_human_entering_in_the_same_frame()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void A_computer_seat_the_master_adds_survives_a_human_entering_in_the_same_frame(RoomServiceKind kind)
     {
-        var server = new InProcessRealtimeServer();
+        using var server = RoomService.Start(kind);
         var host = new LobbyDevice("host", server, GameType.PrivateMultiplayer);
         host.Room.Do(() => host.Room.Room.CreatePrivateRoom("81234"));
         host.Room.Frame(2);
@@ -145,10 +153,12 @@ public class OnlineLobbyTests
         }
     }
 
-    [Fact]
-    public void A_private_host_adds_removes_and_retunes_computer_players_and_starts_when_every_human_is_ready()
+    [Theory]
+    [InlineData(RoomServiceKind.InProcess)]
+    [InlineData(RoomServiceKind.Loopback)]
+    public void A_private_host_adds_removes_and_retunes_computer_players_and_starts_when_every_human_is_ready(RoomServiceKind kind)
     {
-        var server = new InProcessRealtimeServer();
+        using var server = RoomService.Start(kind);
         var host = new LobbyDevice("host", server, GameType.PrivateMultiplayer);
         host.Room.Do(() => host.Room.Room.CreatePrivateRoom("84321"));
         host.Room.Frame(2);
@@ -172,7 +182,7 @@ public class OnlineLobbyTests
         // Nobody starts while the guest is not ready.
         host.Room.Do(() => host.Room.Room.SendLobbyReadyMessageToAll(host.UserId, "true"));
         Frames(devices, 10);
-        Assert.False(devices.Any(Started));
+        Assert.All(devices, d => Assert.False(Started(d)));
         guest.Room.Do(() => guest.Room.Room.SendLobbyReadyMessageToAll(guest.UserId, "true"));
         RunUntil(devices, () => devices.All(Started));
         Assert.Equal(host.Seats(), guest.Seats());

@@ -10,8 +10,14 @@ namespace Estatery.Tests.Online;
 internal sealed class RoomDevice
 {
     public RoomDevice(string userId, InProcessRealtimeServer? server = null, bool isIPhoneBuild = false)
+        : this(new SimulatedDevice(userId, server, addPump: false), isIPhoneBuild) { }
+
+    /// <summary>A device of <paramref name="service"/> (in process or the real server over loopback).</summary>
+    public RoomDevice(string name, RoomService service) : this(new SimulatedDevice(name, service, addPump: false), false) { }
+
+    private RoomDevice(SimulatedDevice device, bool isIPhoneBuild)
     {
-        Device = new SimulatedDevice(userId, server, addPump: false);
+        Device = device;
         Room = Device.Do(() =>
         {
             var room = new SceneObject("RoomNetworkManager", Device.Host.Scenes.ActiveScene).AddComponent<RoomNetworkManager>();
