@@ -157,6 +157,48 @@ public class InjectionContextTests
         Assert.Same(service, panel.m_Service);
     }
 
+    public sealed class HostReader(EngineHost host, PreferenceStore store)
+    {
+        public EngineHost Host { get; } = host;
+        public PreferenceStore Store { get; } = store;
+    }
+
+    public sealed class Dialog(HostReader reader)
+    {
+        public HostReader Reader { get; } = reader;
+        public Service? m_Service;
+
+        public sealed class Factory(Func<Dialog> create)
+        {
+            public Dialog Create() => create();
+        }
+
+        public void Construct(Service service) => m_Service = service;
+    }
+
+    [Fact]
+    public void A_class_without_a_parameterless_constructor_gets_its_constructor_filled_from_the_context()
+    {
+        var host = new EngineHost(1);
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b =>
+        {
+            b.FromReference(host);
+            b.FromReference(host.Preferences);
+            b.Single<Service>();
+            b.Single<HostReader>();
+            b.PlaceholderFactory<Dialog>();
+        })));
+
+        var reader = app.Resolve<HostReader>();
+        Assert.Same(host, reader.Host);
+        Assert.Same(host.Preferences, reader.Store);
+        var dialog = app.Resolve<Dialog.Factory>().Create();
+        // The factory's product takes its constructor's collaborators and then its Construct's.
+        Assert.Same(reader, dialog.Reader);
+        Assert.Same(app.Resolve<Service>(), dialog.m_Service);
+        Assert.NotSame(dialog, app.Resolve<Dialog.Factory>().Create());
+    }
+
     public static TheoryData<string, Action<Bindings>, string> MissingBindings => new()
     {
         { "a receiver's parameter", b => { b.Single<Service>(); b.Single<Receiver>(); b.Single<Strict>(); }, "Strict.Construct: no binding of Missing for parameter 'missing'" },

@@ -89,9 +89,13 @@ public sealed class Injector
         }
     }
 
-    /// <summary>Checks that every parameter of <paramref name="type"/>'s <c>Construct</c> methods has a binding, without making anything.</summary>
+    /// <summary>Checks that every parameter of <paramref name="type"/>'s constructor and <c>Construct</c> methods has a binding, without making anything.</summary>
     public void Validate(Type type)
     {
+        if (type.GetConstructor(Type.EmptyTypes) == null && type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault() is { } ctor)
+            foreach (var parameter in ctor.GetParameters())
+                if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+                    throw new InjectionException(type.Name + "'s constructor: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
         foreach (var method in ConstructMethods(type))
             foreach (var parameter in method.GetParameters())
                 if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
