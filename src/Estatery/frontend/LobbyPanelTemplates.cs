@@ -145,4 +145,33 @@ public static class LobbyPanelTemplates
         root.SetActive(true);
         return ui;
     }
+
+    /// <summary>A lobby's rules buttons (view rules, edit custom rules, view custom rules) in the top right corner, all hidden.</summary>
+    public static LobbyPlayerContainerUI RulesButtons(SceneObject panel)
+    {
+        var rules = KitFactory.Node(panel, "RulesButtons");
+        rules.Rect().Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(620f, 170f), new Vector2(1f, 1f));
+        var container = rules.AddComponent<LobbyPlayerContainerUI>();
+        container.m_InfoRulesBtn = RulesButton(rules, "InfoRulesBtn", "Lobby/Button/Rules");
+        container.m_EditCustomRulesBtn = RulesButton(rules, "EditCustomRulesBtn", "Lobby/Button/EditRules");
+        container.m_InfoCustomRulesBtn = RulesButton(rules, "InfoCustomRulesBtn", "Lobby/Button/Rules");
+        return container;
+    }
+
+    private static EstateryButton RulesButton(SceneObject parent, string name, string term)
+    {
+        var b = KitFactory.Button(parent, name, ButtonStyle.Neutral, term, "Button_Neutral", new Vector2(620f, 170f));
+        b.RectTransform.Fill();
+        b.SceneObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>How many seat panels the list shows; counted by hand so the lobbies' per-frame check allocates nothing.</summary>
+    public static int SeatedCount(List<ILobbyPanel> panels)
+    {
+        int seated = 0;
+        foreach (var panel in panels)
+            if (panel is PlayerLobbyPanelUI) seated++;
+        return seated;
+    }
 }

@@ -46,25 +46,12 @@ public class OfflineLobbyUI : Component
         ui.m_BackButton = FrontEndLayout.BackButton(panel);
 
         ui.m_PlayerContainer = FrontEndLayout.Row(panel, "PlayerContainer", new Vector2(0f, -90f), new Vector2(3600f, 1200f), 70f);
-        var rules = KitFactory.Node(panel, "RulesButtons");
-        rules.Rect().Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(620f, 170f), new Vector2(1f, 1f));
-        ui.m_LobbyPlayerContainerUI = rules.AddComponent<LobbyPlayerContainerUI>();
-        ui.m_LobbyPlayerContainerUI.m_InfoRulesBtn = RulesButton(rules, "InfoRulesBtn", "Lobby/Button/Rules");
-        ui.m_LobbyPlayerContainerUI.m_EditCustomRulesBtn = RulesButton(rules, "EditCustomRulesBtn", "Lobby/Button/EditRules");
-        ui.m_LobbyPlayerContainerUI.m_InfoCustomRulesBtn = RulesButton(rules, "InfoCustomRulesBtn", "Lobby/Button/Rules");
+        ui.m_LobbyPlayerContainerUI = LobbyPanelTemplates.RulesButtons(panel);
 
         ui.m_StartButton = KitFactory.Button(panel, "StartButton", ButtonStyle.Gold, "Lobby/Button/Start", "Button_Accept", new Vector2(900f, 220f));
         ui.m_StartButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 220f), new Vector2(0.5f, 0f));
         root.SetActive(true);
         return ui;
-    }
-
-    private static EstateryButton RulesButton(SceneObject parent, string name, string term)
-    {
-        var b = KitFactory.Button(parent, name, ButtonStyle.Neutral, term, "Button_Neutral", new Vector2(620f, 170f));
-        b.RectTransform.Fill();
-        b.SceneObject.SetActive(false);
-        return b;
     }
 
     protected internal override void Awake()
@@ -79,11 +66,7 @@ public class OfflineLobbyUI : Component
 
     protected internal override void Update()
     {
-        // Every frame: counted by hand so the check allocates nothing.
-        int seated = 0;
-        foreach (var panel in m_CurrentActivePanels)
-            if (panel is PlayerLobbyPanelUI) seated++;
-        m_StartButton.Interactable = seated > 1;
+        m_StartButton.Interactable = LobbyPanelTemplates.SeatedCount(m_CurrentActivePanels) > 1;
     }
 
     public void ShowUI(bool isShow) => m_Panel.SetActive(isShow);

@@ -45,25 +45,12 @@ public abstract class OnlineLobbyViewUI : Component
         ui.m_SubTitleTxt = header.m_SubTitle!;
         ui.m_BackBtn = FrontEndLayout.BackButton(panel);
         ui.m_PlayerContainer = FrontEndLayout.Row(panel, "PlayerContainer", new Vector2(0f, -60f), new Vector2(3600f, 1200f), 70f);
-        var rules = KitFactory.Node(panel, "RulesButtons");
-        rules.Rect().Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(620f, 170f), new Vector2(1f, 1f));
-        ui.m_LobbyPlayerContainerUI = rules.AddComponent<LobbyPlayerContainerUI>();
-        ui.m_LobbyPlayerContainerUI.m_InfoRulesBtn = RulesButton(rules, "InfoRulesBtn", "Lobby/Button/Rules");
-        ui.m_LobbyPlayerContainerUI.m_EditCustomRulesBtn = RulesButton(rules, "EditCustomRulesBtn", "Lobby/Button/EditRules");
-        ui.m_LobbyPlayerContainerUI.m_InfoCustomRulesBtn = RulesButton(rules, "InfoCustomRulesBtn", "Lobby/Button/Rules");
+        ui.m_LobbyPlayerContainerUI = LobbyPanelTemplates.RulesButtons(panel);
         ui.m_StatusText = KitFactory.Text(panel, "Status", string.Empty, 76f, KitStyle.LightText, TextAnchor.MiddleCenter, localised: false);
         ui.m_StatusText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(2400f, 110f), new Vector2(0.5f, 1f));
         ui.m_ReadyButton = KitFactory.Button(panel, "ReadyButton", ButtonStyle.Accept, "Lobby/Label/ReadyStatus", "Button_Accept", new Vector2(900f, 220f));
         ui.m_ReadyButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 220f), new Vector2(0.5f, 0f));
         ui.m_ReadyButtonText = ui.m_ReadyButton.SceneObject.GetComponentInChildren<Label>(true)!;
-    }
-
-    private static EstateryButton RulesButton(SceneObject parent, string name, string term)
-    {
-        var b = KitFactory.Button(parent, name, ButtonStyle.Neutral, term, "Button_Neutral", new Vector2(620f, 170f));
-        b.RectTransform.Fill();
-        b.SceneObject.SetActive(false);
-        return b;
     }
 
     protected internal override void Awake()
@@ -78,11 +65,7 @@ public abstract class OnlineLobbyViewUI : Component
 
     protected internal override void Update()
     {
-        // Counted by hand so the per-frame check allocates nothing.
-        int seated = 0;
-        foreach (var panel in m_CurrentActivePanels)
-            if (panel is PlayerLobbyPanelUI) seated++;
-        m_ReadyButton.Interactable = seated > 1;
+        m_ReadyButton.Interactable = LobbyPanelTemplates.SeatedCount(m_CurrentActivePanels) > 1;
     }
 
     public void ShowUI(bool isShow) => m_Panel.SetActive(isShow);
@@ -133,7 +116,7 @@ public abstract class OnlineLobbyViewUI : Component
         RefreshEntryIndexes();
     }
 
-    public int SeatPanelCount() => m_CurrentActivePanels.Count(p => p is PlayerLobbyPanelUI);
+    public int SeatPanelCount() => LobbyPanelTemplates.SeatedCount(m_CurrentActivePanels);
 
     /// <summary>Seat panels first, empty ones after, each group in its order; every index is its place, also in the row.</summary>
     public void RefreshEntryIndexes()
