@@ -81,4 +81,15 @@ internal static class FrontEndLayout
         layout.ChildControlHeight = false;
         return row;
     }
+
+    /// <summary>The classic and fast mode tiles of a mode screen, with the fast rules button on the fast tile's corner.</summary>
+    public static (EstateryButton Classic, EstateryButton Fast, EstateryButton FastRules) ModeChoices(SceneObject row, Vector2 size)
+    {
+        var classic = Choice(row, "Classic", "ModeSelect/Label/Classic", "ModeSelect/Text/Classic_Desc", ButtonStyle.Gold, size);
+        var fast = Choice(row, "Fast", "ModeSelect/Label/Fast", "ModeSelect/Text/Fast_Desc", ButtonStyle.Accept, size);
+        var rules = KitFactory.Button(fast.SceneObject.Transform.Parent!.SceneObject, "FastRulesButton", ButtonStyle.Neutral, "ModeSelect/Button/Rules",
+            "Button_Neutral", new Vector2(360f, 130f));
+        rules.RectTransform.Place(new Vector2(1f, 1f), new Vector2(30f, 40f), new Vector2(360f, 130f), new Vector2(1f, 1f));
+        return (classic, fast, rules);
+    }
 }

@@ -33,11 +33,8 @@ public class ModeSelectionCustomizeUI : Component
         ui.m_BackButton = FrontEndLayout.BackButton(panel);
         ui.m_ButtonsParent = FrontEndLayout.Row(panel, "Buttons", new Vector2(0f, -120f), new Vector2(3300f, 900f), 120f);
         var size = new Vector2(900f, 760f);
-        ui.m_ClassicButton = FrontEndLayout.Choice(ui.m_ButtonsParent, "Classic", "ModeSelect/Label/Classic", "ModeSelect/Text/Classic_Desc", ButtonStyle.Gold, size);
-        ui.m_FastButton = FrontEndLayout.Choice(ui.m_ButtonsParent, "Fast", "ModeSelect/Label/Fast", "ModeSelect/Text/Fast_Desc", ButtonStyle.Accept, size);
+        (ui.m_ClassicButton, ui.m_FastButton, ui.m_FastRulesButton) = FrontEndLayout.ModeChoices(ui.m_ButtonsParent, size);
         ui.m_CustomButton = FrontEndLayout.Choice(ui.m_ButtonsParent, "Custom", "ModeSelect/Label/Custom", "ModeSelect/Text/Custom_Desc", ButtonStyle.Neutral, size);
-        ui.m_FastRulesButton = KitFactory.Button(ui.m_FastButton.SceneObject.Transform.Parent!.SceneObject, "FastRulesButton", ButtonStyle.Neutral, "ModeSelect/Button/Rules", "Button_Neutral", new Vector2(360f, 130f));
-        ui.m_FastRulesButton.RectTransform.Place(new Vector2(1f, 1f), new Vector2(30f, 40f), new Vector2(360f, 130f), new Vector2(1f, 1f));
         ui.m_ClassicButton.OnClick.AddPersistentListener(ui.OnClassicModeButtonPressedCB);
         ui.m_FastButton.OnClick.AddPersistentListener(ui.OnFastModeButtonPressedCB);
         ui.m_FastRulesButton.OnClick.AddPersistentListener(ui.OnFastModeRulesButtonPressedCB);
