@@ -39,7 +39,7 @@ public sealed class GameSnapshot
             Position = new int[size],
             LoseOrder = new int[size],
             Pot = state.GetFreeParkingPot(),
-            Top = state.PeekRefereeState(),
+            Top = ActingState(state),
             PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty("PSI")),
             DrawnCardId = state.DrawnCardId,
             CurrentPlayer = state.CurrentPlayerId,
@@ -61,6 +61,17 @@ public sealed class GameSnapshot
         AddCard(s, state, data.ZarevedadOzadoCardDefs.GetGooJCardId, CardDeckType.ZarevedadOzado);
         state.PeekPaymentDetails(out s.Payer, out s.Recipient, out s.Amount, out s.Reason, out s.AdditionalId);
         return s;
+    }
+
+    // A screen's state only waits for the screen's requests; what an answer does is the state's beneath it.
+    private static RefereeStateType ActingState(EstateryGameState state)
+    {
+        for (int slot = state.PropertyManager.GetProperty("RSI"); slot >= 0; slot--)
+        {
+            var type = (RefereeStateType)state.PropertyManager.GetProperty(StateKeys.Of("RS", slot));
+            if (!Referee.IsUIState(type)) return type;
+        }
+        return state.PeekRefereeState();
     }
 
     private static void AddCard(GameSnapshot s, EstateryGameState state, int cardId, CardDeckType deck)

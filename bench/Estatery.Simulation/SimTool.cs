@@ -6,16 +6,16 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump]</c>
-/// plays N headless games over the machine's cores, K seats played by scripted people pressing the
+/// The soak runner: <c>sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump]</c>
+/// plays N headless games (numbered from F, 0 unless given, so a range of a run can be played alone) over the machine's cores, K seats played by scripted people pressing the
 /// screens (pass-and-play with <c>--pnp</c>) and the rest by computer players, and prints one line per
 /// game, in game order, and a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false, int First = 0);
 
-    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump]";
+    private const string kUsage = "usage: sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -68,7 +68,8 @@ public static class SimTool
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.For(0, options.Games, parallel, i =>
         {
-            results[i] = SimGame.Play(i, SimGame.GameSeed(options.Seed, i), options.Mode, options.Players, limits, options.Humans, options.PassAndPlay);
+            int index = options.First + i;
+            results[i] = SimGame.Play(index, SimGame.GameSeed(options.Seed, index), options.Mode, options.Players, limits, options.Humans, options.PassAndPlay);
             PrintReady();
         });
         PrintReady();
@@ -101,6 +102,7 @@ public static class SimTool
         var mode = GameModeType.Classic;
         int players = 4;
         int humans = 0;
+        int first = 0;
         bool passAndPlay = false;
         bool verbose = false;
         bool jump = true;
@@ -115,6 +117,7 @@ public static class SimTool
                 case "--seed" when hasSeed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
                 case "--players" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out players) && players is >= 2 and <= 4:
                 case "--humans" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out humans) && humans is >= 0 and <= 4:
+                case "--first" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out first) && first >= 0:
                     i++;
                     break;
                 case "--mode" when value is "classic" or "fast":
@@ -156,7 +159,7 @@ public static class SimTool
             problem = "sim: --pnp needs --humans 1 or more";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay);
+        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay, first);
         problem = string.Empty;
         return true;
     }

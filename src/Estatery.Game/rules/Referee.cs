@@ -259,6 +259,7 @@ public class Referee
                 return;
             }
 
+            if (IsUIState(top) && !CloseScreenForAnswerBeneath(message)) return;
             if (!CheckAwaitedSender(message)) return;
             HandleRefereeState(message);
         }
@@ -268,6 +269,30 @@ public class Referee
             CrashReporter.SetCustomKey("Message", message.m_GameMessageType.ToString());
             CrashReporter.RecordNonFatal("Referee-Unexpected Message");
         }
+    }
+
+    /// <summary>
+    /// An answer that arrives while a screen is open answers the request the screen was opened over: the
+    /// player answered it before the screen's opening reached the device. The game goes on with it and the
+    /// screen's state goes (the device's next request replaces the screen). Any other answer is refused and
+    /// the screen stays open. True when the answer goes on.
+    /// </summary>
+    private bool CloseScreenForAnswerBeneath(GameMessage message)
+    {
+        var screen = m_GameState.PopRefereeState();
+        var beneath = m_GameState.PeekRefereeState();
+        int awaited = GetAwaitedPlayerId(beneath);
+        bool answersBeneath = m_StateTable.TryGetValue(beneath, out var state) && state != null && state.IsMessageHandledByState(message)
+            && (awaited == message.m_SenderId || awaited == kAwaitAllPlayers);
+        if (answersBeneath)
+        {
+            Log.Warning("Referee - " + message.m_GameMessageType + " of player " + message.m_SenderId + " answers " + beneath + "; the screen " + screen
+                + " it came before closes");
+            return true;
+        }
+        m_GameState.PushRefereeState(screen);
+        Log.Error("Referee - ignoring " + message.m_GameMessageType + " from player " + message.m_SenderId + " while the screen " + screen + " is open");
+        return false;
     }
 
     /// <summary>Every message of a running auction goes to the auctioneer; true when it took it.</summary>
@@ -776,6 +801,14 @@ public class Referee
             Log.Error("Referee - trade start refused: sender " + message.m_SenderId + " is not the offering trader " + trade.m_OfferingTraderId);
             return;
         }
+        // An offer starts from a trade screen or a computer player's decisions, never while an answer is awaited:
+        // a second offer would take the place of the one waiting for its answer.
+        var top = m_GameState.PeekRefereeState();
+        if (top != RefereeStateType.UI_WaitingForTradeRequests && top != RefereeStateType.WaitingForAIDecisionMakingStateResponse)
+        {
+            Log.Error("Referee - trade start refused from " + message.m_SenderId + " while " + top + " waits");
+            return;
+        }
         if (!IsTradePartnerValid(trade)) return;
         SendOfferTradeRequest(trade);
         PushAwaitedState(RefereeStateType.WaitingForOfferTradeResponse, trade.m_ReceivingTraderId);
@@ -787,6 +820,12 @@ public class Referee
         if (trade.m_ReceivingTraderId != message.m_SenderId)
         {
             Log.Error("Referee - counter-offer cancel refused: sender " + message.m_SenderId + " is not the receiving trader " + trade.m_ReceivingTraderId);
+            return;
+        }
+        // Only the counter-offer's own screen withdraws it.
+        if (m_GameState.PeekRefereeState() != RefereeStateType.UI_WaitingForTradeRequests)
+        {
+            Log.Error("Referee - counter-offer cancel refused from " + message.m_SenderId + " while " + m_GameState.PeekRefereeState() + " waits");
             return;
         }
         // The countered offer comes back as the referee kept it, not as the request describes it.

@@ -49,6 +49,33 @@ public class ScreenTests
     }
 
     [Fact]
+    public void An_answer_sent_before_the_screen_opened_goes_on_and_closes_the_screen_and_any_other_answer_leaves_it_open()
+    {
+        var (game, player, other) = AtEndOfTurn();
+        using (game)
+        {
+            var held = game.Players.TakeHeld();
+            game.Send(Screen(player, InternalUIType.MortgageUI, true));
+            game.RunUntilRequest(GameMessageType.Request_InternalUI);
+            var open = new[] { RefereeStateType.WaitingForEndTurnResponse, RefereeStateType.UI_WaitingForMortgageRequests };
+
+            // Another player's answer, and an answer of a kind the turn does not wait for, are refused.
+            game.Send(ScriptedPlayers.Reply(held, other));
+            game.Send(ScriptedPlayers.Response<RollDiceResponse>(GameMessageType.Response_RollDice, player));
+            game.RunUntilQuiet(20);
+            Assert.Equal(open, game.ReadStack());
+            Assert.True(game.Logged("while the screen UI_WaitingForMortgageRequests is open"));
+            Assert.Empty(game.Host.CrashReports.NonFatals);
+
+            // The player's end of turn, made before the screen's opening reached it, ends the turn.
+            game.Send(ScriptedPlayers.Reply(held, player));
+            game.RunUntilRequest(GameMessageType.Request_StartTurn, r => r.Message.m_ReceiverId == other);
+            Assert.DoesNotContain(RefereeStateType.UI_WaitingForMortgageRequests, game.ReadStack());
+            Assert.Empty(game.Host.CrashReports.NonFatals);
+        }
+    }
+
+    [Fact]
     public void Statistics_of_another_player_replace_the_open_ones_and_asking_again_closes_them()
     {
         var (game, player, other) = AtEndOfTurn();

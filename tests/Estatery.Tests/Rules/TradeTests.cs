@@ -150,6 +150,30 @@ public class TradeTests
     }
 
     [Fact]
+    public void While_an_offer_waits_for_its_answer_its_receiver_starts_no_trade_and_the_waiting_offer_is_the_one_carried_out()
+    {
+        using var t = OpenTradeScreen();
+        var game = t.Game;
+        var offer = Offer(t.A, t.B, new[] { 5 }, 100, new[] { 12 });
+        game.Players.TradeAnswer = _ => OfferResponseType.Counter;
+        game.Send(Start(t.A, offer));
+        game.RunUntilRequest(GameMessageType.Request_InternalUI, r => r.Message.m_ReceiverId == t.B);
+
+        // B withdraws its counter-offer and, before A's offer is back, submits one of its own from the same screen.
+        var cancel = (CancelCounterOfferClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_CancelCounterOfferClient, t.B, -1, false);
+        cancel.TradeDetails = new TradeDetails(offer) { m_IsCounter = true };
+        game.Players.TradeAnswer = _ => OfferResponseType.Accept;
+        game.Send(cancel);
+        game.Send(Start(t.B, Offer(t.B, t.C, new[] { 12 }, 0, Array.Empty<int>())));
+        game.Send(cancel);
+        game.RunUntilRequest(GameMessageType.Request_EndTrade);
+        Assert.All(game.RequestsOf(GameMessageType.Request_OfferTrade), r => Assert.Equal(t.B, r.Message.m_ReceiverId));
+        Assert.Equal((t.B, t.A), (game.State.GetTitleDeedOwner(5), game.State.GetTitleDeedOwner(12)));
+        game.Players.HoldNext(GameMessageType.Request_EndTurn);
+        Assert.Equal(new[] { RefereeStateType.WaitingForEndTurnResponse }, game.RunUntilRequest(GameMessageType.Request_EndTurn).Stack);
+    }
+
+    [Fact]
     public void A_counter_offer_goes_the_other_way()
     {
         using var t = OpenTradeScreen();

@@ -34,6 +34,19 @@ public class SoakTests
         Assert.Equal((first.Winner, first.Turns, first.Messages, first.Frames), (again.Winner, again.Turns, again.Messages, again.Frames));
     }
 
+    /// <summary>Games of a run (seed, game number) in which people once stopped the game for good.</summary>
+    [Theory]
+    // The counter-offer's screen stayed up after its cancel: a submit from it took the place of the offer awaiting its answer.
+    [InlineData(GameModeType.Classic, 1, false, 1, 58)]
+    // A screen opened as the payer's answer was on its way: the answer was dropped and the screen could not be left.
+    [InlineData(GameModeType.Classic, 2, true, 1, 145)]
+    public void Games_where_people_once_stood_the_game_still_end_and_break_no_rule(GameModeType mode, int humans, bool pnp, int runSeed, int game)
+    {
+        var result = SimGame.Play(game, SimGame.GameSeed(runSeed, game), mode, 4, new SimLimits(), humans, pnp);
+        Assert.True(result.Finished, result.Stall ?? result.Error ?? string.Join("; ", result.Violations));
+        Assert.Empty(result.Violations);
+    }
+
     [Fact]
     public void A_game_replays_from_its_seed()
     {
@@ -70,6 +83,11 @@ public class SoakTests
         for (int i = 0; i < 3; i++) Assert.Matches("^game " + i + " seed [0-9]+ winner [12] turns [0-9]+ messages [0-9]+$", lines[i]);
         Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+$", lines[3]);
         Assert.Equal("", errors.ToString());
+
+        // A range of the run played alone comes out as it did in the whole run.
+        var range = new StringWriter();
+        Assert.Equal(0, SimTool.Run(["--games", "1", "--seed", "2", "--first", "2", "--mode", "fast", "--players", "2"], range, errors));
+        Assert.Equal(lines[2], range.ToString().Split('\n', StringSplitOptions.TrimEntries)[0]);
     }
 
     [Theory]
@@ -80,6 +98,7 @@ public class SoakTests
     [InlineData("--games", "5", "--seed", "x")]
     [InlineData("--games", "5", "--seed", "1", "--humans", "2")] // two people on one device pass it round
     [InlineData("--games", "5", "--seed", "1", "--pnp")]
+    [InlineData("--games", "5", "--seed", "1", "--first", "-1")]
     [InlineData("--games", "5", "--seed", "1", "--players", "2", "--humans", "3", "--pnp")]
     public void Bad_arguments_are_refused_with_the_usage(params string[] args)
     {

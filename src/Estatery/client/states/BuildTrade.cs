@@ -115,6 +115,12 @@ public class BuildTrade : ClientViewState
 
     public void OnSubmitTradeButtonPressed(TradeDetails record)
     {
+        // One answer per screen: an offer sent or a counter-offer withdrawn leaves nothing more to submit.
+        if (m_ViewState != ClientViewStatus.WaitingForInput)
+        {
+            Log.Warning("WARNING: Player has taken repeated stabs at the Submit Button: m_ViewState=" + m_ViewState);
+            return;
+        }
         var request = CreateResponse<StartTradeClientRequest>(GameMessageType.Request_StartTradeClient, record.m_OfferingTraderId);
         request.TradeDetails = new TradeDetails(record);
         m_MessageIntermediary.SendMessage(request, false);
@@ -139,6 +145,8 @@ public class BuildTrade : ClientViewState
         if (offer != null) request.TradeDetails = new TradeDetails(offer);
         m_MessageIntermediary.SendMessage(request, false);
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Cancel", 1f);
+        // The withdrawn counter-offer's screen closes: its submit must not send a second answer.
+        m_TradeViewUI.ShowTradeViewUI(false, null);
         m_TradeDetailsManager.ClearTradeDetails(TradeDetailsSource.BuildTrade);
         m_TurnTimer.PauseTimer();
         m_TurnTimer.ResetTimer();

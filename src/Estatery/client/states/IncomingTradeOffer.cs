@@ -95,6 +95,8 @@ public class IncomingTradeOffer : ClientViewState
 
         if (IsLocal(offering))
         {
+            // An offer this device was answering a moment ago is over: its buttons must not answer the next one.
+            if (m_IncomingTradeOfferUI.m_IsOpen) m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(false);
             m_StatusMessageUI.SetParameterValue("Player", m_GameSetupInformation.GetPlayerName(receiving));
             m_StatusMessageUI.ShowStatusMessageUI(true, "InGameStatus/Trade/TradeConsideringYou", Seat(receiving), null, EActionIcon.None, false);
         }
@@ -119,19 +121,22 @@ public class IncomingTradeOffer : ClientViewState
 
     public void OnRejectButtonPressed()
     {
-        if (m_ViewState == ClientViewStatus.WaitingForInput && !m_IsAnswered) m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(false);
+        if (CanAnswer) m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(false);
         SendOfferResponse(OfferResponseType.Decline);
     }
 
     public void OnRejectAllButtonPressed()
     {
-        if (m_ViewState == ClientViewStatus.WaitingForInput && !m_IsAnswered) m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(false);
+        if (CanAnswer) m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(false);
         SendOfferResponse(OfferResponseType.DeclineAll);
     }
 
+    // Only the receiving trader's own device answers, and only once.
+    private bool CanAnswer => m_ViewState == ClientViewStatus.WaitingForInput && !m_IsAnswered && Offer is { } offer && IsLocal(offer.m_ReceiverId);
+
     public void SendOfferResponse(OfferResponseType type)
     {
-        if (m_ViewState != ClientViewStatus.WaitingForInput || m_IsAnswered || Offer is not { } offer)
+        if (!CanAnswer || Offer is not { } offer)
         {
             Log.Warning("WARNING: SendOfferResponse: Possible button-spamming: m_ViewState=" + (m_IsAnswered ? ClientViewStatus.Finished : m_ViewState));
             return;

@@ -45,6 +45,9 @@ public class PlayerStats : ClientViewState
     private TurnTimerManager m_TurnTimer = null!;
     private bool m_IsSubscribed;
 
+    // The close is asked for once per opening: the panel stays up for its pop-in, its button with it.
+    private bool m_IsCloseSent;
+
     public void Construct(BoardController boardController, PlayerStatsUI playerStatsUI, CameraController cameraController, TurnTimerManager turnTimer)
     {
         m_BoardController = boardController;
@@ -81,6 +84,7 @@ public class PlayerStats : ClientViewState
             PlayerColour = Seat(shown)?.GetPlayerColour() ?? default,
         };
         m_PlayerStatsUI.SetPlayerDetails(record);
+        m_IsCloseSent = false;
         m_PlayerStatsUI.ShowPlayerStats(true, false);
         RegisterEvents();
         m_BoardController.ShowTileSelectableHighlights(null, false);
@@ -109,6 +113,8 @@ public class PlayerStats : ClientViewState
 
     public void OnPlayerStatsCloseButtonPressed()
     {
+        if (m_IsCloseSent) return;
+        m_IsCloseSent = true;
         var request = CreateResponse<InternalUIClientRequest>(GameMessageType.Request_InternalUIClient, m_RequestMessage?.m_ReceiverId ?? PlayerId);
         request.m_IsShow = false;
         request.m_UIType = (int)InternalUIType.PlayerStatsUI;
@@ -122,7 +128,7 @@ public class PlayerStats : ClientViewState
         if (m_TurnTimer.IsTimerExpired() && m_PlayerStatsUI.m_IsOpen) OnPlayerStatsCloseButtonPressed();
         if (!m_PlayerStatsUI.m_IsOpen) m_ViewState = ClientViewStatus.Finished;
         // While this state shows the statistics, their close button answers, however they came to be open.
-        else if (IsLocal(m_RequestMessage?.m_ReceiverId ?? -1)) RegisterEvents();
+        else if (IsLocal(m_RequestMessage?.m_ReceiverId ?? -1) && !m_IsCloseSent) RegisterEvents();
     }
 
     public override void OnExit()

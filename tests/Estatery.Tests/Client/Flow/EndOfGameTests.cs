@@ -130,6 +130,27 @@ public class EndOfGameTests
     }
 
     [Fact]
+    public void Closing_the_statistics_during_their_pop_in_asks_the_referee_once()
+    {
+        var scene = new FlowScene();
+        scene.Give<InternalUIRequest>(GameMessageType.Request_InternalUI, kHuman, r =>
+        {
+            r.m_UIType = (int)InternalUIType.PlayerStatsUI;
+            r.m_IsShow = true;
+            r.m_ExtraId = kComputer;
+        });
+        var panel = scene.Device.PlayerStatsPanel;
+        // The panel and its button stay up until the pop-in is over.
+        scene.Press(panel.CloseButton);
+        scene.Frames();
+        if (Tap.CanPress(panel.CloseButton)) scene.Press(panel.CloseButton);
+        scene.Frames(30);
+        Assert.Single(scene.Sent(), m => m is InternalUIClientRequest);
+        Assert.False(panel.m_IsOpen);
+        Assert.Equal(ClientViewStatus.Finished, scene.Current!.m_ViewState);
+    }
+
+    [Fact]
     public void Another_players_statistics_screen_is_not_shown_here()
     {
         var scene = new FlowScene();

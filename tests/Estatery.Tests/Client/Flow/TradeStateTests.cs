@@ -110,10 +110,35 @@ public class TradeStateTests
             screen.m_TradeDetails.m_ReceiveAmount));
         Assert.True(screen.CancelCounterOfferButton.SceneObject.ActiveSelf);
 
+        bool submitLive = Tap.CanPress(screen.SubmitButton);
         scene.Press(screen.CancelCounterOfferButton);
+        // The withdrawn counter-offer's screen is gone: a submit pressed in the same moment sends nothing.
+        Assert.False(screen.m_IsOpen);
+        scene.Device.Do(screen.OnSubmitButtonPressedCB);
         var cancel = Assert.IsType<CancelCounterOfferClientRequest>(Assert.Single(scene.Sent()));
         Assert.Equal((kHuman, kComputer, kHuman, 25), (cancel.m_SenderId, cancel.m_OfferingPlayerId, cancel.m_ReceivingPlayerId, cancel.m_OfferAmount));
         Assert.Equal(ClientViewStatus.Finished, scene.Current!.m_ViewState);
+        Assert.True(submitLive);
+    }
+
+    [Fact]
+    public void An_offer_answered_here_leaves_no_live_buttons_when_this_devices_own_offer_follows_it()
+    {
+        var scene = new FlowScene();
+        var state = scene.StateOf<IncomingTradeOffer>(ClientViewStateType.IncomingTradeOffer);
+        state.m_AIResponseDelaySecs = 600f; // the computer player's own answer stays out of the way
+        scene.Own(kComputer, TitleDeedState.Empty, 3);
+        scene.Own(kHuman, TitleDeedState.Empty, 11);
+        OfferTo(scene, Offer(kComputer, kHuman, [3], [11]));
+        var panel = scene.Device.IncomingOffer;
+        Assert.True(panel.m_IsOpen && panel.IsChoiceButtonsShown);
+
+        // The human's own offer goes out next, and the computer player considers it.
+        OfferTo(scene, Offer(kHuman, kComputer, [11], [3]));
+        Assert.False(panel.m_IsOpen);
+        Assert.Equal("InGameStatus/Trade/TradeConsideringYou", scene.Device.Status.StatusTerm);
+        scene.Device.Do(state.OnAcceptButtonPressed);
+        Assert.Empty(scene.Sent());
     }
 
     [Fact]
