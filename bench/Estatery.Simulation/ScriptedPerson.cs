@@ -31,6 +31,11 @@ public sealed class ScriptedPerson
 
     private const double kDetourWeight = 0.004;
 
+    // How readily a person opens the trade screen when a trade could complete a set, and works in it.
+    private const double kTradeWeight = 0.03;
+    private const double kPartnerWeight = 0.5;
+    private const double kTradeTileWeight = 0.8;
+
     private readonly HeadlessGameScene m_Scene;
     private readonly GameSceneObjects m_Objects;
     private readonly Random m_Random;
@@ -160,6 +165,7 @@ public sealed class ScriptedPerson
         double wantBack = inDetour ? 0.1 + 0.2 * aside : 0;
         // Long enough aside: only the way back is wanted; just back: on with the game for a while.
         bool onlyBack = aside > 20;
+        bool trading = IsTrading();
         double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         string? leave = DetourButton();
         foreach (var s in m_Selectables)
@@ -171,8 +177,11 @@ public sealed class ScriptedPerson
             var target = s;
             double weight = m_WeightOf[s];
             bool back = (m_IsDetour[s] && leave != null && HasAncestorNamed(s.SceneObject, [leave])) || (m_IsClose[s] && inDetour);
+            // In the trade screen the players' panels choose the partner: they are the screen's own buttons.
+            bool partner = trading && HasAncestorNamed(s.SceneObject, ["PlayerButton"]);
             if (onlyBack && !back) continue;
-            if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : WantsToBuild(s) ? 0.3 : detourWeight;
+            if (partner) weight = kPartnerWeight;
+            else if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : WantsToBuild(s) ? 0.3 : WantsToTrade(s) ? kTradeWeight : detourWeight;
             else if (back) weight += wantBack;
             m_Candidates.Add((() => ((IPointerClickHandler)target).OnPointerClick(new PointerEventData()), PathOf(s.SceneObject), weight));
         }
@@ -186,8 +195,8 @@ public sealed class ScriptedPerson
         var screenMiddle = new Vector2(Platform.Of(m_Scene.Host).Window.Width * 0.5f, Platform.Of(m_Scene.Host).Window.Height * 0.5f);
         if ((events.Raycast(screenMiddle) == null && !onlyBack) || IsInMode())
         {
-            int tile = PickTile();
-            double weight = IsInMode() ? 0.6 : detourWeight;
+            int tile = trading ? PickTradeTile() : PickTile();
+            double weight = IsInMode() ? 0.6 : trading ? kTradeTileWeight : detourWeight;
             if (tile != -1) m_Candidates.Add((() => m_Objects.Board.OnTileClicked(tile), "Tile", weight));
         }
     }
@@ -198,6 +207,44 @@ public sealed class ScriptedPerson
         if (!HasAncestorNamed(s.SceneObject, ["BuyHousesButton"])) return false;
         int player = m_Objects.GameState.CurrentPlayerId;
         return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Scene.Setup, player, true).Count > 0;
+    }
+
+    // A person with part of a colour set, the rest of it in other hands, offers a trade now and then.
+    private bool WantsToTrade(Selectable s)
+    {
+        if (!HasAncestorNamed(s.SceneObject, ["TradeButton"])) return false;
+        var state = m_Objects.GameState;
+        int player = state.CurrentPlayerId;
+        var own = TradeHelpers.GetPlayersTradeableTitleDeedIds(player, state, m_Objects.GameData);
+        if (own.Count == 0) return false;
+        foreach (int partner in TradeHelpers.GetEligibleTradePartners(m_Scene.Setup, state, player))
+            foreach (int deed in TradeHelpers.GetPlayersTradeableTitleDeedIds(partner, state, m_Objects.GameData))
+                if (SameColour(deed, own)) return true;
+        return false;
+    }
+
+    private bool SameColour(int deedId, List<int> deedIds)
+    {
+        var defs = m_Objects.GameData.TitleDeedDefs;
+        var deed = defs.GetTitleDeedById(deedId);
+        return deed != null && deedIds.Any(id => defs.GetTitleDeedById(id)?.m_ColourSet == deed.m_ColourSet);
+    }
+
+    private bool IsTrading() => m_Objects.ClientView.CurrentState?.m_GameViewStateType == ClientViewStateType.BuildTrade && m_Objects.TradeView.m_IsOpen;
+
+    // In the trade screen: mostly a deed of the partner's that goes with the trader's own, else either side's deed.
+    private int PickTradeTile()
+    {
+        var state = m_Objects.GameState;
+        var data = m_Objects.GameData;
+        var offer = m_Objects.TradeView.GetTradeDetails();
+        var own = offer.m_OfferingTraderId == -1 ? [] : TradeHelpers.GetPlayersTradeableTitleDeedIds(offer.m_OfferingTraderId, state, data);
+        var theirs = offer.m_ReceivingTraderId == -1 ? [] : TradeHelpers.GetPlayersTradeableTitleDeedIds(offer.m_ReceivingTraderId, state, data);
+        var wanted = theirs.Where(id => SameColour(id, own)).ToList();
+        double roll = m_Random.NextDouble();
+        var pool = roll < 0.5 && wanted.Count > 0 ? wanted : roll < 0.75 && own.Count > 0 ? own : theirs.Count > 0 ? theirs : null;
+        if (pool == null) return PickTile();
+        return data.BoardTileDefs.GetBoardTileIdByPropertyCardId(pool[m_Random.Next(pool.Count)]);
     }
 
     private bool IsInDetour() => m_Objects.ClientView.CurrentState?.m_GameViewStateType

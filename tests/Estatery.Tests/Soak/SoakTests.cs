@@ -34,6 +34,18 @@ public class SoakTests
         Assert.Equal((first.Winner, first.Turns, first.Messages, first.Frames), (again.Winner, again.Turns, again.Messages, again.Frames));
     }
 
+    [Fact]
+    public void People_passing_the_device_round_trade_and_build_as_people_do_and_their_game_ends()
+    {
+        // Without trades no set comes together, nobody builds and nobody goes bankrupt.
+        var result = SimGame.Play(1, SimGame.GameSeed(5, 1), GameModeType.Fast, 2, new SimLimits(), 2, true);
+        Assert.True(result.Finished, result.Stall ?? result.Error ?? string.Join("; ", result.Violations));
+        Assert.Empty(result.Violations);
+        Assert.True(result.PressCounts.GetValueOrDefault("Panel/Buttons/SubmitButton") > 0, "nobody submitted a trade");
+        Assert.True(result.CountByType.GetValueOrDefault(GameMessageType.Request_EndTrade) > 0);
+        Assert.True(result.CountByType.GetValueOrDefault(GameMessageType.Request_DevelopPropertyClient) > 0, "nobody built");
+    }
+
     /// <summary>Games of a run (seed, game number) in which people once stopped the game for good.</summary>
     [Theory]
     // The counter-offer's screen stayed up after its cancel: a submit from it took the place of the offer awaiting its answer.
