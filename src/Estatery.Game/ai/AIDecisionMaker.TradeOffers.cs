@@ -396,6 +396,8 @@ public sealed partial class AIDecisionMaker
     public bool ImproveTradeOffer(TradeDetails lastTradeDetails)
     {
         var t = lastTradeDetails;
+        // The history also holds offers made to this player; only one of its own is made again, as its own.
+        if (t.m_OfferingTraderId != m_GameState.CurrentPlayerId) return false;
         // An earlier offer may be stale: the deeds have changed hands or the partner has left.
         if (!IsOfferStillPossible(t)) return false;
         m_CurrentTradeDetail = t;

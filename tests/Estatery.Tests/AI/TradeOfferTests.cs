@@ -210,6 +210,18 @@ public class TradeOfferTests
     }
 
     [Fact]
+    public void An_offer_made_to_the_player_is_never_improved_in_its_offerers_name()
+    {
+        // The history holds the offers a computer player answered too; sent again it would come from the other player.
+        using var f = Turn(AIDifficulty.Alpha, 2000);
+        f.Own(1, Brown2);
+        f.Own(3, Brown1);
+        var received = new TradeDetails { m_OfferingTraderId = 3, m_ReceivingTraderId = 1, m_OfferAmount = 100, m_OfferIds = [Brown1], m_ReceiveIds = [Brown2] };
+        Assert.False(f.AI.ImproveTradeOffer(received));
+        Assert.Equal(100, received.m_OfferAmount);
+    }
+
+    [Fact]
     public void Single_cards_held_by_others_are_found_with_and_without_an_unowned_deed()
     {
         using var f = Turn(AIDifficulty.Hard, 1500);

@@ -52,6 +52,8 @@ public class SoakTests
     [InlineData(GameModeType.Classic, 1, false, 1, 58)]
     // A screen opened as the payer's answer was on its way: the answer was dropped and the screen could not be left.
     [InlineData(GameModeType.Classic, 2, true, 1, 145)]
+    // A computer player made again, in the person's name, an offer the person had made to it, and waited for ever.
+    [InlineData(GameModeType.Fast, 1, false, 1, 73)]
     public void Games_where_people_once_stood_the_game_still_end_and_break_no_rule(GameModeType mode, int humans, bool pnp, int runSeed, int game)
     {
         var result = SimGame.Play(game, SimGame.GameSeed(runSeed, game), mode, 4, new SimLimits(), humans, pnp);
