@@ -801,14 +801,8 @@ public class Referee
             Log.Error("Referee - trade start refused: sender " + message.m_SenderId + " is not the offering trader " + trade.m_OfferingTraderId);
             return;
         }
-        // An offer starts from a trade screen or a computer player's decisions, never while an answer is awaited:
-        // a second offer would take the place of the one waiting for its answer.
-        var top = m_GameState.PeekRefereeState();
-        if (top != RefereeStateType.UI_WaitingForTradeRequests && top != RefereeStateType.WaitingForAIDecisionMakingStateResponse)
-        {
-            Log.Error("Referee - trade start refused from " + message.m_SenderId + " while " + top + " waits");
-            return;
-        }
+        // No offer starts while an offer's answer or end is awaited: it would take the place of the offer waiting.
+        if (IsTradeAnswerAwaited(message)) return;
         if (!IsTradePartnerValid(trade)) return;
         SendOfferTradeRequest(trade);
         PushAwaitedState(RefereeStateType.WaitingForOfferTradeResponse, trade.m_ReceivingTraderId);
@@ -822,12 +816,8 @@ public class Referee
             Log.Error("Referee - counter-offer cancel refused: sender " + message.m_SenderId + " is not the receiving trader " + trade.m_ReceivingTraderId);
             return;
         }
-        // Only the counter-offer's own screen withdraws it.
-        if (m_GameState.PeekRefereeState() != RefereeStateType.UI_WaitingForTradeRequests)
-        {
-            Log.Error("Referee - counter-offer cancel refused from " + message.m_SenderId + " while " + m_GameState.PeekRefereeState() + " waits");
-            return;
-        }
+        // A counter-offer withdrawn twice would put the countered offer a second time over the first.
+        if (IsTradeAnswerAwaited(message)) return;
         // The countered offer comes back as the referee kept it, not as the request describes it.
         if (m_OutstandingTrade != null && m_OutstandingTrade.m_ReceivingTraderId == message.m_SenderId)
         {
@@ -838,6 +828,14 @@ public class Referee
         if (!IsTradePartnerValid(trade)) return;
         SendOfferTradeRequest(trade);
         PushAwaitedState(RefereeStateType.WaitingForOfferTradeResponse, trade.m_ReceivingTraderId);
+    }
+
+    private bool IsTradeAnswerAwaited(GameMessage message)
+    {
+        var top = m_GameState.PeekRefereeState();
+        if (top is not (RefereeStateType.WaitingForOfferTradeResponse or RefereeStateType.WaitingForEndTradeResponse)) return false;
+        Log.Error("Referee - " + message.m_GameMessageType + " refused from " + message.m_SenderId + " while " + top + " waits");
+        return true;
     }
 
     private bool IsTradePartnerValid(TradeDetails trade)

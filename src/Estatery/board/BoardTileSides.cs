@@ -48,16 +48,21 @@ public class BoardTileSides : Component
 
     public void OnTileAtBack()
     {
-        if (m_ParentBoardTile != null && !m_ParentBoardTile.m_CurrentlyMortgaged) Log.Error("INCONSISTENCY OnTileAtBack");
+        bool turnBack = m_ParentBoardTile != null && !m_ParentBoardTile.m_CurrentlyMortgaged;
+        if (turnBack) Log.Error("INCONSISTENCY OnTileAtBack");
         m_TileSideFront?.SceneObject.SetActive(false);
         UpdateTileAnimationcallbacks();
+        // Paid off while it turned: the flip's end stopped the animator, so it is started again to turn the tile round.
+        if (turnBack) m_ParentBoardTile!.SetAnimation(BoardTile.Animations.Mortgaged, false);
     }
 
     public void OnTileAtFront()
     {
-        if (m_ParentBoardTile != null && m_ParentBoardTile.m_CurrentlyMortgaged) Log.Error("INCONSISTENCY OnTileAtFront");
+        bool turnBack = m_ParentBoardTile != null && m_ParentBoardTile.m_CurrentlyMortgaged;
+        if (turnBack) Log.Error("INCONSISTENCY OnTileAtFront");
         m_TileSideBack?.SceneObject.SetActive(false);
         UpdateTileAnimationcallbacks();
+        if (turnBack) m_ParentBoardTile!.SetAnimation(BoardTile.Animations.Mortgaged, true);
     }
 
     /// <summary>Hooks the end-of-flip relays of the tile's animator, each holding its handler exactly once.</summary>

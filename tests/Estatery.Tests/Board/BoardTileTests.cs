@@ -81,6 +81,23 @@ public class BoardTileTests
     }
 
     [Fact]
+    public void A_deed_unmortgaged_while_its_tile_still_turns_ends_on_its_front()
+    {
+        // Mortgaged and paid off again in quick taps: the flip reaches the back, says so, and turns round.
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(2)!;
+        var sides = tile.m_BoardTileSides!;
+        tile.SetMortgagedIndicator(true);
+        f.Run(0.2f);
+        tile.SetMortgagedIndicator(false);
+        f.Run(2.5f);
+        Assert.Equal("AtFront", tile.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.True(sides.m_TileSideFront!.SceneObject.ActiveSelf);
+        Assert.False(sides.m_TileSideBack!.SceneObject.ActiveSelf);
+        Assert.True(f.Host.LogLines.Contains("INCONSISTENCY OnTileAtBack"));
+    }
+
+    [Fact]
     public void The_buy_and_sell_phase_goes_through_the_flip_so_an_unmortgaged_deed_never_stays_on_its_back()
     {
         using var f = new BoardFixture();

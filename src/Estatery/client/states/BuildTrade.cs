@@ -125,6 +125,8 @@ public class BuildTrade : ClientViewState
         request.TradeDetails = new TradeDetails(record);
         m_MessageIntermediary.SendMessage(request, false);
         m_TradeViewUI.ShowTradeViewUI(false, null);
+        // Until the referee answers, the context buttons would only send requests it refuses.
+        m_ContextButtonsController.LockUI();
         m_TradeDetailsManager.ClearTradeDetails(TradeDetailsSource.BuildTrade);
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("Trade_Offer_Made", 1f);
         m_TurnTimer.PauseTimer();
@@ -147,6 +149,7 @@ public class BuildTrade : ClientViewState
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("Button_Cancel", 1f);
         // The withdrawn counter-offer's screen closes: its submit must not send a second answer.
         m_TradeViewUI.ShowTradeViewUI(false, null);
+        m_ContextButtonsController.LockUI();
         m_TradeDetailsManager.ClearTradeDetails(TradeDetailsSource.BuildTrade);
         m_TurnTimer.PauseTimer();
         m_TurnTimer.ResetTimer();

@@ -112,8 +112,10 @@ public class TradeStateTests
 
         bool submitLive = Tap.CanPress(screen.SubmitButton);
         scene.Press(screen.CancelCounterOfferButton);
-        // The withdrawn counter-offer's screen is gone: a submit pressed in the same moment sends nothing.
+        // The withdrawn counter-offer's screen is gone: a submit pressed in the same moment sends nothing,
+        // and the context buttons wait for the referee's answer.
         Assert.False(screen.m_IsOpen);
+        Assert.True(scene.Device.ContextButtons.m_IsUILocked);
         scene.Device.Do(screen.OnSubmitButtonPressedCB);
         var cancel = Assert.IsType<CancelCounterOfferClientRequest>(Assert.Single(scene.Sent()));
         Assert.Equal((kHuman, kComputer, kHuman, 25), (cancel.m_SenderId, cancel.m_OfferingPlayerId, cancel.m_ReceivingPlayerId, cancel.m_OfferAmount));
@@ -176,6 +178,7 @@ public class TradeStateTests
         Assert.True(screen.m_TradeDetails.m_OfferAmount <= 300);
 
         scene.Press(screen.SubmitButton);
+        Assert.True(scene.Device.ContextButtons.m_IsUILocked);
         var start = Assert.IsType<StartTradeClientRequest>(Assert.Single(scene.Sent()));
         Assert.Equal((kHuman, kComputer), (start.m_OfferingPlayerId, start.m_ReceivingPlayerId));
         Open(true);
