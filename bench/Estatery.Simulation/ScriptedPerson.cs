@@ -107,7 +107,8 @@ public sealed class ScriptedPerson
             if (m_WeightOf.ContainsKey(s)) continue;
             m_WeightOf[s] = WeightOf(s.SceneObject);
             m_IsDetour[s] = HasAncestorNamed(s.SceneObject, s_Detours);
-            m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal);
+            // A counter-offer's screen has no context button to leave by: its cancel is the way back.
+            m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal) || HasAncestorNamed(s.SceneObject, ["CancelCounterOfferButton"]);
         }
     }
 
