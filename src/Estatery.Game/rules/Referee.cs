@@ -622,6 +622,13 @@ public class Referee
                 Log.Error("Referee.HandleUIRequest - no screen for " + message.m_UIType);
                 return;
             }
+            // A screen opens only over a request that is sent again when it closes; over a presentation that
+            // answers itself (a payment shown, a roll shown) its close would find nothing to send again.
+            if (!IsUIState(top) && !CanGoToPreviousState())
+            {
+                Log.Error("Referee.HandleUIRequest - no screen " + uiType + " over " + top);
+                return;
+            }
             var request = (InternalUIRequest)GameMessage.CreateGameMessage(GameMessageType.Request_InternalUI, -1, message.m_SenderId, false);
             request.m_UIType = message.m_UIType;
             request.m_IsShow = message.m_IsShow;

@@ -229,6 +229,32 @@ public class PaymentTests
     }
 
     [Fact]
+    public void No_screen_opens_over_a_payment_being_shown_and_the_shown_payment_goes_on()
+    {
+        // A screen over the shown payment would find nothing to send again when it closed.
+        var (game, player) = OweLevy();
+        using (game)
+        {
+            game.Players.HoldNext(GameMessageType.Request_ShowPayment);
+            game.Release();
+            game.RunUntil(() => game.Players.Held != null);
+            int shown = game.RequestsOf(GameMessageType.Request_ShowPayment).Count();
+            int cash = game.Cash(player);
+            // The refused request is answered by showing the payment again (the ledger would count it twice).
+            game.CheckLedger = false;
+            game.Send(ScreenTests.Screen(player, InternalUIType.BuildHousesUI, true));
+            game.RunUntilQuiet(20);
+            Assert.Empty(game.RequestsOf(GameMessageType.Request_InternalUI));
+            Assert.True(game.Logged("no screen BuildHousesUI over WaitingForShowPaymentResponse"));
+            Assert.Equal(shown + 1, game.RequestsOf(GameMessageType.Request_ShowPayment).Count());
+            Assert.DoesNotContain(game.ReadStack(), Referee.IsUIState);
+            Assert.Equal(cash, game.Cash(player));
+            game.Release();
+            game.RunUntilRequest(GameMessageType.Request_EndTurn);
+        }
+    }
+
+    [Fact]
     public void A_screen_opened_during_the_levy_resends_the_request_and_the_pot_grows_once()
     {
         var (game, player) = OweLevy();
