@@ -31,22 +31,31 @@ public sealed class ScriptedPerson
 
     private const double kDetourWeight = 0.004;
 
-    private readonly HeadlessGameScene m_Scene;
+    private readonly EngineHost m_Host;
+    private readonly IReadOnlyList<(string Name, double Weight)> m_Leanings;
+    private readonly GameSetupInformation m_Setup;
     private readonly GameSceneObjects m_Objects;
     private readonly Random m_Random;
     private readonly List<Selectable> m_Selectables = new();
     private readonly List<(Action Press, string What, double Weight)> m_Candidates = new();
     private readonly Dictionary<Selectable, double> m_WeightOf = new();
+    private readonly Dictionary<Selectable, double> m_LeaningOf = new();
     private readonly Dictionary<Selectable, bool> m_IsDetour = new();
     private readonly Dictionary<Selectable, bool> m_IsClose = new();
     private int m_FramesToRefresh;
     private double m_DetourSince = -1;
     private double m_BackSince = double.MinValue;
 
-    public ScriptedPerson(HeadlessGameScene scene, int seed)
+    public ScriptedPerson(HeadlessGameScene scene, int seed) : this(scene.Host, scene.Objects, scene.Setup, seed) { }
+
+    /// <summary>The people at any device's game scene (an online client's as well as a local game's).</summary>
+    /// <param name="leanings">By button name, how much more (or less) readily than the usual person this one presses it (0: never).</param>
+    public ScriptedPerson(EngineHost host, GameSceneObjects objects, GameSetupInformation setup, int seed, IReadOnlyList<(string Name, double Weight)>? leanings = null)
     {
-        m_Scene = scene;
-        m_Objects = scene.Objects;
+        m_Leanings = leanings ?? [];
+        m_Host = host;
+        m_Setup = setup;
+        m_Objects = objects;
         m_Random = new Random(seed ^ 0x5EED);
     }
 
@@ -85,7 +94,7 @@ public sealed class ScriptedPerson
         Gather();
         return string.Join(", ", m_Candidates.Select(c => c.What + "=" + c.Weight.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))
             + (m_Objects.ContextButtons.m_IsUILocked ? " (buttons locked)" : "")
-            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Scene.Host.Time.Time - m_DetourSince) + " s)" : "");
+            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Host.Time.Time - m_DetourSince) + " s)" : "");
     }
 
     // Screens make their buttons as they open (trade boxes, popups): the list is read again now and then.
@@ -95,12 +104,13 @@ public sealed class ScriptedPerson
         m_Selectables.Clear();
         // A person who is out of the game watches on rather than leaving it.
         var leave = m_Objects.SpectatePopup.m_ButtonTerm.Length > 1 ? FindSelectableAbove(m_Objects.SpectatePopup.m_ButtonTerm[1].SceneObject) : null;
-        foreach (var s in m_Scene.Host.Scenes.FindObjectsOfType<Selectable>(true))
+        foreach (var s in m_Host.Scenes.FindObjectsOfType<Selectable>(true))
         {
             if (s is not IPointerClickHandler || ReferenceEquals(s, leave) || IsExcluded(s.SceneObject)) continue;
             m_Selectables.Add(s);
             if (m_WeightOf.ContainsKey(s)) continue;
-            m_WeightOf[s] = WeightOf(s.SceneObject);
+            m_WeightOf[s] = WeightOf(s.SceneObject, s_Weights, 1.0);
+            m_LeaningOf[s] = WeightOf(s.SceneObject, m_Leanings, 1.0);
             m_IsDetour[s] = HasAncestorNamed(s.SceneObject, s_Detours);
             m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal);
         }
@@ -132,20 +142,20 @@ public sealed class ScriptedPerson
         return false;
     }
 
-    private static double WeightOf(SceneObject o)
+    private static double WeightOf(SceneObject o, IReadOnlyList<(string Name, double Weight)> weights, double otherwise)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
-            foreach (var (name, weight) in s_Weights)
+            foreach (var (name, weight) in weights)
                 if (t.SceneObject.Name.Contains(name, StringComparison.Ordinal)) return weight;
-        return 1.0;
+        return otherwise;
     }
 
     private void Gather()
     {
         m_Candidates.Clear();
-        var events = Platform.Of(m_Scene.Host).GetSystem<EventSystem>();
+        var events = Platform.Of(m_Host).GetSystem<EventSystem>();
         // A person looks round a screen opened beside the turn for a while, then wants back to the game.
-        double now = m_Scene.Host.Time.Time;
+        double now = m_Host.Time.Time;
         bool inDetour = IsInDetour();
         if (inDetour)
         {
@@ -174,6 +184,7 @@ public sealed class ScriptedPerson
             if (onlyBack && !back) continue;
             if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : WantsToBuild(s) ? 0.3 : detourWeight;
             else if (back) weight += wantBack;
+            weight *= m_LeaningOf[s];
             m_Candidates.Add((() => ((IPointerClickHandler)target).OnPointerClick(new PointerEventData()), PathOf(s.SceneObject), weight));
         }
 
@@ -183,7 +194,7 @@ public sealed class ScriptedPerson
 
         // The board shows where no screen covers its middle; in the build, sell and mortgage modes a tap
         // on a tile is how a person works, elsewhere it opens the deed's card now and then.
-        var screenMiddle = new Vector2(Platform.Of(m_Scene.Host).Window.Width * 0.5f, Platform.Of(m_Scene.Host).Window.Height * 0.5f);
+        var screenMiddle = new Vector2(Platform.Of(m_Host).Window.Width * 0.5f, Platform.Of(m_Host).Window.Height * 0.5f);
         if ((events.Raycast(screenMiddle) == null && !onlyBack) || IsInMode())
         {
             int tile = PickTile();
@@ -197,7 +208,7 @@ public sealed class ScriptedPerson
     {
         if (!HasAncestorNamed(s.SceneObject, ["BuyHousesButton"])) return false;
         int player = m_Objects.GameState.CurrentPlayerId;
-        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Scene.Setup, player, true).Count > 0;
+        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Setup, player, true).Count > 0;
     }
 
     private bool IsInDetour() => m_Objects.ClientView.CurrentState?.m_GameViewStateType
