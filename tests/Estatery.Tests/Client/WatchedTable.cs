@@ -88,6 +88,15 @@ internal sealed class WatchedTable : IDisposable
         return Violations.Count == 0 && condition();
     }
 
+    /// <summary>One frame of one device, with the network settled first.</summary>
+    public void FrameOne(int index)
+    {
+        Service.Settle();
+        m_Taps[index].Attach();
+        this[index].Frame();
+        AfterFrame(index);
+    }
+
     /// <summary>The device stops as a killed one would: no more frames, and the service loses its connection without a goodbye.</summary>
     public void Kill(int index)
     {
