@@ -112,7 +112,8 @@ public sealed class ScriptedPerson
             m_WeightOf[s] = WeightOf(s.SceneObject, s_Weights, 1.0);
             m_LeaningOf[s] = WeightOf(s.SceneObject, m_Leanings, 1.0);
             m_IsDetour[s] = HasAncestorNamed(s.SceneObject, s_Detours);
-            m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal);
+            // A counter-offer's screen is left by putting the countered offer back.
+            m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal) || HasAncestorNamed(s.SceneObject, ["CancelCounterOfferButton"]);
         }
     }
 
