@@ -92,7 +92,11 @@ public class ConnectionFaultGameTests
 
         table.Kill(victim);
         var requests = CountRequestsTo(table, seat);
-        Assert.True(table.RunUntil(() => requests() >= 0 && table.Running.All(i => table.EndOf(i) != null), kMaxFrames), table.Describe());
+        Assert.True(table.RunUntil(() =>
+        {
+            requests(); // looks at every frame's request
+            return table.Running.All(i => table.EndOf(i) != null);
+        }, kMaxFrames), table.Describe());
         table.AssertAllAgreeOnTheEnd();
         Assert.True(requests() >= 2, "the stand-in answered " + requests() + " requests");
         Assert.All(table.Running, i => Assert.Equal(PlayerViewType.PlayerReplacementAI, SeatKind(table[i], seat)));
@@ -143,7 +147,6 @@ public class ConnectionFaultGameTests
             var now = table.Master;
             foreach (var type in pending.ToList())
             {
-                now.Do(() => now.GameState.GetCardDeckDetails(type, out _, out int top, out _, out _));
                 int topNow = now.Do(() => { now.GameState.GetCardDeckDetails(type, out _, out int t, out _, out _); return t; });
                 if (topNow == expected[type].Top) continue;
                 pending.Remove(type);
