@@ -49,9 +49,18 @@ internal sealed class RaylibInput
     {
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
-        else input.PointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        if (RaylibMouseButtons.IsInstalled)
+        {
+            // Every press and release, in order, even two within one poll (a quick click).
+            RaylibMouseButtons.Drain(input, Raylib.GetScreenHeight());
+            input.PointerMove(p);
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+            else input.PointerMove(p);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
         foreach (var (rk, ek) in s_Keys)

@@ -203,7 +203,8 @@ public class SettingsController
 
     public void OnSaveSettings(SettingsUI.GameSettings settings)
     {
-        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        // Saving is routine (every close of the panel), not a fault: an info line, not a warning.
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[Saving game settings]\nVibration: {0}\nMusicVolume: {1}\nSFXVolume: {2}\nLanguage: {3}\n",
             settings.m_Vibration, settings.m_MusicVolume, settings.m_SFXVolume, settings.m_Language));
         var prefs = m_PreferencesController;
