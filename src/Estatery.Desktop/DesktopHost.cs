@@ -124,6 +124,7 @@ public sealed class DesktopHost
             audio?.Dispose();
             scene?.Dispose();
             RaylibTextures.UnloadAll();
+            RaylibMouseButtons.Uninstall();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (instance != null) CrashReporter.SetLogFile(null);
             EngineHost.Use(previous);

@@ -29,10 +29,18 @@ internal static unsafe class RaylibMouseButtons
     /// <summary>Whether every button event is caught (else only states per poll are seen).</summary>
     public static bool IsInstalled => s_Raylib != null;
 
+    /// <summary>Forgets the window (call before it closes): the next window is caught anew.</summary>
+    public static void Uninstall()
+    {
+        s_Raylib = null;
+        s_Count = 0;
+    }
+
     /// <summary>Puts the event catcher in front of Raylib's own handler; call once the window is open.</summary>
     public static void Install()
     {
-        if (IsInstalled || !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
+        Uninstall();
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
