@@ -68,10 +68,11 @@ public class TransitionUI : Component
     protected internal override void Update()
     {
         // A window made wider while the mask waits must not bring an edge of it into view.
-        if (m_IsOpen || Tweens.IsTweening(m_MaskArea.SceneObject)) return;
+        if (m_IsOpen) return;
         float x = m_MaskArea.AnchoredPosition.X;
         float parked = (x > 0f ? 1f : -1f) * Offset;
-        if (x != parked) m_MaskArea.AnchoredPosition = new Vector2(parked, 0f);
+        if (x == parked || Tweens.IsTweening(m_MaskArea.SceneObject)) return;
+        m_MaskArea.AnchoredPosition = new Vector2(parked, 0f);
     }
 
     private void PlaceOutOfView()
