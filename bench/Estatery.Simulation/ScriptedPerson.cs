@@ -46,11 +46,11 @@ public sealed class ScriptedPerson
     private double m_DetourSince = -1;
     private double m_BackSince = double.MinValue;
 
-    public ScriptedPerson(HeadlessGameScene scene, int seed) : this(scene.Host, scene.Objects, scene.Setup, seed) { }
+    public ScriptedPerson(HeadlessGameScene scene, int seed) : this(scene.Host, scene.Setup, scene.Objects, seed) { }
 
-    /// <summary>The people at any device's game scene (an online client's as well as a local game's).</summary>
+    /// <summary>The people at any device with a built game scene (an online one, say).</summary>
     /// <param name="leanings">By button name, how much more (or less) readily than the usual person this one presses it (0: never).</param>
-    public ScriptedPerson(EngineHost host, GameSceneObjects objects, GameSetupInformation setup, int seed, IReadOnlyList<(string Name, double Weight)>? leanings = null)
+    public ScriptedPerson(EngineHost host, GameSetupInformation setup, GameSceneObjects objects, int seed, IReadOnlyList<(string Name, double Weight)>? leanings = null)
     {
         m_Leanings = leanings ?? [];
         m_Host = host;
@@ -169,10 +169,11 @@ public sealed class ScriptedPerson
         }
         double aside = inDetour ? now - m_DetourSince : 0;
         double wantBack = inDetour ? 0.1 + 0.2 * aside : 0;
-        // Long enough aside: only the way back is wanted; just back: on with the game for a while.
-        bool onlyBack = aside > 20;
-        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         string? leave = DetourButton();
+        // Long enough aside: only the way back is wanted, when one is shown (a counter-offer's screen hides
+        // it: its own buttons are the way on); just back: on with the game for a while.
+        bool onlyBack = aside > 20 && IsWayBackShown(events, leave, inDetour);
+        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         foreach (var s in m_Selectables)
         {
             if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
@@ -202,6 +203,17 @@ public sealed class ScriptedPerson
             double weight = IsInMode() ? 0.6 : detourWeight;
             if (tile != -1) m_Candidates.Add((() => m_Objects.Board.OnTileClicked(tile), "Tile", weight));
         }
+    }
+
+    private bool IsWayBackShown(EventSystem events, string? leave, bool inDetour)
+    {
+        foreach (var s in m_Selectables)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
+            bool back = (m_IsDetour[s] && leave != null && HasAncestorNamed(s.SceneObject, [leave])) || (m_IsClose[s] && inDetour);
+            if (back && ReferenceEquals(EventSystem.FindHandler<IPointerClickHandler>(events.Raycast(s.RectTransform.GetScreenCenter())), s)) return true;
+        }
+        return false;
     }
 
     // A person with a whole colour set builds on it now and then, as the computer players do.

@@ -30,7 +30,7 @@ internal sealed class WatchedTable : IDisposable
         for (int i = 0; i < Table.Devices.Count; i++)
         {
             var d = Table[i];
-            m_People.Add(new ScriptedPerson(d.Host, d.Objects, d.Setup, seed * 31 + i, s_Buyers));
+            m_People.Add(new ScriptedPerson(d.Host, d.Setup, d.Objects, seed * 31 + i, s_Buyers));
             m_Watches.Add(new StateWatch(d, i));
             m_Taps.Add(new MessageTap(d.Room));
         }
