@@ -29,7 +29,14 @@ public sealed class GameSnapshot
     public int MessageId;
     public TradeDetails? OutstandingTrade;
 
-    public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee)
+    public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee) =>
+        Take(state, data, setup, referee.OutstandingTrade);
+
+    /// <summary>
+    /// The same on any device: a device that is not the master has no referee of its own at work, so the
+    /// offer being answered comes from the request that carried it.
+    /// </summary>
+    public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade)
     {
         var ids = setup.GetAllPlayerIds();
         int size = (ids.Count == 0 ? 0 : ids.Max()) + 1;
@@ -44,7 +51,7 @@ public sealed class GameSnapshot
             DrawnCardId = state.DrawnCardId,
             CurrentPlayer = state.CurrentPlayerId,
             MessageId = state.CurrentMessageId,
-            OutstandingTrade = referee.OutstandingTrade == null ? null : new TradeDetails(referee.OutstandingTrade),
+            OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade),
         };
         foreach (int id in ids)
         {

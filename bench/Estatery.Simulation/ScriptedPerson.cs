@@ -36,22 +36,31 @@ public sealed class ScriptedPerson
     private const double kPartnerWeight = 0.5;
     private const double kTradeTileWeight = 0.8;
 
-    private readonly HeadlessGameScene m_Scene;
+    private readonly EngineHost m_Host;
+    private readonly IReadOnlyList<(string Name, double Weight)> m_Leanings;
+    private readonly GameSetupInformation m_Setup;
     private readonly GameSceneObjects m_Objects;
     private readonly Random m_Random;
     private readonly List<Selectable> m_Selectables = new();
     private readonly List<(Action Press, string What, double Weight)> m_Candidates = new();
     private readonly Dictionary<Selectable, double> m_WeightOf = new();
+    private readonly Dictionary<Selectable, double> m_LeaningOf = new();
     private readonly Dictionary<Selectable, bool> m_IsDetour = new();
     private readonly Dictionary<Selectable, bool> m_IsClose = new();
     private int m_FramesToRefresh;
     private double m_DetourSince = -1;
     private double m_BackSince = double.MinValue;
 
-    public ScriptedPerson(HeadlessGameScene scene, int seed)
+    public ScriptedPerson(HeadlessGameScene scene, int seed) : this(scene.Host, scene.Setup, scene.Objects, seed) { }
+
+    /// <summary>The people at any device with a built game scene (an online one, say).</summary>
+    /// <param name="leanings">By button name, how much more (or less) readily than the usual person this one presses it (0: never).</param>
+    public ScriptedPerson(EngineHost host, GameSetupInformation setup, GameSceneObjects objects, int seed, IReadOnlyList<(string Name, double Weight)>? leanings = null)
     {
-        m_Scene = scene;
-        m_Objects = scene.Objects;
+        m_Leanings = leanings ?? [];
+        m_Host = host;
+        m_Setup = setup;
+        m_Objects = objects;
         m_Random = new Random(seed ^ 0x5EED);
     }
 
@@ -90,7 +99,7 @@ public sealed class ScriptedPerson
         Gather();
         return string.Join(", ", m_Candidates.Select(c => c.What + "=" + c.Weight.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))
             + (m_Objects.ContextButtons.m_IsUILocked ? " (buttons locked)" : "")
-            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Scene.Host.Time.Time - m_DetourSince) + " s)" : "");
+            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Host.Time.Time - m_DetourSince) + " s)" : "");
     }
 
     // Screens make their buttons as they open (trade boxes, popups): the list is read again now and then.
@@ -100,14 +109,15 @@ public sealed class ScriptedPerson
         m_Selectables.Clear();
         // A person who is out of the game watches on rather than leaving it.
         var leave = m_Objects.SpectatePopup.m_ButtonTerm.Length > 1 ? FindSelectableAbove(m_Objects.SpectatePopup.m_ButtonTerm[1].SceneObject) : null;
-        foreach (var s in m_Scene.Host.Scenes.FindObjectsOfType<Selectable>(true))
+        foreach (var s in m_Host.Scenes.FindObjectsOfType<Selectable>(true))
         {
             if (s is not IPointerClickHandler || ReferenceEquals(s, leave) || IsExcluded(s.SceneObject)) continue;
             m_Selectables.Add(s);
             if (m_WeightOf.ContainsKey(s)) continue;
-            m_WeightOf[s] = WeightOf(s.SceneObject);
+            m_WeightOf[s] = WeightOf(s.SceneObject, s_Weights, 1.0);
+            m_LeaningOf[s] = WeightOf(s.SceneObject, m_Leanings, 1.0);
             m_IsDetour[s] = HasAncestorNamed(s.SceneObject, s_Detours);
-            // A counter-offer's screen has no context button to leave by: its cancel is the way back.
+            // A counter-offer's screen is left by putting the countered offer back.
             m_IsClose[s] = s.SceneObject.Name.Contains("Close", StringComparison.Ordinal) || HasAncestorNamed(s.SceneObject, ["CancelCounterOfferButton"]);
         }
     }
@@ -138,20 +148,20 @@ public sealed class ScriptedPerson
         return false;
     }
 
-    private static double WeightOf(SceneObject o)
+    private static double WeightOf(SceneObject o, IReadOnlyList<(string Name, double Weight)> weights, double otherwise)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
-            foreach (var (name, weight) in s_Weights)
+            foreach (var (name, weight) in weights)
                 if (t.SceneObject.Name.Contains(name, StringComparison.Ordinal)) return weight;
-        return 1.0;
+        return otherwise;
     }
 
     private void Gather()
     {
         m_Candidates.Clear();
-        var events = Platform.Of(m_Scene.Host).GetSystem<EventSystem>();
+        var events = Platform.Of(m_Host).GetSystem<EventSystem>();
         // A person looks round a screen opened beside the turn for a while, then wants back to the game.
-        double now = m_Scene.Host.Time.Time;
+        double now = m_Host.Time.Time;
         bool inDetour = IsInDetour();
         if (inDetour)
         {
@@ -164,11 +174,12 @@ public sealed class ScriptedPerson
         }
         double aside = inDetour ? now - m_DetourSince : 0;
         double wantBack = inDetour ? 0.1 + 0.2 * aside : 0;
-        // Long enough aside: only the way back is wanted; just back: on with the game for a while.
-        bool onlyBack = aside > 20;
         bool trading = IsTrading();
-        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         string? leave = DetourButton();
+        // Long enough aside: only the way back is wanted, when one is shown (a counter-offer's screen hides
+        // it: its own buttons are the way on); just back: on with the game for a while.
+        bool onlyBack = aside > 20 && IsWayBackShown(events, leave, inDetour);
+        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         foreach (var s in m_Selectables)
         {
             if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
@@ -184,6 +195,7 @@ public sealed class ScriptedPerson
             if (partner) weight = kPartnerWeight;
             else if (m_IsDetour[s]) weight = back ? Math.Max(kDetourWeight, wantBack) : WantsToBuild(s) ? 0.3 : WantsToTrade(s) ? kTradeWeight : detourWeight;
             else if (back) weight += wantBack;
+            weight *= m_LeaningOf[s];
             m_Candidates.Add((() => ((IPointerClickHandler)target).OnPointerClick(new PointerEventData()), PathOf(s.SceneObject), weight));
         }
 
@@ -193,7 +205,7 @@ public sealed class ScriptedPerson
 
         // The board shows where no screen covers its middle; in the build, sell and mortgage modes a tap
         // on a tile is how a person works, elsewhere it opens the deed's card now and then.
-        var screenMiddle = new Vector2(Platform.Of(m_Scene.Host).Window.Width * 0.5f, Platform.Of(m_Scene.Host).Window.Height * 0.5f);
+        var screenMiddle = new Vector2(Platform.Of(m_Host).Window.Width * 0.5f, Platform.Of(m_Host).Window.Height * 0.5f);
         if ((events.Raycast(screenMiddle) == null && !onlyBack) || IsInMode())
         {
             int tile = trading ? PickTradeTile() : PickTile();
@@ -202,12 +214,23 @@ public sealed class ScriptedPerson
         }
     }
 
+    private bool IsWayBackShown(EventSystem events, string? leave, bool inDetour)
+    {
+        foreach (var s in m_Selectables)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
+            bool back = (m_IsDetour[s] && leave != null && HasAncestorNamed(s.SceneObject, [leave])) || (m_IsClose[s] && inDetour);
+            if (back && ReferenceEquals(EventSystem.FindHandler<IPointerClickHandler>(events.Raycast(s.RectTransform.GetScreenCenter())), s)) return true;
+        }
+        return false;
+    }
+
     // A person with a whole colour set builds on it now and then, as the computer players do.
     private bool WantsToBuild(Selectable s)
     {
         if (!HasAncestorNamed(s.SceneObject, ["BuyHousesButton"])) return false;
         int player = m_Objects.GameState.CurrentPlayerId;
-        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Scene.Setup, player, true).Count > 0;
+        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Setup, player, true).Count > 0;
     }
 
     // A person with part of a colour set, the rest of it in other hands, offers a trade now and then.
@@ -218,7 +241,7 @@ public sealed class ScriptedPerson
         int player = state.CurrentPlayerId;
         var own = TradeHelpers.GetPlayersTradeableTitleDeedIds(player, state, m_Objects.GameData);
         if (own.Count == 0) return false;
-        foreach (int partner in TradeHelpers.GetEligibleTradePartners(m_Scene.Setup, state, player))
+        foreach (int partner in TradeHelpers.GetEligibleTradePartners(m_Setup, state, player))
             foreach (int deed in TradeHelpers.GetPlayersTradeableTitleDeedIds(partner, state, m_Objects.GameData))
                 if (SameColour(deed, own)) return true;
         return false;

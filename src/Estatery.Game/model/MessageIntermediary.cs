@@ -65,6 +65,9 @@ public class MessageIntermediary
             m_Room.StoreGameMessage(request);
     }
 
+    /// <summary>Whether this device runs the game: only the master's requests leave it.</summary>
+    public bool IsMaster => m_Room.IsMaster;
+
     public bool IsMessageAvailable(MessageQueueType queueType) => Queue(queueType) is { Count: > 0 };
 
     /// <summary>Removes and returns the oldest message; null (with an error line) when the queue is empty.</summary>

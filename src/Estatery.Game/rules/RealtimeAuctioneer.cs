@@ -65,11 +65,15 @@ public class RealtimeAuctioneer : IAuctioneer
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
         ReadState();
+        bool isMaster = m_MessageIntermediary.IsMaster;
+        FollowWindows(isMaster);
+        // Every device counts the windows down, so a device that becomes master mid-auction ends them when
+        // they would have ended; only the master opens and closes them.
         switch (m_AuctionState)
         {
             case AuctionState.StartingDelay:
                 m_TimeToAuctionStart -= dt;
-                if (m_TimeToAuctionStart < 0f)
+                if (m_TimeToAuctionStart < 0f && isMaster)
                 {
                     m_AuctionState = AuctionState.Bidding;
                     m_GameState.IsAuctionInProgress = true;
@@ -78,7 +82,7 @@ public class RealtimeAuctioneer : IAuctioneer
                 break;
             case AuctionState.Bidding:
                 m_TimeToAuctionEnd -= dt;
-                if (m_TimeToAuctionEnd < 0f)
+                if (m_TimeToAuctionEnd < 0f && isMaster)
                 {
                     Log.Debug("Sending EndAuctionRequest");
                     m_AuctionState = AuctionState.Over;
@@ -92,6 +96,21 @@ public class RealtimeAuctioneer : IAuctioneer
                 }
                 break;
         }
+    }
+
+    // The auction record this device last saw; a device that does not run the auction starts its count of a
+    // window when the record shows the window open.
+    private (int Item, int Bid, int Bidder, AuctionState State) m_SeenRecord = (-1, 0, -1, AuctionState.WaitingToStart);
+
+    private void FollowWindows(bool isMaster)
+    {
+        var record = (m_AuctionedItem, m_CurrentBid, m_CurrentWinningBidder, m_AuctionState);
+        if (record == m_SeenRecord) return;
+        m_SeenRecord = record;
+        if (isMaster) return; // the master sets its windows as it opens them
+        if (m_AuctionState == AuctionState.StartingDelay)
+            m_TimeToAuctionStart = m_GameSetupInformation.m_GameType == GameType.SinglePlayer ? 0f : m_AuctionStartDelayTime;
+        else if (m_AuctionState == AuctionState.Bidding) m_TimeToAuctionEnd = m_AuctionBidTime;
     }
 
     private void CreateNextBidMessage()

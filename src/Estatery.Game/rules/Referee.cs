@@ -244,6 +244,7 @@ public class Referee
         {
             Log.Debug("Referee - ReceiveMessageFromClient: " + message.m_GameMessageType);
             EnsureDecksBuiltAsMaster();
+            EnsureOutstandingTradeAsStored();
             if (HandleResponse(message)) return;
 
             var top = m_GameState.PeekRefereeState();
@@ -874,14 +875,39 @@ public class Referee
     /// <summary>After a counter the countered offer is kept, for a cancel to put it back.</summary>
     internal void KeepCounteredTrade(TradeDetails countered) => m_OutstandingTrade = new TradeDetails(countered);
 
-    /// <summary>A device that became master deals from decks rebuilt from the stored details.</summary>
+    /// <summary>
+    /// A device that became master deals from decks rebuilt from the stored details, also when it was master
+    /// before and its own decks fell behind while another dealt.
+    /// </summary>
     private void EnsureDecksBuiltAsMaster()
     {
-        if (m_DecksBuiltAsMaster || m_Auctioneer == null) return;
+        if (m_Auctioneer == null) return;
+        if (m_DecksBuiltAsMaster && IsDeckAsStored(m_DezuziCards, CardDeckType.Dezuzi) && IsDeckAsStored(m_ZarevedadOzadoCards, CardDeckType.ZarevedadOzado))
+            return;
         Log.Debug("Referee - rebuilding the card decks as the new master");
         m_DezuziCards = SetupCardDeck(CardDeckType.Dezuzi, false);
         m_ZarevedadOzadoCards = SetupCardDeck(CardDeckType.ZarevedadOzado, false);
         m_DecksBuiltAsMaster = true;
         SetUpStates();
+    }
+
+    private bool IsDeckAsStored(CardDeck? deck, CardDeckType deckType)
+    {
+        if (deck == null) return false;
+        m_GameState.GetCardDeckDetails(deckType, out int seed, out int topIndex, out bool isJailCardDrawn, out int repeatCount);
+        return deck.Seed == seed && deck.TopOfDeckIndex == topIndex && deck.IsGooJcardDrawn == isJailCardDrawn && deck.DeckRepeatCountThisGame == repeatCount;
+    }
+
+    /// <summary>
+    /// While an offer waits for its answer, the offer is the one the master stored with its request: a device
+    /// that became master mid-offer holds the answer to those terms, never to the terms the answer claims.
+    /// </summary>
+    private void EnsureOutstandingTradeAsStored()
+    {
+        if (m_GameState.PeekRefereeState() != RefereeStateType.WaitingForOfferTradeResponse) return;
+        if (m_Room.GetStoredGameMessage() is not OfferTradeRequest { TradeDetails: { } stored }) return;
+        if (m_OutstandingTrade != null && HandleOfferTradeResponse.IsSameTrade(m_OutstandingTrade, stored)) return;
+        Log.Debug("Referee - the offer awaiting its answer is the stored one: " + stored);
+        m_OutstandingTrade = new TradeDetails(stored);
     }
 }

@@ -81,6 +81,16 @@ internal sealed class OnlineTable
 
     public GameDevice this[int index] => Devices[index];
 
+    /// <summary>Run around each running device's frame, with its index.</summary>
+    public Action<int>? BeforeDeviceFrame { get; set; }
+    public Action<int>? AfterDeviceFrame { get; set; }
+
+    /// <summary>
+    /// The network settles before every device's frame, not once a round: each device then sees every
+    /// step the master took whole, never half of its writes.
+    /// </summary>
+    public bool SettleBeforeEachDevice { get; set; }
+
     public void FrameAll(int frames = 1)
     {
         for (int f = 0; f < frames; f++)
@@ -89,8 +99,11 @@ internal sealed class OnlineTable
             for (int i = 0; i < Devices.Count; i++)
             {
                 if (Offline.Contains(i)) continue;
+                if (SettleBeforeEachDevice && i > 0) Service?.Settle();
+                BeforeDeviceFrame?.Invoke(i);
                 Devices[i].Frame();
                 if (Drivers.Count > i && !Idle.Contains(i)) Drivers[i].Act();
+                AfterDeviceFrame?.Invoke(i);
             }
         }
     }

@@ -56,6 +56,57 @@ public class AuctionTests
     }
 
     [Fact]
+    public void Realtime_another_device_counts_each_window_from_its_bid_and_sends_nothing_until_it_runs_the_auction()
+    {
+        var (game, _, order) = Declined(GameType.SinglePlayer);
+        using (game)
+        {
+            NoScriptedBids(game);
+            // A device that is not the master, ticking the same auction from the same game state.
+            var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
+            var watcher = new RealtimeAuctioneer();
+            watcher.Construct(new MessageIntermediary(otherRoom, game.State, game.Setup), game.Setup, game.State, game.Data);
+            void Step()
+            {
+                game.Step();
+                var previous = Estatery.Engine.EngineHost.Use(game.Host);
+                try
+                {
+                    watcher.Tick(RefereeHarness.kFrame);
+                }
+                finally
+                {
+                    Estatery.Engine.EngineHost.Use(previous);
+                }
+            }
+
+            game.Release();
+            var windows = new List<float>();
+            bool bid = false;
+            for (int frame = 0; frame < 2000 && !game.RequestsOf(GameMessageType.Request_EndAuction).Any(); frame++)
+            {
+                int before = game.RequestsOf(GameMessageType.Request_CurrentAuctionBid).Count();
+                Step();
+                if (game.RequestsOf(GameMessageType.Request_CurrentAuctionBid).Count() > before && game.State.IsAuctionInProgress)
+                {
+                    Step();
+                    windows.Add(watcher.m_TimeToAuctionEnd);
+                    if (!bid)
+                    {
+                        bid = true;
+                        game.Send(Bid(order[1], 20));
+                    }
+                }
+            }
+            Assert.Single(game.RequestsOf(GameMessageType.Request_EndAuction));
+            Assert.Equal(0, otherRoom.Sent);
+            // Each window the watcher counts starts with its bid (the opening one and the one the bid raised).
+            Assert.Equal(2, windows.Count);
+            Assert.All(windows, w => Assert.InRange(w, watcher.m_AuctionBidTime - 3 * RefereeHarness.kFrame, watcher.m_AuctionBidTime));
+        }
+    }
+
+    [Fact]
     public void Realtime_equal_bids_keep_the_first_and_every_bid_rebroadcasts()
     {
         var (game, current, order) = Declined(GameType.SinglePlayer);

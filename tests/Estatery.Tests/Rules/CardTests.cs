@@ -15,6 +15,9 @@ public class CardTests
         bool isDezuzi = game.Data.DezuziCardDefs.IsActionCard(cardId);
         var deck = isDezuzi ? game.Referee.DezuziCards! : game.Referee.ZarevedadOzadoCards!;
         deck.TopOfDeckIndex = deck.CardIds.ToList().IndexOf(cardId);
+        // The deck in the game state is the one the master deals from.
+        game.State.SetCardDeckDetails(isDezuzi ? CardDeckType.Dezuzi : CardDeckType.ZarevedadOzado, deck.Seed, deck.TopOfDeckIndex, deck.IsGooJcardDrawn,
+            deck.DeckRepeatCountThisGame);
         game.RollOnto(player, isDezuzi ? kDezuziTile : kZarevedadOzadoTile, 1, 2);
     }
 

@@ -107,6 +107,35 @@ public class RefereeSetupTests
     }
 
     [Fact]
+    public void A_device_that_is_master_again_deals_from_the_stored_decks_not_from_its_own_that_fell_behind()
+    {
+        using var game = new RefereeHarness(GameOptions.For(2, startingBalance: 800, seed: 4)).Start();
+        game.Players.UseSetCompletingTrades();
+        var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
+        var other = new Referee();
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random, game.Host.Preferences);
+        other.Initialise(game.RealtimeAuctioneer);
+
+        // The first master leaves for a while: the other device deals cards meanwhile.
+        game.RunUntil(() => game.RequestsOf(GameMessageType.Request_StartTurn).Count() >= 2 && game.Requests[^1].Type == GameMessageType.Request_StartTurn, 60000);
+        otherRoom.IsMaster = true;
+        game.Master = other;
+        game.Step();
+        int drawn = game.RequestsOf(GameMessageType.Request_DrawActionCard).Count();
+        game.RunUntil(() => game.RequestsOf(GameMessageType.Request_DrawActionCard).Count() >= drawn + 4
+            && game.Requests[^1].Type == GameMessageType.Request_StartTurn, 60000);
+        var expected = (other.DezuziCards!.TopOfDeckIndex, other.ZarevedadOzadoCards!.TopOfDeckIndex);
+        Assert.NotEqual(expected, (game.Referee.DezuziCards!.TopOfDeckIndex, game.Referee.ZarevedadOzadoCards!.TopOfDeckIndex));
+
+        // It is master again: it deals on from where the other device left the decks.
+        otherRoom.IsMaster = false;
+        game.Master = game.Referee;
+        game.Step();
+        game.RunUntil(() => game.Requests[^1].Type != GameMessageType.Request_StartTurn);
+        Assert.Equal(expected, (game.Referee.DezuziCards!.TopOfDeckIndex, game.Referee.ZarevedadOzadoCards!.TopOfDeckIndex));
+    }
+
+    [Fact]
     public void The_turn_passes_over_bankrupt_players()
     {
         using var game = new RefereeHarness(GameOptions.Humans(3)).Start();

@@ -151,9 +151,7 @@ public class RentTests
             int rent = cardId == 32 ? 2 * game.Deed(deedId).m_Rent2 : 3 * game.Deed(deedId).m_RentWithSet;
             game.GiveDeed(deedId, owner);
             if (ownerDeeds == 2) game.GiveDeed(3, owner);
-            var deck = game.Referee.DezuziCards!;
-            deck.TopOfDeckIndex = deck.CardIds.ToList().IndexOf(cardId);
-            game.RollOnto(player, 8, 1, 2);
+            CardTests.DrawOnNextRoll(game, player, cardId);
             game.Release();
             var ask = game.Next<AskForPaymentRequest>(GameMessageType.Request_AskForPayment);
             Assert.Equal((rent, deedId), (ask.m_Amount, ask.m_AdditionalId));
@@ -167,9 +165,7 @@ public class RentTests
         var (game, player, _) = Turn();
         using (game)
         {
-            var deck = game.Referee.DezuziCards!;
-            deck.TopOfDeckIndex = deck.CardIds.ToList().IndexOf(32);
-            game.RollOnto(player, 8, 1, 2);
+            CardTests.DrawOnNextRoll(game, player, 32);
             game.Release();
             Assert.Equal(11, game.Next<BuyOrAuctionRequest>(GameMessageType.Request_BuyOrAuction).m_TitleDeedId);
             Assert.False(game.State.GetSpecialRentRule(player));

@@ -215,6 +215,38 @@ public class TradeTests
     }
 
     [Fact]
+    public void A_device_that_becomes_master_mid_offer_holds_the_answer_to_the_stored_offer_not_to_the_terms_it_claims()
+    {
+        using var t = OpenTradeScreen();
+        var game = t.Game;
+        var otherRoom = new ScriptedRoom("device-b") { IsMaster = false };
+        var other = new Referee();
+        other.Construct(game.Intermediary, game.Setup, game.Data, game.State, otherRoom, game.Statistics, game.Random, game.Host.Preferences);
+        other.Initialise(game.RealtimeAuctioneer);
+        int cashA = game.Cash(t.A), cashB = game.Cash(t.B);
+        var offer = Offer(t.A, t.B, new[] { 5 }, 100, new[] { 12 });
+        game.Players.HoldNext(GameMessageType.Request_OfferTrade);
+        game.Send(Start(t.A, offer));
+        game.RunUntil(() => game.Players.Held != null);
+
+        // The first master left with the offer out: the other device runs the game, with the room's stored
+        // request and no offer of its own.
+        otherRoom.StoreGameMessage(game.Room.GetStoredGameMessage()!);
+        otherRoom.IsMaster = true;
+        game.Master = other;
+        Assert.Null(other.OutstandingTrade);
+        game.Send(Answer(t.B, Offer(t.A, t.B, new[] { 5 }, 1000, new[] { 12 }), OfferResponseType.Accept));
+        game.RunUntilQuiet(30);
+        Assert.Empty(game.RequestsOf(GameMessageType.Request_EndTrade));
+        Assert.Equal((cashA, cashB), (game.Cash(t.A), game.Cash(t.B)));
+        Assert.True(HandleOfferTradeResponse.IsSameTrade(offer, other.OutstandingTrade!));
+
+        game.Send(Answer(t.B, offer, OfferResponseType.Accept));
+        game.RunUntilRequest(GameMessageType.Request_EndTrade);
+        Assert.Equal((cashA - 100, cashB + 100), (game.Cash(t.A), game.Cash(t.B)));
+    }
+
+    [Fact]
     public void An_accepted_trade_of_something_a_side_no_longer_has_is_closed_as_declined()
     {
         using var t = OpenTradeScreen();

@@ -29,7 +29,14 @@ internal sealed class ScriptedRoom : IGameRoom
 
     public bool IsPlayerConnected(string userId) => IsInRoom && (userId == UserId || ConnectedUserIds.Contains(userId));
 
-    public void SendGameMessage(GameMessage message) => m_InFlight.Enqueue(message.ToByteArray());
+    public void SendGameMessage(GameMessage message)
+    {
+        Sent++;
+        m_InFlight.Enqueue(message.ToByteArray());
+    }
+
+    /// <summary>How many messages this device put on the wire.</summary>
+    public int Sent { get; private set; }
 
     public void StoreGameMessage(GameMessage message) => m_Stored = message.ToByteArray();
 
