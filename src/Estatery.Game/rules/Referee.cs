@@ -412,7 +412,11 @@ public class Referee
         }
 
         int lastRequestId = m_GameState.CurrentMessageId;
-        switch (message)
+        // Over a presentation that answers itself (a payment or roll being shown, a build being shown) a
+        // change would push its waiting state over one that can never be asked again: it waits for that answer.
+        if (message is not InternalUIClientRequest && !IsUIState(top) && !CanGoToPreviousState())
+            Log.Error("Referee - " + message.m_GameMessageType + " of player " + message.m_SenderId + " refused over " + top);
+        else switch (message)
         {
             case StartTradeClientRequest start:
                 HandleStartTradeClientRequest(start);

@@ -229,24 +229,33 @@ public class PaymentTests
     }
 
     [Fact]
-    public void No_screen_opens_over_a_payment_being_shown_and_the_shown_payment_goes_on()
+    public void No_screen_opens_and_nothing_is_built_over_a_payment_being_shown_and_the_shown_payment_goes_on()
     {
-        // A screen over the shown payment would find nothing to send again when it closed.
+        // A screen or a house over the shown payment would find nothing to send again when it was done.
         var (game, player) = OweLevy();
         using (game)
         {
+            game.Players.BuildWhenPossible = false;
+            game.GiveDeed(1, player);
+            game.GiveDeed(2, player);
             game.Players.HoldNext(GameMessageType.Request_ShowPayment);
             game.Release();
             game.RunUntil(() => game.Players.Held != null);
             int shown = game.RequestsOf(GameMessageType.Request_ShowPayment).Count();
             int cash = game.Cash(player);
-            // The refused request is answered by showing the payment again (the ledger would count it twice).
+            // The refused requests are answered by showing the payment again (the ledger would count it twice).
             game.CheckLedger = false;
+            var build = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, player, -1, false);
+            build.m_TitleDeedId = 1;
+            build.m_IsUpgrading = true;
             game.Send(ScreenTests.Screen(player, InternalUIType.BuildHousesUI, true));
+            game.Send(build);
             game.RunUntilQuiet(20);
             Assert.Empty(game.RequestsOf(GameMessageType.Request_InternalUI));
+            Assert.Empty(game.RequestsOf(GameMessageType.Request_BuyProperty));
             Assert.True(game.Logged("no screen BuildHousesUI over WaitingForShowPaymentResponse"));
-            Assert.Equal(shown + 1, game.RequestsOf(GameMessageType.Request_ShowPayment).Count());
+            Assert.True(game.Logged("Request_DevelopPropertyClient of player " + player + " refused over WaitingForShowPaymentResponse"));
+            Assert.True(game.RequestsOf(GameMessageType.Request_ShowPayment).Count() > shown);
             Assert.DoesNotContain(game.ReadStack(), Referee.IsUIState);
             Assert.Equal(cash, game.Cash(player));
             game.Release();
