@@ -5,7 +5,26 @@ namespace Estatery.Server.Realtime;
 
 /// <summary>What matchmaking may read of a room without asking its actor; replaced after every operation.</summary>
 internal sealed record RoomListing(string GameVersion, bool IsOpen, bool IsVisible, bool IsFull, int MaxPlayers,
-    IReadOnlyList<KeyValuePair<string, object?>> Listed, bool IsGone);
+    IReadOnlyList<KeyValuePair<string, object?>> Listed, bool IsGone)
+{
+    public static RoomListing Of(RoomCore core) => new(core.GameVersion, core.IsOpen, core.IsVisible, core.IsFull, core.MaxPlayers,
+        core.Listed.Select(k => new KeyValuePair<string, object?>(k, core.Properties.TryGetValue(k, out var v) ? RealtimeValues.Copy(v) : null)).ToArray(),
+        core.IsGone);
+
+    /// <summary>Whether a random join with these expectations may try this room: the expected keys are exactly the listed ones.</summary>
+    public bool Fits(string gameVersion, IReadOnlyList<KeyValuePair<string, object?>> expected, int maxPlayers)
+    {
+        if (IsGone || GameVersion != gameVersion || !IsOpen || !IsVisible || IsFull) return false;
+        if (maxPlayers > 0 && MaxPlayers != maxPlayers) return false;
+        if (expected.Count != Listed.Count) return false;
+        foreach (var pair in expected)
+        {
+            var listed = Listed.FirstOrDefault(x => x.Key == pair.Key);
+            if (listed.Key == null || !RealtimeValues.AreEqual(listed.Value, pair.Value)) return false;
+        }
+        return true;
+    }
+}
 
 /// <summary>
 /// One room: its core, and a mailbox read by one task, so the room's operations run one at a time in the
@@ -48,9 +67,7 @@ internal sealed class RoomActor
 
     public long NowMs => m_Time.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private RoomListing MakeListing() => new(Core.GameVersion, Core.IsOpen, Core.IsVisible, Core.IsFull, Core.MaxPlayers,
-        Core.Listed.Select(k => new KeyValuePair<string, object?>(k, Core.Properties.TryGetValue(k, out var v) ? RealtimeValues.Copy(v) : null)).ToArray(),
-        Core.IsGone);
+    private RoomListing MakeListing() => RoomListing.Of(Core);
 
     /// <summary>Runs <paramref name="operation"/> on the room's task; its result, or the fallback when the room is gone.</summary>
     public Task<T> Run<T>(Func<RoomCore, List<RoomDelivery>, T> operation, T whenGone)

@@ -11,7 +11,7 @@ namespace Estatery.Tests.Online;
 /// </summary>
 public class RoomServiceTests
 {
-    public static TheoryData<RoomServiceKind> Kinds => new() { RoomServiceKind.InProcess, RoomServiceKind.Loopback };
+    public static TheoryData<RoomServiceKind> Kinds => new() { RoomServiceKind.InProcess, RoomServiceKind.Loopback, RoomServiceKind.Cluster };
 
     private static KeyValuePair<string, object?> P(string key, object? value) => new(key, value);
 
