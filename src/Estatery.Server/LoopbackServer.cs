@@ -88,6 +88,13 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>Lets seats and rooms expire by the server's clock now; done when every room has looked.</summary>
     public void ExpireNow() => Rooms.ExpireNow().Wait(TimeSpan.FromSeconds(10));
 
+    /// <summary>Whether this server holds the user's room connection.</summary>
+    public bool Holds(string userId) => Hub.ConnectionOf(userId) != null;
+
+    /// <summary>The silos of this server's cluster that are up.</summary>
+    public int ActiveSilos() =>
+        m_App.Services.GetRequiredService<Orleans.IGrainFactory>().GetGrain<Orleans.Runtime.IManagementGrain>(0).GetHosts(onlyActive: true).GetAwaiter().GetResult().Count;
+
     public IReadOnlyList<string> RoomNames => Rooms.LiveRoomNames().GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()

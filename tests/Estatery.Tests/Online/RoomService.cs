@@ -43,6 +43,12 @@ internal abstract class RoomService : IDisposable
     public abstract void AdvanceTime(TimeSpan time);
     public abstract IReadOnlyList<string> RoomNames { get; }
 
+    /// <summary>Which of the service's gateways holds the user's connection (0 when there is one).</summary>
+    public virtual int GatewayOf(string userId) => 0;
+
+    /// <summary>The silos of the cluster that are up (1 when there is no cluster).</summary>
+    public virtual int ActiveSilos() => 1;
+
     public virtual void Dispose() { }
 
     private sealed class InProcessService : RoomService
@@ -113,6 +119,10 @@ internal abstract class RoomService : IDisposable
         }
 
         public override IReadOnlyList<string> RoomNames => Servers[0].RoomNames;
+
+        public override int GatewayOf(string userId) => Servers.ToList().FindIndex(s => s.Holds(userId));
+
+        public override int ActiveSilos() => Kind == RoomServiceKind.Cluster ? Servers[0].ActiveSilos() : 1;
 
         public override void Dispose()
         {
