@@ -72,8 +72,7 @@ internal sealed class RoomGrain(ServerClock clock, ILogger<RoomGrain> log) : Gra
             m_Output.Clear();
         }
         await Flush().ConfigureAwait(true);
-        // Only opening and showing the room change what matchmaking reads.
-        if (op is SetRoomOpenOperation or SetRoomVisibleOperation) await Published().ConfigureAwait(true);
+        if (RoomOperations.ChangesListing(op)) await Published().ConfigureAwait(true);
         return seat.Inbox.Sent;
     }
 

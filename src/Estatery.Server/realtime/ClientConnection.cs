@@ -28,7 +28,13 @@ internal sealed class ClientConnection : IRealtimeInbox
         UserId = userId;
         m_Hub = hub;
         m_Rooms = rooms.Open(this);
-        m_Outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(hub.Settings.OutboxFrames) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        // An idle writer sends on the thread that posts (no hop to another thread per frame); a busy one drains the outbox.
+        m_Outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(hub.Settings.OutboxFrames)
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+            AllowSynchronousContinuations = true,
+        });
         m_Tokens = hub.Settings.MessagesPerSecond * 2;
         m_LastRefillMs = hub.Time.GetUtcNow().ToUnixTimeMilliseconds();
     }

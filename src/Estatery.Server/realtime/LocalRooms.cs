@@ -24,7 +24,7 @@ internal sealed class LocalRooms(ClientConnection connection, RealtimeHub hub) :
         var room = m_Room;
         var me = m_Member;
         if (room == null || me == null || !RoomOperations.IsInRoom(op)) return Task.CompletedTask;
-        return room.Run((core, output) => RoomOperations.Apply(core, me, op, output), false);
+        return room.Run((core, output) => RoomOperations.Apply(core, me, op, output), false, RoomOperations.ChangesListing(op));
     }
 
     public Task Leave(bool inactive) => LeaveRoom(inactive, announce: false);

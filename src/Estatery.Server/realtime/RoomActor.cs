@@ -32,7 +32,13 @@ internal sealed record RoomListing(string GameVersion, bool IsOpen, bool IsVisib
 /// </summary>
 internal sealed class RoomActor
 {
-    private readonly Channel<Func<bool>> m_Mailbox = Channel.CreateUnbounded<Func<bool>>(new UnboundedChannelOptions { SingleReader = true });
+    // An idle room runs an operation on the thread that posts it (no hop to another thread before the room's
+    // notifications go out); a busy one queues it behind the others.
+    private readonly Channel<Func<bool>> m_Mailbox = Channel.CreateUnbounded<Func<bool>>(new UnboundedChannelOptions
+    {
+        SingleReader = true,
+        AllowSynchronousContinuations = true,
+    });
     private readonly List<RoomDelivery> m_Output = new();
     private readonly TimeProvider m_Time;
 
@@ -69,8 +75,11 @@ internal sealed class RoomActor
 
     private RoomListing MakeListing() => RoomListing.Of(Core);
 
-    /// <summary>Runs <paramref name="operation"/> on the room's task; its result, or the fallback when the room is gone.</summary>
-    public Task<T> Run<T>(Func<RoomCore, List<RoomDelivery>, T> operation, T whenGone)
+    /// <summary>
+    /// Runs <paramref name="operation"/> on the room's task; its result, or the fallback when the room is gone.
+    /// Only an operation that may change what matchmaking reads (<paramref name="relist"/>) republishes the listing.
+    /// </summary>
+    public Task<T> Run<T>(Func<RoomCore, List<RoomDelivery>, T> operation, T whenGone, bool relist = true)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         bool queued = m_Mailbox.Writer.TryWrite(() =>
@@ -91,7 +100,7 @@ internal sealed class RoomActor
                 m_Output.Clear();
             }
             done.TrySetResult(result);
-            return true;
+            return relist;
         });
         if (!queued) done.TrySetResult(whenGone);
         return done.Task;

@@ -12,6 +12,9 @@ internal static class RoomOperations
     public static bool IsInRoom(RealtimeOperation op) => op is SetRoomPropertiesOperation or SetPlayerPropertiesOperation or RaiseEventOperation
         or SetRoomOpenOperation or SetRoomVisibleOperation or SetRoomTimeToLiveOperation or SetMasterClientOperation or SetRoomSceneOperation;
 
+    /// <summary>True for the in-room operations that may change what matchmaking reads of the room.</summary>
+    public static bool ChangesListing(RealtimeOperation op) => op is SetRoomOpenOperation or SetRoomVisibleOperation;
+
     public static bool Apply(RoomCore core, RoomMember me, RealtimeOperation op, List<RoomDelivery> output) => op switch
     {
         SetRoomPropertiesOperation s => core.SetRoomProperties(me, s.Changes, output),
