@@ -175,8 +175,10 @@ internal sealed class ClusterRooms(ClientConnection connection, ClusterRouter ro
         var room = router.Grains.GetGrain<IRoomGrain>(name);
         long token = ClusterRouter.NextToken();
         var result = await room.Create(Caller(token), code, frame).ConfigureAwait(false);
-        if (!await Entered(room, token, result).ConfigureAwait(false) && code != null)
-            await router.Grains.GetGrain<ICodeGrain>(code).Release(name).ConfigureAwait(false);
+        if (await Entered(room, token, result).ConfigureAwait(false)) return;
+        // A drawn name that a live room already has: nothing was made.
+        if (code != null) await router.Grains.GetGrain<ICodeGrain>(code).Release(name).ConfigureAwait(false);
+        JoinFailed(JoinKind.Create, RealtimeReturnCode.RoomNameTaken, "The room could not be made; try again");
     }
 
     private async Task JoinRoom(JoinRoomOperation j, byte[] frame)
