@@ -110,6 +110,9 @@ internal static class ServerBench
         public long Due;
         public double Seconds;
 
+        /// <summary>Processor time of this whole process (clients and server) while the phase was counted.</summary>
+        public double CpuSeconds;
+
         public void Add(double ms)
         {
             int bucket = (int)Math.Clamp(ms * 100, 0, kBuckets);
@@ -139,7 +142,7 @@ internal static class ServerBench
         }
 
         public string Describe(string what) => string.Create(CultureInfo.InvariantCulture,
-            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples)");
+            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples, cpu {CpuSeconds * 1e6 / Math.Max(1, Count):F1} us/msg)");
     }
 
     /// <summary>Sockets that stay connected for the run; a phase sends at the rate for a while and measures what arrives.</summary>
@@ -167,10 +170,12 @@ internal static class ServerBench
             var senders = m_Sockets.Select(s => SendLoop(s, m_Rate, histogram, stop.Token)).ToArray();
             await Task.Delay(500);
             double started = NowMs();
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             m_Current = histogram;
             await Task.WhenAll(senders);
             m_Current = null;
             histogram.Seconds = (NowMs() - started) / 1000.0;
+            histogram.CpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
             // Let what is in flight land before the next phase starts.
             await Task.Delay(300);
             return histogram;
