@@ -19,8 +19,10 @@ namespace Estatery.Bench;
 /// reaching one member is). Both servers and all their sockets stay up for the whole run; after a warm-up
 /// the two take turns in rounds (echo first in odd rounds, rooms first in even ones), so each round pairs
 /// them under the same load of the machine, and the medians of the rounds are the result.
-/// Latency is one way, from the send to the receipt on a client of this process. Only 127.0.0.1 is ever
-/// reached; the run stops by itself.
+/// Each server runs in a process of its own (with the server's garbage collector, as the real server has),
+/// apart from the clients of this process, so neither the other server nor the load generator shares its
+/// threads. Latency is one way, from the send to the receipt on a client here. Only 127.0.0.1 is ever
+/// reached; the run stops by itself, and so do the server processes when this one goes.
 /// Usage: server [--rooms N (at most 1000)] [--rate EVENTS_PER_CLIENT_PER_SECOND] [--seconds PER_PHASE] [--rounds R] [--warmup S]
 /// </summary>
 internal static class ServerBench
@@ -47,8 +49,12 @@ internal static class ServerBench
     {
         output.WriteLine($"rooms {rooms}, clients {rooms * 4} on each server, {rate} events/s per client ({rooms * 4 * rate * 3} frames/s out of each server), "
             + $"{rounds} rounds of {seconds} s a phase after {warmup} s of warm-up; load average {LoadAverage()}");
-        await using var echo = await EchoRig.Start(rooms * 4, rate * 3);
-        await using var room = await RoomRig.Start(rooms, rate);
+        await using var echoHost = await HostProcess.Start("echo");
+        await using var roomHost = await HostProcess.Start("rooms");
+        await using var echo = await EchoRig.Start(echoHost.Address, rooms * 4, rate * 3);
+        await using var room = await RoomRig.Start(roomHost.Address, rooms, rate);
+        echo.ServerCpu = () => echoHost.Cpu;
+        room.ServerCpu = () => roomHost.Cpu;
         output.WriteLine("connected; warming up");
         await echo.Phase(TimeSpan.FromSeconds(warmup));
         await room.Phase(TimeSpan.FromSeconds(warmup));
@@ -110,7 +116,7 @@ internal static class ServerBench
         public long Due;
         public double Seconds;
 
-        /// <summary>Processor time of this whole process (clients and server) while the phase was counted.</summary>
+        /// <summary>Processor time of the server's process while the phase was counted.</summary>
         public double CpuSeconds;
 
         public void Add(double ms)
@@ -142,7 +148,7 @@ internal static class ServerBench
         }
 
         public string Describe(string what) => string.Create(CultureInfo.InvariantCulture,
-            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples, cpu {CpuSeconds * 1e6 / Math.Max(1, Count):F1} us/msg)");
+            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples, server cpu {CpuSeconds * 1e6 / Math.Max(1, Count):F1} us/msg)");
     }
 
     /// <summary>Sockets that stay connected for the run; a phase sends at the rate for a while and measures what arrives.</summary>
@@ -153,6 +159,8 @@ internal static class ServerBench
         private readonly CancellationTokenSource m_End = new();
         private volatile Histogram? m_Current;
         private int m_Rate;
+
+        public Func<TimeSpan> ServerCpu { get; set; } = () => TimeSpan.Zero;
 
         protected void Add(ClientWebSocket socket, Func<byte[], int, double?> sentAt)
         {
@@ -170,12 +178,12 @@ internal static class ServerBench
             var senders = m_Sockets.Select(s => SendLoop(s, m_Rate, histogram, stop.Token)).ToArray();
             await Task.Delay(500);
             double started = NowMs();
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var cpu = ServerCpu();
             m_Current = histogram;
             await Task.WhenAll(senders);
             m_Current = null;
             histogram.Seconds = (NowMs() - started) / 1000.0;
-            histogram.CpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+            histogram.CpuSeconds = (ServerCpu() - cpu).TotalSeconds;
             // Let what is in flight land before the next phase starts.
             await Task.Delay(300);
             return histogram;
@@ -236,14 +244,11 @@ internal static class ServerBench
             }
         }
 
-        protected abstract ValueTask StopServer();
-
         public async ValueTask DisposeAsync()
         {
             m_End.Cancel();
             foreach (var s in m_Sockets) s.Abort();
             await Task.WhenAll(m_Receivers);
-            await StopServer();
         }
 
         /// <summary>Runs <paramref name="make"/> for 0..count-1, a few at a time.</summary>
@@ -269,40 +274,13 @@ internal static class ServerBench
 
     private sealed class EchoRig : Rig
     {
-        private WebApplication m_App = null!;
-
         protected override byte[] Frame(double nowMs) => BitConverter.GetBytes(nowMs);
 
-        public static async Task<EchoRig> Start(int clients, int rate)
+        public static async Task<EchoRig> Start(Uri server, int clients, int rate)
         {
             var rig = new EchoRig();
             rig.SetRate(rate);
-            var builder = WebApplication.CreateSlimBuilder(["--urls", "http://127.0.0.1:0"]);
-            builder.Logging.SetMinimumLevel(LogLevel.Warning);
-            var app = builder.Build();
-            app.UseWebSockets();
-            app.Map("/echo", async (HttpContext http) =>
-            {
-                using var ws = await http.WebSockets.AcceptWebSocketAsync();
-                var buffer = new byte[4096];
-                while (ws.State == WebSocketState.Open)
-                {
-                    WebSocketReceiveResult r;
-                    try
-                    {
-                        r = await ws.ReceiveAsync(buffer, CancellationToken.None);
-                        if (r.MessageType == WebSocketMessageType.Close) return;
-                        await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
-                    }
-                    catch (WebSocketException)
-                    {
-                        return;
-                    }
-                }
-            });
-            await app.StartAsync();
-            rig.m_App = app;
-            var address = new Uri(EstateryServer.Address(app).ToString().Replace("http", "ws") + "echo");
+            var address = new Uri(server.ToString().Replace("http", "ws") + "echo");
             var sockets = await Parallel(clients, async _ =>
             {
                 var s = new ClientWebSocket();
@@ -312,34 +290,19 @@ internal static class ServerBench
             foreach (var s in sockets) rig.Add(s, (frame, count) => count == 8 ? BitConverter.ToDouble(frame, 0) : null);
             return rig;
         }
-
-        protected override async ValueTask StopServer()
-        {
-            await m_App.StopAsync();
-            await m_App.DisposeAsync();
-        }
     }
 
     private sealed class RoomRig : Rig
     {
-        private LoopbackServer m_Server = null!;
 
         protected override byte[] Frame(double nowMs) => RealtimeCodec.Encode(new RaiseEventOperation(0, nowMs, RealtimeReceivers.Others, true));
 
-        public static async Task<RoomRig> Start(int rooms, int rate)
+        public static async Task<RoomRig> Start(Uri server, int rooms, int rate)
         {
             var rig = new RoomRig();
             rig.SetRate(rate);
-            rig.m_Server = await LoopbackServer.StartAsync(settings: s =>
-            {
-                s.LoginsPerMinutePerAddress = 1_000_000;
-                s.ConnectionsPerAddress = 1_000_000;
-                s.MessagesPerSecond = 1_000_000;
-                s.FailedCodeJoinsPerMinute = 1_000_000;
-            });
-            var server = rig.m_Server;
-            using var http = new HttpClient { BaseAddress = server.Address };
-            var wsUri = new Uri(server.Address.ToString().Replace("http", "ws") + "rt/v1");
+            using var http = new HttpClient { BaseAddress = server };
+            var wsUri = new Uri(server.ToString().Replace("http", "ws") + "rt/v1");
             var sockets = await Parallel(rooms * 4, async i =>
             {
                 var login = await (await http.PostAsJsonAsync("/api/v1/login", new { deviceId = "bench-device-" + i, displayName = "b" }))
@@ -391,6 +354,144 @@ internal static class ServerBench
             return RealtimeCodec.DecodeNotification(buffer.AsSpan(0, r.Count));
         }
 
-        protected override ValueTask StopServer() => m_Server.DisposeAsync();
+    }
+
+    /// <summary>
+    /// "server-host echo|rooms": the server side of the bench in this process; prints its address, and stops
+    /// when its standard input closes (its parent ended).
+    /// </summary>
+    public static int Host(string kind, TextWriter output)
+    {
+        return HostAsync(kind, output).GetAwaiter().GetResult();
+
+        static async Task<int> HostAsync(string kind, TextWriter output)
+        {
+            Func<ValueTask> stop;
+            Uri address;
+            if (kind == "echo")
+            {
+                var app = Echo();
+                await app.StartAsync();
+                address = EstateryServer.Address(app);
+                stop = async () =>
+                {
+                    await app.StopAsync();
+                    await app.DisposeAsync();
+                };
+            }
+            else if (kind == "rooms")
+            {
+                var server = await LoopbackServer.StartAsync(settings: s =>
+                {
+                    s.LoginsPerMinutePerAddress = 1_000_000;
+                    s.ConnectionsPerAddress = 1_000_000;
+                    s.MessagesPerSecond = 1_000_000;
+                    s.FailedCodeJoinsPerMinute = 1_000_000;
+                });
+                address = server.Address;
+                stop = server.DisposeAsync;
+            }
+            else
+            {
+                Console.Error.WriteLine("usage: server-host echo|rooms");
+                return 2;
+            }
+            output.WriteLine("listening " + address);
+            output.Flush();
+            await Console.In.ReadToEndAsync();
+            await stop();
+            return 0;
+        }
+    }
+
+    private static WebApplication Echo()
+    {
+        var builder = WebApplication.CreateSlimBuilder(["--urls", "http://127.0.0.1:0"]);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        var app = builder.Build();
+        app.UseWebSockets();
+        app.Map("/echo", async (HttpContext http) =>
+        {
+            using var ws = await http.WebSockets.AcceptWebSocketAsync();
+            var buffer = new byte[4096];
+            while (ws.State == WebSocketState.Open)
+            {
+                try
+                {
+                    var r = await ws.ReceiveAsync(buffer, CancellationToken.None);
+                    if (r.MessageType == WebSocketMessageType.Close) return;
+                    await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
+                }
+                catch (WebSocketException)
+                {
+                    return;
+                }
+            }
+        });
+        return app;
+    }
+
+    /// <summary>A server of the bench in a child process with the server garbage collector; it ends with this process.</summary>
+    private sealed class HostProcess : IAsyncDisposable
+    {
+        private readonly Process m_Process;
+
+        private HostProcess(Process process, Uri address)
+        {
+            m_Process = process;
+            Address = address;
+        }
+
+        public Uri Address { get; }
+
+        public TimeSpan Cpu
+        {
+            get
+            {
+                m_Process.Refresh();
+                return m_Process.TotalProcessorTime;
+            }
+        }
+
+        public static async Task<HostProcess> Start(string kind)
+        {
+            string self = Environment.ProcessPath!;
+            var info = new ProcessStartInfo(self)
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            // Run through the dotnet host, the bench's own assembly is the first argument.
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(ServerBench).Assembly.Location);
+            info.ArgumentList.Add("server-host");
+            info.ArgumentList.Add(kind);
+            // The real server's collector, unless the caller chose one (DOTNET_gcServer=0 to compare).
+            if (Environment.GetEnvironmentVariable("DOTNET_gcServer") is null) info.Environment["DOTNET_gcServer"] = "1";
+            var process = Process.Start(info) ?? throw new InvalidOperationException("cannot start the " + kind + " server");
+            using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            while (await process.StandardOutput.ReadLineAsync(deadline.Token) is { } line)
+            {
+                if (line.StartsWith("listening ", StringComparison.Ordinal))
+                    return new HostProcess(process, new Uri(line["listening ".Length..]));
+            }
+            process.Kill();
+            throw new InvalidOperationException("the " + kind + " server did not start");
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            m_Process.StandardInput.Close();
+            using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+            try
+            {
+                await m_Process.WaitForExitAsync(deadline.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                m_Process.Kill();
+            }
+            m_Process.Dispose();
+        }
     }
 }
