@@ -89,6 +89,12 @@ internal static class ServerBench
         if (results.Any(x => x.Echo.Behind > 0.05 || x.Room.Behind > 0.05))
             output.WriteLine("note: in some phases the senders fell more than 5% behind their rate: the machine, not only the server, was the limit");
         output.WriteLine("load average " + LoadAverage());
+        await echo.DisposeAsync();
+        await room.DisposeAsync();
+        await echoHost.DisposeAsync();
+        await roomHost.DisposeAsync();
+        output.WriteLine(echoHost.Report);
+        output.WriteLine(roomHost.Report);
         return 0;
     }
 
@@ -246,6 +252,7 @@ internal static class ServerBench
 
         public async ValueTask DisposeAsync()
         {
+            if (m_End.IsCancellationRequested) return;
             m_End.Cancel();
             foreach (var s in m_Sockets) s.Abort();
             await Task.WhenAll(m_Receivers);
@@ -399,6 +406,9 @@ internal static class ServerBench
             output.WriteLine("listening " + address);
             output.Flush();
             await Console.In.ReadToEndAsync();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{kind} server: {GC.GetTotalAllocatedBytes() / 1e6:F0} MB allocated, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections (gen 0/1/2), {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all"));
+            output.Flush();
             await stop();
             return 0;
         }
@@ -479,9 +489,24 @@ internal static class ServerBench
             throw new InvalidOperationException("the " + kind + " server did not start");
         }
 
+        /// <summary>What the server said of itself when it stopped.</summary>
+        public string Report { get; private set; } = "";
+
+        private bool m_Disposed;
+
         public async ValueTask DisposeAsync()
         {
+            if (m_Disposed) return;
+            m_Disposed = true;
             m_Process.StandardInput.Close();
+            try
+            {
+                using var read = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+                Report = (await m_Process.StandardOutput.ReadToEndAsync(read.Token)).Trim();
+            }
+            catch (OperationCanceledException)
+            {
+            }
             using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(20));
             try
             {

@@ -181,7 +181,9 @@ internal sealed class ClientConnection : IRealtimeInbox
 
     private async Task ReadLoop(CancellationToken cancel)
     {
-        var buffer = new byte[64 * 1024];
+        // Frames are small; a larger one arrives in several reads. Thousands of connections each holding a
+        // large buffer would keep the collector busy for nothing.
+        var buffer = new byte[4 * 1024];
         var frame = new MemoryStream();
         while (m_Socket.State == WebSocketState.Open && Volatile.Read(ref m_Ending) == 0)
         {
