@@ -55,6 +55,8 @@ internal static class ServerBench
         await using var room = await RoomRig.Start(roomHost.Address, rooms, rate);
         echo.ServerCpu = () => echoHost.Cpu;
         room.ServerCpu = () => roomHost.Cpu;
+        echo.ServerGc = echoHost.Mark;
+        room.ServerGc = roomHost.Mark;
         output.WriteLine("connected; warming up");
         await echo.Phase(TimeSpan.FromSeconds(warmup));
         await room.Phase(TimeSpan.FromSeconds(warmup));
@@ -125,6 +127,11 @@ internal static class ServerBench
         /// <summary>Processor time of the server's process while the phase was counted.</summary>
         public double CpuSeconds;
 
+        /// <summary>What the server's collector did while the phase was counted: bytes allocated, collections, pauses.</summary>
+        public long Allocated;
+        public int Collections;
+        public double PausedMs;
+
         public void Add(double ms)
         {
             int bucket = (int)Math.Clamp(ms * 100, 0, kBuckets);
@@ -154,7 +161,8 @@ internal static class ServerBench
         }
 
         public string Describe(string what) => string.Create(CultureInfo.InvariantCulture,
-            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples, server cpu {CpuSeconds * 1e6 / Math.Max(1, Count):F1} us/msg)");
+            $"{what} {PerSecond,7:F0} msgs/s p50 {P50:F3} p99 {P99:F3} ms ({Count} samples, server cpu {CpuSeconds * 1e6 / Math.Max(1, Count):F1} us/msg, "
+            + $"{Allocated / Math.Max(1, Count)} B/msg, {Collections} collections pausing {PausedMs:F0} ms)");
     }
 
     /// <summary>Sockets that stay connected for the run; a phase sends at the rate for a while and measures what arrives.</summary>
@@ -167,6 +175,7 @@ internal static class ServerBench
         private int m_Rate;
 
         public Func<TimeSpan> ServerCpu { get; set; } = () => TimeSpan.Zero;
+        public Func<Task<(long Bytes, int Collections, double PausedMs)>> ServerGc { get; set; } = () => Task.FromResult((0L, 0, 0.0));
 
         protected void Add(ClientWebSocket socket, Func<byte[], int, double?> sentAt)
         {
@@ -185,11 +194,16 @@ internal static class ServerBench
             await Task.Delay(500);
             double started = NowMs();
             var cpu = ServerCpu();
+            var gc = await ServerGc();
             m_Current = histogram;
             await Task.WhenAll(senders);
             m_Current = null;
             histogram.Seconds = (NowMs() - started) / 1000.0;
             histogram.CpuSeconds = (ServerCpu() - cpu).TotalSeconds;
+            var gcAfter = await ServerGc();
+            histogram.Allocated = gcAfter.Bytes - gc.Bytes;
+            histogram.Collections = gcAfter.Collections - gc.Collections;
+            histogram.PausedMs = gcAfter.PausedMs - gc.PausedMs;
             // Let what is in flight land before the next phase starts.
             await Task.Delay(300);
             return histogram;
@@ -405,7 +419,14 @@ internal static class ServerBench
             }
             output.WriteLine("listening " + address);
             output.Flush();
-            await Console.In.ReadToEndAsync();
+            // "mark" asks what the collector did so far; the end of the input stops the server.
+            while (await Console.In.ReadLineAsync() is { } line)
+            {
+                if (line != "mark") continue;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"mark {GC.GetTotalAllocatedBytes()} {GC.CollectionCount(0)} {GC.GetTotalPauseDuration().TotalMilliseconds}"));
+                output.Flush();
+            }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{kind} server: {GC.GetTotalAllocatedBytes() / 1e6:F0} MB allocated, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections (gen 0/1/2), {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all"));
             output.Flush();
@@ -453,6 +474,20 @@ internal static class ServerBench
         }
 
         public Uri Address { get; }
+
+        /// <summary>Bytes the server allocated, collections and milliseconds its collector paused it, so far.</summary>
+        public async Task<(long Bytes, int Collections, double PausedMs)> Mark()
+        {
+            await m_Process.StandardInput.WriteLineAsync("mark");
+            await m_Process.StandardInput.FlushAsync();
+            while (await m_Process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                var parts = line.Split(' ');
+                if (parts.Length == 4 && parts[0] == "mark")
+                    return (long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture), double.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+            return default;
+        }
 
         public TimeSpan Cpu
         {
