@@ -20,6 +20,7 @@ public class LoopbackGameTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void Four_devices_play_a_private_game_to_its_end_and_agree_on_the_outcome(RoomServiceKind kind)
     {
         using var service = RoomService.Start(kind, fakeClock: false);
