@@ -6,16 +6,17 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump]</c>
+/// The soak runner: <c>sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump] [--trace-frames]</c>
 /// plays N headless games over the machine's cores, K seats played by scripted people pressing the
 /// screens (pass-and-play with <c>--pnp</c>) and the rest by computer players, and prints one line per
 /// game, in game order, and a summary. Exits non-zero when a game stalls, throws or breaks an invariant.
 /// </summary>
 public static class SimTool
 {
-    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false);
+    public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false,
+        bool TraceFrames = false);
 
-    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump]";
+    private const string kUsage = "usage: sim --games N --seed S [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump] [--trace-frames]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -34,7 +35,7 @@ public static class SimTool
             return 2;
         }
 
-        var limits = new SimLimits(Jump: options.Jump);
+        var limits = new SimLimits(Jump: options.Jump, TraceFrames: options.TraceFrames);
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;
         var printLock = new object();
@@ -81,6 +82,14 @@ public static class SimTool
             foreach (var press in results.SelectMany(r => r!.PressCounts).GroupBy(p => p.Key).OrderBy(g => g.Key, StringComparer.Ordinal))
                 errors.WriteLine("presses " + press.Key + " " + press.Sum(p => p.Value));
         }
+        if (options.TraceFrames)
+        {
+            // Where the frames went: what kept the headless clock from jumping, over all games.
+            var trace = new FrameTrace();
+            foreach (var r in results) if (r!.Trace != null) trace.Add(r.Trace);
+            errors.WriteLine(FormattableString.Invariant($"frames stepped {trace.Steps} jumped over {trace.JumpedFrames} quiet steps {trace.QuietSteps}"));
+            foreach (var (cause, steps) in trace.FramesByCause.Take(60)) errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+        }
         int finished = results.Count(r => r!.Finished);
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
@@ -104,6 +113,7 @@ public static class SimTool
         bool passAndPlay = false;
         bool verbose = false;
         bool jump = true;
+        bool traceFrames = false;
         options = new Options(0, 0, mode, players, false);
         for (int i = 0; i < args.Length; i++)
         {
@@ -129,6 +139,9 @@ public static class SimTool
                     break;
                 case "--no-jump":
                     jump = false;
+                    break;
+                case "--trace-frames":
+                    traceFrames = true;
                     break;
                 default:
                     problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
@@ -156,7 +169,7 @@ public static class SimTool
             problem = "sim: --pnp needs --humans 1 or more";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay);
+        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay, traceFrames);
         problem = string.Empty;
         return true;
     }

@@ -17,6 +17,9 @@ public sealed class Routine
     }
 
     public Component? Owner { get; }
+
+    /// <summary>The routine's innermost body and its owner, for a frame trace.</summary>
+    internal string Describe() => (Frames.Count > 0 ? Frames.Peek().GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
     public bool IsRunning { get; internal set; } = true;
 }
 

@@ -121,7 +121,10 @@ public sealed class RoutineScheduler
                 case WaitForSecondsRealtime w:
                     frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawUnscaledTime, step));
                     break;
+                // Conditions change only through what a frame changes or reads, and such a frame is not skipped.
                 case Routine:
+                case WaitUntil:
+                case WaitWhile:
                     break;
                 default:
                     frames = 1;
@@ -132,7 +135,7 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        m_Host.Activity++;
+        m_Host.Bump("step", r);
         r.Waiting = null;
         r.EndOfFrame = false;
         r.LastStepFrame = m_Host.Time.FrameCount;

@@ -241,7 +241,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     private void Fire(AnimationEvent e)
     {
-        Host.Activity++;
+        Host.Bump("animation event " + e.FunctionName, this);
         AnimationClip.Fire(e, this);
     }
 
@@ -321,7 +321,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     private void Enter(LayerState ls, AnimatorState state, int index)
     {
-        Host.Activity++;
+        Host.Bump("animation state", this);
         ls.Current = state;
         ls.Time = 0f;
         ls.Entered = true;
@@ -357,9 +357,11 @@ public sealed class Animator : Component, ICloneableComponent
             Log.Warning("[Animator] Parameter '" + name + "' does not exist on " + SceneObject.Name);
             return;
         }
+        // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
+        if (p.Value == value) return;
         m_Parameters[name] = (p.Type, value);
         m_ParameterVersion++;
-        Host.Activity++;
+        Host.Bump("animation parameter " + name, this);
     }
 
     private float GetParameter(string name) => m_Parameters.TryGetValue(name, out var p) ? p.Value : 0f;

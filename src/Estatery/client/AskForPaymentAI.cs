@@ -98,7 +98,9 @@ public class AskForPaymentAI : ClientViewState
     {
         if (m_TimeToWait > 0f)
         {
-            m_TimeToWait -= Host.Time.DeltaTime;
+            // Goes on the frame after the wait runs out.
+            m_TimeToWait -= Host.Time.LookDeltaTime;
+            Host.Time.DueAt(Host.Time.LookTime + Math.Max(0f, m_TimeToWait));
             return;
         }
         int worth = NetWorth();
