@@ -41,6 +41,7 @@ public static class SimTool
         var printLock = new object();
         var clock = Stopwatch.StartNew();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
 
         void PrintReady()
         {
@@ -96,8 +97,10 @@ public static class SimTool
         double perSecond = options.Games / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         // Processor time over all cores, per game: what a game costs whatever else the machine runs.
         double cpuPerGame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / options.Games;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00} cpu-s/game {5:0.000}",
-            options.Games, finished, stalled, violations, perSecond, cpuPerGame));
+        // Bytes allocated per game: unlike time, hardly moved by what else the machine runs.
+        double megabytesPerGame = (GC.GetTotalAllocatedBytes() - allocatedBefore) / 1e6 / options.Games;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} finished {1} stalled {2} violations {3} games/s {4:0.00} cpu-s/game {5:0.000} MB/game {6:0.0}",
+            options.Games, finished, stalled, violations, perSecond, cpuPerGame, megabytesPerGame));
         output.Flush();
         return stalled == 0 && violations == 0 && finished == options.Games ? 0 : 1;
     }

@@ -126,7 +126,7 @@ public sealed class EngineHost
     private int m_QuietFrames;
 
     /// <summary>Frames with nothing happening that must pass before the headless clock jumps: a change polled by one component and acted on by another settles within them.</summary>
-    public const int SettleFrames = 2;
+    public const int SettleFrames = 1;
 
     /// <summary>Registers a check that says whether the next frame has work (a message waiting); headless hosts do not skip such frames.</summary>
     public void AddDueCheck(Func<bool> isDue)

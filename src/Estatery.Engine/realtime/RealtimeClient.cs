@@ -251,7 +251,14 @@ public sealed class RealtimeClient : IRealtimeService
         var copy = CopyPairs(properties);
         // The writer reads its own writes back at once; the other members when they dispatch.
         room.ApplyProperties(copy);
-        foreach (var key in copy.Select(p => p.Key).Distinct()) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
+        for (int i = 0; i < copy.Length; i++)
+        {
+            // Each key once, however often the update writes it.
+            string key = copy[i].Key;
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = copy[j].Key == key;
+            if (!seen) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
+        }
         return m_Session!.SetRoomProperties(copy);
     }
 

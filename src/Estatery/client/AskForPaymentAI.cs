@@ -192,7 +192,7 @@ public class AskForPaymentAI : ClientViewState
         foreach (int id in Sorted(FullSets()))
         {
             if (Deed(id) is not { } deed || !CanSellHouse(deed)) continue;
-            Log.Debug("AIAskForPayment selling a house " + id);
+            Log.Debug($"AIAskForPayment selling a house {id}");
             var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
             request.m_TitleDeedId = id;
             request.m_IsUpgrading = false;

@@ -68,7 +68,7 @@ public class SoakTests
         Assert.Equal(0, exit);
         Assert.Equal(4, lines.Length);
         for (int i = 0; i < 3; i++) Assert.Matches("^game " + i + " seed [0-9]+ winner [12] turns [0-9]+ messages [0-9]+$", lines[i]);
-        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+$", lines[3]);
+        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+ MB/game [0-9.]+$", lines[3]);
         Assert.Equal("", errors.ToString());
     }
 
