@@ -46,6 +46,10 @@ public sealed class GameSnapshot
             MessageId = state.CurrentMessageId,
             OutstandingTrade = referee.OutstandingTrade == null ? null : new TradeDetails(referee.OutstandingTrade),
         };
+        // Taken after every change of the state: sized once rather than grown deed by deed.
+        int deeds = data.TitleDeedDefs.m_TitleDeeds.Length;
+        s.DeedOwner.EnsureCapacity(deeds);
+        s.DeedState.EnsureCapacity(deeds);
         foreach (int id in ids)
         {
             s.Cash[id] = state.GetPlayerBalance(id);
