@@ -105,11 +105,11 @@ public sealed class EngineHost
     /// <summary>When set, counts what each stepped frame changed or read (see <see cref="FrameTrace"/>).</summary>
     public FrameTrace? Trace { get; set; }
 
-    /// <summary>Something changed this frame; <paramref name="kind"/> and <paramref name="source"/> only name it for a trace.</summary>
-    internal void Bump(string kind, object? source = null)
+    /// <summary>Something changed this frame; <paramref name="kind"/>, <paramref name="source"/> and <paramref name="detail"/> only name it for a trace.</summary>
+    internal void Bump(string kind, object? source = null, string? detail = null)
     {
         Activity++;
-        Trace?.Change(kind, source);
+        Trace?.Change(detail == null ? kind : kind + " " + detail, source);
     }
 
     private readonly List<Func<bool>> m_DueChecks = new();
