@@ -158,7 +158,7 @@ public sealed class EngineHost
         int frames = maxFrames;
         Time.LimitFramesUntilDue(frameSeconds, ref frames);
         Routines.LimitFramesUntilDue(frameSeconds, ref frames);
-        if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.TimeScale, ref frames);
+        if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.EffectiveScale, ref frames);
         return frames;
     }
 
