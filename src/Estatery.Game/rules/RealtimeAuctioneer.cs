@@ -130,7 +130,7 @@ public class RealtimeAuctioneer : IAuctioneer
     {
         if (message.m_GameMessageType != GameMessageType.Response_CurrentAuctionBid)
         {
-            Log.Debug("Unexpected Auction Message: " + message.m_GameMessageType);
+            Log.Debug($"Unexpected Auction Message: {message.m_GameMessageType}");
             return;
         }
         if (!m_GameState.IsAuctionInProgress)
