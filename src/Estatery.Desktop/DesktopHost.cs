@@ -64,6 +64,7 @@ public sealed class DesktopHost
                 Log.Error("[Desktop] The window could not be opened");
                 return 1;
             }
+            GraphicsLibraries.KeepLoaded();
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
             // The loop paces itself so it can sample input between frames (see WaitForNextFrame).

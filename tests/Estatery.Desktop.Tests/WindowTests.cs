@@ -58,6 +58,17 @@ public class WindowTests
         AssertNotBlank(path);
     }
 
+    [SkippableFact]
+    public void The_graphics_libraries_stay_loaded_after_the_window_closes()
+    {
+        RequireDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "Reads the process's memory map");
+        Assert.Equal(0, new DesktopHost(new DesktopOptions(ShotPath("libraries.png"), 2, false)).Run());
+        // Unloaded, they left the next window's process to jump into freed code now and then.
+        var mapped = File.ReadAllLines("/proc/self/maps");
+        Assert.Contains(mapped, line => line.Contains("/libGL", StringComparison.Ordinal));
+    }
+
     private static void AssertNotBlank(string path)
     {
         Assert.True(File.Exists(path), "No screenshot at " + path);
