@@ -47,9 +47,10 @@ internal sealed unsafe class StaticMeshBatch : IDisposable
     }
 
     private readonly Shape[] m_Shapes;
-    private readonly Dictionary<int, Part> m_Parts = new();
-    private readonly List<Part> m_Baked = new();
-    private readonly List<Part> m_ItemParts = new();
+    // Sized for a whole board and its scenery, so steady frames never grow them.
+    private readonly Dictionary<int, Part> m_Parts = new(1024);
+    private readonly List<Part> m_Baked = new(1024);
+    private readonly List<Part> m_ItemParts = new(1024);
     private readonly List<int> m_Forgotten = new();
     private float[] m_Zeros = [];
     private Mesh m_Mesh;
