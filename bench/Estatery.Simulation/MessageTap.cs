@@ -15,6 +15,9 @@ public sealed class MessageTap(RoomNetworkManager room)
     public string LastMessage { get; private set; } = "nothing";
     public Dictionary<GameMessageType, int> CountByType { get; } = new();
 
+    /// <summary>The trade of the last offer delivered: a device that does not run the referee sees the outstanding trade here.</summary>
+    public TradeDetails? LastOfferedTrade { get; private set; }
+
     /// <summary>Wraps the room's receiver again when the intermediary registered a new one.</summary>
     public void Attach()
     {
@@ -32,6 +35,7 @@ public sealed class MessageTap(RoomNetworkManager room)
         LastMessage = message.m_GameMessageType + " #" + message.m_Id + " " + message.m_SenderId + "->" + message.m_ReceiverId;
         if (message.m_GameMessageType == GameMessageType.Request_StartTurn && !message.m_IsResend) Turns++;
         if (message is EndGameRequest end) EndGame = end;
+        if (message is OfferTradeRequest offer && offer.TradeDetails is { } trade) LastOfferedTrade = new TradeDetails(trade);
         m_Inner?.Invoke(message, senderUserId);
     }
 }

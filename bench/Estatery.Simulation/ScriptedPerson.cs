@@ -31,7 +31,8 @@ public sealed class ScriptedPerson
 
     private const double kDetourWeight = 0.004;
 
-    private readonly HeadlessGameScene m_Scene;
+    private readonly EngineHost m_Host;
+    private readonly GameSetupInformation m_Setup;
     private readonly GameSceneObjects m_Objects;
     private readonly Random m_Random;
     private readonly List<Selectable> m_Selectables = new();
@@ -43,10 +44,14 @@ public sealed class ScriptedPerson
     private double m_DetourSince = -1;
     private double m_BackSince = double.MinValue;
 
-    public ScriptedPerson(HeadlessGameScene scene, int seed)
+    public ScriptedPerson(HeadlessGameScene scene, int seed) : this(scene.Host, scene.Setup, scene.Objects, seed) { }
+
+    /// <summary>The people at any device with a built game scene (an online one, say).</summary>
+    public ScriptedPerson(EngineHost host, GameSetupInformation setup, GameSceneObjects objects, int seed)
     {
-        m_Scene = scene;
-        m_Objects = scene.Objects;
+        m_Host = host;
+        m_Setup = setup;
+        m_Objects = objects;
         m_Random = new Random(seed ^ 0x5EED);
     }
 
@@ -85,7 +90,7 @@ public sealed class ScriptedPerson
         Gather();
         return string.Join(", ", m_Candidates.Select(c => c.What + "=" + c.Weight.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))
             + (m_Objects.ContextButtons.m_IsUILocked ? " (buttons locked)" : "")
-            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Scene.Host.Time.Time - m_DetourSince) + " s)" : "");
+            + (m_DetourSince >= 0 ? " (aside for " + (int)(m_Host.Time.Time - m_DetourSince) + " s)" : "");
     }
 
     // Screens make their buttons as they open (trade boxes, popups): the list is read again now and then.
@@ -95,7 +100,7 @@ public sealed class ScriptedPerson
         m_Selectables.Clear();
         // A person who is out of the game watches on rather than leaving it.
         var leave = m_Objects.SpectatePopup.m_ButtonTerm.Length > 1 ? FindSelectableAbove(m_Objects.SpectatePopup.m_ButtonTerm[1].SceneObject) : null;
-        foreach (var s in m_Scene.Host.Scenes.FindObjectsOfType<Selectable>(true))
+        foreach (var s in m_Host.Scenes.FindObjectsOfType<Selectable>(true))
         {
             if (s is not IPointerClickHandler || ReferenceEquals(s, leave) || IsExcluded(s.SceneObject)) continue;
             m_Selectables.Add(s);
@@ -143,9 +148,9 @@ public sealed class ScriptedPerson
     private void Gather()
     {
         m_Candidates.Clear();
-        var events = Platform.Of(m_Scene.Host).GetSystem<EventSystem>();
+        var events = Platform.Of(m_Host).GetSystem<EventSystem>();
         // A person looks round a screen opened beside the turn for a while, then wants back to the game.
-        double now = m_Scene.Host.Time.Time;
+        double now = m_Host.Time.Time;
         bool inDetour = IsInDetour();
         if (inDetour)
         {
@@ -158,10 +163,11 @@ public sealed class ScriptedPerson
         }
         double aside = inDetour ? now - m_DetourSince : 0;
         double wantBack = inDetour ? 0.1 + 0.2 * aside : 0;
-        // Long enough aside: only the way back is wanted; just back: on with the game for a while.
-        bool onlyBack = aside > 20;
-        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         string? leave = DetourButton();
+        // Long enough aside: only the way back is wanted, when one is shown (a counter-offer's screen hides
+        // it: its own buttons are the way on); just back: on with the game for a while.
+        bool onlyBack = aside > 20 && IsWayBackShown(events, leave, inDetour);
+        double detourWeight = !inDetour && now - m_BackSince < 30 ? 0 : kDetourWeight;
         foreach (var s in m_Selectables)
         {
             if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
@@ -183,7 +189,7 @@ public sealed class ScriptedPerson
 
         // The board shows where no screen covers its middle; in the build, sell and mortgage modes a tap
         // on a tile is how a person works, elsewhere it opens the deed's card now and then.
-        var screenMiddle = new Vector2(Platform.Of(m_Scene.Host).Window.Width * 0.5f, Platform.Of(m_Scene.Host).Window.Height * 0.5f);
+        var screenMiddle = new Vector2(Platform.Of(m_Host).Window.Width * 0.5f, Platform.Of(m_Host).Window.Height * 0.5f);
         if ((events.Raycast(screenMiddle) == null && !onlyBack) || IsInMode())
         {
             int tile = PickTile();
@@ -192,12 +198,23 @@ public sealed class ScriptedPerson
         }
     }
 
+    private bool IsWayBackShown(EventSystem events, string? leave, bool inDetour)
+    {
+        foreach (var s in m_Selectables)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
+            bool back = (m_IsDetour[s] && leave != null && HasAncestorNamed(s.SceneObject, [leave])) || (m_IsClose[s] && inDetour);
+            if (back && ReferenceEquals(EventSystem.FindHandler<IPointerClickHandler>(events.Raycast(s.RectTransform.GetScreenCenter())), s)) return true;
+        }
+        return false;
+    }
+
     // A person with a whole colour set builds on it now and then, as the computer players do.
     private bool WantsToBuild(Selectable s)
     {
         if (!HasAncestorNamed(s.SceneObject, ["BuyHousesButton"])) return false;
         int player = m_Objects.GameState.CurrentPlayerId;
-        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Scene.Setup, player, true).Count > 0;
+        return GameStateHelper.GetBuildableTitleDeedIds(m_Objects.GameState, m_Objects.GameData, m_Setup, player, true).Count > 0;
     }
 
     private bool IsInDetour() => m_Objects.ClientView.CurrentState?.m_GameViewStateType

@@ -34,12 +34,8 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        void ConsoleSink(LogEntry e)
-        {
-            if (e.Level >= LogLevel.Info) Console.Error.WriteLine(e.Level + ": " + e.Message);
-        }
-
-        Log.AddSink(ConsoleSink);
+        var consoleSink = ConsoleLog.Sink(m_Options.Verbose);
+        Log.AddSink(consoleSink);
         bool debugLog = Log.DebugEnabled;
         var host = new EngineHost(Environment.TickCount);
         var previous = EngineHost.Use(host);
@@ -67,6 +63,7 @@ public sealed class DesktopHost
             GraphicsLibraries.KeepLoaded();
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+            RaylibMouseButtons.Install();
             // The loop paces itself so it can sample input between frames (see WaitForNextFrame).
             Raylib.SetTargetFPS(0);
 
@@ -123,10 +120,11 @@ public sealed class DesktopHost
             audio?.Dispose();
             scene?.Dispose();
             RaylibTextures.UnloadAll();
+            RaylibMouseButtons.Uninstall();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (instance != null) CrashReporter.SetLogFile(null);
             EngineHost.Use(previous);
-            Log.RemoveSink(ConsoleSink);
+            Log.RemoveSink(consoleSink);
             Log.DebugEnabled = debugLog;
         }
     }

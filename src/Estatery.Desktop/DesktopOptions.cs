@@ -2,7 +2,8 @@ namespace Estatery.Desktop;
 
 /// <summary>
 /// Command-line options of the desktop host. "--screenshot FILE --frames N" renders N frames, saves the window as PNG and exits;
-/// "--msaa on|off" chooses multisampling (by default on, unless the graphics run in software); "--size WxH" opens the window at that size.
+/// "--msaa on|off" chooses multisampling (by default on, unless the graphics run in software); "--size WxH" opens the window at that size;
+/// "--verbose" writes the log's info lines to stderr too (by default only warnings and errors).
 /// </summary>
 public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Autoplay, int Width = 1280, int Height = 720, bool FrontEnd = false,
     bool? Msaa = null)
@@ -15,12 +16,16 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
     /// <summary>The game server ("--server URL", else $ESTATERY_SERVER, else the local default); "--server none" plays without one.</summary>
     public Uri? Server { get; init; } = new(DefaultServer);
 
+    /// <summary>Whether stderr carries the log's info (and, with debug lines on, debug) lines as well.</summary>
+    public bool Verbose { get; init; }
+
     public static DesktopOptions Parse(string[] args)
     {
         string? screenshot = null;
         int frames = 0;
         bool autoplay = false;
         bool frontEnd = false;
+        bool verbose = false;
         int width = 1280, height = 720;
         bool? msaa = null;
         string? server = Environment.GetEnvironmentVariable("ESTATERY_SERVER");
@@ -40,6 +45,9 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
                 case "--frontend":
                     frontEnd = true;
                     break;
+                case "--verbose":
+                    verbose = true;
+                    break;
                 case "--size" when i + 1 < args.Length:
                     var parts = args[++i].Split('x');
                     if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 640 && h >= 360)
@@ -57,7 +65,7 @@ public sealed record DesktopOptions(string? ScreenshotPath, int Frames, bool Aut
             }
         }
         if (screenshot != null && frames <= 0) frames = 30;
-        return new DesktopOptions(screenshot, frames, autoplay, width, height, frontEnd, msaa) { Server = ServerAddress(server) };
+        return new DesktopOptions(screenshot, frames, autoplay, width, height, frontEnd, msaa) { Server = ServerAddress(server), Verbose = verbose };
     }
 
     private static Uri? ServerAddress(string? text)

@@ -25,10 +25,34 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; none when there is no device.</summary>
     public static RaylibAudio? TryOpen()
     {
+        QuietSoundLibrary();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Log.Info("[Audio] No sound device; playing silently");
         return null;
+    }
+
+    /// <summary>
+    /// The Linux sound library prints its own complaints (a dozen lines on a machine with no sound card) straight
+    /// to stderr; the one warning of the window's log says the same, so its printer is silenced.
+    /// </summary>
+    private static void QuietSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)) return;
+            ((delegate* unmanaged<delegate* unmanaged<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&IgnoreSoundLibraryError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+        }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void IgnoreSoundLibraryError(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    {
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

@@ -42,20 +42,36 @@ internal sealed class RaylibInput
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.D, Key.D), (KeyboardKey.Grave, Key.Backquote),
-        (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S),
+        (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Delete, Key.Delete),
     ];
+
+    /// <summary>Keys that, held down, press again at the keyboard's repeat rate (moving a caret, stepping a slider, erasing).</summary>
+    private static bool Repeats(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down or Key.Backspace or Key.Delete;
 
     public void Poll(InputState input)
     {
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
-        else input.PointerMove(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        if (RaylibMouseButtons.IsInstalled)
+        {
+            // Every press and release, in order, even two within one poll (a quick click).
+            RaylibMouseButtons.Drain(input, Raylib.GetScreenHeight());
+            input.PointerMove(p);
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+            else input.PointerMove(p);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
+        // Every press from the window's queue (two quick presses of one key both count), then the held keys' repeats.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (rk, ek) in s_Keys)
+                if (rk == k) input.PressKey(ek);
         foreach (var (rk, ek) in s_Keys)
-            if (Raylib.IsKeyPressed(rk)) input.PressKey(ek);
+            if (Repeats(ek) && Raylib.IsKeyPressedRepeat(rk)) input.PressKey(ek);
         input.SetKeyHeld(Key.LeftShift, Raylib.IsKeyDown(KeyboardKey.LeftShift));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));

@@ -143,7 +143,7 @@ public sealed class EngineHost
                 if (check()) return 1;
         int frames = maxFrames;
         Routines.LimitFramesUntilDue(frameSeconds, ref frames);
-        if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.TimeScale, ref frames);
+        if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.EffectiveScale, ref frames);
         return frames;
     }
 

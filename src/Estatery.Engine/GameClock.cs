@@ -16,6 +16,15 @@ public sealed class GameClock
         set => m_TimeScale = value < 0f ? 0f : value;
     }
 
+    /// <summary>
+    /// While set, game time stands still whatever the time scale says (a local game under its settings panel):
+    /// routines, tweens and animations in game time wait; unscaled time and the frame counter run on.
+    /// </summary>
+    public bool IsFrozen { get; set; }
+
+    /// <summary>The scale game time runs at now: none while frozen.</summary>
+    internal float EffectiveScale => IsFrozen ? 0f : m_TimeScale;
+
     // Every read of the time by game code is counted: a frame in which nobody read it, and in which no
     // routine, tween, animation or message was due, could not have done anything that depends on time,
     // so a headless host may skip it. The engine's own timed parts read the raw values and say when
@@ -52,7 +61,7 @@ public sealed class GameClock
     {
         if (unscaledDeltaSeconds < 0f || float.IsNaN(unscaledDeltaSeconds)) unscaledDeltaSeconds = 0f;
         // Whole frames of the same size, so the times reached are those the frames one by one would reach.
-        float scaled = unscaledDeltaSeconds * m_TimeScale;
+        float scaled = unscaledDeltaSeconds * EffectiveScale;
         m_UnscaledDeltaTime = unscaledDeltaSeconds * frames;
         m_DeltaTime = scaled * frames;
         m_Time += (double)scaled * frames;

@@ -109,7 +109,7 @@ public sealed class RoutineScheduler
     internal void LimitFramesUntilDue(float step, ref int frames)
     {
         var time = m_Host.Time;
-        float scaledStep = step * time.TimeScale;
+        float scaledStep = step * time.EffectiveScale;
         foreach (var r in m_Routines)
         {
             if (!r.IsRunning) continue;

@@ -1,4 +1,5 @@
 using Estatery.Desktop;
+using Estatery.Engine;
 
 namespace Estatery.Desktop.Tests;
 
@@ -15,5 +16,18 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(args);
         Assert.Equal(chosen, options.Msaa);
         if (chosen is { } on) Assert.Equal(on, options.UseMsaa);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, false, false)]
+    [InlineData(LogLevel.Info, false, false)]
+    [InlineData(LogLevel.Warning, false, true)]
+    [InlineData(LogLevel.Error, false, true)]
+    [InlineData(LogLevel.Info, true, true)]
+    [InlineData(LogLevel.Debug, true, true)]
+    public void Stderr_carries_warnings_and_errors_and_info_lines_only_when_verbose(LogLevel level, bool verbose, bool shown)
+    {
+        Assert.Equal(verbose, DesktopOptions.Parse(verbose ? ["--frontend", "--verbose"] : ["--frontend"]).Verbose);
+        Assert.Equal(shown, ConsoleLog.Shows(level, verbose));
     }
 }

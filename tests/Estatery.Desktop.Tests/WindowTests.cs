@@ -69,6 +69,44 @@ public class WindowTests
         Assert.Contains(mapped, line => line.Contains("/libGL", StringComparison.Ordinal));
     }
 
+    private static bool HasXdotool() =>
+        !OperatingSystem.IsWindows() && (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool")));
+
+    [SkippableFact]
+    public void An_instant_click_from_outside_the_game_is_not_lost()
+    {
+        RequireDisplay();
+        Skip.IfNot(HasXdotool(), "xdotool is not installed");
+        var path = ShotPath("instant-click.png");
+        KitFixture? fixture = null;
+        bool opened = false;
+        string clicked = "no click";
+        var desktop = new DesktopHost(new DesktopOptions(path, 40, false), host =>
+        {
+            DesktopHost.LoadShowcase(host);
+            fixture = host.Scenes.FindObjectOfType<KitFixture>();
+        });
+        desktop.FrameDrawn += (host, frame) =>
+        {
+            if (frame == 5)
+            {
+                // Press and release at once, while the game waits for the click to finish: both reach the window
+                // between two frames.
+                var centre = fixture!.OpenPopupButton.RectTransform.GetScreenCenter();
+                int x = (int)centre.X, y = Platform.Of(host).Window.Height - (int)centre.Y;
+                var start = new System.Diagnostics.ProcessStartInfo("xdotool",
+                    ["search", "--sync", "--name", "^Estatery$", "mousemove", "--window", "%1", "--sync", x.ToString(), y.ToString(), "click", "1"])
+                    { RedirectStandardError = true, RedirectStandardOutput = true };
+                using var click = System.Diagnostics.Process.Start(start)!;
+                click.WaitForExit(10000);
+                clicked = "xdotool at " + x + "," + y + " exited " + click.ExitCode + ": " + click.StandardError.ReadToEnd() + click.StandardOutput.ReadToEnd();
+            }
+            if (frame == 20) opened = fixture!.Popup.IsOpen;
+        };
+        Assert.Equal(0, desktop.Run());
+        Assert.True(opened, "the click did not open the popup (" + clicked + ")");
+    }
+
     private static void AssertNotBlank(string path)
     {
         Assert.True(File.Exists(path), "No screenshot at " + path);

@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly EngineHost m_Host;
     private readonly List<PointerSample> m_Pending = new(16);
     private readonly long[] m_KeyFrame = new long[Enum.GetValues<Key>().Length];
+    private readonly int[] m_KeyExtra = new int[Enum.GetValues<Key>().Length];
     private readonly bool[] m_KeyHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly System.Text.StringBuilder m_Text = new();
 
@@ -79,11 +80,34 @@ public sealed class InputState
         return text;
     }
 
-    /// <summary>Marks a key as pressed; <see cref="GetKeyDown"/> reports it during the next frame.</summary>
-    public void PressKey(Key key) => m_KeyFrame[(int)key] = m_Host.Time.FrameCount + 1;
+    /// <summary>Presses of one key waiting beyond the first, each reported a frame after the one before.</summary>
+    public const int MaxQueuedPresses = 8;
+
+    /// <summary>
+    /// Marks a key as pressed; <see cref="GetKeyDown"/> reports it during the next frame. A key pressed again
+    /// before its last press was reported (two quick taps of an arrow key between two frames) goes down again
+    /// in the frame after, so no press is lost.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        int k = (int)key;
+        long next = m_Host.Time.FrameCount + 1;
+        if (m_KeyFrame[k] + m_KeyExtra[k] >= next)
+        {
+            if (m_KeyExtra[k] < MaxQueuedPresses) m_KeyExtra[k]++;
+            return;
+        }
+        m_KeyFrame[k] = next;
+        m_KeyExtra[k] = 0;
+    }
 
     /// <summary>Whether the key went down for this frame.</summary>
-    public bool GetKeyDown(Key key) => m_KeyFrame[(int)key] == m_Host.Time.FrameCount;
+    public bool GetKeyDown(Key key)
+    {
+        int k = (int)key;
+        long frame = m_Host.Time.FrameCount;
+        return frame >= m_KeyFrame[k] && frame <= m_KeyFrame[k] + m_KeyExtra[k];
+    }
 
     /// <summary>Records whether a key is held (modifier keys); the window feeds it between frames.</summary>
     public void SetKeyHeld(Key key, bool held) => m_KeyHeld[(int)key] = held;

@@ -21,4 +21,7 @@ public enum Key
     Backquote,
     R,
     S,
+    Home,
+    End,
+    Delete,
 }

@@ -126,9 +126,16 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>
+    /// Whether it steps in unscaled time: a tween started while game time stands still (a popup over the paused
+    /// game's settings) still moves; what was running in the game before waits with it.
+    /// </summary>
+    public bool RunsInUnscaledTime { get; private set; }
+
     /// <summary>Starts (or starts again) from the beginning.</summary>
     public Tween Play()
     {
+        RunsInUnscaledTime = Target.Host.Time.IsFrozen;
         m_Time = 0;
         m_Elapsed = 0;
         m_Started = false;

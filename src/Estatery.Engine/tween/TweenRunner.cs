@@ -63,10 +63,16 @@ public sealed class TweenRunner : Component
             frames = 1;
             return;
         }
-        if (scaledStep <= 0f) return;
         foreach (var t in m_Tweens)
         {
             if (!t.IsPlaying) continue;
+            // Unscaled tweens run only while the game stands still, which headless games hardly see: frame by frame.
+            if (t.RunsInUnscaledTime)
+            {
+                frames = 1;
+                return;
+            }
+            if (scaledStep <= 0f) continue;
             double left = t.SecondsToNextEvent();
             if (left < double.PositiveInfinity) frames = Math.Min(frames, GameClockFrames.Until(left, scaledStep));
         }
@@ -76,11 +82,12 @@ public sealed class TweenRunner : Component
     {
         // Tweens played during this frame start stepping on the next one.
         float dt = Host.Time.RawDeltaTime;
+        float unscaled = Host.Time.RawUnscaledDeltaTime;
         int count = m_Tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var t = m_Tweens[i];
-            if (t.IsPlaying) t.Step(dt);
+            if (t.IsPlaying) t.Step(t.RunsInUnscaledTime ? unscaled : dt);
         }
         int w = 0;
         for (int i = 0; i < m_Tweens.Count; i++)

@@ -79,6 +79,17 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
         }
     }
 
+    /// <summary>
+    /// The width of the first <paramref name="length"/> characters in reference units at the size the text was
+    /// last drawn at (after shrinking): where a text field's caret stands after them.
+    /// </summary>
+    public float MeasurePrefix(int length)
+    {
+        length = Math.Clamp(length, 0, m_Text.Length);
+        float size = m_LaidSize > 0f && m_UsedSize > 0f ? FontSize * m_UsedSize / m_LaidSize : FontSize;
+        return length == 0 ? 0f : MeasureRun(Platform.Of(Host).Text, m_Text, 0, length, size);
+    }
+
     public float GetPreferredHeight(float width)
     {
         var text = Platform.Of(Host).Text;

@@ -164,6 +164,15 @@ public class GameSetupInformation
         return tokenId;
     }
 
+    /// <summary>Whether a person plays on this device (the unattended game has computer players only).</summary>
+    public bool HasLocalPlayer()
+    {
+        if (m_PlayerViewData == null) return false;
+        foreach (var seat in m_PlayerViewData)
+            if (IsLocalType(seat.m_PlayerViewType)) return true;
+        return false;
+    }
+
     public int GetFirstLocalPlayerId()
     {
         if (m_PlayerViewData != null)

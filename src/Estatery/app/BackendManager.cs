@@ -93,7 +93,12 @@ public class BackendManager : Component, IBackendAccount, IFeedbackSink, INewsSo
         }
     }
 
-    /// <summary>Runs a request in the background and hands its outcome to the main thread; a failure's report goes to the error log.</summary>
+    /// <summary>
+    /// Runs a request in the background and hands its outcome to the main thread. A failure's report is a warning
+    /// the first time; the same report again (the login retried while there is no server) goes to the debug log only.
+    /// </summary>
+    private string? m_LastFailure;
+
     private void Request<T>(Func<Task<T>> call, Action<T> success, Action<string>? failure = null)
     {
         var host = Host;
@@ -102,13 +107,19 @@ public class BackendManager : Component, IBackendAccount, IFeedbackSink, INewsSo
             try
             {
                 var result = await call().ConfigureAwait(false);
-                host.MainThread.Post(() => success(result));
+                host.MainThread.Post(() =>
+                {
+                    m_LastFailure = null;
+                    success(result);
+                });
             }
             catch (BackendException e)
             {
                 host.MainThread.Post(() =>
                 {
-                    Log.Error("[Backend] " + e.Report);
+                    if (e.Report == m_LastFailure) Log.Debug("[Backend] " + e.Report);
+                    else Log.Warning("[Backend] " + e.Report);
+                    m_LastFailure = e.Report;
                     failure?.Invoke(e.Report);
                 });
             }

@@ -72,10 +72,13 @@ public class SettingsController
         {
             ui?.ShowSettingsUI(false);
             Unbind();
+            FreezeGame(false);
             return;
         }
         ui?.ShowSettingsUI(true);
         m_IsOpenedFromFrontEnd = isOpenedFromFrontEnd;
+        // A local game waits while its settings are open; an online game cannot wait for one player.
+        if (!isOpenedFromFrontEnd && m_GameSetupInformation != null && !m_GameSetupInformation.IsMultiplayerGame()) FreezeGame(true);
         var prefs = m_PreferencesController;
         if (prefs != null) ui?.Init(prefs.Vibrate == 1, prefs.MusicVolume, prefs.SFXVolume, prefs.Language);
         ui?.SetVersionLabel(HelperMethods.GetApplicationVersion());
@@ -83,6 +86,26 @@ public class SettingsController
         ui?.ShowContextButtons(isOpenedFromFrontEnd);
         Bind();
         ui?.ShowCustomRulesButton(m_CustomRulesEntryFactory != null && (m_GameSetupInformation?.GetCurrentCustomGameRules().Length ?? 0) > 0);
+    }
+
+    private EngineHost? m_FrozenHost;
+
+    /// <summary>Whether the game under the panel is standing still.</summary>
+    public bool IsGameFrozen => m_FrozenHost != null;
+
+    private void FreezeGame(bool freeze)
+    {
+        if (freeze)
+        {
+            var host = m_SettingsUI?.Host;
+            if (host == null || m_FrozenHost != null) return;
+            m_FrozenHost = host;
+            host.Time.IsFrozen = true;
+            return;
+        }
+        if (m_FrozenHost == null) return;
+        m_FrozenHost.Time.IsFrozen = false;
+        m_FrozenHost = null;
     }
 
     private void Bind()
@@ -203,7 +226,8 @@ public class SettingsController
 
     public void OnSaveSettings(SettingsUI.GameSettings settings)
     {
-        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        // Saving is routine (every close of the panel), not a fault: an info line, not a warning.
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[Saving game settings]\nVibration: {0}\nMusicVolume: {1}\nSFXVolume: {2}\nLanguage: {3}\n",
             settings.m_Vibration, settings.m_MusicVolume, settings.m_SFXVolume, settings.m_Language));
         var prefs = m_PreferencesController;
@@ -219,6 +243,7 @@ public class SettingsController
     {
         CrashReporter.Log("QuitGame");
         Log.Debug("QuitGame");
+        FreezeGame(false);
         if (m_RoomNetworkManager != null && m_RoomNetworkManager.IsInRoom) m_RoomNetworkManager.LeaveRoom(false);
         if (m_LoadingManager != null) m_LoadingManager.LoadScene(kFrontEndScene, () => m_LoadingManager.HideLoadingWhenSceneActive(kFrontEndScene));
         else LoadDirectly(kFrontEndScene);

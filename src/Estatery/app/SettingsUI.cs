@@ -178,6 +178,17 @@ public class SettingsUI : Component
 
     public void BoardChanged(string board) => m_OnDefaultBoardChanged?.Invoke(board);
 
+    /// <summary>
+    /// The back key while the panel is open: it closes what is on top, the leave-game question, then the rules,
+    /// then the panel itself (as its close button does).
+    /// </summary>
+    public void OnBackPressed()
+    {
+        if (m_GenericButtonPopupUI != null && m_GenericButtonPopupUI.IsOpen) m_GenericButtonPopupUI.OnBackButtonPressedCB();
+        else if (m_RulesScrollablePopupUI != null && m_RulesScrollablePopupUI.IsOpen) m_RulesScrollablePopupUI.OnBackButtonPressedCB();
+        else OnCloseButtonPressedCB();
+    }
+
     public void OnCloseButtonPressedCB()
     {
         if (m_RulesScrollablePopupUI != null && m_RulesScrollablePopupUI.IsOpen) return;

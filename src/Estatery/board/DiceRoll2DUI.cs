@@ -22,6 +22,7 @@ public class DiceRoll2DUI : Component
     public int[] m_DiceRoll = [];
     public bool m_RollComplete;
 
+    private const string kRollingState = "Rolling";
     private readonly Action m_RollCompletedHandler;
 
     public DiceRoll2DUI() => m_RollCompletedHandler = OnRollCompleted;
@@ -49,7 +50,13 @@ public class DiceRoll2DUI : Component
     {
         m_RollStartTime = Now;
         m_RollComplete = false;
-        for (int i = 0; i < Math.Min(m_DiceRoll.Length, m_DiceAnimators.Count); i++) m_DiceAnimators[i].SetFloat(m_RollKeyword, 0f);
+        for (int i = 0; i < Math.Min(m_DiceRoll.Length, m_DiceAnimators.Count); i++)
+        {
+            m_DiceAnimators[i].SetFloat(m_RollKeyword, 0f);
+            // Tumbling starts now, not when the animator next looks at the parameter: a long frame (a high
+            // time scale) may tell the die its face before then, and a die that never tumbled never settles.
+            m_DiceAnimators[i].Play(kRollingState);
+        }
         m_OnRollStarted?.Invoke();
     }
 
@@ -133,7 +140,7 @@ public class DiceRoll2DUI : Component
         var c = new AnimatorController().AddParameter("Roll", AnimatorParameterType.Float, -1f);
         var layer = c.AddLayer();
         var idle = layer.AddState("Idle");
-        var rolling = layer.AddState("Rolling", new AnimationClip("FlatDie_Roll", 0.6f, true, (_, t) =>
+        var rolling = layer.AddState(kRollingState, new AnimationClip("FlatDie_Roll", 0.6f, true, (_, t) =>
         {
             int face = (int)(t * 14f + index * 3) % 6 + 1;
             image.Sprite = new Sprite(BoardIcons.DieFace(face));

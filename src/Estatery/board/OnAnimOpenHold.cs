@@ -12,7 +12,13 @@ public class OnAnimOpenHold : OnAnimStateEntered
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => m_TimeEntered = (float)animator.Host.Time.Time;
 
-    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => RunIfHeld(animator);
+
+    // A long frame (a high time scale) can carry the state past its moment and out of it before any update
+    // sees it: the moment was still held, so the action still runs.
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => RunIfHeld(animator);
+
+    private void RunIfHeld(Animator animator)
     {
         if ((float)animator.Host.Time.Time < m_TimeEntered + m_DelayAfter) return;
         var action = m_OnTimerElapsed;

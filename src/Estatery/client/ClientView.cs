@@ -210,7 +210,7 @@ public partial class ClientView : Component
         int targetId;
         if (request.m_IsAllPlayersRespond)
         {
-            targetId = m_GameSetupInformation.GetFirstLocalPlayerId();
+            targetId = m_GameSetupInformation.HasLocalPlayer() ? m_GameSetupInformation.GetFirstLocalPlayerId() : -1;
             // Seats carry network ids only in online games; a local game without a human has nobody to look up.
             if (targetId == -1)
                 return m_GameSetupInformation.IsMultiplayerGame() && m_RoomNetworkManager.IsInRoom

@@ -42,7 +42,8 @@ public class LobbyHelpers(EngineHost host)
         if (seed == m_LobbySeed) return;
         m_LobbySeed = seed;
         Host.Random.InitState(seed);
-        Log.Warning("SetSeed : " + seed.ToString(CultureInfo.InvariantCulture));
+        // The lobby's seed is worth keeping (it replays the lobby's choices) but is no warning: an info line.
+        Log.Info("SetSeed : " + seed.ToString(CultureInfo.InvariantCulture));
         m_AvailablePlayerBanners.Clear();
         m_AvailablePlayerBanners.AddRange(s_BannerOrder);
         m_AvailablePlayerBanners.SeededShuffle(seed);

@@ -3,8 +3,10 @@ using Estatery.Engine;
 namespace Estatery.FrontEnd;
 
 /// <summary>
-/// A one-line text field: a tap (or <see cref="ActivateInputField"/>) gives it the keyboard; typed
-/// characters go in, backspace takes the last one out, and Enter or a tap elsewhere ends the edit.
+/// A text field: a tap (or <see cref="ActivateInputField"/>) gives it the keyboard; typed characters go in at
+/// the caret, Backspace and Delete take one out before or after it, Left, Right, Home and End move it, and
+/// Enter or a tap elsewhere ends the edit. The caret stands after the characters before it when it is a child
+/// of the text; a field of several lines keeps its caret where the layout put it and edits at the end.
 /// </summary>
 public class NameInputField : Component, IPointerClickHandler
 {
@@ -12,6 +14,11 @@ public class NameInputField : Component, IPointerClickHandler
     public Image? m_Caret;
     public int m_CharacterLimit = 20;
     public bool m_Interactable = true;
+
+    /// <summary>Where the next typed character goes (0 is before the first).</summary>
+    public int CaretIndex { get; private set; }
+
+    private bool CaretFollowsText => m_Caret != null && m_TextComponent != null && m_Caret.Transform.Parent == m_TextComponent.Transform;
 
     /// <summary>Raised with the field's text when an edit ends.</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
@@ -32,7 +39,9 @@ public class NameInputField : Component, IPointerClickHandler
         if (!m_Interactable) return;
         Platform.Of(Host).Input.TakeTypedText();
         IsFocused = true;
+        CaretIndex = Text.Length;
         if (m_Caret != null) m_Caret.SceneObject.SetActive(true);
+        PlaceCaret();
     }
 
     public void DeactivateInputField()
@@ -54,10 +63,32 @@ public class NameInputField : Component, IPointerClickHandler
         var input = Platform.Of(Host).Input;
         var typed = input.TakeTypedText();
         var text = Text;
-        if (typed.Length > 0) text += typed;
-        if (input.GetKeyDown(Key.Backspace) && text.Length > 0) text = text[..^1];
+        int caret = CaretFollowsText ? Math.Clamp(CaretIndex, 0, text.Length) : text.Length;
+        if (CaretFollowsText)
+        {
+            if (input.GetKeyDown(Key.Left)) caret = Math.Max(0, caret - 1);
+            if (input.GetKeyDown(Key.Right)) caret = Math.Min(text.Length, caret + 1);
+            if (input.GetKeyDown(Key.Home)) caret = 0;
+            if (input.GetKeyDown(Key.End)) caret = text.Length;
+        }
+        if (typed.Length > 0)
+        {
+            // What does not fit under the limit is dropped, never what was there before.
+            int room = Math.Max(0, m_CharacterLimit - text.Length);
+            if (typed.Length > room) typed = typed[..room];
+            text = text[..caret] + typed + text[caret..];
+            caret += typed.Length;
+        }
+        if (input.GetKeyDown(Key.Backspace) && caret > 0)
+        {
+            text = text.Remove(caret - 1, 1);
+            caret--;
+        }
+        if (input.GetKeyDown(Key.Delete) && caret < text.Length) text = text.Remove(caret, 1);
         if (text.Length > m_CharacterLimit) text = text[..m_CharacterLimit];
         Text = text;
+        CaretIndex = Math.Min(caret, text.Length);
+        PlaceCaret();
         if (input.GetKeyDown(Key.Enter) || (input.PointerIsDown && !IsPointerOver(input.PointerPosition))) DeactivateInputField();
     }
 
@@ -65,6 +96,19 @@ public class NameInputField : Component, IPointerClickHandler
     {
         IsFocused = false;
         if (m_Caret != null) m_Caret.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Puts the caret after the characters before it, on the text's line (a text aligned left, centred or right).</summary>
+    private void PlaceCaret()
+    {
+        if (!CaretFollowsText) return;
+        var label = m_TextComponent!;
+        float ax = label.Alignment.Alignment().X;
+        float x = label.MeasurePrefix(CaretIndex) - label.MeasurePrefix(label.Text.Length) * ax;
+        var rt = m_Caret!.RectTransform;
+        rt.AnchorMin = new System.Numerics.Vector2(ax, 0.5f);
+        rt.AnchorMax = new System.Numerics.Vector2(ax, 0.5f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(x, 0f);
     }
 
     private bool IsPointerOver(System.Numerics.Vector2 screen)

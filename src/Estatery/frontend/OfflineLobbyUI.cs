@@ -43,6 +43,8 @@ public class OfflineLobbyUI : Component
         ui.m_SubtitleText = header.m_SubTitle!;
         ui.m_ChosenModeText = KitFactory.Text(panel, "ChosenMode", string.Empty, 70f, new Color(0.85f, 0.95f, 0.92f, 1f), TextAnchor.MiddleCenter, localised: false);
         ui.m_ChosenModeText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(2000f, 110f), new Vector2(0.5f, 1f));
+        // The subtitle ("Single player: Classic mode") names the mode already; a second line saying it again stays hidden.
+        ui.m_ChosenModeText.SceneObject.SetActive(false);
         ui.m_BackButton = FrontEndLayout.BackButton(panel);
 
         ui.m_PlayerContainer = FrontEndLayout.Row(panel, "PlayerContainer", new Vector2(0f, -90f), new Vector2(3600f, 1200f), 70f);

@@ -45,7 +45,10 @@ public class EndGameUI : Component
         HudCanvas.Place(SceneObject, UILayer.SafeArea);
         m_BackgroundFade = new SceneObject(SceneObject.Name + "BackgroundFade", SceneObject.Scene ?? Host.Scenes.ActiveScene);
         m_BackgroundFade.AddComponent<RectTransform>();
-        HudCanvas.Place(m_BackgroundFade, UILayer.FullScreen);
+        // On the results' own layer, reaching past its edges: the players' panels and the buttons of that layer
+        // (the settings button stays at the end of a game) are faded with the board, not drawn above the fade.
+        HudCanvas.Place(m_BackgroundFade, UILayer.SafeArea);
+        m_BackgroundFade.Rect().Fill(-400f, -400f, -400f, -400f);
         var fade = m_BackgroundFade.AddComponent<Image>();
         fade.Color = new Color(0.02f, 0.06f, 0.08f, 0.8f);
         fade.GradientBottom = new Color(0.01f, 0.03f, 0.05f, 0.92f);
@@ -73,6 +76,12 @@ public class EndGameUI : Component
     /// <summary>Shows or hides the frame and the background fade together.</summary>
     public void ShowEndGameUI(bool bShow)
     {
+        if (bShow)
+        {
+            // Above everything else on the layer, the fade just under the results.
+            m_BackgroundFade.Transform.SetAsLastSibling();
+            Transform.SetAsLastSibling();
+        }
         m_Panel.SetActive(bShow);
         m_BackgroundFade.SetActive(bShow);
         if (bShow) return;

@@ -40,6 +40,9 @@ public class PlayerHUDPanel : Component
     public Transform? m_FloatingPriceGainedStartLocationTrans;
     public Transform? m_FloatingPriceLostStartLocationTrans;
     public float m_FloatingPriceFadeOutTime = 1.2f;
+
+    /// <summary>How far a floating amount drifts (reference units): it stays beside its own panel.</summary>
+    public const float kFloatingDrift = 70f;
     public float m_FloatingPriceScaleUpAmount = 1.3f;
     public float m_FloatingPriceScaleDownAmount = 0.7f;
     public SceneObjectPool? m_GoPool;
@@ -218,7 +221,8 @@ public class PlayerHUDPanel : Component
             }).Play();
         Tweens.ScaleTo(o, gain ? m_FloatingPriceScaleUpVector3 : m_FloatingPriceScaleDownVector3, m_FloatingPriceFadeOutTime)
             .SetEase(gain ? Ease.OutQuart : Ease.InQuart).Play();
-        float drift = UICanvas.DefaultReferenceResolution.Y * 0.1f * (m_CashTo > m_CashFrom ? 1f : -1f);
+        // Less than half a panel: a tenth of the screen carried the amount beside the neighbouring player's panel.
+        float drift = kFloatingDrift * (m_CashTo > m_CashFrom ? 1f : -1f);
         Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).Play();
         if (m_IsLocalPlayer) PlaySound(gain ? "Money_Received_OneShot" : "Money_Spent_OneShot");
     }

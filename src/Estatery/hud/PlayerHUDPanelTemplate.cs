@@ -87,7 +87,8 @@ public static class PlayerHUDPanelTemplate
         gained.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), Vector2.One);
         panel.m_FloatingPriceGainedStartLocationTrans = gained.Transform;
         var lost = KitFactory.Node(body, "FloatingLossStart");
-        lost.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), Vector2.One);
+        // Both start on the panel's own cash line: a loss that started under the panel drifted onto the next player's.
+        lost.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Vector2.One);
         panel.m_FloatingPriceLostStartLocationTrans = lost.Transform;
 
         Token(body, panel);

@@ -131,8 +131,10 @@ public class SpeechBubbleAnimator : SpeechBubbleElement
         layer.DefaultState = hidden;
 
         hidden.AddTransition(opening).When(open);
-        opening.AddTransition(closing).When(lose);
+        // An opening that has run its course is open before a "Lose" is heard, so that a long frame that also
+        // ends the roll still shrinks the bubble (and reports the shrink) instead of closing it unheard.
         opening.AddTransition(opened).AtExitTime();
+        opening.AddTransition(closing).When(lose);
         opened.AddTransition(wobble).When("Win");
         opened.AddTransition(shrink).When(lose);
         wobble.AddTransition(closing).When(lose);

@@ -50,7 +50,30 @@ public class TransitionUI : Component
         Slide(0f, Offset, 0.8f * m_TransitionTime, () => m_IsOpen = false);
     }
 
-    private float Offset => 2f / 3f * m_MaskArea.SizeDelta.X;
+    /// <summary>
+    /// How far off centre the mask waits: half its width and half the screen's, so no part of it shows whatever the
+    /// window's shape (two thirds of its width left a strip of it over the left edge of a window wider than 16:9).
+    /// </summary>
+    private float Offset
+    {
+        get
+        {
+            float screen = m_MaskArea.ParentRectTransform?.Rect.Width ?? UIResizer.RELATIVE_WIDTH;
+            return Math.Max(2f / 3f * m_MaskArea.SizeDelta.X, 0.5f * (m_MaskArea.SizeDelta.X + screen) + kMargin);
+        }
+    }
+
+    private const float kMargin = 40f;
+
+    protected internal override void Update()
+    {
+        // A window made wider while the mask waits must not bring an edge of it into view.
+        if (m_IsOpen) return;
+        float x = m_MaskArea.AnchoredPosition.X;
+        float parked = (x > 0f ? 1f : -1f) * Offset;
+        if (x == parked || Tweens.IsTweening(m_MaskArea.SceneObject)) return;
+        m_MaskArea.AnchoredPosition = new Vector2(parked, 0f);
+    }
 
     private void PlaceOutOfView()
     {

@@ -35,24 +35,32 @@ public static class Web
         if (runner == null) return;
         var url = IsHttpAddress(pingTarget) ? pingTarget! : ProbeUrl;
         float seconds = Math.Clamp(timeout > 0f ? timeout : ProbeTimeoutSeconds, 0.001f, 3600f);
-        runner.StartRoutine(Probe(callback, url, TimeSpan.FromSeconds(seconds), host.Time));
+        runner.StartRoutine(Probe(host, callback, url, TimeSpan.FromSeconds(seconds), host.Time));
     }
 
     private static bool IsHttpAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    private static IEnumerator Probe(Action<bool> callback, string url, TimeSpan timeout, GameClock clock)
+    // The last failure of each address per host: the front end probes every two seconds, and a server that stays
+    // away is one warning, not one a probe.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineHost, Dictionary<string, string>> s_LastErrors = new();
+
+    private static IEnumerator Probe(EngineHost host, Action<bool> callback, string url, TimeSpan timeout, GameClock clock)
     {
         long startFrame = clock.FrameCount;
         var request = Fetch(url, timeout);
         while (!request.IsCompleted || clock.FrameCount == startFrame) yield return null;
         var error = request.Result;
+        var lastErrors = s_LastErrors.GetOrCreateValue(host);
         if (error == null)
         {
+            lastErrors.Remove(url);
             callback(true);
             yield break;
         }
-        Log.Warning("WebUtils Url " + url + " returned error: " + error);
+        if (lastErrors.TryGetValue(url, out var last) && last == error) Log.Debug("WebUtils Url " + url + " returned error: " + error);
+        else Log.Warning("WebUtils Url " + url + " returned error: " + error);
+        lastErrors[url] = error;
         callback(false);
     }
 

@@ -628,9 +628,12 @@ public class RoomNetworkManager : Component, IGameRoom
 
     private void OnRoomPropertiesUpdate(RealtimePropertiesChange change)
     {
-        // The backup holds the whole change before the first listener hears of it.
+        // The backup holds the whole change before the first listener hears of it, as the room holds it: a
+        // room that keeps this device's own newer write of a key keeps it in the backup too.
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var pair in change.Changes) m_LocalPropertiesBackup[pair.Key] = pair.Value;
+        var held = Room?.CustomProperties;
+        foreach (var pair in change.Changes)
+            m_LocalPropertiesBackup[pair.Key] = held == null ? pair.Value : held.GetValueOrDefault(pair.Key);
         foreach (var pair in change.Changes) m_OnPropertyChangeReceived?.Invoke(pair.Key, pair.Value);
     }
 

@@ -372,11 +372,24 @@ public class ContextButtonsController : Component
         if (m_IsPlayerStatsEnabled && m_IsPlayerStatsEnabledOverride && !m_IsUILocked) SendUIRequest(InternalUIType.PlayerStatsUI, true, playerId);
     }
 
+    /// <summary>
+    /// The back key: on the open settings it closes what is on top of them; on a screen of this device's player it
+    /// closes the screen; with nothing to close it opens the settings, as their button does.
+    /// </summary>
     public void OnEscapePressed()
     {
         Log.Debug("ContextButtonsController - OnEscapePressed() " + Flag(m_IsUILocked));
-        if (m_IsUILocked || !IsLocal(ButtonsPlayerId) || !Referee.IsUIState(m_GameState.PeekRefereeState())) return;
-        SendUIRequest(InternalUIType.None, false, -1);
+        if (m_SettingsController.m_IsOpen)
+        {
+            m_SettingsController.m_SettingsUI?.OnBackPressed();
+            return;
+        }
+        if (Referee.IsUIState(m_GameState.PeekRefereeState()) && IsLocal(ButtonsPlayerId))
+        {
+            if (!m_IsUILocked) SendUIRequest(InternalUIType.None, false, -1);
+            return;
+        }
+        OnSettingsButtonPressed();
     }
 
     public void OnEndTurnButtonPressed()

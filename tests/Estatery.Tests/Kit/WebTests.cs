@@ -46,6 +46,9 @@ public class WebTests
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
         Assert.True(frame > 0);
         Assert.True(scope.Host.LogLines.Contains("WebUtils Url " + url + " returned error: ", LogLevel.Warning));
+        // Asked again (the front end probes every two seconds), the same failure is no new warning.
+        Assert.False(Probe(scope, url, 5f).Result);
+        Assert.Equal(1, scope.Host.LogLines.Snapshot().Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("WebUtils Url " + url)));
     }
 
     [Fact]

@@ -97,10 +97,13 @@ public class BackendManagerTests
     public void Without_a_server_the_login_is_tried_again_every_five_seconds_and_nothing_is_sent()
     {
         var rig = new Rig(new Uri("http://127.0.0.1:1/"));
-        Assert.True(rig.Until(() => rig.Host.LogLines.Contains("[Backend]", LogLevel.Error)));
+        Assert.True(rig.Until(() => rig.Host.LogLines.Contains("[Backend]", LogLevel.Warning)));
         Assert.Equal(BackendManager.STATE.eAuthenticating, rig.Backend.m_State);
         int attempts = rig.Host.LogLines.Snapshot().Count(l => l.Message.Contains("Authenticating"));
-        Assert.True(rig.Until(() => rig.Host.LogLines.Snapshot().Count(l => l.Message.Contains("Authenticating")) > attempts, frameSeconds: 0.5f));
+        Assert.True(rig.Until(() => rig.Host.LogLines.Snapshot().Count(l => l.Message.Contains("[Backend] /api")) > 1, frameSeconds: 0.5f));
+        Assert.True(rig.Host.LogLines.Snapshot().Count(l => l.Message.Contains("Authenticating")) > attempts);
+        // The same failure again is no news: one warning, however often the login is retried.
+        Assert.Equal(1, rig.Host.LogLines.Snapshot().Count(l => l.Message.StartsWith("[Backend]") && l.Level >= LogLevel.Warning));
         Assert.False(rig.Backend.IsClientLoggedIn);
         Assert.False(rig.Backend.IsCurrentTitleDataValid());
         Assert.Equal(0, rig.Host.Preferences.GetInt(BackendManager.InstallTimePrefString, 0));

@@ -88,7 +88,7 @@ public class RealtimeAuction : ClientViewState
         }
     }
 
-    private int LocalPlayer => m_GameSetupInformation.GetFirstLocalPlayerId();
+    private int LocalPlayer => m_GameSetupInformation.HasLocalPlayer() ? m_GameSetupInformation.GetFirstLocalPlayerId() : -1;
 
     private void HandleStart(StartAuctionRequest request)
     {

@@ -3,7 +3,10 @@ using Estatery.Engine;
 
 namespace Estatery.Kit;
 
-/// <summary>The money slider with its number label, snapping to multiples of <see cref="m_ValueMultiplier"/>.</summary>
+/// <summary>
+/// The money slider with its number label, snapping to multiples of <see cref="m_ValueMultiplier"/> when dragged.
+/// The arrow keys step it: Left and Right by one, Down and Up by <see cref="m_ValueMultiplier"/> (held, they repeat).
+/// </summary>
 public sealed class SetSliderText : Component
 {
     public Label? m_TextBox;
@@ -18,6 +21,21 @@ public sealed class SetSliderText : Component
     {
         if (m_Slider == null) return;
         ApplySnapped();
+    }
+
+    protected internal override void Update()
+    {
+        if (m_Slider == null || !m_Slider.IsInteractable()) return;
+        var input = Platform.Of(Host).Input;
+        float delta = 0f;
+        if (input.GetKeyDown(Key.Left)) delta -= 1f;
+        if (input.GetKeyDown(Key.Right)) delta += 1f;
+        if (input.GetKeyDown(Key.Down)) delta -= m_ValueMultiplier;
+        if (input.GetKeyDown(Key.Up)) delta += m_ValueMultiplier;
+        if (delta == 0f) return;
+        float before = m_Slider.Value;
+        Step(delta);
+        if (m_Slider.Value != before) m_OnSliderTick?.Invoke(m_Slider.Value);
     }
 
     /// <summary>The slider's value as a whole number.</summary>

@@ -55,9 +55,10 @@ public class PrivateCodeSelectUI : Component
         ui.m_PlaceholderText.RectTransform.Fill();
         var text = KitFactory.Text(field.SceneObject, "Text", string.Empty, 110f, KitStyle.Title, TextAnchor.MiddleCenter, localised: false);
         text.RectTransform.Fill(30f, 0f, 30f, 0f);
-        var caret = KitFactory.Panel(field.SceneObject, "Caret", KitStyle.ButtonColors(ButtonStyle.Neutral).Bottom, 4f);
+        // A child of the text: the field puts it after the characters before it.
+        var caret = KitFactory.Panel(text.SceneObject, "Caret", KitStyle.ButtonColors(ButtonStyle.Neutral).Bottom, 4f);
         caret.RaycastTarget = false;
-        caret.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(10f, 120f));
+        caret.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(10f, 120f));
         caret.SceneObject.SetActive(false);
         ui.m_InputField = field.SceneObject.AddComponent<NameInputField>();
         ui.m_InputField.m_TextComponent = text;

@@ -18,8 +18,10 @@ internal sealed class FrontEndRig : IDisposable
 
     private readonly EngineHost? m_Previous;
 
+    /// <param name="realtime">The device's room client (over loopback, say); by default one of <paramref name="server"/> or offline.</param>
+    /// <param name="gameScene">Builds the real game scene, with these options, where the stand-in would only count loads.</param>
     public FrontEndRig(Action<PreferenceStore>? preferences = null, BackendServices? backend = null, InProcessRealtimeServer? server = null,
-        string userId = "tester", Action<EngineHost>? host = null)
+        string userId = "tester", Action<EngineHost>? host = null, Func<EngineHost, RealtimeClient>? realtime = null, GameSceneOptions? gameScene = null)
     {
         Host = new EngineHost(7);
         m_Previous = EngineHost.Use(Host);
@@ -28,14 +30,15 @@ internal sealed class FrontEndRig : IDisposable
         host?.Invoke(Host);
         App = GlobalInstaller.InstallBindings(Host, new GlobalInstaller.Options
         {
-            Realtime = h => server == null ? new RealtimeClient(h, userId) : new RealtimeClient(h, userId, server),
+            Realtime = realtime ?? (h => server == null ? new RealtimeClient(h, userId) : new RealtimeClient(h, userId, server)),
             AnalyticsSink = Events.Add,
             Backend = backend,
         });
         Setup = App.Setup;
         Room = App.Room;
         Loading = App.Loading;
-        Host.Scenes.RegisterScene(GameBaseInstaller.kSceneName, _ => GameSceneLoads++);
+        if (gameScene == null) Host.Scenes.RegisterScene(GameBaseInstaller.kSceneName, _ => GameSceneLoads++);
+        else GameBaseInstaller.Register(App, gameScene);
         FrontEndInstaller.Register(App);
         Host.Scenes.LoadScene(FrontEndInstaller.kSceneName);
         Objects = new FrontEndInstaller.Objects(App.Container.ActiveSceneContext!);
@@ -50,6 +53,10 @@ internal sealed class FrontEndRig : IDisposable
     public LoadingManager Loading { get; }
     public FrontEndInstaller.Objects Objects { get; }
     public int GameSceneLoads { get; private set; }
+
+    /// <summary>The real game scene's objects once it is the active scene (with <c>gameScene</c> options); null before.</summary>
+    public GameSceneObjects? GameScene =>
+        Host.Scenes.ActiveScene.Name == GameBaseInstaller.kSceneName && App.Container.ActiveSceneContext is { } context ? new GameSceneObjects(context) : null;
 
     public FrontEndManager Manager => Objects.Manager;
     public FrontEndViewState? Top => Manager.TopState;

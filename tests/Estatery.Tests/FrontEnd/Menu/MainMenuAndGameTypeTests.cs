@@ -7,6 +7,44 @@ namespace Estatery.Tests.FrontEnd.Menu;
 
 public class MainMenuAndGameTypeTests
 {
+    [Fact]
+    public void The_name_field_edits_at_its_caret_which_stands_after_the_characters_before_it()
+    {
+        using var rig = new FrontEndRig(p => p.SetString(FrontEndPreferences.PlayerNamePrefString, "Oldname"));
+        var field = rig.Objects.MainMenuUI.m_InputField;
+        var input = Platform.Of(rig.Host).Input;
+        rig.Press(rig.Objects.MainMenuUI.m_EditNameButton);
+        Assert.Equal("Oldname".Length, field.CaretIndex);
+        field.Text = string.Empty;
+        input.TypeText("Ann");
+        rig.Step();
+        float atEnd = field.m_Caret!.RectTransform.AnchoredPosition.X;
+        // Two presses of one key between two frames both count.
+        input.PressKey(Key.Left);
+        input.PressKey(Key.Left);
+        rig.Step();
+        rig.Step();
+        Assert.Equal(1, field.CaretIndex);
+        Assert.True(field.m_Caret.RectTransform.AnchoredPosition.X < atEnd, "the caret stays at the right end");
+        input.TypeText("X");
+        rig.Step();
+        Assert.Equal("AXnn", field.Text);
+        input.PressKey(Key.Home);
+        input.TypeText("Z");
+        rig.Step();
+        Assert.Equal("ZAXnn", field.Text);
+        input.PressKey(Key.Delete);
+        rig.Step();
+        Assert.Equal("ZXnn", field.Text);
+        input.PressKey(Key.End);
+        rig.Step();
+        input.PressKey(Key.Backspace);
+        rig.Step();
+        Assert.Equal("ZXn", field.Text);
+        Assert.Equal(3, field.CaretIndex);
+        Assert.Equal(atEnd, field.m_Caret.RectTransform.AnchoredPosition.X, 3);
+    }
+
     [Theory]
     [InlineData("ab", "PopUps/Text/InvalidName_Body_TooShort")]
     [InlineData("Big Jerk", "PopUps/Text/InvalidName_Body")]

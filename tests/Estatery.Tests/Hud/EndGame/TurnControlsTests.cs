@@ -125,4 +125,26 @@ public class TurnControlsTests
         rig.StepSeconds(0.35f * wipe.TransitionTime);
         Assert.Equal(["covered", "uncovered"], heard);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 600)]
+    [InlineData(2560, 1000)]
+    [InlineData(1024, 768)]
+    public void The_waiting_wipe_shows_no_edge_in_a_window_of_any_shape(int width, int height)
+    {
+        using var rig = new UITestRig(width, height);
+        var wipe = new SceneObject("Transition", rig.Scene).AddComponent<TransitionUI>();
+        rig.Step();
+        float Half() => wipe.m_MaskArea.ParentRectTransform!.Rect.Width * 0.5f;
+        float mask = wipe.m_MaskArea.SizeDelta.X * 0.5f;
+        Assert.True(wipe.m_MaskArea.AnchoredPosition.X + mask <= -Half(), "the waiting mask shows at the left edge");
+        wipe.ShowTransition(() => { });
+        rig.StepSeconds(0.2f * wipe.TransitionTime + 0.05f);
+        Assert.True(mask >= Half(), "the mask does not cover the screen");
+        wipe.HideTransition(() => { });
+        rig.StepSeconds(1.05f * wipe.TransitionTime);
+        Assert.False(wipe.IsOpen);
+        Assert.True(wipe.m_MaskArea.AnchoredPosition.X - mask >= Half(), "the uncovered mask shows at the right edge");
+    }
 }

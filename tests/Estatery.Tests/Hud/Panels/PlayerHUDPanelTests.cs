@@ -26,6 +26,27 @@ public class PlayerHUDPanelTests
         Assert.Empty(f.FloatingTexts());
     }
 
+    [Theory]
+    [InlineData(1100)]
+    [InlineData(1900)]
+    public void A_floating_amount_stays_beside_its_own_panel_all_the_way(int balance)
+    {
+        using var f = new PanelFixture(players: 3);
+        float Centre(int id) => f.Panel(id).m_BodyTransform!.Transform.Position.Y;
+        f.HUD.SetPlayerBalance(2, balance, false);
+        f.Run(0.8f);
+        var floating = f.HUD.m_FloatingMoneyParent!.Children.Single(c => c.SceneObject.ActiveSelf);
+        Assert.Equal((balance < 1500 ? "-" : "+") + "§400", floating.SceneObject.GetComponent<Label>()!.Text);
+        for (int step = 0; step < 12 && floating.SceneObject.ActiveSelf; step++)
+        {
+            float y = floating.Position.Y;
+            float own = MathF.Abs(y - Centre(2));
+            Assert.True(own < MathF.Abs(y - Centre(1)) && own < MathF.Abs(y - Centre(3)),
+                "at " + y + " the amount is nearer another panel (" + Centre(1) + ", " + Centre(2) + ", " + Centre(3) + ")");
+            f.Run(0.1f);
+        }
+    }
+
     [Fact]
     public void A_negative_balance_shows_zero_with_the_debt_highlight_and_floats_only_what_was_shown()
     {

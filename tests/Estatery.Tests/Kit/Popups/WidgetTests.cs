@@ -40,6 +40,33 @@ public class WidgetTests
     }
 
     [Fact]
+    public void The_arrow_keys_step_the_slider_by_one_or_by_five_within_its_range_with_a_tick()
+    {
+        using var rig = new UITestRig();
+        var slider = Slider(rig, 12);
+        var ticks = new List<float>();
+        slider.SetSliderTickAction(ticks.Add);
+        var input = Platform.Of(rig.Host).Input;
+        void Press(params Key[] keys)
+        {
+            foreach (var key in keys) input.PressKey(key);
+            for (int i = 0; i < keys.Length; i++) rig.Step();
+        }
+
+        Press(Key.Right, Key.Right, Key.Right);
+        Assert.Equal(3, slider.Value);
+        Assert.Equal("3", slider.m_TextBox!.Text);
+        Press(Key.Up, Key.Up);
+        Assert.Equal(12, slider.Value);
+        Press(Key.Left);
+        Assert.Equal(11, slider.Value);
+        Press(Key.Down, Key.Down, Key.Down);
+        Assert.Equal(0, slider.Value);
+        // A step against either end changes nothing and makes no tick.
+        Assert.Equal([1f, 2f, 3f, 8f, 12f, 11f, 6f, 1f, 0f], ticks);
+    }
+
+    [Fact]
     public void Plus_and_minus_step_by_one_without_snapping_or_ticking_and_bad_ranges_are_refused()
     {
         using var rig = new UITestRig();

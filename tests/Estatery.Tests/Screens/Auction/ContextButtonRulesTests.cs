@@ -105,16 +105,51 @@ public class ContextButtonRulesTests
     }
 
     [Fact]
-    public void The_back_key_closes_only_an_open_screen_of_this_device()
+    public void The_back_key_closes_an_open_screen_of_this_device_and_otherwise_opens_and_closes_the_settings()
     {
         var scene = new FlowScene();
+        var settings = scene.Device.Settings;
         scene.Device.Do(Column(scene).OnEscapeButtonPressedCB);
+        Assert.Empty(UIRequests(scene));
+        Assert.True(settings.m_IsOpen);
+        // On the open settings the back key closes what is on top first: the rules, then the panel.
+        scene.Device.Do(settings.OnEstateryRulesButtonPressed);
+        Assert.True(settings.m_RulesScrollablePopupUI!.IsOpen);
+        scene.Device.Do(Column(scene).OnEscapeButtonPressedCB);
+        // The rules drop away (an animation that runs although the game under the settings stands still).
+        scene.Device.Frame(20);
+        Assert.False(settings.m_RulesScrollablePopupUI.IsOpen);
+        Assert.True(settings.m_IsOpen);
+        scene.Device.Do(Column(scene).OnEscapeButtonPressedCB);
+        Assert.False(settings.m_IsOpen);
         Assert.Empty(UIRequests(scene));
 
         scene.Device.Do(() => scene.State.PushRefereeState(RefereeStateType.UI_WaitingForBuildHouseRequests));
         scene.Device.Do(Column(scene).OnEscapeButtonPressedCB);
         var close = Assert.Single(UIRequests(scene));
         Assert.Equal(((int)InternalUIType.None, false), (close.m_UIType, close.m_IsShow));
+        Assert.False(settings.m_IsOpen);
+    }
+
+    [Theory]
+    [InlineData(GameType.SinglePlayer, true)]
+    [InlineData(GameType.PassNPlay, true)]
+    [InlineData(GameType.OnlineMultiplayer, false)]
+    public void A_local_game_stands_still_while_its_settings_are_open_and_an_online_one_goes_on(GameType gameType, bool frozen)
+    {
+        var scene = new FlowScene(gameType);
+        var clock = scene.Device.Host.Time;
+        scene.Device.Do(Column(scene).OnSettingsButtonPressedCB);
+        double before = clock.Time;
+        scene.Device.Frame(10);
+        Assert.Equal(frozen, clock.IsFrozen);
+        Assert.Equal(frozen, clock.Time == before);
+        scene.Device.Do(Column(scene).OnEscapeButtonPressedCB);
+        Assert.False(scene.Device.Settings.m_IsOpen);
+        Assert.False(clock.IsFrozen);
+        before = clock.Time;
+        scene.Device.Frame(10);
+        Assert.True(clock.Time > before);
     }
 
     [Fact]
