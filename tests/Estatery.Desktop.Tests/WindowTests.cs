@@ -11,24 +11,11 @@ namespace Estatery.Desktop.Tests;
 /// <summary>Opens the real window (when a display is present), renders the kit showcase and checks the picture.</summary>
 public class WindowTests
 {
-    private static string ShotPath(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        if (File.Exists(path)) File.Delete(path);
-        return path;
-    }
-
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-
     [SkippableFact]
     public void Showcase_renders_a_picture_that_is_not_blank()
     {
-        RequireDisplay();
-        var path = ShotPath("showcase.png");
+        Display.Require();
+        var path = Display.ShotPath("showcase.png");
         int code = new DesktopHost(new DesktopOptions(path, 15, false)).Run();
         Assert.Equal(0, code);
         AssertNotBlank(path);
@@ -37,8 +24,8 @@ public class WindowTests
     [SkippableFact]
     public void A_tap_through_the_window_input_opens_the_popup()
     {
-        RequireDisplay();
-        var path = ShotPath("popup.png");
+        Display.Require();
+        var path = Display.ShotPath("popup.png");
         KitFixture? fixture = null;
         bool openedByTap = false;
         var desktop = new DesktopHost(new DesktopOptions(path, 40, false), host =>
@@ -61,9 +48,9 @@ public class WindowTests
     [SkippableFact]
     public void The_graphics_libraries_stay_loaded_after_the_window_closes()
     {
-        RequireDisplay();
+        Display.Require();
         Skip.IfNot(OperatingSystem.IsLinux(), "Reads the process's memory map");
-        Assert.Equal(0, new DesktopHost(new DesktopOptions(ShotPath("libraries.png"), 2, false)).Run());
+        Assert.Equal(0, new DesktopHost(new DesktopOptions(Display.ShotPath("libraries.png"), 2, false)).Run());
         // Unloaded, they left the next window's process to jump into freed code now and then.
         var mapped = File.ReadAllLines("/proc/self/maps");
         Assert.Contains(mapped, line => line.Contains("/libGL", StringComparison.Ordinal));
@@ -75,9 +62,9 @@ public class WindowTests
     [SkippableFact]
     public void An_instant_click_from_outside_the_game_is_not_lost()
     {
-        RequireDisplay();
+        Display.Require();
         Skip.IfNot(HasXdotool(), "xdotool is not installed");
-        var path = ShotPath("instant-click.png");
+        var path = Display.ShotPath("instant-click.png");
         KitFixture? fixture = null;
         bool opened = false;
         string clicked = "no click";
@@ -136,10 +123,8 @@ public class SceneWindowTests
     [SkippableFact]
     public void A_lit_box_in_front_of_the_camera_shows_in_the_middle_of_the_window()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "scene.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Display.Require();
+        var path = Display.ShotPath("scene.png");
         var desktop = new DesktopHost(new DesktopOptions(path, 5, false), host =>
         {
             var scene = host.Scenes.ActiveScene;
@@ -182,10 +167,8 @@ public class StaticBatchWindowTests
     [SkippableFact]
     public void A_resting_box_that_moves_or_changes_colour_is_drawn_as_it_is_now()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "static-batch.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Display.Require();
+        var path = Display.ShotPath("static-batch.png");
         MeshRenderer? moving = null, recoloured = null;
         var red = new Estatery.Engine.Color(0.9f, 0.1f, 0.1f);
         var desktop = new DesktopHost(new DesktopOptions(path, 70, false), host =>

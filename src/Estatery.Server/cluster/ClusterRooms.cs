@@ -201,16 +201,9 @@ internal sealed class ClusterRooms(ClientConnection connection, ClusterRouter ro
 
     private async Task JoinRandom(JoinRandomRoomOperation j, byte[] frame)
     {
-        if (m_Room != null)
+        if (Hub.RandomJoinRefusal(m_Room != null, UserId, j.Expected, out bool byCode) is { } refused)
         {
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        bool byCode = Hub.IsCodeJoin(j.Expected);
-        if (byCode && !Hub.MayTryCode(UserId))
-        {
-            Hub.Warn("Realtime: " + UserId + " tried too many private codes");
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "Too many codes tried; wait a minute");
+            JoinFailed(JoinKind.Random, refused.Code, refused.Message);
             return;
         }
         foreach (var name in await Candidates(j, frame).ConfigureAwait(false))

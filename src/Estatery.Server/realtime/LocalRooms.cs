@@ -70,16 +70,9 @@ internal sealed class LocalRooms(ClientConnection connection, RealtimeHub hub) :
 
     private async Task JoinRandom(JoinRandomRoomOperation j)
     {
-        if (m_Room != null)
+        if (hub.RandomJoinRefusal(m_Room != null, UserId, j.Expected, out bool byCode) is { } refused)
         {
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        bool byCode = hub.IsCodeJoin(j.Expected);
-        if (byCode && !hub.MayTryCode(UserId))
-        {
-            hub.Warn("Realtime: " + UserId + " tried too many private codes");
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "Too many codes tried; wait a minute");
+            JoinFailed(JoinKind.Random, refused.Code, refused.Message);
             return;
         }
         foreach (var room in hub.Candidates(GameVersion, j.Expected, j.ExpectedMaxPlayers))

@@ -185,6 +185,19 @@ internal sealed class RealtimeHub : IRoomRouter, IDisposable
     public bool IsCodeJoin(IReadOnlyList<KeyValuePair<string, object?>> expected) =>
         Rules.UniqueCodeKey is { } key && expected.Any(p => p.Key == key);
 
+    /// <summary>Why a join-random may not even look for a room (null when it may); tells whether it is a code join.</summary>
+    public (int Code, string Message)? RandomJoinRefusal(bool inRoom, string userId, IReadOnlyList<KeyValuePair<string, object?>> expected, out bool byCode)
+    {
+        byCode = IsCodeJoin(expected);
+        if (inRoom) return (RealtimeReturnCode.AlreadyInRoom, "Already in a room");
+        if (byCode && !MayTryCode(userId))
+        {
+            Warn("Realtime: " + userId + " tried too many private codes");
+            return (RealtimeReturnCode.NoMatchFound, "Too many codes tried; wait a minute");
+        }
+        return null;
+    }
+
     /// <summary>Closes every connection, each within the deadline.</summary>
     public Task CloseAll(TimeSpan deadline) => Task.WhenAll(Connections.Select(c => c.Shutdown(deadline)));
 
