@@ -15,6 +15,7 @@ public static class Program
             return SimTool.Run(args[1..], Console.Out, Console.Error);
         }
         if (args.Length > 0 && args[0] == "server") return ServerBench.Run(args[1..], Console.Out);
+        if (args.Length > 1 && args[0] == "server-host") return ServerBench.Host(args[1], Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

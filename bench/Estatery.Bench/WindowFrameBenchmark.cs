@@ -83,12 +83,7 @@ public class WindowFrameBenchmark
     {
         m_Host.Step(kFrame);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
-        m_Frame.Collect(m_Host);
-        m_Scene.Render(m_Frame);
-        Rlgl.DisableBackfaceCulling();
-        m_Platform.DrawUI();
-        Rlgl.EnableBackfaceCulling();
+        DesktopHost.DrawFrame(m_Host, m_Frame, m_Scene);
         Raylib.EndDrawing();
     }
 

@@ -13,6 +13,9 @@ namespace Estatery.Simulation;
 public sealed class GameInvariants
 {
     private readonly GameData m_Data;
+
+    // The colour sets, grouped once: the buildings are checked after every change of the state.
+    private readonly IGrouping<TitleDeedSetType, TitleDeed>[] m_Sets;
     private readonly GameSetupInformation m_Setup;
     private readonly RulesDataDefinition m_Rules;
     private readonly List<int> m_PlayerIds;
@@ -21,6 +24,7 @@ public sealed class GameInvariants
     public GameInvariants(GameData data, GameSetupInformation setup)
     {
         m_Data = data;
+        m_Sets = data.TitleDeedDefs.m_TitleDeeds.GroupBy(d => d.m_ColourSet).ToArray();
         m_Setup = setup;
         m_Rules = data.RulesDataDefs;
         m_PlayerIds = setup.GetAllPlayerIds();
@@ -105,16 +109,19 @@ public sealed class GameInvariants
     {
         int houses = 0;
         int hotels = 0;
-        foreach (var group in m_Data.TitleDeedDefs.m_TitleDeeds.GroupBy(d => d.m_ColourSet))
+        foreach (var group in m_Sets)
         {
-            var set = group.ToList();
-            var built = set.Where(d => IsBuilt(s.DeedState[d.m_Id])).ToList();
-            foreach (var d in built)
+            int built = 0;
+            foreach (var d in group)
             {
-                if (s.DeedState[d.m_Id] == TitleDeedState.Hotel) hotels++;
-                else houses += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(s.DeedState[d.m_Id]);
+                var state = s.DeedState[d.m_Id];
+                if (!IsBuilt(state)) continue;
+                built++;
+                if (state == TitleDeedState.Hotel) hotels++;
+                else houses += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
             }
-            if (built.Count == 0) continue;
+            if (built == 0) continue;
+            var set = group.ToList();
             string name = group.Key.ToString();
             if (set.Any(d => d.m_Type != TitleDeedType.Property) || !m_Data.TitleDeedSetColours.IsBuildable(group.Key))
                 faults.Add("buildings on set " + name + ", which is not buildable");

@@ -53,6 +53,10 @@ public sealed class GameSnapshot
             MessageId = state.CurrentMessageId,
             OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade),
         };
+        // Taken after every change of the state: sized once rather than grown deed by deed.
+        int deeds = data.TitleDeedDefs.m_TitleDeeds.Length;
+        s.DeedOwner.EnsureCapacity(deeds);
+        s.DeedState.EnsureCapacity(deeds);
         foreach (int id in ids)
         {
             s.Cash[id] = state.GetPlayerBalance(id);

@@ -12,7 +12,10 @@ public sealed class MessageTap(RoomNetworkManager room)
     public int Messages { get; private set; }
     public int Turns { get; private set; }
     public EndGameRequest? EndGame { get; private set; }
-    public string LastMessage { get; private set; } = "nothing";
+    private GameMessage? m_Last;
+
+    /// <summary>The last message carried, described only when asked (a stalled game's report).</summary>
+    public string LastMessage => m_Last is { } m ? m.m_GameMessageType + " #" + m.m_Id + " " + m.m_SenderId + "->" + m.m_ReceiverId : "nothing";
     public Dictionary<GameMessageType, int> CountByType { get; } = new();
 
     /// <summary>The trade of the last offer delivered: a device that does not run the referee sees the outstanding trade here.</summary>
@@ -32,7 +35,7 @@ public sealed class MessageTap(RoomNetworkManager room)
     {
         Messages++;
         CountByType[message.m_GameMessageType] = CountByType.GetValueOrDefault(message.m_GameMessageType) + 1;
-        LastMessage = message.m_GameMessageType + " #" + message.m_Id + " " + message.m_SenderId + "->" + message.m_ReceiverId;
+        m_Last = message;
         if (message.m_GameMessageType == GameMessageType.Request_StartTurn && !message.m_IsResend) Turns++;
         if (message is EndGameRequest end) EndGame = end;
         if (message is OfferTradeRequest offer && offer.TradeDetails is { } trade) LastOfferedTrade = new TradeDetails(trade);

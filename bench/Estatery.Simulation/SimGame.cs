@@ -34,12 +34,15 @@ public sealed class SimGameResult
     public Dictionary<string, int> PressCounts = new();
 
     public bool IsStalled => Stall != null || Error != null;
+
+    /// <summary>What each stepped frame changed or read, when the limits asked for a trace.</summary>
+    public FrameTrace? Trace;
 }
 
 /// <summary>The bounds of one headless game.</summary>
 /// <param name="Jump">Whether the headless clock jumps over frames in which nothing is due; the game comes out the same either way.</param>
 public sealed record SimLimits(float StallSeconds = 600f, float TurnStallSeconds = 3600f, int MaxTurns = 3000, float FrameSeconds = 0.25f,
-    int MaxViolations = 20, bool Jump = true);
+    int MaxViolations = 20, bool Jump = true, bool TraceFrames = false);
 
 /// <summary>
 /// One game of computer players through the whole path: the game loop, the referee, the intermediary,
@@ -97,7 +100,8 @@ public static class SimGame
     public static SimGameResult Play(int index, int seed, GameModeType mode, int players, SimLimits limits, int humans = 0, bool passAndPlay = false)
     {
         var result = new SimGameResult { Index = index, Seed = seed };
-        var host = new EngineHost(seed) { DrawsNothing = true };
+        var host = new EngineHost(seed) { DrawsNothing = true, Trace = limits.TraceFrames ? new FrameTrace() : null };
+        result.Trace = host.Trace;
         var previous = EngineHost.Use(host);
         try
         {

@@ -60,6 +60,7 @@ public sealed class DesktopHost
                 Log.Error("[Desktop] The window could not be opened");
                 return 1;
             }
+            GraphicsLibraries.KeepLoaded();
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
             RaylibMouseButtons.Install();
@@ -98,12 +99,7 @@ public sealed class DesktopHost
                 audio?.Update();
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
-                frame.Collect(host);
-                scene.Render(frame);
-                Rlgl.DisableBackfaceCulling();
-                platform.DrawUI();
-                Rlgl.EnableBackfaceCulling();
+                DrawFrame(host, frame, scene);
                 frames++;
                 bool capture = m_Options.ScreenshotPath != null && frames >= m_Options.Frames;
                 if (capture) SaveScreenshot(m_Options.ScreenshotPath!);
@@ -131,6 +127,18 @@ public sealed class DesktopHost
             Log.RemoveSink(consoleSink);
             Log.DebugEnabled = debugLog;
         }
+    }
+
+    /// <summary>The window's picture of a frame: the 3D scene (or the backdrop colour without a camera), then the interface.</summary>
+    internal static void DrawFrame(EngineHost host, SceneFrame frame, RaylibScene scene)
+    {
+        frame.Collect(host);
+        // The scene clears to its camera's background; clearing here as well would fill the window twice.
+        if (!frame.HasCamera) Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+        scene.Render(frame);
+        Rlgl.DisableBackfaceCulling();
+        Platform.Of(host).DrawUI();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>

@@ -7,19 +7,27 @@ namespace Estatery.Desktop;
 /// <summary>Draws the 3D scene: unit primitives with a simple directional light and ambient term.</summary>
 internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
 {
+    // The light is worked out per vertex: on the flat faces of the board's boxes it is the same as per pixel,
+    // and a software renderer spends most of its frame in the pixel stage.
     private const string kVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec4 lightColor;
+        uniform vec4 ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float d = max(dot(normal, -normalize(lightDir)), 0.0);
+            fragColor = vec4(ambient.rgb + lightColor.rgb * lightColor.a * d, 1.0) * vertexColor;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,24 +35,19 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
     private const string kFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec4 lightColor;
-        uniform vec4 ambient;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
-            float d = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
-            vec3 light = ambient.rgb + lightColor.rgb * lightColor.a * d;
-            finalColor = vec4(tex.rgb * colDiffuse.rgb * light, tex.a * colDiffuse.a);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
     private readonly Mesh[] m_Meshes = new Mesh[4];
     private readonly RaylibDraw m_Draw;
+    private readonly StaticMeshBatch m_Batch;
     private Raylib_cs.Material m_Material;
     private Shader m_Shader;
     private int m_LightDirLoc, m_LightColorLoc, m_AmbientLoc;
@@ -58,6 +61,7 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
         m_Meshes[(int)PrimitiveType.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         // The generated meshes run u against the engine's x, which mirrors textures (text reads backwards).
         foreach (var mesh in m_Meshes) FlipTextureU(mesh);
+        m_Batch = new StaticMeshBatch(m_Meshes);
         m_Material = Raylib.LoadMaterialDefault();
         m_Shader = Raylib.LoadShaderFromMemory(kVertex, kFragment);
         if (m_Shader.Id != 0 && m_Shader.Id != Rlgl.GetShaderIdDefault())
@@ -73,6 +77,7 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
         }
     }
 
+    /// <summary>Clears the window to the camera's background and draws the meshes; does nothing without a camera.</summary>
     public void Render(SceneFrame frame)
     {
         if (!frame.HasCamera) return;
@@ -84,19 +89,30 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
             Raylib.SetShaderValue(m_Shader, m_LightColorLoc, ToVec4(frame.LightColor), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(m_Shader, m_AmbientLoc, ToVec4(frame.Ambient), ShaderUniformDataType.Vec4);
         }
+        var items = frame.Items;
+        // Faces are drawn into their textures before the 3D pass: drawing into a texture resets the camera.
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Texture is RenderTexture face) RaylibTextures.Get(face, m_Draw);
+        m_Batch.Prepare(items);
         Raylib.BeginMode3D(camera);
-        foreach (var item in frame.Items)
+        var albedo = &m_Material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibDraw.Rl(Estatery.Engine.Color.White);
+        albedo->Texture = WhiteTexture;
+        m_Batch.Draw(m_Material);
+        for (int i = 0; i < items.Count; i++)
         {
+            if (m_Batch.IsBaked(i)) continue;
+            var item = items[i];
             var world = item.World;
             if (item.Primitive == PrimitiveType.Cylinder) world = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * world;
-            m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibDraw.Rl(item.Color);
-            m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture != null
-                ? RaylibTextures.Get(item.Texture, m_Draw)
-                : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            albedo->Color = RaylibDraw.Rl(item.Color);
+            albedo->Texture = item.Texture != null ? RaylibTextures.Get(item.Texture, m_Draw) : WhiteTexture;
             Raylib.DrawMesh(m_Meshes[(int)item.Primitive], m_Material, Matrix4x4.Transpose(world));
         }
         Raylib.EndMode3D();
     }
+
+    private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private static void FlipTextureU(Mesh mesh)
     {
@@ -107,6 +123,7 @@ internal sealed unsafe class RaylibScene : ISceneBackend, IDisposable
 
     public void Dispose()
     {
+        m_Batch.Dispose();
         foreach (var m in m_Meshes) Raylib.UnloadMesh(m);
         if (m_Shader.Id != 0 && m_Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(m_Shader);
     }

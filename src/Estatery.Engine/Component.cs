@@ -22,6 +22,9 @@ public abstract class Component
     /// <summary>Order of addition in the host; the passes call components in this order.</summary>
     internal long Sequence;
 
+    /// <summary>Routines this component owns that still run, so disabling one that owns none costs no search.</summary>
+    internal int RunningRoutines;
+
     /// <summary>Place in the host's registry, or -1.</summary>
     internal int RegistryIndex = -1;
 

@@ -102,17 +102,31 @@ public sealed class EngineHost
     /// <summary>Bumped by whatever changes in a frame (a routine stepping, a tween or state starting or ending, a component enabled...).</summary>
     internal long Activity;
 
+    /// <summary>When set, counts what each stepped frame changed or read (see <see cref="FrameTrace"/>).</summary>
+    public FrameTrace? Trace { get; set; }
+
+    /// <summary>Something changed this frame; <paramref name="kind"/>, <paramref name="source"/> and <paramref name="detail"/> only name it for a trace.</summary>
+    internal void Bump(string kind, object? source = null, string? detail = null)
+    {
+        Activity++;
+        Trace?.Change(detail == null ? kind : kind + " " + detail, source);
+    }
+
     private readonly List<Func<bool>> m_DueChecks = new();
 
     /// <summary>
     /// Tells the host that something changed this frame which another part polls for on the next one (a view
     /// state stepping on), so a headless host does not jump over that frame.
     /// </summary>
-    public void NoteChange() => Activity++;
+    public void NoteChange()
+    {
+        Activity++;
+        Trace?.Caller("change noted by");
+    }
     private int m_QuietFrames;
 
     /// <summary>Frames with nothing happening that must pass before the headless clock jumps: a change polled by one component and acted on by another settles within them.</summary>
-    public const int SettleFrames = 2;
+    public const int SettleFrames = 1;
 
     /// <summary>Registers a check that says whether the next frame has work (a message waiting); headless hosts do not skip such frames.</summary>
     public void AddDueCheck(Func<bool> isDue)
@@ -142,6 +156,7 @@ public sealed class EngineHost
             foreach (var check in m_DueChecks)
                 if (check()) return 1;
         int frames = maxFrames;
+        Time.LimitFramesUntilDue(frameSeconds, ref frames);
         Routines.LimitFramesUntilDue(frameSeconds, ref frames);
         if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.EffectiveScale, ref frames);
         return frames;
@@ -154,6 +169,7 @@ public sealed class EngineHost
     {
         var previous = Use(this);
         long activity = Activity, reads = Time.Reads, ran = MainThread.Ran;
+        Time.Trace = Trace;
         try
         {
             Time.Advance(unscaledDeltaSeconds, frames);
@@ -167,6 +183,12 @@ public sealed class EngineHost
         {
             bool quiet = Activity == activity && Time.Reads == reads && MainThread.Ran == ran;
             m_QuietFrames = quiet ? m_QuietFrames + 1 : 0;
+            if (Time.Trace != null)
+            {
+                if (MainThread.Ran != ran) Time.Trace.Change("main-thread work", null);
+                Time.Trace.EndStep(frames);
+                Time.Trace = null;
+            }
             Use(previous);
         }
     }

@@ -29,10 +29,10 @@ public sealed class GameClock
     // routine, tween, animation or message was due, could not have done anything that depends on time,
     // so a headless host may skip it. The engine's own timed parts read the raw values and say when
     // they are due instead.
-    public float DeltaTime { get { Reads++; return m_DeltaTime; } }
-    public float UnscaledDeltaTime { get { Reads++; return m_UnscaledDeltaTime; } }
-    public double Time { get { Reads++; return m_Time; } }
-    public double UnscaledTime { get { Reads++; return m_UnscaledTime; } }
+    public float DeltaTime { get { Read(); return m_DeltaTime; } }
+    public float UnscaledDeltaTime { get { Read(); return m_UnscaledDeltaTime; } }
+    public double Time { get { Read(); return m_Time; } }
+    public double UnscaledTime { get { Read(); return m_UnscaledTime; } }
     public long FrameCount { get; private set; }
 
     /// <summary>Milliseconds since this clock started, in unscaled time (the engine's tick count).</summary>
@@ -49,6 +49,69 @@ public sealed class GameClock
     public float LookDeltaTime => m_DeltaTime;
 
     internal long Reads;
+
+    /// <summary>The host's frame trace while it steps a frame, else null.</summary>
+    internal FrameTrace? Trace;
+
+    private double m_NextDue = double.PositiveInfinity;
+    private double m_NextDueUnscaled = double.PositiveInfinity;
+
+    private void Read()
+    {
+        Reads++;
+        Trace?.Caller("read of the clock by");
+    }
+
+    /// <summary>
+    /// Whether game time has reached <paramref name="moment"/>. For waits polled every frame: unlike a read of
+    /// <see cref="Time"/>, asking does not keep a headless frame from being skipped; while the moment is ahead,
+    /// the headless clock treats the first frame that reaches it as due.
+    /// </summary>
+    public bool Reached(double moment)
+    {
+        if (m_Time >= moment) return true;
+        DueAt(moment);
+        return false;
+    }
+
+    /// <summary>Tells the headless clock that the first frame whose game time reaches <paramref name="moment"/> is due; asked again each frame while it matters.</summary>
+    public void DueAt(double moment)
+    {
+        if (moment < m_NextDue) m_NextDue = moment;
+    }
+
+    /// <summary>
+    /// Takes this frame's game time step off <paramref name="secondsLeft"/> and says whether it went below zero:
+    /// the same as subtracting <see cref="DeltaTime"/>, but the headless clock treats the frame in which it will
+    /// go below zero as due instead of every frame as a read.
+    /// </summary>
+    public bool CountDown(ref float secondsLeft)
+    {
+        secondsLeft -= m_DeltaTime;
+        if (secondsLeft < 0f) return true;
+        // Below zero, not at it: the frame just past the moment the time left runs out.
+        DueAt(m_Time + secondsLeft + kPastMoment);
+        return false;
+    }
+
+    private const double kPastMoment = 1e-5;
+
+    /// <summary>As <see cref="Reached"/>, on unscaled time.</summary>
+    public bool ReachedUnscaled(double moment)
+    {
+        if (m_UnscaledTime >= moment) return true;
+        if (moment < m_NextDueUnscaled) m_NextDueUnscaled = moment;
+        return false;
+    }
+
+    /// <summary>Lowers <paramref name="frames"/> to the first frame of <paramref name="step"/> unscaled seconds that reaches a moment asked about in the last frame.</summary>
+    internal void LimitFramesUntilDue(float step, ref int frames)
+    {
+        float scaledStep = step * m_TimeScale;
+        if (m_NextDue < double.PositiveInfinity)
+            frames = Math.Min(frames, scaledStep > 0f ? GameClockFrames.Until(m_NextDue - m_Time, scaledStep) : frames);
+        if (m_NextDueUnscaled < double.PositiveInfinity) frames = Math.Min(frames, GameClockFrames.Until(m_NextDueUnscaled - m_UnscaledTime, step));
+    }
     internal float RawDeltaTime => m_DeltaTime;
     internal float RawUnscaledDeltaTime => m_UnscaledDeltaTime;
     internal double RawTime => m_Time;
@@ -67,5 +130,8 @@ public sealed class GameClock
         m_Time += (double)scaled * frames;
         m_UnscaledTime += (double)unscaledDeltaSeconds * frames;
         FrameCount++;
+        // The waits still ahead ask again in this frame.
+        m_NextDue = double.PositiveInfinity;
+        m_NextDueUnscaled = double.PositiveInfinity;
     }
 }

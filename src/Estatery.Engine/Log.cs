@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Estatery.Engine;
 
 public enum LogLevel
@@ -6,6 +8,28 @@ public enum LogLevel
     Info = 1,
     Warning = 2,
     Error = 3,
+}
+
+/// <summary>Builds a debug line only when debug lines are on (the game writes many per message).</summary>
+[InterpolatedStringHandler]
+public ref struct DebugText
+{
+    private DefaultInterpolatedStringHandler m_Inner;
+
+    public DebugText(int literalLength, int formattedCount, out bool shouldAppend)
+    {
+        Enabled = shouldAppend = Log.DebugEnabled;
+        m_Inner = shouldAppend ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    internal bool Enabled { get; }
+
+    public void AppendLiteral(string value) => m_Inner.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => m_Inner.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => m_Inner.AppendFormatted(value, format);
+    public void AppendFormatted(string? value) => m_Inner.AppendFormatted(value);
+
+    internal string ToStringAndClear() => m_Inner.ToStringAndClear();
 }
 
 /// <summary>One line of the log.</summary>
@@ -36,6 +60,12 @@ public static class Log
     public static void Debug(string message)
     {
         if (DebugEnabled) Write(LogLevel.Debug, message);
+    }
+
+    /// <summary>A debug line written as an interpolated string: when debug lines are off, it is never built.</summary>
+    public static void Debug([InterpolatedStringHandlerArgument] ref DebugText message)
+    {
+        if (message.Enabled) Write(LogLevel.Debug, message.ToStringAndClear());
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);

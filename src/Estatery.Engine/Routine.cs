@@ -17,11 +17,25 @@ public sealed class Routine
     }
 
     public Component? Owner { get; }
+
+    /// <summary>The routine's innermost body and its owner, for a frame trace.</summary>
+    internal string Describe() => (Frames.Count > 0 ? Frames.Peek().GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
     public bool IsRunning { get; internal set; } = true;
 }
 
 /// <summary>Waits this many seconds of scaled game time.</summary>
 public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+    internal double Until = double.NaN;
+}
+
+/// <summary>
+/// Waits this many seconds of scaled game time before something that only changes the look (a house's hop, a
+/// highlight's wave): the headless clock never treats its end as due, so a headless game resumes it at the
+/// first frame it steps anyway at or past that moment. Never for anything the rules or a view state wait on.
+/// </summary>
+public sealed class WaitForLookSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
     internal double Until = double.NaN;

@@ -4,19 +4,22 @@ namespace Estatery.Engine;
 
 /// <summary>
 /// Runs iterator routines on the host's frame: a routine steps when started, then once per frame or
-/// after its wait (null = next frame, <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// after its wait (null = next frame, <see cref="WaitForSeconds"/>, <see cref="WaitForLookSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
 /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, <see cref="WaitForEndOfFrame"/>, a nested
 /// <see cref="IEnumerator"/> or another <see cref="Routine"/>).
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly EngineHost m_Host;
+    // In order of starting; a stopped routine keeps its entry (stopping costs no search) until no tick walks the list.
     private readonly List<Routine> m_Routines = new();
-    private readonly List<Routine> m_Snapshot = new();
+    private int m_Stopped;
+    private int m_Ticking;
+    private int m_AtEndOfFrame;
 
     internal RoutineScheduler(EngineHost host) => m_Host = host;
 
-    public int Count => m_Routines.Count;
+    public int Count => m_Routines.Count - m_Stopped;
 
     /// <summary>Starts a routine; its first step runs now, as the engine does.</summary>
     public Routine Start(IEnumerator body, Component? owner = null)
@@ -24,47 +27,76 @@ public sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(body, owner);
         m_Routines.Add(routine);
+        if (owner != null) owner.RunningRoutines++;
         Advance(routine);
         return routine;
     }
 
     public void Stop(Routine routine)
     {
+        if (!routine.IsRunning) return;
         routine.IsRunning = false;
-        m_Routines.Remove(routine);
+        if (routine.EndOfFrame) m_AtEndOfFrame--;
+        routine.EndOfFrame = false;
+        if (routine.Owner != null) routine.Owner.RunningRoutines--;
+        m_Stopped++;
+        if (m_Ticking == 0 && m_Stopped > 32 && m_Stopped > m_Routines.Count / 2) Compact();
     }
 
     public void StopAllOwnedBy(Component owner)
     {
-        for (int i = m_Routines.Count - 1; i >= 0; i--)
-        {
-            if (m_Routines[i].Owner != owner) continue;
-            m_Routines[i].IsRunning = false;
-            m_Routines.RemoveAt(i);
-        }
+        if (owner.RunningRoutines <= 0) return;
+        for (int i = m_Routines.Count - 1; i >= 0 && owner.RunningRoutines > 0; i--)
+            if (m_Routines[i].Owner == owner) Stop(m_Routines[i]);
     }
 
     public void StopAll()
     {
-        foreach (var r in m_Routines) r.IsRunning = false;
-        m_Routines.Clear();
+        for (int i = 0; i < m_Routines.Count; i++) Stop(m_Routines[i]);
+        if (m_Ticking == 0) Compact();
     }
 
     internal void Tick() => TickWhere(endOfFrame: false);
-    internal void TickEndOfFrame() => TickWhere(endOfFrame: true);
+
+    internal void TickEndOfFrame()
+    {
+        if (m_AtEndOfFrame > 0) TickWhere(endOfFrame: true);
+    }
 
     private void TickWhere(bool endOfFrame)
     {
-        m_Snapshot.Clear();
-        m_Snapshot.AddRange(m_Routines);
-        foreach (var r in m_Snapshot)
+        // Routines started during this tick had their first step already and wait for the next frame.
+        int count = m_Routines.Count;
+        m_Ticking++;
+        try
         {
-            if (!r.IsRunning || r.EndOfFrame != endOfFrame) continue;
-            // A routine that already stepped this frame (started or resumed in an update) waits for the next one.
-            if (!endOfFrame && r.LastStepFrame == m_Host.Time.FrameCount) continue;
-            if (IsStillWaiting(r)) continue;
-            Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = m_Routines[i];
+                if (!r.IsRunning || r.EndOfFrame != endOfFrame) continue;
+                // A routine that already stepped this frame (started or resumed in an update) waits for the next one.
+                if (!endOfFrame && r.LastStepFrame == m_Host.Time.FrameCount) continue;
+                if (IsStillWaiting(r)) continue;
+                Advance(r);
+            }
         }
+        finally
+        {
+            if (--m_Ticking == 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        if (m_Stopped == 0) return;
+        int w = 0;
+        for (int i = 0; i < m_Routines.Count; i++)
+        {
+            var r = m_Routines[i];
+            if (r.IsRunning) m_Routines[w++] = r;
+        }
+        m_Routines.RemoveRange(w, m_Routines.Count - w);
+        m_Stopped = 0;
     }
 
     private bool IsStillWaiting(Routine r)
@@ -74,6 +106,8 @@ public sealed class RoutineScheduler
             case null:
                 return false;
             case WaitForSeconds w:
+                return m_Host.Time.RawTime < w.Until;
+            case WaitForLookSeconds w:
                 return m_Host.Time.RawTime < w.Until;
             case WaitForSecondsRealtime w:
                 return m_Host.Time.RawUnscaledTime < w.Until;
@@ -121,7 +155,11 @@ public sealed class RoutineScheduler
                 case WaitForSecondsRealtime w:
                     frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawUnscaledTime, step));
                     break;
+                // Conditions change only through what a frame changes or reads, and such a frame is not skipped.
                 case Routine:
+                case WaitForLookSeconds:
+                case WaitUntil:
+                case WaitWhile:
                     break;
                 default:
                     frames = 1;
@@ -132,8 +170,9 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        m_Host.Activity++;
+        m_Host.Bump("step", r);
         r.Waiting = null;
+        if (r.EndOfFrame) m_AtEndOfFrame--;
         r.EndOfFrame = false;
         r.LastStepFrame = m_Host.Time.FrameCount;
         while (r.IsRunning)
@@ -174,6 +213,10 @@ public sealed class RoutineScheduler
                     w.Until = m_Host.Time.RawTime + w.Seconds;
                     r.Waiting = w;
                     return;
+                case WaitForLookSeconds w:
+                    w.Until = m_Host.Time.RawTime + w.Seconds;
+                    r.Waiting = w;
+                    return;
                 case WaitForSecondsRealtime w:
                     w.Until = m_Host.Time.RawUnscaledTime + w.Seconds;
                     r.Waiting = w;
@@ -192,6 +235,7 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     r.EndOfFrame = true;
+                    m_AtEndOfFrame++;
                     return;
                 default:
                     return; // null or anything else: the next frame

@@ -153,7 +153,7 @@ public sealed class SceneManager
     /// <summary>The component became enabled on an active object: it joins the passes its type takes part in.</summary>
     internal void Enlist(Component c)
     {
-        m_Host.Activity++;
+        m_Host.Bump("enable", c);
         var passes = ComponentPassTable.Of(c.GetType());
         if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
@@ -166,7 +166,7 @@ public sealed class SceneManager
     /// <summary>The component was disabled, deactivated or destroyed: it leaves every pass.</summary>
     internal void Delist(Component c)
     {
-        m_Host.Activity++;
+        m_Host.Bump("disable", c);
         m_StartPass.Leave(c);
         m_UpdatePass.Leave(c);
         m_LateUpdatePass.Leave(c);
@@ -197,7 +197,7 @@ public sealed class SceneManager
             m_StartPass.Leave(c);
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            m_Host.Activity++;
+            m_Host.Bump("start", c);
             try
             {
                 c.Start();

@@ -41,7 +41,7 @@ internal static class RealtimeCodec
 
     public static byte[] Encode(RealtimeOperation op)
     {
-        var w = new Writer();
+        var w = Writer.Rent();
         switch (op)
         {
             case HelloOperation o: w.Byte(1); w.Text(o.GameVersion); break;
@@ -92,7 +92,7 @@ internal static class RealtimeCodec
 
     public static byte[] Encode(RealtimeNotification n)
     {
-        var w = new Writer();
+        var w = Writer.Rent();
         switch (n)
         {
             case ConnectedNotification c: w.Byte(1); w.OptionalText(c.UserId); break;
@@ -154,14 +154,14 @@ internal static class RealtimeCodec
     /// <summary>The encoded size of a value; throws <see cref="RealtimeCodecException"/> when it cannot travel.</summary>
     public static int SizeOf(object? value)
     {
-        var w = new Writer();
+        var w = Writer.Rent();
         w.Value(value, 0);
         return w.Length;
     }
 
     public static byte[] EncodeValue(object? value)
     {
-        var w = new Writer();
+        var w = Writer.Rent();
         w.Value(value, 0);
         return w.ToArray();
     }
@@ -176,7 +176,21 @@ internal static class RealtimeCodec
 
     private sealed class Writer
     {
+        // Every frame a room sends is encoded once per member: one writer a thread, reused, spares a buffer each time.
+        [ThreadStatic]
+        private static Writer? t_Cached;
+
         private readonly ArrayBufferWriter<byte> m_Buffer = new(256);
+
+        /// <summary>This thread's writer, emptied; an encoding never starts another on the same thread before it ends.</summary>
+        public static Writer Rent()
+        {
+            var w = t_Cached;
+            // A writer that grew for one large frame is not kept.
+            if (w == null || w.m_Buffer.Capacity > 64 * 1024) t_Cached = w = new Writer();
+            w.m_Buffer.ResetWrittenCount();
+            return w;
+        }
 
         public int Length => m_Buffer.WrittenCount;
 

@@ -199,7 +199,11 @@ internal sealed class RoomCore
             Warn("refused a room property update by " + sender.UserId + ": " + bad);
             return false;
         }
-        var refused = changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray();
+        // Written on every change of a game's state: the refused keys are gathered only when there are some.
+        bool anyRefused = false;
+        foreach (var c in changes)
+            if (!MayWrite(sender, c.Key) || Listed.Contains(c.Key)) anyRefused = true;
+        string[] refused = anyRefused ? changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray() : [];
         if (refused.Length == 0 && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
             refused = changes.Select(c => c.Key).Distinct().ToArray();
         if (refused.Length > 0)
@@ -217,8 +221,9 @@ internal sealed class RoomCore
         var copy = CopyPairs(changes);
         RealtimeRoom.ApplyTo(Properties, copy);
         string? writer = PublishedId(sender);
-        foreach (var m in ActiveMembers())
-            output.Add(new(m.Connection!, new RoomPropertiesNotification(m.Token, CopyPairs(copy), sender.ActorNumber, m == sender ? sender.UserId : writer)));
+        foreach (var m in Members)
+            if (IsActive(m))
+                output.Add(new(m.Connection!, new RoomPropertiesNotification(m.Token, CopyPairs(copy), sender.ActorNumber, m == sender ? sender.UserId : writer)));
         return true;
     }
 
@@ -348,7 +353,16 @@ internal sealed class RoomCore
 
     private static int CountAfter(OrderedDictionary<string, object?> current, IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
-        int added = changes.Where(c => c.Value != null && !current.ContainsKey(c.Key)).Select(c => c.Key).Distinct().Count();
+        int added = 0;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            if (c.Value == null || current.ContainsKey(c.Key)) continue;
+            // A key written twice in one update is added once.
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = changes[j].Value != null && changes[j].Key == c.Key;
+            if (!seen) added++;
+        }
         return current.Count + added;
     }
 

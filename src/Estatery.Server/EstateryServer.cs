@@ -1,6 +1,7 @@
 using System.Net;
 using System.Threading.RateLimiting;
 using Estatery.Server.Backend;
+using Estatery.Server.Cluster;
 using Estatery.Server.Realtime;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -21,14 +22,19 @@ public static class EstateryServer
             builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Estatery"));
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(new ServerClock(TimeProvider.System));
         builder.Services.AddSingleton(sp =>
         {
             var settings = sp.GetRequiredService<IOptions<ServerSettings>>().Value;
-            return new BackendStore(Path.Combine(settings.ResolveDataFolder(), "estatery.db"), sp.GetRequiredService<TimeProvider>(),
+            return new BackendStore(Path.Combine(settings.ResolveDataFolder(), "estatery.db"), sp.GetRequiredService<ServerClock>().Time,
                 TimeSpan.FromDays(Math.Max(1, settings.SessionDays)));
         });
         builder.Services.AddSingleton<RealtimeHub>();
+        var configured = builder.Configuration.GetSection("Estatery").Get<ServerSettings>() ?? new ServerSettings();
+        if (string.IsNullOrEmpty(configured.Cluster))
+            builder.Services.AddSingleton<IRoomRouter>(sp => sp.GetRequiredService<RealtimeHub>());
+        else
+            ClusterSetup.AddTo(builder, configured);
         builder.Services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -59,7 +65,7 @@ public static class EstateryServer
         return app;
     }
 
-    private static async Task AcceptRealtime(HttpContext http, BackendStore store, RealtimeHub hub)
+    private static async Task AcceptRealtime(HttpContext http, BackendStore store, RealtimeHub hub, IRoomRouter rooms)
     {
         if (!http.WebSockets.IsWebSocketRequest)
         {
@@ -83,7 +89,7 @@ public static class EstateryServer
         try
         {
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
-            var connection = new ClientConnection(socket, userId, hub);
+            var connection = new ClientConnection(socket, userId, hub, rooms);
             await connection.RunAsync(http.RequestAborted);
         }
         finally

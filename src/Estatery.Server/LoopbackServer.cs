@@ -21,15 +21,48 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public Uri Address { get; }
-    public TimeProvider Time => m_App.Services.GetRequiredService<TimeProvider>();
+    public TimeProvider Time => m_App.Services.GetRequiredService<ServerClock>().Time;
     public BackendStore Store => m_App.Services.GetRequiredService<BackendStore>();
     public ServerSettings Settings => m_App.Services.GetRequiredService<IOptions<ServerSettings>>().Value;
     internal RealtimeHub Hub => m_App.Services.GetRequiredService<RealtimeHub>();
+    private IRoomRouter Rooms => m_App.Services.GetRequiredService<IRoomRouter>();
 
-    public static async Task<LoopbackServer> StartAsync(TimeProvider? time = null, Action<ServerSettings>? settings = null)
+    public static Task<LoopbackServer> StartAsync(TimeProvider? time = null, Action<ServerSettings>? settings = null) =>
+        StartAsync(time, settings, Path.Combine(Path.GetTempPath(), "estatery-server-" + Guid.NewGuid().ToString("N")), []);
+
+    /// <summary>
+    /// Servers that are the silos and gateways of one cluster on loopback, sharing one data folder (so a login
+    /// on one is a session on all); the first is the silo the others join through.
+    /// </summary>
+    public static async Task<IReadOnlyList<LoopbackServer>> StartClusterAsync(int members, TimeProvider? time = null, Action<ServerSettings>? settings = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "estatery-server-" + Guid.NewGuid().ToString("N"));
-        var app = EstateryServer.Build(["--urls", "http://127.0.0.1:0"], builder =>
+        string folder = Path.Combine(Path.GetTempPath(), "estatery-cluster-" + Guid.NewGuid().ToString("N"));
+        var ports = FreePorts(members * 2);
+        var servers = new List<LoopbackServer>();
+        for (int i = 0; i < members; i++)
+        {
+            servers.Add(await StartAsync(time, settings, folder, [
+                "--Estatery:Cluster", "localhost",
+                "--Estatery:SiloPort", ports[i * 2].ToString(),
+                "--Estatery:GatewayPort", ports[i * 2 + 1].ToString(),
+                "--Estatery:PrimarySiloPort", ports[0].ToString(),
+            ]).ConfigureAwait(false));
+        }
+        return servers;
+    }
+
+    private static int[] FreePorts(int count)
+    {
+        var listeners = Enumerable.Range(0, count).Select(_ => new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0)).ToArray();
+        foreach (var l in listeners) l.Start();
+        var ports = listeners.Select(l => ((System.Net.IPEndPoint)l.LocalEndpoint).Port).ToArray();
+        foreach (var l in listeners) l.Stop();
+        return ports;
+    }
+
+    private static async Task<LoopbackServer> StartAsync(TimeProvider? time, Action<ServerSettings>? settings, string folder, string[] args)
+    {
+        var app = EstateryServer.Build(["--urls", "http://127.0.0.1:0", .. args], builder =>
         {
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Services.PostConfigure<ServerSettings>(s =>
@@ -37,7 +70,7 @@ public sealed class LoopbackServer : IAsyncDisposable
                 s.DataFolder = folder;
                 settings?.Invoke(s);
             });
-            if (time != null) builder.Services.AddSingleton(time);
+            if (time != null) builder.Services.AddSingleton(new ServerClock(time));
         });
         await app.StartAsync().ConfigureAwait(false);
         return new LoopbackServer(app, folder);
@@ -53,9 +86,16 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     /// <summary>Lets seats and rooms expire by the server's clock now; done when every room has looked.</summary>
-    public void ExpireNow() => Hub.Tick().Wait(TimeSpan.FromSeconds(10));
+    public void ExpireNow() => Rooms.ExpireNow().Wait(TimeSpan.FromSeconds(10));
 
-    public IReadOnlyList<string> RoomNames => Hub.RoomNames;
+    /// <summary>Whether this server holds the user's room connection.</summary>
+    public bool Holds(string userId) => Hub.ConnectionOf(userId) != null;
+
+    /// <summary>The silos of this server's cluster that are up.</summary>
+    public int ActiveSilos() =>
+        m_App.Services.GetRequiredService<Orleans.IGrainFactory>().GetGrain<Orleans.Runtime.IManagementGrain>(0).GetHosts(onlyActive: true).GetAwaiter().GetResult().Count;
+
+    public IReadOnlyList<string> RoomNames => Rooms.LiveRoomNames().GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {
@@ -65,7 +105,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {
-            Directory.Delete(m_Folder, recursive: true);
+            if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
         }
         catch (IOException)
         {

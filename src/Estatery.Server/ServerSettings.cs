@@ -29,6 +29,17 @@ public sealed class ServerSettings
     /// <summary>Seconds the server gives peers to close their sockets when it stops.</summary>
     public int ShutdownSeconds { get; set; } = 5;
 
+    /// <summary>Empty: one process holds every room. "localhost": this server is one silo and gateway of a cluster on this machine.</summary>
+    public string Cluster { get; set; } = "";
+
+    /// <summary>This silo's port in the cluster, and the port of the silo every other one joins through.</summary>
+    public int SiloPort { get; set; } = 11111;
+
+    public int PrimarySiloPort { get; set; } = 11111;
+
+    /// <summary>The silo's port for outside cluster clients (the gateways here live in the silos themselves).</summary>
+    public int GatewayPort { get; set; } = 30000;
+
     public string ResolveDataFolder()
     {
         if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);

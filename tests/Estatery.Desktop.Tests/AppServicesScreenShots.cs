@@ -48,11 +48,8 @@ public class AppServicesScreenShots
     [InlineData(Shot.CrossPromo)]
     public void An_app_services_screen_is_drawn(Shot shot)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "services-" + shot + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path)) File.Delete(path);
+        Display.Require();
+        var path = Display.ShotPath("services-" + shot + ".png");
         bool opened = false;
         var desktop = new DesktopHost(new DesktopOptions(path, kFrames, false, FrontEnd: true), Load);
         desktop.FrameDrawn += (host, frame) =>

@@ -13,24 +13,11 @@ namespace Estatery.Desktop.Tests;
 /// </summary>
 public class AuctionAndContextButtonsWindowTests
 {
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-
-    private static string ShotPath(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        if (File.Exists(path)) File.Delete(path);
-        return path;
-    }
-
     [SkippableFact]
     public void The_auction_panel_shows_the_deed_bid_buttons_warning_and_countdown()
     {
-        RequireDisplay();
-        var path = ShotPath("auction.png");
+        Display.Require();
+        var path = Display.ShotPath("auction.png");
         AuctionUI? auction = null;
         var desktop = new DesktopHost(new DesktopOptions(path, 200, true), host => AutoplayGame.Load(host));
         desktop.FrameDrawn += (host, frame) =>
@@ -64,8 +51,8 @@ public class AuctionAndContextButtonsWindowTests
     [SkippableFact]
     public void The_context_column_shows_its_tabs_with_trade_open()
     {
-        RequireDisplay();
-        var path = ShotPath("context-buttons.png");
+        Display.Require();
+        var path = Display.ShotPath("context-buttons.png");
         ContextButtonsUI? column = null;
         var desktop = new DesktopHost(new DesktopOptions(path, 260, true), host => AutoplayGame.Load(host));
         desktop.FrameDrawn += (host, frame) =>

@@ -12,11 +12,8 @@ public class AutoplayWindowTests
     [SkippableFact]
     public void The_autoplay_game_runs_in_the_window_and_draws_the_board()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "autoplay.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path)) File.Delete(path);
+        Display.Require();
+        var path = Display.ShotPath("autoplay.png");
         int tokens = 0, tiles = 0;
         var desktop = new DesktopHost(new DesktopOptions(path, 300, true), host => AutoplayGame.Load(host));
         desktop.FrameDrawn += (host, frame) =>
@@ -55,12 +52,10 @@ public class AutoplayWindowTests
 /// <summary>The person's own files in the window: the unattended game leaves them alone; damaged data gets its own screen.</summary>
 public class StoredFilesWindowTests
 {
-    private static bool NoDisplay => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
-
     [SkippableFact]
     public void The_autoplay_game_never_saves_over_a_persons_game()
     {
-        Skip.If(NoDisplay, "No display (DISPLAY is not set)");
+        Display.Require();
         var prefs = PreferenceStore.DefaultFilePath!;
         Assert.StartsWith(Path.GetTempPath(), prefs); // tests run against a home of their own
         Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
@@ -89,9 +84,8 @@ public class StoredFilesWindowTests
     [SkippableFact]
     public void Damaged_data_shows_the_file_and_the_problem_and_the_close_button_ends_the_run()
     {
-        Skip.If(NoDisplay, "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "data-problem.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Display.Require();
+        var path = Display.ShotPath("data-problem.png");
         var problems = new[] { new Estatery.Game.Model.GameDataProblem("GameData/RulesDataDefinition.json", "m_InJailTileId", "0 is not the jail cell's id 41") };
         Estatery.App.DataProblemScreen? screen = null;
         int lastFrame = 0;

@@ -17,24 +17,11 @@ namespace Estatery.Desktop.Tests;
 /// </summary>
 public class PlayerScreensWindowTests
 {
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-
-    private static string ShotPath(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        if (File.Exists(path)) File.Delete(path);
-        return path;
-    }
-
     // Runs the unattended game at the size and opens a screen a little before the picture is taken.
     private static string Shoot(string name, int width, int height, Action<EngineHost, GameSetupInformation> open, int frames = 110)
     {
-        RequireDisplay();
-        var path = ShotPath(name);
+        Display.Require();
+        var path = Display.ShotPath(name);
         GameSetupInformation? setup = null;
         var desktop = new DesktopHost(new DesktopOptions(path, frames, true, width, height), host => setup = AutoplayGame.Load(host).Setup);
         desktop.FrameDrawn += (host, frame) =>

@@ -11,22 +11,11 @@ namespace Estatery.Desktop.Tests;
 /// <summary>Draws the deed cards and the property screens in the real window and saves the pictures (for looking at them).</summary>
 public class PropertyScreensWindowTests
 {
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-
-    private static string ShotPath(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, name);
-    }
-
     [SkippableFact]
     public void The_four_card_faces_are_drawn()
     {
-        RequireDisplay();
-        var desktop = new DesktopHost(new DesktopOptions(ShotPath("deed-cards.png"), 10, false), host =>
+        Display.Require();
+        var desktop = new DesktopHost(new DesktopOptions(Display.ShotPath("deed-cards.png"), 10, false), host =>
         {
             host.Scenes.RegisterScene("Cards", scene =>
             {
@@ -54,9 +43,9 @@ public class PropertyScreensWindowTests
     // Runs the autoplay game and opens a screen a little before the picture is taken.
     private static void Shoot(string name, Action<EngineHost, GameSetupInformation> open, int frames = 90)
     {
-        RequireDisplay();
+        Display.Require();
         GameSetupInformation? setup = null;
-        var desktop = new DesktopHost(new DesktopOptions(ShotPath(name), frames, true), host => setup = AutoplayGame.Load(host).Setup);
+        var desktop = new DesktopHost(new DesktopOptions(Display.ShotPath(name), frames, true), host => setup = AutoplayGame.Load(host).Setup);
         desktop.FrameDrawn += (host, frame) =>
         {
             if (frame == frames - 25) open(host, setup!);

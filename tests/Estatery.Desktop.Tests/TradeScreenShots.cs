@@ -32,11 +32,8 @@ public class TradeScreenShots
     [InlineData(Shot.ChoosePartner)]
     public void A_trade_screen_is_drawn(Shot shot)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            "No display (DISPLAY is not set)");
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "trade-" + shot + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path)) File.Delete(path);
+        Display.Require();
+        var path = Display.ShotPath("trade-" + shot + ".png");
         bool opened = false;
         var desktop = new DesktopHost(new DesktopOptions(path, kFrames, true), host => AutoplayGame.Load(host));
         desktop.FrameDrawn += (host, frame) =>

@@ -19,6 +19,33 @@ public class RogueClientTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await m_Server.DisposeAsync();
 
+    public static TheoryData<bool> OneServerOrCluster => new() { false, true };
+
+    /// <summary>Where two clients connect: both to this test's server, or each to its own gateway of a two-silo cluster.</summary>
+    private sealed class Gateways(LoopbackServer a, LoopbackServer b, IReadOnlyList<LoopbackServer> owned) : IAsyncDisposable
+    {
+        public LoopbackServer A { get; } = a;
+        public LoopbackServer B { get; } = b;
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var server in owned.Reverse()) await server.DisposeAsync();
+        }
+    }
+
+    private async Task<Gateways> Connect(bool cluster)
+    {
+        if (!cluster) return new Gateways(m_Server, m_Server, []);
+        var servers = await LoopbackServer.StartClusterAsync(2, settings: s =>
+        {
+            s.MessagesPerSecond = m_Server.Settings.MessagesPerSecond;
+            s.FailedCodeJoinsPerMinute = m_Server.Settings.FailedCodeJoinsPerMinute;
+            s.ConnectionsPerAddress = m_Server.Settings.ConnectionsPerAddress;
+            s.LoginsPerMinutePerAddress = m_Server.Settings.LoginsPerMinutePerAddress;
+        });
+        return new Gateways(servers[0], servers[1], servers);
+    }
+
     private static KeyValuePair<string, object?> P(string key, object? value) => new(key, value);
 
     private static RealtimeRoomOptions Private(string code) => new()
@@ -76,11 +103,13 @@ public class RogueClientTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, anonymous.HttpStatusCode);
     }
 
-    [Fact]
-    public async Task A_member_cannot_write_room_keys_close_hide_or_retime_the_room_claim_another_sender_or_cut_others()
+    [Theory]
+    [MemberData(nameof(OneServerOrCluster))]
+    public async Task A_member_cannot_write_room_keys_close_hide_or_retime_the_room_claim_another_sender_or_cut_others(bool cluster)
     {
-        await using var master = await RawClient.Connect(m_Server);
-        await using var rogue = await RawClient.Connect(m_Server);
+        await using var gateways = await Connect(cluster);
+        await using var master = await RawClient.Connect(gateways.A);
+        await using var rogue = await RawClient.Connect(gateways.B);
         await master.Send(new CreateRoomOperation(null, Private("82222"), []));
         Assert.IsType<JoinedRoomNotification>(await master.Next());
         await rogue.Send(new JoinRandomRoomOperation([P("code", "82222")], 4, [P("PN", "Rogue"), P("CASH", 5)]));
@@ -112,17 +141,19 @@ public class RogueClientTests : IAsyncLifetime
         Assert.Equal(WebSocketState.Open, master.State);
     }
 
-    [Fact]
-    public async Task A_taken_code_is_refused_and_code_guesses_are_limited_per_account()
+    [Theory]
+    [MemberData(nameof(OneServerOrCluster))]
+    public async Task A_taken_code_is_refused_and_code_guesses_are_limited_per_account(bool cluster)
     {
-        await using var host = await RawClient.Connect(m_Server);
-        await using var other = await RawClient.Connect(m_Server);
+        await using var gateways = await Connect(cluster);
+        await using var host = await RawClient.Connect(gateways.A);
+        await using var other = await RawClient.Connect(gateways.B);
         await host.Send(new CreateRoomOperation(null, Private("84444"), []));
         Assert.IsType<JoinedRoomNotification>(await host.Next());
         await other.Send(new CreateRoomOperation(null, Private("84444"), []));
         Assert.Equal(RealtimeReturnCode.RoomNameTaken, Assert.IsType<JoinFailedNotification>(await other.Next()).ReturnCode);
 
-        await using var guesser = await RawClient.Connect(m_Server);
+        await using var guesser = await RawClient.Connect(gateways.B);
         foreach (var code in new[] { "80001", "80002", "80003" })
         {
             await guesser.Send(new JoinRandomRoomOperation([P("code", code)], 4, []));

@@ -22,7 +22,8 @@ public sealed class AnimationEvent
 /// </summary>
 public sealed class AnimationClip
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
+    // Read on every animation event of every game thread: looked up without a lock once found.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_Methods = new();
 
     public AnimationClip(string name, float length, bool loop = false, Action<Animator, float>? sample = null)
     {
@@ -86,15 +87,7 @@ public sealed class AnimationClip
         : t == typeof(AnimationEvent) ? e
         : null;
 
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (s_Methods)
-        {
-            if (s_Methods.TryGetValue((type, name), out var m)) return m;
-            m = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .FirstOrDefault(x => x.Name == name && x.GetParameters().Length <= 1);
-            s_Methods[(type, name)] = m;
-            return m;
-        }
-    }
+    private static MethodInfo? FindMethod(Type type, string name) =>
+        s_Methods.GetOrAdd((type, name), static key => key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .FirstOrDefault(x => x.Name == key.Item2 && x.GetParameters().Length <= 1));
 }

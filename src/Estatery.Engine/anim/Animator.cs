@@ -241,7 +241,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     private void Fire(AnimationEvent e)
     {
-        Host.Activity++;
+        Host.Bump("animation event", this, e.FunctionName);
         AnimationClip.Fire(e, this);
     }
 
@@ -321,7 +321,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     private void Enter(LayerState ls, AnimatorState state, int index)
     {
-        Host.Activity++;
+        Host.Bump("animation state", this);
         ls.Current = state;
         ls.Time = 0f;
         ls.Entered = true;
@@ -331,7 +331,19 @@ public sealed class Animator : Component, ICloneableComponent
             foreach (var e in clip.Events)
                 if (e.Time == 0f) Fire(e);
         var info = Info(ls);
-        foreach (var b in state.Behaviours.ToArray()) Guard(() => b.OnStateEnter(this, info, index));
+        // By index over the behaviours as they were, with no copy or closure per call: states change on every step of a token.
+        var behaviours = state.Behaviours;
+        for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
+        {
+            try
+            {
+                behaviours[k].OnStateEnter(this, info, index);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     private void Exit(LayerState ls, int index)
@@ -339,7 +351,18 @@ public sealed class Animator : Component, ICloneableComponent
         var state = ls.Current!;
         var info = Info(ls);
         ls.Entered = false;
-        foreach (var b in state.Behaviours.ToArray()) Guard(() => b.OnStateExit(this, info, index));
+        var behaviours = state.Behaviours;
+        for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
+        {
+            try
+            {
+                behaviours[k].OnStateExit(this, info, index);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     private static AnimatorStateInfo Info(LayerState ls)
@@ -357,22 +380,12 @@ public sealed class Animator : Component, ICloneableComponent
             Log.Warning("[Animator] Parameter '" + name + "' does not exist on " + SceneObject.Name);
             return;
         }
+        // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
+        if (p.Value == value) return;
         m_Parameters[name] = (p.Type, value);
         m_ParameterVersion++;
-        Host.Activity++;
+        Host.Bump("animation parameter", this, name);
     }
 
     private float GetParameter(string name) => m_Parameters.TryGetValue(name, out var p) ? p.Value : 0f;
-
-    private static void Guard(Action a)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
 }

@@ -13,6 +13,9 @@ public sealed class RealtimeClient : IRealtimeService
     private readonly IRealtimeBackend? m_OnlineBackend;
     private readonly object m_InboxGate = new();
     private readonly Queue<(int Generation, RealtimeNotification Notification)> m_Inbox = new();
+
+    // The inbox's count as of its last change, read every frame without taking the lock.
+    private volatile int m_InboxCount;
     private readonly OrderedDictionary<string, object?> m_LocalPlayerProperties = new(StringComparer.Ordinal);
     private int m_Generation;
     private IRealtimeSession? m_Session;
@@ -50,7 +53,7 @@ public sealed class RealtimeClient : IRealtimeService
     private bool HasWaitingWork()
     {
         if (m_PendingLocalScene != null) return true;
-        lock (m_InboxGate) return m_Inbox.Count > 0;
+        return m_InboxCount > 0;
     }
 
     /// <summary>The user id; a networked service replaces it with the one it gave the login.</summary>
@@ -251,7 +254,14 @@ public sealed class RealtimeClient : IRealtimeService
         var copy = CopyPairs(properties);
         // The writer reads its own writes back at once; the other members when they dispatch.
         room.ApplyProperties(copy);
-        foreach (var key in copy.Select(p => p.Key).Distinct()) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
+        for (int i = 0; i < copy.Length; i++)
+        {
+            // Each key once, however often the update writes it.
+            string key = copy[i].Key;
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = copy[j].Key == key;
+            if (!seen) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
+        }
         return m_Session!.SetRoomProperties(copy);
     }
 
@@ -299,8 +309,7 @@ public sealed class RealtimeClient : IRealtimeService
             return; // the new scene starts before anything else arrives
         }
         if (!IsMessageQueueRunning) return;
-        int count;
-        lock (m_InboxGate) count = m_Inbox.Count;
+        int count = m_InboxCount;
         if (count > 0) m_Host.NoteChange();
         for (int i = 0; i < count && IsMessageQueueRunning; i++)
         {
@@ -308,6 +317,7 @@ public sealed class RealtimeClient : IRealtimeService
             lock (m_InboxGate)
             {
                 if (!m_Inbox.TryDequeue(out item)) return;
+                m_InboxCount = m_Inbox.Count;
             }
             if (item.Generation != m_Generation) continue;
             if (Handle(item.Notification)) return;
@@ -381,10 +391,12 @@ public sealed class RealtimeClient : IRealtimeService
                 m_OverflowedGeneration = generation;
                 m_Inbox.Clear();
                 m_Inbox.Enqueue((generation, new DisconnectedNotification(RealtimeDisconnectCause.ConnectionLost)));
+                m_InboxCount = m_Inbox.Count;
                 Log.Error("Realtime: more than " + RealtimeLimits.MaxInboxCount + " notifications waiting; the connection is cut");
                 return;
             }
             m_Inbox.Enqueue((generation, notification));
+            m_InboxCount = m_Inbox.Count;
         }
     }
 

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Estatery.Engine;
 
-/// <summary>One primitive to draw.</summary>
-public readonly record struct SceneDrawItem(PrimitiveType Primitive, Matrix4x4 World, Color Color, Texture? Texture);
+/// <summary>
+/// One primitive to draw. <paramref name="Key"/> names the renderer it came from (the same every frame, 0 for none),
+/// so a backend can keep what does not move in merged meshes.
+/// </summary>
+public readonly record struct SceneDrawItem(PrimitiveType Primitive, Matrix4x4 World, Color Color, Texture? Texture, int Key = 0);
 
 /// <summary>Everything the 3D backend draws in a frame: the camera, the light and the meshes.</summary>
 public sealed class SceneFrame
@@ -44,7 +47,7 @@ public sealed class SceneFrame
         {
             var c = r.DrawColor;
             if (c.A <= 0.001f) continue;
-            Items.Add(new SceneDrawItem(r.Primitive, r.MeshMatrix, c, r.SharedMaterial.Texture));
+            Items.Add(new SceneDrawItem(r.Primitive, r.MeshMatrix, c, r.SharedMaterial.Texture, r.RenderKey));
         }
     }
 }

@@ -8,8 +8,9 @@ public sealed class Material
 {
     public const string BaseColorName = "_BaseColor";
 
-    private static readonly object s_IdLock = new();
-    private static readonly Dictionary<string, int> s_Ids = new(StringComparer.Ordinal);
+    // Read by every game thread each frame: a lock here would make parallel headless games queue on it.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_Ids = new(StringComparer.Ordinal);
+    private static int s_LastId;
     private readonly Dictionary<int, Color> m_Colors = new();
     private readonly Dictionary<int, float> m_Floats = new();
 
@@ -34,11 +35,12 @@ public sealed class Material
     /// <summary>The engine's number for a property name; the same name always gives the same number.</summary>
     public static int PropertyToID(string name)
     {
-        lock (s_IdLock)
+        if (s_Ids.TryGetValue(name, out var id)) return id;
+        lock (s_Ids)
         {
-            if (!s_Ids.TryGetValue(name, out var id))
+            if (!s_Ids.TryGetValue(name, out id))
             {
-                id = s_Ids.Count + 1;
+                id = ++s_LastId;
                 s_Ids[name] = id;
             }
             return id;

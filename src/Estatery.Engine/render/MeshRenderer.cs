@@ -22,11 +22,18 @@ public sealed class MeshRenderer : Component, ICloneableComponent
         var copy = (MeshRenderer)MemberwiseClone();
         copy.m_Block = new MaterialPropertyBlock();
         copy.m_Block.CopyFrom(m_Block);
+        copy.RenderKey = NextRenderKey();
         return ComponentCopy.Reset(copy);
     }
 
+    private static int s_LastRenderKey;
+
+    private static int NextRenderKey() => Interlocked.Increment(ref s_LastRenderKey);
 
     private MaterialPropertyBlock m_Block = new();
+
+    /// <summary>This renderer's own number among all renderers (never 0), the key of its draw item.</summary>
+    public int RenderKey { get; private set; } = NextRenderKey();
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
     public Material SharedMaterial { get; set; } = new("Default", Color.White);

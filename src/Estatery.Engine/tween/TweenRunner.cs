@@ -97,13 +97,13 @@ public sealed class TweenRunner : Component
             else
             {
                 t.InRunner = false;
-                Host.Activity++;
+                Host.Bump("tween end", t.Target);
             }
         }
         m_Tweens.RemoveRange(w, m_Tweens.Count - w);
         if (m_Added.Count > 0)
         {
-            Host.Activity++;
+            Host.Bump("tween start", m_Added[0].Target);
             foreach (var t in m_Added)
             {
                 if (t.IsPlaying) m_Tweens.Add(t);

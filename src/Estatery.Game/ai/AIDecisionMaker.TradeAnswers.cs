@@ -29,7 +29,7 @@ public sealed partial class AIDecisionMaker
         var difficulty = DifficultyOf(pvd);
         if (difficulty == AIDifficulty.AIDisconnectedPlayer) return Answer(answer, OfferResponseType.DeclineAll);
 
-        Log.Debug("HandleAskForOfferTradeRequest offering " + request.m_OfferingPlayerId + " Receiver " + request.m_ReceivingPlayerId);
+        Log.Debug($"HandleAskForOfferTradeRequest offering {request.m_OfferingPlayerId} Receiver {request.m_ReceivingPlayerId}");
 
         int offeringId = t.m_OfferingTraderId;
         var offering = m_GameSetupInformation.GetPlayerViewDataById(offeringId);
@@ -64,7 +64,7 @@ public sealed partial class AIDecisionMaker
             if (deed == null) continue;
             difference -= RealValueOfProperty(offeringDifficulty, ai, id, GetValueOfProperty(pvd, deed, true));
         }
-        Log.Debug("HandleAskForOfferTradeRequest value " + difference);
+        Log.Debug($"HandleAskForOfferTradeRequest value {difference}");
 
         int cash = m_GameState.GetPlayerBalance(ai);
         bool good = difference >= 0 || (difference is >= -5 and <= -1 && Chance(0.5f));

@@ -286,7 +286,7 @@ public sealed partial class AIDecisionMaker
 
         int price = RealValueOfProperty(theirDifficulty, me, possibleTrade, GetValueOfProperty(theirs, wanted, true));
         Log.Debug(new string('*', 95));
-        Log.Debug("Player " + owner + " property " + wanted.m_Name + " " + wanted.m_Id + " price " + price);
+        Log.Debug($"Player {owner} property {wanted.m_Name} {wanted.m_Id} price {price}");
 
         int given;
         if (give.Count == 0)
@@ -299,7 +299,7 @@ public sealed partial class AIDecisionMaker
             give.RemoveRange(1, give.Count - 1);
             var g = m_GameData.TitleDeedDefs.GetTitleDeedById(give[0])!;
             given = RealValueOfProperty(theirDifficulty, me, g.m_Id, GetValueOfProperty(mine, g, true));
-            Log.Debug("Current player " + me + " offering Player " + m_GameState.GetTitleDeedOwner(g.m_Id) + " property " + g.m_Name + " " + g.m_Id + " price " + given);
+            Log.Debug($"Current player {me} offering Player {m_GameState.GetTitleDeedOwner(g.m_Id)} property {g.m_Name} {g.m_Id} price {given}");
         }
 
         var moneyOff = m_MoneyOffByDifficulty.TryGetValue(m_CurrentPlayerAIDifficulty, out var off) ? off : [0, 0];
@@ -318,7 +318,7 @@ public sealed partial class AIDecisionMaker
             }
         }
 
-        Log.Debug("Money saved " + saving);
+        Log.Debug($"Money saved {saving}");
         int cash = (price - given - saving) / 5 * 5;
 
         if (cash >= 1)
@@ -350,7 +350,7 @@ public sealed partial class AIDecisionMaker
             int myCash = m_GameState.GetPlayerBalance(me);
             if (myCash < cash)
             {
-                Log.Debug("Don't have enough money' " + myCash);
+                Log.Debug($"Don't have enough money' {myCash}");
                 cash = Math.Max(myCash, 0);
             }
             offer.m_OfferAmount = cash;
@@ -367,7 +367,7 @@ public sealed partial class AIDecisionMaker
             offer.m_ReceiveAmount = -cash;
         }
         m_CurrentTradeDetail = offer;
-        Log.Debug("Total offer " + cash);
+        Log.Debug($"Total offer {cash}");
         return true;
     }
 

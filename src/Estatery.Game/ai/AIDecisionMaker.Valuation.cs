@@ -30,7 +30,7 @@ public sealed partial class AIDecisionMaker
     /// </summary>
     public int RealValueOfProperty(AIDifficulty difficulty, int playerId, int titleDeedId, int valueOfProperty)
     {
-        Log.Debug("PLAYER ID " + playerId + " titledeed id " + titleDeedId);
+        Log.Debug($"PLAYER ID {playerId} titledeed id {titleDeedId}");
         if (difficulty != AIDifficulty.Invalid) return valueOfProperty;
 
         if (!m_PropertyValues.TryGetValue(playerId, out var values))

@@ -61,7 +61,7 @@ public sealed partial class AIDecisionMaker
     public GameMessage? ReceiveRequest(PlayerViewData pvd, GameMessage request, bool isResentMsg)
     {
         m_PlayerViewData = pvd;
-        Log.Debug("AIDecisionMaker ReceiveRequest " + request.m_GameMessageType);
+        Log.Debug($"AIDecisionMaker ReceiveRequest {request.m_GameMessageType}");
         try
         {
             return ProcessRequest(pvd, request);
@@ -136,7 +136,7 @@ public sealed partial class AIDecisionMaker
             }
 
             case GameMessageType.Request_RejoinGame:
-                Log.Debug("HandleRejoinRequest: playerViewType==" + pvd.m_PlayerViewType);
+                Log.Debug($"HandleRejoinRequest: playerViewType=={pvd.m_PlayerViewType}");
                 return pvd.m_PlayerViewType == PlayerViewType.PlayerReplacementAI
                     ? Create<RejoinGameResponse>(GameMessageType.Response_RejoinGame, ai, -1, false)
                     : null;
@@ -232,7 +232,7 @@ public sealed partial class AIDecisionMaker
 
     private GameMessage? HandleInternalUI(PlayerViewData pvd, InternalUIRequest request)
     {
-        Log.Debug("AI.HandleInternalUI: " + request.m_UIType + " " + (request.m_IsShow ? "True" : "False") + " " + request.m_ExtraId);
+        Log.Debug($"AI.HandleInternalUI: {request.m_UIType} {((request.m_IsShow ? "True" : "False"))} {request.m_ExtraId}");
         if (request.m_UIType == (int)InternalUIType.TradeViewUI && request.m_ExtraId == 1)
         {
             // The referee opened the trade screen for our counter-offer: propose it, or withdraw.

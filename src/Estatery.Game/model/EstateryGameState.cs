@@ -154,7 +154,7 @@ public class EstateryGameState
     {
         for (int slot = StackIndex("RSI"); slot >= 0; slot--)
         {
-            if (Log.DebugEnabled) Log.Debug("RefereeStack: " + slot.ToString(CultureInfo.InvariantCulture) + " = " + (RefereeStateType)Get(Key("RS", slot)));
+            if (Log.DebugEnabled) Log.Debug($"RefereeStack: {slot.ToString(CultureInfo.InvariantCulture)} = {(RefereeStateType)Get(Key("RS", slot))}");
         }
     }
 

@@ -49,12 +49,11 @@ public class MessageIntermediary
         bool isMaster = m_Room.IsMaster;
         bool fromReferee = request.m_SenderId == -1;
         var connectionState = fromReferee ? PlayerConnectionState.Connected : m_GameState.GetPlayerConnectionState(request.m_SenderId);
-        Log.Debug("SendMessage: " + request.m_GameMessageType + " " + request.m_Id + " " + request.m_SenderId + " " + Flag(isMaster) + " "
-            + connectionState);
+        Log.Debug($"SendMessage: {request.m_GameMessageType} {request.m_Id} {request.m_SenderId} {Flag(isMaster)} {connectionState}");
 
         bool isAIPlayer = IsComputerPlayed(connectionState);
         bool isSkipSpectatorMsg = request.m_IsAllPlayersRespond && !fromReferee && m_GameState.IsPlayerBankrupt(request.m_SenderId);
-        Log.Debug("isAIPlayer=" + Flag(isAIPlayer) + " isForceSend=" + Flag(isForceSend) + " isSkipSpectatorMsg=" + Flag(isSkipSpectatorMsg));
+        Log.Debug($"isAIPlayer={Flag(isAIPlayer)} isForceSend={Flag(isForceSend)} isSkipSpectatorMsg={Flag(isSkipSpectatorMsg)}");
 
         // The referee's requests and the computer players' answers are made on every device; only the master's leave it.
         bool send = (isMaster || (!fromReferee && !isAIPlayer)) && !isSkipSpectatorMsg;
@@ -91,7 +90,7 @@ public class MessageIntermediary
     /// </summary>
     public void OnIncomingNetworkGameMessage(GameMessage msg, string senderUserId)
     {
-        Log.Debug("OnIncomingNetworkGameMessage(): " + msg.m_GameMessageType + " id=" + msg.m_Id + " sid=" + msg.m_SenderId + " rid=" + msg.m_ReceiverId);
+        Log.Debug($"OnIncomingNetworkGameMessage(): {msg.m_GameMessageType} id={msg.m_Id} sid={msg.m_SenderId} rid={msg.m_ReceiverId}");
         if (!IsSenderEntitled(msg, senderUserId))
         {
             Log.Warning("OnIncomingNetworkGameMessage - dropped " + msg.m_GameMessageType + " id=" + msg.m_Id + ": member " + senderUserId
@@ -119,7 +118,7 @@ public class MessageIntermediary
         Log.Debug("ResendStoredRequestMessage()");
         var msg = m_Room.GetStoredGameMessage();
         if (msg == null) return false;
-        Log.Debug("RESENDING MESSAGE: " + msg.m_GameMessageType + msg.m_Id);
+        Log.Debug($"RESENDING MESSAGE: {msg.m_GameMessageType}{msg.m_Id}");
         msg.m_IsResend = true;
         SendMessage(msg, false);
         return true;
@@ -132,7 +131,7 @@ public class MessageIntermediary
     /// <summary>Drops messages older than <paramref name="latestMsgId"/> from the head of both queues.</summary>
     public void FlushOldMessages(int latestMsgId)
     {
-        Log.Debug("FlushOldMessages(" + latestMsgId + ")");
+        Log.Debug($"FlushOldMessages({latestMsgId})");
         FlushOld(MessageQueueType.ToClient, latestMsgId);
         FlushOld(MessageQueueType.ToMaster, latestMsgId);
     }
@@ -144,7 +143,7 @@ public class MessageIntermediary
         while (queue.TryPeek(out var head) && head.m_Id < latestMsgId)
         {
             queue.Dequeue();
-            Log.Debug("Flushing message for " + queueType + " " + head.m_GameMessageType + " " + head.m_Id);
+            Log.Debug($"Flushing message for {queueType} {head.m_GameMessageType} {head.m_Id}");
         }
     }
 

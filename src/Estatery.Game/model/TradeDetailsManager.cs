@@ -10,7 +10,7 @@ public class TradeDetailsManager
     /// <summary>Stores a copy, so later edits of the caller's record do not leak in.</summary>
     public void StoreTradeDetails(TradeDetails details, TradeDetailsSource source)
     {
-        Log.Debug("StoreTradeDetails: " + details);
+        Log.Debug($"StoreTradeDetails: {details}");
         m_Details[source] = new TradeDetails(details);
     }
 

@@ -4,29 +4,14 @@ using Estatery.Game.Model;
 namespace Estatery.Game.Rules;
 
 /// <summary>Pass-and-play auctions on one device: the players are asked in turn to bid or withdraw.</summary>
-public class PnPAuctioneer : IAuctioneer
+public class PnPAuctioneer : Auctioneer
 {
-    public int m_AuctionedItem = -1;
-    public int m_CurrentBid;
-    public int m_CurrentWinningBidder = -1;
-    public int m_CurrentWinningBid = -1;
+    public PnPAuctioneer() => m_CurrentWinningBid = -1;
+
     public List<int> m_PlayerIdsInBidding = new();
     public int m_CurrentBidderIndex;
 
-    private MessageIntermediary m_MessageIntermediary = null!;
-    private GameSetupInformation m_GameSetupInformation = null!;
-    private EstateryGameState m_GameState = null!;
-    private GameData m_GameData = null!;
-
-    public void Construct(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData)
-    {
-        m_MessageIntermediary = messageIntermediary;
-        m_GameSetupInformation = gameSetupInformation;
-        m_GameState = gameState;
-        m_GameData = gameData;
-    }
-
-    public void SetupAuction(int itemId, int startingBid)
+    public override void SetupAuction(int itemId, int startingBid)
     {
         m_AuctionedItem = itemId;
         m_CurrentBid = startingBid;
@@ -35,7 +20,7 @@ public class PnPAuctioneer : IAuctioneer
         m_GameState.IsAuctionInProgress = false;
     }
 
-    public void StartAuction()
+    public override void StartAuction()
     {
         Log.Debug("StartAuction");
         m_GameState.IsAuctionInProgress = true;
@@ -73,7 +58,7 @@ public class PnPAuctioneer : IAuctioneer
         m_MessageIntermediary.SendMessage(request, false);
     }
 
-    public void HandleAuctionMessage(GameMessage message)
+    public override void HandleAuctionMessage(GameMessage message)
     {
         if (message.m_GameMessageType != GameMessageType.Response_CurrentAuctionBid || !m_GameState.IsAuctionInProgress) return;
         if (m_CurrentBidderIndex < 0 || m_CurrentBidderIndex >= m_PlayerIdsInBidding.Count) return;
@@ -104,7 +89,7 @@ public class PnPAuctioneer : IAuctioneer
             EndAuction();
             return;
         }
-        m_CurrentBid = bid + AuctionHelper.GetNextBidIncrement(m_GameData.TitleDeedDefs.GetTitleDeedById(m_AuctionedItem)?.m_Price ?? 0);
+        m_CurrentBid = bid + AuctionHelper.GetNextBidIncrement(GetItemPrice());
         SendNextBidRequest();
     }
 
@@ -121,16 +106,9 @@ public class PnPAuctioneer : IAuctioneer
     }
 
     /// <summary>Turn by turn: nothing runs on the clock.</summary>
-    public void Tick(float deltaSeconds)
+    public override void Tick(float deltaSeconds)
     {
     }
 
-    public bool IsCounting => false;
-
-    public void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
-    {
-        auctionedItemId = m_AuctionedItem;
-        winnerId = m_CurrentWinningBidder;
-        winningBid = m_CurrentWinningBid;
-    }
+    public override bool IsCounting => false;
 }

@@ -7,32 +7,15 @@ namespace Estatery.Game.Rules;
 /// Auctions where everyone bids at once in windows of a few seconds. The record is mirrored in the game
 /// state so every device ticks the same auction; only the master's writes and sends take effect.
 /// </summary>
-public class RealtimeAuctioneer : IAuctioneer
+public class RealtimeAuctioneer : Auctioneer
 {
-    public int m_AuctionedItem = -1;
-    public int m_CurrentBid;
-    public int m_CurrentWinningBidder = -1;
-    public int m_CurrentWinningBid;
     public AuctionState m_AuctionState = AuctionState.WaitingToStart;
     public float m_AuctionBidTime = 3f;
     public float m_AuctionStartDelayTime = 3f;
     public float m_TimeToAuctionStart;
     public float m_TimeToAuctionEnd;
 
-    private MessageIntermediary m_MessageIntermediary = null!;
-    private GameSetupInformation m_GameSetupInformation = null!;
-    private EstateryGameState m_GameState = null!;
-    private GameData m_GameData = null!;
-
-    public void Construct(MessageIntermediary messageIntermediary, GameSetupInformation gameSetupInformation, EstateryGameState gameState, GameData gameData)
-    {
-        m_MessageIntermediary = messageIntermediary;
-        m_GameSetupInformation = gameSetupInformation;
-        m_GameState = gameState;
-        m_GameData = gameData;
-    }
-
-    public void SetupAuction(int itemId, int startingBid)
+    public override void SetupAuction(int itemId, int startingBid)
     {
         m_AuctionedItem = itemId;
         m_CurrentBid = startingBid;
@@ -42,7 +25,7 @@ public class RealtimeAuctioneer : IAuctioneer
         WriteState();
     }
 
-    public void StartAuction()
+    public override void StartAuction()
     {
         Log.Debug("StartAuction");
         ReadState();
@@ -51,7 +34,7 @@ public class RealtimeAuctioneer : IAuctioneer
         WriteState();
     }
 
-    public bool IsCounting
+    public override bool IsCounting
     {
         get
         {
@@ -61,7 +44,7 @@ public class RealtimeAuctioneer : IAuctioneer
         }
     }
 
-    public void Tick(float dt)
+    public override void Tick(float dt)
     {
         if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return;
         ReadState();
@@ -126,11 +109,11 @@ public class RealtimeAuctioneer : IAuctioneer
         WriteState();
     }
 
-    public void HandleAuctionMessage(GameMessage message)
+    public override void HandleAuctionMessage(GameMessage message)
     {
         if (message.m_GameMessageType != GameMessageType.Response_CurrentAuctionBid)
         {
-            Log.Debug("Unexpected Auction Message: " + message.m_GameMessageType);
+            Log.Debug($"Unexpected Auction Message: {message.m_GameMessageType}");
             return;
         }
         if (!m_GameState.IsAuctionInProgress)
@@ -156,15 +139,13 @@ public class RealtimeAuctioneer : IAuctioneer
         CreateNextBidMessage();
     }
 
-    public void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
+    public override void GetAuctionResult(out int auctionedItemId, out int winnerId, out int winningBid)
     {
         ReadState();
         auctionedItemId = m_AuctionedItem;
         winnerId = m_CurrentWinningBidder;
         winningBid = m_CurrentWinningBid;
     }
-
-    private int GetItemPrice() => m_GameData.TitleDeedDefs.GetTitleDeedById(m_AuctionedItem)?.m_Price ?? 0;
 
     private void ReadState()
     {

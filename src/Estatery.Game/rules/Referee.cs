@@ -242,7 +242,7 @@ public class Referee
 
         try
         {
-            Log.Debug("Referee - ReceiveMessageFromClient: " + message.m_GameMessageType);
+            Log.Debug($"Referee - ReceiveMessageFromClient: {message.m_GameMessageType}");
             EnsureDecksBuiltAsMaster();
             EnsureOutstandingTradeAsStored();
             if (HandleResponse(message)) return;
@@ -250,7 +250,7 @@ public class Referee
             var top = m_GameState.PeekRefereeState();
             if (top == RefereeStateType.GameOver)
             {
-                Log.Debug("Referee - game over, ignoring " + message.m_GameMessageType + " from " + message.m_SenderId);
+                Log.Debug($"Referee - game over, ignoring {message.m_GameMessageType} from {message.m_SenderId}");
                 return;
             }
 
@@ -448,7 +448,7 @@ public class Referee
     public void AnswerRefusedClientRequest(GameMessage message)
     {
         var top = m_GameState.PeekRefereeState();
-        Log.Debug("Referee - answering the refused " + message.m_GameMessageType + " of player " + message.m_SenderId + " (top " + top + ")");
+        Log.Debug($"Referee - answering the refused {message.m_GameMessageType} of player {message.m_SenderId} (top {top})");
         if (IsUIState(top))
         {
             var request = (InternalUIRequest)GameMessage.CreateGameMessage(GameMessageType.Request_InternalUI, -1, message.m_SenderId, false);
@@ -478,7 +478,7 @@ public class Referee
             }
 
             var type = m_GameState.PopRefereeState();
-            Log.Debug("HandleRefereeState(" + message.m_GameMessageType + ") State=" + type);
+            Log.Debug($"HandleRefereeState({message.m_GameMessageType}) State={type}");
             if (!m_StateTable.TryGetValue(type, out var state))
             {
                 CrashReporter.RecordNonFatal("Referee-null refereeState");

@@ -63,7 +63,7 @@ public class RefereeState
     protected bool CheckSenderIsCurrentPlayer(GameMessage message, RefereeStateType ownState)
     {
         int current = m_GameState.CurrentPlayerId;
-        Log.Debug("sender id " + message.m_SenderId + " currentplayerid " + current);
+        Log.Debug($"sender id {message.m_SenderId} currentplayerid {current}");
         if (message.m_SenderId == current) return true;
         Log.Error("message.m_SenderId != m_GameState.CurrentPlayerId");
         m_GameState.PushRefereeState(ownState);
@@ -79,8 +79,8 @@ public class RefereeState
     protected void LogPeekAndIncoming(string stateName, GameMessage message)
     {
         Log.Debug(stateName);
-        Log.Debug("Peeked referee state = " + m_GameState.PeekRefereeState());
-        Log.Debug("Incoming msg type=" + message.m_GameMessageType + " " + message.m_SenderId);
+        Log.Debug($"Peeked referee state = {m_GameState.PeekRefereeState()}");
+        Log.Debug($"Incoming msg type={message.m_GameMessageType} {message.m_SenderId}");
         m_GameState.DumpRefereeStack();
     }
 
@@ -93,7 +93,7 @@ public class RefereeState
     {
         m_GameState.ResetDiceRoll();
         int current = m_GameState.CurrentPlayerId;
-        Log.Debug("Requesting Dice Roll: Current player " + current);
+        Log.Debug($"Requesting Dice Roll: Current player {current}");
         SendMessage(CreateRequest<RollDiceRequest>(GameMessageType.Request_RollDice, current));
     }
 
@@ -148,7 +148,7 @@ public class RefereeState
         request.m_Amount = amount;
         request.m_AdditionalId = additionalId;
         SendMessage(request);
-        Log.Debug("Sending AskForPaymentRequest: " + payer + " " + recipient + " " + amount + " " + (int)reason + " " + additionalId);
+        Log.Debug($"Sending AskForPaymentRequest: {payer} {recipient} {amount} {(int)reason} {additionalId}");
     }
 
     public void SendMoneyToPlayerFromBank(int amount, int playerId, PaymentReasonType reason)
@@ -188,7 +188,7 @@ public class RefereeState
     public void EndTurn()
     {
         int current = m_GameState.CurrentPlayerId;
-        Log.Debug("EndTurn - CurrentPlayerId: " + current);
+        Log.Debug($"EndTurn - CurrentPlayerId: {current}");
         int doubles = m_GameState.GetDoubleRollCount();
         if (doubles > 0 && m_GameState.GetPlayerPosition(current) != Rules.m_InJailTileId)
         {
@@ -242,7 +242,7 @@ public class RefereeState
             return;
         }
 
-        Log.Debug("Player " + rejoining + " is rejoining the game");
+        Log.Debug($"Player {rejoining} is rejoining the game");
         m_GameState.SetPlayerConnectionState(rejoining, PlayerConnectionState.Rejoining);
         SendRejoinMessage(rejoining);
     }
@@ -259,7 +259,7 @@ public class RefereeState
 
         foreach (var seat in m_GameSetupInformation.m_PlayerViewData ?? new List<PlayerViewData>())
         {
-            Log.Debug("GetNextRejoiningPlayer - PlayerId: " + seat.m_PlayerId + " " + seat.m_PlayerViewType);
+            Log.Debug($"GetNextRejoiningPlayer - PlayerId: {seat.m_PlayerId} {seat.m_PlayerViewType}");
             if (seat.m_PlayerViewType != PlayerViewType.PlayerReplacementAI) continue;
             var state = m_GameState.GetPlayerConnectionState(seat.m_PlayerId);
             if (state == PlayerConnectionState.Rejoining || state == PlayerConnectionState.Connected) continue;

@@ -16,24 +16,33 @@ internal sealed class ClientConnection : IRealtimeInbox
     private readonly Channel<byte[]> m_Outbox;
     private readonly TaskCompletionSource m_Ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource m_Stop = new();
-    private RoomActor? m_Room;
-    private RoomMember? m_Member;
+    private readonly IConnectionRooms m_Rooms;
     private string? m_GameVersion;
     private double m_Tokens;
     private long m_LastRefillMs;
     private int m_Ending;
 
-    public ClientConnection(WebSocket socket, string userId, RealtimeHub hub)
+    public ClientConnection(WebSocket socket, string userId, RealtimeHub hub, IRoomRouter rooms)
     {
         m_Socket = socket;
         UserId = userId;
         m_Hub = hub;
-        m_Outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(hub.Settings.OutboxFrames) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        m_Rooms = rooms.Open(this);
+        // An idle writer sends on the thread that posts (no hop to another thread per frame); a busy one drains the outbox.
+        m_Outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(hub.Settings.OutboxFrames)
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+            AllowSynchronousContinuations = true,
+        });
         m_Tokens = hub.Settings.MessagesPerSecond * 2;
         m_LastRefillMs = hub.Time.GetUtcNow().ToUnixTimeMilliseconds();
     }
 
     public string UserId { get; }
+
+    /// <summary>The game version the client said hello with; null before its hello.</summary>
+    public string? GameVersion => m_GameVersion;
 
     /// <summary>Done when the connection has ended and left its room.</summary>
     public Task Ended => m_Ended.Task;
@@ -53,6 +62,12 @@ internal sealed class ClientConnection : IRealtimeInbox
             m_Hub.Warn("Realtime: a notification for " + UserId + " cannot be encoded: " + e.Message);
             return;
         }
+        PostFrame(frame);
+    }
+
+    /// <summary>Queues an encoded notification for the writer loop; a client that cannot keep up is disconnected.</summary>
+    public void PostFrame(byte[] frame)
+    {
         if (m_Outbox.Writer.TryWrite(frame)) return;
         if (Volatile.Read(ref m_Ending) != 0) return;
         m_Hub.Warn("Realtime: " + UserId + " cannot keep up (" + m_Hub.Settings.OutboxFrames + " frames waiting); disconnecting it");
@@ -76,8 +91,9 @@ internal sealed class ClientConnection : IRealtimeInbox
         }
         finally
         {
-            await LeaveRoom(inactive: true).ConfigureAwait(false);
+            await m_Rooms.Leave(inactive: true).ConfigureAwait(false);
             m_Hub.Unregister(this);
+            m_Rooms.Dispose();
             Volatile.Write(ref m_Ending, 1);
             m_Outbox.Writer.TryComplete();
             try
@@ -96,7 +112,7 @@ internal sealed class ClientConnection : IRealtimeInbox
     public async Task EndAsync(RealtimeDisconnectCause cause)
     {
         if (Interlocked.Exchange(ref m_Ending, 1) != 0) return;
-        await LeaveRoom(inactive: true).ConfigureAwait(false);
+        await m_Rooms.Leave(inactive: true).ConfigureAwait(false);
         Post(new DisconnectedNotification(cause));
         m_Outbox.Writer.TryComplete();
     }
@@ -165,7 +181,9 @@ internal sealed class ClientConnection : IRealtimeInbox
 
     private async Task ReadLoop(CancellationToken cancel)
     {
-        var buffer = new byte[64 * 1024];
+        // Frames are small; a larger one arrives in several reads. Thousands of connections each holding a
+        // large buffer would keep the collector busy for nothing.
+        var buffer = new byte[4 * 1024];
         var frame = new MemoryStream();
         while (m_Socket.State == WebSocketState.Open && Volatile.Read(ref m_Ending) == 0)
         {
@@ -205,11 +223,11 @@ internal sealed class ClientConnection : IRealtimeInbox
                 await Close(WebSocketCloseStatus.ProtocolError, "the first frame must say hello").ConfigureAwait(false);
                 return;
             }
-            await Handle(op).ConfigureAwait(false);
+            await Handle(op, bytes).ConfigureAwait(false);
         }
     }
 
-    private Task Handle(RealtimeOperation op)
+    private Task Handle(RealtimeOperation op, byte[] frame)
     {
         switch (op)
         {
@@ -227,144 +245,8 @@ internal sealed class ClientConnection : IRealtimeInbox
             case PingOperation p:
                 Post(new PongNotification(p.Id));
                 return Task.CompletedTask;
-            case CreateRoomOperation c: return CreateRoom(c);
-            case JoinRoomOperation j: return JoinRoom(j);
-            case JoinRandomRoomOperation j: return JoinRandom(j);
-            case LeaveRoomOperation l: return LeaveRoom(l.BecomeInactive, announce: true);
-            case SetRoomPropertiesOperation s: return InRoom((core, me, output) => core.SetRoomProperties(me, s.Changes, output));
-            case SetPlayerPropertiesOperation s: return InRoom((core, me, output) => core.SetPlayerProperties(me, s.Changes, output));
-            case RaiseEventOperation e: return InRoom((core, me, output) => core.RaiseEvent(me, e.Code, e.Payload, e.Receivers, e.Reliable, output));
-            case SetRoomOpenOperation s: return InRoom((core, me, output) => core.SetOpen(me, s.IsOpen, output));
-            case SetRoomVisibleOperation s: return InRoom((core, me, output) => core.SetVisible(me, s.IsVisible, output));
-            case SetRoomTimeToLiveOperation s: return InRoom((core, me, output) => core.SetTimeToLive(me, s.PlayerTtl, s.EmptyRoomTtl, output));
-            case SetMasterClientOperation s: return InRoom((core, me, output) => core.SetMasterClient(me, s.ActorNumber, output));
-            case SetRoomSceneOperation s: return InRoom((core, me, output) => core.SetScene(me, s.SceneName, output));
-            case CloseConnectionOperation c: return CloseOther(c.ActorNumber);
-            default: return Task.CompletedTask;
+            default:
+                return m_Rooms.Handle(op, frame);
         }
-    }
-
-    private Task InRoom(Func<RoomCore, RoomMember, List<RoomDelivery>, bool> operation)
-    {
-        var room = m_Room;
-        var me = m_Member;
-        if (room == null || me == null) return Task.CompletedTask;
-        return room.Run((core, output) => operation(core, me, output), false);
-    }
-
-    private void JoinFailed(JoinKind kind, int code, string message) => Post(new JoinFailedNotification(kind, code, message));
-
-    private async Task CreateRoom(CreateRoomOperation c)
-    {
-        if (m_Room != null)
-        {
-            JoinFailed(JoinKind.Create, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        var room = m_Hub.CreateRoom(m_GameVersion!, c.Options, out int code, out string failure);
-        if (room == null)
-        {
-            m_Hub.Warn("Realtime: refused a room of " + UserId + ": " + failure);
-            JoinFailed(JoinKind.Create, code, failure);
-            return;
-        }
-        await Enter(room, null, c.PlayerProperties, (core, _) => 0).ConfigureAwait(false);
-    }
-
-    private async Task JoinRoom(JoinRoomOperation j)
-    {
-        if (m_Room != null)
-        {
-            JoinFailed(JoinKind.ByName, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        var room = m_Hub.FindRoom(j.RoomName);
-        // Names are drawn by the server: by name a user only takes up the seat held for it.
-        if (room == null || !await Enter(room, JoinKind.ByName, j.PlayerProperties, (core, output) => core.CanEnter(UserId, m_GameVersion!, true, out RoomMember? _)).ConfigureAwait(false))
-        {
-            if (room == null) JoinFailed(JoinKind.ByName, j.RejoinOnly ? RealtimeReturnCode.RejoinNotPossible : RealtimeReturnCode.RoomDoesNotExist, "No seat held for this user");
-        }
-    }
-
-    private async Task JoinRandom(JoinRandomRoomOperation j)
-    {
-        if (m_Room != null)
-        {
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.AlreadyInRoom, "Already in a room");
-            return;
-        }
-        bool byCode = m_Hub.IsCodeJoin(j.Expected);
-        if (byCode && !m_Hub.MayTryCode(UserId))
-        {
-            m_Hub.Warn("Realtime: " + UserId + " tried too many private codes");
-            JoinFailed(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "Too many codes tried; wait a minute");
-            return;
-        }
-        foreach (var room in m_Hub.Candidates(m_GameVersion!, j.Expected, j.ExpectedMaxPlayers))
-        {
-            bool joined = await Enter(room, null, j.PlayerProperties, (core, _) =>
-                core.Matches(m_GameVersion!, j.Expected, j.ExpectedMaxPlayers) && core.CanEnter(UserId, m_GameVersion!, false, out var held) == 0 && held == null
-                    ? 0
-                    : RealtimeReturnCode.NoMatchFound).ConfigureAwait(false);
-            if (joined) return;
-        }
-        if (byCode) m_Hub.CodeFailed(UserId);
-        JoinFailed(JoinKind.Random, RealtimeReturnCode.NoMatchFound, "No match found");
-    }
-
-    /// <summary>Seats this user in the room when <paramref name="check"/> passes (0) on the room's task; a failure is told only for <paramref name="failAs"/>.</summary>
-    private async Task<bool> Enter(RoomActor room, JoinKind? failAs, IReadOnlyList<KeyValuePair<string, object?>> props, Func<RoomCore, List<RoomDelivery>, int> check)
-    {
-        long token = m_Hub.NextToken();
-        var member = await room.Run<RoomMember?>((core, output) =>
-        {
-            int code = check(core, output);
-            if (code != 0)
-            {
-                if (failAs is { } kind)
-                    output.Add(new(this, new JoinFailedNotification(kind, code, code == RealtimeReturnCode.RejoinNotPossible ? "No seat held for this user" : "Cannot join that room")));
-                return null;
-            }
-            core.CanEnter(UserId, m_GameVersion!, false, out var held);
-            return core.Enter(this, UserId, held, props, token, output);
-        }, null).ConfigureAwait(false);
-        if (member == null)
-        {
-            if (failAs is { } k && room.Listing.IsGone) JoinFailed(k, RealtimeReturnCode.RoomDoesNotExist, "Room does not exist");
-            return false;
-        }
-        m_Room = room;
-        m_Member = member;
-        return true;
-    }
-
-    private Task LeaveRoom(bool inactive) => LeaveRoom(inactive, announce: false);
-
-    private async Task LeaveRoom(bool inactive, bool announce)
-    {
-        var room = m_Room;
-        var me = m_Member;
-        m_Room = null;
-        m_Member = null;
-        if (room == null || me == null) return;
-        await room.Run((core, output) =>
-        {
-            core.Depart(me, inactive, room.NowMs, output);
-            if (announce)
-            {
-                output.Add(new(this, new LeftRoomNotification(me.Token)));
-                output.Add(new(this, new ConnectedToMasterNotification()));
-            }
-            return true;
-        }, false).ConfigureAwait(false);
-    }
-
-    private async Task CloseOther(int actorNumber)
-    {
-        var room = m_Room;
-        var me = m_Member;
-        if (room == null || me == null) return;
-        var target = await room.Run((core, _) => core.CloseConnection(me, actorNumber), null).ConfigureAwait(false);
-        if (target is ClientConnection other) await other.EndAsync(RealtimeDisconnectCause.RemovedByMaster).ConfigureAwait(false);
     }
 }

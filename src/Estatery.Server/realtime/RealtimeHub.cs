@@ -9,7 +9,7 @@ namespace Estatery.Server.Realtime;
 /// The room service of the server: the directory of rooms (names, private codes, matchmaking on the
 /// listings the rooms publish), the connections by user, and the clock that lets seats and rooms expire.
 /// </summary>
-internal sealed class RealtimeHub : IDisposable
+internal sealed class RealtimeHub : IRoomRouter, IDisposable
 {
     private readonly object m_Gate = new();
     private readonly Dictionary<string, RoomActor> m_Rooms = new(StringComparer.Ordinal);
@@ -20,8 +20,9 @@ internal sealed class RealtimeHub : IDisposable
     private readonly ITimer m_Ticker;
     private long m_NextToken = 1;
 
-    public RealtimeHub(TimeProvider time, IOptions<ServerSettings> settings, ILogger<RealtimeHub> log)
+    public RealtimeHub(ServerClock clock, IOptions<ServerSettings> settings, ILogger<RealtimeHub> log)
     {
+        var time = clock.Time;
         Time = time;
         Settings = settings.Value;
         Log = log;
@@ -40,6 +41,12 @@ internal sealed class RealtimeHub : IDisposable
             lock (m_Gate) return m_Rooms.Keys.ToArray();
         }
     }
+
+    public IConnectionRooms Open(ClientConnection connection) => new LocalRooms(connection, this);
+
+    public Task<IReadOnlyList<string>> LiveRoomNames() => Task.FromResult(RoomNames);
+
+    public Task ExpireNow() => Tick();
 
     public IReadOnlyCollection<ClientConnection> Connections => m_Users.Values.ToArray();
 
@@ -85,20 +92,20 @@ internal sealed class RealtimeHub : IDisposable
 
     // ---- the directory ----
 
-    private string DrawRoomName() => "r" + Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
+    public static string DrawRoomName() => "r" + Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
 
-    /// <summary>Makes a room (refusing a taken or malformed private code) or says why not.</summary>
-    public RoomActor? CreateRoom(string gameVersion, RealtimeRoomOptions options, out int failureCode, out string failure)
+    /// <summary>Whether a room may be made with these options, and the private code it is listed by (or null).</summary>
+    public bool CheckCreate(RealtimeRoomOptions options, out string? code, out int failureCode, out string failure)
     {
+        code = null;
         failureCode = 0;
         failure = "";
         if (RoomCore.CheckOptions(options) is { } bad)
         {
             failureCode = RealtimeReturnCode.InvalidOperation;
             failure = "Bad room options: " + bad;
-            return null;
+            return false;
         }
-        string? code = null;
         if (Rules.UniqueCodeKey is { } key && options.ListedProperties.Contains(key))
         {
             var value = options.InitialProperties.LastOrDefault(p => p.Key == key).Value;
@@ -106,10 +113,17 @@ internal sealed class RealtimeHub : IDisposable
             {
                 failureCode = RealtimeReturnCode.InvalidOperation;
                 failure = "A private code is 8 and four digits";
-                return null;
+                return false;
             }
             code = (string)value!;
         }
+        return true;
+    }
+
+    /// <summary>Makes a room (refusing a taken or malformed private code) or says why not.</summary>
+    public RoomActor? CreateRoom(string gameVersion, RealtimeRoomOptions options, out int failureCode, out string failure)
+    {
+        if (!CheckCreate(options, out string? code, out failureCode, out failure)) return null;
         lock (m_Gate)
         {
             if (code != null && m_Codes.ContainsKey(code))
@@ -151,20 +165,7 @@ internal sealed class RealtimeHub : IDisposable
         }
         RoomActor[] rooms;
         lock (m_Gate) rooms = m_Rooms.Values.ToArray();
-        return rooms.Where(r => Fits(r.Listing)).ToArray();
-
-        bool Fits(RoomListing l)
-        {
-            if (l.IsGone || l.GameVersion != gameVersion || !l.IsOpen || !l.IsVisible || l.IsFull) return false;
-            if (maxPlayers > 0 && l.MaxPlayers != maxPlayers) return false;
-            if (expected.Count != l.Listed.Count) return false;
-            foreach (var pair in expected)
-            {
-                var listed = l.Listed.FirstOrDefault(x => x.Key == pair.Key);
-                if (listed.Key == null || !RealtimeValues.AreEqual(listed.Value, pair.Value)) return false;
-            }
-            return true;
-        }
+        return rooms.Where(r => r.Listing.Fits(gameVersion, expected, maxPlayers)).ToArray();
     }
 
     /// <summary>Counts a code join that found nothing; false when the account has used up its tries this minute.</summary>
@@ -183,6 +184,19 @@ internal sealed class RealtimeHub : IDisposable
 
     public bool IsCodeJoin(IReadOnlyList<KeyValuePair<string, object?>> expected) =>
         Rules.UniqueCodeKey is { } key && expected.Any(p => p.Key == key);
+
+    /// <summary>Why a join-random may not even look for a room (null when it may); tells whether it is a code join.</summary>
+    public (int Code, string Message)? RandomJoinRefusal(bool inRoom, string userId, IReadOnlyList<KeyValuePair<string, object?>> expected, out bool byCode)
+    {
+        byCode = IsCodeJoin(expected);
+        if (inRoom) return (RealtimeReturnCode.AlreadyInRoom, "Already in a room");
+        if (byCode && !MayTryCode(userId))
+        {
+            Warn("Realtime: " + userId + " tried too many private codes");
+            return (RealtimeReturnCode.NoMatchFound, "Too many codes tried; wait a minute");
+        }
+        return null;
+    }
 
     /// <summary>Closes every connection, each within the deadline.</summary>
     public Task CloseAll(TimeSpan deadline) => Task.WhenAll(Connections.Select(c => c.Shutdown(deadline)));

@@ -80,7 +80,7 @@ public class AudioController : Component
     /// <summary>Plays a named effect at a pitch; an unknown id or an entry without clips plays nothing.</summary>
     public void PlaySFX(string effectName, float pitch)
     {
-        Log.Debug("PlaySFX: " + effectName);
+        Log.Debug($"PlaySFX: {effectName}");
         var entry = EntryOf(effectName);
         if (entry?.m_AudioClips == null || entry.m_AudioClips.Length == 0 || m_StaticAudioSources.Count == 0) return;
         int selected = 0;

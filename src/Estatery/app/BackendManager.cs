@@ -196,10 +196,10 @@ public class BackendManager : Component, IBackendAccount, IFeedbackSink, INewsSo
 
     public void ChangeUserDisplayNameRequest(string newName)
     {
-        Log.Debug("[Backend] Changing display name to " + newName);
+        Log.Debug($"[Backend] Changing display name to {newName}");
         Request(() => m_Client.SetDisplayNameAsync(newName), confirmed =>
         {
-            Log.Debug("[Backend] Display name is now " + confirmed);
+            Log.Debug($"[Backend] Display name is now {confirmed}");
             m_OnBackendNameUpdated?.Invoke(confirmed);
         });
     }

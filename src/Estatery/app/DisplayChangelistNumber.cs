@@ -14,7 +14,7 @@ public class DisplayChangelistNumber : Component
         if (label == null) return;
         Log.Debug(BuildMetadata.Print());
         string version = BuildMetadata.ApplicationVersion + "-" + BuildMetadata.PERFORCE_CHANGELIST;
-        Log.Debug("Version number output " + version);
+        Log.Debug($"Version number output {version}");
         label.Text = version;
     }
 }

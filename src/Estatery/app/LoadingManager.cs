@@ -90,7 +90,7 @@ public class LoadingManager : Component
 
     private IEnumerator HideSceneActiveRoutine(string sceneName)
     {
-        while (Host.Scenes.ActiveScene.Name != sceneName) yield return null;
+        yield return new WaitWhile(() => Host.Scenes.ActiveScene.Name != sceneName);
         HideLoading();
         m_HideRoutine = null;
     }

@@ -37,7 +37,7 @@ public class MusicTrackPlayer : Component
     public void PlayOrFadeTo(MusicTracks trackType, int themeId)
     {
         var wanted = GetTrackStringId(trackType, themeId);
-        Log.Debug("PlayOrFadeTo " + wanted?.FullPath);
+        Log.Debug($"PlayOrFadeTo {(wanted?.FullPath)}");
         if (wanted == m_CurrentMusicTrack) return;
         var controller = m_MusicAudioController;
         if (controller != null && controller.IsPlayingAny && m_CurrentMusicTrack != null)

@@ -19,7 +19,7 @@ public class AnimalRandomAnimation : Component
 
     protected internal override void Update()
     {
-        n_timer += Host.Time.DeltaTime;
+        n_timer += Host.Time.LookDeltaTime;
         if (n_timer < n_interval) return;
         if (m_Random.Range(0f, 1f) < n_animChance && _animator != null && _animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"))
         {

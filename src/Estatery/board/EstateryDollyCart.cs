@@ -32,7 +32,7 @@ public class EstateryDollyCart : Component
         if (m_UpdateMethod == UpdateMethod.LateUpdate) Move();
     }
 
-    private void Move() => SetCartPosition(m_Position + m_Speed * Host.Time.DeltaTime);
+    private void Move() => SetCartPosition(m_Position + m_Speed * Host.Time.LookDeltaTime);
 
     public void SetCartPosition(float distanceAlongPath)
     {

@@ -55,7 +55,7 @@ public class HouseAndHotelVisuals : Component
     public void HopOnTile(float delay, bool isShow)
     {
         if (m_DelayedAnimRoutine != null) StopCoroutine(m_DelayedAnimRoutine);
-        m_DelayedAnimRoutine = StartCoroutine(After(delay, () =>
+        m_DelayedAnimRoutine = StartCoroutine(AfterLook(delay, () =>
         {
             m_DelayedAnimRoutine = null;
             m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
@@ -69,6 +69,13 @@ public class HouseAndHotelVisuals : Component
     private static IEnumerator After(float delay, Action action)
     {
         yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    // The hop only shows: a headless game need not stop for its moment.
+    private static IEnumerator AfterLook(float delay, Action action)
+    {
+        yield return new WaitForLookSeconds(delay);
         action();
     }
 }

@@ -13,7 +13,7 @@ public class PlayRandomChildAnimation : Component
 
     protected internal override void Update()
     {
-        m_Timer += Host.Time.DeltaTime;
+        m_Timer += Host.Time.LookDeltaTime;
         if (m_Timer <= m_Interval) return;
         if (m_Animators.Count > 0)
         {

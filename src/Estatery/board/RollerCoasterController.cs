@@ -14,7 +14,7 @@ public class RollerCoasterController : Component
 
     protected internal override void Update()
     {
-        m_timer += Host.Time.DeltaTime;
+        m_timer += Host.Time.LookDeltaTime;
         if (m_timer < m_waitTime) return;
         PlayCart();
         m_timer = 0f;

@@ -13,6 +13,6 @@ public class SpinAnimation : Component
     protected internal override void Update()
     {
         var t = m_transform ?? Transform;
-        t.LocalRotation = t.LocalRotation * BoardGeometry.Euler(m_axis * m_speed * Host.Time.DeltaTime);
+        t.LocalRotation = t.LocalRotation * BoardGeometry.Euler(m_axis * m_speed * Host.Time.LookDeltaTime);
     }
 }

@@ -123,7 +123,7 @@ public partial class AIDecisionMakingState
 
     public void SellHouse(int titleDeedId)
     {
-        Log.Debug("AIDecisionMakingState selling a house for a hotel " + titleDeedId);
+        Log.Debug($"AIDecisionMakingState selling a house for a hotel {titleDeedId}");
         var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
         request.m_TitleDeedId = titleDeedId;
         request.m_IsUpgrading = false;

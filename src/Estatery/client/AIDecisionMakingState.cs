@@ -64,7 +64,7 @@ public partial class AIDecisionMakingState : ClientViewState
 
     public override void ReceiveRequest(GameMessage request)
     {
-        Log.Debug("AIDecisionMakingState ReceiveRequest " + request.m_GameMessageType);
+        Log.Debug($"AIDecisionMakingState ReceiveRequest {request.m_GameMessageType}");
         base.ReceiveRequest(request);
     }
 
@@ -190,7 +190,7 @@ public partial class AIDecisionMakingState : ClientViewState
 
     public void BuyHouse(int titleDeedId)
     {
-        Log.Debug("AIDecisionMakingState buying a house " + titleDeedId);
+        Log.Debug($"AIDecisionMakingState buying a house {titleDeedId}");
         var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
         request.m_TitleDeedId = titleDeedId;
         request.m_IsUpgrading = true;

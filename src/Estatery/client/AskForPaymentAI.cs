@@ -98,7 +98,9 @@ public class AskForPaymentAI : ClientViewState
     {
         if (m_TimeToWait > 0f)
         {
-            m_TimeToWait -= Host.Time.DeltaTime;
+            // Goes on the frame after the wait runs out.
+            m_TimeToWait -= Host.Time.LookDeltaTime;
+            Host.Time.DueAt(Host.Time.LookTime + Math.Max(0f, m_TimeToWait));
             return;
         }
         int worth = NetWorth();
@@ -190,7 +192,7 @@ public class AskForPaymentAI : ClientViewState
         foreach (int id in Sorted(FullSets()))
         {
             if (Deed(id) is not { } deed || !CanSellHouse(deed)) continue;
-            Log.Debug("AIAskForPayment selling a house " + id);
+            Log.Debug($"AIAskForPayment selling a house {id}");
             var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
             request.m_TitleDeedId = id;
             request.m_IsUpgrading = false;

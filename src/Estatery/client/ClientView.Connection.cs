@@ -11,7 +11,7 @@ public partial class ClientView
     /// <summary>The room's master changed in an online game ("0" and false when this device gives up reconnecting).</summary>
     public void MasterClientSwitched(string masterPlayerId, bool isMaster)
     {
-        Log.Debug("MasterClientSwitched to player: " + masterPlayerId + " isMaster=" + (isMaster ? "True" : "False"));
+        Log.Debug($"MasterClientSwitched to player: {masterPlayerId} isMaster={((isMaster ? "True" : "False"))}");
         if (m_CurrentRequest != null && !m_CurrentRequest.m_IsAllPlayersRespond)
         {
             Log.Debug("Flushing messages to Master:");
@@ -32,7 +32,7 @@ public partial class ClientView
     /// <summary>A player left the room: a computer stand-in takes the seat, on every device.</summary>
     public void OnPlayerLeftRoom(int playerId)
     {
-        Log.Debug("ClientView - OnPlayerLeftRoom: " + playerId);
+        Log.Debug($"ClientView - OnPlayerLeftRoom: {playerId}");
         var seat = m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) ? m_GameSetupInformation.GetPlayerViewDataById(playerId) : null;
         if (seat != null)
         {
@@ -60,9 +60,9 @@ public partial class ClientView
         m_MessageIntermediary.FlushOldMessages(m_GameState.CurrentMessageId);
 
         var request = current.m_RequestMessage ?? m_CurrentRequest;
-        Log.Debug("Regenerating msgs for topState: " + current.m_GameViewStateType + " " + current.m_ViewState);
-        Log.Debug("Current top state msg id = " + request.m_Id + " type=" + request.m_GameMessageType);
-        Log.Debug("CurrentMessageId=" + m_GameState.CurrentMessageId);
+        Log.Debug($"Regenerating msgs for topState: {current.m_GameViewStateType} {current.m_ViewState}");
+        Log.Debug($"Current top state msg id = {request.m_Id} type={request.m_GameMessageType}");
+        Log.Debug($"CurrentMessageId={m_GameState.CurrentMessageId}");
         Log.Debug("Referee Stack Dump:");
         m_GameState.DumpRefereeStack();
 

@@ -170,8 +170,7 @@ public partial class ClientView : Component
 
     public void ReceiveRequest(GameMessage request)
     {
-        Log.Debug("ClientView - ReceiveGameMessageRequest: " + request.m_GameMessageType + " " + request.m_SenderId + "->" + request.m_ReceiverId
-            + " Resend=" + (request.m_IsResend ? "True" : "False"));
+        Log.Debug($"ClientView - ReceiveGameMessageRequest: {request.m_GameMessageType} {request.m_SenderId}->{request.m_ReceiverId} Resend={(request.m_IsResend ? "True" : "False")}");
         m_CurrentRequest = request;
 
         var target = TargetPlayer(request);
@@ -196,7 +195,7 @@ public partial class ClientView : Component
             }
             else if (current.m_GameViewStateType != state.m_GameViewStateType)
             {
-                Log.Debug("Replacing: " + current.m_GameViewStateType + " with " + state.m_GameViewStateType);
+                Log.Debug($"Replacing: {current.m_GameViewStateType} with {state.m_GameViewStateType}");
                 m_ClientViewStateManager.ReplaceState(state);
             }
             state.ReceiveRequest(request);
@@ -240,7 +239,7 @@ public partial class ClientView : Component
 
     public ClientViewStateType LookupState(GameMessage request)
     {
-        Log.Debug("LookupState: " + request.m_GameMessageType);
+        Log.Debug($"LookupState: {request.m_GameMessageType}");
         if (!request.m_IsAllPlayersRespond && m_GameSetupInformation.IsPlayerViewDataAvailable(request.m_ReceiverId)
             && m_GameSetupInformation.IsAIPlayer(request.m_ReceiverId) && m_AIStatesTable.TryGetValue(request.m_GameMessageType, out var aiState))
             return aiState;
@@ -248,7 +247,7 @@ public partial class ClientView : Component
             return m_StatesTable.GetValueOrDefault(request.m_GameMessageType, ClientViewStateType.Unknown);
         var ui = (InternalUIRequest)request;
         var uiType = (InternalUIType)ui.m_UIType;
-        Log.Debug("LookupState: InternalUI: " + uiType + " " + (ui.m_IsShow ? "True" : "False"));
+        Log.Debug($"LookupState: InternalUI: {uiType} {((ui.m_IsShow ? "True" : "False"))}");
         if (m_UIStatesTable.TryGetValue(uiType, out var uiState)) return uiState;
         Log.Error("LookupState - unhandled state: " + uiType);
         return ClientViewStateType.Unknown;

@@ -47,7 +47,7 @@ public abstract class ClientViewState : IViewState
 
     public virtual void OnEnter()
     {
-        Log.Debug("OnEnter(" + GetType().Name + ")");
+        Log.Debug($"OnEnter({GetType().Name})");
         m_ViewState = ClientViewStatus.Busy;
     }
 
@@ -57,7 +57,7 @@ public abstract class ClientViewState : IViewState
 
     public virtual void OnExit()
     {
-        Log.Debug("OnExit(" + GetType().Name + ")");
+        Log.Debug($"OnExit({GetType().Name})");
         m_ViewState = ClientViewStatus.Finished;
     }
 
@@ -74,7 +74,7 @@ public abstract class ClientViewState : IViewState
 
     public virtual void ReceiveRequest(GameMessage request)
     {
-        Log.Debug("ReceiveRequest(" + request.m_GameMessageType + ")");
+        Log.Debug($"ReceiveRequest({request.m_GameMessageType})");
         m_IsAIResponseSent = false;
         m_RequestMessage = request;
     }

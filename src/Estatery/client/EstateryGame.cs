@@ -195,7 +195,7 @@ public class EstateryGame : Component
             m_IsGameStarted = true;
             int seed = Host.Time.TickCount;
             Host.Random.InitState(seed);
-            Log.Debug("Setting random seed to " + seed);
+            Log.Debug($"Setting random seed to {seed}");
             SetPlayerBanners();
             return;
         }
@@ -275,7 +275,7 @@ public class EstateryGame : Component
         var stored = m_GameState.GetPlayerConnectionState(expectedResponderId);
         if (stored is not (PlayerConnectionState.Connected or PlayerConnectionState.Rejoining)) return;
         if (m_PlayerConnectionController?.CheckPlayerConnectionState(expectedResponderId) != PlayerConnectionState.Disconnected) return;
-        Log.Debug("Player has disconnected: " + expectedResponderId);
+        Log.Debug($"Player has disconnected: {expectedResponderId}");
         m_GameState.SetPlayerConnectionState(expectedResponderId, PlayerConnectionState.PlayerReplacementAI);
     }
 
@@ -307,7 +307,7 @@ public class EstateryGame : Component
                         seat.m_PlayerName = seat.m_PreviousPlayerName;
                         m_ClientView.UpdatePlayerViewType(id, true);
                     }
-                    Log.Debug("Player connection state updated: " + state + " " + seat.m_PlayerViewType);
+                    Log.Debug($"Player connection state updated: {state} {seat.m_PlayerViewType}");
                     break;
                 case PlayerConnectionState.Disconnected:
                     Log.Debug("ERROR - should not store PlayerConnectionState.Disconnected");
@@ -321,7 +321,7 @@ public class EstateryGame : Component
                         if (token != null) seat.m_PlayerName = token.TokenName;
                         m_ClientView.UpdatePlayerViewType(id, false);
                     }
-                    Log.Debug("Player connection state updated: " + state + " " + seat.m_PlayerViewType);
+                    Log.Debug($"Player connection state updated: {state} {seat.m_PlayerViewType}");
                     m_ClientView.OnPlayerLeftRoom(id);
                     break;
                 case PlayerConnectionState.Rejoining when seat.m_PlayerViewType != PlayerViewType.PlayerReplacementAI_Rejoining:
@@ -333,5 +333,5 @@ public class EstateryGame : Component
     }
 
     private static void LogSeat(int id, PlayerConnectionState state, PlayerViewData seat) =>
-        Log.Debug("Player " + id + " connection state is: " + state + " PlayerViewState state is: " + seat.m_PlayerViewType);
+        Log.Debug($"Player {id} connection state is: {state} PlayerViewState state is: {seat.m_PlayerViewType}");
 }

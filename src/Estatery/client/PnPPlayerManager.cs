@@ -16,7 +16,7 @@ public class PnPPlayerManager
     /// <summary>True once per run of consecutive requests to the same pass-and-play human.</summary>
     public bool ShouldWeShowPnPPassPlayer(int playerId)
     {
-        Log.Debug("PnPPlayerManager new player " + playerId + " old player " + m_LastPlayerId);
+        Log.Debug($"PnPPlayerManager new player {playerId} old player {m_LastPlayerId}");
         var seat = m_GameSetupInformation?.GetPlayerViewDataById(playerId);
         if (seat == null || seat.m_PlayerViewType != PlayerViewType.Human_PnP || playerId == m_LastPlayerId) return false;
         Log.Debug("PnPPlayerManager Show player banner");

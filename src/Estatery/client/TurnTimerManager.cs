@@ -104,7 +104,7 @@ public class TurnTimerManager : Component
     /// <summary>Starts a timed phase, or grants the one extension of the running phase.</summary>
     public void EnterTimedState(ClientViewStateType type, bool isReTrigger, int activePlayerId)
     {
-        Log.Debug("EnterTimedState:" + type);
+        Log.Debug($"EnterTimedState:{type}");
         m_TimerRunning = true;
         m_ActivePlayerId = activePlayerId == -1 ? m_EstateryGameState.CurrentPlayerId : activePlayerId;
         if (m_TimePerMode.TryGetValue(type, out float extension))

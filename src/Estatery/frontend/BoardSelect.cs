@@ -231,7 +231,7 @@ public class BoardSelect : FrontEndViewState
         foreach (int count in new[] { 3, 2 })
         {
             if (m_AnyRoomPlayerCountAttempted.Contains(count)) continue;
-            Log.Debug("Couldn't find room - searching for " + count + " player game");
+            Log.Debug($"Couldn't find room - searching for {count} player game");
             m_AnyRoomPlayerCountAttempted.Add(count);
             m_OnlineLobbyManager.PreLobbyPlayerCount = count;
             m_RoomNetworkManager.JoinPublicRoom(count, mode);

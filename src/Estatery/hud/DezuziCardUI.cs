@@ -193,18 +193,15 @@ public class DezuziCardUI : Component, IPointerClickHandler
         int current = m_GameState?.CurrentPlayerId ?? -1;
         if (current != -1 && m_GameSetupInformation != null) wait = m_GameSetupInformation.IsAIPlayer(current) ? 2f : 5f;
         m_IsCardClicked = false;
-        while (wait > 0f && !m_IsCardClicked)
-        {
-            yield return null;
-            wait -= Host.Time.DeltaTime;
-        }
+        double end = Host.Time.LookTime + wait;
+        if (wait > 0f) yield return new WaitUntil(() => m_IsCardClicked || Host.Time.Reached(end));
 
         if (m_CardDefinition != null && m_CardDefinition.m_Type == CardActionType.GetOutOfJail && current != -1)
         {
             SetupPlayerHudForCollect(current);
             m_IsTravelling = true;
             m_TravelTween.SetDuration(m_GooJTravelDuration).Play();
-            while (m_TravelTween.IsPlaying) yield return null;
+            yield return new WaitWhile(() => m_TravelTween.IsPlaying);
             m_IsTravelling = false;
         }
         else
@@ -233,7 +230,7 @@ public class DezuziCardUI : Component, IPointerClickHandler
     private static IEnumerator Play(Tween tween)
     {
         tween.Play();
-        while (tween.IsPlaying) yield return null;
+        yield return new WaitWhile(() => tween.IsPlaying);
     }
 
     private void FlipFrontside()

@@ -273,8 +273,9 @@ public class NotificationBannerUI : Component
         yield return WaitForEndOfFrame.Instance;
         ExecuteFeedback(current, duration);
         m_SoundEffect?.Play();
-        double start = Host.Time.Time;
-        while (Host.Time.Time - start < duration && !m_SkipAnimation) yield return null;
+        // Asked without reading the clock, so a headless game jumps straight to the banner's end.
+        double end = Host.Time.LookTime + duration;
+        yield return new WaitUntil(() => m_SkipAnimation || Host.Time.Reached(end));
 
         // A skipped record's tweens would otherwise run on into the next one; others end with the record.
         if (m_SkipAnimation) StopTweens();

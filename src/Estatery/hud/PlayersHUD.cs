@@ -135,7 +135,7 @@ public class PlayersHUD : Component
 
     public void SetAuctionMode(bool on)
     {
-        Log.Debug("SetAuctionMode: " + (on ? "True" : "False"));
+        Log.Debug($"SetAuctionMode: {((on ? "True" : "False"))}");
         m_IsAuctionMode = on;
         SetCurrentPlayerActive(m_CurrentActivePlayer);
         if (on) return;

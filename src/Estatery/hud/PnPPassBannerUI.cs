@@ -47,7 +47,7 @@ public class PnPPassBannerUI : Component
 
     public void ShowPassPhonePanel(bool isShow, string? playerName)
     {
-        Log.Debug("ShowPassPhonePanel: " + (isShow ? "True" : "False") + " " + playerName);
+        Log.Debug($"ShowPassPhonePanel: {((isShow ? "True" : "False"))} {playerName}");
         m_PlayerName = playerName ?? string.Empty;
         m_PlayerIdTextParam.SetParameterValue("Player", m_PlayerName);
         m_PlayerIdButtonTextParam?.SetParameterValue("Player", m_PlayerName);

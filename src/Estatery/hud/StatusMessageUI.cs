@@ -70,7 +70,7 @@ public class StatusMessageUI : Component
     public void ShowStatusMessageUI(bool isShow, string? statusTerm, PlayerViewData? p1data, PlayerViewData? p2data, EActionIcon actionIconType,
         bool isAutoClose)
     {
-        Log.Debug("ShowStatusMessageUI(" + (isShow ? "True" : "False") + ", " + (isAutoClose ? "True" : "False") + ")");
+        Log.Debug($"ShowStatusMessageUI({((isShow ? "True" : "False"))}, {((isAutoClose ? "True" : "False"))})");
         StopCloseRoutine();
         if (isShow)
         {
@@ -204,7 +204,7 @@ public class StatusMessageUI : Component
 
     private IEnumerator DelayedClose(float delay)
     {
-        Log.Debug("StatusMessageUI delayed close in " + delay);
+        Log.Debug($"StatusMessageUI delayed close in {delay}");
         if (delay <= 0f) yield return null;
         else yield return new WaitForSeconds(delay);
         m_Panel.SetActive(false);

@@ -34,8 +34,8 @@ public sealed class Timer
     /// <summary>Takes this frame's scaled time step off; stops on the first frame that goes below zero.</summary>
     public void Update(GameClock clock)
     {
-        // The clock is read only while counting down, so an idle timer lets the headless clock jump.
-        if (m_TimerStarted && m_TimerDuration >= 0f) m_TimerDuration -= clock.DeltaTime;
+        // Counted down without reading the clock, so the headless clock jumps to the frame it runs out in.
+        if (m_TimerStarted && m_TimerDuration >= 0f) clock.CountDown(ref m_TimerDuration);
     }
 
     public bool IsTimerStarted() => m_TimerStarted;

@@ -121,7 +121,7 @@ public class EmotesController : Component
         var emotes = m_EmoteDefinitions.GetEmoteDefinitions();
         if (emote < 0 || emote >= emotes.Count || !m_EmoteBubbles.TryGetValue(playerFrom, out var bubble))
         {
-            Log.Debug("DisplayEmoteBubble - player " + playerFrom + ", emote " + emote + " ignored");
+            Log.Debug($"DisplayEmoteBubble - player {playerFrom}, emote {emote} ignored");
             return;
         }
         bool auction = m_GameState != null && m_GameState.IsAuctionInProgress;

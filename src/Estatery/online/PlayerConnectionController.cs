@@ -94,7 +94,7 @@ public class PlayerConnectionController : Component
         m_IsReconnecting = false;
         m_IsDisconnectRoutineActive = false;
         m_IsGameOver = false;
-        Log.Debug("m_MPTestMode=" + (m_MPTestMode ? "True" : "False"));
+        Log.Debug($"m_MPTestMode={((m_MPTestMode ? "True" : "False"))}");
         Subscribe();
     }
 
@@ -154,7 +154,7 @@ public class PlayerConnectionController : Component
     public int GetNumberOfConnectedPlayers()
     {
         var room = m_RoomNetworkManager!;
-        Log.Debug("GetNumberOfConnectedPlayers: Us: " + room.GetLocalPlayerUserId() + " MC: " + room.GetMasterUserId());
+        Log.Debug($"GetNumberOfConnectedPlayers: Us: {room.GetLocalPlayerUserId()} MC: {room.GetMasterUserId()}");
         int connected = 0;
         foreach (var seat in m_GameSetupInformation.m_PlayerViewData ?? [])
         {
@@ -170,13 +170,13 @@ public class PlayerConnectionController : Component
 
     public void OnApplicationPause(bool isPaused)
     {
-        Log.Debug("OnApplicationPause(" + (isPaused ? "True" : "False") + ")");
+        Log.Debug($"OnApplicationPause({((isPaused ? "True" : "False"))})");
         if (isPaused && !m_MPTestMode) SwitchOrDisconnect();
     }
 
     public void OnApplicationFocus(bool hasFocus)
     {
-        Log.Debug("OnApplicationFocus(" + (hasFocus ? "True" : "False") + ")");
+        Log.Debug($"OnApplicationFocus({((hasFocus ? "True" : "False"))})");
         if (!hasFocus && !m_MPTestMode) SwitchOrDisconnect();
     }
 
@@ -184,7 +184,7 @@ public class PlayerConnectionController : Component
 
     private void OnMasterClientSwitched(string newMasterUserId)
     {
-        Log.Debug("OnMasterClientSwitched: " + newMasterUserId);
+        Log.Debug($"OnMasterClientSwitched: {newMasterUserId}");
         if (m_GameSetupInformation.IsMultiplayerGame()) m_ClientView?.MasterClientSwitched(newMasterUserId, m_RoomNetworkManager!.IsMaster);
     }
 
@@ -195,7 +195,7 @@ public class PlayerConnectionController : Component
         m_RoomNetworkManager?.DumpClientState();
         m_MessageIntermediary.FlushMessagesToMaster();
         m_MessageIntermediary.FlushMessagesToClient();
-        Log.Debug("OnPlayerDisconnected IsGameOver " + (m_IsGameOver ? "True" : "False"));
+        Log.Debug($"OnPlayerDisconnected IsGameOver {((m_IsGameOver ? "True" : "False"))}");
         if (!m_GameSetupInformation.IsMultiplayerGame() || !m_IsReconnectAllowed || m_IsDisconnectRoutineActive || m_IsGameOver) return;
         m_IsDisconnectRoutineActive = true;
         StartCoroutine(ReconnectRoutine());
@@ -250,9 +250,9 @@ public class PlayerConnectionController : Component
                 room.DumpClientState();
                 bool isConnecting = room.IsConnecting();
                 bool rejoinStatus = isConnecting || room.ReconnectAndRejoin();
-                Log.Debug("rejoinStatus = " + (rejoinStatus ? "True" : "False"));
-                Log.Debug("IsConnecting = " + (isConnecting ? "True" : "False"));
-                Log.Debug("Internet Reachability " + (NetworkInterface.GetIsNetworkAvailable() ? "ReachableViaLocalAreaNetwork" : "NotReachable"));
+                Log.Debug($"rejoinStatus = {((rejoinStatus ? "True" : "False"))}");
+                Log.Debug($"IsConnecting = {((isConnecting ? "True" : "False"))}");
+                Log.Debug($"Internet Reachability {((NetworkInterface.GetIsNetworkAvailable() ? "ReachableViaLocalAreaNetwork" : "NotReachable"))}");
                 if (!rejoinStatus) break;
                 int pollCount = kPollCount;
                 retries--;

@@ -410,7 +410,7 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Player time-to-live as given; empty-room time-to-live the same, capped at 300,000 ms (also for -1).</summary>
     public void UpdateRoomTTLValues(int ttl)
     {
-        Log.Debug("UpdateRoomTTLValues " + ttl);
+        Log.Debug($"UpdateRoomTTLValues {ttl}");
         int emptyRoomTtl = ttl > kMaxEmptyRoomTtl || ttl == -1 ? kMaxEmptyRoomTtl : ttl;
         Service.SetRoomTimeToLive(ttl, emptyRoomTtl);
     }
@@ -444,7 +444,7 @@ public class RoomNetworkManager : Component, IGameRoom
 
     private void SendGameMessageNow(GameMessage msg)
     {
-        Log.Debug("SendGameMessage: " + msg.m_GameMessageType + " " + msg.m_Id);
+        Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
         if (!Service.RaiseEvent(kGameMessageEvent, msg.ToByteArray(), RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
     }

@@ -27,7 +27,7 @@ public class RoomPropertyManager : IPropertyManager
     {
         if (!m_RoomNetworkManager.IsMaster)
         {
-            Log.Debug("RoomPropertyManager - not the master, dropped the write of " + propertyName);
+            Log.Debug($"RoomPropertyManager - not the master, dropped the write of {propertyName}");
             return;
         }
         m_RoomNetworkManager.SetRoomProperty(propertyName, propertyValue);

@@ -197,7 +197,7 @@ public class ContextButtonsController : Component
 
     public void SetAllButtonsVisible(bool isShow)
     {
-        Log.Debug("SetAllButtonsVisible: " + Flag(isShow));
+        Log.Debug($"SetAllButtonsVisible: {Flag(isShow)}");
         m_ContextButtonsUI.SetAllButtonsVisible(isShow);
     }
 
@@ -206,7 +206,7 @@ public class ContextButtonsController : Component
     /// <summary>Presses a button on the player's behalf (the turn timer ran out), whether or not it is enabled.</summary>
     public void AutoPressButton(ContextButtonType button)
     {
-        Log.Debug("AutoPressButton(" + button + ") " + Flag(m_IsUILocked));
+        Log.Debug($"AutoPressButton({button}) {Flag(m_IsUILocked)}");
         switch (button)
         {
             case ContextButtonType.Trade:
@@ -300,7 +300,7 @@ public class ContextButtonsController : Component
 
     public void SendUIRequest(InternalUIType uiType, bool isOpen, int extraId)
     {
-        Log.Debug("ContextButtonsController - SendUIRequest(" + uiType + ", " + Flag(isOpen) + ", " + extraId + ")");
+        Log.Debug($"ContextButtonsController - SendUIRequest({uiType}, {Flag(isOpen)}, {extraId})");
         int actingPlayer = ButtonsPlayerId;
         m_UIActionRequested?.Invoke(uiType);
         SendInternalUIClientRequest(uiType, isOpen, actingPlayer, extraId);
@@ -320,55 +320,55 @@ public class ContextButtonsController : Component
 
     public void OnTradeButtonPressed()
     {
-        Log.Debug("OnTradeButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnTradeButtonPressed() {Flag(m_IsUILocked)}");
         if (!m_IsUILocked) SendUIRequest(InternalUIType.TradeViewUI, true, 0);
     }
 
     public void OnMortgageButtonPressed()
     {
-        Log.Debug("OnMortgageButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnMortgageButtonPressed() {Flag(m_IsUILocked)}");
         if (!m_IsUILocked) SendUIRequest(InternalUIType.MortgageUI, true, -1);
     }
 
     public void OnBuildHousesButtonPressed()
     {
-        Log.Debug("OnBuildHousesButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnBuildHousesButtonPressed() {Flag(m_IsUILocked)}");
         if (!m_IsUILocked) SendUIRequest(InternalUIType.BuildHousesUI, true, -1);
     }
 
     public void OnSellHousesButtonPressed()
     {
-        Log.Debug("OnSellHousesButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnSellHousesButtonPressed() {Flag(m_IsUILocked)}");
         if (!m_IsUILocked) SendUIRequest(InternalUIType.SellHousesUI, true, -1);
     }
 
     public void OnSettingsButtonPressed()
     {
-        Log.Debug("OnSettingsButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnSettingsButtonPressed() {Flag(m_IsUILocked)}");
         m_SettingsController.ShowSettings(true, false);
     }
 
     public void OnEmotesButtonPressed()
     {
-        Log.Debug("OnEmotesButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnEmotesButtonPressed() {Flag(m_IsUILocked)}");
         if (m_EmotesViewUI != null) m_EmotesViewUI.ShowEmotes(!m_EmotesViewUI.IsEnabled);
     }
 
     public void OnCloseSettingsButtonPressed()
     {
-        Log.Debug("OnCloseSettingsButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnCloseSettingsButtonPressed() {Flag(m_IsUILocked)}");
         m_SettingsController.ShowSettings(false, false);
     }
 
     public void OnBoardTileClicked(int tileId)
     {
-        Log.Debug("OnBoardTileClicked(" + tileId + ") " + Flag(m_IsUILocked));
+        Log.Debug($"OnBoardTileClicked({tileId}) {Flag(m_IsUILocked)}");
         if (m_IsTitleDeedViewEnabled && m_IsTitleDeedViewEnabledOverride && !m_IsUILocked) SendUIRequest(InternalUIType.TitleDeedViewUI, true, tileId);
     }
 
     public void OnPlayerHUDClicked(int playerId)
     {
-        Log.Debug("OnPlayerHUDClicked(" + playerId + ") " + Flag(m_IsUILocked));
+        Log.Debug($"OnPlayerHUDClicked({playerId}) {Flag(m_IsUILocked)}");
         if (m_IsPlayerStatsEnabled && m_IsPlayerStatsEnabledOverride && !m_IsUILocked) SendUIRequest(InternalUIType.PlayerStatsUI, true, playerId);
     }
 
@@ -378,7 +378,7 @@ public class ContextButtonsController : Component
     /// </summary>
     public void OnEscapePressed()
     {
-        Log.Debug("ContextButtonsController - OnEscapePressed() " + Flag(m_IsUILocked));
+        Log.Debug($"ContextButtonsController - OnEscapePressed() {Flag(m_IsUILocked)}");
         if (m_SettingsController.m_IsOpen)
         {
             m_SettingsController.m_SettingsUI?.OnBackPressed();
@@ -394,7 +394,7 @@ public class ContextButtonsController : Component
 
     public void OnEndTurnButtonPressed()
     {
-        Log.Debug("OnEndTurnButtonPressed() " + Flag(m_IsUILocked));
+        Log.Debug($"OnEndTurnButtonPressed() {Flag(m_IsUILocked)}");
         var top = m_GameState.PeekRefereeState();
         if (m_IsUILocked || top is RefereeStateType.WaitingForMortgageResponse or RefereeStateType.WaitingForBuyPropertyResponse
                 or RefereeStateType.WaitingForSellPropertyResponse)

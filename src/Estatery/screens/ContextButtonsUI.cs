@@ -117,14 +117,17 @@ public class ContextButtonsUI : Component
 
     public void SetButtonOpen(ContextButtonType type, bool isOpen) => GetButton(type)?.SetButtonOpen(isOpen);
 
+    // Set on every message a turn carries: the kinds are listed once, not on each call.
+    private static readonly ContextButtonType[] s_ButtonTypes = Enum.GetValues<ContextButtonType>();
+
     public void SetAllButtonsEnabled(bool isEnabled)
     {
-        foreach (var type in Enum.GetValues<ContextButtonType>()) SetButtonEnabled(type, isEnabled);
+        foreach (var type in s_ButtonTypes) SetButtonEnabled(type, isEnabled);
     }
 
     public void SetAllButtonsOpen(bool isOpen)
     {
-        foreach (var type in Enum.GetValues<ContextButtonType>()) SetButtonOpen(type, isOpen);
+        foreach (var type in s_ButtonTypes) SetButtonOpen(type, isOpen);
     }
 
     /// <summary>Activates or deactivates the four turn-action holders; Settings and Emotes stay.</summary>

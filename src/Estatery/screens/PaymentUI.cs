@@ -251,8 +251,7 @@ public abstract class PaymentUI : Component
     protected internal override void Update()
     {
         if (!m_IsOpen || m_AutoCloseTimeRemaining == -1f) return;
-        m_AutoCloseTimeRemaining -= Host.Time.DeltaTime;
-        if (m_AutoCloseTimeRemaining < 0f || m_IsCloseButtonPressed)
+        if (Host.Time.CountDown(ref m_AutoCloseTimeRemaining) || m_IsCloseButtonPressed)
         {
             m_AutoCloseTimeRemaining = -1f;
             m_OnAutoClose?.Invoke();

@@ -14,14 +14,8 @@ public class ConnectionFaultGameTests
 {
     private const int kMaxFrames = 15_000;
 
-    /// <summary>A short game: little cash at the start, and the first bankruptcy ends it.</summary>
-    private static void ShortGame(GameSetupInformation setup)
-    {
-        setup.m_GameMode = GameModeType.Custom;
-        setup.SetGameRules(GameModeType.Custom);
-        setup.SetCustomRule(CustomGameRuleType.EndAtFirstBankruptcy, true);
-        setup.m_StartingBalance = 200;
-    }
+    /// <summary>A short game with auctions, so a master can be lost in the middle of one.</summary>
+    private static void FaultGame(GameSetupInformation setup) => ShortGame.Configure(setup, startingBalance: 200, auctions: true);
 
     private static int MessageId(GameDevice d) => d.Do(() => d.GameState.CurrentMessageId);
 
@@ -51,7 +45,7 @@ public class ConnectionFaultGameTests
     [InlineData(RoomServiceKind.Loopback, 3)]
     public void A_client_killed_mid_turn_is_stood_in_for_then_rejoins_takes_its_seat_back_and_the_game_ends_agreed(RoomServiceKind kind, int seed)
     {
-        using var table = new WatchedTable(kind, seed, ShortGame);
+        using var table = new WatchedTable(kind, seed, FaultGame);
         const int victim = 2;
         int seat = WatchedTable.SeatOf(victim);
         var master = table[0];
@@ -84,7 +78,7 @@ public class ConnectionFaultGameTests
     [InlineData(RoomServiceKind.Loopback, 3)]
     public void A_client_that_never_comes_back_is_played_to_the_end_by_its_stand_in(RoomServiceKind kind, int seed)
     {
-        using var table = new WatchedTable(kind, seed, ShortGame);
+        using var table = new WatchedTable(kind, seed, FaultGame);
         const int victim = 3;
         int seat = WatchedTable.SeatOf(victim);
         var master = table[0];
@@ -211,7 +205,7 @@ public class ConnectionFaultGameTests
     [InlineData(RoomServiceKind.Loopback, 3)]
     public void The_master_killed_mid_auction_and_its_successor_killed_mid_trade_hand_the_game_on_to_its_end(RoomServiceKind kind, int seed)
     {
-        using var table = new WatchedTable(kind, seed, ShortGame);
+        using var table = new WatchedTable(kind, seed, FaultGame);
         var cards = new List<string>();
 
         // Mid-auction: bidding is open.

@@ -7,23 +7,14 @@ namespace Estatery.Tests.Client;
 /// <summary>Whole online games between devices that meet in a room service, each device running its own seat.</summary>
 public class LoopbackGameTests
 {
-    /// <summary>A short game: little cash at the start, and the first bankruptcy ends it.</summary>
-    private static void ShortGame(GameSetupInformation setup)
-    {
-        setup.m_GameMode = GameModeType.Custom;
-        setup.SetGameRules(GameModeType.Custom);
-        setup.SetCustomRule(CustomGameRuleType.EndAtFirstBankruptcy, true);
-        setup.SetCustomRule(CustomGameRuleType.AuctioningDisabled, true);
-        setup.m_StartingBalance = 120;
-    }
-
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void Four_devices_play_a_private_game_to_its_end_and_agree_on_the_outcome(RoomServiceKind kind)
     {
         using var service = RoomService.Start(kind, fakeClock: false);
-        var table = new OnlineTable(GameType.PrivateMultiplayer, humans: 4, seed: 5, service: service, ownSeatIsComputer: true, configure: ShortGame);
+        var table = new OnlineTable(GameType.PrivateMultiplayer, humans: 4, seed: 5, service: service, ownSeatIsComputer: true, configure: ShortGame.Configure);
         table.SetTimeScale(30f);
 
         EndGameRequest? End(GameDevice d) => d.ClientView.m_CurrentRequest as EndGameRequest;

@@ -10,16 +10,6 @@ namespace Estatery.Tests.Client;
 /// </summary>
 public class TimeScaleGameTests
 {
-    /// <summary>A short game: little cash at the start, and the first bankruptcy ends it.</summary>
-    private static void ShortGame(GameSetupInformation setup)
-    {
-        setup.m_GameMode = GameModeType.Custom;
-        setup.SetGameRules(GameModeType.Custom);
-        setup.SetCustomRule(CustomGameRuleType.EndAtFirstBankruptcy, true);
-        setup.SetCustomRule(CustomGameRuleType.AuctioningDisabled, true);
-        setup.m_StartingBalance = 120;
-    }
-
     [Theory]
     [InlineData(45f)]
     [InlineData(60f)]
@@ -31,7 +21,7 @@ public class TimeScaleGameTests
             GameDevice.Seat(1, PlayerViewType.AI, AIDifficulty.Alpha),
             GameDevice.Seat(2, PlayerViewType.AI, AIDifficulty.Beta),
             GameDevice.Seat(3, PlayerViewType.AI, AIDifficulty.Gamma));
-        ShortGame(setup);
+        ShortGame.Configure(setup);
         var device = new GameDevice("autoplay", setup, hostSeed: 3);
         device.CreateOfflineRoom();
         device.BuildGameScene();
@@ -52,7 +42,7 @@ public class TimeScaleGameTests
     public void Four_devices_play_a_game_to_its_end_at_a_time_scale_of_120(RoomServiceKind kind)
     {
         using var service = RoomService.Start(kind, fakeClock: false);
-        var table = new OnlineTable(GameType.PrivateMultiplayer, humans: 4, seed: 5, service: service, ownSeatIsComputer: true, configure: ShortGame);
+        var table = new OnlineTable(GameType.PrivateMultiplayer, humans: 4, seed: 5, service: service, ownSeatIsComputer: true, configure: ShortGame.Configure);
         table.SetTimeScale(120f);
 
         EndGameRequest? End(GameDevice d) => d.ClientView.m_CurrentRequest as EndGameRequest;

@@ -75,6 +75,7 @@ public class OnlineLobbyTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void Four_searching_players_meet_in_one_public_lobby_and_start_with_the_same_seats(RoomServiceKind kind)
     {
         using var server = RoomService.Start(kind);
@@ -92,6 +93,7 @@ public class OnlineLobbyTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void Two_humans_are_joined_by_computer_players_each_period_and_every_device_starts_the_same_game(RoomServiceKind kind)
     {
         using var server = RoomService.Start(kind);
@@ -111,6 +113,7 @@ public class OnlineLobbyTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void A_human_leaving_during_the_countdown_becomes_one_computer_seat_on_every_device(RoomServiceKind kind)
     {
         using var server = RoomService.Start(kind);
@@ -134,6 +137,7 @@ public class OnlineLobbyTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void A_computer_seat_the_master_adds_survives_a_human_entering_in_the_same_frame(RoomServiceKind kind)
     {
         using var server = RoomService.Start(kind);
@@ -156,6 +160,7 @@ public class OnlineLobbyTests
     [Theory]
     [InlineData(RoomServiceKind.InProcess)]
     [InlineData(RoomServiceKind.Loopback)]
+    [InlineData(RoomServiceKind.Cluster)]
     public void A_private_host_adds_removes_and_retunes_computer_players_and_starts_when_every_human_is_ready(RoomServiceKind kind)
     {
         using var server = RoomService.Start(kind);

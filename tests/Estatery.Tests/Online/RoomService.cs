@@ -14,6 +14,9 @@ public enum RoomServiceKind
 
     /// <summary>The real server, hosted in this process on 127.0.0.1, reached over WebSockets.</summary>
     Loopback,
+
+    /// <summary>Two servers in this process as one cluster (rooms are grains); devices take turns between their gateways.</summary>
+    Cluster,
 }
 
 /// <summary>
@@ -23,7 +26,7 @@ public enum RoomServiceKind
 internal abstract class RoomService : IDisposable
 {
     public static RoomService Start(RoomServiceKind kind, bool fakeClock = true) =>
-        kind == RoomServiceKind.InProcess ? new InProcessService() : new LoopbackService(fakeClock);
+        kind == RoomServiceKind.InProcess ? new InProcessService() : new LoopbackService(kind, fakeClock);
 
     public abstract RoomServiceKind Kind { get; }
 
@@ -39,6 +42,12 @@ internal abstract class RoomService : IDisposable
     public abstract void DropConnection(string userId);
     public abstract void AdvanceTime(TimeSpan time);
     public abstract IReadOnlyList<string> RoomNames { get; }
+
+    /// <summary>Which of the service's gateways holds the user's connection (0 when there is one).</summary>
+    public virtual int GatewayOf(string userId) => 0;
+
+    /// <summary>The silos of the cluster that are up (1 when there is no cluster).</summary>
+    public virtual int ActiveSilos() => 1;
 
     public virtual void Dispose() { }
 
@@ -58,26 +67,33 @@ internal abstract class RoomService : IDisposable
         private static readonly TimeSpan kQuiet = TimeSpan.FromSeconds(10);
         private readonly FakeTimeProvider? m_Clock;
         private readonly List<WebSocketRealtimeBackend> m_Backends = new();
+        private int m_Enrolled;
 
-        public LoopbackService(bool fakeClock)
+        public LoopbackService(RoomServiceKind kind, bool fakeClock)
         {
+            Kind = kind;
             m_Clock = fakeClock ? new FakeTimeProvider(DateTimeOffset.UtcNow) : null;
-            Server = LoopbackServer.StartAsync(m_Clock, s =>
+            Action<ServerSettings> settings = s =>
             {
                 s.MessagesPerSecond = 1_000_000;
                 s.LoginsPerMinutePerAddress = 10_000;
                 s.ConnectionsPerAddress = 10_000;
-            }).GetAwaiter().GetResult();
+            };
+            Servers = kind == RoomServiceKind.Cluster
+                ? LoopbackServer.StartClusterAsync(2, m_Clock, settings).GetAwaiter().GetResult()
+                : [LoopbackServer.StartAsync(m_Clock, settings).GetAwaiter().GetResult()];
         }
 
-        public LoopbackServer Server { get; }
-        public override RoomServiceKind Kind => RoomServiceKind.Loopback;
+        /// <summary>The one server, or the cluster's gateways (the first is the silo the others joined).</summary>
+        public IReadOnlyList<LoopbackServer> Servers { get; }
+        public override RoomServiceKind Kind { get; }
 
         public override (string, Func<EngineHost, RealtimeClient>) Enrol(string deviceName)
         {
-            var backend = new BackendClient(Server.Address);
+            var server = Servers[Interlocked.Increment(ref m_Enrolled) % Servers.Count];
+            var backend = new BackendClient(server.Address);
             var login = backend.LoginWithDeviceAsync("device-" + deviceName + "-" + Guid.NewGuid().ToString("N"), deviceName).GetAwaiter().GetResult();
-            var rooms = new WebSocketRealtimeBackend(Server.Address, _ => Task.FromResult(backend.SessionToken));
+            var rooms = new WebSocketRealtimeBackend(server.Address, _ => Task.FromResult(backend.SessionToken));
             lock (m_Backends) m_Backends.Add(rooms);
             return (login.UserId, host => new RealtimeClient(host, login.UserId, rooms));
         }
@@ -89,17 +105,28 @@ internal abstract class RoomService : IDisposable
             Assert.True(WebSocketRealtimeBackend.WaitUntilQuiet(all, kQuiet), "the server did not answer within " + kQuiet);
         }
 
-        public override void DropConnection(string userId) => Server.DropConnection(userId);
+        public override void DropConnection(string userId)
+        {
+            foreach (var server in Servers)
+                if (server.DropConnection(userId)) return;
+        }
 
         public override void AdvanceTime(TimeSpan time)
         {
             Settle();
             m_Clock!.Advance(time);
-            Server.ExpireNow();
+            Servers[0].ExpireNow();
         }
 
-        public override IReadOnlyList<string> RoomNames => Server.RoomNames;
+        public override IReadOnlyList<string> RoomNames => Servers[0].RoomNames;
 
-        public override void Dispose() => Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        public override int GatewayOf(string userId) => Servers.ToList().FindIndex(s => s.Holds(userId));
+
+        public override int ActiveSilos() => Kind == RoomServiceKind.Cluster ? Servers[0].ActiveSilos() : 1;
+
+        public override void Dispose()
+        {
+            foreach (var server in Servers.Reverse()) server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Estatery.Tests.Online;
 /// </summary>
 public class RoomServiceTests
 {
-    public static TheoryData<RoomServiceKind> Kinds => new() { RoomServiceKind.InProcess, RoomServiceKind.Loopback };
+    public static TheoryData<RoomServiceKind> Kinds => new() { RoomServiceKind.InProcess, RoomServiceKind.Loopback, RoomServiceKind.Cluster };
 
     private static KeyValuePair<string, object?> P(string key, object? value) => new(key, value);
 
@@ -262,5 +262,67 @@ public class RoomServiceTests
         d[3].Frame(2);
         Assert.True(d[3].Client.InRoom);
         Assert.Equal(d[0].Client.CurrentRoom!.Name, d[3].Client.CurrentRoom!.Name);
+    }
+
+    [Fact]
+    public void A_room_played_across_two_silos_keeps_one_order_its_codes_and_a_new_master_when_the_master_leaves()
+    {
+        using var service = RoomService.Start(RoomServiceKind.Cluster);
+        Assert.Equal(2, service.ActiveSilos());
+        var d = Connected(service, 4);
+        int[] gateways = d.Select(x => service.GatewayOf(x.UserId)).ToArray();
+        Assert.Equal(2, gateways.Distinct().Count());
+        Assert.NotEqual(gateways[0], gateways[1]);
+        int refused = 0;
+        d[3].Client.CreateRoomFailed += (code, _) => refused = code;
+
+        // Made through one gateway, found by its code through both, and the code is taken for the whole cluster.
+        d[0].Client.CreateRoom(null, Private("85678"));
+        d[0].Frame();
+        d[1].Client.JoinRandomRoom([P("code", "85678")], 4);
+        d[2].Client.JoinRandomRoom([P("code", "85678")], 4);
+        d[3].Client.CreateRoom(null, Private("85678"));
+        SimulatedDevice.FrameAll(d, 2);
+        Assert.All(d.Take(3), x => Assert.Equal(d[0].Client.CurrentRoom!.Name, x.Client.CurrentRoom?.Name));
+        Assert.Equal(RealtimeReturnCode.RoomNameTaken, refused);
+        Assert.False(d[3].Client.InRoom);
+
+        var seen = d.Take(3).Select(_ => new List<string>()).ToArray();
+        for (int i = 0; i < seen.Length; i++)
+        {
+            var log = seen[i];
+            d[i].Client.RoomPropertiesChanged += c => log.AddRange(c.Changes.Select(x => "prop " + x.Key + "=" + x.Value));
+            d[i].Client.EventReceived += e => log.Add("event " + e.Code + "=" + e.Payload + " from " + e.SenderActorNumber);
+            d[i].Client.MasterClientSwitched += p => log.Add("master " + p.ActorNumber);
+        }
+        for (int round = 0; round < 5; round++)
+        {
+            d[0].Client.SetRoomProperties([P("R", round)]);
+            d[1].Client.RaiseEvent(1, round, RealtimeReceivers.All, true);
+            d[2].Client.RaiseEvent(2, round, RealtimeReceivers.All, true);
+        }
+        SimulatedDevice.FrameAll(d, 2);
+        Assert.Equal(15, seen[0].Count);
+        Assert.All(seen, log => Assert.Equal(seen[0], log));
+        // What one member sent keeps its own order everywhere.
+        int actor1 = d[1].Client.LocalPlayer!.ActorNumber, actor2 = d[2].Client.LocalPlayer!.ActorNumber;
+        Assert.Equal(Enumerable.Range(0, 5).Select(r => "event 1=" + r + " from " + actor1), seen[0].Where(l => l.StartsWith("event 1", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(0, 5).Select(r => "prop R=" + r), seen[0].Where(l => l.StartsWith("prop", StringComparison.Ordinal)));
+
+        d[0].Client.LeaveRoom(false);
+        SimulatedDevice.FrameAll(d, 2);
+        string master = "master " + Math.Min(actor1, actor2);
+        Assert.Equal(master, seen[1].Last());
+        Assert.Equal(master, seen[2].Last());
+        Assert.True(d[actor1 < actor2 ? 1 : 2].Client.IsMasterClient);
+        Assert.All(d.Skip(1).Take(2), x => Assert.Equal(2, x.Client.CurrentRoom!.PlayerCount));
+
+        // A public room made through one gateway is found by join-random through the other.
+        d[3].Client.CreateRoom(null, Public());
+        d[3].Frame();
+        d[0].Client.JoinRandomRoom([P("gamemode", 1)], 4);
+        SimulatedDevice.FrameAll(d, 2);
+        Assert.NotEqual(gateways[0], gateways[3]);
+        Assert.Equal(d[3].Client.CurrentRoom!.Name, d[0].Client.CurrentRoom?.Name);
     }
 }

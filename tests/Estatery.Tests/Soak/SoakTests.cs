@@ -95,13 +95,32 @@ public class SoakTests
         Assert.Equal(0, exit);
         Assert.Equal(4, lines.Length);
         for (int i = 0; i < 3; i++) Assert.Matches("^game " + i + " seed [0-9]+ winner [12] turns [0-9]+ messages [0-9]+$", lines[i]);
-        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+$", lines[3]);
+        Assert.Matches(@"^games 3 finished 3 stalled 0 violations 0 games/s [0-9.]+ cpu-s/game [0-9.]+ MB/game [0-9.]+$", lines[3]);
         Assert.Equal("", errors.ToString());
 
         // A range of the run played alone comes out as it did in the whole run.
         var range = new StringWriter();
         Assert.Equal(0, SimTool.Run(["--games", "1", "--seed", "2", "--first", "2", "--mode", "fast", "--players", "2"], range, errors));
         Assert.Equal(lines[2], range.ToString().Split('\n', StringSplitOptions.TrimEntries)[0]);
+    }
+
+    [Fact]
+    public void A_mixed_run_covers_both_modes_and_prints_the_same_games_each_time()
+    {
+        string[] args = ["--games", "6", "--seed", "3", "--mix"];
+        string Games()
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, SimTool.Run(args, output, new StringWriter()));
+            // The summary's times differ from run to run; the games' lines may not.
+            return string.Join("\n", output.ToString().Split('\n').Where(l => l.StartsWith("game ", StringComparison.Ordinal)));
+        }
+        string first = Games();
+        Assert.Equal(first, Games());
+        var tables = first.Split('\n').Select(l => l.Split(' ')[4] + " " + l.Split(' ')[5]).ToHashSet();
+        Assert.Contains(tables, t => t.StartsWith("classic ", StringComparison.Ordinal));
+        Assert.Contains(tables, t => t.StartsWith("fast ", StringComparison.Ordinal));
+        Assert.All(tables, t => Assert.Matches("^(classic|fast) [234]$", t));
     }
 
     [Theory]
@@ -114,6 +133,8 @@ public class SoakTests
     [InlineData("--games", "5", "--seed", "1", "--pnp")]
     [InlineData("--games", "5", "--seed", "1", "--first", "-1")]
     [InlineData("--games", "5", "--seed", "1", "--players", "2", "--humans", "3", "--pnp")]
+    [InlineData("--games", "5", "--seed", "1", "--mix", "--mode", "fast")] // a mixed run chooses each game's table itself
+    [InlineData("--games", "5", "--seed", "1", "--mix", "--humans", "1")]
     public void Bad_arguments_are_refused_with_the_usage(params string[] args)
     {
         var errors = new StringWriter();

@@ -66,10 +66,10 @@ internal static class GameMessageSerializer
                     }
                     break;
                 case MessageFieldKind.Text:
-                    Log.Debug("Field Type not supported: " + field.Field.FieldType.Name);
+                    Log.Debug($"Field Type not supported: {field.Field.FieldType.Name}");
                     break;
                 default:
-                    Log.Debug("ERROR - FieldType not handled: " + field.Field.FieldType.Name);
+                    Log.Debug($"ERROR - FieldType not handled: {field.Field.FieldType.Name}");
                     break;
             }
         }
@@ -193,7 +193,7 @@ internal static class GameMessageSerializer
                     break;
                 }
                 case MessageFieldKind.Text:
-                    Log.Debug("Field Type not supported: " + field.Field.FieldType.Name);
+                    Log.Debug($"Field Type not supported: {field.Field.FieldType.Name}");
                     CrashReporter.SetCustomKey(kKeyField, field.Name + ":NOTSUPPORTED-STRING");
                     break;
                 default:

@@ -19,7 +19,7 @@ public static class SaveGameHelper
         var saveGameData = SaveGameData.CreateSaveGame(gameSetupInformation, gameState.GetSavedProperties());
         string json = saveGameData.ToJson();
         preferences.SetString(saveGameData.m_SaveType!, json);
-        if (Log.DebugEnabled) Log.Debug("Saving Game: " + json);
+        if (Log.DebugEnabled) Log.Debug($"Saving Game: {json}");
     }
 
     /// <summary>

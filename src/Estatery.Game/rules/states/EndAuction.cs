@@ -30,12 +30,12 @@ public class EndAuction : RefereeState
         // a bankrupt player's turn never resumes.
         if (m_GameState.IsDiceRollReceivedThisTurn() || currentIsBankrupt)
         {
-            Log.Debug("[EndAuction] Dice have been rolled, pushing " + RefereeStateType.WaitingToEndTurn + " and " + RefereeStateType.WaitingForAskForPaymentResponse);
+            Log.Debug($"[EndAuction] Dice have been rolled, pushing {RefereeStateType.WaitingToEndTurn} and {RefereeStateType.WaitingForAskForPaymentResponse}");
             m_GameState.PushRefereeState(RefereeStateType.WaitingToEndTurn);
         }
         else
         {
-            Log.Debug("[EndAuction] Dice have not been rolled, pushing only " + RefereeStateType.WaitingForAskForPaymentResponse);
+            Log.Debug($"[EndAuction] Dice have not been rolled, pushing only {RefereeStateType.WaitingForAskForPaymentResponse}");
         }
         m_GameState.PushRefereeState(RefereeStateType.WaitingForAskForPaymentResponse);
         m_GameState.PushPaymentDetails(winnerId, -1, amount, PaymentReasonType.Auction, itemId);

@@ -22,7 +22,7 @@ public class LandedOnTile : RefereeState
             return;
         }
 
-        Log.Debug("Player has landed on " + tile.m_Type + " " + tile.m_Name);
+        Log.Debug($"Player has landed on {tile.m_Type} {tile.m_Name}");
         switch (tile.m_Type)
         {
             case BoardTileType.FreeParking:
@@ -127,7 +127,7 @@ public class LandedOnTile : RefereeState
         };
         bool special = m_GameState.GetSpecialRentRule(playerId);
         if (special) rent *= 2;
-        Log.Debug("CalculateRentForStation: " + deed.m_Id + ", " + playerId + ", " + owned + ", " + rent + ", " + (special ? "True" : "False"));
+        Log.Debug($"CalculateRentForStation: {deed.m_Id}, {playerId}, {owned}, {rent}, {((special ? "True" : "False"))}");
         return rent;
     }
 
@@ -175,7 +175,7 @@ public class LandedOnTile : RefereeState
             EndTurn();
             return;
         }
-        Log.Debug("[LandedOnTile] Ref State. Drawn Action Card (" + deckType + "). ID: " + card.m_Id + ". Descr: " + card.m_Name);
+        Log.Debug($"[LandedOnTile] Ref State. Drawn Action Card ({deckType}). ID: {card.m_Id}. Descr: {card.m_Name}");
         var request = CreateRequest<DrawActionCardRequest>(GameMessageType.Request_DrawActionCard, m_CurrentPlayerId);
         request.m_CardId = card.m_Id;
         request.m_CardDeckType = (int)deckType;

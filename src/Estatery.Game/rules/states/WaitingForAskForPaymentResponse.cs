@@ -156,12 +156,12 @@ public class WaitingForAskForPaymentResponse : RefereeState
                 case TitleDeedState.MortgagedPendingTransfer:
                     if (toPlayerId == -1)
                     {
-                        Log.Debug("Setting td " + id + " to PendingAuction");
+                        Log.Debug($"Setting td {id} to PendingAuction");
                         m_GameState.SetTitleDeedState(id, TitleDeedState.PendingAuction);
                     }
                     else
                     {
-                        Log.Debug("Setting td to MPT: " + id);
+                        Log.Debug($"Setting td to MPT: {id}");
                         m_GameState.SetTitleDeedState(id, TitleDeedState.MortgagedPendingTransfer);
                     }
                     break;

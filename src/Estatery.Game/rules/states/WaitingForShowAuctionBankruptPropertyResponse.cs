@@ -11,7 +11,7 @@ public class WaitingForShowAuctionBankruptPropertyResponse : RefereeState
     public override void HandleGameMessage(GameMessage message)
     {
         Log.Debug("WaitingForShowAuctionBankruptPropertyResponse");
-        Log.Debug("Incoming msg type=" + message.m_GameMessageType + " " + message.m_SenderId);
+        Log.Debug($"Incoming msg type={message.m_GameMessageType} {message.m_SenderId}");
         m_GameState.DumpRefereeStack();
         int deedId = GameStateHelper.GetNextPendingAuctionProperty(m_GameState, m_GameDataManager);
         if (deedId == -1)

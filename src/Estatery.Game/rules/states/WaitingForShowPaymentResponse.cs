@@ -18,6 +18,6 @@ public class WaitingForShowPaymentResponse : RefereeState
             m_Referee.HandleRefereeState(message);
             return;
         }
-        Log.Debug("WaitingForShowPaymentResponse - nothing to continue with under " + top);
+        Log.Debug($"WaitingForShowPaymentResponse - nothing to continue with under {top}");
     }
 }

@@ -9,7 +9,7 @@ public class WaitingToEndTurn : RefereeState
     public override void HandleGameMessage(GameMessage message)
     {
         Log.Debug("WaitingToEndTurn");
-        Log.Debug("Incoming msg type=" + message.m_GameMessageType + " " + message.m_SenderId);
+        Log.Debug($"Incoming msg type={message.m_GameMessageType} {message.m_SenderId}");
         m_GameState.DumpRefereeStack();
         HandleWaitingToEndTurn();
     }

@@ -18,7 +18,7 @@ public abstract class AnalyticsHandler : IAnalyticsHandler
 
     public virtual void Initialize(IReadOnlyDictionary<string, string>? options)
     {
-        Log.Debug("[" + HandlerName + "] Initialising");
+        Log.Debug($"[{HandlerName}] Initialising");
         m_EventHandlers[typeof(AnalyticsEvent)] = Deliver;
     }
 

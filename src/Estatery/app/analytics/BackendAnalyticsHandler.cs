@@ -44,7 +44,7 @@ public sealed class BackendAnalyticsHandler : AnalyticsHandler
         string? token = m_SessionToken();
         if (string.IsNullOrEmpty(token))
         {
-            Log.Debug("[BackendAnalyticsHandler] Not logged in; dropped '" + analyticsEvent.Name + "'");
+            Log.Debug($"[BackendAnalyticsHandler] Not logged in; dropped '{analyticsEvent.Name}'");
             return;
         }
         var body = AnalyticsJson.EventsBody(analyticsEvent);

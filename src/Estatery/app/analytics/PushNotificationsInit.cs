@@ -13,6 +13,6 @@ public class PushNotificationsInit : Component
     protected internal override void Start()
     {
         IsPrivacyConsentGiven = Host.Preferences.GetString(StartupKeys.UserConsent, string.Empty) == StartupKeys.ConsentAccepted;
-        Log.Debug("[PushNotificationsInit] Privacy consent " + (IsPrivacyConsentGiven ? "given" : "not given"));
+        Log.Debug($"[PushNotificationsInit] Privacy consent {((IsPrivacyConsentGiven ? "given" : "not given"))}");
     }
 }

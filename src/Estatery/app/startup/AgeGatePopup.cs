@@ -63,7 +63,7 @@ public class AgeGatePopup : StartupViewState
         Log.Debug(string.Format(CultureInfo.InvariantCulture, "String Days : {0} Months : {1} Years : {2}", day, month, year));
         int age = AgeOn(now, year, month, day);
         m_AgeGatePopupUI.HidePopup();
-        Log.Debug("AgeGatePopup::OnConfirmButtonPressedCB age of player " + age);
+        Log.Debug($"AgeGatePopup::OnConfirmButtonPressedCB age of player {age}");
         Preferences.SetInt(StartupKeys.AgeGatePassed, age);
         Preferences.Save();
         string consent = Preferences.GetString(StartupKeys.UserConsent, string.Empty);

@@ -51,11 +51,11 @@ public class Bootstrapper : Component
 
         int playedCount = Host.Preferences.GetInt(StartupKeys.PlayedCount, 0) + 1;
         Host.Preferences.SetInt(StartupKeys.PlayedCount, playedCount);
-        Log.Debug("playedCount : " + playedCount);
+        Log.Debug($"playedCount : {playedCount}");
 
         string consent = Host.Preferences.GetString(StartupKeys.UserConsent, string.Empty);
         int age = Host.Preferences.GetInt(StartupKeys.AgeGatePassed, 0);
-        Log.Debug("BOOTSTRAPPER age of player " + age);
+        Log.Debug($"BOOTSTRAPPER age of player {age}");
         m_Analytics.Init(EstateryAnalytics.ConsentAllows(consent, age));
         m_Analytics.LogEvent(new AnalyticsEvent("AppLaunched"));
 

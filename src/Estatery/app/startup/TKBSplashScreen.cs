@@ -36,7 +36,7 @@ public class TKBSplashScreen : StartupViewState
     {
         m_TKBSplashScreenUI.DestroyUI();
         int age = Preferences.GetInt(StartupKeys.AgeGatePassed, 0);
-        Log.Debug("OnSplashScreenComplete age of player " + age);
+        Log.Debug($"OnSplashScreenComplete age of player {age}");
         if (age == 0)
         {
             m_StartupManager.OnPushState(StartupViewStateType.AgeGatePopup);

@@ -100,14 +100,14 @@ public class Bankrupt : ClientViewState
         }
 
         m_CameraController.SetCamera(CameraController.CameraType.TopDown, null, null);
-        while (m_CameraController.IsBusy) yield return null;
+        yield return new WaitWhile(() => m_CameraController.IsBusy);
 
         if (isLocal && isSinglePlayer) SaveGameHelper.ClearSaveGame(m_Preferences, m_GameSetupInformation.m_GameType);
 
         m_NotificationBannerUI.ShowBanner(isLocal ? "InGameStatus/Banner/BankruptYou" : "InGameStatus/Banner/BankruptOther", seat, ENotificationType.Neutral,
             HostmanState.Bankrupt, ENotificationFlags.FadedBackground, null, null, 4.5f);
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("Player_Bankrupt", 1f);
-        while (m_NotificationBannerUI.IsOpen) yield return null;
+        yield return new WaitWhile(() => m_NotificationBannerUI.IsOpen);
 
         string term;
         string other = string.Empty;
@@ -179,14 +179,14 @@ public class Bankrupt : ClientViewState
             }
             m_TradeCashAnimation.Show(player, creditor, null);
         }
-        while (m_TradeCashAnimation.IsPlaying) yield return null;
+        yield return new WaitWhile(() => m_TradeCashAnimation.IsPlaying);
 
         m_PlayersHUD.SetPlayerBalance(player, 0, true);
         m_PlayersHUD.SetAsActive(player, false);
         m_PlayersHUD.SetPlayerBankrupt(player);
         m_TokensController.RemovePlayerTokenFromGame(seat?.m_TokenId ?? -1);
 
-        while (m_StatusMessageUI.m_IsOpen) yield return null;
+        yield return new WaitWhile(() => m_StatusMessageUI.m_IsOpen);
 
         bool gameGoesOn = GameStateHelper.GetPlayersLeftInGame(m_GameState, m_GameSetupInformation).Count >= 2
             && !m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.EndAtFirstBankruptcy);
@@ -203,7 +203,7 @@ public class Bankrupt : ClientViewState
                 SubscribePopup();
                 m_PopupUI.ShowGenericPopupUI(true);
                 m_QuitButtonPressed = false;
-                while (!m_QuitButtonPressed) yield return null;
+                yield return new WaitWhile(() => !m_QuitButtonPressed);
                 if (m_PopupUI.m_IsOpen) m_PopupUI.ShowGenericPopupUI(false);
                 UnsubscribePopup();
                 if (isSinglePlayer)

@@ -45,7 +45,7 @@ public class DistributeTitleDeeds : ClientViewState
                 if (list[i] == player) deeds[found++] = list[i + 1];
 
             m_StartingTitleDeedsUI.ShowStartingTitleDeedsUI(true, player, deeds);
-            while (m_StartingTitleDeedsUI.m_IsOpen) yield return null;
+            yield return new WaitWhile(() => m_StartingTitleDeedsUI.m_IsOpen);
             yield return new WaitForSeconds(0.125f);
             foreach (int deed in deeds)
             {

@@ -95,7 +95,7 @@ public class EndGame : ClientViewState
             m_PnPReadyButtonPressed = false;
             m_PnPPassBannerUI.m_OnReadyButtonPressed += OnPnPPlayerReady;
             m_PnPPassBannerUI.ShowPassPhonePanel(true, m_GameSetupInformation.GetPlayerName(winner));
-            while (!m_PnPReadyButtonPressed) yield return null;
+            yield return new WaitWhile(() => !m_PnPReadyButtonPressed);
             m_PnPPassBannerUI.ShowPassPhonePanel(false, null);
             m_PnPPassBannerUI.m_OnReadyButtonPressed -= OnPnPPlayerReady;
         }
@@ -119,7 +119,7 @@ public class EndGame : ClientViewState
 
         bool isRegular = !m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.EndAtFirstBankruptcy);
         EndGameUI screen = isRegular ? m_EndGameUiController.m_RegularModeEndGameUI : m_EndGameUiController.m_FastModeEndGameUI;
-        while (m_NotificationBannerUI.IsOpen) yield return null;
+        yield return new WaitWhile(() => m_NotificationBannerUI.IsOpen);
 
         var playerIds = m_GameSetupInformation.GetAllPlayerIds();
         var regularRows = new List<PlayerStats.RegularModeEndGameUIData>();
@@ -145,7 +145,7 @@ public class EndGame : ClientViewState
         yield return new WaitForSeconds(0.4f);
 
         screen.m_OnContinueButtonPressed += OnEndGameUIContinueButtonPressed;
-        while (!m_EndGameContinueButtonPressed) yield return null;
+        yield return new WaitWhile(() => !m_EndGameContinueButtonPressed);
 
         screen.ShowEndGameUI(false);
         screen.m_OnContinueButtonPressed -= OnEndGameUIContinueButtonPressed;
@@ -161,7 +161,7 @@ public class EndGame : ClientViewState
         m_EndGameButtonPressed = false;
         m_EndGameButtonUI.m_ButtonPressed += OnEndGameButtonPressed;
         m_EndGameButtonUI.Show(true);
-        while (!m_EndGameButtonPressed) yield return null;
+        yield return new WaitWhile(() => !m_EndGameButtonPressed);
 
         m_EndGameButtonUI.Show(false);
         m_EndGameButtonUI.m_ButtonPressed -= OnEndGameButtonPressed;

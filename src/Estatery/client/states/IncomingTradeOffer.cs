@@ -77,7 +77,7 @@ public class IncomingTradeOffer : ClientViewState
     {
         int offering = offer.m_OfferingPlayerId;
         int receiving = offer.m_ReceivingPlayerId;
-        Log.Debug("HandleOfferTrade: o=" + offering + " r=" + receiving);
+        Log.Debug($"HandleOfferTrade: o={offering} r={receiving}");
         m_IsAnswered = false;
         if (m_StatusMessageUI.m_IsOpen) HideStatus();
         ShowPnPBannerIfNeeded(receiving, m_PnPPlayerManager, m_PnPPassBannerUI);

@@ -76,7 +76,7 @@ public class PnPAuction : ClientViewState
 
     public override void ReceiveRequest(GameMessage request)
     {
-        Log.Debug("PnPAuction - ReceiveRequest(" + request.m_GameMessageType + ")");
+        Log.Debug($"PnPAuction - ReceiveRequest({request.m_GameMessageType})");
         m_RequestMessage = request;
         switch (request)
         {

@@ -43,13 +43,13 @@ public class ShowBuyOrAuction : ClientViewState
             if (request.m_IsBuy) m_BuyOrAuctionUI.PlayTitleDeedCardAquisition(() => m_BuyOrAuctionUI.ShowTitleDeedForSale(false, null, false));
             else m_BuyOrAuctionUI.ShowTitleDeedForSale(false, null, false);
         }
-        while (m_BuyOrAuctionUI.m_IsOpen) yield return null;
+        yield return new WaitWhile(() => m_BuyOrAuctionUI.m_IsOpen);
         if (request.m_IsAuction)
         {
             bool closed = false;
             m_NotificationBannerUI.ShowBanner("InGameStatus/Banner/AuctionBanner", null, NotificationBannerUI.ENotificationType.Neutral,
                 NotificationBannerUI.HostmanState.AuctionWaiting, NotificationBannerUI.ENotificationFlags.None, null, () => closed = true, -1f);
-            while (!closed && m_NotificationBannerUI.IsOpen) yield return null;
+            yield return new WaitWhile(() => !closed && m_NotificationBannerUI.IsOpen);
             if (!request.m_IsBuy && (!IsLocal(request.m_ActingPlayerId) || request.m_TimedOut)) m_VibrationController.Vibrate(false);
         }
         m_ShowBuyOrAuctionRoutine = null;

@@ -82,7 +82,7 @@ public class ShowPayment : ClientViewState
     private void ShowAuctionWin(int payer, int deedId)
     {
         var tile = m_GameData.BoardTileDefs.GetBoardTileDefinitionByPropertyCardId(deedId);
-        Log.Debug("Setting ownership from auction to id " + (tile?.m_Id ?? -1));
+        Log.Debug($"Setting ownership from auction to id {((tile?.m_Id ?? -1))}");
         if (tile != null) m_BoardController.SetOwnershipFlag(tile.m_Id, payer, true);
         var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deedId);
         if (deed == null || !GameStateHelper.PropertyIdIsInOwnedFullSet(deedId, m_GameState, m_GameData, payer, true)) return;

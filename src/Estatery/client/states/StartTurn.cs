@@ -70,14 +70,14 @@ public class StartTurn : ClientViewState
         if (!m_GameSetupInformation.IsMultiplayerGame()) return;
         var seat = Seat(m_GameState.CurrentPlayerId);
         if (seat == null) return;
-        Log.Debug("CheckForAISwitch - PlayerId: " + seat.m_PlayerId + " " + seat.m_PlayerViewType);
+        Log.Debug($"CheckForAISwitch - PlayerId: {seat.m_PlayerId} {seat.m_PlayerViewType}");
         if (seat.m_AIDifficulty != AIDifficulty.AIDisconnectedPlayer || seat.m_PlayerViewType != PlayerViewType.PlayerReplacementAI) return;
         seat.m_TurnsUntilReplacementAISwitchesToRealAI--;
-        Log.Debug("CheckForAISwitch - Turns left: " + seat.m_TurnsUntilReplacementAISwitchesToRealAI);
+        Log.Debug($"CheckForAISwitch - Turns left: {seat.m_TurnsUntilReplacementAISwitchesToRealAI}");
         if (seat.m_TurnsUntilReplacementAISwitchesToRealAI < 0)
         {
             seat.m_AIDifficulty = AIDifficulty.OnlineFakeHuman;
-            Log.Debug("CheckForAISwitch - PlayerId: " + seat.m_PlayerId + " switched to fake human AI");
+            Log.Debug($"CheckForAISwitch - PlayerId: {seat.m_PlayerId} switched to fake human AI");
         }
     }
 

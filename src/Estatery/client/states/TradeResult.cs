@@ -163,7 +163,7 @@ public class TradeResult : ClientViewState
 
     public bool ShowTradeResultBanners(List<int>? ids, int playerId, bool isLocal)
     {
-        Log.Debug("ShowTradeResultBanners(" + playerId + ", " + (isLocal ? "True" : "False"));
+        Log.Debug($"ShowTradeResultBanners({playerId}, {((isLocal ? "True" : "False"))}");
         bool shown = false;
         var celebrated = new HashSet<TitleDeedSetType>();
         foreach (int id in ids ?? [])

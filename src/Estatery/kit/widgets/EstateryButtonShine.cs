@@ -98,7 +98,7 @@ public sealed class EstateryButtonShine : Component
                 StartShineLoop();
             }
         }
-        float turn = Host.Time.DeltaTime * 90f * MathF.PI / 180f;
+        float turn = Host.Time.LookDeltaTime * 90f * MathF.PI / 180f;
         foreach (var s in m_Sparkles)
             s.Transform.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn), s.Transform.LocalRotation);
         m_PrevButtonInteractableState = m_Button.Interactable;

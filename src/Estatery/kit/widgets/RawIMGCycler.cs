@@ -20,7 +20,7 @@ public sealed class RawIMGCycler : Component
     protected internal override void Update()
     {
         if (m_Img == null) return;
-        float dt = Host.Time.DeltaTime;
+        float dt = Host.Time.LookDeltaTime;
         float x = Wrap(m_Rect.X + m_XSpeed * dt), y = Wrap(m_Rect.Y + m_YSpeed * dt);
         m_Rect = m_Rect with { X = x, Y = y };
         m_Img.UvRect = m_Rect;

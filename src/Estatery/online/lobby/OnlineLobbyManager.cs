@@ -279,7 +279,7 @@ public class OnlineLobbyManager : Component
             m_PlayerNetworkId = name + r.ToString(CultureInfo.InvariantCulture),
             m_AIDifficulty = AIDifficulty.OnlineFakeHuman,
         };
-        Log.Debug("AddAIPlayerToLobby : ID " + seat.m_PlayerNetworkId + " token : " + token + " type : " + banner);
+        Log.Debug($"AddAIPlayerToLobby : ID {seat.m_PlayerNetworkId} token : {token} type : {banner}");
         SetAIPlayerRoomProperty(seat);
     }
 
@@ -361,7 +361,7 @@ public class OnlineLobbyManager : Component
 
     public void OnPlayerEnteredRoom(string userId)
     {
-        Log.Debug("OnlineLobbyMananger::OnPlayerEnteredRoom PlayerId : " + userId);
+        Log.Debug($"OnlineLobbyMananger::OnPlayerEnteredRoom PlayerId : {userId}");
         if (IsMaster)
         {
             var member = FindMember(userId);
@@ -381,7 +381,7 @@ public class OnlineLobbyManager : Component
 
     public void OnRoomPropertyReceived(string name, object? value)
     {
-        Log.Debug("OnRoomPropertyReceived : " + name + " " + value);
+        Log.Debug($"OnRoomPropertyReceived : {name} {value}");
         if (name == kNetworkLobbyPlayers && value is string roster)
         {
             // The master's lists are the source of the roster it published; only the others take it.
@@ -407,7 +407,7 @@ public class OnlineLobbyManager : Component
         foreach (var seat in seats.Take(RoomNetworkManager.kPrivateRoomMaxPlayers))
         {
             if (seat == null) continue;
-            Log.Debug("Roster seat " + seat.m_PlayerNetworkId + " token " + seat.m_TokenId + " banner " + seat.m_PlayerBannerType);
+            Log.Debug($"Roster seat {seat.m_PlayerNetworkId} token {seat.m_TokenId} banner {seat.m_PlayerBannerType}");
             if (seat.m_PlayerViewType == PlayerViewType.AI) m_AIPlayers.Add(seat);
             else
             {
@@ -419,7 +419,7 @@ public class OnlineLobbyManager : Component
 
     public void OnPlayerLeftRoom(string userId)
     {
-        Log.Debug("OnlineLobbyMananger::OnPlayerLeftRoom PlayerId : " + userId);
+        Log.Debug($"OnlineLobbyMananger::OnPlayerLeftRoom PlayerId : {userId}");
         var seat = m_NetworkPlayers.FirstOrDefault(p => p.m_PlayerNetworkId == userId);
         if (seat == null)
         {
@@ -450,7 +450,7 @@ public class OnlineLobbyManager : Component
 
     public void OnLobbyPlayerReadyMessagedReceived(string userId, bool isReady)
     {
-        Log.Debug("OnLobbyMessageReceived PlayerId : " + userId + " IsReady : " + (isReady ? "True" : "False"));
+        Log.Debug($"OnLobbyMessageReceived PlayerId : {userId} IsReady : {((isReady ? "True" : "False"))}");
         var seat = GetPlayerPVDById(userId);
         if (seat == null) return;
         seat.m_IsReady = isReady;
@@ -460,7 +460,7 @@ public class OnlineLobbyManager : Component
     public void OnLobbyMessageReceivedToHost(string userId, int tokenId)
     {
         if (!IsMaster) return;
-        Log.Debug("OnLobbyMessageReceivedToHost from PlayerId : " + userId + " Token Chosen : " + tokenId);
+        Log.Debug($"OnLobbyMessageReceivedToHost from PlayerId : {userId} Token Chosen : {tokenId}");
         var seat = m_NetworkPlayers.FirstOrDefault(p => p.m_PlayerNetworkId == userId);
         if (seat == null || !m_LobbyHelpers.IsTokenAvailable(m_NetworkPlayers, tokenId)) return;
         seat.m_TokenId = tokenId;
@@ -485,7 +485,7 @@ public class OnlineLobbyManager : Component
 
     public void CustomisePlayerSlotExited(int tokenId)
     {
-        Log.Debug("CustomisePlayerSlotExited TokenSelected : " + tokenId);
+        Log.Debug($"CustomisePlayerSlotExited TokenSelected : {tokenId}");
         if (!IsPublic && m_PrivateSlotCustomisePvd is { } slot)
         {
             if (slot.m_TokenId == tokenId || !m_LobbyHelpers.IsTokenAvailable(GetAllPlayers(), tokenId)) return;

@@ -93,12 +93,12 @@ public class ModeSelectionOnlineMPUI : Component
 
     public void OnPlayerCountChangedCB(int position)
     {
-        Log.Debug("OnPlayerCountChangedCB " + position);
+        Log.Debug($"OnPlayerCountChangedCB {position}");
         if (position < 0 || position >= s_Counts.Length) return;
         m_NumberOfPlayersText.SceneObject.SetActive(true);
         m_ChosenPlayerCount = s_Counts[position];
         m_NumberOfPlayersText.Text = position == 0 ? Utils.GetTranslation(Host.Localization, "ModeSelect/Button/Any_Alt", false) : (6 - position).ToString();
-        Log.Debug("Player count chosen " + m_ChosenPlayerCount);
+        Log.Debug($"Player count chosen {m_ChosenPlayerCount}");
     }
 
     public MultiplayerSearchingPlayerCount GetPlayerCountChosen() => m_ChosenPlayerCount;

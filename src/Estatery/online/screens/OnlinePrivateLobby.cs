@@ -148,7 +148,7 @@ public class OnlinePrivateLobby : FrontEndViewState
 
     public void OnPlayerLeftRoom(string? userId)
     {
-        Log.Debug("OnlinePrivateLobby::OnPlayerLeftRoom : " + userId);
+        Log.Debug($"OnlinePrivateLobby::OnPlayerLeftRoom : {userId}");
         UpdatePlayerIndexes();
         UpdateAllLobbySlots();
         if (IsMaster && userId != null) m_OnlineLobbyManager.RemoveNetworkPlayerRoomProperty(userId);
@@ -157,7 +157,7 @@ public class OnlinePrivateLobby : FrontEndViewState
     /// <summary>A roster arrived: the slots are rebuilt from the lobby's lists.</summary>
     public void OnPlayerUpdateMessageReceived(PlayerViewData record)
     {
-        Log.Debug("OnPlayerUpdateMessageReceived : " + record.m_PlayerNetworkId);
+        Log.Debug($"OnPlayerUpdateMessageReceived : {record.m_PlayerNetworkId}");
         SoundManager.SfxPlayerOf(m_OnlinePrivateLobbyUI.Host)?.PlaySFX("Player_Found", 1f);
         UpdatePlayerIndexes();
         UpdateAllLobbySlots();

@@ -45,7 +45,7 @@ public class OnlinePrivateLobbyUI : OnlineLobbyViewUI
     /// <summary>A seat panel: the master's seat is the host's; local and computer seats get every button the panel allows.</summary>
     public void AddPlayer(PlayerViewData record)
     {
-        Log.Debug("AddPlayer Id : " + record.m_PlayerId);
+        Log.Debug($"AddPlayer Id : {record.m_PlayerId}");
         bool isHost = record.m_PlayerNetworkId == m_RoomNetworkManager?.GetMasterUserId();
         bool full = record.m_PlayerViewType is PlayerViewType.Human or PlayerViewType.AI;
         AddPanel(record, full ? OnCustomiseButtonPressedCB : null, full ? OnAIRemoveButtonPressedCB : null, OnAIChangedDifficultyPressedCB,

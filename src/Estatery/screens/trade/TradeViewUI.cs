@@ -119,7 +119,7 @@ public class TradeViewUI : Component
 
     public void SelectTradePartner(int tradePartnerPlayerId)
     {
-        Log.Debug("SelectTradePartner " + tradePartnerPlayerId);
+        Log.Debug($"SelectTradePartner {tradePartnerPlayerId}");
         if (tradePartnerPlayerId == -1)
         {
             m_PlayersHUD?.ShowSelectedTradePartners(-1, -1);
@@ -141,7 +141,7 @@ public class TradeViewUI : Component
                 m_TradeBoxPanel.ShowTradeBoxPanel(true, false);
                 break;
             case TradePartnerState.kBankrupt:
-                Log.Debug("SelectTradePartner: player " + tradePartnerPlayerId + " is bankrupt");
+                Log.Debug($"SelectTradePartner: player {tradePartnerPlayerId} is bankrupt");
                 m_PlayersHUD?.ShowSelectedTradePartners(offering, tradePartnerPlayerId);
                 break;
             case TradePartnerState.kBlockedCurrent:
@@ -158,13 +158,13 @@ public class TradeViewUI : Component
 
     public void OnTradePartnerSelected(int playerId)
     {
-        Log.Debug("OnTradePartnerSelected " + playerId);
+        Log.Debug($"OnTradePartnerSelected {playerId}");
         SelectTradePartner(playerId);
     }
 
     public void OnTileClicked(int tileIndex)
     {
-        Log.Debug("OnTileClicked " + tileIndex);
+        Log.Debug($"OnTileClicked {tileIndex}");
         if (m_GameData == null || m_GameState == null || m_TradeBoxPanel == null) return;
         if (!TradeHelpers.IsTileTradeable(tileIndex, m_GameData, m_GameState)) return;
         var offer = GetTradeDetails();
@@ -219,7 +219,7 @@ public class TradeViewUI : Component
 
     private void Open(TradeDetails details)
     {
-        Log.Debug("ShowTradeViewUI(True) " + details);
+        Log.Debug($"ShowTradeViewUI(True) {details}");
         m_Panel?.SetActive(true);
         m_ErrorPanelUI?.ShowTradeErrorPanel(false, null, null, null, null);
         m_CancelCounterOfferButtonPanel?.SetActive(details.m_IsCounter);
