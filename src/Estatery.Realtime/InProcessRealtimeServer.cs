@@ -182,6 +182,23 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
 
         private bool InRoom(Func<RoomCore, RoomMember, bool> operation) => Run(() => Room != null && operation(Room, Member!));
 
+        // For the calls of every turn: what the operation needs goes in as state, so no closure is made.
+        private bool InRoom<TState>(TState state, Func<RoomCore, RoomMember, TState, bool> operation)
+        {
+            lock (m_Server.m_Gate)
+            {
+                if (!IsOpenLocked) return false;
+                try
+                {
+                    return Room != null && operation(Room, Member!, state);
+                }
+                finally
+                {
+                    m_Server.FlushLocked();
+                }
+            }
+        }
+
         private void Fail(JoinKind kind, int code, string message) => Output.Add(new(Inbox, new JoinFailedNotification(kind, code, message)));
 
         public void CreateRoom(string? roomName, RealtimeRoomOptions options, IReadOnlyList<KeyValuePair<string, object?>> playerProperties) => Run(() =>
@@ -268,11 +285,13 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
             return true;
         });
 
-        public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) => InRoom((room, me) => room.SetRoomProperties(me, changes, Output));
-        public bool SetPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) => InRoom((room, me) => room.SetPlayerProperties(me, changes, Output));
+        public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) =>
+            InRoom((Output, changes), static (room, me, s) => room.SetRoomProperties(me, s.changes, s.Output));
+        public bool SetPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> changes) =>
+            InRoom((Output, changes), static (room, me, s) => room.SetPlayerProperties(me, s.changes, s.Output));
 
         public bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable) =>
-            InRoom((room, me) => room.RaiseEvent(me, code, payload, receivers, reliable, Output));
+            InRoom((Output, code, payload, receivers, reliable), static (room, me, s) => room.RaiseEvent(me, s.code, s.payload, s.receivers, s.reliable, s.Output));
 
         public bool SetRoomOpen(bool isOpen) => InRoom((room, me) => room.SetOpen(me, isOpen, Output));
         public bool SetRoomVisible(bool isVisible) => InRoom((room, me) => room.SetVisible(me, isVisible, Output));

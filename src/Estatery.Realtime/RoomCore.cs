@@ -399,6 +399,12 @@ internal sealed class RoomCore
     public string? CodeUnder(RoomRules rules) =>
         rules.UniqueCodeKey is { } key && Listed.Contains(key) && Properties.TryGetValue(key, out var v) ? v as string : null;
 
-    public static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs) =>
-        pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
+    public static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs)
+    {
+        if (pairs is not IReadOnlyList<KeyValuePair<string, object?>> list)
+            return pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
+        var copy = new KeyValuePair<string, object?>[list.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = new(list[i].Key, RealtimeValues.Copy(list[i].Value));
+        return copy;
+    }
 }

@@ -505,7 +505,7 @@ public sealed class RealtimeClient : IRealtimeService
                 break;
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
-                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes.Select(c => c.Key));
+                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
                 else room.ApplyProperties(p.Changes.Where(c => !m_UnconfirmedWrites.ContainsKey(c.Key)));
                 Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
@@ -513,7 +513,7 @@ public sealed class RealtimeClient : IRealtimeService
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
                     + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
                 room.ApplyProperties(refused.Authoritative);
-                Confirm(refused.Authoritative.Select(a => a.Key));
+                Confirm(refused.Authoritative);
                 break;
             case PlayerPropertiesNotification pp:
             {
@@ -553,10 +553,15 @@ public sealed class RealtimeClient : IRealtimeService
         return false;
     }
 
-    private void Confirm(IEnumerable<string> keys)
+    private void Confirm(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
-        foreach (var key in keys.Distinct())
+        for (int i = 0; i < changes.Count; i++)
         {
+            // Each key once, however often the update writes it.
+            string key = changes[i].Key;
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = changes[j].Key == key;
+            if (seen) continue;
             int left = m_UnconfirmedWrites.GetValueOrDefault(key) - 1;
             if (left > 0) m_UnconfirmedWrites[key] = left;
             else m_UnconfirmedWrites.Remove(key);
@@ -583,8 +588,14 @@ public sealed class RealtimeClient : IRealtimeService
 
     private IReadOnlyList<KeyValuePair<string, object?>> LocalPropertiesCopy() => CopyPairs(m_LocalPlayerProperties);
 
-    private static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs) =>
-        pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
+    private static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs)
+    {
+        if (pairs is not IReadOnlyList<KeyValuePair<string, object?>> list)
+            return pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
+        var copy = new KeyValuePair<string, object?>[list.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = new(list[i].Key, RealtimeValues.Copy(list[i].Value));
+        return copy;
+    }
 
     private static RealtimeRoomOptions CopyOptions(RealtimeRoomOptions o) => new()
     {
@@ -610,31 +621,22 @@ public sealed class RealtimeClient : IRealtimeService
     private static void Raise(Action? handlers)
     {
         if (handlers == null) return;
-        foreach (Action h in handlers.GetInvocationList()) Guard(() => h());
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+            try { h(); } catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Raise<T>(Action<T>? handlers, T arg)
     {
         if (handlers == null) return;
-        foreach (Action<T> h in handlers.GetInvocationList()) Guard(() => h(arg));
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+            try { h(arg); } catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b)
     {
         if (handlers == null) return;
-        foreach (Action<T1, T2> h in handlers.GetInvocationList()) Guard(() => h(a, b));
-    }
-
-    private static void Guard(Action a)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+            try { h(a, b); } catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>One session's way into the client's inbox; what an old session posts is dropped by generation.</summary>

@@ -13,12 +13,16 @@ namespace Estatery.App;
 public sealed class Injector
 {
     private static readonly ConcurrentDictionary<Type, MethodInfo[]> s_ConstructMethods = new();
+    // Reflection answers do not change while the process runs: asked once per method, parameter and type.
+    private static readonly ConcurrentDictionary<MethodBase, ParameterInfo[]> s_Parameters = new();
+    private static readonly ConcurrentDictionary<ParameterInfo, bool> s_Optional = new();
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> s_Constructors = new();
+    private static readonly NullabilityInfoContext s_Nullability = new();
 
     private readonly ILifetimeScope m_Scope;
     private readonly Injector? m_Parent;
     private readonly HashSet<object> m_Injected = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> m_InProgress = new(ReferenceEqualityComparer.Instance);
-    private readonly NullabilityInfoContext m_Nullability = new();
 
     internal Injector(ILifetimeScope scope, Injector? parent)
     {
@@ -45,10 +49,11 @@ public sealed class Injector
     // The parameterless constructor when there is one, else the public one with most parameters, each resolved.
     private object Construct(Type type)
     {
-        if (type.GetConstructor(Type.EmptyTypes) != null) return Activator.CreateInstance(type)!;
-        var ctor = type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
-            ?? throw new InjectionException(type.Name + " has no public constructor");
-        var args = ctor.GetParameters().Select(p => ResolveParameter(type, p)).ToArray();
+        var ctor = Constructor(type);
+        if (ctor == null) return Activator.CreateInstance(type)!;
+        var parameters = Parameters(ctor);
+        var args = new object?[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++) args[i] = ResolveParameter(type, parameters[i]);
         try
         {
             return ctor.Invoke(args);
@@ -69,7 +74,7 @@ public sealed class Injector
             var type = instance.GetType();
             foreach (var method in ConstructMethods(type))
             {
-                var parameters = method.GetParameters();
+                var parameters = Parameters(method);
                 var args = new object?[parameters.Length];
                 for (int i = 0; i < parameters.Length; i++) args[i] = ResolveParameter(type, parameters[i]);
                 try
@@ -93,11 +98,11 @@ public sealed class Injector
     public void Validate(Type type)
     {
         if (type.GetConstructor(Type.EmptyTypes) == null && type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault() is { } ctor)
-            foreach (var parameter in ctor.GetParameters())
+            foreach (var parameter in Parameters(ctor))
                 if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
                     throw new InjectionException(type.Name + "'s constructor: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
         foreach (var method in ConstructMethods(type))
-            foreach (var parameter in method.GetParameters())
+            foreach (var parameter in Parameters(method))
                 if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
                     throw Missing(type, parameter);
     }
@@ -119,6 +124,14 @@ public sealed class Injector
         return methods.ToArray();
     });
 
+    private static ParameterInfo[] Parameters(MethodBase method) => s_Parameters.GetOrAdd(method, m => m.GetParameters());
+
+    // Null where the type has a parameterless constructor; else its public one with most parameters.
+    private static ConstructorInfo? Constructor(Type type) => s_Constructors.GetOrAdd(type, t =>
+        t.GetConstructor(Type.EmptyTypes) != null ? null
+            : t.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
+              ?? throw new InjectionException(t.Name + " has no public constructor"));
+
     private bool IsInjected(object instance) => m_Injected.Contains(instance) || (m_Parent?.IsInjected(instance) ?? false);
 
     private object? ResolveParameter(Type receiver, ParameterInfo parameter)
@@ -132,12 +145,12 @@ public sealed class Injector
     }
 
     // A parameter declared nullable or with a default takes nothing where no context binds its type.
-    private bool IsOptional(ParameterInfo parameter)
+    private static bool IsOptional(ParameterInfo parameter) => s_Optional.GetOrAdd(parameter, p =>
     {
-        if (parameter.HasDefaultValue) return true;
-        if (Nullable.GetUnderlyingType(parameter.ParameterType) != null) return true;
-        lock (m_Nullability) return m_Nullability.Create(parameter).WriteState == NullabilityState.Nullable;
-    }
+        if (p.HasDefaultValue) return true;
+        if (Nullable.GetUnderlyingType(p.ParameterType) != null) return true;
+        lock (s_Nullability) return s_Nullability.Create(p).WriteState == NullabilityState.Nullable;
+    });
 
     private object Resolve(Type type, Type? receiver, string? parameter)
     {
