@@ -76,11 +76,18 @@ public sealed class RealtimeRoom
     /// <summary>Writes the changes in order; a null value removes the key.</summary>
     internal static void ApplyTo(OrderedDictionary<string, object?> into, IEnumerable<KeyValuePair<string, object?>> changes)
     {
-        foreach (var change in changes)
+        if (changes is IReadOnlyList<KeyValuePair<string, object?>> list)
         {
-            if (change.Value is null) into.Remove(change.Key);
-            else into[change.Key] = RealtimeValues.Copy(change.Value);
+            for (int i = 0; i < list.Count; i++) Apply(into, list[i]);
+            return;
         }
+        foreach (var change in changes) Apply(into, change);
+    }
+
+    private static void Apply(OrderedDictionary<string, object?> into, KeyValuePair<string, object?> change)
+    {
+        if (change.Value is null) into.Remove(change.Key);
+        else into[change.Key] = RealtimeValues.Copy(change.Value);
     }
 
     public override string ToString() => Name + " (" + PlayerCount + "/" + MaxPlayers + ")";

@@ -201,8 +201,8 @@ internal sealed class RoomCore
         }
         // Written on every change of a game's state: the refused keys are gathered only when there are some.
         bool anyRefused = false;
-        foreach (var c in changes)
-            if (!MayWrite(sender, c.Key) || Listed.Contains(c.Key)) anyRefused = true;
+        for (int i = 0; i < changes.Count; i++)
+            if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
         string[] refused = anyRefused ? changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray() : [];
         if (refused.Length == 0 && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
             refused = changes.Select(c => c.Key).Distinct().ToArray();

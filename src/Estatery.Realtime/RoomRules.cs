@@ -63,8 +63,9 @@ internal sealed class RoomRules
     public static string? CheckChanges(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
         if (changes.Count > RealtimeLimits.MaxChangesPerUpdate) return "more than " + RealtimeLimits.MaxChangesPerUpdate + " keys in one update";
-        foreach (var c in changes)
+        for (int i = 0; i < changes.Count; i++)
         {
+            var c = changes[i];
             if (!IsValidKey(c.Key)) return "an empty or too long key";
             if (CheckValue(c.Value) is { } why) return why + " under " + c.Key;
         }

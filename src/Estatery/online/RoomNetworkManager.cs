@@ -632,9 +632,10 @@ public class RoomNetworkManager : Component, IGameRoom
         // room that keeps this device's own newer write of a key keeps it in the backup too.
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
         var held = Room?.CustomProperties;
-        foreach (var pair in change.Changes)
-            m_LocalPropertiesBackup[pair.Key] = held == null ? pair.Value : held.GetValueOrDefault(pair.Key);
-        foreach (var pair in change.Changes) m_OnPropertyChangeReceived?.Invoke(pair.Key, pair.Value);
+        var changes = change.Changes;
+        for (int i = 0; i < changes.Count; i++)
+            m_LocalPropertiesBackup[changes[i].Key] = held == null ? changes[i].Value : held.GetValueOrDefault(changes[i].Key);
+        for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes[i].Key, changes[i].Value);
     }
 
     private void OnMasterClientSwitched(RealtimePlayer newMaster)
