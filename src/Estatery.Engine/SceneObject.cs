@@ -94,8 +94,10 @@ public sealed class SceneObject
         static void Collect(SceneObject o, List<T> into, bool inactive)
         {
             if (!inactive && !o.ActiveInHierarchy) return;
-            into.AddRange(o.GetComponents<T>());
-            foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
+            foreach (var c in o.m_Components)
+                if (!c.IsDestroyed && c is T t) into.Add(t);
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into, inactive);
         }
     }
 

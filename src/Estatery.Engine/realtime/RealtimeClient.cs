@@ -506,6 +506,7 @@ public sealed class RealtimeClient : IRealtimeService
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
                 if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
+                else if (m_UnconfirmedWrites.Count == 0) room.ApplyProperties(p.Changes);
                 else room.ApplyProperties(p.Changes.Where(c => !m_UnconfirmedWrites.ContainsKey(c.Key)));
                 Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
