@@ -355,8 +355,9 @@ public class EstateryGameState
 
     public GameStateProperties GetSavedProperties()
     {
-        var saved = new GameStateProperties();
-        foreach (var (key, value) in m_PropertyManager.GetAllProperties()) saved.AddProperty(key, value);
+        var all = m_PropertyManager.GetAllProperties();
+        var saved = new GameStateProperties(all.Count);
+        foreach (var (key, value) in all) saved.AddProperty(key, value);
         return saved;
     }
 

@@ -6,10 +6,19 @@ namespace Estatery.Game.Model;
 /// <summary>A copy of the game state's integer store, as saved with a game.</summary>
 public class GameStateProperties
 {
-    public Dictionary<string, int> m_Properties = new(StringComparer.Ordinal);
+    public Dictionary<string, int> m_Properties;
 
     // Key order is kept alongside the map so the saved JSON lists keys as the store did.
-    private readonly List<string> m_Order = new();
+    private readonly List<string> m_Order;
+
+    public GameStateProperties() : this(0) { }
+
+    /// <summary>Room for <paramref name="capacity"/> keys from the start: a save of every turn grows nothing.</summary>
+    public GameStateProperties(int capacity)
+    {
+        m_Properties = new(capacity, StringComparer.Ordinal);
+        m_Order = new(capacity);
+    }
 
     /// <summary>Adds a key that is not there yet; a repeated key is ignored.</summary>
     public void AddProperty(string key, int value)
