@@ -107,7 +107,8 @@ public sealed class GameClock
     /// <summary>Lowers <paramref name="frames"/> to the first frame of <paramref name="step"/> unscaled seconds that reaches a moment asked about in the last frame.</summary>
     internal void LimitFramesUntilDue(float step, ref int frames)
     {
-        float scaledStep = step * m_TimeScale;
+        // Frozen game time reaches nothing, so only unscaled moments can bound the jump then.
+        float scaledStep = step * EffectiveScale;
         if (m_NextDue < double.PositiveInfinity)
             frames = Math.Min(frames, scaledStep > 0f ? GameClockFrames.Until(m_NextDue - m_Time, scaledStep) : frames);
         if (m_NextDueUnscaled < double.PositiveInfinity) frames = Math.Min(frames, GameClockFrames.Until(m_NextDueUnscaled - m_UnscaledTime, step));

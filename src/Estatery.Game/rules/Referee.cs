@@ -412,9 +412,8 @@ public class Referee
         }
 
         int lastRequestId = m_GameState.CurrentMessageId;
-        // Over a presentation that answers itself (a payment or roll being shown, a build being shown) a
-        // change would push its waiting state over one that can never be asked again: it waits for that answer.
-        if (message is not InternalUIClientRequest && !IsUIState(top) && !CanGoToPreviousState())
+        // A change pushed over a presentation would wait over a state that is never asked again.
+        if (message is not InternalUIClientRequest && IsPresentationShown(top))
             Log.Error("Referee - " + message.m_GameMessageType + " of player " + message.m_SenderId + " refused over " + top);
         else switch (message)
         {
@@ -627,9 +626,8 @@ public class Referee
                 Log.Error("Referee.HandleUIRequest - no screen for " + message.m_UIType);
                 return;
             }
-            // A screen opens only over a request that is sent again when it closes; over a presentation that
-            // answers itself (a payment shown, a roll shown) its close would find nothing to send again.
-            if (!IsUIState(top) && !CanGoToPreviousState())
+            // A screen opens only over a request that is sent again when it closes.
+            if (IsPresentationShown(top))
             {
                 Log.Error("Referee.HandleUIRequest - no screen " + uiType + " over " + top);
                 return;
@@ -841,6 +839,12 @@ public class Referee
         SendOfferTradeRequest(trade);
         PushAwaitedState(RefereeStateType.WaitingForOfferTradeResponse, trade.m_ReceivingTraderId);
     }
+
+    /// <summary>
+    /// Whether the top state is a presentation that answers itself (a payment, roll or build being shown) rather
+    /// than a request that is sent again when what was opened over it closes.
+    /// </summary>
+    private bool IsPresentationShown(RefereeStateType top) => !IsUIState(top) && !CanGoToPreviousState();
 
     private bool IsTradeAnswerAwaited(GameMessage message)
     {
