@@ -33,4 +33,14 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
     }
 
     public Dictionary<string, int> GetAllProperties() => inner.GetAllProperties();
+
+    public int GetProperty(StateKey key) => inner.GetProperty(key);
+
+    public void SetProperty(StateKey key, int propertyValue)
+    {
+        if (inner.GetProperty(key) != propertyValue) IsChanged = true;
+        inner.SetProperty(key, propertyValue);
+    }
+
+    public void CopyAllProperties(List<KeyValuePair<string, int>> into) => inner.CopyAllProperties(into);
 }

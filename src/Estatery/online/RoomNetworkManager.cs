@@ -294,6 +294,9 @@ public class RoomNetworkManager : Component, IGameRoom
 
     private RealtimeRoom? Room => IsInRoom ? m_Service!.CurrentRoom : null;
 
+    /// <summary>The room this client is in; null outside one.</summary>
+    public RealtimeRoom? CurrentRoom => Room;
+
     public string? GetCurrentRoomName() => Room?.Name;
 
     public int GetNumPlayersInRoom() => Room?.PlayerCount ?? 0;
@@ -380,6 +383,15 @@ public class RoomNetworkManager : Component, IGameRoom
         foreach (var pair in room.CustomProperties)
             if (pair.Value is int value) all[pair.Key] = value;
         return all;
+    }
+
+    /// <summary>The pairs of <see cref="GetAllRoomProperties"/> in the same order, into the list (cleared first).</summary>
+    public void CopyAllRoomProperties(List<KeyValuePair<string, int>> into)
+    {
+        into.Clear();
+        if (Room is not { } room) return;
+        foreach (var pair in room.CustomProperties)
+            if (pair.Value is int value) into.Add(new(pair.Key, value));
     }
 
     /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>

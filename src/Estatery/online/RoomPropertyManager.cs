@@ -11,6 +11,9 @@ public class RoomPropertyManager : IPropertyManager
 {
     private RoomNetworkManager m_RoomNetworkManager = null!;
 
+    // Where the room last held each fixed key: a read by slot finds the value without hashing the name.
+    private readonly int[] m_Places = new int[StateKeys.SlotCount];
+
     public RoomPropertyManager()
     {
     }
@@ -21,6 +24,13 @@ public class RoomPropertyManager : IPropertyManager
 
     /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
     public int GetProperty(string propertyName) => m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
+
+    public int GetProperty(StateKey key)
+    {
+        if (key.Slot < 0) return GetProperty(key.Name);
+        var room = m_RoomNetworkManager.CurrentRoom;
+        return room != null && room.TryGetProperty(key.Name, ref m_Places[key.Slot], out object? held) && held is int value ? value : -1;
+    }
 
     /// <summary>Only the master writes the game state; elsewhere the write is dropped.</summary>
     public void SetProperty(string propertyName, int propertyValue)
@@ -34,4 +44,6 @@ public class RoomPropertyManager : IPropertyManager
     }
 
     public Dictionary<string, int> GetAllProperties() => m_RoomNetworkManager.GetAllRoomProperties();
+
+    public void CopyAllProperties(List<KeyValuePair<string, int>> into) => m_RoomNetworkManager.CopyAllRoomProperties(into);
 }

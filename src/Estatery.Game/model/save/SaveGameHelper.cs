@@ -16,9 +16,8 @@ public static class SaveGameHelper
     {
         if (gameSetupInformation.m_GameType is not (GameType.SinglePlayer or GameType.PassNPlay)) return;
 
-        var saveGameData = SaveGameData.CreateSaveGame(gameSetupInformation, gameState.GetSavedProperties());
-        string json = saveGameData.ToJson();
-        preferences.SetString(saveGameData.m_SaveType!, json);
+        string json = gameState.SaveWriter.Write(gameSetupInformation, gameState.PropertyManager);
+        preferences.SetString(SaveGameData.CreateSaveKey(gameSetupInformation.m_GameType), json);
         if (Log.DebugEnabled) Log.Debug($"Saving Game: {json}");
     }
 
