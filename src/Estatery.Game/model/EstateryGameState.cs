@@ -344,7 +344,7 @@ public class EstateryGameState
 
     public bool IsAnyHouseOrHotelOnSet(TitleDeedSetType setType)
     {
-        foreach (int id in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+        foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
         {
             var state = GetTitleDeedState(id);
             if (state >= TitleDeedState.OneHouse && state <= TitleDeedState.Hotel) return true;
