@@ -40,8 +40,16 @@ public class RoomPropertyManager : IPropertyManager
             Log.Debug($"RoomPropertyManager - not the master, dropped the write of {propertyName}");
             return;
         }
-        m_RoomNetworkManager.SetRoomProperty(propertyName, propertyValue);
+        m_RoomNetworkManager.SetRoomProperty(propertyName, Boxed(propertyValue));
     }
+
+    public void SetProperty(StateKey key, int propertyValue) => SetProperty(key.Name, propertyValue);
+
+    // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
+    private const int kBoxedMin = -1;
+    private static readonly object[] s_Boxed = Enumerable.Range(kBoxedMin, 2048).Select(v => (object)v).ToArray();
+
+    private static object Boxed(int value) => (uint)(value - kBoxedMin) < (uint)s_Boxed.Length ? s_Boxed[value - kBoxedMin] : value;
 
     public Dictionary<string, int> GetAllProperties() => m_RoomNetworkManager.GetAllRoomProperties();
 
