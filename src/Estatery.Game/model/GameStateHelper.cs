@@ -86,8 +86,7 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
-            result.Add(set.candidate);
+        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, result, null);
         return result;
     }
 
@@ -95,33 +94,33 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwnedReturnOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
-            result.AddRange(set.counted);
+        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, null, result);
         return result;
     }
 
-    private static List<(int candidate, List<int> counted)> GetNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    // For each nearly held set, set after set in table order: its missing deed to candidates, the player's counted deeds to counted.
+    private static void AddNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted)
     {
-        var sets = new List<(int, List<int>)>();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var counted = new List<int>();
+            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
             int notCounted = 0;
             int candidate = -1;
-            foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
+            foreach (int id in deedIds)
             {
-                if (CountsForPlayer(gameState, id, playerId, includeMortgaged))
-                {
-                    counted.Add(id);
-                    continue;
-                }
+                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
                 notCounted++;
                 // A deed still with the bank can be bought, so it does not make the set "nearly held".
                 if (gameState.GetTitleDeedOwner(id) >= 1) candidate = id;
             }
-            if (notCounted == 1 && candidate != -1) sets.Add((candidate, counted));
+            if (notCounted != 1 || candidate == -1) continue;
+            candidates?.Add(candidate);
+            if (counted == null) continue;
+            foreach (int id in deedIds)
+            {
+                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) counted.Add(id);
+            }
         }
-        return sets;
     }
 
     /// <summary>For each buildable set in which exactly one deed counts for the player, that deed.</summary>

@@ -70,6 +70,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
     private float m_SimulatedNetworkDelay;
@@ -372,7 +373,11 @@ public class RoomNetworkManager : Component, IGameRoom
         }
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
         m_LocalPropertiesBackup[name] = value;
-        if (IsInRoom) Service.SetRoomProperties([new(name, value)]);
+        if (!IsInRoom) return;
+        // One list for every single write: the service copies what it is given before it does anything else.
+        m_SingleWrite[0] = new(name, value);
+        Service.SetRoomProperties(m_SingleWrite);
+        m_SingleWrite[0] = default;
     }
 
     /// <summary>Every room property that holds a 32-bit integer.</summary>
