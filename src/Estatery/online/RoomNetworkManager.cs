@@ -380,6 +380,13 @@ public class RoomNetworkManager : Component, IGameRoom
         m_SingleWrite[0] = default;
     }
 
+    /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
+    public void NoteRoomPropertyWritten(string name, object? value)
+    {
+        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        m_LocalPropertiesBackup[name] = value;
+    }
+
     /// <summary>Every room property that holds a 32-bit integer.</summary>
     public Dictionary<string, int> GetAllRoomProperties()
     {

@@ -43,7 +43,25 @@ public class RoomPropertyManager : IPropertyManager
         m_RoomNetworkManager.SetRoomProperty(propertyName, Boxed(propertyValue));
     }
 
-    public void SetProperty(StateKey key, int propertyValue) => SetProperty(key.Name, propertyValue);
+    /// <summary>
+    /// As the write by name; a value the room already holds under the key is not sent again (every member
+    /// holds it too), only noted as written.
+    /// </summary>
+    public void SetProperty(StateKey key, int propertyValue)
+    {
+        if (!m_RoomNetworkManager.IsMaster)
+        {
+            Log.Debug($"RoomPropertyManager - not the master, dropped the write of {key.Name}");
+            return;
+        }
+        var room = m_RoomNetworkManager.CurrentRoom;
+        if (key.Slot >= 0 && room != null && room.TryGetProperty(key.Name, ref m_Places[key.Slot], out object? held) && held is int value && value == propertyValue)
+        {
+            m_RoomNetworkManager.NoteRoomPropertyWritten(key.Name, held);
+            return;
+        }
+        m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
+    }
 
     // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
     private const int kBoxedMin = -1;
