@@ -28,50 +28,38 @@ public class TitleDeedDefinitions : GameDataAsset
 
     public List<int> GetTitleDeedIdsByColour(TitleDeedSetType colourSet) => [.. TitleDeedIdsOfColour(colourSet)];
 
-    // The deeds of each colour, in definition order, with the ids and colours they were built from.
-    private TitleDeed[]? m_IndexedDeeds;
-    private int[] m_IndexedIds = [];
-    private TitleDeedSetType[] m_IndexedColours = [];
-    private int[][] m_IdsByColour = [];
+    // The deeds of each colour, in definition order, with the ids and colours it was made from; replaced whole, never changed.
+    private sealed record ColourIndex(TitleDeed[] Deeds, int[] Ids, TitleDeedSetType[] Colours, int[][] IdsByColour);
+
+    private ColourIndex? m_ColourIndex;
 
     /// <summary>The ids of the colour's deeds in definition order, as <see cref="GetTitleDeedIdsByColour"/>, without a new list.</summary>
     internal ReadOnlySpan<int> TitleDeedIdsOfColour(TitleDeedSetType colourSet)
     {
-        if (!IsIndexCurrent()) BuildIndex();
+        var index = m_ColourIndex;
+        if (index == null || !IsCurrent(index)) m_ColourIndex = index = BuildIndex(m_TitleDeeds);
         int colour = (int)colourSet;
-        return (uint)colour < (uint)m_IdsByColour.Length ? m_IdsByColour[colour] : ReadOnlySpan<int>.Empty;
+        return (uint)colour < (uint)index.IdsByColour.Length ? index.IdsByColour[colour] : ReadOnlySpan<int>.Empty;
     }
 
     // The table is data and is not meant to change once loaded; a deed replaced or edited still rebuilds the index.
-    private bool IsIndexCurrent()
+    private bool IsCurrent(ColourIndex index)
     {
         var deeds = m_TitleDeeds;
-        if (!ReferenceEquals(deeds, m_IndexedDeeds)) return false;
+        if (!ReferenceEquals(deeds, index.Deeds)) return false;
         for (int i = 0; i < deeds.Length; i++)
         {
-            if (deeds[i].m_Id != m_IndexedIds[i] || deeds[i].m_ColourSet != m_IndexedColours[i]) return false;
+            if (deeds[i].m_Id != index.Ids[i] || deeds[i].m_ColourSet != index.Colours[i]) return false;
         }
         return true;
     }
 
-    private void BuildIndex()
+    private static ColourIndex BuildIndex(TitleDeed[] deeds)
     {
-        var deeds = m_TitleDeeds;
-        int colours = 0;
-        foreach (var deed in deeds)
-        {
-            if ((int)deed.m_ColourSet >= colours) colours = (int)deed.m_ColourSet + 1;
-        }
-        var lists = new List<int>[colours];
-        for (int i = 0; i < colours; i++) lists[i] = new List<int>();
-        foreach (var deed in deeds)
-        {
-            if ((int)deed.m_ColourSet >= 0) lists[(int)deed.m_ColourSet].Add(deed.m_Id);
-        }
-        m_IdsByColour = lists.Select(l => l.ToArray()).ToArray();
-        m_IndexedIds = deeds.Select(d => d.m_Id).ToArray();
-        m_IndexedColours = deeds.Select(d => d.m_ColourSet).ToArray();
-        m_IndexedDeeds = deeds;
+        int colours = deeds.Length == 0 ? 0 : deeds.Max(d => Math.Max(-1, (int)d.m_ColourSet)) + 1;
+        var byColour = new int[colours][];
+        for (int c = 0; c < colours; c++) byColour[c] = deeds.Where(d => (int)d.m_ColourSet == c).Select(d => d.m_Id).ToArray();
+        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour);
     }
 
     public List<TitleDeed?> GetTitleDeedsByIds(List<int> ids) => ids.Select(GetTitleDeedById).ToList();

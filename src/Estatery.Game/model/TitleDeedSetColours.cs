@@ -11,30 +11,32 @@ public class TitleDeedSetColours : GameDataAsset
 
     public List<TitleDeedSetType> GetBuildableTitleDeedSetTypes() => [.. BuildableSetTypes()];
 
-    // The buildable sets in table order, with the table's rows as they were when it was made.
-    private readonly List<(TitleDeedSet set, TitleDeedSetType colour, bool buildable)> m_IndexedRows = new();
-    private TitleDeedSetType[] m_Buildable = [];
+    // The buildable sets in table order, with the table's rows as they were when it was made; replaced whole, never changed.
+    private sealed record BuildableIndex((TitleDeedSet Set, TitleDeedSetType Colour, bool Buildable)[] Rows, TitleDeedSetType[] Buildable);
+
+    private BuildableIndex? m_BuildableIndex;
 
     /// <summary>The sets of <see cref="GetBuildableTitleDeedSetTypes"/>, without a new list.</summary>
     internal ReadOnlySpan<TitleDeedSetType> BuildableSetTypes()
     {
-        if (!IsIndexCurrent())
+        var index = m_BuildableIndex;
+        if (index == null || !IsCurrent(index))
         {
-            m_IndexedRows.Clear();
-            foreach (var set in m_TitleDeedSets) m_IndexedRows.Add((set, set.m_ColourSet, set.m_IsBuildable));
-            m_Buildable = m_TitleDeedSets.Where(s => s.m_IsBuildable).Select(s => s.m_ColourSet).ToArray();
+            var sets = m_TitleDeedSets.ToArray();
+            m_BuildableIndex = index = new BuildableIndex(sets.Select(s => (s, s.m_ColourSet, s.m_IsBuildable)).ToArray(),
+                sets.Where(s => s.m_IsBuildable).Select(s => s.m_ColourSet).ToArray());
         }
-        return m_Buildable;
+        return index.Buildable;
     }
 
-    private bool IsIndexCurrent()
+    private bool IsCurrent(BuildableIndex index)
     {
-        if (m_IndexedRows.Count != m_TitleDeedSets.Count) return false;
-        for (int i = 0; i < m_IndexedRows.Count; i++)
+        var rows = index.Rows;
+        if (rows.Length != m_TitleDeedSets.Count) return false;
+        for (int i = 0; i < rows.Length; i++)
         {
-            var (set, colour, buildable) = m_IndexedRows[i];
             var now = m_TitleDeedSets[i];
-            if (!ReferenceEquals(set, now) || now.m_ColourSet != colour || now.m_IsBuildable != buildable) return false;
+            if (!ReferenceEquals(rows[i].Set, now) || now.m_ColourSet != rows[i].Colour || now.m_IsBuildable != rows[i].Buildable) return false;
         }
         return true;
     }
