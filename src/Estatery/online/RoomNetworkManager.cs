@@ -70,6 +70,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    private (GameMessage? Message, byte[]? Bytes) m_LastSent;
     private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
@@ -469,7 +470,9 @@ public class RoomNetworkManager : Component, IGameRoom
     private void SendGameMessageNow(GameMessage msg)
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
-        if (!Service.RaiseEvent(kGameMessageEvent, msg.ToByteArray(), RealtimeReceivers.All, reliable: true))
+        var bytes = msg.ToByteArray();
+        m_LastSent = (msg, bytes);
+        if (!Service.RaiseEvent(kGameMessageEvent, bytes, RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
     }
 
@@ -496,7 +499,13 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     /// <summary>Keeps the referee's last request in the room as "MSG" (the master alone writes it).</summary>
-    public void StoreGameMessage(GameMessage msg) => SetRoomProperty(kStoredMessageKey, msg.ToByteArray());
+    public void StoreGameMessage(GameMessage msg)
+    {
+        // The referee stores the request it has just sent: its bytes are made once (the room keeps a copy of its own).
+        var bytes = ReferenceEquals(m_LastSent.Message, msg) ? m_LastSent.Bytes! : msg.ToByteArray();
+        m_LastSent = default;
+        SetRoomProperty(kStoredMessageKey, bytes);
+    }
 
     public GameMessage? GetStoredGameMessage()
     {
