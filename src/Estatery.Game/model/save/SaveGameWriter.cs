@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -29,6 +30,7 @@ internal sealed class SaveGameWriter
 
     private readonly SetupValues m_WrittenSetup = new();
     private byte[]? m_SetupJson;
+    private byte[] m_EntryHead = [];
 
     /// <summary>How often the setup record was serialised: once, then once per change of its values.</summary>
     public int SetupWrites { get; private set; }
@@ -39,11 +41,80 @@ internal sealed class SaveGameWriter
         {
             m_SetupJson = JsonSerializer.SerializeToUtf8Bytes(setup, SaveGameData.s_JsonOptions);
             m_WrittenSetup.Take(setup);
+            m_EntryHead = EntryHead(setup, m_SetupJson);
             SetupWrites++;
         }
 
-        // The pairs as GameStateProperties.GetJson writes them (the writer's default escaping); a store lists each key once.
+        // A store lists each key once, in its order.
         store.CopyAllProperties(m_Pairs);
+        foreach (var pair in m_Pairs)
+        {
+            if (!IsPlainKey(pair.Key)) return WriteEscaping(setup);
+        }
+
+        // Every key of the game is letters and digits, which neither text escapes: the pairs are written as the
+        // entry holds them, inside its string, at once.
+        m_Entry.ResetWrittenCount();
+        Append(m_EntryHead);
+        Append("{\\\"m_PropertyPairs\\\":["u8);
+        for (int i = 0; i < m_Pairs.Count; i++)
+        {
+            if (i > 0) Append(","u8);
+            Append("{\\\"K\\\":\\\""u8);
+            AppendAscii(m_Pairs[i].Key);
+            Append("\\\",\\\"V\\\":"u8);
+            var span = m_Entry.GetSpan(11);
+            Utf8Formatter.TryFormat(m_Pairs[i].Value, span, out int written);
+            m_Entry.Advance(written);
+            Append("}"u8);
+        }
+        Append("]}\"}"u8);
+        return System.Text.Encoding.UTF8.GetString(m_Entry.WrittenSpan);
+    }
+
+    // The entry up to the opening quote of the state's text: the version, the type and the setup record as escaped once.
+    private static byte[] EntryHead(GameSetupInformation setup, byte[] setupJson)
+    {
+        var buffer = new ArrayBufferWriter<byte>(setupJson.Length * 2 + 128);
+        using (var entry = new Utf8JsonWriter(buffer, s_EntryOptions))
+        {
+            entry.WriteStartObject();
+            entry.WriteString(s_Version, GameSetupInformation.m_SaveGameVersion);
+            entry.WriteString(s_Type, SaveGameData.CreateSaveKey(setup.m_GameType));
+            entry.WriteString(s_Setup, setupJson);
+            entry.WriteString(s_State, ReadOnlySpan<byte>.Empty);
+            entry.WriteEndObject();
+        }
+        // Less the closing quote and brace of the empty state text.
+        return buffer.WrittenSpan[..^2].ToArray();
+    }
+
+    private static bool IsPlainKey(string key)
+    {
+        if (key.Length == 0) return false;
+        foreach (char c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        }
+        return true;
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(m_Entry.GetSpan(bytes.Length));
+        m_Entry.Advance(bytes.Length);
+    }
+
+    private void AppendAscii(string text)
+    {
+        var span = m_Entry.GetSpan(text.Length);
+        for (int i = 0; i < text.Length; i++) span[i] = (byte)text[i];
+        m_Entry.Advance(text.Length);
+    }
+
+    // Any key at all: the state's text by the JSON writer (as GameStateProperties.GetJson writes it), then escaped into the entry.
+    private string WriteEscaping(GameSetupInformation setup)
+    {
         m_State.ResetWrittenCount();
         var state = m_StateWriter ??= new Utf8JsonWriter(m_State);
         state.Reset(m_State);

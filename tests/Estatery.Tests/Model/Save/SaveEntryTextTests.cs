@@ -48,6 +48,20 @@ public class SaveEntryTextTests
         Assert.Equal(RecordText(setup!, state), RecordText(livingSetup, state));
     }
 
+    [Theory]
+    [InlineData("M-1")]            // a missing player's key
+    [InlineData("A\"B\\C/")]
+    [InlineData("Ü<&>+'`")]
+    public void A_key_that_needs_escaping_is_saved_as_the_record_saves_it(string key)
+    {
+        using var scope = new HostScope();
+        var (setup, state) = Game();
+        Saved(scope, setup, state);
+        state.PropertyManager.SetProperty(key, -5);
+        state.PropertyManager.SetProperty("TDO3", 2);
+        Assert.Equal(RecordText(setup, state), Saved(scope, setup, state));
+    }
+
     public static TheoryData<string> SetupFields =>
         [.. typeof(GameSetupInformation).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name)];
 
