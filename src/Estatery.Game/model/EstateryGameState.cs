@@ -28,12 +28,12 @@ public class EstateryGameState
     }
 
     public IPropertyManager PropertyManager => m_PropertyManager;
+    public GameData GameData => m_GameData;
 
     private SaveGameWriter? m_SaveWriter;
 
     /// <summary>The writer of this game's saves, with the buffers and the setup text it keeps between turns.</summary>
     internal SaveGameWriter SaveWriter => m_SaveWriter ??= new SaveGameWriter();
-    public GameData GameData => m_GameData;
 
     // ---- keys ----
 
