@@ -222,7 +222,8 @@ public class EstateryGame : Component
                 m_GameState.SetGameRunning(true);
                 return;
             }
-            UpdateReferee();
+            // The referee's answer goes on to the client view in this frame: it waited a frame only to be noticed.
+            if (UpdateReferee()) m_RoomNetworkManager.DispatchIncomingNow();
         }
 
         UpdateClientView();
@@ -251,23 +252,26 @@ public class EstateryGame : Component
                 PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType) ? PlayerConnectionState.AI : PlayerConnectionState.Connected);
     }
 
-    public void UpdateReferee()
+    /// <summary>Hands the referee the oldest player message, or checks who is still responding; true when the referee had a message.</summary>
+    public bool UpdateReferee()
     {
         if (m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster))
         {
             var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToMaster);
-            if (message != null && message.m_SenderId != -1) m_Referee.ReceiveMessageFromClient(message);
-            return;
+            if (message == null || message.m_SenderId == -1) return false;
+            m_Referee.ReceiveMessageFromClient(message);
+            return true;
         }
-        if (!m_GameSetupInformation.IsMultiplayerGame()) return;
+        if (!m_GameSetupInformation.IsMultiplayerGame()) return false;
         int awaited = m_GameState.CurrentRequestReceiverId;
         if (awaited != -1)
         {
             CheckPlayerIsResponding(awaited);
-            return;
+            return false;
         }
         foreach (int id in m_GameSetupInformation.GetAllPlayerIds())
             if (!m_GameState.IsPlayerBankrupt(id)) CheckPlayerIsResponding(id);
+        return false;
     }
 
     public void CheckPlayerIsResponding(int expectedResponderId)

@@ -161,6 +161,12 @@ public class RoomNetworkManager : Component, IGameRoom
 
     // ---- connection ----
 
+    /// <summary>
+    /// Hands over now what arrived since this frame's dispatch: a request this device's referee has just sent
+    /// reaches its own client view in the same frame, not a frame later.
+    /// </summary>
+    public void DispatchIncomingNow() => m_Service?.DispatchIncoming();
+
     public void SetOfflineMode(bool isOffline) => Service.OfflineMode = isOffline;
 
     public bool IsInOfflineMode() => Service.OfflineMode;
