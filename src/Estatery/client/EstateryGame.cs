@@ -207,6 +207,7 @@ public class EstateryGame : Component
             m_ClientView.StartGame();
         }
 
+        bool refereeHadMessage = false;
         if (m_RoomNetworkManager.IsMaster)
         {
             if (!m_GameState.IsGameRunning())
@@ -222,11 +223,23 @@ public class EstateryGame : Component
                 m_GameState.SetGameRunning(true);
                 return;
             }
+            refereeHadMessage = UpdateReferee();
             // The referee's answer goes on to the client view in this frame: it waited a frame only to be noticed.
-            if (UpdateReferee()) m_RoomNetworkManager.DispatchIncomingNow();
+            if (refereeHadMessage) m_RoomNetworkManager.DispatchIncomingNow();
         }
 
-        UpdateClientView();
+        bool clientHadMessage = UpdateClientView();
+        // A response the client view sent in this frame reaches a referee that had no message yet, and the
+        // referee's answer the client view that had none: each still takes at most one message a frame.
+        if (m_RoomNetworkManager.IsMaster && !refereeHadMessage)
+        {
+            m_RoomNetworkManager.DispatchIncomingNow();
+            if (m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster) && UpdateReferee() && !clientHadMessage)
+            {
+                m_RoomNetworkManager.DispatchIncomingNow();
+                HandClientViewMessage();
+            }
+        }
         if (m_GameSetupInformation.IsMultiplayerGame() && (m_PlayerConnectionController == null || m_PlayerConnectionController.IsReady))
             UpdatePlayerConnectionStates();
     }
@@ -283,14 +296,20 @@ public class EstateryGame : Component
         m_GameState.SetPlayerConnectionState(expectedResponderId, PlayerConnectionState.PlayerReplacementAI);
     }
 
-    public void UpdateClientView()
+    /// <summary>The client view's own step, then the oldest request for it when it can take one; true when it took one.</summary>
+    public bool UpdateClientView()
     {
         m_ClientView.UpdateClientView();
-        if ((!m_ClientView.IsBusy || m_ClientView.CanReceiveMessages) && m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToClient))
-        {
-            var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToClient);
-            if (message != null) m_ClientView.ReceiveRequest(message);
-        }
+        return HandClientViewMessage();
+    }
+
+    private bool HandClientViewMessage()
+    {
+        if ((m_ClientView.IsBusy && !m_ClientView.CanReceiveMessages) || !m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToClient)) return false;
+        var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToClient);
+        if (message == null) return false;
+        m_ClientView.ReceiveRequest(message);
+        return true;
     }
 
     public void UpdatePlayerConnectionStates()
