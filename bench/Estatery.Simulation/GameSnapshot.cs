@@ -47,9 +47,11 @@ public sealed class GameSnapshot
     /// Reads the state into this snapshot, reusing its arrays and tables: the soak runner takes one after every
     /// change of the state and keeps only the last, so two snapshots taking turns serve a whole game.
     /// </summary>
-    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee) => Fill(state, data, setup, referee.OutstandingTrade);
+    /// <param name="unchangedDeeds">A snapshot taken since the last change of any deed's owner or state: its deed tables are copied, not read again.</param>
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee, GameSnapshot? unchangedDeeds = null) =>
+        Fill(state, data, setup, referee.OutstandingTrade, unchangedDeeds);
 
-    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade)
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null)
     {
         var seats = setup.m_PlayerViewData;
         int size = 1;
@@ -85,6 +87,12 @@ public sealed class GameSnapshot
         // Every deed is written each time, so the tables keep their size and their order.
         foreach (var deed in data.TitleDeedDefs.m_TitleDeeds)
         {
+            if (unchangedDeeds != null && unchangedDeeds != this)
+            {
+                DeedOwner[deed.m_Id] = unchangedDeeds.DeedOwner[deed.m_Id];
+                DeedState[deed.m_Id] = unchangedDeeds.DeedState[deed.m_Id];
+                continue;
+            }
             DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
             DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
         }

@@ -189,9 +189,9 @@ public static class SimGame
             }
             else if (scene.Properties.IsChanged)
             {
-                scene.Properties.ClearChanged();
                 var after = spare;
-                after.Fill(scene.GameState, scene.GameData, setup, scene.Referee);
+                after.Fill(scene.GameState, scene.GameData, setup, scene.Referee, scene.Properties.AreDeedsChanged ? null : before);
+                scene.Properties.ClearChanged();
                 foreach (var fault in invariants.Check(before, after)) result.Violations.Add("frame " + result.Frames + ": " + fault);
                 spare = before;
                 before = after;
