@@ -265,14 +265,16 @@ public class EstateryGame : Component
                 PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType) ? PlayerConnectionState.AI : PlayerConnectionState.Connected);
     }
 
-    /// <summary>Hands the referee the oldest player message, or checks who is still responding; true when the referee had a message.</summary>
+    /// <summary>
+    /// Hands the referee the oldest player message (one from sender -1 is dropped), or checks who is still
+    /// responding; true when a message was taken from the queue, whether handed on or dropped.
+    /// </summary>
     public bool UpdateReferee()
     {
         if (m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster))
         {
             var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToMaster);
-            if (message == null || message.m_SenderId == -1) return false;
-            m_Referee.ReceiveMessageFromClient(message);
+            if (message != null && message.m_SenderId != -1) m_Referee.ReceiveMessageFromClient(message);
             return true;
         }
         if (!m_GameSetupInformation.IsMultiplayerGame()) return false;
