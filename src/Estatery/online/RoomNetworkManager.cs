@@ -163,6 +163,16 @@ public class RoomNetworkManager : Component, IGameRoom
 
     // ---- connection ----
 
+    /// <summary>
+    /// In the offline room, hands over now what arrived since this frame's dispatch: a request this device's
+    /// referee has just sent reaches its own client view in the same frame, not a frame later. Online, traffic
+    /// keeps to the frame's one dispatch, where the other devices' comes in too.
+    /// </summary>
+    public void DispatchIncomingNow()
+    {
+        if (m_Service is { OfflineMode: true } service) service.DispatchIncoming();
+    }
+
     public void SetOfflineMode(bool isOffline) => Service.OfflineMode = isOffline;
 
     public bool IsInOfflineMode() => Service.OfflineMode;
