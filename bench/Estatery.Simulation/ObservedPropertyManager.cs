@@ -35,12 +35,16 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 
     public void SetProperty(string propertyName, int propertyValue)
     {
-        if (inner.GetProperty(propertyName) != propertyValue)
-        {
-            IsChanged = true;
-            if (IsDeedKey(propertyName)) AreDeedsChanged = true;
-        }
+        Note(propertyName, inner.GetProperty(propertyName) != propertyValue);
         inner.SetProperty(propertyName, propertyValue);
+    }
+
+    // Both ways of writing note the change: the snapshot copies its deed tables from the last one unless told.
+    private void Note(string key, bool changed)
+    {
+        if (!changed) return;
+        IsChanged = true;
+        if (IsDeedKey(key)) AreDeedsChanged = true;
     }
 
     private static bool IsDeedKey(string key) =>
@@ -52,7 +56,7 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 
     public void SetProperty(StateKey key, int propertyValue)
     {
-        if (inner.GetProperty(key) != propertyValue) IsChanged = true;
+        Note(key.Name, inner.GetProperty(key) != propertyValue);
         inner.SetProperty(key, propertyValue);
     }
 

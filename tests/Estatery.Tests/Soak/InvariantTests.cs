@@ -255,13 +255,16 @@ public class InvariantTests
     [InlineData("TDS12", 3, true, true)]
     [InlineData("M1", 1400, true, false)]
     [InlineData("TDS12", 0, false, false)]
-    public void The_soak_runner_reads_the_deeds_again_only_after_a_deeds_owner_or_state_changed(string key, int value, bool changed, bool deedsChanged)
+    [InlineData("TDO5", 2, true, true, true)]
+    [InlineData("TDS12", 0, false, false, true)]
+    public void The_soak_runner_reads_the_deeds_again_only_after_a_deeds_owner_or_state_changed(string key, int value, bool changed, bool deedsChanged, bool byKey = false)
     {
-        // A snapshot copies the deed tables of the last one unless a deed changed since.
+        // A snapshot copies the deed tables of the last one unless a deed changed since, whichever way the state wrote it.
         var store = new ObservedPropertyManager(new InMemoryPropertyManager());
         store.SetProperty("TDS12", 0);
         store.ClearChanged();
-        store.SetProperty(key, value);
+        if (byKey) store.SetProperty(new StateKey(key), value);
+        else store.SetProperty(key, value);
         Assert.Equal(changed, store.IsChanged);
         Assert.Equal(deedsChanged, store.AreDeedsChanged);
         store.ClearChanged();
