@@ -249,6 +249,9 @@ public class EstateryGameState
         auctionState = (AuctionState)Get(StateKeys.AS5);
     }
 
+    /// <summary>The auction record's phase alone, as <see cref="GetAuctionState"/> gives it.</summary>
+    public AuctionState GetAuctionPhase() => (AuctionState)Get(StateKeys.AS5);
+
     public int Seed
     {
         get => Get(StateKeys.SEED);

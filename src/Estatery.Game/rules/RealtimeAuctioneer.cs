@@ -39,8 +39,8 @@ public class RealtimeAuctioneer : Auctioneer
         get
         {
             if (m_GameState == null || m_GameSetupInformation == null || !m_GameSetupInformation.IsGameInProgress()) return false;
-            ReadState();
-            return m_AuctionState is AuctionState.StartingDelay or AuctionState.Bidding;
+            // Asked every frame: only the phase is read here; Tick reads the whole record.
+            return m_GameState.GetAuctionPhase() is AuctionState.StartingDelay or AuctionState.Bidding;
         }
     }
 

@@ -17,17 +17,29 @@ public sealed class Injector
     private static readonly ConcurrentDictionary<MethodBase, ParameterInfo[]> s_Parameters = new();
     private static readonly ConcurrentDictionary<ParameterInfo, bool> s_Optional = new();
     private static readonly ConcurrentDictionary<Type, ConstructorInfo?> s_Constructors = new();
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> s_ConstructorToCheck = new();
     private static readonly NullabilityInfoContext s_Nullability = new();
 
     private readonly ILifetimeScope m_Scope;
     private readonly Injector? m_Parent;
     private readonly HashSet<object> m_Injected = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> m_InProgress = new(ReferenceEqualityComparer.Instance);
+    // A scope's bindings are fixed once it is built, and a shared binding gives this scope one instance:
+    // both are asked of the container once per type. Each game's scope has its own.
+    private readonly Dictionary<Type, bool> m_Registered = new();
+    private readonly Dictionary<Type, object> m_Shared = new();
+    private bool m_ScopeEnded;
 
     internal Injector(ILifetimeScope scope, Injector? parent)
     {
         m_Scope = scope;
         m_Parent = parent;
+        scope.CurrentScopeEnding += (_, _) =>
+        {
+            // A discarded scope's container answers for itself (it refuses).
+            m_ScopeEnded = true;
+            m_Shared.Clear();
+        };
     }
 
     /// <summary>The shared instance bound to <typeparamref name="T"/>, given its collaborators.</summary>
@@ -36,7 +48,14 @@ public sealed class Injector
     public object Resolve(Type type) => Resolve(type, null, null);
 
     /// <summary>Whether any context of this chain binds <paramref name="type"/>.</summary>
-    public bool HasBinding(Type type) => m_Scope.IsRegistered(type);
+    public bool HasBinding(Type type) => IsRegistered(type);
+
+    private bool IsRegistered(Type type)
+    {
+        if (m_ScopeEnded) return m_Scope.IsRegistered(type);
+        if (!m_Registered.TryGetValue(type, out bool registered)) m_Registered[type] = registered = m_Scope.IsRegistered(type);
+        return registered;
+    }
 
     /// <summary>A new <typeparamref name="T"/> given its collaborators (a placeholder factory's product).</summary>
     public T Create<T>() where T : class
@@ -97,13 +116,15 @@ public sealed class Injector
     /// <summary>Checks that every parameter of <paramref name="type"/>'s constructor and <c>Construct</c> methods has a binding, without making anything.</summary>
     public void Validate(Type type)
     {
-        if (type.GetConstructor(Type.EmptyTypes) == null && type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault() is { } ctor)
+        if (s_ConstructorToCheck.GetOrAdd(type, t => t.GetConstructor(Type.EmptyTypes) == null
+                ? t.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
+                : null) is { } ctor)
             foreach (var parameter in Parameters(ctor))
-                if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+                if (!IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
                     throw new InjectionException(type.Name + "'s constructor: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
         foreach (var method in ConstructMethods(type))
             foreach (var parameter in Parameters(method))
-                if (!m_Scope.IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+                if (!IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
                     throw Missing(type, parameter);
     }
 
@@ -136,7 +157,7 @@ public sealed class Injector
 
     private object? ResolveParameter(Type receiver, ParameterInfo parameter)
     {
-        if (!m_Scope.IsRegistered(parameter.ParameterType))
+        if (!IsRegistered(parameter.ParameterType))
         {
             if (IsOptional(parameter)) return parameter.HasDefaultValue ? parameter.DefaultValue : null;
             throw Missing(receiver, parameter);
@@ -154,6 +175,11 @@ public sealed class Injector
 
     private object Resolve(Type type, Type? receiver, string? parameter)
     {
+        if (!m_ScopeEnded && m_Shared.TryGetValue(type, out var shared))
+        {
+            Inject(shared);
+            return shared;
+        }
         object instance;
         try
         {
@@ -162,6 +188,7 @@ public sealed class Injector
                     ? "No binding of " + type.Name + " in this context"
                     : receiver.Name + ".Construct: no binding of " + type.Name + " for parameter '" + parameter + "'");
             instance = resolved;
+            if (!m_ScopeEnded && IsShared(type)) m_Shared[type] = instance;
         }
         catch (DependencyResolutionException e)
         {
@@ -173,6 +200,10 @@ public sealed class Injector
         Inject(instance);
         return instance;
     }
+
+    private bool IsShared(Type type) =>
+        m_Scope.ComponentRegistry.TryGetRegistration(new TypedService(type), out var registration)
+        && registration.Sharing == InstanceSharing.Shared;
 
     private static string Where(Type? receiver, string? parameter) =>
         receiver == null ? string.Empty : receiver.Name + ".Construct, parameter '" + parameter + "': ";
