@@ -208,7 +208,7 @@ public sealed partial class AIDecisionMaker
             var collected = new List<int>();
             bool metUnowned = false, anySameOwner = false, anyOtherOwner = false;
             int previousOwner = -1;
-            foreach (int id in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set))
+            foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set))
             {
                 if (m_GameState.GetTitleDeedState(id) == TitleDeedState.Unowned)
                 {
@@ -382,13 +382,17 @@ public sealed partial class AIDecisionMaker
 
     public List<int> GetMinorPropertiesForPrice(int thisPlayerId, List<int> offerIds, List<int> receiveIds, int price, int otherPlayerId)
     {
-        var excludedSets = receiveIds.Select(SetOf).Where(s => s != null).ToHashSet();
         var other = m_GameSetupInformation.GetPlayerViewDataById(otherPlayerId);
-        var valued = GameStateHelper.GetSinglesOwned(m_GameState, m_GameData, thisPlayerId, true)
-            .Where(id => !excludedSets.Contains(SetOf(id)) && !offerIds.Contains(id))
-            .Select(id => new ValueIdPair(id, GetValueOfProperty(other, id, true)))
-            .OrderByDescending(p => p.m_Value)
-            .ToList();
+        var valued = new List<ValueIdPair>();
+        foreach (int id in GameStateHelper.GetSinglesOwned(m_GameState, m_GameData, thisPlayerId, true))
+        {
+            if (IsSetOfAny(SetOf(id), receiveIds) || offerIds.Contains(id)) continue;
+            var pair = new ValueIdPair(id, GetValueOfProperty(other, id, true));
+            // Most valuable first; equal values keep their order.
+            int at = valued.Count;
+            while (at > 0 && valued[at - 1].m_Value < pair.m_Value) at--;
+            valued.Insert(at, pair);
+        }
 
         var result = new List<int>();
         int remaining = price;
@@ -436,8 +440,24 @@ public sealed partial class AIDecisionMaker
         return true;
     }
 
-    public int GetValueOfProperties(PlayerViewData? pvd, List<int>? propertyIds) =>
-        (propertyIds ?? []).Sum(id => GetValueOfProperty(pvd, id, true));
+    public int GetValueOfProperties(PlayerViewData? pvd, List<int>? propertyIds)
+    {
+        int total = 0;
+        if (propertyIds == null) return total;
+        foreach (int id in propertyIds) total = checked(total + GetValueOfProperty(pvd, id, true));
+        return total;
+    }
+
+    // Whether a deed of the set is among the ids; a deed of no known set matches none.
+    private bool IsSetOfAny(TitleDeedSetType? set, List<int> ids)
+    {
+        if (set == null) return false;
+        foreach (int id in ids)
+        {
+            if (SetOf(id) == set) return true;
+        }
+        return false;
+    }
 
     public int GetValueOfTrade(TradeDetails tradeDetails)
     {

@@ -52,23 +52,46 @@ public sealed partial class AIDecisionMaker
 
     public List<int> SortPropertiesInProbabilityOrder(List<int> propertyList, bool reverseOrder)
     {
-        var pairs = propertyList.Select(id => new ProbabilityIdPair(id, GetProbabilityOfTokenLandingOnTile(TileOfDeed(id)))).ToList();
-        var sorted = pairs.OrderBy(p => p.m_Probability).Select(p => p.m_Id).ToList();
+        var sorted = new List<int>(propertyList.Count);
+        Span<float> keys = propertyList.Count <= 64 ? stackalloc float[propertyList.Count] : new float[propertyList.Count];
+        for (int i = 0; i < propertyList.Count; i++)
+        {
+            int id = propertyList[i];
+            float key = GetProbabilityOfTokenLandingOnTile(TileOfDeed(id));
+            // Least likely first; equal chances keep their order.
+            int at = i;
+            while (at > 0 && keys[at - 1].CompareTo(key) > 0)
+            {
+                keys[at] = keys[at - 1];
+                at--;
+            }
+            keys[at] = key;
+            sorted.Insert(at, id);
+        }
         if (reverseOrder) sorted.Reverse();
         return sorted;
     }
 
     public float GetPercentageOfPropertiesBought()
     {
-        var ids = m_GameData.TitleDeedDefs.GetAllTitleDeedIds();
-        if (ids.Count == 0) return 0f;
-        int bought = ids.Count(id => m_GameState.GetTitleDeedState(id) != TitleDeedState.Unowned);
-        return bought / (float)ids.Count;
+        var deeds = m_GameData.TitleDeedDefs.m_TitleDeeds;
+        if (deeds.Length == 0) return 0f;
+        int bought = 0;
+        foreach (var deed in deeds)
+        {
+            if (m_GameState.GetTitleDeedState(deed.m_Id) != TitleDeedState.Unowned) bought++;
+        }
+        return bought / (float)deeds.Length;
     }
 
-    public bool AnyPropertiesOwnedInSet(TitleDeedSetType titleDeedSetType) =>
-        m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(titleDeedSetType)
-            .Any(id => m_GameState.GetTitleDeedState(id) != TitleDeedState.Unowned);
+    public bool AnyPropertiesOwnedInSet(TitleDeedSetType titleDeedSetType)
+    {
+        foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(titleDeedSetType))
+        {
+            if (m_GameState.GetTitleDeedState(id) != TitleDeedState.Unowned) return true;
+        }
+        return false;
+    }
 
     private int TileOfDeed(int titleDeedId) =>
         m_GameData.BoardTileDefs.GetBoardTileDefinitionByPropertyCardId(titleDeedId)?.m_Id ?? -1;

@@ -15,9 +15,10 @@ public static class GameStateHelper
     public static List<int> GetFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
+        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
+            var deedIds = idsByColour.Of(setType);
             if (deedIds.Length == 0) continue;
             bool whole = true;
             foreach (int id in deedIds)
@@ -35,9 +36,10 @@ public static class GameStateHelper
 
     public static bool PropertyIdIsInOwnedFullSet(int propertyTitleId, EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
+        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
+            var deedIds = idsByColour.Of(setType);
             if (deedIds.IndexOf(propertyTitleId) < 0) continue;
             if (IsWholeSetHeld(gameState, deedIds, playerId, includeMortgaged)) return true;
         }
@@ -56,9 +58,10 @@ public static class GameStateHelper
 
     private static bool HasFullSet(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
+        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            if (IsWholeSetHeld(gameState, gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType), playerId, includeMortgaged)) return true;
+            if (IsWholeSetHeld(gameState, idsByColour.Of(setType), playerId, includeMortgaged)) return true;
         }
         return false;
     }
@@ -101,9 +104,10 @@ public static class GameStateHelper
     // For each nearly held set, set after set in table order: its missing deed to candidates, the player's counted deeds to counted.
     private static void AddNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted)
     {
+        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
+            var deedIds = idsByColour.Of(setType);
             int notCounted = 0;
             int candidate = -1;
             foreach (int id in deedIds)
@@ -127,11 +131,12 @@ public static class GameStateHelper
     public static List<int> GetSinglesOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
+        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
         foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
             int counted = 0;
             int single = -1;
-            foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
+            foreach (int id in idsByColour.Of(setType))
             {
                 if (!CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
                 counted++;

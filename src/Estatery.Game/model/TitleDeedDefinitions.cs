@@ -34,12 +34,23 @@ public class TitleDeedDefinitions : GameDataAsset
     private ColourIndex? m_ColourIndex;
 
     /// <summary>The ids of the colour's deeds in definition order, as <see cref="GetTitleDeedIdsByColour"/>, without a new list.</summary>
-    internal ReadOnlySpan<int> TitleDeedIdsOfColour(TitleDeedSetType colourSet)
+    internal ReadOnlySpan<int> TitleDeedIdsOfColour(TitleDeedSetType colourSet) => IdsByColour().Of(colourSet);
+
+    /// <summary>Every colour's ids at once, the index checked once: for a question that walks several sets.</summary>
+    internal DeedIdsByColour IdsByColour()
     {
         var index = m_ColourIndex;
         if (index == null || !IsCurrent(index)) m_ColourIndex = index = BuildIndex(m_TitleDeeds);
-        int colour = (int)colourSet;
-        return (uint)colour < (uint)index.IdsByColour.Length ? index.IdsByColour[colour] : ReadOnlySpan<int>.Empty;
+        return new DeedIdsByColour(index.IdsByColour);
+    }
+
+    internal readonly struct DeedIdsByColour(int[][] idsByColour)
+    {
+        public ReadOnlySpan<int> Of(TitleDeedSetType colourSet)
+        {
+            int colour = (int)colourSet;
+            return (uint)colour < (uint)idsByColour.Length ? idsByColour[colour] : ReadOnlySpan<int>.Empty;
+        }
     }
 
     // The table is data and is not meant to change once loaded; a deed replaced or edited still rebuilds the index.

@@ -155,16 +155,21 @@ public partial class AIDecisionMakingState : ClientViewState
         var difficulty = CurrentSeat?.m_AIDifficulty ?? AIDifficulty.Invalid;
         // While houses are being gathered on one set for its hotels, that set is served first.
         var target = HotelTarget(player);
-        var bySafety = m_ColourSetOwned
-            .Select(set => (Set: set, Q: CombinedLandingProbability(set)))
-            .OrderBy(p => p.Set == target ? 0 : 1)
-            .ThenBy(p => p.Q)
-            .ToList();
+        int count = m_ColourSetOwned.Count;
+        Span<(TitleDeedSetType Set, float Q)> bySafety = count <= 16 ? stackalloc (TitleDeedSetType, float)[count] : new (TitleDeedSetType, float)[count];
+        for (int n = 0; n < count; n++)
+        {
+            var entry = (Set: m_ColourSetOwned[n], Q: CombinedLandingProbability(m_ColourSetOwned[n]));
+            // The target set first, then the safest; equals keep their order.
+            int at = n;
+            while (at > 0 && ComesAfter(bySafety[at - 1], entry, target)) { bySafety[at] = bySafety[at - 1]; at--; }
+            bySafety[at] = entry;
+        }
         foreach (var (set, q) in bySafety)
         {
             int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);
-            var deeds = m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set);
-            for (int i = deeds.Count - 1; i >= 0; i--)
+            var deeds = m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set);
+            for (int i = deeds.Length - 1; i >= 0; i--)
             {
                 var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deeds[i]);
                 if (deed == null || deed.m_HouseCost >= cash - reserve || !CanBuyHouse(deed)) continue;
@@ -175,10 +180,16 @@ public partial class AIDecisionMakingState : ClientViewState
         return false;
     }
 
+    private static bool ComesAfter((TitleDeedSetType Set, float Q) a, (TitleDeedSetType Set, float Q) b, TitleDeedSetType? target)
+    {
+        int rankA = a.Set == target ? 0 : 1, rankB = b.Set == target ? 0 : 1;
+        return rankA != rankB ? rankA > rankB : a.Q.CompareTo(b.Q) > 0;
+    }
+
     private float CombinedLandingProbability(TitleDeedSetType set)
     {
         float none = 1f;
-        foreach (int deed in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(set))
+        foreach (int deed in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set))
             none *= 1f - m_AIDecisionMaker.GetProbabilityOfTokenLandingOnTile(m_GameData.BoardTileDefs.GetBoardTileIdByPropertyCardId(deed));
         return 1f - none;
     }
