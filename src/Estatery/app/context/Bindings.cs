@@ -135,7 +135,7 @@ public sealed class Bindings
         var scene = TargetScene;
         foreach (var root in scene.RootObjects)
         {
-            var found = root.GetComponentsInChildren<T>(true).FirstOrDefault();
+            var found = root.GetComponentInChildren<T>(true);
             if (found != null) return found;
         }
         throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");

@@ -113,6 +113,14 @@ public sealed class InjectionContext : IDisposable
         return bindings;
     }
 
+    // Every component of the object and its descendants, parents before children, as the scene was before any is given its collaborators.
+    private static void CollectComponents(SceneObject o, List<Component> into)
+    {
+        foreach (var component in o.Components) into.Add(component);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into);
+    }
+
     private void Start(Bindings bindings)
     {
         bindings.Injector = Injector;
@@ -123,7 +131,9 @@ public sealed class InjectionContext : IDisposable
             foreach (var product in bindings.Products) Injector.Validate(product);
             // Like a scene's own objects, every component laid out in the scene gets its collaborators.
             var scene = Scene ?? Host.Scenes.Persistent;
-            foreach (var component in scene.AllObjects().SelectMany(o => o.Components).ToArray())
+            var components = new List<Component>();
+            foreach (var root in scene.RootObjects) CollectComponents(root, components);
+            foreach (var component in components)
                 if (Injector.ConstructMethods(component.GetType()).Count > 0) Injector.Inject(component);
             foreach (var ready in bindings.Ready) ready(Injector);
         }
