@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Estatery.Game.Model;
 
 namespace Estatery.Game.AI;
@@ -33,21 +34,43 @@ public sealed class Heatmap
         m_GameState = gameState;
         var rules = gameData.RulesDataDefs;
         SetJailTiles(rules.m_InJailTileId, rules.m_GoToJailTileId, rules.m_VisitingJailTileId);
-        ClearMap();
+        // The map depends only on the jail tiles and where the opponents stand, in turn order: asked again
+        // with the same, it is the map already made.
+        m_Positions.Clear();
         foreach (int id in gameSetupInformation.GetAllPlayerIds())
         {
             if (id == thisPlayerId || gameState.IsPlayerBankrupt(id)) continue;
-            GenerateMapForPlayer(id);
+            m_Positions.Add(gameState.GetPlayerPosition(id));
         }
+        var made = (m_InJailTileID, m_GotoJailID, m_JustVisitingId);
+        if (m_IsMadeFrom && made == m_MadeFromJail
+            && CollectionsMarshal.AsSpan(m_Positions).SequenceEqual(CollectionsMarshal.AsSpan(m_MadeFrom))) return;
+        ClearMap();
+        foreach (int position in m_Positions) AddOpponentAt(position);
+        m_MadeFrom.Clear();
+        m_MadeFrom.AddRange(m_Positions);
+        m_MadeFromJail = made;
+        m_IsMadeFrom = true;
     }
+
+    private readonly List<int> m_Positions = new();
+    // What the current map was made from; void once the map was changed any other way.
+    private readonly List<int> m_MadeFrom = new();
+    private (int InJail, int GoToJail, int Visiting) m_MadeFromJail;
+    private bool m_IsMadeFrom;
 
     public void GenerateMapForPlayer(int playerId)
     {
         if (m_GameState == null) return;
+        m_IsMadeFrom = false;
         AddOpponentAt(m_GameState.GetPlayerPosition(playerId));
     }
 
-    public void ClearMap() => Array.Clear(m_ProbabilityOfLanding);
+    public void ClearMap()
+    {
+        m_IsMadeFrom = false;
+        Array.Clear(m_ProbabilityOfLanding);
+    }
 
     /// <summary>The landing chance of tile 1..40; 0 for any other id (the jail cell has no entry).</summary>
     public float GetProbabilityOfTokenLandingOnTile(int tileId)
@@ -67,6 +90,7 @@ public sealed class Heatmap
     /// <summary>Adds one opponent standing on <paramref name="tilePosition"/>.</summary>
     internal void AddOpponentAt(int tilePosition)
     {
+        m_IsMadeFrom = false;
         // A jailed token leaves from the visiting tile.
         int t = tilePosition == m_InJailTileID ? m_JustVisitingId : tilePosition;
         if (t < 1 || t > BOARDSIZE) return;
@@ -76,6 +100,7 @@ public sealed class Heatmap
 
     public void GenerateMapForPosition(float[] rollProbablities, int tilePosition, float childProbability)
     {
+        m_IsMadeFrom = false;
         for (int k = 0; k < rollProbablities.Length; k++)
         {
             int i = Wrap(tilePosition - 1 + k);
@@ -101,5 +126,9 @@ public sealed class Heatmap
         }
     }
 
-    private static int Wrap(int index) => ((index % BOARDSIZE) + BOARDSIZE) % BOARDSIZE;
+    private static int Wrap(int index)
+    {
+        int i = index % BOARDSIZE;
+        return i < 0 ? i + BOARDSIZE : i;
+    }
 }

@@ -99,6 +99,41 @@ public class ValuationTests
     }
 
     [Fact]
+    public void Heat_map_asked_again_follows_a_move_a_bankruptcy_and_another_evaluating_player()
+    {
+        using var f = new AIFixture();
+        f.AddPlayer(1, AIDifficulty.Hard);
+        f.AddHuman(2);
+        f.AddPlayer(3, AIDifficulty.Easy);
+        f.State.SetPlayerPosition(1, 30);
+        f.State.SetPlayerPosition(2, 5);
+        f.State.SetPlayerPosition(3, 20);
+
+        float[] Made(int evaluating)
+        {
+            f.AI.GenerateHeatMap(evaluating);
+            return Enumerable.Range(1, 40).Select(f.AI.GetProbabilityOfTokenLandingOnTile).ToArray();
+        }
+        static float[] Fresh(params int[] opponents)
+        {
+            var map = new Heatmap();
+            map.SetJailTiles(AIFixture.InJailTile, AIFixture.GoToJailTile, AIFixture.VisitingTile);
+            foreach (int at in opponents) map.AddOpponentAt(at);
+            return Enumerable.Range(1, 40).Select(map.GetProbabilityOfTokenLandingOnTile).ToArray();
+        }
+
+        Assert.Equal(Fresh(5, 20), Made(1));
+        Assert.Equal(Fresh(5, 20), Made(1));
+        f.State.SetPlayerPosition(2, 9);
+        Assert.Equal(Fresh(9, 20), Made(1));
+        Assert.Equal(Fresh(30, 20), Made(2));
+        f.State.SetPlayerBalance(3, -1);
+        Assert.Equal(Fresh(30), Made(2));
+        f.State.SetPlayerPosition(1, AIFixture.InJailTile);
+        Assert.Equal(Fresh(AIFixture.VisitingTile), Made(2));
+    }
+
+    [Fact]
     public void Deeds_sort_by_landing_chance_and_reverse_exactly()
     {
         using var f = new AIFixture();
