@@ -148,7 +148,7 @@ public partial class AIDecisionMakingState : ClientViewState
         if (bRetrieve || m_FullSetOwnedPropertyList == null || m_ColourSetOwned == null)
         {
             m_FullSetOwnedPropertyList = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, player, false);
-            m_ColourSetOwned = GameStateHelper.GetFullSetColoursOwned(m_GameState, m_GameData, player, false);
+            m_ColourSetOwned = ColoursOf(m_FullSetOwnedPropertyList);
         }
         if (m_ColourSetOwned.Count == 0) return false;
         int cash = m_GameState.GetPlayerBalance(player);
@@ -165,6 +165,7 @@ public partial class AIDecisionMakingState : ClientViewState
             while (at > 0 && ComesAfter(bySafety[at - 1], entry, target)) { bySafety[at] = bySafety[at - 1]; at--; }
             bySafety[at] = entry;
         }
+        int housesOnBoard = -1, hotelsOnBoard = -1;
         foreach (var (set, q) in bySafety)
         {
             int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);
@@ -172,7 +173,10 @@ public partial class AIDecisionMakingState : ClientViewState
             for (int i = deeds.Length - 1; i >= 0; i--)
             {
                 var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deeds[i]);
-                if (deed == null || deed.m_HouseCost >= cash - reserve || !CanBuyHouse(deed)) continue;
+                if (deed == null || deed.m_HouseCost >= cash - reserve) continue;
+                // Nothing changes hands while the sets are looked over: the bank's stock is counted once.
+                if (housesOnBoard < 0) GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out housesOnBoard, out hotelsOnBoard);
+                if (!CanBuyHouse(deed, housesOnBoard, hotelsOnBoard)) continue;
                 BuyHouse(deed.m_Id);
                 return true;
             }
@@ -194,7 +198,27 @@ public partial class AIDecisionMakingState : ClientViewState
         return 1f - none;
     }
 
+    // The colours of the deeds, each once, in the order of the colours.
+    private List<TitleDeedSetType> ColoursOf(List<int> deedIds)
+    {
+        var colours = new List<TitleDeedSetType>();
+        foreach (int id in deedIds)
+        {
+            var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(id);
+            if (deed == null) continue;
+            int at = colours.BinarySearch(deed.m_ColourSet);
+            if (at < 0) colours.Insert(~at, deed.m_ColourSet);
+        }
+        return colours;
+    }
+
     public bool CanBuyHouse(TitleDeed titleDeed)
+    {
+        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out int hotelsOnBoard);
+        return CanBuyHouse(titleDeed, housesOnBoard, hotelsOnBoard);
+    }
+
+    private bool CanBuyHouse(TitleDeed titleDeed, int housesOnBoard, int hotelsOnBoard)
     {
         int lowest = int.MaxValue;
         bool otherMortgaged = false;
@@ -209,7 +233,6 @@ public partial class AIDecisionMakingState : ClientViewState
         }
         var state = m_GameState.GetTitleDeedState(titleDeed.m_Id);
         int houses = TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
-        GameStateHelper.GetNumberOfBuildingsOwned(m_GameState, m_GameData, out int housesOnBoard, out int hotelsOnBoard);
         var rules = m_GameData.RulesDataDefs;
         bool stock = m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings) || (houses == 4 || (houses == 3 && m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel))
             ? hotelsOnBoard < rules.m_NumHotels
