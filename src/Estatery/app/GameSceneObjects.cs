@@ -102,7 +102,17 @@ public sealed class GameSceneObjects
     private T Find<T>() where T : Component
     {
         if (!m_Objects.TryGetValue(typeof(T), out var found))
-            m_Objects[typeof(T)] = found = Context.Scene!.RootObjects.SelectMany(o => o.GetComponentsInChildren<T>(true)).First();
+        {
+            foreach (var root in Context.Scene!.RootObjects)
+            {
+                if (root.GetComponentInChildren<T>(true) is { } first)
+                {
+                    found = first;
+                    break;
+                }
+            }
+            m_Objects[typeof(T)] = found ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the game scene");
+        }
         return (T)found;
     }
 }
