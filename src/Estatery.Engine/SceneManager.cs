@@ -18,6 +18,7 @@ public sealed class SceneManager
     private readonly ComponentPassList m_StartPass = new(ComponentPasses.Start);
     private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
     private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
+    private long m_UpdatedFrame = -1;
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<VirtualCamera> m_Views = new();
@@ -185,6 +186,7 @@ public sealed class SceneManager
 
     internal void UpdateFrame()
     {
+        m_UpdatedFrame = m_Host.Time.FrameCount;
         // Components enabled during the previous frame join now; those enabled during this one wait for the next.
         m_StartPass.Settle();
         m_UpdatePass.Settle();
@@ -207,10 +209,9 @@ public sealed class SceneManager
                 Log.Exception(e);
             }
         }
-        int updating = m_UpdatePass.Count;
-        for (int i = 0; i < updating; i++)
+        m_UpdatePass.BeginRun();
+        while (m_UpdatePass.Next(out var c))
         {
-            var c = m_UpdatePass[i];
             if (!c.Started || !m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -222,6 +223,18 @@ public sealed class SceneManager
             }
         }
     }
+
+    /// <summary>The component has nothing to do in the frames ahead until told otherwise: it leaves the update pass.</summary>
+    internal void Rest(Component c) => m_UpdatePass.Leave(c);
+
+    /// <summary>A resting component has work again: it is back in the update pass at its place, this frame if the pass has not reached it.</summary>
+    internal void Wake(Component c)
+    {
+        if (c.EnabledCalled && !c.IsDestroyed) m_UpdatePass.Rejoin(c);
+    }
+
+    /// <summary>Whether this frame's update pass has reached the place of <paramref name="c"/>.</summary>
+    internal bool HasUpdatedThisFrame(Component c) => m_UpdatedFrame == m_Host.Time.FrameCount && m_UpdatePass.HasReached(c.Sequence);
 
     /// <summary>Lowers <paramref name="frames"/> to the first frame in which an enabled animator or the tweens are due.</summary>
     internal void LimitFramesUntilDue(float scaledStep, ref int frames)
