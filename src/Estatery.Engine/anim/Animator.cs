@@ -14,7 +14,7 @@ public enum AnimatorCullingMode
 /// (and whose exit time is reached) taken at once; state behaviours are told of entries, updates and exits.
 /// Re-enabling the animator starts its layers again from their default states.
 /// An animator with nothing to do until told otherwise (every layer's clip ended or, headless, looping
-/// without events; nothing waiting on an exit time; no state behaviour; its conditions failed on the
+/// without events; nothing waiting on an exit time; no state behaviour told of updates; its conditions failed on the
 /// parameters as they are) rests out of the update pass; a parameter change, <see cref="Play"/>, a new
 /// speed or controller, or re-enabling wakes it, and its layers' times are caught up when read.
 /// </summary>
@@ -219,7 +219,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     /// <summary>
     /// Whether the frames ahead would change nothing until a parameter changes: on every layer the state's
-    /// conditions failed on the parameters as they are, no behaviour is told of updates, no exit time is
+    /// conditions failed on the parameters as they are, no behaviour does anything on updates, no exit time is
     /// still ahead, no event is still to come, and the clip is not posed again (ended, its end pose applied
     /// headless; or looping headless; or no pose at all).
     /// </summary>
@@ -236,7 +236,10 @@ public sealed class Animator : Component, ICloneableComponent
                 if (layers[i].DefaultState == null) continue;
                 return false;
             }
-            if (ls.FailedIn != state || ls.FailedAtVersion != m_ParameterVersion || state.Behaviours.Count > 0) return false;
+            if (ls.FailedIn != state || ls.FailedAtVersion != m_ParameterVersion) return false;
+            var behaviours = state.Behaviours;
+            for (int k = 0; k < behaviours.Count; k++)
+                if (behaviours[k].TakesUpdates) return false;
             var clip = state.Clip;
             float length = clip?.Length ?? 0f;
             if (clip != null)

@@ -4,13 +4,16 @@ namespace Estatery.Tests.Engine;
 
 /// <summary>
 /// An animator with nothing to do rests out of the update pass; it must behave exactly as one that runs every
-/// frame. The reference carries a do-nothing behaviour on every state, which keeps it from ever resting.
+/// frame. The reference carries a behaviour told of every update on every state, which keeps it from ever resting.
 /// </summary>
 public class AnimatorRestTests
 {
     private const float Frame = 1f / 30f;
 
-    private sealed class KeepAwake : StateMachineBehaviour { }
+    private sealed class KeepAwake : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    }
 
     /// <summary>Runs a script of changes on a given frame, from its own update (before or after the animator's, by when it was added).</summary>
     private sealed class Script : Component
