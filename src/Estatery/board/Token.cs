@@ -148,7 +148,7 @@ public class Token : Component
             var tween = Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, fadeOut ? 0f : 1f, duration).SetDelay(delay).SetEase(Ease.Linear);
             if (first) tween.OnStart(() => SetFadeAnimators(fadeOut));
             first = false;
-            tween.Play();
+            tween.PlayOnce();
         }
         if (first && delay <= 0f) SetFadeAnimators(fadeOut);
     }
@@ -260,7 +260,7 @@ public class Token : Component
     public void RemoveFromGame()
     {
         Tweens.Stop(SceneObject, true);
-        foreach (var r in ModelRenderers()) Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, 0f, 1f).SetEase(Ease.Linear).Play();
+        foreach (var r in ModelRenderers()) Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, 0f, 1f).SetEase(Ease.Linear).PlayOnce();
         StartCoroutine(DestroyLater());
     }
 

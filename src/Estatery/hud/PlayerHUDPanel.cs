@@ -218,9 +218,9 @@ public class PlayerHUDPanel : Component
             {
                 Tweens.Stop(o);
                 m_GoPool.RecycleObject(o);
-            }).Play();
+            }).PlayOnce();
         Tweens.ScaleTo(o, gain ? m_FloatingPriceScaleUpVector3 : m_FloatingPriceScaleDownVector3, m_FloatingPriceFadeOutTime)
-            .SetEase(gain ? Ease.OutQuart : Ease.InQuart).Play();
+            .SetEase(gain ? Ease.OutQuart : Ease.InQuart).PlayOnce();
         // Less than half a panel: a tenth of the screen carried the amount beside the neighbouring player's panel.
         float drift = kFloatingDrift * (m_CashTo > m_CashFrom ? 1f : -1f);
         Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).Play();
