@@ -245,9 +245,9 @@ public class Token : Component
     public void SetAnimationSpeed(int animIndex, float duration)
     {
         if (m_Animator == null || m_AnimOverrideController == null) return;
-        var clips = AnimatorClips.Of(m_Animator);
-        if (animIndex < 0 || animIndex >= clips.Count) return;
-        m_Animator.Speed = duration > 0f ? clips[animIndex].Length / duration : 1f;
+        var clip = AnimatorClips.At(m_Animator, animIndex);
+        if (clip == null) return;
+        m_Animator.Speed = duration > 0f ? clip.Length / duration : 1f;
     }
 
     private void SetSpeedFor(string clipName, float duration)
