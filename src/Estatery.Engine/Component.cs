@@ -42,6 +42,7 @@ public abstract class Component
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
+            if (this is CanvasGroup) Host.Scenes.InteractionVersion++;
             SceneObject.RefreshComponentState(this);
         }
     }

@@ -19,6 +19,12 @@ public sealed class SceneManager
     private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
     private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
     private long m_UpdatedFrame = -1;
+
+    /// <summary>
+    /// Grows whenever what a selectable's interactable state hangs on may have changed: an object reparented,
+    /// a canvas group added, destroyed, enabled or disabled, or its interactable flag set.
+    /// </summary>
+    internal int InteractionVersion;
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<VirtualCamera> m_Views = new();

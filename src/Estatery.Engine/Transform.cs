@@ -115,6 +115,7 @@ public sealed class Transform
 
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
+        SceneObject.Host.Scenes.InteractionVersion++;
 
         Parent = parent;
         if (parent != null)
@@ -145,6 +146,7 @@ public sealed class Transform
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
+        SceneObject.Host.Scenes.InteractionVersion++;
     }
 
     private void Touch() => m_Stamp = Interlocked.Increment(ref s_LastStamp);
