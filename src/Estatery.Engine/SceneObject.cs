@@ -15,9 +15,9 @@ public sealed class SceneObject
     public SceneObject(string name, Scene scene)
     {
         Name = name;
+        Host = scene.Host;
         Transform = new Transform(this);
         Scene = scene;
-        Host = scene.Host;
         scene.AddRoot(this);
     }
 

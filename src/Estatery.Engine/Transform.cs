@@ -17,7 +17,6 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => m_Children;
     public int ChildCount => m_Children.Count;
 
-    private static long s_LastStamp;
     private long m_Stamp;
 
     /// <summary>
@@ -149,5 +148,6 @@ public sealed class Transform
         SceneObject.Host.Scenes.InteractionVersion++;
     }
 
-    private void Touch() => m_Stamp = Interlocked.Increment(ref s_LastStamp);
+    // Stamps count per host (one thread steps a host), so the games of a soak run share no counter.
+    private void Touch() => m_Stamp = ++SceneObject.Host.LastTransformStamp;
 }

@@ -87,4 +87,30 @@ public class SceneTests
         Assert.Equal(PrimitiveType.Sphere, item.Primitive);
         Assert.Equal(new Color(0f, 1f, 0f), item.Color);
     }
+
+    [Fact]
+    public void A_transforms_version_grows_when_it_or_one_above_it_moves_whatever_other_hosts_do()
+    {
+        var a = new EngineHost(1);
+        var b = new EngineHost(2);
+        var parent = new SceneObject("Parent", a.Scenes.ActiveScene).Transform;
+        var child = new SceneObject("Child", a.Scenes.ActiveScene).Transform;
+        child.SetParent(parent);
+        var elsewhere = new SceneObject("Elsewhere", b.Scenes.ActiveScene).Transform;
+        for (int i = 0; i < 50; i++) elsewhere.LocalPosition = new Vector3(i, 0f, 0f);
+        long seen = child.Version;
+        void Grows(Action change)
+        {
+            change();
+            Assert.True(child.Version > seen, "version stayed at " + seen);
+            seen = child.Version;
+            for (int i = 0; i < 50; i++) elsewhere.LocalScale = new Vector3(i + 2f); // another host's stamps are its own
+        }
+        Grows(() => parent.LocalPosition = Vector3.One);
+        Grows(() => child.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f));
+        Grows(() => parent.LocalScale = new Vector3(2f));
+        Grows(() => child.SetParent(null));
+        Grows(() => child.SetParent(parent));
+        Assert.Equal(seen, child.Version);
+    }
 }
