@@ -24,6 +24,29 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => m_Roots.Remove(o);
     internal int IndexOfRoot(SceneObject o) => m_Roots.IndexOf(o);
 
+    /// <summary>The first object in <see cref="AllObjects"/> order that is active and has that name (or tag), found without listing them.</summary>
+    internal SceneObject? FindActive(string text, bool byTag)
+    {
+        for (int i = 0; i < m_Roots.Count; i++)
+        {
+            var found = FindActive(m_Roots[i], text, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject o, string text, bool byTag)
+    {
+        if ((byTag ? o.Tag : o.Name) == text && o.ActiveInHierarchy) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindActive(children[i].SceneObject, text, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {

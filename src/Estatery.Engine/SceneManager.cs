@@ -104,8 +104,15 @@ public sealed class SceneManager
                 yield return o;
     }
 
-    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
-    public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy);
+    public SceneObject? Find(string name) => FindActive(name, byTag: false);
+    public SceneObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    private SceneObject? FindActive(string text, bool byTag)
+    {
+        var found = Persistent.FindActive(text, byTag);
+        for (int i = 0; found == null && i < m_Loaded.Count; i++) found = m_Loaded[i].FindActive(text, byTag);
+        return found;
+    }
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();

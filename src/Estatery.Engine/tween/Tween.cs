@@ -51,7 +51,6 @@ public sealed class Tween
     private Vector3 m_FromVector;
     private Quaternion m_FromRotation;
     private Color m_FromColor;
-    private MaterialPropertyBlock? m_Block;
 
     internal Tween(TweenKind kind, SceneObject target)
     {
@@ -65,7 +64,7 @@ public sealed class Tween
     /// <summary>Goes back to the pool when it ends (played with <see cref="PlayOnce"/>).</summary>
     internal bool Recycles;
 
-    /// <summary>Made again from the pool: as new, keeping only its property block to fill again.</summary>
+    /// <summary>Made again from the pool: as new.</summary>
     internal void Reset(TweenKind kind, SceneObject target)
     {
         Kind = kind;
@@ -280,13 +279,7 @@ public sealed class Tween
                 if (Group != null) Group.Alpha = m_FromColor.A + (ToAlpha - m_FromColor.A) * e;
                 break;
             case TweenKind.FadeMaterial:
-                if (Renderer != null)
-                {
-                    m_Block ??= new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(m_Block);
-                    m_Block.SetColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
-                    Renderer.SetPropertyBlock(m_Block);
-                }
+                Renderer?.SetBlockColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
                 break;
             case TweenKind.ColorGraphic:
                 if (Graphic != null) Graphic.Color = Color.Lerp(m_FromColor, ToColor, e);
@@ -324,11 +317,7 @@ public sealed class Tween
             case TweenKind.FadeGroup: m_FromColor = Color.White.WithAlpha(Group?.Alpha ?? 1f); break;
             case TweenKind.FadeMaterial:
                 if (Renderer != null)
-                {
-                    m_Block ??= new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(m_Block);
-                    m_FromColor = m_Block.TryGetColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
-                }
+                    m_FromColor = Renderer.TryGetBlockColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
                 break;
             case TweenKind.Value:
             case TweenKind.VectorValue:
