@@ -137,6 +137,7 @@ public sealed class SceneManager
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
+        c.Passes = ComponentPassTable.Of(c.GetType());
         c.RegistryIndex = m_Components.Count;
         m_Components.Add(c);
     }
@@ -168,7 +169,7 @@ public sealed class SceneManager
     internal void Enlist(Component c)
     {
         m_Host.Bump("enable", c);
-        var passes = ComponentPassTable.Of(c.GetType());
+        var passes = c.Passes;
         if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
         if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
@@ -236,6 +237,8 @@ public sealed class SceneManager
             }
         }
     }
+
+    internal void LeaveLateUpdates(Component c) => m_LateUpdatePass.Leave(c);
 
     /// <summary>The component has nothing to do in the frames ahead until told otherwise: it leaves the update pass.</summary>
     internal void Rest(Component c) => m_UpdatePass.Leave(c);

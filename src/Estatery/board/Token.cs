@@ -290,6 +290,12 @@ public class Token : Component
     // The glow brightens the model and breathes a little while it is on.
     protected internal override void LateUpdate()
     {
+        // The glow only shows: where nothing is drawn it is not worked out.
+        if (Host.DrawsNothing)
+        {
+            LeaveLateUpdates();
+            return;
+        }
         float glow = m_SkinnedMeshMaterial?.GetFloat(m_AnimatorParameters.Glow) ?? 0f;
         float boost = glow == 0f ? 1f : 1f + glow * (0.12f + 0.1f * MathF.Sin((float)Host.Time.LookTime * 4f));
         var tint = new Color(boost, boost, boost, 1f);
