@@ -6,7 +6,23 @@ namespace Estatery.App;
 /// <summary>The game's sound effects, synthesized: soft clicks, chimes, whooshes and little fanfares of its own.</summary>
 public static class DefaultSoundEffects
 {
+    // Synthesized once per process: every game's effect player gets its own entries and clips over the same
+    // samples (read only), instead of making some megabytes of sound per game.
+    private static readonly Lazy<SFXEntry[]> s_Composed = new(() => Compose().ToArray());
+
+    /// <summary>The effects, as new entries and clips for one player.</summary>
     public static IEnumerable<SFXEntry> Create()
+    {
+        foreach (var e in s_Composed.Value)
+        {
+            var clips = e.m_AudioClips ?? [];
+            var copies = new AudioClip[clips.Length];
+            for (int i = 0; i < clips.Length; i++) copies[i] = new AudioClip(clips[i].Name, clips[i].Samples, clips[i].SampleRate);
+            yield return new SFXEntry(e.m_Id, e.m_Loop, copies);
+        }
+    }
+
+    private static IEnumerable<SFXEntry> Compose()
     {
         // Buttons and toggles.
         yield return Entry("Button_Accept", Join(Tone(660f, 0.06f, Waveform.Triangle, 0.35f, 0.003f, 0.03f),

@@ -41,6 +41,24 @@ public class AudioTests
     }
 
     [Fact]
+    public void Each_effect_player_gets_clips_of_its_own_over_samples_made_once()
+    {
+        var first = DefaultSoundEffects.Create().ToList();
+        var second = DefaultSoundEffects.Create().ToList();
+        Assert.Equal(first.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)), second.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)));
+        var a = first.SelectMany(e => e.m_AudioClips!).ToList();
+        var b = second.SelectMany(e => e.m_AudioClips!).ToList();
+        // A clip carries what the audio backend keeps for it, so no two players share one.
+        Assert.All(a.Zip(b), p =>
+        {
+            Assert.NotSame(p.First, p.Second);
+            Assert.Equal(p.First.Name, p.Second.Name);
+            Assert.Same(p.First.Samples, p.Second.Samples);
+        });
+        Assert.NotSame(first[0], second[0]);
+    }
+
+    [Fact]
     public void The_later_of_two_entries_with_one_id_wins_and_stop_by_id_stops_only_that_source() => InHost(host =>
     {
         var sfx = new SceneObject("SFX", host.Scenes.ActiveScene).AddComponent<SFXController>();
