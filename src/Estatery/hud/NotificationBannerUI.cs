@@ -450,7 +450,7 @@ public class NotificationBannerUI : Component
         Tweens.Value(shine.SceneObject, from, toX, time, x => shine.AnchoredPosition = new Vector2(x, shine.AnchoredPosition.Y))
             .SetDelay(delay).SetEase(Ease.InOutQuad)
             .OnStart(() => ShineStep(start, colour))
-            .OnComplete(() => ShineStep(end, colour)).Play();
+            .OnComplete(() => ShineStep(end, colour)).PlayOnce();
     }
 
     private static void ShineStep(SOnShineTweenOp op, Color colour)
