@@ -113,4 +113,34 @@ public class SceneTests
         Grows(() => child.SetParent(parent));
         Assert.Equal(seen, child.Version);
     }
+
+    [Fact]
+    public void A_scene_is_walked_depth_first_in_sibling_order_seeing_children_added_ahead_of_the_walk()
+    {
+        var host = new EngineHost(1);
+        var scene = host.Scenes.ActiveScene;
+        SceneObject Make(string name, SceneObject? parent = null)
+        {
+            var o = new SceneObject(name, scene);
+            if (parent != null) o.Transform.SetParent(parent.Transform);
+            return o;
+        }
+        var a = Make("A");
+        var a1 = Make("A1", a);
+        Make("A1x", a1);
+        Make("A2", a);
+        var b = Make("B");
+        var seen = new List<string>();
+        foreach (var o in scene.AllObjects())
+        {
+            seen.Add(o.Name);
+            if (o == a1) { Make("B1", b); Make("A0", a); } // B not reached yet: seen; A passed: not
+        }
+        Assert.Equal(["A", "A1", "A1x", "A2", "B", "B1"], seen);
+        Assert.Same(a1, host.Scenes.Find("A1"));
+        a1.SetActive(false);
+        Assert.Null(host.Scenes.Find("A1x"));
+        b.Tag = "Clouds";
+        Assert.Same(b, host.Scenes.FindWithTag("Clouds"));
+    }
 }
