@@ -336,8 +336,9 @@ public sealed class Animator : Component, ICloneableComponent
         if (clip != null && length > 0f)
         {
             if (!clip.Loop && ls.Time < length) due = length - ls.Time;
-            float inCycle = clip.Loop ? ls.Time % length : ls.Time;
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            float inCycle = clip.Loop && events.Count > 0 ? ls.Time % length : ls.Time;
+            foreach (var e in events)
             {
                 if (e.Time > inCycle) due = Math.Min(due, e.Time - inCycle);
                 else if (clip.Loop && e.Time < length) due = Math.Min(due, length - inCycle + e.Time);
