@@ -106,8 +106,36 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.Destroy();
-        foreach (var c in m_Components.ToArray()) DestroyComponent(c);
+        // Over copies of the lists as they were (destroying detaches), borrowed rather than made: screens are destroyed whole.
+        var children = Transform.Children;
+        if (children.Count > 0)
+        {
+            var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(children.Count);
+            int n = children.Count;
+            for (int i = 0; i < n; i++) copy[i] = children[i];
+            try
+            {
+                for (int i = 0; i < n; i++) copy[i].SceneObject.Destroy();
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
+        }
+        if (m_Components.Count > 0)
+        {
+            var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(m_Components.Count);
+            int n = m_Components.Count;
+            m_Components.CopyTo(copy);
+            try
+            {
+                for (int i = 0; i < n; i++) DestroyComponent(copy[i]);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
+        }
         IsDestroyed = true;
         m_ActiveInHierarchy = false;
         if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
