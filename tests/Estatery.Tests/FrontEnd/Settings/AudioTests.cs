@@ -41,21 +41,18 @@ public class AudioTests
     }
 
     [Fact]
-    public void Each_effect_player_gets_clips_of_its_own_over_samples_made_once()
+    public void Each_effect_player_gets_entries_of_its_own_over_sounds_made_once()
     {
         var first = DefaultSoundEffects.Create().ToList();
         var second = DefaultSoundEffects.Create().ToList();
         Assert.Equal(first.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)), second.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)));
-        var a = first.SelectMany(e => e.m_AudioClips!).ToList();
-        var b = second.SelectMany(e => e.m_AudioClips!).ToList();
-        // A clip carries what the audio backend keeps for it, so no two players share one.
-        Assert.All(a.Zip(b), p =>
+        Assert.All(first.Zip(second), p =>
         {
+            // A player may change its own entries and their lists; the samples are synthesized once for all.
             Assert.NotSame(p.First, p.Second);
-            Assert.Equal(p.First.Name, p.Second.Name);
-            Assert.Same(p.First.Samples, p.Second.Samples);
+            Assert.NotSame(p.First.m_AudioClips, p.Second.m_AudioClips);
+            Assert.All(p.First.m_AudioClips!.Zip(p.Second.m_AudioClips!), c => Assert.Same(c.First.Samples, c.Second.Samples));
         });
-        Assert.NotSame(first[0], second[0]);
     }
 
     [Fact]
