@@ -204,7 +204,8 @@ internal sealed class RoomCore
         for (int i = 0; i < changes.Count; i++)
             if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
         string[] refused = anyRefused ? changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray() : [];
-        if (refused.Length == 0 && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
+        if (refused.Length == 0 && Properties.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom
+            && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
             refused = changes.Select(c => c.Key).Distinct().ToArray();
         if (refused.Length > 0)
         {
