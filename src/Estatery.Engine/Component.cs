@@ -30,6 +30,9 @@ public abstract class Component
 
     /// <summary>The passes this component takes part in now, and those whose list still holds an entry for it.</summary>
     internal ComponentPasses PassMember, PassSlot;
+
+    /// <summary>The passes this component's type takes part in, found when it was added.</summary>
+    internal ComponentPasses Passes;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The host this component lives in.</summary>
@@ -42,6 +45,7 @@ public abstract class Component
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
+            if (this is CanvasGroup) Host.Scenes.InteractionVersion++;
             SceneObject.RefreshComponentState(this);
         }
     }
@@ -56,6 +60,12 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Takes this component out of the late updates until it is next enabled: for a look that nothing needs on a
+    /// host that draws nothing (<see cref="EngineHost.DrawsNothing"/>).
+    /// </summary>
+    protected void LeaveLateUpdates() => Host.Scenes.LeaveLateUpdates(this);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

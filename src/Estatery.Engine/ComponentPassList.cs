@@ -42,7 +42,8 @@ internal static class ComponentPassTable
 /// <summary>
 /// The components that take part in one per-frame pass, in the order they were added to their objects.
 /// Joining waits for the next frame; leaving only clears the component's flag (constant time), and the
-/// list drops left entries when the next frame begins, so a pass is never changed while it runs.
+/// list drops left entries when the next frame begins. Only a component coming back from rest goes back
+/// in at once, at its place: called this frame if the pass has not reached that place yet.
 /// </summary>
 internal sealed class ComponentPassList
 {
@@ -52,6 +53,8 @@ internal sealed class ComponentPassList
     private readonly List<Component> m_Joining = new();
     private readonly ComponentPasses m_Pass;
     private bool m_HasLeavers;
+    // The next entry the running pass calls; after a run, the end of the list.
+    private int m_Cursor;
 
     public ComponentPassList(ComponentPasses pass) => m_Pass = pass;
 
@@ -74,6 +77,36 @@ internal sealed class ComponentPassList
         m_Joining.Add(c);
     }
 
+    /// <summary>Joins at once at the component's place in the order (a component at rest waking up).</summary>
+    public void Rejoin(Component c)
+    {
+        if ((c.PassMember & m_Pass) != 0) return;
+        c.PassMember |= m_Pass;
+        if ((c.PassSlot & m_Pass) != 0) return; // its entry is still there
+        c.PassSlot |= m_Pass;
+        int at = PlaceOf(c.Sequence);
+        m_Items.Insert(at, c);
+        if (at < m_Cursor) m_Cursor++;
+    }
+
+    /// <summary>Starts a run of the pass over its entries in order; <see cref="Next"/> hands them out.</summary>
+    public void BeginRun() => m_Cursor = 0;
+
+    /// <summary>The next entry of the run (whether it still takes part is for the caller to check).</summary>
+    public bool Next(out Component c)
+    {
+        if (m_Cursor >= m_Items.Count)
+        {
+            c = null!;
+            return false;
+        }
+        c = m_Items[m_Cursor++];
+        return true;
+    }
+
+    /// <summary>Whether the last run has reached (called or passed) the place of a component of <paramref name="sequence"/>.</summary>
+    public bool HasReached(long sequence) => m_Cursor > 0 && m_Items[m_Cursor - 1].Sequence >= sequence;
+
     public void Leave(Component c)
     {
         if ((c.PassMember & m_Pass) == 0) return;
@@ -84,6 +117,7 @@ internal sealed class ComponentPassList
     /// <summary>Drops the entries that left and merges in the ones that joined; called between frames.</summary>
     public void Settle()
     {
+        m_Cursor = 0;
         if (m_HasLeavers)
         {
             m_HasLeavers = false;
@@ -99,16 +133,21 @@ internal sealed class ComponentPassList
                 m_Items.Add(c);
                 continue;
             }
-            int lo = 0, hi = m_Items.Count;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (m_Items[mid].Sequence < c.Sequence) lo = mid + 1;
-                else hi = mid;
-            }
-            m_Items.Insert(lo, c);
+            m_Items.Insert(PlaceOf(c.Sequence), c);
         }
         m_Joining.Clear();
+    }
+
+    private int PlaceOf(long sequence)
+    {
+        int lo = 0, hi = m_Items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (m_Items[mid].Sequence < sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void Compact(List<Component> list)

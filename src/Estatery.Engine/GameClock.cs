@@ -116,6 +116,9 @@ public sealed class GameClock
     internal float RawDeltaTime => m_DeltaTime;
     internal float RawUnscaledDeltaTime => m_UnscaledDeltaTime;
     internal double RawTime => m_Time;
+
+    /// <summary>Game time before this frame's step.</summary>
+    internal double RawTimeBefore { get; private set; }
     internal double RawUnscaledTime => m_UnscaledTime;
 
     public void Advance(float unscaledDeltaSeconds) => Advance(unscaledDeltaSeconds, 1);
@@ -128,6 +131,7 @@ public sealed class GameClock
         float scaled = unscaledDeltaSeconds * EffectiveScale;
         m_UnscaledDeltaTime = unscaledDeltaSeconds * frames;
         m_DeltaTime = scaled * frames;
+        RawTimeBefore = m_Time;
         m_Time += (double)scaled * frames;
         m_UnscaledTime += (double)unscaledDeltaSeconds * frames;
         FrameCount++;

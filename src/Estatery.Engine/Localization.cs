@@ -23,11 +23,54 @@ public sealed class Localization
         {
             if (m_CurrentLanguage == value) return;
             m_CurrentLanguage = value;
+            // The labels first, in the order they came (one may be destroyed by another's change: it is passed over).
+            m_Telling = true;
+            try
+            {
+                for (int i = 0, n = m_Labels.Count; i < n; i++) m_Labels[i]?.OnLocalize();
+            }
+            finally
+            {
+                m_Telling = false;
+            }
             LanguageChanged?.Invoke();
         }
     }
 
     public event Action? LanguageChanged;
+
+    // The labels that follow the language, with holes where destroyed ones were: a game's screens hold
+    // hundreds, and taking one out of an event's list would copy the rest each time.
+    private readonly List<Localize?> m_Labels = new();
+    private int m_LabelHoles;
+    private bool m_Telling;
+
+    internal void Follow(Localize label)
+    {
+        label.FollowIndex = m_Labels.Count;
+        m_Labels.Add(label);
+    }
+
+    internal void Unfollow(Localize label)
+    {
+        int i = label.FollowIndex;
+        if (i < 0 || i >= m_Labels.Count || m_Labels[i] != label) return;
+        m_Labels[i] = null;
+        label.FollowIndex = -1;
+        if (++m_LabelHoles > 64 && m_LabelHoles > m_Labels.Count / 2 && !m_Telling)
+        {
+            int w = 0;
+            for (int k = 0; k < m_Labels.Count; k++)
+            {
+                var l = m_Labels[k];
+                if (l == null) continue;
+                l.FollowIndex = w;
+                m_Labels[w++] = l;
+            }
+            m_Labels.RemoveRange(w, m_Labels.Count - w);
+            m_LabelHoles = 0;
+        }
+    }
 
     public IEnumerable<string> Languages
     {

@@ -5,21 +5,32 @@ namespace Estatery.Engine;
 /// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new();
+    // The innermost body runs; the ones it was nested in wait below it (most routines nest nothing).
+    internal IEnumerator? Innermost;
+    private Stack<IEnumerator>? m_Outer;
     internal object? Waiting;
     internal bool EndOfFrame;
     internal long LastStepFrame = -1;
 
     internal Routine(IEnumerator body, Component? owner)
     {
-        Frames.Push(body);
+        Innermost = body;
         Owner = owner;
     }
 
     public Component? Owner { get; }
 
+    internal void Nest(IEnumerator body)
+    {
+        if (Innermost != null) (m_Outer ??= new()).Push(Innermost);
+        Innermost = body;
+    }
+
+    /// <summary>The innermost body ended: the one it was nested in goes on, if any.</summary>
+    internal void Unnest() => Innermost = m_Outer != null && m_Outer.Count > 0 ? m_Outer.Pop() : null;
+
     /// <summary>The routine's innermost body and its owner, for a frame trace.</summary>
-    internal string Describe() => (Frames.Count > 0 ? Frames.Peek().GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
+    internal string Describe() => (Innermost != null ? Innermost.GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
     public bool IsRunning { get; internal set; } = true;
 }
 

@@ -182,7 +182,7 @@ public sealed class RoutineScheduler
                 Stop(r);
                 return;
             }
-            var top = r.Frames.Peek();
+            var top = r.Innermost!;
             bool moved;
             try
             {
@@ -196,8 +196,8 @@ public sealed class RoutineScheduler
             }
             if (!moved)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0)
+                r.Unnest();
+                if (r.Innermost == null)
                 {
                     Stop(r);
                     return;
@@ -207,7 +207,7 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    r.Frames.Push(nested);
+                    r.Nest(nested);
                     continue;
                 case WaitForSeconds w:
                     w.Until = m_Host.Time.RawTime + w.Seconds;

@@ -24,19 +24,43 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => m_Roots.Remove(o);
     internal int IndexOfRoot(SceneObject o) => m_Roots.IndexOf(o);
 
+    /// <summary>The first object in <see cref="AllObjects"/> order that is active and has that name (or tag), found without listing them.</summary>
+    internal SceneObject? FindActive(string text, bool byTag)
+    {
+        for (int i = 0; i < m_Roots.Count; i++)
+        {
+            var found = FindActive(m_Roots[i], text, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject o, string text, bool byTag)
+    {
+        if ((byTag ? o.Tag : o.Name) == text && o.ActiveInHierarchy) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindActive(children[i].SceneObject, text, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var root in m_Roots.ToArray())
-            foreach (var o in Walk(root))
-                yield return o;
-
-        static IEnumerable<SceneObject> Walk(SceneObject o)
+        // One stack instead of an iterator per object: the roots are taken as they are when the walk starts,
+        // an object's children as they are when the walk goes on past it.
+        var pending = new List<SceneObject>(m_Roots.Count + 16);
+        for (int i = m_Roots.Count - 1; i >= 0; i--) pending.Add(m_Roots[i]);
+        while (pending.Count > 0)
         {
+            var o = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
             yield return o;
-            foreach (var child in o.Transform.Children.ToArray())
-                foreach (var d in Walk(child.SceneObject))
-                    yield return d;
+            var children = o.Transform.Children;
+            for (int i = children.Count - 1; i >= 0; i--) pending.Add(children[i].SceneObject);
         }
     }
 

@@ -18,6 +18,13 @@ public sealed class SceneManager
     private readonly ComponentPassList m_StartPass = new(ComponentPasses.Start);
     private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
     private readonly ComponentPassList m_LateUpdatePass = new(ComponentPasses.LateUpdate);
+    private long m_UpdatedFrame = -1;
+
+    /// <summary>
+    /// Grows whenever what a selectable's interactable state hangs on may have changed: an object reparented,
+    /// a canvas group added, destroyed, enabled or disabled, or its interactable flag set.
+    /// </summary>
+    internal int InteractionVersion;
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<VirtualCamera> m_Views = new();
@@ -97,8 +104,15 @@ public sealed class SceneManager
                 yield return o;
     }
 
-    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
-    public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy);
+    public SceneObject? Find(string name) => FindActive(name, byTag: false);
+    public SceneObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    private SceneObject? FindActive(string text, bool byTag)
+    {
+        var found = Persistent.FindActive(text, byTag);
+        for (int i = 0; found == null && i < m_Loaded.Count; i++) found = m_Loaded[i].FindActive(text, byTag);
+        return found;
+    }
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
@@ -123,6 +137,7 @@ public sealed class SceneManager
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
+        c.Passes = ComponentPassTable.Of(c.GetType());
         c.RegistryIndex = m_Components.Count;
         m_Components.Add(c);
     }
@@ -154,7 +169,7 @@ public sealed class SceneManager
     internal void Enlist(Component c)
     {
         m_Host.Bump("enable", c);
-        var passes = ComponentPassTable.Of(c.GetType());
+        var passes = c.Passes;
         if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
         if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
@@ -185,6 +200,7 @@ public sealed class SceneManager
 
     internal void UpdateFrame()
     {
+        m_UpdatedFrame = m_Host.Time.FrameCount;
         // Components enabled during the previous frame join now; those enabled during this one wait for the next.
         m_StartPass.Settle();
         m_UpdatePass.Settle();
@@ -207,10 +223,9 @@ public sealed class SceneManager
                 Log.Exception(e);
             }
         }
-        int updating = m_UpdatePass.Count;
-        for (int i = 0; i < updating; i++)
+        m_UpdatePass.BeginRun();
+        while (m_UpdatePass.Next(out var c))
         {
-            var c = m_UpdatePass[i];
             if (!c.Started || !m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -222,6 +237,20 @@ public sealed class SceneManager
             }
         }
     }
+
+    internal void LeaveLateUpdates(Component c) => m_LateUpdatePass.Leave(c);
+
+    /// <summary>The component has nothing to do in the frames ahead until told otherwise: it leaves the update pass.</summary>
+    internal void Rest(Component c) => m_UpdatePass.Leave(c);
+
+    /// <summary>A resting component has work again: it is back in the update pass at its place, this frame if the pass has not reached it.</summary>
+    internal void Wake(Component c)
+    {
+        if (c.EnabledCalled && !c.IsDestroyed) m_UpdatePass.Rejoin(c);
+    }
+
+    /// <summary>Whether this frame's update pass has reached the place of <paramref name="c"/>.</summary>
+    internal bool HasUpdatedThisFrame(Component c) => m_UpdatedFrame == m_Host.Time.FrameCount && m_UpdatePass.HasReached(c.Sequence);
 
     /// <summary>Lowers <paramref name="frames"/> to the first frame in which an enabled animator or the tweens are due.</summary>
     internal void LimitFramesUntilDue(float scaledStep, ref int frames)

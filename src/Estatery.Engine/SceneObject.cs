@@ -15,9 +15,9 @@ public sealed class SceneObject
     public SceneObject(string name, Scene scene)
     {
         Name = name;
+        Host = scene.Host;
         Transform = new Transform(this);
         Scene = scene;
-        Host = scene.Host;
         scene.AddRoot(this);
     }
 
@@ -51,6 +51,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component belongs to another object already.");
         component.SceneObject = this;
         m_Components.Add(component);
+        Host.Scenes.InteractionVersion++; // a canvas group, or a copied control whose last answer was for its template
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
         {
@@ -105,8 +106,36 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.Destroy();
-        foreach (var c in m_Components.ToArray()) DestroyComponent(c);
+        // Over copies of the lists as they were (destroying detaches), borrowed rather than made: screens are destroyed whole.
+        var children = Transform.Children;
+        if (children.Count > 0)
+        {
+            var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(children.Count);
+            int n = children.Count;
+            for (int i = 0; i < n; i++) copy[i] = children[i];
+            try
+            {
+                for (int i = 0; i < n; i++) copy[i].SceneObject.Destroy();
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
+        }
+        if (m_Components.Count > 0)
+        {
+            var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(m_Components.Count);
+            int n = m_Components.Count;
+            m_Components.CopyTo(copy);
+            try
+            {
+                for (int i = 0; i < n; i++) DestroyComponent(copy[i]);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
+        }
         IsDestroyed = true;
         m_ActiveInHierarchy = false;
         if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
@@ -125,6 +154,7 @@ public sealed class SceneObject
         }
         Host.Routines.StopAllOwnedBy(c);
         c.IsDestroyed = true;
+        if (c is CanvasGroup) Host.Scenes.InteractionVersion++;
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);
     }

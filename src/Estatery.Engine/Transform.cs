@@ -17,7 +17,6 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => m_Children;
     public int ChildCount => m_Children.Count;
 
-    private static long s_LastStamp;
     private long m_Stamp;
 
     /// <summary>
@@ -115,6 +114,7 @@ public sealed class Transform
 
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
+        SceneObject.Host.Scenes.InteractionVersion++;
 
         Parent = parent;
         if (parent != null)
@@ -145,7 +145,9 @@ public sealed class Transform
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
+        SceneObject.Host.Scenes.InteractionVersion++;
     }
 
-    private void Touch() => m_Stamp = Interlocked.Increment(ref s_LastStamp);
+    // Stamps count per host (one thread steps a host), so the games of a soak run share no counter.
+    private void Touch() => m_Stamp = ++SceneObject.Host.LastTransformStamp;
 }

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Estatery.Engine;
@@ -22,8 +23,14 @@ public sealed class AnimationEvent
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>A component type's operation of an event's name, called with the event's argument for its parameter.</summary>
+    private sealed class Receiver(Action<Component, AnimationEvent> call)
+    {
+        public readonly Action<Component, AnimationEvent> Call = call;
+    }
+
     // Read on every animation event of every game thread: looked up without a lock once found.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_Methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Receiver?> s_Receivers = new();
 
     public AnimationClip(string name, float length, bool loop = false, Action<Animator, float>? sample = null)
     {
@@ -62,14 +69,23 @@ public sealed class AnimationClip
             }
             if (e.FunctionName.Length == 0) return;
             bool handled = false;
-            foreach (var c in animator.SceneObject.Components)
+            var components = animator.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
-                var m = FindMethod(c.GetType(), e.FunctionName);
-                if (m == null) continue;
-                var ps = m.GetParameters();
-                object?[] args = ps.Length == 0 ? [] : [Argument(ps[0].ParameterType, e)];
-                m.Invoke(c, args);
+                var receiver = FindReceiver(c.GetType(), e.FunctionName);
+                if (receiver == null) continue;
+                try
+                {
+                    receiver.Call(c, e);
+                }
+                catch (Exception ex)
+                {
+                    // As a failed call stops the other receivers.
+                    Log.Exception(ex);
+                    return;
+                }
                 handled = true;
             }
             if (!handled) Log.Warning("[Animator] " + animator.SceneObject.Name + " has no receiver for the animation event " + e.FunctionName);
@@ -80,14 +96,25 @@ public sealed class AnimationClip
         }
     }
 
-    private static object? Argument(Type t, AnimationEvent e) =>
-        t == typeof(string) ? e.StringParameter
-        : t == typeof(int) ? e.IntParameter
-        : t == typeof(float) ? e.FloatParameter
+    // The argument for the operation's parameter: the event's text, integer or float, the event itself, else the type's default.
+    private static Expression Argument(Type t, Expression e) =>
+        t == typeof(string) ? Expression.Property(e, nameof(AnimationEvent.StringParameter))
+        : t == typeof(int) ? Expression.Property(e, nameof(AnimationEvent.IntParameter))
+        : t == typeof(float) ? Expression.Property(e, nameof(AnimationEvent.FloatParameter))
         : t == typeof(AnimationEvent) ? e
-        : null;
+        : Expression.Default(t);
 
-    private static MethodInfo? FindMethod(Type type, string name) =>
-        s_Methods.GetOrAdd((type, name), static key => key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .FirstOrDefault(x => x.Name == key.Item2 && x.GetParameters().Length <= 1));
+    private static Receiver? FindReceiver(Type type, string name) =>
+        s_Receivers.GetOrAdd((type, name), static key =>
+        {
+            var m = key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .FirstOrDefault(x => x.Name == key.Item2 && x.GetParameters().Length <= 1);
+            if (m == null) return null;
+            // Made once per type and name into a direct call: no argument array or reflective call per event.
+            var target = Expression.Parameter(typeof(Component), "target");
+            var e = Expression.Parameter(typeof(AnimationEvent), "e");
+            var ps = m.GetParameters();
+            var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, ps.Length == 0 ? [] : [Argument(ps[0].ParameterType, e)]);
+            return new Receiver(Expression.Lambda<Action<Component, AnimationEvent>>(call, target, e).Compile());
+        });
 }

@@ -13,6 +13,10 @@ public enum AnimatorCullingMode
 /// sampled and its events fired as the time passes them, and the first transition whose conditions hold
 /// (and whose exit time is reached) taken at once; state behaviours are told of entries, updates and exits.
 /// Re-enabling the animator starts its layers again from their default states.
+/// An animator with nothing to do until told otherwise (every layer's clip ended or, headless, looping
+/// without events; nothing waiting on an exit time; no state behaviour told of updates; its conditions failed on the
+/// parameters as they are) rests out of the update pass; a parameter change, <see cref="Play"/>, a new
+/// speed or controller, or re-enabling wakes it, and its layers' times are caught up when read.
 /// </summary>
 public sealed class Animator : Component, ICloneableComponent
 {
@@ -30,11 +34,29 @@ public sealed class Animator : Component, ICloneableComponent
 
     private int m_ParameterVersion;
 
+    // At rest: out of the update pass, with the layers' times counted up to this game time.
+    private bool m_Resting;
+    private double m_CountedTo;
+    private float m_Speed = 1f;
+
     private AnimatorController? m_Controller;
     private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> m_Parameters = new(StringComparer.Ordinal);
     private LayerState[] m_Layers = [];
 
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => m_Speed;
+        set
+        {
+            if (m_Speed == value) return;
+            CatchUp();
+            m_Speed = value;
+            Wake();
+        }
+    }
+
+    /// <summary>Whether the animator rests out of the update pass (it had nothing to do in the last frame it ran).</summary>
+    public bool IsResting => m_Resting;
     public AnimatorCullingMode CullingMode { get; set; }
     public bool KeepStateOnDisable { get; set; }
 
@@ -43,6 +65,7 @@ public sealed class Animator : Component, ICloneableComponent
         get => m_Controller;
         set
         {
+            Wake();
             m_Controller = value;
             m_Parameters.Clear();
             if (value != null)
@@ -62,7 +85,7 @@ public sealed class Animator : Component, ICloneableComponent
         }
     }
 
-    public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
+    public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = m_Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
 
     public void SetBool(string name, bool value) => SetParameter(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     public void SetInteger(string name, int value) => SetParameter(name, AnimatorParameterType.Int, value);
@@ -81,6 +104,7 @@ public sealed class Animator : Component, ICloneableComponent
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         if (layer < 0 || layer >= m_Layers.Length || m_Layers[layer].Current == null) return default;
+        CatchUp();
         return Info(m_Layers[layer]);
     }
 
@@ -106,6 +130,7 @@ public sealed class Animator : Component, ICloneableComponent
             Log.Warning("[Animator] " + SceneObject.Name + " has no state " + stateName);
             return;
         }
+        Wake();
         var ls = m_Layers[layer];
         if (ls.Current != null && ls.Entered) Exit(ls, layer);
         Enter(ls, target, layer);
@@ -113,6 +138,7 @@ public sealed class Animator : Component, ICloneableComponent
 
     protected internal override void OnEnable()
     {
+        m_Resting = false;
         if (KeepStateOnDisable) return;
         foreach (var ls in m_Layers)
         {
@@ -122,10 +148,37 @@ public sealed class Animator : Component, ICloneableComponent
         }
     }
 
+    protected internal override void OnDisable()
+    {
+        CatchUp();
+        m_Resting = false;
+    }
+
+    /// <summary>Adds to the layers' times the game time that passed at rest, up to this frame's update if the update pass has reached this animator.</summary>
+    private void CatchUp()
+    {
+        if (!m_Resting) return;
+        var clock = Host.Time;
+        double to = Host.Scenes.HasUpdatedThisFrame(this) ? clock.RawTime : clock.RawTimeBefore;
+        double passed = (to - m_CountedTo) * m_Speed;
+        m_CountedTo = to;
+        if (passed <= 0.0) return;
+        foreach (var ls in m_Layers)
+            if (ls.Current != null) ls.Time += (float)(passed * ls.Current.Speed);
+    }
+
+    private void Wake()
+    {
+        if (!m_Resting) return;
+        CatchUp();
+        m_Resting = false;
+        Host.Scenes.Wake(this);
+    }
+
     protected internal override void Update()
     {
         if (m_Controller == null) return;
-        float dt = Host.Time.RawDeltaTime * Speed;
+        float dt = Host.Time.RawDeltaTime * m_Speed;
         for (int i = 0; i < m_Layers.Length; i++)
         {
             var ls = m_Layers[i];
@@ -156,6 +209,71 @@ public sealed class Animator : Component, ICloneableComponent
                 }
             }
         }
+        if (CanRest())
+        {
+            m_Resting = true;
+            m_CountedTo = Host.Time.RawTime;
+            Host.Scenes.Rest(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether the frames ahead would change nothing until a parameter changes: on every layer the state's
+    /// conditions failed on the parameters as they are, no behaviour does anything on updates, no exit time is
+    /// still ahead, no event is still to come, and the clip is not posed again (ended, its end pose applied
+    /// headless; or looping headless; or no pose at all).
+    /// </summary>
+    private bool CanRest()
+    {
+        bool headless = Host.DrawsNothing;
+        var layers = m_Controller!.Layers;
+        for (int i = 0; i < m_Layers.Length; i++)
+        {
+            var ls = m_Layers[i];
+            var state = ls.Current;
+            if (state == null)
+            {
+                if (layers[i].DefaultState == null) continue;
+                return false;
+            }
+            if (ls.FailedIn != state || ls.FailedAtVersion != m_ParameterVersion) return false;
+            var behaviours = state.Behaviours;
+            for (int k = 0; k < behaviours.Count; k++)
+                if (behaviours[k].TakesUpdates) return false;
+            var clip = state.Clip;
+            float length = clip?.Length ?? 0f;
+            if (clip != null)
+            {
+                if (clip.Sample != null && !headless) return false;
+                var events = clip.Events;
+                if (clip.Loop && length > 0f)
+                {
+                    for (int k = 0; k < events.Count; k++)
+                        if (events[k].Time < length) return false;
+                }
+                else
+                {
+                    if (ls.Time < length) return false;
+                    for (int k = 0; k < events.Count; k++)
+                        if (events[k].Time > ls.Time) return false;
+                }
+            }
+            float normalized = length > 0f ? ls.Time / length : 1f;
+            if (!ExitTimesPassed(layers[i].AnyStateTransitions, normalized) || !ExitTimesPassed(state.Transitions, normalized)) return false;
+        }
+        return true;
+    }
+
+    // An exit time still ahead is due; one passed with no conditions would have been taken; one passed with
+    // conditions waits for a parameter to change, as the condition-only ones do.
+    private static bool ExitTimesPassed(List<AnimatorTransition> transitions, float normalized)
+    {
+        for (int k = 0; k < transitions.Count; k++)
+        {
+            var t = transitions[k];
+            if (t.HasExitTime && (normalized < t.ExitTime || t.Conditions.Count == 0)) return false;
+        }
+        return true;
     }
 
     private void Advance(LayerState ls, float dt)
@@ -166,9 +284,10 @@ public sealed class Animator : Component, ICloneableComponent
         ls.Time += dt * state.Speed;
         if (clip == null) return;
         FireEvents(clip, before, ls.Time);
+        if (clip.Sample == null || (clip.Loop && Host.DrawsNothing)) return;
         float L = clip.Length;
         float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
-        if (clip.Sample != null && !(clip.Loop && Host.DrawsNothing)) Sample(clip, t);
+        Sample(clip, t);
     }
 
     private void Sample(AnimationClip clip, float t)
@@ -191,7 +310,7 @@ public sealed class Animator : Component, ICloneableComponent
     internal void LimitFramesUntilDue(float scaledStep, ref int frames)
     {
         if (m_Controller == null) return;
-        float step = scaledStep * Speed;
+        float step = scaledStep * m_Speed;
         for (int i = 0; i < m_Layers.Length; i++)
         {
             var ls = m_Layers[i];
@@ -217,8 +336,9 @@ public sealed class Animator : Component, ICloneableComponent
         if (clip != null && length > 0f)
         {
             if (!clip.Loop && ls.Time < length) due = length - ls.Time;
-            float inCycle = clip.Loop ? ls.Time % length : ls.Time;
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            float inCycle = clip.Loop && events.Count > 0 ? ls.Time % length : ls.Time;
+            foreach (var e in events)
             {
                 if (e.Time > inCycle) due = Math.Min(due, e.Time - inCycle);
                 else if (clip.Loop && e.Time < length) due = Math.Min(due, length - inCycle + e.Time);
@@ -382,6 +502,7 @@ public sealed class Animator : Component, ICloneableComponent
         }
         // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
         if (p.Value == value) return;
+        Wake();
         m_Parameters[name] = (p.Type, value);
         m_ParameterVersion++;
         Host.Bump("animation parameter", this, name);

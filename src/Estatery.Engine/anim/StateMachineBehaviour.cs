@@ -21,4 +21,10 @@ public abstract class StateMachineBehaviour
 
     /// <summary>A copy for another animator (the listeners set at run time are not part of the copy).</summary>
     public virtual StateMachineBehaviour Clone() => (StateMachineBehaviour)MemberwiseClone();
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_TakesUpdates = new();
+
+    /// <summary>Whether the behaviour's type does anything on <see cref="OnStateUpdate"/> (only those keep an animator from resting).</summary>
+    internal bool TakesUpdates => s_TakesUpdates.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnStateUpdate), [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)])!.DeclaringType != typeof(StateMachineBehaviour));
 }

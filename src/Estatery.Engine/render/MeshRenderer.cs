@@ -48,6 +48,11 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     public void SetPropertyBlock(MaterialPropertyBlock block) => m_Block.CopyFrom(block);
     public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(m_Block);
 
+    /// <summary>One colour override of the block, read or set in place (a fade on every frame copies no block).</summary>
+    internal bool TryGetBlockColor(int id, out Color c) => m_Block.TryGetColor(id, out c);
+
+    internal void SetBlockColor(int id, Color c) => m_Block.SetColor(id, c);
+
     /// <summary>The colour drawn: the block's override of the base colour or the material's, times the tint.</summary>
     public Color DrawColor => (m_Block.TryGetColor(Material.BaseColorId, out var c) ? c : SharedMaterial.Color) * Tint;
 

@@ -33,7 +33,8 @@ public enum TweenKind
 /// One tween: made (unstarted) by <see cref="Tweens"/>, set up with the fluent calls and started with
 /// <see cref="Play"/>; it can be played again after it ends, so a made tween serves as a reusable table.
 /// It runs on scaled game time from the frame after it was played; its start values are read when its
-/// delay has passed. Defaults: 1 s, no delay, exponential ease-out.
+/// delay has passed. Defaults: 1 s, no delay, exponential ease-out. One started with <see cref="PlayOnce"/>
+/// goes back to its host's pool when it ends, to be made again by <see cref="Tweens"/>: nobody holds it.
 /// </summary>
 public sealed class Tween
 {
@@ -50,7 +51,6 @@ public sealed class Tween
     private Vector3 m_FromVector;
     private Quaternion m_FromRotation;
     private Color m_FromColor;
-    private MaterialPropertyBlock? m_Block;
 
     internal Tween(TweenKind kind, SceneObject target)
     {
@@ -58,8 +58,45 @@ public sealed class Tween
         Target = target;
     }
 
-    public TweenKind Kind { get; }
-    public SceneObject Target { get; }
+    public TweenKind Kind { get; private set; }
+    public SceneObject Target { get; private set; }
+
+    /// <summary>Goes back to the pool when it ends (played with <see cref="PlayOnce"/>).</summary>
+    internal bool Recycles;
+
+    /// <summary>Made again from the pool: as new.</summary>
+    internal void Reset(TweenKind kind, SceneObject target)
+    {
+        Kind = kind;
+        Target = target;
+        m_OnStart = null;
+        m_OnUpdate = null;
+        m_OnComplete = null;
+        m_Time = 0;
+        m_Elapsed = 0;
+        m_Started = false;
+        m_Forward = true;
+        m_LoopsLeft = 0;
+        Duration = 1f;
+        Delay = 0f;
+        Ease = Ease.OutExpo;
+        LoopType = LoopType.None;
+        Loops = -1;
+        IsPlaying = false;
+        RunsInUnscaledTime = false;
+        ToVector = default;
+        FromVectorGiven = null;
+        ToColor = default;
+        ToAlpha = 0f;
+        Graphic = null;
+        Group = null;
+        Renderer = null;
+        PropertyId = 0;
+        FloatSetter = null;
+        VectorSetter = null;
+        InRunner = false;
+        Recycles = false;
+    }
     public float Duration { get; private set; } = 1f;
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutExpo;
@@ -144,6 +181,16 @@ public sealed class Tween
         IsPlaying = true;
         Platform.Of(Target.Host).GetSystem<TweenRunner>().Add(this);
         return this;
+    }
+
+    /// <summary>
+    /// Starts it, for a caller that keeps no hold on it: once it ends (or is stopped through its object) it is
+    /// made again for another caller, so nothing is handed back.
+    /// </summary>
+    public void PlayOnce()
+    {
+        Play();
+        Recycles = true;
     }
 
     /// <summary>Stops where it is, without the completion callback.</summary>
@@ -232,13 +279,7 @@ public sealed class Tween
                 if (Group != null) Group.Alpha = m_FromColor.A + (ToAlpha - m_FromColor.A) * e;
                 break;
             case TweenKind.FadeMaterial:
-                if (Renderer != null)
-                {
-                    m_Block ??= new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(m_Block);
-                    m_Block.SetColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
-                    Renderer.SetPropertyBlock(m_Block);
-                }
+                Renderer?.SetBlockColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
                 break;
             case TweenKind.ColorGraphic:
                 if (Graphic != null) Graphic.Color = Color.Lerp(m_FromColor, ToColor, e);
@@ -276,11 +317,7 @@ public sealed class Tween
             case TweenKind.FadeGroup: m_FromColor = Color.White.WithAlpha(Group?.Alpha ?? 1f); break;
             case TweenKind.FadeMaterial:
                 if (Renderer != null)
-                {
-                    m_Block ??= new MaterialPropertyBlock();
-                    Renderer.GetPropertyBlock(m_Block);
-                    m_FromColor = m_Block.TryGetColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
-                }
+                    m_FromColor = Renderer.TryGetBlockColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
                 break;
             case TweenKind.Value:
             case TweenKind.VectorValue:

@@ -5,6 +5,22 @@ public sealed class TweenRunner : Component
 {
     private readonly List<Tween> m_Tweens = new();
     private readonly List<Tween> m_Added = new();
+    // Tweens played once that have ended, to be made again.
+    private readonly Stack<Tween> m_Free = new();
+
+    /// <summary>A tween from the pool, as new, or a new one.</summary>
+    internal Tween Make(TweenKind kind, SceneObject target)
+    {
+        if (!m_Free.TryPop(out var t)) return new Tween(kind, target);
+        t.Reset(kind, target);
+        return t;
+    }
+
+    private void Ended(Tween t)
+    {
+        t.InRunner = false;
+        if (t.Recycles) m_Free.Push(t);
+    }
 
     public int ActiveCount
     {
@@ -96,8 +112,8 @@ public sealed class TweenRunner : Component
             if (t.IsPlaying) m_Tweens[w++] = t;
             else
             {
-                t.InRunner = false;
                 Host.Bump("tween end", t.Target);
+                Ended(t);
             }
         }
         m_Tweens.RemoveRange(w, m_Tweens.Count - w);
@@ -107,7 +123,7 @@ public sealed class TweenRunner : Component
             foreach (var t in m_Added)
             {
                 if (t.IsPlaying) m_Tweens.Add(t);
-                else t.InRunner = false;
+                else Ended(t);
             }
             m_Added.Clear();
         }

@@ -43,7 +43,19 @@ public sealed class CanvasGroup : Component, ICloneableComponent
     private float m_Alpha = 1f;
 
     public float Alpha { get => m_Alpha; set => m_Alpha = Math.Clamp(value, 0f, 1f); }
-    public bool Interactable { get; set; } = true;
+    private bool m_Interactable = true;
+
+    public bool Interactable
+    {
+        get => m_Interactable;
+        set
+        {
+            if (m_Interactable == value) return;
+            m_Interactable = value;
+            if (SceneObject != null) Host.Scenes.InteractionVersion++;
+        }
+    }
+
     public bool BlocksRaycasts { get; set; } = true;
 }
 

@@ -11,12 +11,16 @@ public sealed class Localize : Component, ICloneableComponent
     {
         var copy = (Localize)MemberwiseClone();
         copy.m_Subscribed = false;
+        copy.FollowIndex = -1;
         return ComponentCopy.Reset(copy);
     }
 
 
     private string m_Term = string.Empty;
     private bool m_Subscribed;
+
+    /// <summary>Place among the labels the localisation tells of a new language, or -1.</summary>
+    internal int FollowIndex = -1;
 
     public string Term
     {
@@ -48,7 +52,7 @@ public sealed class Localize : Component, ICloneableComponent
     {
         if (!m_Subscribed)
         {
-            Host.Localization.LanguageChanged += OnLocalize;
+            Host.Localization.Follow(this);
             m_Subscribed = true;
         }
         OnLocalize();
@@ -57,7 +61,7 @@ public sealed class Localize : Component, ICloneableComponent
     protected internal override void OnDestroy()
     {
         if (!m_Subscribed) return;
-        Host.Localization.LanguageChanged -= OnLocalize;
+        Host.Localization.Unfollow(this);
         m_Subscribed = false;
     }
 }

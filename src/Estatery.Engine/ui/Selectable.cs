@@ -46,6 +46,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private SelectionState m_State;
     private bool m_HasState;
     private SelectionState? m_Preview;
+    // Whether a canvas group above forbids interaction, as worked out at that interaction version of the host.
+    private int m_GroupsCheckedAt = -1;
+    private bool m_GroupsForbid;
 
     public bool Interactable
     {
@@ -71,12 +74,21 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public bool IsInteractable()
     {
         if (!m_Interactable) return false;
+        // Asked on every frame by every shown control: the walk up is done again only after something it reads changed.
+        int version = Host.Scenes.InteractionVersion;
+        if (m_GroupsCheckedAt == version) return !m_GroupsForbid;
+        m_GroupsCheckedAt = version;
+        m_GroupsForbid = false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
-            if (g != null && g.Enabled && !g.Interactable) return false;
+            if (g != null && g.Enabled && !g.Interactable)
+            {
+                m_GroupsForbid = true;
+                break;
+            }
         }
-        return true;
+        return !m_GroupsForbid;
     }
 
     protected internal override void Awake()

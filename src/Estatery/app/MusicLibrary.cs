@@ -15,10 +15,12 @@ public static class MusicLibrary
     public const string kThemeFolderPattern = "Music/Theme{tID}/";
     public const string kThemeTrackPattern = "Theme_{tID}_Loop";
 
-    private static readonly ConcurrentDictionary<string, AudioClip?> s_Loaded = new(StringComparer.Ordinal);
+    // Composed once even when every game thread asks for the same track at its start.
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip?>> s_Loaded = new(StringComparer.Ordinal);
 
     /// <summary>The clip at a path, or none when no track lives there.</summary>
-    public static AudioClip? Load(string path) => s_Loaded.GetOrAdd(path ?? string.Empty, Compose);
+    public static AudioClip? Load(string path) =>
+        s_Loaded.GetOrAdd(path ?? string.Empty, static p => new Lazy<AudioClip?>(() => Compose(p))).Value;
 
     private static AudioClip? Compose(string path)
     {

@@ -245,8 +245,7 @@ public class BoardTile : Component, IPointerClickHandler
     /// <summary>Length in seconds of clip <paramref name="animIndex"/> of the animator's controller.</summary>
     public float GetDurationOfAnimation(Animator anim, int animIndex)
     {
-        var clips = AnimatorClips.Of(anim);
-        return animIndex >= 0 && animIndex < clips.Count ? clips[animIndex].Length : 0f;
+        return AnimatorClips.At(anim, animIndex)?.Length ?? 0f;
     }
 
     // ---- trade marks and prices ----

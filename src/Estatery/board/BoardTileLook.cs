@@ -53,6 +53,12 @@ public sealed class BoardTileLook : Component
 
     protected internal override void LateUpdate()
     {
+        // Faces are only drawn: where nothing is drawn they are not described.
+        if (Host.DrawsNothing)
+        {
+            LeaveLateUpdates();
+            return;
+        }
         if (!m_Dirty) return;
         var tile = GetComponent<BoardTile>();
         if (tile != null) Redraw(tile);

@@ -831,7 +831,7 @@ public class ClientSideTokensControllerInGame : Component
             onStart?.Invoke();
         });
         if (onComplete != null) tween.OnComplete(onComplete);
-        tween.Play();
+        tween.PlayOnce();
     }
 
     private static void FaceTowards(SceneObject o, Vector3 target)
@@ -850,6 +850,6 @@ public class ClientSideTokensControllerInGame : Component
             o.Transform.LocalRotation = to;
             return;
         }
-        Tweens.Value(o, 0f, 1f, seconds, t => o.Transform.LocalRotation = Quaternion.Slerp(from, to, t)).SetEase(Ease.OutQuad).Play();
+        Tweens.Value(o, 0f, 1f, seconds, t => o.Transform.LocalRotation = Quaternion.Slerp(from, to, t)).SetEase(Ease.OutQuad).PlayOnce();
     }
 }

@@ -102,7 +102,7 @@ public class DiceResultUI : Component
         PrepareElements(m_GameSetupInformation.GetPlayerViewDataById(playerId)!, numDoubles);
         ShowUI(true);
         m_ShowTween?.Play();
-        if (m_TextToFade != null) Tweens.FadeTo(m_TextToFade, 1f, SHOW_DURATION).SetEase(Ease.OutQuad).Play();
+        if (m_TextToFade != null) Tweens.FadeTo(m_TextToFade, 1f, SHOW_DURATION).SetEase(Ease.OutQuad).PlayOnce();
         if (!m_IsDouble)
         {
             OnFeedbackCompleteAux(-1f);

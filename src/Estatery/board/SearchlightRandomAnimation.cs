@@ -30,7 +30,7 @@ public class SearchlightRandomAnimation : Component
             float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(from, to)), 0f, 1f)) * 180f / MathF.PI;
             float seconds = m_speed > 0f ? angle / (m_speed * 10f) : 0f;
             Tweens.Value(lamp.SceneObject, 0f, 1f, seconds, t => lamp.LocalRotation = Quaternion.Slerp(from, to, t))
-                .SetDelay(pause).SetEase(m_easeType).OnComplete(NextStep).Play();
+                .SetDelay(pause).SetEase(m_easeType).OnComplete(NextStep).PlayOnce();
         }
     }
 

@@ -148,7 +148,7 @@ public class Token : Component
             var tween = Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, fadeOut ? 0f : 1f, duration).SetDelay(delay).SetEase(Ease.Linear);
             if (first) tween.OnStart(() => SetFadeAnimators(fadeOut));
             first = false;
-            tween.Play();
+            tween.PlayOnce();
         }
         if (first && delay <= 0f) SetFadeAnimators(fadeOut);
     }
@@ -245,9 +245,9 @@ public class Token : Component
     public void SetAnimationSpeed(int animIndex, float duration)
     {
         if (m_Animator == null || m_AnimOverrideController == null) return;
-        var clips = AnimatorClips.Of(m_Animator);
-        if (animIndex < 0 || animIndex >= clips.Count) return;
-        m_Animator.Speed = duration > 0f ? clips[animIndex].Length / duration : 1f;
+        var clip = AnimatorClips.At(m_Animator, animIndex);
+        if (clip == null) return;
+        m_Animator.Speed = duration > 0f ? clip.Length / duration : 1f;
     }
 
     private void SetSpeedFor(string clipName, float duration)
@@ -260,7 +260,7 @@ public class Token : Component
     public void RemoveFromGame()
     {
         Tweens.Stop(SceneObject, true);
-        foreach (var r in ModelRenderers()) Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, 0f, 1f).SetEase(Ease.Linear).Play();
+        foreach (var r in ModelRenderers()) Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, 0f, 1f).SetEase(Ease.Linear).PlayOnce();
         StartCoroutine(DestroyLater());
     }
 
@@ -290,6 +290,12 @@ public class Token : Component
     // The glow brightens the model and breathes a little while it is on.
     protected internal override void LateUpdate()
     {
+        // The glow only shows: where nothing is drawn it is not worked out.
+        if (Host.DrawsNothing)
+        {
+            LeaveLateUpdates();
+            return;
+        }
         float glow = m_SkinnedMeshMaterial?.GetFloat(m_AnimatorParameters.Glow) ?? 0f;
         float boost = glow == 0f ? 1f : 1f + glow * (0.12f + 0.1f * MathF.Sin((float)Host.Time.LookTime * 4f));
         var tint = new Color(boost, boost, boost, 1f);

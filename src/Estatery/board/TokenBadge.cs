@@ -8,6 +8,11 @@ public class TokenBadge : Component
 {
     protected internal override void LateUpdate()
     {
+        if (Host.DrawsNothing)
+        {
+            LeaveLateUpdates();
+            return;
+        }
         if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
     }
 }

@@ -413,14 +413,14 @@ public class NotificationBannerUI : Component
         float f = 0.2f * duration, s = 0.6f * duration;
         float w = MaskWidth;
         var mask = m_MaskArea;
-        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).Play();
+        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
         Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
-            .SetEase(Ease.InOutQuad).Play();
+            .SetEase(Ease.InOutQuad).PlayOnce();
 
         foreach (var label in new[] { m_MessageLabel, m_PlayerTypeLabel })
         {
-            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).Play();
-            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).Play();
+            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
+            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
         }
 
         var shineColour = m_BigShine.GetComponent<Image>()!.Color;
@@ -429,8 +429,8 @@ public class NotificationBannerUI : Component
         foreach (var shine in new[] { m_ShineUp, m_ShineDown })
         {
             var img = shine.GetComponent<Image>()!;
-            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).Play();
-            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).Play();
+            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
         }
 
         var bigShine = m_BigShine;
@@ -439,7 +439,7 @@ public class NotificationBannerUI : Component
         Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, x => bigShine.AnchoredPosition = new Vector2(x, bigShine.AnchoredPosition.Y))
             .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
             .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
-            .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).Play();
+            .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).PlayOnce();
     }
 
     private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)
@@ -450,7 +450,7 @@ public class NotificationBannerUI : Component
         Tweens.Value(shine.SceneObject, from, toX, time, x => shine.AnchoredPosition = new Vector2(x, shine.AnchoredPosition.Y))
             .SetDelay(delay).SetEase(Ease.InOutQuad)
             .OnStart(() => ShineStep(start, colour))
-            .OnComplete(() => ShineStep(end, colour)).Play();
+            .OnComplete(() => ShineStep(end, colour)).PlayOnce();
     }
 
     private static void ShineStep(SOnShineTweenOp op, Color colour)

@@ -218,12 +218,12 @@ public class PlayerHUDPanel : Component
             {
                 Tweens.Stop(o);
                 m_GoPool.RecycleObject(o);
-            }).Play();
+            }).PlayOnce();
         Tweens.ScaleTo(o, gain ? m_FloatingPriceScaleUpVector3 : m_FloatingPriceScaleDownVector3, m_FloatingPriceFadeOutTime)
-            .SetEase(gain ? Ease.OutQuart : Ease.InQuart).Play();
+            .SetEase(gain ? Ease.OutQuart : Ease.InQuart).PlayOnce();
         // Less than half a panel: a tenth of the screen carried the amount beside the neighbouring player's panel.
         float drift = kFloatingDrift * (m_CashTo > m_CashFrom ? 1f : -1f);
-        Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).Play();
+        Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).PlayOnce();
         if (m_IsLocalPlayer) PlaySound(gain ? "Money_Received_OneShot" : "Money_Spent_OneShot");
     }
 
@@ -254,16 +254,16 @@ public class PlayerHUDPanel : Component
             var root = m_PanelTransform;
             float fromX = root.AnchoredPosition.X;
             Tweens.Value(root.SceneObject, fromX, isCurrent ? kActiveX : 0f, kIndicatorDuration,
-                x => root.AnchoredPosition = new Vector2(x, root.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).Play();
+                x => root.AnchoredPosition = new Vector2(x, root.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
             var parent = root.Transform.Parent;
             if (parent != null)
-                Tweens.ScaleTo(parent.SceneObject, Vector3.One * (isCurrent ? kActiveScale : kInactiveScale), kIndicatorDuration).SetEase(Ease.InOutQuad).Play();
+                Tweens.ScaleTo(parent.SceneObject, Vector3.One * (isCurrent ? kActiveScale : kInactiveScale), kIndicatorDuration).SetEase(Ease.InOutQuad).PlayOnce();
         }
         if (m_TradeAnimLocator != null)
             m_TradeAnimLocator.AnchoredPosition = new Vector2(isCurrent ? kActiveTradeAnimX : kInactiveTradeAnimX, m_TradeAnimLocator.AnchoredPosition.Y);
         if (m_BodyTransform != null)
             Tweens.Value(m_BodyTransform.SceneObject, m_BodyTransform.SizeDelta.X, isCurrent ? kActiveBodyWidth : kInactiveBodyWidth, kIndicatorDuration, ScaleBody)
-                .SetEase(Ease.InOutQuad).Play();
+                .SetEase(Ease.InOutQuad).PlayOnce();
         if (m_TokenBgHighlight != null)
         {
             m_TokenBgHighlight.Color = m_playerColor;
@@ -322,9 +322,9 @@ public class PlayerHUDPanel : Component
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x + kSlideOffset, root.AnchoredPosition.Y);
         Tweens.Value(root.SceneObject, x + kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
-            .SetEase(Ease.OutBack).SetDelay(delay).Play();
+            .SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
-        Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.OutBack).SetDelay(delay).Play();
+        Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
     }
 
     /// <summary>The counterpart of <see cref="SlideIn"/>: it swings out to the left and back, ending where it started.</summary>
@@ -336,9 +336,9 @@ public class PlayerHUDPanel : Component
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x - kSlideOffset, root.AnchoredPosition.Y);
         Tweens.Value(root.SceneObject, x - kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
-            .SetEase(Ease.InBack).SetDelay(delay).Play();
+            .SetEase(Ease.InBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
-        Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.InBack).SetDelay(delay).Play();
+        Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.InBack).SetDelay(delay).PlayOnce();
     }
 
     public void Enable(bool on) => m_PanelTransform?.SceneObject.SetActive(on);
@@ -393,8 +393,8 @@ public class PlayerHUDPanel : Component
             Tweens.Stop(digit.SceneObject);
             digit.Transform.LocalScale = Vector3.One * 1.2f;
             digit.Alpha = 1f;
-            Tweens.FadeTo(digit, 0f, 1f).SetEase(Ease.OutQuad).Play();
-            Tweens.ScaleTo(digit.SceneObject, Vector3.One, 1f).SetEase(Ease.OutQuad).Play();
+            Tweens.FadeTo(digit, 0f, 1f).SetEase(Ease.OutQuad).PlayOnce();
+            Tweens.ScaleTo(digit.SceneObject, Vector3.One, 1f).SetEase(Ease.OutQuad).PlayOnce();
         }
     }
 

@@ -13,11 +13,27 @@ public sealed class SceneObjectPool : Component
 
     public SceneObject? m_TemplateObject;
 
+    // Free objects, oldest first, from m_Head on: handing one out moves the head, not the others.
     private readonly List<SceneObject> m_FreeObjects = new();
+    private int m_Head;
     private bool m_Filled;
 
     /// <summary>Free objects, oldest first.</summary>
-    internal IReadOnlyList<SceneObject> FreeObjects => m_FreeObjects;
+    internal IReadOnlyList<SceneObject> FreeObjects
+    {
+        get
+        {
+            DropTaken();
+            return m_FreeObjects;
+        }
+    }
+
+    private void DropTaken()
+    {
+        if (m_Head == 0) return;
+        m_FreeObjects.RemoveRange(0, m_Head);
+        m_Head = 0;
+    }
 
     protected internal override void Awake() => Fill();
 
@@ -30,12 +46,17 @@ public sealed class SceneObjectPool : Component
         Fill();
         if (newParent == null) Log.Error("[" + nameof(SceneObjectPool) + "] " + Name + " null parent passed to GetFreeObject");
         SceneObject? o = null;
-        while (o == null && m_FreeObjects.Count > 0)
+        while (o == null && m_Head < m_FreeObjects.Count)
         {
-            o = m_FreeObjects[0];
-            m_FreeObjects.RemoveAt(0);
+            o = m_FreeObjects[m_Head++];
             if (o.IsDestroyed) o = null;
         }
+        if (m_Head == m_FreeObjects.Count)
+        {
+            m_FreeObjects.Clear();
+            m_Head = 0;
+        }
+        else if (m_Head > 16 && m_Head * 2 > m_FreeObjects.Count) DropTaken();
         if (o == null)
         {
             o = Template().Instantiate(newParent);

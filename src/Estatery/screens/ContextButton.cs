@@ -152,13 +152,13 @@ public class ContextButton : Component
         float fromX = rect.AnchoredPosition.X;
         float toX = toOpen ? kOpenX : kClosedX;
         Tweens.Value(SceneObject, 0f, 1f, kOpenTime, t => rect.AnchoredPosition = new Vector2(fromX + (toX - fromX) * t, rect.AnchoredPosition.Y))
-            .SetEase(Ease.InOutQuad).Play();
+            .SetEase(Ease.InOutQuad).PlayOnce();
         Tweens.Value(SceneObject, toOpen ? kClosedWidth : kOpenWidth, toOpen ? kOpenWidth : kClosedWidth, kOpenTime, ResizeButton)
-            .SetEase(Ease.InOutQuad).OnComplete(() => OnTweenOpenComplete(toOpen)).Play();
+            .SetEase(Ease.InOutQuad).OnComplete(() => OnTweenOpenComplete(toOpen)).PlayOnce();
         if (m_ArrowIcon != null)
         {
             Tweens.Stop(m_ArrowIcon.SceneObject);
-            Tweens.FadeTo(m_ArrowIcon, toOpen ? 1f : 0f, kArrowTime).SetDelay(kArrowDelay).Play();
+            Tweens.FadeTo(m_ArrowIcon, toOpen ? 1f : 0f, kArrowTime).SetDelay(kArrowDelay).PlayOnce();
         }
     }
 
@@ -232,7 +232,7 @@ public class ContextButton : Component
         for (int i = 0; i < 2; i++)
         {
             var sparkle = m_Sparkles[i];
-            Tweens.FadeTo(sparkle, 1f, fade).SetEase(Ease.InOutQuad).Play();
+            Tweens.FadeTo(sparkle, 1f, fade).SetEase(Ease.InOutQuad).PlayOnce();
             var fadeOut = Tweens.FadeTo(sparkle, 0f, fade).SetDelay(fade).SetEase(Ease.InOutQuad);
             if (i == 0) fadeOut.OnComplete(FirstBounceAnimation);
             fadeOut.Play();
@@ -240,7 +240,7 @@ public class ContextButton : Component
             float fromX = rect.AnchoredPosition.X;
             float toX = m_SparklesOrigPosition[1 - i].X;
             Tweens.Value(sparkle.SceneObject, 0f, 1f, SPARKLES_DURATION, t => rect.AnchoredPosition = new Vector2(fromX + (toX - fromX) * t, rect.AnchoredPosition.Y))
-                .SetEase(Ease.InOutQuad).Play();
+                .SetEase(Ease.InOutQuad).PlayOnce();
         }
     }
 
@@ -273,9 +273,9 @@ public class ContextButton : Component
         float fromX = rect.AnchoredPosition.X;
         float toX = -fromX;
         Tweens.Value(m_Shine.SceneObject, 0f, 1f, SHINE_DURATION, t => rect.AnchoredPosition = new Vector2(fromX + (toX - fromX) * t, rect.AnchoredPosition.Y))
-            .SetEase(Ease.InOutQuad).Play();
-        Tweens.FadeTo(m_Shine, 1f, SHINE_DURATION * SHINE_MULT).SetEase(Ease.InOutQuad).Play();
-        Tweens.FadeTo(m_Shine, 0f, SHINE_DURATION * SHINE_MULT * 0.2f).SetDelay(SHINE_DURATION * 0.4f).SetEase(Ease.InOutQuad).Play();
+            .SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(m_Shine, 1f, SHINE_DURATION * SHINE_MULT).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(m_Shine, 0f, SHINE_DURATION * SHINE_MULT * 0.2f).SetDelay(SHINE_DURATION * 0.4f).SetEase(Ease.InOutQuad).PlayOnce();
     }
 
     public void AnimationEnd()

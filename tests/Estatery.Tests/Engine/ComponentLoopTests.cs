@@ -142,4 +142,36 @@ public class ComponentLoopTests
         Assert.Equal(0, allocated);
         Assert.NotEqual(Vector3.Zero, mover.Transform.Position);
     }
+
+    private sealed class Look : Component
+    {
+        public int LateUpdates;
+        protected internal override void LateUpdate()
+        {
+            LateUpdates++;
+            if (Host.DrawsNothing) LeaveLateUpdates();
+        }
+    }
+
+    [Fact]
+    public void A_look_that_leaves_the_late_updates_comes_back_when_enabled_again()
+    {
+        using var rig = new UITestRig();
+        rig.Host.DrawsNothing = true;
+        var look = new SceneObject("Badge", rig.Scene).AddComponent<Look>();
+        var log = new List<string>();
+        Add(rig, "After", log);
+        rig.Step(3);
+        Assert.Equal(1, look.LateUpdates);
+        Assert.Equal(3, log.Count(l => l == "After late")); // the others go on
+        look.SceneObject.SetActive(false);
+        look.SceneObject.SetActive(true);
+        rig.Step(3);
+        Assert.Equal(2, look.LateUpdates);
+        rig.Host.DrawsNothing = false;
+        look.Enabled = false;
+        look.Enabled = true;
+        rig.Step(3);
+        Assert.Equal(5, look.LateUpdates);
+    }
 }

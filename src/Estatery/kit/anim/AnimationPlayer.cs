@@ -12,6 +12,20 @@ public sealed class AnimationPlayer : Component
     private readonly Action m_OnFinishedEnter;
     private readonly Action<AnimatorStateInfo, int> m_OnFinished;
 
+    // The relays of the animator's controller, found once per controller: activating happens on every highlight.
+    private AnimatorController? m_RelaysOf;
+    private OnAnimDisableEnter[] m_EnterRelays = [];
+    private OnAnimDisableExit[] m_ExitRelays = [];
+
+    private void FindRelays()
+    {
+        var controller = m_Animator?.Controller;
+        if (controller == m_RelaysOf) return;
+        m_RelaysOf = controller;
+        m_EnterRelays = OnAnimaDisableEnter();
+        m_ExitRelays = OnAnimaDisableExit();
+    }
+
     public AnimationPlayer()
     {
         m_OnFinishedEnter = OnFinishedEnter;
@@ -47,13 +61,17 @@ public sealed class AnimationPlayer : Component
         if (on)
         {
             if (m_OverridingLayer == -1) m_OverridingLayer = layer;
-            foreach (var relay in OnAnimaDisableEnter())
+            FindRelays();
+            // Taking the handler off and on again puts it last; when it is the only one already, that changes nothing.
+            foreach (var relay in m_EnterRelays)
             {
+                if (ReferenceEquals(relay.m_TransitionCompleteAction, m_OnFinishedEnter)) continue;
                 relay.m_TransitionCompleteAction -= m_OnFinishedEnter;
                 relay.m_TransitionCompleteAction += m_OnFinishedEnter;
             }
-            foreach (var relay in OnAnimaDisableExit())
+            foreach (var relay in m_ExitRelays)
             {
+                if (ReferenceEquals(relay.m_TransitionCompleteActionWithInfo, m_OnFinished)) continue;
                 relay.m_TransitionCompleteActionWithInfo -= m_OnFinished;
                 relay.m_TransitionCompleteActionWithInfo += m_OnFinished;
             }

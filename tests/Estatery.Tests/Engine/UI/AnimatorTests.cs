@@ -174,4 +174,53 @@ public class AnimatorTests
         Assert.False(animator.Enabled);
         Assert.Equal(-1, player.m_OverridingLayer);
     }
+
+    private class BaseReceiver : Component
+    {
+        public readonly List<string> Heard = new();
+        protected void Inherited() => Heard.Add("inherited");
+    }
+
+    private sealed class TypedReceiver : BaseReceiver
+    {
+        private void Count(int n) => Heard.Add("int " + n);
+        public void Weigh(float f) => Heard.Add("float " + f);
+        public void Whole(AnimationEvent e) => Heard.Add("event " + e.StringParameter);
+        public void Flag(bool b) => Heard.Add("bool " + b);
+        public void Fail() => throw new InvalidOperationException("receiver failed");
+    }
+
+    private sealed class LaterReceiver : Component
+    {
+        public int Failed;
+        public void Fail() => Failed++;
+    }
+
+    [Fact]
+    public void Named_events_reach_each_enabled_receiver_with_its_argument_and_a_failing_one_is_logged()
+    {
+        using var rig = new UITestRig();
+        var clip = new AnimationClip("Talk", 1f);
+        clip.Events.Add(new AnimationEvent { Time = 0.1f, FunctionName = "Count", IntParameter = 7 });
+        clip.Events.Add(new AnimationEvent { Time = 0.2f, FunctionName = "Weigh", FloatParameter = 2.5f });
+        clip.Events.Add(new AnimationEvent { Time = 0.3f, FunctionName = "Whole", StringParameter = "all" });
+        clip.Events.Add(new AnimationEvent { Time = 0.4f, FunctionName = "Flag" });
+        clip.Events.Add(new AnimationEvent { Time = 0.5f, FunctionName = "Inherited" });
+        clip.Events.Add(new AnimationEvent { Time = 0.6f, FunctionName = "Fail" });
+        clip.Events.Add(new AnimationEvent { Time = 0.7f, FunctionName = "Nobody" });
+        var controller = new AnimatorController();
+        controller.AddLayer().AddState("Talk", clip);
+        var o = new SceneObject("Talker", rig.Scene);
+        var receiver = o.AddComponent<TypedReceiver>();
+        var off = o.AddComponent<TypedReceiver>();
+        off.Enabled = false;
+        var later = o.AddComponent<LaterReceiver>();
+        o.AddComponent<Animator>().Controller = controller;
+        rig.StepSeconds(0.9f);
+        Assert.Equal(["int 7", "float 2.5", "event all", "bool False", "inherited"], receiver.Heard);
+        Assert.Empty(off.Heard);
+        Assert.Equal(0, later.Failed); // a failed call stops the receivers after it
+        Assert.True(rig.Host.LogLines.Contains("receiver failed", LogLevel.Error));
+        Assert.True(rig.Host.LogLines.Contains("no receiver for the animation event Nobody", LogLevel.Warning));
+    }
 }

@@ -150,4 +150,41 @@ public class HitTestTests
         rig.Step();
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void A_control_sees_every_change_of_the_canvas_groups_above_it()
+    {
+        using var rig = new UITestRig();
+        var clicks = new List<string>();
+        var panel = rig.Node(rig.Layer("SafeArea"), "Panel");
+        var other = rig.Node(rig.Layer("SafeArea"), "Other");
+        var button = MakeButton(rig, rig.Node(panel, "Row"), "Button", new Vector2(0.5f, 0.5f), clicks);
+        void Expect(bool interactable)
+        {
+            rig.Step();
+            Assert.Equal(interactable, button.IsInteractable());
+            Assert.Equal(interactable ? SelectionState.Normal : SelectionState.Disabled, button.CurrentSelectionState);
+        }
+        Expect(true);
+        var group = panel.AddComponent<CanvasGroup>();
+        Expect(true);
+        group.Interactable = false;
+        Expect(false);
+        group.Enabled = false;
+        Expect(true);
+        group.Enabled = true;
+        Expect(false);
+        button.Transform.Parent!.SetParent(other.Transform);
+        Expect(true);
+        var added = MakeButton(rig, rig.Node(panel, "Later"), "Later", new Vector2(0.5f, 0.5f), clicks);
+        rig.Step();
+        Assert.False(added.IsInteractable());
+        added.Transform.SetParent(null); // a root of its own: nothing above it
+        rig.Step();
+        Assert.True(added.IsInteractable());
+        other.AddComponent<CanvasGroup>().Interactable = false;
+        Expect(false);
+        other.GetComponent<CanvasGroup>()!.SceneObject.DestroyComponent(other.GetComponent<CanvasGroup>()!);
+        Expect(true);
+    }
 }

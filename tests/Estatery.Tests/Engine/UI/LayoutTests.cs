@@ -177,4 +177,24 @@ public class LayoutTests
         Assert.Equal("Costs \u00A750", label.Text);
         Assert.Equal(new RectF(300f, 200f, 400f, 100f), rig.ScreenRect(copy.Rect()));
     }
+
+    [Fact]
+    public void A_new_language_relabels_every_living_label_however_many_came_and_went()
+    {
+        using var rig = new UITestRig();
+        rig.Host.Localization.AddTerms("English", new Dictionary<string, string> { ["T/Hello"] = "Hello" });
+        rig.Host.Localization.AddTerms("Testish", new Dictionary<string, string> { ["T/Hello"] = "Hallo" });
+        var labels = Enumerable.Range(0, 300).Select(i => KitFactory.Text(rig.Layer("SafeArea"), "Label" + i, "T/Hello", 20f, Color.White)).ToList();
+        foreach (var gone in labels.Where((_, i) => i % 3 != 0).ToList()) gone.SceneObject.Destroy();
+        var copy = labels[0].SceneObject.Instantiate(rig.Layer("SafeArea").Transform).GetComponent<Label>()!;
+        var hidden = labels[3];
+        hidden.SceneObject.SetActive(false);
+        rig.Host.Localization.CurrentLanguage = "Testish";
+        var living = labels.Where((_, i) => i % 3 == 0).Append(copy).ToList();
+        Assert.Equal(101, living.Count);
+        Assert.All(living, l => Assert.Equal("Hallo", l.Text));
+        copy.SceneObject.Destroy();
+        rig.Host.Localization.CurrentLanguage = "English";
+        Assert.All(living.Take(100), l => Assert.Equal("Hello", l.Text));
+    }
 }

@@ -87,4 +87,60 @@ public class SceneTests
         Assert.Equal(PrimitiveType.Sphere, item.Primitive);
         Assert.Equal(new Color(0f, 1f, 0f), item.Color);
     }
+
+    [Fact]
+    public void A_transforms_version_grows_when_it_or_one_above_it_moves_whatever_other_hosts_do()
+    {
+        var a = new EngineHost(1);
+        var b = new EngineHost(2);
+        var parent = new SceneObject("Parent", a.Scenes.ActiveScene).Transform;
+        var child = new SceneObject("Child", a.Scenes.ActiveScene).Transform;
+        child.SetParent(parent);
+        var elsewhere = new SceneObject("Elsewhere", b.Scenes.ActiveScene).Transform;
+        for (int i = 0; i < 50; i++) elsewhere.LocalPosition = new Vector3(i, 0f, 0f);
+        long seen = child.Version;
+        void Grows(Action change)
+        {
+            change();
+            Assert.True(child.Version > seen, "version stayed at " + seen);
+            seen = child.Version;
+            for (int i = 0; i < 50; i++) elsewhere.LocalScale = new Vector3(i + 2f); // another host's stamps are its own
+        }
+        Grows(() => parent.LocalPosition = Vector3.One);
+        Grows(() => child.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f));
+        Grows(() => parent.LocalScale = new Vector3(2f));
+        Grows(() => child.SetParent(null));
+        Grows(() => child.SetParent(parent));
+        Assert.Equal(seen, child.Version);
+    }
+
+    [Fact]
+    public void A_scene_is_walked_depth_first_in_sibling_order_seeing_children_added_ahead_of_the_walk()
+    {
+        var host = new EngineHost(1);
+        var scene = host.Scenes.ActiveScene;
+        SceneObject Make(string name, SceneObject? parent = null)
+        {
+            var o = new SceneObject(name, scene);
+            if (parent != null) o.Transform.SetParent(parent.Transform);
+            return o;
+        }
+        var a = Make("A");
+        var a1 = Make("A1", a);
+        Make("A1x", a1);
+        Make("A2", a);
+        var b = Make("B");
+        var seen = new List<string>();
+        foreach (var o in scene.AllObjects())
+        {
+            seen.Add(o.Name);
+            if (o == a1) { Make("B1", b); Make("A0", a); } // B not reached yet: seen; A passed: not
+        }
+        Assert.Equal(["A", "A1", "A1x", "A2", "B", "B1"], seen);
+        Assert.Same(a1, host.Scenes.Find("A1"));
+        a1.SetActive(false);
+        Assert.Null(host.Scenes.Find("A1x"));
+        b.Tag = "Clouds";
+        Assert.Same(b, host.Scenes.FindWithTag("Clouds"));
+    }
 }

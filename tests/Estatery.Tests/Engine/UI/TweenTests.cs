@@ -124,4 +124,54 @@ public class TweenTests
         rig.Step(30);
         Assert.Equal(Color.Black, image.Color);
     }
+
+    [Fact]
+    public void A_tween_played_once_is_made_again_only_after_it_ended_and_as_new()
+    {
+        using var rig = new UITestRig();
+        var o = new SceneObject("Token", rig.Scene);
+        var mesh = new SceneObject("Mesh", rig.Scene).AddComponent<MeshRenderer>();
+        var heard = new List<string>();
+        var first = Tweens.FadeTo(mesh, "_BaseColor", 0.5f, 0.2f).SetDelay(0.1f).SetEase(Ease.InBack).SetLoop(LoopType.Loop, 2)
+            .OnStart(() => heard.Add("first start")).OnUpdate(_ => heard.Add("first update"));
+        Tween? madeInCallback = null;
+        first.OnComplete(() =>
+        {
+            heard.Add("first done");
+            madeInCallback = Tweens.MoveTo(o, Vector3.One, 0.1f); // while it ends it is not free yet
+        });
+        first.PlayOnce();
+        var held = Tweens.MoveTo(o, new Vector3(5f, 0f, 0f), 0.1f).SetEase(Ease.Linear).OnComplete(() => heard.Add("held done"));
+        held.Play();
+        var whileRunning = Tweens.MoveTo(o, Vector3.Zero, 0.1f);
+        Assert.NotSame(first, whileRunning);
+        rig.Step(30);
+        Assert.Contains("first done", heard);
+        Assert.NotSame(first, madeInCallback);
+
+        // The one played once comes back with nothing of its last use; the one held by its caller never does.
+        var again = Tweens.MoveLocalTo(o, new Vector3(0f, 2f, 0f), 0.2f);
+        Assert.Same(first, again);
+        Assert.NotSame(held, Tweens.MoveTo(o, Vector3.One, 0.1f));
+        Assert.Equal((TweenKind.MoveLocal, 0f, Ease.OutExpo, LoopType.None, -1, false), (again.Kind, again.Delay, again.Ease, again.LoopType, again.Loops, again.IsPlaying));
+        Assert.Same(o, again.Target);
+        heard.Clear();
+        again.SetEase(Ease.Linear).OnComplete(() => heard.Add("again done")).Play();
+        rig.Step(10);
+        Assert.Equal(["again done"], heard);
+        Assert.Equal(new Vector3(0f, 2f, 0f), o.Transform.LocalPosition);
+        Assert.Equal(0.5f, mesh.DrawColor.A, 3); // the fade's colour is left as it ended
+
+        // Replaying the held one still works, and one stopped through its object goes back too.
+        held.Play();
+        rig.Step(10);
+        Assert.Equal(["again done", "held done"], heard);
+        var stopped = Tweens.ScaleTo(o, new Vector3(3f), 1f);
+        stopped.PlayOnce();
+        rig.Step();
+        Tweens.Stop(o);
+        Assert.NotSame(stopped, Tweens.ScaleTo(o, Vector3.One, 1f));
+        rig.Step();
+        Assert.Same(stopped, Tweens.ScaleTo(o, Vector3.One, 1f));
+    }
 }

@@ -41,6 +41,21 @@ public class AudioTests
     }
 
     [Fact]
+    public void Each_effect_player_gets_entries_of_its_own_over_sounds_made_once()
+    {
+        var first = DefaultSoundEffects.Create().ToList();
+        var second = DefaultSoundEffects.Create().ToList();
+        Assert.Equal(first.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)), second.Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips!.Length)));
+        Assert.All(first.Zip(second), p =>
+        {
+            // A player may change its own entries and their lists; the samples are synthesized once for all.
+            Assert.NotSame(p.First, p.Second);
+            Assert.NotSame(p.First.m_AudioClips, p.Second.m_AudioClips);
+            Assert.All(p.First.m_AudioClips!.Zip(p.Second.m_AudioClips!), c => Assert.Same(c.First.Samples, c.Second.Samples));
+        });
+    }
+
+    [Fact]
     public void The_later_of_two_entries_with_one_id_wins_and_stop_by_id_stops_only_that_source() => InHost(host =>
     {
         var sfx = new SceneObject("SFX", host.Scenes.ActiveScene).AddComponent<SFXController>();
