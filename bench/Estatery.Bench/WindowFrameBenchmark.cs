@@ -87,6 +87,41 @@ public class WindowFrameBenchmark
         Raylib.EndDrawing();
     }
 
+    /// <summary>The game's step alone: what the frame costs before anything is drawn.</summary>
+    [Benchmark]
+    public void GameStepOnly() => m_Host.Step(kFrame);
+
+    /// <summary>The 3D scene of the current state alone (no step, no interface).</summary>
+    [Benchmark]
+    public void SceneOnly()
+    {
+        Raylib.BeginDrawing();
+        m_Frame.Collect(m_Host);
+        m_Scene.Render(m_Frame);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The interface of the current state alone, over a cleared window.</summary>
+    [Benchmark]
+    public void InterfaceOnly()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+        Rlgl.DisableBackfaceCulling();
+        m_Platform.DrawUI();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A cleared window presented: what every loop above pays whatever it draws.</summary>
+    [Benchmark]
+    public void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+        Raylib.EndDrawing();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
