@@ -149,6 +149,13 @@ internal static unsafe class WindowTool
             if (last) Save(fresh);
             Raylib.EndDrawing();
         }
+        using (var bare = new BareFrame(window.Host, draw))
+        {
+            Raylib.BeginDrawing();
+            bare.DrawContents();
+            Save(prefix + "-bare.png");
+            Raylib.EndDrawing();
+        }
         return Diff(old, fresh, prefix + "-marks.png", output);
     }
 
@@ -207,36 +214,19 @@ internal static unsafe class WindowTool
             if (a1 > a0) framesWithStepBytes++;
         }
 
-        // The bare loop: the last frame's meshes, one plain material, straight to Raylib.
-        window.Frame.Collect(host);
-        var items = window.Frame.Items.ToArray();
-        var f = window.Frame;
-        var camera = new Camera3D(f.CameraPosition, f.CameraPosition + f.CameraForward, f.CameraUp, f.FieldOfView, CameraProjection.Perspective);
-        var meshes = new Mesh[4];
-        meshes[(int)PrimitiveType.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveType.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 32);
-        meshes[(int)PrimitiveType.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        meshes[(int)PrimitiveType.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        var plain = Raylib.LoadMaterialDefault();
+        // The bare loops: the last frame's primitives straight to Raylib, with and without the interface.
+        using var bareFrame = new BareFrame(host, (RaylibDraw)window.Platform.Draw);
         var bare = new double[frames];
+        var bareMeshes = new double[frames];
         for (int i = 0; i < frames; i++)
         {
             double t0 = CpuMs();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
-            Raylib.BeginMode3D(camera);
-            foreach (var item in items)
-            {
-                var c = item.Color;
-                plain.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * 255f));
-                Raylib.DrawMesh(meshes[(int)item.Primitive], plain, Matrix4x4.Transpose(item.World));
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            bare[i] = CpuMs() - t0;
+            bareFrame.Draw();
+            double t1 = CpuMs();
+            bareFrame.DrawMeshesOnly();
+            bare[i] = t1 - t0;
+            bareMeshes[i] = CpuMs() - t1;
         }
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
-
         var total = new double[frames];
         for (int i = 0; i < frames; i++) total[i] = step[i] + scene[i] + ui[i] + present[i];
         output.WriteLine($"{frames} steady frames, CPU ms per frame: median (mean)");
@@ -245,8 +235,9 @@ internal static unsafe class WindowTool
         output.WriteLine($"  interface   {Median(ui),7:F2} ({ui.Average():F2})");
         output.WriteLine($"  present     {Median(present),7:F2} ({present.Average():F2})");
         output.WriteLine($"  whole frame {Median(total),7:F2} ({total.Average():F2})");
-        output.WriteLine($"  bare loop   {Median(bare),7:F2} ({bare.Average():F2})  [{items.Length} meshes]");
-        output.WriteLine($"  ratio whole/bare (medians) {Median(total) / Median(bare):F2}");
+        output.WriteLine($"  bare, same primitives {Median(bare),7:F2} ({bare.Average():F2})  [{bareFrame.MeshCount} meshes, {bareFrame.CommandCount} interface calls]");
+        output.WriteLine($"  bare, meshes only     {Median(bareMeshes),7:F2} ({bareMeshes.Average():F2})");
+        output.WriteLine($"  ratio whole/bare (medians): {Median(total) / Median(bare):F2} (same primitives), {Median(total) / Median(bareMeshes):F2} (meshes only)");
         output.WriteLine($"bytes allocated: step {stepBytes / (double)frames:F1} per frame ({framesWithStepBytes} frames allocating), drawing {drawBytes / (double)frames:F1} per frame");
         return 0;
     }
