@@ -1,4 +1,5 @@
-// The window's scene renderer as it stood before its faces went into one atlas: the same frame drawn by both is compared pixel by pixel.
+// A copy of the window's scene renderer to hold a change against: "window compare" draws the same frames with
+// both, times their 3D passes and compares their pictures pixel by pixel. Refresh it from the window's after a change is kept.
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Desktop;

@@ -136,19 +136,34 @@ internal static unsafe class WindowTool
         using var reference = new ReferenceScene(draw);
         var referenceFrame = new SceneFrame();
         string old = prefix + "-old.png", fresh = prefix + "-new.png";
+        // The last quarter of the frames (at least a minute in) is timed: each renderer's 3D pass of the same state, in CPU time.
+        int timedFrom = Math.Max(30 * 60, frames - frames / 4);
+        var oldMs = new List<double>();
+        var newMs = new List<double>();
         for (int i = 1; i <= frames; i++)
         {
             window.Host.Step(kFrame);
             bool last = i == frames;
             Raylib.BeginDrawing();
-            DesktopHost.DrawFrame(window.Host, referenceFrame, reference);
+            double t0 = CpuMs();
+            DrawScene(window.Host, referenceFrame, reference);
+            double t1 = CpuMs();
+            DrawInterface(window.Platform);
             if (last) Save(old);
             Raylib.EndDrawing();
             Raylib.BeginDrawing();
-            DesktopHost.DrawFrame(window.Host, window.Frame, window.Scene);
+            double t2 = CpuMs();
+            DrawScene(window.Host, window.Frame, window.Scene);
+            double t3 = CpuMs();
+            DrawInterface(window.Platform);
             if (last) Save(fresh);
             Raylib.EndDrawing();
+            if (i < timedFrom) continue;
+            oldMs.Add(t1 - t0);
+            newMs.Add(t3 - t2);
         }
+        if (oldMs.Count > 0)
+            output.WriteLine($"3D pass over {oldMs.Count} frames, CPU ms median (mean): earlier renderer {Median(oldMs.ToArray()):F2} ({oldMs.Average():F2}), window's {Median(newMs.ToArray()):F2} ({newMs.Average():F2})");
         using (var bare = new BareFrame(window.Host, draw))
         {
             Raylib.BeginDrawing();
@@ -157,6 +172,21 @@ internal static unsafe class WindowTool
             Raylib.EndDrawing();
         }
         return Diff(old, fresh, prefix + "-marks.png", output);
+    }
+
+    private static void DrawScene(EngineHost host, SceneFrame frame, ISceneBackend scene)
+    {
+        frame.Collect(host);
+        if (!frame.HasCamera) Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+        scene.Render(frame);
+        Finish();
+    }
+
+    private static void DrawInterface(Platform platform)
+    {
+        Rlgl.DisableBackfaceCulling();
+        platform.DrawUI();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Save(string path)
@@ -181,7 +211,7 @@ internal static unsafe class WindowTool
         var scene = new double[frames];
         var ui = new double[frames];
         var present = new double[frames];
-        long stepBytes = 0, drawBytes = 0;
+        long stepBytes = 0, drawBytes = 0, collectBytes = 0, renderBytes = 0, uiBytes = 0;
         int framesWithStepBytes = 0;
         var host = window.Host;
         for (int i = 0; i < frames; i++)
@@ -193,8 +223,10 @@ internal static unsafe class WindowTool
             double t1 = CpuMs();
             Raylib.BeginDrawing();
             window.Frame.Collect(host);
+            long c1 = GC.GetAllocatedBytesForCurrentThread();
             if (!window.Frame.HasCamera) Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
             window.Scene.Render(window.Frame);
+            long c2 = GC.GetAllocatedBytesForCurrentThread();
             Finish();
             double t2 = CpuMs();
             Rlgl.DisableBackfaceCulling();
@@ -212,6 +244,10 @@ internal static unsafe class WindowTool
             stepBytes += a1 - a0;
             drawBytes += a2 - a1;
             if (a1 > a0) framesWithStepBytes++;
+            collectBytes += c1 - a1;
+            renderBytes += c2 - c1;
+            uiBytes += a2 - c2;
+            if (Environment.GetEnvironmentVariable("WINDOW_TRACE") == "1" && (c2 > c1 || a2 > c2)) output.WriteLine($"frame {i}: 3D {c2 - c1} B, interface {a2 - c2} B, items {window.Frame.Items.Count}");
         }
 
         // The bare loops: the last frame's primitives straight to Raylib, with and without the interface.
@@ -238,7 +274,7 @@ internal static unsafe class WindowTool
         output.WriteLine($"  bare, same primitives {Median(bare),7:F2} ({bare.Average():F2})  [{bareFrame.MeshCount} meshes, {bareFrame.CommandCount} interface calls]");
         output.WriteLine($"  bare, meshes only     {Median(bareMeshes),7:F2} ({bareMeshes.Average():F2})");
         output.WriteLine($"  ratio whole/bare (medians): {Median(total) / Median(bare):F2} (same primitives), {Median(total) / Median(bareMeshes):F2} (meshes only)");
-        output.WriteLine($"bytes allocated: step {stepBytes / (double)frames:F1} per frame ({framesWithStepBytes} frames allocating), drawing {drawBytes / (double)frames:F1} per frame");
+        output.WriteLine($"bytes allocated: step {stepBytes / (double)frames:F1} per frame ({framesWithStepBytes} frames allocating), drawing {drawBytes / (double)frames:F1} per frame (collecting {collectBytes}, 3D {renderBytes}, interface {uiBytes} in all)");
         return 0;
     }
 
