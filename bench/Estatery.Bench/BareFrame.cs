@@ -89,6 +89,13 @@ internal sealed unsafe class BareFrame : IDisposable
     public int MeshCount => m_Items.Length;
     public int CommandCount => m_Commands.Length;
 
+    /// <summary>The interface calls that cover the most of the window, largest first.</summary>
+    public IEnumerable<string> LargestCalls(int count) => m_Commands
+        .Where(c => c.Kind is not (Kind.Clip or Kind.Unclip))
+        .Select((c, i) => (c, i, area: c.Kind == Kind.Text ? 0f : c.Kind == Kind.Sector ? MathF.PI * c.A * c.A : MathF.Abs(c.Rect.Width * c.Rect.Height)))
+        .OrderByDescending(t => t.area).Take(count)
+        .Select(t => $"#{t.i} {t.c.Kind} {t.area / (1280f * 720f):P0} of the window, colour {t.c.Color.R},{t.c.Color.G},{t.c.Color.B},{t.c.Color.A}");
+
     /// <summary>The meshes only, one plain material: the bare loop as first written.</summary>
     public void DrawMeshesOnly()
     {
@@ -126,6 +133,12 @@ internal sealed unsafe class BareFrame : IDisposable
             Raylib.DrawMesh(m_Meshes[(int)item.Primitive], m_Material, item.Transposed);
         }
         Raylib.EndMode3D();
+        DrawInterface();
+    }
+
+    /// <summary>The interface's calls alone.</summary>
+    public void DrawInterface()
+    {
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var c in m_Commands.AsSpan())
         {

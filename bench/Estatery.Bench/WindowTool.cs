@@ -263,6 +263,35 @@ internal static unsafe class WindowTool
             bare[i] = t1 - t0;
             bareMeshes[i] = CpuMs() - t1;
         }
+        // The interface of the last frame alone, drawn again and again: the game's walk against its calls straight to Raylib.
+        var uiGame = new double[60];
+        var uiBare = new double[60];
+        for (int i = 0; i < 60; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+            Finish();
+            double t0 = CpuMs();
+            Rlgl.DisableBackfaceCulling();
+            window.Platform.DrawUI();
+            Rlgl.EnableBackfaceCulling();
+            Finish();
+            double t1 = CpuMs();
+            Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(10, 39, 40, 255));
+            Finish();
+            double t2 = CpuMs();
+            bareFrame.DrawInterface();
+            Finish();
+            double t3 = CpuMs();
+            Raylib.EndDrawing();
+            uiGame[i] = t1 - t0;
+            uiBare[i] = t3 - t2;
+        }
+        output.WriteLine($"  last frame's interface alone: game {Median(uiGame):F2} ms, bare {Median(uiBare):F2} ms");
+        if (Environment.GetEnvironmentVariable("WINDOW_TRACE") == "1")
+            foreach (var line in bareFrame.LargestCalls(12)) output.WriteLine("  " + line);
         var total = new double[frames];
         for (int i = 0; i < frames; i++) total[i] = step[i] + scene[i] + ui[i] + present[i];
         output.WriteLine($"{frames} steady frames, CPU ms per frame: median (mean)");
