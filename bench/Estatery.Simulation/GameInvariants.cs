@@ -21,15 +21,34 @@ public sealed class GameInvariants
     private readonly List<int> m_PlayerIds;
     private readonly bool m_QuickHotel;
 
+    // Per colour set, fixed by the data: its deeds, and whether buildings may stand on it at all.
+    private readonly TitleDeed[][] m_SetDeeds;
+    private readonly bool[] m_SetBuildable;
+
+    // Player ids index these: whether an id is a player's, and the cash change a step explains for each.
+    private readonly bool[] m_IsPlayer;
+    private readonly long[] m_Expected;
+    private readonly List<string> m_StateFaults = new();
+    private readonly List<(Why Why, int Player, long Amount)> m_Explained = new();
+
     public GameInvariants(GameData data, GameSetupInformation setup)
     {
         m_Data = data;
         m_Sets = data.TitleDeedDefs.m_TitleDeeds.GroupBy(d => d.m_ColourSet).ToArray();
+        m_SetDeeds = m_Sets.Select(g => g.ToArray()).ToArray();
+        m_SetBuildable = m_Sets.Select(g => g.All(d => d.m_Type == TitleDeedType.Property) && data.TitleDeedSetColours.IsBuildable(g.Key)).ToArray();
         m_Setup = setup;
         m_Rules = data.RulesDataDefs;
         m_PlayerIds = setup.GetAllPlayerIds();
         m_QuickHotel = setup.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
+        int size = m_PlayerIds.Count == 0 ? 1 : Math.Max(0, m_PlayerIds.Max()) + 1;
+        m_IsPlayer = new bool[size];
+        m_Expected = new long[size];
+        foreach (int p in m_PlayerIds)
+            if (p >= 0) m_IsPlayer[p] = true;
     }
+
+    private bool IsPlayer(int id) => id >= 0 && id < m_IsPlayer.Length && m_IsPlayer[id];
 
     private HashSet<string> m_StandingFaults = new();
 
@@ -39,15 +58,23 @@ public sealed class GameInvariants
     /// </summary>
     public List<string> Check(GameSnapshot before, GameSnapshot after)
     {
-        var stateFaults = new List<string>();
+        // Checked after every change of the state: a step that keeps every rule builds no text and no set.
+        var stateFaults = m_StateFaults;
+        stateFaults.Clear();
         CheckPlayers(after, stateFaults);
         CheckDeeds(after, stateFaults);
         CheckBuildings(after, stateFaults);
-        var standing = stateFaults.Select(Shape).ToHashSet();
-        var faults = stateFaults.Where(f => !m_StandingFaults.Contains(Shape(f))).ToList();
-        m_StandingFaults = standing;
+        var faults = new List<string>();
+        if (stateFaults.Count > 0 || m_StandingFaults.Count > 0)
+        {
+            var standing = stateFaults.Select(Shape).ToHashSet();
+            foreach (var fault in stateFaults)
+                if (!m_StandingFaults.Contains(Shape(fault))) faults.Add(fault);
+            m_StandingFaults = standing;
+        }
         CheckCards(before, after, faults);
         CheckMoney(before, after, faults);
+        if (faults.Count == 0) return faults;
         return faults.Select(f => f.Contains(" at ", StringComparison.Ordinal) ? f : f + " at " + before.Top + Changes(before, after)).ToList();
     }
 
@@ -109,10 +136,11 @@ public sealed class GameInvariants
     {
         int houses = 0;
         int hotels = 0;
-        foreach (var group in m_Sets)
+        for (int g = 0; g < m_SetDeeds.Length; g++)
         {
+            var set = m_SetDeeds[g];
             int built = 0;
-            foreach (var d in group)
+            foreach (var d in set)
             {
                 var state = s.DeedState[d.m_Id];
                 if (!IsBuilt(state)) continue;
@@ -121,17 +149,26 @@ public sealed class GameInvariants
                 else houses += TitleDeedDefinitions.ExtractNumHousesFromTitleDeedState(state);
             }
             if (built == 0) continue;
-            var set = group.ToList();
-            string name = group.Key.ToString();
-            if (set.Any(d => d.m_Type != TitleDeedType.Property) || !m_Data.TitleDeedSetColours.IsBuildable(group.Key))
+            var name = m_Sets[g].Key;
+            if (!m_SetBuildable[g])
                 faults.Add("buildings on set " + name + ", which is not buildable");
             int owner = s.DeedOwner[set[0].m_Id];
-            if (owner == -1 || set.Any(d => s.DeedOwner[d.m_Id] != owner))
+            bool whole = owner != -1, mortgaged = false;
+            int lowest = int.MaxValue, highest = int.MinValue;
+            foreach (var d in set)
+            {
+                if (s.DeedOwner[d.m_Id] != owner) whole = false;
+                var state = s.DeedState[d.m_Id];
+                if (state is TitleDeedState.Mortgaged or TitleDeedState.MortgagedPendingTransfer) mortgaged = true;
+                int level = Level(state);
+                lowest = Math.Min(lowest, level);
+                highest = Math.Max(highest, level);
+            }
+            if (!whole)
                 faults.Add("buildings on set " + name + ", which no one player owns whole");
-            if (set.Any(d => s.DeedState[d.m_Id] is TitleDeedState.Mortgaged or TitleDeedState.MortgagedPendingTransfer))
+            if (mortgaged)
                 faults.Add("buildings on set " + name + ", which has a mortgaged deed");
-            var levels = set.Select(d => Level(s.DeedState[d.m_Id])).ToList();
-            if (levels.Max() - levels.Min() > 1)
+            if (highest - lowest > 1)
                 faults.Add("set " + name + " is built unevenly: " + string.Join(",", set.Select(d => s.DeedState[d.m_Id])));
         }
         if (m_Setup.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return;
@@ -163,21 +200,22 @@ public sealed class GameInvariants
 
     private void CheckMoney(GameSnapshot before, GameSnapshot after, List<string> faults)
     {
-        var expected = new Dictionary<int, long>();
-        foreach (int p in m_PlayerIds) expected[p] = 0;
+        var expected = m_Expected;
+        Array.Clear(expected);
         long expectedPot = 0;
-        var explained = new List<string>();
+        var explained = m_Explained;
+        explained.Clear();
 
-        void Credit(int player, long amount, string why)
+        void Credit(int player, long amount, Why why)
         {
             if (amount == 0) return;
-            if (!expected.ContainsKey(player))
+            if (!IsPlayer(player))
             {
                 faults.Add("money for unknown player " + player + " (" + why + ")");
                 return;
             }
             expected[player] += amount;
-            explained.Add(why + " " + player + (amount > 0 ? "+" : "") + amount);
+            explained.Add((why, player, amount));
         }
 
         bool stepTaken = after.MessageId != before.MessageId;
@@ -195,15 +233,15 @@ public sealed class GameInvariants
             int salary = m_Setup.IsCustomRuleEnabled(CustomGameRuleType.DoubleLandGO) && to == m_Rules.m_StartTileId
                 ? m_Rules.m_LandingOnGoAmount
                 : m_Rules.m_PassingGoAmount;
-            Credit(p, salary, "salary");
+            Credit(p, salary, new Why("salary"));
         }
 
         // A card the bank pays out on.
         if (drawnCard != null)
         {
             int others = m_PlayerIds.Count(id => !before.IsBankrupt(id)) - 1;
-            if (drawnCard.m_Type == CardActionType.BankPaysYou) Credit(before.CurrentPlayer, drawnCard.m_Amount1, "card");
-            if (drawnCard.m_Type == CardActionType.Birthday) Credit(before.CurrentPlayer, (long)drawnCard.m_Amount1 * others, "card");
+            if (drawnCard.m_Type == CardActionType.BankPaysYou) Credit(before.CurrentPlayer, drawnCard.m_Amount1, new Why("card"));
+            if (drawnCard.m_Type == CardActionType.Birthday) Credit(before.CurrentPlayer, (long)drawnCard.m_Amount1 * others, new Why("card"));
         }
 
         // The pot is paid out whole to the player who lands on it.
@@ -211,14 +249,14 @@ public sealed class GameInvariants
         int potAfter = Math.Max(0, after.Pot);
         if (potAfter < potBefore && before.Top == RefereeStateType.WaitingForMoveResponse)
         {
-            Credit(before.CurrentPlayer, potBefore, "pot");
+            Credit(before.CurrentPlayer, potBefore, new Why("pot"));
             expectedPot -= potBefore;
         }
 
         // The top payment, paid or ended in bankruptcy.
         bool paymentStep = before.Top == RefereeStateType.WaitingForAskForPaymentResponse && after.PaymentDepth == before.PaymentDepth - 1;
         int bankrupt = -1;
-        if (paymentStep && before.Payer >= 0 && expected.ContainsKey(before.Payer))
+        if (paymentStep && before.Payer >= 0 && IsPlayer(before.Payer))
         {
             if (WentBankrupt(before, after, before.Payer))
             {
@@ -226,8 +264,8 @@ public sealed class GameInvariants
             }
             else
             {
-                Credit(before.Payer, -before.Amount, "paid " + before.Reason);
-                if (before.Recipient >= 0) Credit(before.Recipient, before.Amount, "received " + before.Reason);
+                Credit(before.Payer, -before.Amount, new Why("paid", Reason: before.Reason));
+                if (before.Recipient >= 0) Credit(before.Recipient, before.Amount, new Why("received", Reason: before.Reason));
                 else if (IntoPot(before.Reason)) expectedPot += before.Amount;
             }
         }
@@ -235,8 +273,8 @@ public sealed class GameInvariants
         // An accepted trade.
         if (before.Top == RefereeStateType.WaitingForOfferTradeResponse && before.OutstandingTrade is { } trade && IsTradeCarriedOut(trade, after))
         {
-            Credit(trade.m_OfferingTraderId, trade.m_ReceiveAmount - trade.m_OfferAmount, "trade");
-            Credit(trade.m_ReceivingTraderId, trade.m_OfferAmount - trade.m_ReceiveAmount, "trade");
+            Credit(trade.m_OfferingTraderId, trade.m_ReceiveAmount - trade.m_OfferAmount, new Why("trade"));
+            Credit(trade.m_ReceivingTraderId, trade.m_OfferAmount - trade.m_ReceiveAmount, new Why("trade"));
         }
 
         // Deeds: purchases, buildings, mortgages; a bankrupt player's buildings are sold for the creditor.
@@ -250,7 +288,7 @@ public sealed class GameInvariants
             if (ownerBefore == ownerAfter)
             {
                 if (ownerBefore == -1 || stateBefore == stateAfter) continue;
-                if (TryValue(deed, stateBefore, stateAfter, out long value)) Credit(ownerBefore, value, "deed " + deed.m_Id + " " + stateBefore + ">" + stateAfter);
+                if (TryValue(deed, stateBefore, stateAfter, out long value)) Credit(ownerBefore, value, new Why("deed", deed.m_Id, stateBefore, stateAfter));
                 else faults.Add("deed " + deed.m_Id + " of player " + ownerBefore + " went from " + stateBefore + " to " + stateAfter);
                 continue;
             }
@@ -259,7 +297,7 @@ public sealed class GameInvariants
                 bool auctionPayment = paymentStep && before.Reason == PaymentReasonType.Auction && before.AdditionalId == deed.m_Id;
                 bool dealt = before.Top is RefereeStateType.WaitingForChoosePlayerOrderResponse or RefereeStateType.WaitingForDistributeTitleDeedsResponse
                     or RefereeStateType.WaitingForStartGameResponse;
-                if (!auctionPayment && !dealt) Credit(ownerAfter, -deed.m_Price, "bought deed " + deed.m_Id);
+                if (!auctionPayment && !dealt) Credit(ownerAfter, -deed.m_Price, new Why("bought deed", deed.m_Id));
                 continue;
             }
             if (ownerBefore == bankrupt)
@@ -277,7 +315,7 @@ public sealed class GameInvariants
         if (bankrupt != -1)
         {
             if (after.Cash[bankrupt] != -1) faults.Add("bankrupt player " + bankrupt + " is left with cash " + after.Cash[bankrupt]);
-            if (before.Recipient >= 0) Credit(before.Recipient, Math.Max(0, before.Cash[bankrupt]) + bankruptRefunds, "bankruptcy of " + bankrupt);
+            if (before.Recipient >= 0) Credit(before.Recipient, Math.Max(0, before.Cash[bankrupt]) + bankruptRefunds, new Why("bankruptcy of", bankrupt));
         }
 
         foreach (int p in m_PlayerIds)
@@ -286,10 +324,21 @@ public sealed class GameInvariants
             long actual = (long)after.Cash[p] - before.Cash[p];
             if (actual != expected[p])
                 faults.Add("player " + p + " cash " + before.Cash[p] + " -> " + after.Cash[p] + " (change " + actual + "), the step explains " + expected[p]
-                    + (explained.Count > 0 ? " [" + string.Join("; ", explained) + "]" : "") + " at " + before.Top);
+                    + (explained.Count > 0 ? " [" + string.Join("; ", explained.Select(e => e.Why + " " + e.Player + (e.Amount > 0 ? "+" : "") + e.Amount)) + "]" : "") + " at " + before.Top);
         }
         long potChange = (long)potAfter - potBefore;
         if (potChange != expectedPot) faults.Add("pot " + potBefore + " -> " + potAfter + ", the step explains " + expectedPot + " at " + before.Top);
+    }
+
+    /// <summary>Why the step explains a change of cash; put into words only for a fault.</summary>
+    private readonly record struct Why(string Kind, int Id = -1, TitleDeedState From = default, TitleDeedState To = default, PaymentReasonType? Reason = null)
+    {
+        public override string ToString() => Kind switch
+        {
+            "deed" => "deed " + Id + " " + From + ">" + To,
+            "paid" or "received" => Kind + " " + Reason,
+            _ => Id == -1 ? Kind : Kind + " " + Id,
+        };
     }
 
     private bool IntoPot(PaymentReasonType reason) =>

@@ -38,40 +38,69 @@ public sealed class GameSnapshot
     /// </summary>
     public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade)
     {
-        var ids = setup.GetAllPlayerIds();
-        int size = (ids.Count == 0 ? 0 : ids.Max()) + 1;
-        var s = new GameSnapshot
+        var s = new GameSnapshot();
+        s.Fill(state, data, setup, outstandingTrade);
+        return s;
+    }
+
+    /// <summary>
+    /// Reads the state into this snapshot, reusing its arrays and tables: the soak runner takes one after every
+    /// change of the state and keeps only the last, so two snapshots taking turns serve a whole game.
+    /// </summary>
+    /// <param name="unchangedDeeds">A snapshot taken since the last change of any deed's owner or state: its deed tables are copied, not read again.</param>
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee, GameSnapshot? unchangedDeeds = null) =>
+        Fill(state, data, setup, referee.OutstandingTrade, unchangedDeeds);
+
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null)
+    {
+        var seats = setup.m_PlayerViewData;
+        int size = 1;
+        if (seats != null)
+            foreach (var seat in seats) size = Math.Max(size, seat.m_PlayerId + 1);
+        if (Cash.Length != size)
         {
-            Cash = new int[size],
-            Position = new int[size],
-            LoseOrder = new int[size],
-            Pot = state.GetFreeParkingPot(),
-            Top = ActingState(state),
-            PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty("PSI")),
-            DrawnCardId = state.DrawnCardId,
-            CurrentPlayer = state.CurrentPlayerId,
-            MessageId = state.CurrentMessageId,
-            OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade),
-        };
-        // Taken after every change of the state: sized once rather than grown deed by deed.
-        int deeds = data.TitleDeedDefs.m_TitleDeeds.Length;
-        s.DeedOwner.EnsureCapacity(deeds);
-        s.DeedState.EnsureCapacity(deeds);
-        foreach (int id in ids)
-        {
-            s.Cash[id] = state.GetPlayerBalance(id);
-            s.Position[id] = state.GetPlayerPosition(id);
-            s.LoseOrder[id] = state.GetPlayerLoseOrder(id);
+            Cash = new int[size];
+            Position = new int[size];
+            LoseOrder = new int[size];
         }
+        else
+        {
+            Array.Clear(Cash);
+            Array.Clear(Position);
+            Array.Clear(LoseOrder);
+        }
+        Pot = state.GetFreeParkingPot();
+        Top = ActingState(state);
+        PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty("PSI"));
+        DrawnCardId = state.DrawnCardId;
+        CurrentPlayer = state.CurrentPlayerId;
+        MessageId = state.CurrentMessageId;
+        OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade);
+        if (seats != null)
+            foreach (var seat in seats)
+            {
+                int id = seat.m_PlayerId;
+                Cash[id] = state.GetPlayerBalance(id);
+                Position[id] = state.GetPlayerPosition(id);
+                LoseOrder[id] = state.GetPlayerLoseOrder(id);
+            }
+        // Every deed is written each time, so the tables keep their size and their order.
         foreach (var deed in data.TitleDeedDefs.m_TitleDeeds)
         {
-            s.DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
-            s.DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
+            if (unchangedDeeds != null && unchangedDeeds != this)
+            {
+                DeedOwner[deed.m_Id] = unchangedDeeds.DeedOwner[deed.m_Id];
+                DeedState[deed.m_Id] = unchangedDeeds.DeedState[deed.m_Id];
+                continue;
+            }
+            DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
+            DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
         }
-        AddCard(s, state, data.DezuziCardDefs.GetGooJCardId, CardDeckType.Dezuzi);
-        AddCard(s, state, data.ZarevedadOzadoCardDefs.GetGooJCardId, CardDeckType.ZarevedadOzado);
-        state.PeekPaymentDetails(out s.Payer, out s.Recipient, out s.Amount, out s.Reason, out s.AdditionalId);
-        return s;
+        CardOwner.Clear();
+        CardDrawn.Clear();
+        AddCard(this, state, data.DezuziCardDefs.GetGooJCardId, CardDeckType.Dezuzi);
+        AddCard(this, state, data.ZarevedadOzadoCardDefs.GetGooJCardId, CardDeckType.ZarevedadOzado);
+        state.PeekPaymentDetails(out Payer, out Recipient, out Amount, out Reason, out AdditionalId);
     }
 
     // A screen's state only waits for the screen's requests; what an answer does is the state's beneath it.

@@ -7,6 +7,9 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 {
     public bool IsChanged { get; private set; }
 
+    /// <summary>Whether a deed's owner or state (or a card's holder, kept under the same keys) changed since the flags were last cleared.</summary>
+    public bool AreDeedsChanged { get; private set; }
+
     /// <summary>
     /// A digest of the game itself, for telling a game that moves from one that only talks: message
     /// numbering and answer records move with every request, even one sent again after a refusal.
@@ -22,15 +25,40 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
         return digest;
     }
 
-    public void ClearChanged() => IsChanged = false;
+    public void ClearChanged()
+    {
+        IsChanged = false;
+        AreDeedsChanged = false;
+    }
 
     public int GetProperty(string propertyName) => inner.GetProperty(propertyName);
 
     public void SetProperty(string propertyName, int propertyValue)
     {
-        if (inner.GetProperty(propertyName) != propertyValue) IsChanged = true;
+        Note(propertyName, inner.GetProperty(propertyName) != propertyValue);
         inner.SetProperty(propertyName, propertyValue);
     }
 
+    // Both ways of writing note the change: the snapshot copies its deed tables from the last one unless told.
+    private void Note(string key, bool changed)
+    {
+        if (!changed) return;
+        IsChanged = true;
+        if (IsDeedKey(key)) AreDeedsChanged = true;
+    }
+
+    private static bool IsDeedKey(string key) =>
+        key.Length > 3 && key[0] == 'T' && key[1] == 'D' && (key[2] == 'O' || key[2] == 'S') && char.IsAsciiDigit(key[3]);
+
     public Dictionary<string, int> GetAllProperties() => inner.GetAllProperties();
+
+    public int GetProperty(StateKey key) => inner.GetProperty(key);
+
+    public void SetProperty(StateKey key, int propertyValue)
+    {
+        Note(key.Name, inner.GetProperty(key) != propertyValue);
+        inner.SetProperty(key, propertyValue);
+    }
+
+    public void CopyAllProperties(List<KeyValuePair<string, int>> into) => inner.CopyAllProperties(into);
 }

@@ -159,6 +159,7 @@ public static class SimGame
         var tap = new MessageTap(scene.Room);
         var invariants = new GameInvariants(scene.GameData, setup);
         GameSnapshot? before = null;
+        var spare = new GameSnapshot();
         double lastProgress = host.Time.Time;
         double lastTurnTime = host.Time.Time;
         long lastFingerprint = 0;
@@ -188,9 +189,11 @@ public static class SimGame
             }
             else if (scene.Properties.IsChanged)
             {
+                var after = spare;
+                after.Fill(scene.GameState, scene.GameData, setup, scene.Referee, scene.Properties.AreDeedsChanged ? null : before);
                 scene.Properties.ClearChanged();
-                var after = GameSnapshot.Take(scene.GameState, scene.GameData, setup, scene.Referee);
                 foreach (var fault in invariants.Check(before, after)) result.Violations.Add("frame " + result.Frames + ": " + fault);
+                spare = before;
                 before = after;
                 if (result.Violations.Count >= limits.MaxViolations) break;
             }

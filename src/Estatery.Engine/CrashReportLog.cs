@@ -6,20 +6,28 @@ public sealed class CrashReportLog
     private readonly object m_Lock = new();
     private readonly List<string> m_NonFatals = new();
     private readonly List<string> m_Lines = new();
-    private readonly Dictionary<string, string> m_Keys = new(StringComparer.Ordinal);
+    // A value is a string or a CrashKeyValue described when read.
+    private readonly Dictionary<string, object> m_Keys = new(StringComparer.Ordinal);
 
     public IReadOnlyList<string> NonFatals { get { lock (m_Lock) return m_NonFatals.ToArray(); } }
     public IReadOnlyList<string> Lines { get { lock (m_Lock) return m_Lines.ToArray(); } }
 
     public string? GetKey(string key)
     {
-        lock (m_Lock) return m_Keys.TryGetValue(key, out var v) ? v : null;
+        lock (m_Lock) return m_Keys.TryGetValue(key, out var v) ? Text(v) : null;
     }
 
     /// <summary>The custom keys as "key=value" pairs in key order.</summary>
     public string DescribeKeys()
     {
-        lock (m_Lock) return string.Join(" ", m_Keys.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => k.Key + "=" + k.Value));
+        lock (m_Lock) return string.Join(" ", m_Keys.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => k.Key + "=" + Text(k.Value)));
+    }
+
+    private static string Text(object value) => value as string ?? ((CrashKeyValue)value).Describe();
+
+    internal void SetKey(string key, CrashKeyValue value)
+    {
+        lock (m_Lock) m_Keys[key] = value;
     }
 
     internal void AddNonFatal(string message)

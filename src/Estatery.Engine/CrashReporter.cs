@@ -44,6 +44,9 @@ public static class CrashReporter
         EngineHost.Current.CrashReports.SetKey(key, value);
     }
 
+    /// <summary>A key whose text is made from <paramref name="value"/> only when a report shows it.</summary>
+    public static void SetCustomKey(string key, CrashKeyValue value) => EngineHost.Current.CrashReports.SetKey(key, value);
+
     public static void SetCustomKey(string key, int value) => SetCustomKey(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Records a non-fatal error with a short text; also written to the game log as an error.</summary>

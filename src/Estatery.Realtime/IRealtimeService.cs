@@ -81,7 +81,7 @@ public interface IRealtimeService
     bool SetRoomVisible(bool isVisible);
     bool SetRoomTimeToLive(int playerTtl, int emptyRoomTtl);
 
-    /// <summary>Writes room properties in this order (null removes); refused, with a log line, where the room's write rule forbids it.</summary>
+    /// <summary>Writes room properties in this order (null removes); refused, with a log line, where the room's write rule forbids it. The list is read during the call only.</summary>
     bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties);
 
     /// <summary>Writes this device's own player properties; kept and carried into rooms joined later.</summary>

@@ -259,16 +259,22 @@ internal sealed class RoomCore
             Warn("refused event " + code + " from " + sender.UserId + ": " + bad);
             return false;
         }
-        IEnumerable<RoomMember> targets = receivers switch
-        {
-            RealtimeReceivers.Others => ActiveMembers().Where(m => m != sender),
-            RealtimeReceivers.MasterClient => Master() is { Connection: not null } master ? [master] : [],
-            _ => ActiveMembers(),
-        };
         string? senderId = PublishedId(sender);
-        foreach (var m in targets)
-            output.Add(new(m.Connection!, new EventNotification(m.Token, code, RealtimeValues.Copy(payload), sender.ActorNumber, m == sender ? sender.UserId : senderId, reliable)));
+        if (receivers == RealtimeReceivers.MasterClient)
+        {
+            if (Master() is { Connection: not null } master) Deliver(master);
+            return true;
+        }
+        // Every game message goes through here: the members are walked in place, with no array or iterator per event.
+        for (int i = 0; i < Members.Count; i++)
+        {
+            var m = Members[i];
+            if (IsActive(m) && (receivers != RealtimeReceivers.Others || m != sender)) Deliver(m);
+        }
         return true;
+
+        void Deliver(RoomMember m) =>
+            output.Add(new(m.Connection!, new EventNotification(m.Token, code, RealtimeValues.Copy(payload), sender.ActorNumber, m == sender ? sender.UserId : senderId, reliable)));
     }
 
     // ---- what only the master does ----

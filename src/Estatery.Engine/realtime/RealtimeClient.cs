@@ -242,11 +242,13 @@ public sealed class RealtimeClient : IRealtimeService
     public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
         ArgumentNullException.ThrowIfNull(properties);
-        foreach (var p in properties) RequireSupported(p.Value);
+        // Indexed, not foreach: a write per game-state change must not box an enumerator each.
+        for (int i = 0; i < properties.Count; i++) RequireSupported(properties[i].Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
-        foreach (var p in properties)
+        for (int i = 0; i < properties.Count; i++)
         {
+            var p = properties[i];
             if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
             Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
             return false;

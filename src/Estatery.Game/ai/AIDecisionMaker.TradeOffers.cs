@@ -154,10 +154,19 @@ public sealed partial class AIDecisionMaker
     public List<int> SortPropertiesInBeneficialOrder(List<int> properties)
     {
         var result = new List<int>(properties.Count);
-        foreach (var set in m_PropertyEvaluator.SetTypePriorityOrder)
-            result.AddRange(properties.Where(id => SetOf(id) == set));
+        var order = m_PropertyEvaluator.SetTypePriorityOrder;
+        foreach (var set in order)
+        {
+            foreach (int id in properties)
+            {
+                if (SetOf(id) == set) result.Add(id);
+            }
+        }
         // Anything outside the known sets keeps its place at the end rather than vanishing.
-        result.AddRange(properties.Where(id => SetOf(id) is not { } s || !m_PropertyEvaluator.SetTypePriorityOrder.Contains(s)));
+        foreach (int id in properties)
+        {
+            if (SetOf(id) is not { } s || !order.Contains(s)) result.Add(id);
+        }
         return result;
     }
 

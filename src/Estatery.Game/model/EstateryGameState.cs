@@ -30,65 +30,66 @@ public class EstateryGameState
     public IPropertyManager PropertyManager => m_PropertyManager;
     public GameData GameData => m_GameData;
 
+    private SaveGameWriter? m_SaveWriter;
+
+    /// <summary>The writer of this game's saves, with the buffers and the setup text it keeps between turns.</summary>
+    internal SaveGameWriter SaveWriter => m_SaveWriter ??= new SaveGameWriter();
+
     // ---- keys ----
 
-    private static string Key(string prefix, int number) => StateKeys.Of(prefix, number);
-
-    private static string Key(string prefix, int number, int field) => StateKeys.Of(prefix, number, field);
-
-    private int Get(string key) => m_PropertyManager.GetProperty(key);
-    private void Set(string key, int value) => m_PropertyManager.SetProperty(key, value);
+    private int Get(StateKey key) => m_PropertyManager.GetProperty(key);
+    private void Set(StateKey key, int value) => m_PropertyManager.SetProperty(key, value);
 
     // ---- per player ----
 
-    public int GetPlayerBalance(int playerId) => Get(Key("M", playerId));
-    public void SetPlayerBalance(int playerId, int balance) => Set(Key("M", playerId), balance);
+    public int GetPlayerBalance(int playerId) => Get(StateKeys.M[playerId]);
+    public void SetPlayerBalance(int playerId, int balance) => Set(StateKeys.M[playerId], balance);
 
     /// <summary>Negative cash marks a bankrupt player; a player without cash counts as bankrupt.</summary>
     public bool IsPlayerBankrupt(int playerId) => GetPlayerBalance(playerId) < 0;
 
-    public int GetPlayerPosition(int playerId) => Get(Key("POS", playerId));
-    public void SetPlayerPosition(int playerId, int tileId) => Set(Key("POS", playerId), tileId);
+    public int GetPlayerPosition(int playerId) => Get(StateKeys.POS[playerId]);
+    public void SetPlayerPosition(int playerId, int tileId) => Set(StateKeys.POS[playerId], tileId);
 
-    public PlayerConnectionState GetPlayerConnectionState(int playerId) => (PlayerConnectionState)Get(Key("PCS", playerId));
-    public void SetPlayerConnectionState(int playerId, PlayerConnectionState state) => Set(Key("PCS", playerId), (int)state);
+    public PlayerConnectionState GetPlayerConnectionState(int playerId) => (PlayerConnectionState)Get(StateKeys.PCS[playerId]);
+    public void SetPlayerConnectionState(int playerId, PlayerConnectionState state) => Set(StateKeys.PCS[playerId], (int)state);
 
-    public bool GetPlayerInactive(int playerId) => Get(Key("PIA", playerId)) == 1;
-    public void SetPlayerInactive(int playerId) => Set(Key("PIA", playerId), 1);
+    public bool GetPlayerInactive(int playerId) => Get(StateKeys.PIA[playerId]) == 1;
+    public void SetPlayerInactive(int playerId) => Set(StateKeys.PIA[playerId], 1);
 
-    public bool GetSpecialRentRule(int playerId) => Get(Key("SRR", playerId)) != -1;
-    public void SetSpecialRentRule(int playerId, bool isSet) => Set(Key("SRR", playerId), isSet ? 1 : -1);
+    public bool GetSpecialRentRule(int playerId) => Get(StateKeys.SRR[playerId]) != -1;
+    public void SetSpecialRentRule(int playerId, bool isSet) => Set(StateKeys.SRR[playerId], isSet ? 1 : -1);
 
-    public int GetPlayerRentPaid(int playerId) => Get(Key("RP", playerId));
-    public void SetPlayerRentPaid(int playerId, int amount) => Set(Key("RP", playerId), amount);
+    public int GetPlayerRentPaid(int playerId) => Get(StateKeys.RP[playerId]);
+    public void SetPlayerRentPaid(int playerId, int amount) => Set(StateKeys.RP[playerId], amount);
 
-    public int GetPlayerRentReceived(int playerId) => Get(Key("RR", playerId));
-    public void SetPlayerRentReceived(int playerId, int amount) => Set(Key("RR", playerId), amount);
+    public int GetPlayerRentReceived(int playerId) => Get(StateKeys.RR[playerId]);
+    public void SetPlayerRentReceived(int playerId, int amount) => Set(StateKeys.RR[playerId], amount);
 
-    public int GetPlayerLoseOrder(int playerId) => Get(Key("PLS", playerId));
-    public void SetPlayerLoseOrder(int playerId, int loseOrder) => Set(Key("PLS", playerId), loseOrder);
+    public int GetPlayerLoseOrder(int playerId) => Get(StateKeys.PLS[playerId]);
+    public void SetPlayerLoseOrder(int playerId, int loseOrder) => Set(StateKeys.PLS[playerId], loseOrder);
 
-    public int GetPlayerFinalWealth(int playerId) => Get(Key("FW", playerId));
-    public void SetPlayerFinalWealth(int playerId, int wealth) => Set(Key("FW", playerId), wealth);
+    public int GetPlayerFinalWealth(int playerId) => Get(StateKeys.FW[playerId]);
+    public void SetPlayerFinalWealth(int playerId, int wealth) => Set(StateKeys.FW[playerId], wealth);
 
-    public bool IsTradeBlockedThisTurn(int playerId) => Get(Key("TIB", playerId)) == 1;
-    public void BlockTradeThisTurn(int playerId, bool isBlocked) => Set(Key("TIB", playerId), isBlocked ? 1 : 0);
+    public bool IsTradeBlockedThisTurn(int playerId) => Get(StateKeys.TIB[playerId]) == 1;
+    public void BlockTradeThisTurn(int playerId, bool isBlocked) => Set(StateKeys.TIB[playerId], isBlocked ? 1 : 0);
 
-    public PlayerResponseRecordType GetResponseRecord(int playerId) => (PlayerResponseRecordType)Get(Key("PRT", playerId));
-    public void SetResponseRecord(int playerId, PlayerResponseRecordType record) => Set(Key("PRT", playerId), (int)record);
+    public PlayerResponseRecordType GetResponseRecord(int playerId) => (PlayerResponseRecordType)Get(StateKeys.PRT[playerId]);
+    public void SetResponseRecord(int playerId, PlayerResponseRecordType record) => Set(StateKeys.PRT[playerId], (int)record);
 
-    public int GetGooJRollCount(int playerId) => Get(Key("GOJRC", playerId));
-    public void SetGooJRollCount(int playerId, int count) => Set(Key("GOJRC", playerId), count);
+    public int GetGooJRollCount(int playerId) => Get(StateKeys.GOJRC[playerId]);
+    public void SetGooJRollCount(int playerId, int count) => Set(StateKeys.GOJRC[playerId], count);
 
     // ---- turn order ----
 
-    public int GetPlayerIdForTurnOrder(int turnOrder) => Get(Key("TO", turnOrder));
-    public void SetPlayerTurnOrder(int playerId, int turnOrder) => Set(Key("TO", turnOrder), playerId);
+    public int GetPlayerIdForTurnOrder(int turnOrder) => Get(StateKeys.TO[turnOrder]);
+    public void SetPlayerTurnOrder(int playerId, int turnOrder) => Set(StateKeys.TO[turnOrder], playerId);
 
     public int CurrentPlayerIndex
     {
-        get => Get("CPID");
-        set => Set("CPID", value);
+        get => Get(StateKeys.CPID);
+        set => Set(StateKeys.CPID, value);
     }
 
     /// <summary>The player in the current slot; -1 when the slot or the index is missing.</summary>
@@ -106,77 +107,77 @@ public class EstateryGameState
 
     // ---- deeds and cards ----
 
-    public int GetTitleDeedOwner(int titleDeedId) => Get(Key("TDO", titleDeedId));
-    public void SetTitleDeedOwner(int titleDeedId, int playerId) => Set(Key("TDO", titleDeedId), playerId);
+    public int GetTitleDeedOwner(int titleDeedId) => Get(StateKeys.TDO[titleDeedId]);
+    public void SetTitleDeedOwner(int titleDeedId, int playerId) => Set(StateKeys.TDO[titleDeedId], playerId);
     public bool IsTitleDeedOwner(int titleDeedId, int playerId) => GetTitleDeedOwner(titleDeedId) == playerId;
 
     public int GetCardOwner(int cardId) => GetTitleDeedOwner(cardId);
     public void SetCardOwner(int cardId, int playerId) => SetTitleDeedOwner(cardId, playerId);
     public bool IsCardOwner(int cardId, int playerId) => IsTitleDeedOwner(cardId, playerId);
 
-    public TitleDeedState GetTitleDeedState(int titleDeedId) => (TitleDeedState)Get(Key("TDS", titleDeedId));
-    public void SetTitleDeedState(int titleDeedId, TitleDeedState state) => Set(Key("TDS", titleDeedId), (int)state);
+    public TitleDeedState GetTitleDeedState(int titleDeedId) => (TitleDeedState)Get(StateKeys.TDS[titleDeedId]);
+    public void SetTitleDeedState(int titleDeedId, TitleDeedState state) => Set(StateKeys.TDS[titleDeedId], (int)state);
 
     // ---- referee state stack ----
 
-    public void ResetRefereeStack() => Set("RSI", -1);
+    public void ResetRefereeStack() => Set(StateKeys.RSI, -1);
 
-    public bool IsRefereeStackEmpty() => Get("RSI") == -1;
+    public bool IsRefereeStackEmpty() => Get(StateKeys.RSI) == -1;
 
     public void PushRefereeState(RefereeStateType refereeState)
     {
-        int index = StackIndex("RSI") + 1;
-        Set("RSI", index);
-        Set(Key("RS", index), (int)refereeState);
+        int index = StackIndex(StateKeys.RSI) + 1;
+        Set(StateKeys.RSI, index);
+        Set(StateKeys.RS[index], (int)refereeState);
     }
 
     /// <summary>The top state, removed; on an empty stack a non-fatal report and -1, the stack stays empty.</summary>
     public RefereeStateType PopRefereeState()
     {
-        int index = StackIndex("RSI");
+        int index = StackIndex(StateKeys.RSI);
         if (index < 0)
         {
             CrashReporter.RecordNonFatal("EstateryGameState-popping empty stack");
             return (RefereeStateType)(-1);
         }
-        var state = (RefereeStateType)Get(Key("RS", index));
-        Set("RSI", index - 1);
+        var state = (RefereeStateType)Get(StateKeys.RS[index]);
+        Set(StateKeys.RSI, index - 1);
         return state;
     }
 
     public RefereeStateType PeekRefereeState()
     {
-        int index = StackIndex("RSI");
-        return index < 0 ? RefereeStateType.Unknown : (RefereeStateType)Get(Key("RS", index));
+        int index = StackIndex(StateKeys.RSI);
+        return index < 0 ? RefereeStateType.Unknown : (RefereeStateType)Get(StateKeys.RS[index]);
     }
 
     public void DumpRefereeStack()
     {
-        for (int slot = StackIndex("RSI"); slot >= 0; slot--)
+        for (int slot = StackIndex(StateKeys.RSI); slot >= 0; slot--)
         {
-            if (Log.DebugEnabled) Log.Debug($"RefereeStack: {slot.ToString(CultureInfo.InvariantCulture)} = {(RefereeStateType)Get(Key("RS", slot))}");
+            if (Log.DebugEnabled) Log.Debug($"RefereeStack: {slot.ToString(CultureInfo.InvariantCulture)} = {(RefereeStateType)Get(StateKeys.RS[slot])}");
         }
     }
 
     // ---- payment stack ----
 
-    public void ResetPaymentStack() => Set("PSI", -1);
+    public void ResetPaymentStack() => Set(StateKeys.PSI, -1);
 
     public void PushPaymentDetails(int payeeId, int recipientId, int amount, PaymentReasonType paymentReason, int additionalId)
     {
-        int index = StackIndex("PSI") + 1;
-        Set("PSI", index);
-        Set(Key("PMT", index, 1), payeeId);
-        Set(Key("PMT", index, 2), recipientId);
-        Set(Key("PMT", index, 3), amount);
-        Set(Key("PMT", index, 4), (int)paymentReason);
-        Set(Key("PMT", index, 5), additionalId);
+        int index = StackIndex(StateKeys.PSI) + 1;
+        Set(StateKeys.PSI, index);
+        Set(StateKeys.PMT[index, 1], payeeId);
+        Set(StateKeys.PMT[index, 2], recipientId);
+        Set(StateKeys.PMT[index, 3], amount);
+        Set(StateKeys.PMT[index, 4], (int)paymentReason);
+        Set(StateKeys.PMT[index, 5], additionalId);
     }
 
     /// <summary>The top payment; -1, -1, 0, Auction, -1 on an empty stack.</summary>
     public void PeekPaymentDetails(out int payeeId, out int recipientId, out int amount, out PaymentReasonType paymentReason, out int additionalId)
     {
-        int index = StackIndex("PSI");
+        int index = StackIndex(StateKeys.PSI);
         if (index < 0)
         {
             payeeId = -1;
@@ -186,86 +187,86 @@ public class EstateryGameState
             additionalId = -1;
             return;
         }
-        payeeId = Get(Key("PMT", index, 1));
-        recipientId = Get(Key("PMT", index, 2));
-        amount = Get(Key("PMT", index, 3));
-        paymentReason = (PaymentReasonType)Get(Key("PMT", index, 4));
-        additionalId = Get(Key("PMT", index, 5));
+        payeeId = Get(StateKeys.PMT[index, 1]);
+        recipientId = Get(StateKeys.PMT[index, 2]);
+        amount = Get(StateKeys.PMT[index, 3]);
+        paymentReason = (PaymentReasonType)Get(StateKeys.PMT[index, 4]);
+        additionalId = Get(StateKeys.PMT[index, 5]);
     }
 
     /// <summary>Drops the top payment; the entry's keys stay. An empty stack stays empty.</summary>
     public void PopPaymentDetails()
     {
-        int index = StackIndex("PSI");
+        int index = StackIndex(StateKeys.PSI);
         if (index < 0) return;
-        Set("PSI", index - 1);
+        Set(StateKeys.PSI, index - 1);
     }
 
     // A stored index below -1 cannot come from these operations; read it as empty rather than walk off the stack.
-    private int StackIndex(string key) => Math.Max(-1, Get(key));
+    private int StackIndex(StateKey key) => Math.Max(-1, Get(key));
 
     // ---- single keys ----
 
     public int CurrentMessageId
     {
-        get => Get("CMID");
-        set => Set("CMID", value);
+        get => Get(StateKeys.CMID);
+        set => Set(StateKeys.CMID, value);
     }
 
     public int CurrentRequestReceiverId
     {
-        get => Get("CRRID");
-        set => Set("CRRID", value);
+        get => Get(StateKeys.CRRID);
+        set => Set(StateKeys.CRRID, value);
     }
 
     public int ExtraUIData
     {
-        get => Get("EUI");
-        set => Set("EUI", value);
+        get => Get(StateKeys.EUI);
+        set => Set(StateKeys.EUI, value);
     }
 
     public bool IsAuctionInProgress
     {
-        get => Get("ISA") == 1;
-        set => Set("ISA", value ? 1 : 0);
+        get => Get(StateKeys.ISA) == 1;
+        set => Set(StateKeys.ISA, value ? 1 : 0);
     }
 
     public void SetAuctionState(int auctionedItemId, int currentBid, int currentWinningBidder, int currentWinningBid, AuctionState auctionState)
     {
-        Set("AS1", auctionedItemId);
-        Set("AS2", currentBid);
-        Set("AS3", currentWinningBidder);
-        Set("AS4", currentWinningBid);
-        Set("AS5", (int)auctionState);
+        Set(StateKeys.AS1, auctionedItemId);
+        Set(StateKeys.AS2, currentBid);
+        Set(StateKeys.AS3, currentWinningBidder);
+        Set(StateKeys.AS4, currentWinningBid);
+        Set(StateKeys.AS5, (int)auctionState);
     }
 
     public void GetAuctionState(out int auctionedItemId, out int currentBid, out int currentWinningBidder, out int currentWinningBid, out AuctionState auctionState)
     {
-        auctionedItemId = Get("AS1");
-        currentBid = Get("AS2");
-        currentWinningBidder = Get("AS3");
-        currentWinningBid = Get("AS4");
-        auctionState = (AuctionState)Get("AS5");
+        auctionedItemId = Get(StateKeys.AS1);
+        currentBid = Get(StateKeys.AS2);
+        currentWinningBidder = Get(StateKeys.AS3);
+        currentWinningBid = Get(StateKeys.AS4);
+        auctionState = (AuctionState)Get(StateKeys.AS5);
     }
 
     public int Seed
     {
-        get => Get("SEED");
-        set => Set("SEED", value);
+        get => Get(StateKeys.SEED);
+        set => Set(StateKeys.SEED, value);
     }
 
     public int DrawnCardId
     {
-        get => Get("DCID");
-        set => Set("DCID", value);
+        get => Get(StateKeys.DCID);
+        set => Set(StateKeys.DCID, value);
     }
 
     /// <summary>Packs the roll as first die + 16 x second die.</summary>
-    public void SetDiceRoll(int d1, int d2) => Set("DICE", d1 + 16 * d2);
+    public void SetDiceRoll(int d1, int d2) => Set(StateKeys.DICE, d1 + 16 * d2);
 
     public void GetDiceRoll(out int d1, out int d2)
     {
-        int code = Get("DICE");
+        int code = Get(StateKeys.DICE);
         d1 = code & 0xF;
         d2 = (code >> 4) & 0xF;
     }
@@ -278,37 +279,37 @@ public class EstateryGameState
         return d1 != kDiceRollInvalid && d2 != kDiceRollInvalid;
     }
 
-    public int GetDoubleRollCount() => Get("DRC");
-    public void SetDoubleRollCount(int count) => Set("DRC", count);
+    public int GetDoubleRollCount() => Get(StateKeys.DRC);
+    public void SetDoubleRollCount(int count) => Set(StateKeys.DRC, count);
 
-    public GetOutOfJailChoice GetGetOutOfJailChoice() => (GetOutOfJailChoice)Get("GOJC");
-    public void SetGetOutOfJailChoice(GetOutOfJailChoice choice) => Set("GOJC", (int)choice);
+    public GetOutOfJailChoice GetGetOutOfJailChoice() => (GetOutOfJailChoice)Get(StateKeys.GOJC);
+    public void SetGetOutOfJailChoice(GetOutOfJailChoice choice) => Set(StateKeys.GOJC, (int)choice);
 
-    public int GetFreeParkingPot() => Get("FPP");
-    public void SetFreeParkingPot(int amount) => Set("FPP", amount);
+    public int GetFreeParkingPot() => Get(StateKeys.FPP);
+    public void SetFreeParkingPot(int amount) => Set(StateKeys.FPP, amount);
 
     public void SetCardDeckDetails(CardDeckType deckType, int seed, int topCardIndex, bool isJailCardDrawn, int deckRepeatCount)
     {
         int deck = (int)deckType;
-        Set(Key("CDD", deck, 1), seed);
-        Set(Key("CDD", deck, 2), topCardIndex);
-        Set(Key("CDD", deck, 3), isJailCardDrawn ? 1 : 0);
-        Set(Key("CDD", deck, 4), deckRepeatCount);
+        Set(StateKeys.CDD[deck, 1], seed);
+        Set(StateKeys.CDD[deck, 2], topCardIndex);
+        Set(StateKeys.CDD[deck, 3], isJailCardDrawn ? 1 : 0);
+        Set(StateKeys.CDD[deck, 4], deckRepeatCount);
     }
 
     /// <summary>The deck's details; the jail-card flag reads true for any non-zero value, a repeat count of -1 reads 0.</summary>
     public void GetCardDeckDetails(CardDeckType deckType, out int seed, out int topCardIndex, out bool isJailCardDrawn, out int deckRepeatCount)
     {
         int deck = (int)deckType;
-        seed = Get(Key("CDD", deck, 1));
-        topCardIndex = Get(Key("CDD", deck, 2));
-        isJailCardDrawn = Get(Key("CDD", deck, 3)) != 0;
-        deckRepeatCount = Get(Key("CDD", deck, 4));
+        seed = Get(StateKeys.CDD[deck, 1]);
+        topCardIndex = Get(StateKeys.CDD[deck, 2]);
+        isJailCardDrawn = Get(StateKeys.CDD[deck, 3]) != 0;
+        deckRepeatCount = Get(StateKeys.CDD[deck, 4]);
         if (deckRepeatCount == -1) deckRepeatCount = 0;
     }
 
-    public bool IsGameRunning() => Get("GIR") > 0;
-    public void SetGameRunning(bool isRunning) => Set("GIR", isRunning ? 1 : 0);
+    public bool IsGameRunning() => Get(StateKeys.GIR) > 0;
+    public void SetGameRunning(bool isRunning) => Set(StateKeys.GIR, isRunning ? 1 : 0);
 
     // ---- queries over the game data ----
 
@@ -343,7 +344,7 @@ public class EstateryGameState
 
     public bool IsAnyHouseOrHotelOnSet(TitleDeedSetType setType)
     {
-        foreach (int id in m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+        foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
         {
             var state = GetTitleDeedState(id);
             if (state >= TitleDeedState.OneHouse && state <= TitleDeedState.Hotel) return true;
@@ -377,7 +378,7 @@ public class EstateryGameState
                 firstDropped ??= key;
                 continue;
             }
-            Set(key, value);
+            m_PropertyManager.SetProperty(key, value);
         }
         if (dropped > 0)
             Log.Warning("EstateryGameState - the save held " + dropped.ToString(CultureInfo.InvariantCulture)

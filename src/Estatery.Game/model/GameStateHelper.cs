@@ -15,24 +15,58 @@ public static class GameStateHelper
     public static List<int> GetFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var deedIds = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType);
-            if (deedIds.Count == 0) continue;
-            bool whole = deedIds.All(id => gameState.GetTitleDeedOwner(id) == playerId
-                && (includeMortgaged || gameState.GetTitleDeedState(id) != TitleDeedState.Mortgaged));
+            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
+            if (deedIds.Length == 0) continue;
+            bool whole = true;
+            foreach (int id in deedIds)
+            {
+                if (!CountsForPlayer(gameState, id, playerId, includeMortgaged))
+                {
+                    whole = false;
+                    break;
+                }
+            }
             if (whole) result.AddRange(deedIds);
         }
         return result;
     }
 
-    public static bool PropertyIdIsInOwnedFullSet(int propertyTitleId, EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged) =>
-        GetFullSetsOwned(gameState, gameData, playerId, includeMortgaged).Contains(propertyTitleId);
+    public static bool PropertyIdIsInOwnedFullSet(int propertyTitleId, EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        {
+            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
+            if (deedIds.IndexOf(propertyTitleId) < 0) continue;
+            if (IsWholeSetHeld(gameState, deedIds, playerId, includeMortgaged)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsWholeSetHeld(EstateryGameState gameState, ReadOnlySpan<int> deedIds, int playerId, bool includeMortgaged)
+    {
+        if (deedIds.Length == 0) return false;
+        foreach (int id in deedIds)
+        {
+            if (!CountsForPlayer(gameState, id, playerId, includeMortgaged)) return false;
+        }
+        return true;
+    }
+
+    private static bool HasFullSet(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    {
+        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        {
+            if (IsWholeSetHeld(gameState, gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType), playerId, includeMortgaged)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Whether the player holds a whole set, mortgaged deeds counted; remembers the hint when so.</summary>
     public static bool HasAnyFullSet(PreferenceStore preferences, GameType gameType, EstateryGameState gameState, GameData gameData, int playerId)
     {
-        bool hasSet = GetFullSetsOwned(gameState, gameData, playerId, true).Count > 0;
+        bool hasSet = HasFullSet(gameState, gameData, playerId, true);
         if (hasSet) SaveGameHelper.PropertySetOwned(preferences, gameType, 1);
         return hasSet;
     }
@@ -52,8 +86,7 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
-            result.Add(set.candidate);
+        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, result, null);
         return result;
     }
 
@@ -61,50 +94,63 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwnedReturnOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in GetNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged))
-            result.AddRange(set.counted);
+        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, null, result);
         return result;
     }
 
-    private static List<(int candidate, List<int> counted)> GetNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
+    // For each nearly held set, set after set in table order: its missing deed to candidates, the player's counted deeds to counted.
+    private static void AddNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted)
     {
-        var sets = new List<(int, List<int>)>();
-        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var counted = new List<int>();
+            var deedIds = gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType);
             int notCounted = 0;
             int candidate = -1;
-            foreach (int id in gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+            foreach (int id in deedIds)
             {
-                if (CountsForPlayer(gameState, id, playerId, includeMortgaged))
-                {
-                    counted.Add(id);
-                    continue;
-                }
+                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
                 notCounted++;
                 // A deed still with the bank can be bought, so it does not make the set "nearly held".
                 if (gameState.GetTitleDeedOwner(id) >= 1) candidate = id;
             }
-            if (notCounted == 1 && candidate != -1) sets.Add((candidate, counted));
+            if (notCounted != 1 || candidate == -1) continue;
+            candidates?.Add(candidate);
+            if (counted == null) continue;
+            foreach (int id in deedIds)
+            {
+                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) counted.Add(id);
+            }
         }
-        return sets;
     }
 
     /// <summary>For each buildable set in which exactly one deed counts for the player, that deed.</summary>
     public static List<int> GetSinglesOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var setType in gameData.TitleDeedSetColours.GetBuildableTitleDeedSetTypes())
+        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
         {
-            var counted = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType)
-                .Where(id => CountsForPlayer(gameState, id, playerId, includeMortgaged)).ToList();
-            if (counted.Count == 1) result.Add(counted[0]);
+            int counted = 0;
+            int single = -1;
+            foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
+            {
+                if (!CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
+                counted++;
+                single = id;
+            }
+            if (counted == 1) result.Add(single);
         }
         return result;
     }
 
-    public static List<int> GetCardsOwnedByColour(EstateryGameState gameState, GameData gameData, int playerId, TitleDeedSetType deedColour) =>
-        gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deedColour).Where(id => gameState.GetTitleDeedOwner(id) == playerId).ToList();
+    public static List<int> GetCardsOwnedByColour(EstateryGameState gameState, GameData gameData, int playerId, TitleDeedSetType deedColour)
+    {
+        var result = new List<int>();
+        foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(deedColour))
+        {
+            if (gameState.GetTitleDeedOwner(id) == playerId) result.Add(id);
+        }
+        return result;
+    }
 
     private static bool CountsForPlayer(EstateryGameState gameState, int titleDeedId, int playerId, bool includeMortgaged) =>
         gameState.GetTitleDeedOwner(titleDeedId) == playerId
@@ -115,8 +161,14 @@ public static class GameStateHelper
     internal static bool IsBuildingLevel(TitleDeedState state) => state >= TitleDeedState.OneHouse && state <= TitleDeedState.Hotel;
 
     /// <summary>Whether any deed of the set carries a house or a hotel, whoever owns it.</summary>
-    public static bool IsColourSetDeveloped(EstateryGameState gameState, GameData gameData, TitleDeedSetType colourSet) =>
-        gameData.TitleDeedDefs.GetTitleDeedIdsByColour(colourSet).Any(id => IsBuildingLevel(gameState.GetTitleDeedState(id)));
+    public static bool IsColourSetDeveloped(EstateryGameState gameState, GameData gameData, TitleDeedSetType colourSet)
+    {
+        foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(colourSet))
+        {
+            if (IsBuildingLevel(gameState.GetTitleDeedState(id))) return true;
+        }
+        return false;
+    }
 
     public static List<int> GetMortgageableTitleDeedIds(EstateryGameState gameState, GameData gameData, int playerId)
     {
@@ -131,14 +183,24 @@ public static class GameStateHelper
         return result;
     }
 
-    public static List<int> GetUnmortgageableTitleDeedIds(EstateryGameState gameState, GameData gameData, int playerId) =>
-        gameData.TitleDeedDefs.m_TitleDeeds
-            .Where(d => gameState.GetTitleDeedOwner(d.m_Id) == playerId && gameState.GetTitleDeedState(d.m_Id) == TitleDeedState.Mortgaged)
-            .Select(d => d.m_Id).ToList();
+    public static List<int> GetUnmortgageableTitleDeedIds(EstateryGameState gameState, GameData gameData, int playerId)
+    {
+        var result = new List<int>();
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedOwner(deed.m_Id) == playerId && gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.Mortgaged) result.Add(deed.m_Id);
+        }
+        return result;
+    }
 
-    public static bool PlayerOwnsAnyHousesOrHotels(GameData gameData, EstateryGameState gameState, int playerId) =>
-        gameData.TitleDeedDefs.m_TitleDeeds.Any(d => gameState.GetTitleDeedOwner(d.m_Id) == playerId
-            && !TradeHelpers.IsTitleDeedSetInTradeableState(gameState, gameData, d.m_ColourSet));
+    public static bool PlayerOwnsAnyHousesOrHotels(GameData gameData, EstateryGameState gameState, int playerId)
+    {
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedOwner(deed.m_Id) == playerId && !TradeHelpers.IsTitleDeedSetInTradeableState(gameState, gameData, deed.m_ColourSet)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Houses and hotels standing on the board; the bank holds the rule numbers less these.</summary>
     public static void GetNumberOfBuildingsOwned(EstateryGameState gameState, GameData gameData, out int numHouses, out int numHotels)
@@ -212,7 +274,7 @@ public static class GameStateHelper
 
         int min = 100;
         int max = -1;
-        foreach (int id in gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet))
+        foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(deed.m_ColourSet))
         {
             var state = gameState.GetTitleDeedState(id);
             if (state == TitleDeedState.MortgagedPendingTransfer) state = TitleDeedState.Mortgaged;
@@ -300,13 +362,26 @@ public static class GameStateHelper
         return result;
     }
 
-    public static List<int> RemoveBankruptPlayersFromList(EstateryGameState gameState, List<int> allPlayers) =>
-        allPlayers.Where(id => !gameState.IsPlayerBankrupt(id)).ToList();
+    public static List<int> RemoveBankruptPlayersFromList(EstateryGameState gameState, List<int> allPlayers)
+    {
+        var result = new List<int>(allPlayers.Count);
+        foreach (int id in allPlayers)
+        {
+            if (!gameState.IsPlayerBankrupt(id)) result.Add(id);
+        }
+        return result;
+    }
 
     // ---- Flows ----
 
-    public static bool IsInAcceptMortgagedPropertiesFlow(EstateryGameState gameState, GameData gameData) =>
-        gameData.TitleDeedDefs.m_TitleDeeds.Any(d => gameState.GetTitleDeedState(d.m_Id) == TitleDeedState.MortgagedPendingTransfer);
+    public static bool IsInAcceptMortgagedPropertiesFlow(EstateryGameState gameState, GameData gameData)
+    {
+        foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
+        {
+            if (gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.MortgagedPendingTransfer) return true;
+        }
+        return false;
+    }
 
     /// <summary>The pending mortgaged deed of the lowest owner id, first in definition order on a tie; -1 when none.</summary>
     public static int GetNextUnacceptedMortgagedProperty(EstateryGameState gameState, GameData gameData)
@@ -345,7 +420,8 @@ public static class GameStateHelper
 
     public static void ResetAllPlayerRespondFlags(GameSetupInformation gameSetupInformation, EstateryGameState gameState)
     {
-        foreach (int playerId in gameSetupInformation.GetAllPlayerIds())
-            gameState.SetResponseRecord(playerId, PlayerResponseRecordType.Waiting);
+        if (gameSetupInformation.m_PlayerViewData == null) return;
+        foreach (var seat in gameSetupInformation.m_PlayerViewData)
+            gameState.SetResponseRecord(seat.m_PlayerId, PlayerResponseRecordType.Waiting);
     }
 }

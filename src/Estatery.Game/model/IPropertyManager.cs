@@ -13,4 +13,17 @@ public interface IPropertyManager
 
     /// <summary>Every integer key of the store with its value.</summary>
     Dictionary<string, int> GetAllProperties();
+
+    /// <summary>The value under the key, as <see cref="GetProperty(string)"/>; a store may find it by the key's slot.</summary>
+    int GetProperty(StateKey key) => GetProperty(key.Name);
+
+    /// <summary>Stores the value under the key, as <see cref="SetProperty(string, int)"/>.</summary>
+    void SetProperty(StateKey key, int propertyValue) => SetProperty(key.Name, propertyValue);
+
+    /// <summary>Every integer key with its value, in the order of <see cref="GetAllProperties"/>, into the list (cleared first).</summary>
+    void CopyAllProperties(List<KeyValuePair<string, int>> into)
+    {
+        into.Clear();
+        foreach (var pair in GetAllProperties()) into.Add(pair);
+    }
 }

@@ -27,5 +27,11 @@ public class InMemoryPropertyManager : IPropertyManager
         return all;
     }
 
+    public void CopyAllProperties(List<KeyValuePair<string, int>> into)
+    {
+        into.Clear();
+        foreach (var key in m_Order) into.Add(new(key, m_Values[key]));
+    }
+
     public bool HasProperty(string propertyName) => m_Values.ContainsKey(propertyName);
 }

@@ -26,8 +26,41 @@ public class TitleDeedDefinitions : GameDataAsset
 
     public List<int> GetAllTitleDeedIds() => m_TitleDeeds.Select(d => d.m_Id).ToList();
 
-    public List<int> GetTitleDeedIdsByColour(TitleDeedSetType colourSet) =>
-        m_TitleDeeds.Where(d => d.m_ColourSet == colourSet).Select(d => d.m_Id).ToList();
+    public List<int> GetTitleDeedIdsByColour(TitleDeedSetType colourSet) => [.. TitleDeedIdsOfColour(colourSet)];
+
+    // The deeds of each colour, in definition order, with the ids and colours it was made from; replaced whole, never changed.
+    private sealed record ColourIndex(TitleDeed[] Deeds, int[] Ids, TitleDeedSetType[] Colours, int[][] IdsByColour);
+
+    private ColourIndex? m_ColourIndex;
+
+    /// <summary>The ids of the colour's deeds in definition order, as <see cref="GetTitleDeedIdsByColour"/>, without a new list.</summary>
+    internal ReadOnlySpan<int> TitleDeedIdsOfColour(TitleDeedSetType colourSet)
+    {
+        var index = m_ColourIndex;
+        if (index == null || !IsCurrent(index)) m_ColourIndex = index = BuildIndex(m_TitleDeeds);
+        int colour = (int)colourSet;
+        return (uint)colour < (uint)index.IdsByColour.Length ? index.IdsByColour[colour] : ReadOnlySpan<int>.Empty;
+    }
+
+    // The table is data and is not meant to change once loaded; a deed replaced or edited still rebuilds the index.
+    private bool IsCurrent(ColourIndex index)
+    {
+        var deeds = m_TitleDeeds;
+        if (!ReferenceEquals(deeds, index.Deeds)) return false;
+        for (int i = 0; i < deeds.Length; i++)
+        {
+            if (deeds[i].m_Id != index.Ids[i] || deeds[i].m_ColourSet != index.Colours[i]) return false;
+        }
+        return true;
+    }
+
+    private static ColourIndex BuildIndex(TitleDeed[] deeds)
+    {
+        int colours = deeds.Length == 0 ? 0 : deeds.Max(d => Math.Max(-1, (int)d.m_ColourSet)) + 1;
+        var byColour = new int[colours][];
+        for (int c = 0; c < colours; c++) byColour[c] = deeds.Where(d => (int)d.m_ColourSet == c).Select(d => d.m_Id).ToArray();
+        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour);
+    }
 
     public List<TitleDeed?> GetTitleDeedsByIds(List<int> ids) => ids.Select(GetTitleDeedById).ToList();
 

@@ -12,7 +12,7 @@ public static class TradeHelpers
     /// <summary>A set may change hands while none of its deeds carries a building or waits on a transfer or auction.</summary>
     public static bool IsTitleDeedSetInTradeableState(EstateryGameState gameState, GameData gameData, TitleDeedSetType setType)
     {
-        foreach (int id in gameData.TitleDeedDefs.GetTitleDeedIdsByColour(setType))
+        foreach (int id in gameData.TitleDeedDefs.TitleDeedIdsOfColour(setType))
         {
             var state = gameState.GetTitleDeedState(id);
             if (state is not (TitleDeedState.Unowned or TitleDeedState.Mortgaged or TitleDeedState.Empty)) return false;

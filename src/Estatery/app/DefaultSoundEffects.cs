@@ -6,7 +6,17 @@ namespace Estatery.App;
 /// <summary>The game's sound effects, synthesized: soft clicks, chimes, whooshes and little fanfares of its own.</summary>
 public static class DefaultSoundEffects
 {
+    // Synthesized once per process, as the music is: every game scene of a run of headless games would make the same samples again.
+    private static readonly Lazy<(string Id, bool Loop, AudioClip[] Clips)[]> s_Made =
+        new(() => Make().Select(e => (e.m_Id, e.m_Loop, e.m_AudioClips ?? [])).ToArray());
+
+    /// <summary>Fresh entries over the one set of synthesized clips.</summary>
     public static IEnumerable<SFXEntry> Create()
+    {
+        foreach (var (id, loop, clips) in s_Made.Value) yield return new SFXEntry(id, loop, (AudioClip[])clips.Clone());
+    }
+
+    private static IEnumerable<SFXEntry> Make()
     {
         // Buttons and toggles.
         yield return Entry("Button_Accept", Join(Tone(660f, 0.06f, Waveform.Triangle, 0.35f, 0.003f, 0.03f),

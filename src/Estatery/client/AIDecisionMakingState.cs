@@ -72,7 +72,27 @@ public partial class AIDecisionMakingState : ClientViewState
         ? m_GameSetupInformation.GetPlayerViewDataById(m_GameState.CurrentPlayerId)
         : null;
 
+    /// <summary>
+    /// Runs the steps that only decide one after another in the same frame, until one waits: for the referee's
+    /// answer to an order, or for the end routine. No step between two orders waits for time.
+    /// </summary>
     public override void Update()
+    {
+        for (int steps = 0; steps < kMaxStepsPerFrame; steps++)
+        {
+            var was = m_AIState;
+            Step();
+            if (m_AIState == was || IsWaiting(m_AIState)) return;
+        }
+    }
+
+    // More than every deciding step once: a frame can never loop for ever.
+    private const int kMaxStepsPerFrame = 16;
+
+    private static bool IsWaiting(AIState state) =>
+        state is AIState.None or AIState.BuyingHouses or AIState.Unmortgaging or AIState.WaitForTradeResponse or AIState.BuyingHouses2;
+
+    private void Step()
     {
         if (m_GameState.CurrentPlayerId == -1) return;
         if (!m_RoomNetworkManager.IsMaster && m_AIState != AIState.None) m_AIState = AIState.Finished;

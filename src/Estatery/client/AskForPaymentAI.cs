@@ -103,7 +103,20 @@ public class AskForPaymentAI : ClientViewState
             Host.Time.DueAt(Host.Time.LookTime + Math.Max(0f, m_TimeToWait));
             return;
         }
-        int worth = NetWorth();
+        // The steps that only look for something to raise run on in one frame, until one waits for the referee.
+        for (int steps = 0; steps < kMaxStepsPerFrame; steps++)
+        {
+            var was = m_AIState;
+            Step();
+            if (m_AIState == was || m_ViewState != ClientViewStatus.Busy) return;
+        }
+    }
+
+    // More than every step once: a frame can never loop for ever.
+    private const int kMaxStepsPerFrame = 16;
+
+    private void Step()
+    {
         switch (m_AIState)
         {
             case AIState.Mortgage:
@@ -122,7 +135,7 @@ public class AskForPaymentAI : ClientViewState
                 if (IsLocalPlayer || m_IsWaitingForUI) break;
                 // Only cash pays: a payer still short after raising what it could is bankrupt, whatever
                 // its buildings and deeds would be worth (the referee refuses a payment the cash cannot cover).
-                if (worth < m_PaymentAmount || m_GameState.GetPlayerBalance(m_PayeeId) < m_PaymentAmount)
+                if (NetWorth() < m_PaymentAmount || m_GameState.GetPlayerBalance(m_PayeeId) < m_PaymentAmount)
                 {
                     SendAskForPaymentResponse(false);
                 }

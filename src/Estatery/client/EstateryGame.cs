@@ -207,6 +207,7 @@ public class EstateryGame : Component
             m_ClientView.StartGame();
         }
 
+        bool refereeHadMessage = false;
         if (m_RoomNetworkManager.IsMaster)
         {
             if (!m_GameState.IsGameRunning())
@@ -222,10 +223,23 @@ public class EstateryGame : Component
                 m_GameState.SetGameRunning(true);
                 return;
             }
-            UpdateReferee();
+            refereeHadMessage = UpdateReferee();
+            // The referee's answer goes on to the client view in this frame: it waited a frame only to be noticed.
+            if (refereeHadMessage) m_RoomNetworkManager.DispatchIncomingNow();
         }
 
-        UpdateClientView();
+        bool clientHadMessage = UpdateClientView();
+        // A response the client view sent in this frame reaches a referee that had no message yet, and the
+        // referee's answer the client view that had none: each still takes at most one message a frame.
+        if (m_RoomNetworkManager.IsMaster && !refereeHadMessage)
+        {
+            m_RoomNetworkManager.DispatchIncomingNow();
+            if (m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster) && UpdateReferee() && !clientHadMessage)
+            {
+                m_RoomNetworkManager.DispatchIncomingNow();
+                HandClientViewMessage();
+            }
+        }
         if (m_GameSetupInformation.IsMultiplayerGame() && (m_PlayerConnectionController == null || m_PlayerConnectionController.IsReady))
             UpdatePlayerConnectionStates();
     }
@@ -251,23 +265,28 @@ public class EstateryGame : Component
                 PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType) ? PlayerConnectionState.AI : PlayerConnectionState.Connected);
     }
 
-    public void UpdateReferee()
+    /// <summary>
+    /// Hands the referee the oldest player message (one from sender -1 is dropped), or checks who is still
+    /// responding; true when a message was taken from the queue, whether handed on or dropped.
+    /// </summary>
+    public bool UpdateReferee()
     {
         if (m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToMaster))
         {
             var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToMaster);
             if (message != null && message.m_SenderId != -1) m_Referee.ReceiveMessageFromClient(message);
-            return;
+            return true;
         }
-        if (!m_GameSetupInformation.IsMultiplayerGame()) return;
+        if (!m_GameSetupInformation.IsMultiplayerGame()) return false;
         int awaited = m_GameState.CurrentRequestReceiverId;
         if (awaited != -1)
         {
             CheckPlayerIsResponding(awaited);
-            return;
+            return false;
         }
         foreach (int id in m_GameSetupInformation.GetAllPlayerIds())
             if (!m_GameState.IsPlayerBankrupt(id)) CheckPlayerIsResponding(id);
+        return false;
     }
 
     public void CheckPlayerIsResponding(int expectedResponderId)
@@ -279,14 +298,20 @@ public class EstateryGame : Component
         m_GameState.SetPlayerConnectionState(expectedResponderId, PlayerConnectionState.PlayerReplacementAI);
     }
 
-    public void UpdateClientView()
+    /// <summary>The client view's own step, then the oldest request for it when it can take one; true when it took one.</summary>
+    public bool UpdateClientView()
     {
         m_ClientView.UpdateClientView();
-        if ((!m_ClientView.IsBusy || m_ClientView.CanReceiveMessages) && m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToClient))
-        {
-            var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToClient);
-            if (message != null) m_ClientView.ReceiveRequest(message);
-        }
+        return HandClientViewMessage();
+    }
+
+    private bool HandClientViewMessage()
+    {
+        if ((m_ClientView.IsBusy && !m_ClientView.CanReceiveMessages) || !m_MessageIntermediary.IsMessageAvailable(MessageQueueType.ToClient)) return false;
+        var message = m_MessageIntermediary.GetMessageFromQueue(MessageQueueType.ToClient);
+        if (message == null) return false;
+        m_ClientView.ReceiveRequest(message);
+        return true;
     }
 
     public void UpdatePlayerConnectionStates()

@@ -70,6 +70,8 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    private (GameMessage? Message, byte[]? Bytes) m_LastSent;
+    private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
     private float m_SimulatedNetworkDelay;
@@ -160,6 +162,16 @@ public class RoomNetworkManager : Component, IGameRoom
     private void EngineQuitting() => m_IsEngineQuitting = true;
 
     // ---- connection ----
+
+    /// <summary>
+    /// In the offline room, hands over now what arrived since this frame's dispatch: a request this device's
+    /// referee has just sent reaches its own client view in the same frame, not a frame later. Online, traffic
+    /// keeps to the frame's one dispatch, where the other devices' comes in too.
+    /// </summary>
+    public void DispatchIncomingNow()
+    {
+        if (m_Service is { OfflineMode: true } service) service.DispatchIncoming();
+    }
 
     public void SetOfflineMode(bool isOffline) => Service.OfflineMode = isOffline;
 
@@ -294,6 +306,9 @@ public class RoomNetworkManager : Component, IGameRoom
 
     private RealtimeRoom? Room => IsInRoom ? m_Service!.CurrentRoom : null;
 
+    /// <summary>The room this client is in; null outside one.</summary>
+    public RealtimeRoom? CurrentRoom => Room;
+
     public string? GetCurrentRoomName() => Room?.Name;
 
     public int GetNumPlayersInRoom() => Room?.PlayerCount ?? 0;
@@ -369,7 +384,18 @@ public class RoomNetworkManager : Component, IGameRoom
         }
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
         m_LocalPropertiesBackup[name] = value;
-        if (IsInRoom) Service.SetRoomProperties([new(name, value)]);
+        if (!IsInRoom) return;
+        // One list for every single write: the service copies what it is given before it does anything else.
+        m_SingleWrite[0] = new(name, value);
+        Service.SetRoomProperties(m_SingleWrite);
+        m_SingleWrite[0] = default;
+    }
+
+    /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
+    public void NoteRoomPropertyWritten(string name, object? value)
+    {
+        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        m_LocalPropertiesBackup[name] = value;
     }
 
     /// <summary>Every room property that holds a 32-bit integer.</summary>
@@ -380,6 +406,15 @@ public class RoomNetworkManager : Component, IGameRoom
         foreach (var pair in room.CustomProperties)
             if (pair.Value is int value) all[pair.Key] = value;
         return all;
+    }
+
+    /// <summary>The pairs of <see cref="GetAllRoomProperties"/> in the same order, into the list (cleared first).</summary>
+    public void CopyAllRoomProperties(List<KeyValuePair<string, int>> into)
+    {
+        into.Clear();
+        if (Room is not { } room) return;
+        foreach (var pair in room.CustomProperties)
+            if (pair.Value is int value) into.Add(new(pair.Key, value));
     }
 
     /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>
@@ -445,7 +480,9 @@ public class RoomNetworkManager : Component, IGameRoom
     private void SendGameMessageNow(GameMessage msg)
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
-        if (!Service.RaiseEvent(kGameMessageEvent, msg.ToByteArray(), RealtimeReceivers.All, reliable: true))
+        var bytes = msg.ToByteArray();
+        m_LastSent = (msg, bytes);
+        if (!Service.RaiseEvent(kGameMessageEvent, bytes, RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
     }
 
@@ -472,7 +509,13 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     /// <summary>Keeps the referee's last request in the room as "MSG" (the master alone writes it).</summary>
-    public void StoreGameMessage(GameMessage msg) => SetRoomProperty(kStoredMessageKey, msg.ToByteArray());
+    public void StoreGameMessage(GameMessage msg)
+    {
+        // The referee stores the request it has just sent: its bytes are made once (the room keeps a copy of its own).
+        var bytes = ReferenceEquals(m_LastSent.Message, msg) ? m_LastSent.Bytes! : msg.ToByteArray();
+        m_LastSent = default;
+        SetRoomProperty(kStoredMessageKey, bytes);
+    }
 
     public GameMessage? GetStoredGameMessage()
     {

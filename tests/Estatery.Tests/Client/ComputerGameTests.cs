@@ -99,4 +99,47 @@ public class ComputerGameTests
         // Every player got three deeds, each flagged on the board as it was dealt.
         if (dealt) Assert.Equal(12, flagsAfterDeal);
     }
+
+    [Fact]
+    public void A_response_and_the_referees_answer_go_on_in_the_frame_they_are_sent_one_request_a_frame()
+    {
+        var setup = GameDevice.NewSetup(GameType.SinglePlayer,
+            GameDevice.Seat(1, PlayerViewType.AI, AIDifficulty.Alpha),
+            GameDevice.Seat(2, PlayerViewType.AI, AIDifficulty.Beta),
+            GameDevice.Seat(3, PlayerViewType.AI, AIDifficulty.Gamma),
+            GameDevice.Seat(4, PlayerViewType.AI, AIDifficulty.Delta));
+        var device = Start(setup, 11);
+        var deciding = new[]
+        {
+            AIDecisionMakingState.AIState.WhatToDo, AIDecisionMakingState.AIState.CheckForHouses, AIDecisionMakingState.AIState.CheckForUnmortgage,
+            AIDecisionMakingState.AIState.StartTrade, AIDecisionMakingState.AIState.CheckForTrade, AIDecisionMakingState.AIState.CheckForHouses2,
+            AIDecisionMakingState.AIState.Finished,
+        };
+        GameMessage? previous = null;
+        int rollsLeftFinished = 0, moves = 0, decisions = 0;
+        for (int frame = 0; frame < 6000 && previous is not EndGameRequest; frame++)
+        {
+            device.Frame();
+            var request = device.ClientView.m_CurrentRequest;
+            if (request == null) continue;
+            if (previous != null)
+            {
+                // The referee numbers its requests one by one, and the client view takes at most one a frame.
+                Assert.InRange(request.m_Id - previous.m_Id, 0, 1);
+                // A computer player's own-turn steps that only decide never wait for the next frame.
+                if (request.m_Id == previous.m_Id && device.ClientView.CurrentState is AIDecisionMakingState ai)
+                {
+                    decisions++;
+                    Assert.DoesNotContain(ai.m_AIState, deciding);
+                }
+            }
+            // The roll shown, its response reaches the referee and the move it asks for the client view in the same frame.
+            if (device.ClientView.CurrentState is ShowRollDice { m_ViewState: ClientViewStatus.Finished }) rollsLeftFinished++;
+            if (request is MovePlayerRequest && previous is ShowRollDiceRequest) moves++;
+            previous = request;
+        }
+        Assert.Equal(0, rollsLeftFinished);
+        Assert.True(moves > 0, "no roll was shown and moved on");
+        Assert.True(decisions > 0, "no computer player decided on its turn");
+    }
 }

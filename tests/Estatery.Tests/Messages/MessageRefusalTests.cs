@@ -105,6 +105,26 @@ public class MessageRefusalTests
     }
 
     [Fact]
+    public void Each_host_keeps_the_keys_of_the_last_message_it_read_even_when_its_bytes_change_later()
+    {
+        // The keys are put into words only when read: they must still show what each host read, as it was.
+        byte[] first = GameMessage.CreateGameMessage(GameMessageType.Request_EndTurn, 2, 3, false).ToByteArray();
+        byte[] kept = (byte[])first.Clone();
+        var a = MessageTestHost.Run(_ => Assert.NotNull(GameMessage.CreateGameMessageFromSerializedBytes(first)));
+        var b = MessageTestHost.Run(_ => Assert.Null(GameMessage.CreateGameMessageFromSerializedBytes(new byte[] { 9, 0, 0 })));
+        MessageTestHost.Run(_ => Assert.NotNull(GameMessage.CreateGameMessageFromSerializedBytes(MoveWithTiles(4, 5))));
+        Array.Fill(first, (byte)0xFF);
+
+        Assert.Equal(Convert.ToHexString(kept), a.CrashReports.GetKey("FromByteArray-GameMsg"));
+        Assert.Equal("Request_EndTurn", a.CrashReports.GetKey("FromByteArray-GameMsgType"));
+        Assert.Equal("m_SenderId:2", a.CrashReports.GetKey("FromByteArray-Field"));
+        Assert.Equal("None", b.CrashReports.GetKey("FromByteArray-GameMsgType"));
+        Assert.Equal("3", b.CrashReports.GetKey("FromByteArray-MsgLen"));
+        Assert.Null(b.CrashReports.GetKey("FromByteArray-Field"));
+        Assert.Contains("FromByteArray-GameMsgType=None", b.CrashReports.DescribeKeys());
+    }
+
+    [Fact]
     public void Message_bytes_key_holds_at_most_500_hex_characters()
     {
         var host = MessageTestHost.Run(_ =>

@@ -136,6 +136,60 @@ public class RoomNetworkManagerTests
     }
 
     [Fact]
+    public void Reads_by_key_slot_give_what_reads_by_name_give_while_keys_come_and_go()
+    {
+        var (_, d) = RoomDevice.PrivateRoom(2);
+        var master = new RoomPropertyManager(d[0].Room);
+        var member = new RoomPropertyManager(d[1].Room);
+        var keys = new[] { StateKeys.M[1], StateKeys.TDO[39], StateKeys.PMT[2, 5], StateKeys.CPID, StateKeys.M[500] };
+        void Same()
+        {
+            foreach (var store in new[] { master, member })
+                foreach (var key in keys) Assert.Equal(store.GetProperty(key.Name), store.GetProperty(key));
+        }
+
+        Same();
+        d[0].Do(() =>
+        {
+            for (int i = 0; i < keys.Length; i++) master.SetProperty(keys[i], 100 + i);
+        });
+        RoomDevice.FrameAll(d);
+        Same();
+        Assert.Equal(102, member.GetProperty(StateKeys.PMT[2, 5]));
+
+        // A key taken out of the room moves those written after it; a new one takes the last place.
+        d[0].Do(() => d[0].Room.SetRoomProperty(StateKeys.M[1].Name, null));
+        d[0].Do(() => d[0].Room.SetRoomProperty("code", "85556"));
+        d[0].Do(() => master.SetProperty(StateKeys.M[1], 7));
+        RoomDevice.FrameAll(d);
+        Same();
+        Assert.Equal([7, 104], new[] { member.GetProperty(StateKeys.M[1]), member.GetProperty(StateKeys.M[500]) });
+    }
+
+    [Fact]
+    public void A_game_state_write_of_the_value_the_room_holds_is_not_sent_again_but_is_backed_up()
+    {
+        var (_, d) = RoomDevice.PrivateRoom(2);
+        var master = new RoomPropertyManager(d[0].Room);
+        var heard = new List<(string, object?)>();
+        d[1].Room.m_OnPropertyChangeReceived += (key, value) => heard.Add((key, value));
+
+        d[0].Do(() => master.SetProperty(StateKeys.TDO[3], 2));
+        RoomDevice.FrameAll(d);
+        d[0].Do(() => master.SetProperty(StateKeys.TDO[3], 2));
+        RoomDevice.FrameAll(d);
+        d[0].Do(() => master.SetProperty(StateKeys.TDO[3], 4));
+        RoomDevice.FrameAll(d);
+        Assert.Equal([("TDO3", (object?)2), ("TDO3", 4)], heard.Where(h => h.Item1 == "TDO3"));
+        Assert.Equal(4, new RoomPropertyManager(d[1].Room).GetProperty(StateKeys.TDO[3]));
+
+        // A new scene begins a new backup: the write left out is still in it.
+        d[0].Do(() => d[0].Room.LoadScene("Game"));
+        d[0].Do(() => master.SetProperty(StateKeys.TDO[3], 4));
+        Assert.Equal(4, d[0].Room.LocalPropertiesBackup!["TDO3"]);
+    }
+
+    [Fact]
     public void A_property_change_of_three_keys_is_backed_up_whole_before_the_first_listener_hears_of_it()
     {
         var (_, d) = RoomDevice.PrivateRoom(2);

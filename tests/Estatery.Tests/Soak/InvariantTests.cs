@@ -203,4 +203,71 @@ public class InvariantTests
         Assert.Contains(t.Step(RefereeStateType.WaitingForDrawActionCardResponse, () => t.State.SetCardOwner(card, 2)),
             f => f.Contains("went from player 1 to 2 without a trade or bankruptcy", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Two_snapshots_filled_in_turn_catch_a_fault_as_fresh_ones_do()
+    {
+        // The soak runner keeps two snapshots and refills the older one after each change of the state.
+        using var t = new Table();
+        var referee = new Referee();
+        var before = new GameSnapshot();
+        var after = new GameSnapshot();
+        t.Own(2, TitleDeedState.Empty, 27);
+        before.Fill(t.State, t.Data, t.Setup, referee);
+        List<string> StepInTurn(Action change)
+        {
+            change();
+            t.State.CurrentMessageId++;
+            after.Fill(t.State, t.Data, t.Setup, referee);
+            var faults = t.Invariants.Check(before, after);
+            (before, after) = (after, before);
+            return faults;
+        }
+        void AskForRent()
+        {
+            t.State.ResetRefereeStack();
+            t.State.PushRefereeState(RefereeStateType.WaitingForAskForPaymentResponse);
+            t.State.PushPaymentDetails(1, 2, 75, PaymentReasonType.Rent, 27);
+        }
+
+        Assert.Empty(StepInTurn(AskForRent));
+        Assert.Empty(StepInTurn(() =>
+        {
+            t.State.PopPaymentDetails();
+            t.State.SetPlayerBalance(1, 1425);
+            t.State.SetPlayerBalance(2, 1575);
+        }));
+        Assert.Empty(StepInTurn(AskForRent));
+        var faults = StepInTurn(() =>
+        {
+            t.State.PopPaymentDetails();
+            t.State.SetPlayerBalance(1, 1350);
+            t.State.SetPlayerBalance(2, 1675);
+        });
+        Assert.Equal(
+            "player 2 cash 1575 -> 1675 (change 100), the step explains 75 [paid Rent 1-75; received Rent 2+75] at WaitingForAskForPaymentResponse",
+            Assert.Single(faults));
+        Assert.Empty(StepInTurn(() => { }));
+    }
+
+    [Theory]
+    [InlineData("TDO5", 2, true, true)]
+    [InlineData("TDS12", 3, true, true)]
+    [InlineData("M1", 1400, true, false)]
+    [InlineData("TDS12", 0, false, false)]
+    [InlineData("TDO5", 2, true, true, true)]
+    [InlineData("TDS12", 0, false, false, true)]
+    public void The_soak_runner_reads_the_deeds_again_only_after_a_deeds_owner_or_state_changed(string key, int value, bool changed, bool deedsChanged, bool byKey = false)
+    {
+        // A snapshot copies the deed tables of the last one unless a deed changed since, whichever way the state wrote it.
+        var store = new ObservedPropertyManager(new InMemoryPropertyManager());
+        store.SetProperty("TDS12", 0);
+        store.ClearChanged();
+        if (byKey) store.SetProperty(new StateKey(key), value);
+        else store.SetProperty(key, value);
+        Assert.Equal(changed, store.IsChanged);
+        Assert.Equal(deedsChanged, store.AreDeedsChanged);
+        store.ClearChanged();
+        Assert.False(store.AreDeedsChanged);
+    }
 }

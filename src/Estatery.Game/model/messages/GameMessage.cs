@@ -82,6 +82,24 @@ public class GameMessage
     /// <summary>The response kind of a referee request, or null when the request has none.</summary>
     public static GameMessageType? GetResponseTypeForRequest(GameMessageType gmt)
     {
+        var table = s_ResponseTypes;
+        if ((uint)gmt < (uint)table.Length) return table[(int)gmt];
+        return FindResponseType(gmt);
+    }
+
+    // The answer for every defined kind, worked out once from the names.
+    private static readonly GameMessageType?[] s_ResponseTypes = BuildResponseTypes();
+
+    private static GameMessageType?[] BuildResponseTypes()
+    {
+        var values = Enum.GetValues<GameMessageType>();
+        var table = new GameMessageType?[values.Max(v => Math.Max(-1, (int)v)) + 1];
+        for (int i = 0; i < table.Length; i++) table[i] = FindResponseType((GameMessageType)i);
+        return table;
+    }
+
+    private static GameMessageType? FindResponseType(GameMessageType gmt)
+    {
         var name = Enum.GetName(gmt);
         const string requestPrefix = "Request_";
         if (name == null || !name.StartsWith(requestPrefix, StringComparison.Ordinal)) return null;

@@ -33,7 +33,7 @@ internal static class GameMessageSerializer
             {
                 case MessageFieldKind.Int32: size += 4; break;
                 case MessageFieldKind.Bool: size += 1; break;
-                case MessageFieldKind.Int32List: size += 4 + 4 * (((List<int>?)field.Field.GetValue(message))?.Count ?? 0); break;
+                case MessageFieldKind.Int32List: size += 4 + 4 * (field.GetList(message)?.Count ?? 0); break;
             }
         }
 
@@ -48,14 +48,14 @@ internal static class GameMessageSerializer
                 case MessageFieldKind.MessageType:
                     break;
                 case MessageFieldKind.Int32:
-                    BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), (int)field.Field.GetValue(message)!);
+                    BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), field.GetInt(message));
                     offset += 4;
                     break;
                 case MessageFieldKind.Bool:
-                    bytes[offset++] = (bool)field.Field.GetValue(message)! ? (byte)1 : (byte)0;
+                    bytes[offset++] = field.GetBool(message) ? (byte)1 : (byte)0;
                     break;
                 case MessageFieldKind.Int32List:
-                    var list = (List<int>?)field.Field.GetValue(message);
+                    var list = field.GetList(message);
                     BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), list?.Count ?? -1);
                     offset += 4;
                     if (list == null) break;
@@ -139,6 +139,7 @@ internal static class GameMessageSerializer
         }
 
         var span = data.AsSpan();
+        var report = ReadReport.Current;
         int offset = 4;
         foreach (var field in GameMessageRegistry.GetFields(target.GetType()))
         {
@@ -146,23 +147,23 @@ internal static class GameMessageSerializer
             switch (field.Kind)
             {
                 case MessageFieldKind.MessageType:
-                    CrashReporter.SetCustomKey(kKeyField, "GameMessageType:Skipped");
+                    report.NoteField(field, FieldNote.Skipped);
                     break;
                 case MessageFieldKind.Int32:
                 {
                     if (left < 4) return Truncated(field);
                     int value = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(offset));
                     offset += 4;
-                    field.Field.SetValue(target, value);
-                    CrashReporter.SetCustomKey(kKeyField, field.Name + ":" + value.ToString(CultureInfo.InvariantCulture));
+                    field.SetInt(target, value);
+                    report.NoteField(field, FieldNote.Int, value);
                     break;
                 }
                 case MessageFieldKind.Bool:
                 {
                     if (left < 1) return Truncated(field);
                     bool value = data[offset++] != 0;
-                    field.Field.SetValue(target, value);
-                    CrashReporter.SetCustomKey(kKeyField, field.Name + ":" + (value ? "True" : "False"));
+                    field.SetBool(target, value);
+                    report.NoteField(field, FieldNote.Bool, value ? 1 : 0);
                     break;
                 }
                 case MessageFieldKind.Int32List:
@@ -177,7 +178,7 @@ internal static class GameMessageSerializer
                         // Check before allocating: a hostile count must not make us reserve memory the bytes cannot fill.
                         if (count < -1 || count > left / 4)
                         {
-                            CrashReporter.SetCustomKey(kKeyField, field.Name + ":BADCOUNT-" + count.ToString(CultureInfo.InvariantCulture));
+                            report.NoteField(field, FieldNote.BadCount, count);
                             CrashReporter.RecordNonFatal(kErrorBadListCount);
                             return false;
                         }
@@ -188,16 +189,16 @@ internal static class GameMessageSerializer
                             offset += 4;
                         }
                     }
-                    field.Field.SetValue(target, list);
-                    CrashReporter.SetCustomKey(kKeyField, field.Name + ":<list>");
+                    field.SetList(target, list);
+                    report.NoteField(field, FieldNote.List);
                     break;
                 }
                 case MessageFieldKind.Text:
                     Log.Debug($"Field Type not supported: {field.Field.FieldType.Name}");
-                    CrashReporter.SetCustomKey(kKeyField, field.Name + ":NOTSUPPORTED-STRING");
+                    report.NoteField(field, FieldNote.NotSupportedText);
                     break;
                 default:
-                    CrashReporter.SetCustomKey(kKeyField, field.Name + ":NOTSUPPORTED-OTHER");
+                    report.NoteField(field, FieldNote.NotSupportedOther);
                     break;
             }
         }
@@ -207,33 +208,113 @@ internal static class GameMessageSerializer
 
     private static bool Truncated(MessageField field)
     {
-        CrashReporter.SetCustomKey(kKeyField, field.Name + ":TRUNCATED");
+        ReadReport.Current.NoteField(field, FieldNote.Truncated);
         CrashReporter.RecordNonFatal(kErrorTruncated);
         return false;
     }
 
-    private static void SetMessageKeys(byte[]? data)
-    {
-        string kindName;
-        if (data == null || data.Length < 4)
-        {
-            kindName = "None";
-        }
-        else
-        {
-            int kindValue = BinaryPrimitives.ReadInt32LittleEndian(data);
-            kindName = Enum.IsDefined((GameMessageType)kindValue)
-                ? ((GameMessageType)kindValue).ToString()
-                : kindValue.ToString(CultureInfo.InvariantCulture);
-        }
-        CrashReporter.SetCustomKey(kKeyMessageType, kindName);
+    private static void SetMessageKeys(byte[]? data) => ReadReport.Current.NoteMessage(data);
 
-        if (data == null || data.Length == 0)
+    private enum FieldNote { Skipped, Int, Bool, List, BadCount, Truncated, NotSupportedText, NotSupportedOther }
+
+    /// <summary>
+    /// What the crash keys show of the message being read (its kind, length, first bytes, the last field
+    /// reached), kept as numbers and a copy of the bytes and put into words only when a report is read.
+    /// One per thread and crash log: messages are read one at a time on the thread of their game.
+    /// </summary>
+    private sealed class ReadReport
+    {
+        [ThreadStatic] private static ReadReport? t_Current;
+
+        private readonly CrashReportLog m_Log;
+        private readonly byte[] m_Bytes = new byte[kMaxHexChars / 2];
+        private int m_ByteCount;
+        private int m_Length = -1;
+        private bool m_HasKind;
+        private int m_Kind;
+        private MessageField? m_Field;
+        private FieldNote m_Note;
+        private int m_Value;
+
+        private readonly Key m_TypeKey;
+        private readonly Key m_LengthKey;
+        private readonly Key m_BytesKey;
+        private readonly Key m_FieldKey;
+
+        private ReadReport(CrashReportLog log)
         {
-            CrashReporter.SetCustomKey(kKeyMessageLength, "-1");
-            return;
+            m_Log = log;
+            m_TypeKey = new Key(this, 0);
+            m_LengthKey = new Key(this, 1);
+            m_BytesKey = new Key(this, 2);
+            m_FieldKey = new Key(this, 3);
         }
-        CrashReporter.SetCustomKey(kKeyMessageLength, data.Length.ToString(CultureInfo.InvariantCulture));
-        CrashReporter.SetCustomKey(kKeyMessageBytes, Convert.ToHexString(data, 0, Math.Min(data.Length, kMaxHexChars / 2)));
+
+        public static ReadReport Current
+        {
+            get
+            {
+                var log = EngineHost.Current.CrashReports;
+                var report = t_Current;
+                if (report == null || !ReferenceEquals(report.m_Log, log)) t_Current = report = new ReadReport(log);
+                return report;
+            }
+        }
+
+        public void NoteMessage(byte[]? data)
+        {
+            m_HasKind = data != null && data.Length >= 4;
+            if (m_HasKind) m_Kind = BinaryPrimitives.ReadInt32LittleEndian(data);
+            CrashReporter.SetCustomKey(kKeyMessageType, m_TypeKey);
+            if (data == null || data.Length == 0)
+            {
+                m_Length = -1;
+                CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
+                return;
+            }
+            m_Length = data.Length;
+            m_ByteCount = Math.Min(data.Length, m_Bytes.Length);
+            data.AsSpan(0, m_ByteCount).CopyTo(m_Bytes);
+            CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
+            CrashReporter.SetCustomKey(kKeyMessageBytes, m_BytesKey);
+        }
+
+        public void NoteField(MessageField field, FieldNote note, int value = 0)
+        {
+            m_Field = field;
+            m_Note = note;
+            m_Value = value;
+            CrashReporter.SetCustomKey(kKeyField, m_FieldKey);
+        }
+
+        private string Describe(int which) => which switch
+        {
+            0 => !m_HasKind ? "None"
+                : Enum.IsDefined((GameMessageType)m_Kind) ? ((GameMessageType)m_Kind).ToString() : m_Kind.ToString(CultureInfo.InvariantCulture),
+            1 => m_Length.ToString(CultureInfo.InvariantCulture),
+            2 => Convert.ToHexString(m_Bytes, 0, m_ByteCount),
+            _ => DescribeField(),
+        };
+
+        private string DescribeField()
+        {
+            if (m_Field == null) return string.Empty;
+            return m_Note switch
+            {
+                FieldNote.Skipped => "GameMessageType:Skipped",
+                FieldNote.Int => m_Field.Name + ":" + m_Value.ToString(CultureInfo.InvariantCulture),
+                FieldNote.Bool => m_Field.Name + ":" + (m_Value != 0 ? "True" : "False"),
+                FieldNote.List => m_Field.Name + ":<list>",
+                FieldNote.BadCount => m_Field.Name + ":BADCOUNT-" + m_Value.ToString(CultureInfo.InvariantCulture),
+                FieldNote.Truncated => m_Field.Name + ":TRUNCATED",
+                FieldNote.NotSupportedText => m_Field.Name + ":NOTSUPPORTED-STRING",
+                _ => m_Field.Name + ":NOTSUPPORTED-OTHER",
+            };
+        }
+
+        private sealed class Key(ReadReport report, int which) : CrashKeyValue
+        {
+            public override string Describe() => report.Describe(which);
+        }
     }
 }

@@ -1,8 +1,9 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Estatery.Game.Model;
 
-/// <summary>One public field of a message class, in wire order.</summary>
+/// <summary>One public field of a message class, in wire order, with typed access that boxes nothing.</summary>
 internal sealed class MessageField
 {
     public MessageField(FieldInfo field)
@@ -10,11 +11,33 @@ internal sealed class MessageField
         Field = field;
         Name = field.Name;
         Kind = Classify(field);
+        switch (Kind)
+        {
+            case MessageFieldKind.Int32:
+                GetInt = Getter<int>(field);
+                SetInt = Setter<int>(field);
+                break;
+            case MessageFieldKind.Bool:
+                GetBool = Getter<bool>(field);
+                SetBool = Setter<bool>(field);
+                break;
+            case MessageFieldKind.Int32List:
+                GetList = Getter<List<int>?>(field);
+                SetList = Setter<List<int>?>(field);
+                break;
+        }
     }
 
     public FieldInfo Field { get; }
     public string Name { get; }
     public MessageFieldKind Kind { get; }
+
+    public Func<GameMessage, int> GetInt { get; } = null!;
+    public Action<GameMessage, int> SetInt { get; } = null!;
+    public Func<GameMessage, bool> GetBool { get; } = null!;
+    public Action<GameMessage, bool> SetBool { get; } = null!;
+    public Func<GameMessage, List<int>?> GetList { get; } = null!;
+    public Action<GameMessage, List<int>?> SetList { get; } = null!;
 
     private static MessageFieldKind Classify(FieldInfo field)
     {
@@ -25,5 +48,22 @@ internal sealed class MessageField
         if (type == typeof(List<int>)) return MessageFieldKind.Int32List;
         if (type == typeof(string)) return MessageFieldKind.Text;
         return MessageFieldKind.Other;
+    }
+
+    private static Func<GameMessage, T> Getter<T>(FieldInfo field)
+    {
+        var message = Expression.Parameter(typeof(GameMessage), "message");
+        var read = Expression.Field(Expression.Convert(message, field.DeclaringType!), field);
+        return Expression.Lambda<Func<GameMessage, T>>(read, message).Compile();
+    }
+
+    private static Action<GameMessage, T> Setter<T>(FieldInfo field)
+    {
+        // A read-only field cannot be assigned in an expression; reflection writes it as before.
+        if (field.IsInitOnly) return (m, v) => field.SetValue(m, v);
+        var message = Expression.Parameter(typeof(GameMessage), "message");
+        var value = Expression.Parameter(typeof(T), "value");
+        var write = Expression.Assign(Expression.Field(Expression.Convert(message, field.DeclaringType!), field), value);
+        return Expression.Lambda<Action<GameMessage, T>>(write, message, value).Compile();
     }
 }

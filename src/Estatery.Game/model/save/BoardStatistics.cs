@@ -14,9 +14,18 @@ public class BoardStatistics(PreferenceStore preferences)
     private GameData? m_GameData;
     private readonly Dictionary<string, int> m_TileStatistics = new();
 
-    public static string GetSaveKeyTitleDeedIncome(int tileId) => kIncomeKeyPrefix + FormatTileId(tileId);
+    // Made once for the tiles of any board: a landing or a rent builds no key.
+    private const int kKeyTableSize = 128;
+    private static readonly string[] s_IncomeKeys = KeyTable(kIncomeKeyPrefix);
+    private static readonly string[] s_LandedCountKeys = KeyTable(kLandedCountKeyPrefix);
 
-    public static string GetSaveKeyPlayerLandedOnTile(int tileId) => kLandedCountKeyPrefix + FormatTileId(tileId);
+    private static string[] KeyTable(string prefix) => Enumerable.Range(0, kKeyTableSize).Select(id => prefix + FormatTileId(id)).ToArray();
+
+    public static string GetSaveKeyTitleDeedIncome(int tileId) =>
+        (uint)tileId < kKeyTableSize ? s_IncomeKeys[tileId] : kIncomeKeyPrefix + FormatTileId(tileId);
+
+    public static string GetSaveKeyPlayerLandedOnTile(int tileId) =>
+        (uint)tileId < kKeyTableSize ? s_LandedCountKeys[tileId] : kLandedCountKeyPrefix + FormatTileId(tileId);
 
     private static string FormatTileId(int tileId) => tileId.ToString("D3", CultureInfo.InvariantCulture);
 

@@ -43,7 +43,25 @@ public class SaveGameData
         };
     }
 
-    public static string CreateSaveKey(GameType gameType) => gameType.ToString();
+    private static readonly string?[] s_SaveKeys = KeysByType(string.Empty);
+
+    /// <summary>The type's name: the preference key of its save.</summary>
+    public static string CreateSaveKey(GameType gameType) => KeyOf(s_SaveKeys, gameType, string.Empty);
+
+    /// <summary>For each defined type, its save key followed by the suffix, made once (hint keys are asked for every frame).</summary>
+    internal static string?[] KeysByType(string suffix)
+    {
+        var values = Enum.GetValues<GameType>();
+        var keys = new string?[values.Max(v => Math.Max(0, (int)v)) + 1];
+        foreach (var value in values)
+        {
+            if ((int)value >= 0) keys[(int)value] = value.ToString() + suffix;
+        }
+        return keys;
+    }
+
+    internal static string KeyOf(string?[] keys, GameType gameType, string suffix) =>
+        (uint)gameType < (uint)keys.Length && keys[(int)gameType] is { } key ? key : gameType.ToString() + suffix;
 
     public string ToJson() => JsonSerializer.Serialize(this, s_JsonOptions);
 

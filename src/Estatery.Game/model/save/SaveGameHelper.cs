@@ -11,14 +11,15 @@ public static class SaveGameHelper
 {
     private const string kFullSetOwnedSuffix = "FPB";
     private const string kAnyPropertyOwnedSuffix = "ASO";
+    private static readonly string?[] s_FullSetOwnedKeys = SaveGameData.KeysByType(kFullSetOwnedSuffix);
+    private static readonly string?[] s_AnyPropertyOwnedKeys = SaveGameData.KeysByType(kAnyPropertyOwnedSuffix);
 
     public static void SaveGame(PreferenceStore preferences, GameSetupInformation gameSetupInformation, EstateryGameState gameState)
     {
         if (gameSetupInformation.m_GameType is not (GameType.SinglePlayer or GameType.PassNPlay)) return;
 
-        var saveGameData = SaveGameData.CreateSaveGame(gameSetupInformation, gameState.GetSavedProperties());
-        string json = saveGameData.ToJson();
-        preferences.SetString(saveGameData.m_SaveType!, json);
+        string json = gameState.SaveWriter.Write(gameSetupInformation, gameState.PropertyManager);
+        preferences.SetString(SaveGameData.CreateSaveKey(gameSetupInformation.m_GameType), json);
         if (Log.DebugEnabled) Log.Debug($"Saving Game: {json}");
     }
 
@@ -67,10 +68,12 @@ public static class SaveGameHelper
     }
 
     /// <summary>With 0, whether a full set was owned in this game; any other value is stored and gives true.</summary>
-    public static bool PropertySetOwned(PreferenceStore preferences, GameType gameType, int saveValue) => HintFlag(preferences, gameType, kFullSetOwnedSuffix, saveValue);
+    public static bool PropertySetOwned(PreferenceStore preferences, GameType gameType, int saveValue) =>
+        HintFlag(preferences, SaveGameData.KeyOf(s_FullSetOwnedKeys, gameType, kFullSetOwnedSuffix), saveValue);
 
     /// <summary>With 0, whether a deed was owned in this game; any other value is stored and gives true.</summary>
-    public static bool AnyPropertyPreviouslyOwned(PreferenceStore preferences, GameType gameType, int saveValue) => HintFlag(preferences, gameType, kAnyPropertyOwnedSuffix, saveValue);
+    public static bool AnyPropertyPreviouslyOwned(PreferenceStore preferences, GameType gameType, int saveValue) =>
+        HintFlag(preferences, SaveGameData.KeyOf(s_AnyPropertyOwnedKeys, gameType, kAnyPropertyOwnedSuffix), saveValue);
 
     public static void ClearContextButtonPreferences(PreferenceStore preferences, GameType gameType)
     {
@@ -78,9 +81,8 @@ public static class SaveGameHelper
         preferences.SetInt(SaveGameData.CreateSaveKey(gameType) + kAnyPropertyOwnedSuffix, -1);
     }
 
-    private static bool HintFlag(PreferenceStore preferences, GameType gameType, string suffix, int saveValue)
+    private static bool HintFlag(PreferenceStore preferences, string key, int saveValue)
     {
-        string key = SaveGameData.CreateSaveKey(gameType) + suffix;
         if (saveValue == 0) return preferences.GetInt(key, 0) > 0;
         preferences.SetInt(key, saveValue);
         return true;

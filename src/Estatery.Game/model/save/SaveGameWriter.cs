@@ -1,0 +1,226 @@
+using System.Buffers;
+using System.Buffers.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Estatery.Game.Model;
+
+/// <summary>
+/// Writes a game's save entry straight from the state into buffers it keeps: the text is the same as
+/// serialising a <see cref="SaveGameData"/> of <see cref="SaveGameData.CreateSaveGame"/>, but the state's
+/// pairs are written once, and the setup record is serialised again only when one of its values changed.
+/// </summary>
+internal sealed class SaveGameWriter
+{
+    private static readonly JsonWriterOptions s_EntryOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
+
+    private static readonly JsonEncodedText s_Version = JsonEncodedText.Encode(nameof(SaveGameData.m_SaveGameVersion));
+    private static readonly JsonEncodedText s_Type = JsonEncodedText.Encode(nameof(SaveGameData.m_SaveType));
+    private static readonly JsonEncodedText s_Setup = JsonEncodedText.Encode(nameof(SaveGameData.m_GameSetupInformationJSON));
+    private static readonly JsonEncodedText s_State = JsonEncodedText.Encode(nameof(SaveGameData.m_GameStatePropertiesJSON));
+    private static readonly JsonEncodedText s_Pairs = JsonEncodedText.Encode(nameof(GameStateProperties.GameStatePropertyPairs.m_PropertyPairs));
+    private static readonly JsonEncodedText s_K = JsonEncodedText.Encode(nameof(GameStateProperties.GameStatePropertyPair.K));
+    private static readonly JsonEncodedText s_V = JsonEncodedText.Encode(nameof(GameStateProperties.GameStatePropertyPair.V));
+
+    private readonly List<KeyValuePair<string, int>> m_Pairs = new();
+    private readonly ArrayBufferWriter<byte> m_State = new(8 * 1024);
+    private readonly ArrayBufferWriter<byte> m_Entry = new(16 * 1024);
+    private Utf8JsonWriter? m_StateWriter;
+    private Utf8JsonWriter? m_EntryWriter;
+
+    private readonly SetupValues m_WrittenSetup = new();
+    private byte[]? m_SetupJson;
+    private byte[] m_EntryHead = [];
+
+    /// <summary>How often the setup record was serialised: once, then once per change of its values.</summary>
+    public int SetupWrites { get; private set; }
+
+    public string Write(GameSetupInformation setup, IPropertyManager store)
+    {
+        if (m_SetupJson == null || !m_WrittenSetup.Matches(setup))
+        {
+            m_SetupJson = JsonSerializer.SerializeToUtf8Bytes(setup, SaveGameData.s_JsonOptions);
+            m_WrittenSetup.Take(setup);
+            m_EntryHead = EntryHead(setup, m_SetupJson);
+            SetupWrites++;
+        }
+
+        // A store lists each key once, in its order.
+        store.CopyAllProperties(m_Pairs);
+        foreach (var pair in m_Pairs)
+        {
+            if (!IsPlainKey(pair.Key)) return WriteEscaping(setup);
+        }
+
+        // Every key of the game is letters and digits, which neither text escapes: the pairs are written as the
+        // entry holds them, inside its string, at once.
+        m_Entry.ResetWrittenCount();
+        Append(m_EntryHead);
+        Append("{\\\"m_PropertyPairs\\\":["u8);
+        for (int i = 0; i < m_Pairs.Count; i++)
+        {
+            if (i > 0) Append(","u8);
+            Append("{\\\"K\\\":\\\""u8);
+            AppendAscii(m_Pairs[i].Key);
+            Append("\\\",\\\"V\\\":"u8);
+            var span = m_Entry.GetSpan(11);
+            Utf8Formatter.TryFormat(m_Pairs[i].Value, span, out int written);
+            m_Entry.Advance(written);
+            Append("}"u8);
+        }
+        Append("]}\"}"u8);
+        return System.Text.Encoding.UTF8.GetString(m_Entry.WrittenSpan);
+    }
+
+    // The entry up to the opening quote of the state's text: the version, the type and the setup record as escaped once.
+    private static byte[] EntryHead(GameSetupInformation setup, byte[] setupJson)
+    {
+        var buffer = new ArrayBufferWriter<byte>(setupJson.Length * 2 + 128);
+        using (var entry = new Utf8JsonWriter(buffer, s_EntryOptions))
+        {
+            entry.WriteStartObject();
+            entry.WriteString(s_Version, GameSetupInformation.m_SaveGameVersion);
+            entry.WriteString(s_Type, SaveGameData.CreateSaveKey(setup.m_GameType));
+            entry.WriteString(s_Setup, setupJson);
+            entry.WriteString(s_State, ReadOnlySpan<byte>.Empty);
+            entry.WriteEndObject();
+        }
+        // Less the closing quote and brace of the empty state text.
+        return buffer.WrittenSpan[..^2].ToArray();
+    }
+
+    private static bool IsPlainKey(string key)
+    {
+        if (key.Length == 0) return false;
+        foreach (char c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        }
+        return true;
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(m_Entry.GetSpan(bytes.Length));
+        m_Entry.Advance(bytes.Length);
+    }
+
+    private void AppendAscii(string text)
+    {
+        var span = m_Entry.GetSpan(text.Length);
+        for (int i = 0; i < text.Length; i++) span[i] = (byte)text[i];
+        m_Entry.Advance(text.Length);
+    }
+
+    // Any key at all: the state's text by the JSON writer (as GameStateProperties.GetJson writes it), then escaped into the entry.
+    private string WriteEscaping(GameSetupInformation setup)
+    {
+        m_State.ResetWrittenCount();
+        var state = m_StateWriter ??= new Utf8JsonWriter(m_State);
+        state.Reset(m_State);
+        state.WriteStartObject();
+        state.WriteStartArray(s_Pairs);
+        foreach (var pair in m_Pairs)
+        {
+            state.WriteStartObject();
+            state.WriteString(s_K, pair.Key);
+            state.WriteNumber(s_V, pair.Value);
+            state.WriteEndObject();
+        }
+        state.WriteEndArray();
+        state.WriteEndObject();
+        state.Flush();
+
+        m_Entry.ResetWrittenCount();
+        var entry = m_EntryWriter ??= new Utf8JsonWriter(m_Entry, s_EntryOptions);
+        entry.Reset(m_Entry);
+        entry.WriteStartObject();
+        entry.WriteString(s_Version, GameSetupInformation.m_SaveGameVersion);
+        entry.WriteString(s_Type, SaveGameData.CreateSaveKey(setup.m_GameType));
+        entry.WriteString(s_Setup, m_SetupJson);
+        entry.WriteString(s_State, m_State.WrittenSpan);
+        entry.WriteEndObject();
+        entry.Flush();
+        return System.Text.Encoding.UTF8.GetString(m_Entry.WrittenSpan);
+    }
+
+    /// <summary>The values of a setup record as last serialised, compared field by field.</summary>
+    private sealed class SetupValues
+    {
+        private bool m_IsNewGame;
+        private bool m_HasSeats;
+        private readonly List<PlayerViewData?> m_Seats = new();
+        private string? m_RoomCode;
+        private GameModeType m_GameMode;
+        private GameType m_GameType;
+        private bool m_InBoardSelectOrLobby;
+        private bool m_PreviewingRulesScreen;
+        private bool m_IsHost;
+        private MultiplayerSearchingPlayerCount m_MultiplayerSearchingPlayerCount;
+        private int m_CustomRuleFlag;
+        private string? m_Theme;
+        private string? m_City;
+        private int m_StartingBalance;
+
+        public bool Matches(GameSetupInformation s)
+        {
+            if (m_IsNewGame != s.m_IsNewGame || m_RoomCode != s.m_RoomCode || m_GameMode != s.m_GameMode || m_GameType != s.m_GameType
+                || m_InBoardSelectOrLobby != s.m_InBoardSelectOrLobby || m_PreviewingRulesScreen != s.m_PreviewingRulesScreen
+                || m_IsHost != s.m_IsHost || m_MultiplayerSearchingPlayerCount != s.m_MultiplayerSearchingPlayerCount
+                || m_CustomRuleFlag != s.m_CustomRuleFlag || m_Theme != s.m_Theme || m_City != s.m_City || m_StartingBalance != s.m_StartingBalance)
+                return false;
+            var seats = s.m_PlayerViewData;
+            if (m_HasSeats != (seats != null)) return false;
+            if (seats == null) return true;
+            if (seats.Count != m_Seats.Count) return false;
+            for (int i = 0; i < seats.Count; i++)
+            {
+                if (!SameSeat(m_Seats[i], seats[i])) return false;
+            }
+            return true;
+        }
+
+        public void Take(GameSetupInformation s)
+        {
+            m_IsNewGame = s.m_IsNewGame;
+            m_RoomCode = s.m_RoomCode;
+            m_GameMode = s.m_GameMode;
+            m_GameType = s.m_GameType;
+            m_InBoardSelectOrLobby = s.m_InBoardSelectOrLobby;
+            m_PreviewingRulesScreen = s.m_PreviewingRulesScreen;
+            m_IsHost = s.m_IsHost;
+            m_MultiplayerSearchingPlayerCount = s.m_MultiplayerSearchingPlayerCount;
+            m_CustomRuleFlag = s.m_CustomRuleFlag;
+            m_Theme = s.m_Theme;
+            m_City = s.m_City;
+            m_StartingBalance = s.m_StartingBalance;
+            m_HasSeats = s.m_PlayerViewData != null;
+            m_Seats.Clear();
+            if (s.m_PlayerViewData == null) return;
+            foreach (var seat in s.m_PlayerViewData) m_Seats.Add(seat == null ? null : Copy(seat));
+        }
+
+        private static PlayerViewData Copy(PlayerViewData p) => new()
+        {
+            m_PlayerName = p.m_PlayerName,
+            m_PlayerId = p.m_PlayerId,
+            m_PlayerNetworkId = p.m_PlayerNetworkId,
+            m_PlayerViewType = p.m_PlayerViewType,
+            m_PlayerBannerType = p.m_PlayerBannerType,
+            m_AIDifficulty = p.m_AIDifficulty,
+            m_TurnsUntilReplacementAISwitchesToRealAI = p.m_TurnsUntilReplacementAISwitchesToRealAI,
+            m_TokenId = p.m_TokenId,
+            m_IsReady = p.m_IsReady,
+            m_PreviousPlayerName = p.m_PreviousPlayerName,
+        };
+
+        private static bool SameSeat(PlayerViewData? a, PlayerViewData? b)
+        {
+            if (a == null || b == null) return a == b;
+            return a.m_PlayerName == b.m_PlayerName && a.m_PlayerId == b.m_PlayerId && a.m_PlayerNetworkId == b.m_PlayerNetworkId
+                && a.m_PlayerViewType == b.m_PlayerViewType && a.m_PlayerBannerType == b.m_PlayerBannerType && a.m_AIDifficulty == b.m_AIDifficulty
+                && a.m_TurnsUntilReplacementAISwitchesToRealAI == b.m_TurnsUntilReplacementAISwitchesToRealAI && a.m_TokenId == b.m_TokenId
+                && a.m_IsReady == b.m_IsReady && a.m_PreviousPlayerName == b.m_PreviousPlayerName;
+        }
+    }
+}
