@@ -14,6 +14,7 @@ public static class Program
             Log.DebugEnabled = false;
             return SimTool.Run(args[1..], Console.Out, Console.Error);
         }
+        if (args.Length > 0 && args[0] == "window") return WindowTool.Run(args[1..], Console.Out);
         if (args.Length > 0 && args[0] == "server") return ServerBench.Run(args[1..], Console.Out);
         if (args.Length > 1 && args[0] == "server-host") return ServerBench.Host(args[1], Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -130,7 +130,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The window's picture of a frame: the 3D scene (or the backdrop colour without a camera), then the interface.</summary>
-    internal static void DrawFrame(EngineHost host, SceneFrame frame, RaylibScene scene)
+    internal static void DrawFrame(EngineHost host, SceneFrame frame, ISceneBackend scene)
     {
         frame.Collect(host);
         // The scene clears to its camera's background; clearing here as well would fill the window twice.

@@ -28,6 +28,9 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, ITextBackend
         m_Bold = bold;
     }
 
+    internal Font Regular => m_Regular;
+    internal Font Bold => m_Bold;
+
     public static RColor Rl(EColor c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
     public void FillRect(in ScreenQuad quad, EColor color, float cornerRadius) => Fan(quad, cornerRadius, color, color);

@@ -51,7 +51,11 @@ internal sealed unsafe class StaticMeshBatch : IDisposable
     private readonly Dictionary<int, Part> m_Parts = new(1024);
     private readonly List<Part> m_Baked = new(1024);
     private readonly List<Part> m_ItemParts = new(1024);
-    private readonly List<int> m_Forgotten = new();
+    private readonly List<int> m_Forgotten = new(kSpareParts);
+    // Parts made ahead and parts forgotten, handed to renderers that appear mid-game (a house built, a card drawn)
+    // so such a frame allocates nothing.
+    private readonly Stack<Part> m_Spare = new(kSpareParts);
+    private const int kSpareParts = 256;
     private float[] m_Zeros = [];
     private Mesh m_Mesh;
     private int m_Capacity;
@@ -62,6 +66,7 @@ internal sealed unsafe class StaticMeshBatch : IDisposable
 
     public StaticMeshBatch(Mesh[] primitives)
     {
+        for (int i = 0; i < kSpareParts; i++) m_Spare.Push(new Part());
         m_Shapes = new Shape[primitives.Length];
         for (int i = 0; i < primitives.Length; i++) m_Shapes[i] = Expand(primitives[i], i == (int)PrimitiveType.Cylinder);
     }
@@ -91,7 +96,11 @@ internal sealed unsafe class StaticMeshBatch : IDisposable
             }
             if (!m_Parts.TryGetValue(item.Key, out var part))
             {
-                part = new Part { Key = item.Key, LastSeen = int.MinValue / 2 };
+                part = m_Spare.Count > 0 ? m_Spare.Pop() : new Part();
+                part.Key = item.Key;
+                part.LastSeen = int.MinValue / 2;
+                part.Baked = false;
+                part.Quiet = 0;
                 m_Parts.Add(item.Key, part);
             }
             bool textured = item.Texture != null;
@@ -151,7 +160,8 @@ internal sealed unsafe class StaticMeshBatch : IDisposable
         int needed = 0;
         foreach (var (key, part) in m_Parts)
             if (m_Frame - part.LastSeen > kForgetFrames) m_Forgotten.Add(key);
-        foreach (var key in m_Forgotten) m_Parts.Remove(key);
+        foreach (var key in m_Forgotten)
+            if (m_Parts.Remove(key, out var gone)) m_Spare.Push(gone);
         // In the frame's drawing order, so parts that share a surface overlap as they did when drawn one by one.
         foreach (var part in m_ItemParts)
         {

@@ -30,6 +30,7 @@ internal interface IRealtimeSession
     void JoinRoom(string roomName, bool rejoinOnly, IReadOnlyList<KeyValuePair<string, object?>> playerProperties);
     void JoinRandomRoom(IReadOnlyList<KeyValuePair<string, object?>> expectedProperties, int expectedMaxPlayers, IReadOnlyList<KeyValuePair<string, object?>> playerProperties);
     bool LeaveRoom(bool becomeInactive);
+    /// <summary>Reads the pairs during the call only: the caller may reuse the list at once.</summary>
     bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> changes);
     bool SetPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> changes);
     bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable);

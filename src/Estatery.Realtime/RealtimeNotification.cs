@@ -52,8 +52,18 @@ internal sealed record PlayerLeftNotification(long Token, int ActorNumber, bool 
 /// <summary>An inactive member whose seat expired; members update their view without a callback.</summary>
 internal sealed record PlayerRemovedNotification(long Token, int ActorNumber) : RoomNotification(Token);
 
-internal sealed record RoomPropertiesNotification(long Token, IReadOnlyList<KeyValuePair<string, object?>> Changes, int WriterActorNumber, string? WriterUserId)
-    : RoomNotification(Token);
+/// <summary>A room property update for one member; members whose change holds only immutable values may share it.</summary>
+internal sealed record RoomPropertiesNotification(long Token, RealtimePropertiesChange Change) : RoomNotification(Token)
+{
+    public RoomPropertiesNotification(long token, IReadOnlyList<KeyValuePair<string, object?>> changes, int writerActorNumber, string? writerUserId)
+        : this(token, new RealtimePropertiesChange(changes, writerActorNumber, writerUserId))
+    {
+    }
+
+    public IReadOnlyList<KeyValuePair<string, object?>> Changes => Change.Changes;
+    public int WriterActorNumber => Change.WriterActorNumber;
+    public string? WriterUserId => Change.WriterUserId;
+}
 
 /// <summary>The authoritative values of keys the writer's update was refused for.</summary>
 internal sealed record RoomPropertiesRefusedNotification(long Token, IReadOnlyList<KeyValuePair<string, object?>> Authoritative) : RoomNotification(Token);

@@ -98,6 +98,8 @@ public sealed class RealtimeRoom
 
     internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes) => ApplyTo(m_Properties, changes);
 
+    internal void ApplyProperty(KeyValuePair<string, object?> change) => Apply(m_Properties, change);
+
     /// <summary>Writes the changes in order; a null value removes the key.</summary>
     internal static void ApplyTo(OrderedDictionary<string, object?> into, IEnumerable<KeyValuePair<string, object?>> changes)
     {

@@ -43,6 +43,10 @@ public static class RealtimeValues
         }
     }
 
+    /// <summary>True for values no holder can change (null, numbers, flags, texts): they need no copy.</summary>
+    public static bool IsImmutable(object? value) =>
+        value is null or bool or byte or short or int or long or float or double or string;
+
     /// <summary>A copy that shares nothing with <paramref name="value"/>; throws for values that cannot travel.</summary>
     public static object? Copy(object? value) => Copy(value, 0);
 

@@ -204,7 +204,8 @@ internal sealed class RoomCore
         for (int i = 0; i < changes.Count; i++)
             if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
         string[] refused = anyRefused ? changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray() : [];
-        if (refused.Length == 0 && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
+        if (refused.Length == 0 && Properties.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom
+            && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
             refused = changes.Select(c => c.Key).Distinct().ToArray();
         if (refused.Length > 0)
         {
@@ -218,12 +219,21 @@ internal sealed class RoomCore
             output.Add(new(sender.Connection!, new RoomPropertiesRefusedNotification(sender.Token, authoritative)));
             return false;
         }
-        var copy = CopyPairs(changes);
+        // Written on every change of a game's state: one copy of the update, which the room's own values do not
+        // share (they are copied in again), handed out whole to members that may share it.
+        var copy = PropertyChangeList.CopyOf(changes);
         RealtimeRoom.ApplyTo(Properties, copy);
         string? writer = PublishedId(sender);
-        foreach (var m in Members)
-            if (IsActive(m))
-                output.Add(new(m.Connection!, new RoomPropertiesNotification(m.Token, CopyPairs(copy), sender.ActorNumber, m == sender ? sender.UserId : writer)));
+        RealtimePropertiesChange? last = null;
+        for (int i = 0; i < Members.Count; i++)
+        {
+            var m = Members[i];
+            if (!IsActive(m)) continue;
+            string? writerId = m == sender ? sender.UserId : writer;
+            if (last == null || !copy.IsImmutable || !string.Equals(last.WriterUserId, writerId, StringComparison.Ordinal))
+                last = new RealtimePropertiesChange(last == null ? copy : copy.Share(), sender.ActorNumber, writerId);
+            output.Add(new(m.Connection!, new RoomPropertiesNotification(m.Token, last)));
+        }
         return true;
     }
 

@@ -44,9 +44,16 @@ internal sealed class RoomRules
     public static bool IsValidKey(string? key) =>
         !string.IsNullOrEmpty(key) && Encoding.UTF8.GetByteCount(key) <= RealtimeLimits.MaxKeyBytes;
 
+    // More than a byte block's tag and length take when encoded.
+    private const int kBytesHeader = 16;
+
     /// <summary>Null when the value may be stored or sent, else why not.</summary>
     public static string? CheckValue(object? value)
     {
+        // Numbers, flags and byte blocks well inside the limit need no trial encoding: every change of a game's
+        // state and every game message comes through here.
+        if (value is null or bool or byte or short or int or long or float or double) return null;
+        if (value is byte[] bytes && bytes.Length <= RealtimeLimits.MaxValueBytes - kBytesHeader) return null;
         if (!RealtimeValues.IsSupported(value)) return "a value that cannot travel (unknown kind, or nested too deep)";
         try
         {

@@ -74,6 +74,30 @@ public class CodecTests
         Assert.Throws<RealtimeCodecException>(() => RealtimeCodec.DecodeOperation(frame));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-16)]
+    [InlineData(-5)]
+    [InlineData(-4)]
+    [InlineData(1)]
+    public void A_value_is_refused_exactly_when_it_encodes_larger_than_the_limit(int overLimit)
+    {
+        int n = RealtimeLimits.MaxValueBytes + overLimit;
+        foreach (object value in new object[] { new byte[n], new string('x', n), 42, 2.5 })
+        {
+            bool fits;
+            try
+            {
+                fits = RealtimeCodec.SizeOf(value) <= RealtimeLimits.MaxValueBytes;
+            }
+            catch (RealtimeCodecException)
+            {
+                fits = false;
+            }
+            Assert.Equal(fits, RoomRules.CheckValue(value) == null);
+        }
+    }
+
     [Fact]
     public void Nesting_just_inside_the_limit_is_read_and_a_map_that_holds_itself_cannot_be_written()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Estatery.Realtime;
 namespace Estatery.Engine.Realtime;
 
@@ -27,7 +29,10 @@ public sealed class RealtimeClient : IRealtimeService
 
     // Room keys this client wrote that the service has not echoed yet: another member's value of such a key
     // came before ours in the service's order, so ours wins and every device ends with the same value.
+    // A key's count stays at zero once confirmed (a write per game-state change adds and removes no entry);
+    // the number of keys above zero tells at once whether any write is waiting.
     private readonly Dictionary<string, int> m_UnconfirmedWrites = new(StringComparer.Ordinal);
+    private int m_UnconfirmedKeys;
     private int m_OverflowedGeneration = -1;
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
@@ -253,18 +258,20 @@ public sealed class RealtimeClient : IRealtimeService
             Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
             return false;
         }
-        var copy = CopyPairs(properties);
-        // The writer reads its own writes back at once; the other members when they dispatch.
-        room.ApplyProperties(copy);
-        for (int i = 0; i < copy.Length; i++)
+        // The writer reads its own writes back at once (the room copies what can change); the other members
+        // when they dispatch. The session reads the pairs during the call only, so they go as they are.
+        room.ApplyProperties(properties);
+        for (int i = 0; i < properties.Count; i++)
         {
             // Each key once, however often the update writes it.
-            string key = copy[i].Key;
+            string key = properties[i].Key;
             bool seen = false;
-            for (int j = 0; j < i && !seen; j++) seen = copy[j].Key == key;
-            if (!seen) m_UnconfirmedWrites[key] = m_UnconfirmedWrites.GetValueOrDefault(key) + 1;
+            for (int j = 0; j < i && !seen; j++) seen = properties[j].Key == key;
+            if (seen) continue;
+            ref int waiting = ref CollectionsMarshal.GetValueRefOrAddDefault(m_UnconfirmedWrites, key, out _);
+            if (waiting++ == 0) m_UnconfirmedKeys++;
         }
-        return m_Session!.SetRoomProperties(copy);
+        return m_Session!.SetRoomProperties(properties);
     }
 
     public bool SetLocalPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
@@ -462,6 +469,7 @@ public sealed class RealtimeClient : IRealtimeService
         CurrentRoom = room;
         m_RoomToken = j.Token;
         m_UnconfirmedWrites.Clear();
+        m_UnconfirmedKeys = 0;
         State = RealtimeClientState.Joined;
         Server = RealtimeServerType.GameServer;
         PeerState = RealtimePeerState.Connected;
@@ -508,9 +516,9 @@ public sealed class RealtimeClient : IRealtimeService
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
                 if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
-                else if (m_UnconfirmedWrites.Count == 0) room.ApplyProperties(p.Changes);
-                else room.ApplyProperties(p.Changes.Where(c => !m_UnconfirmedWrites.ContainsKey(c.Key)));
-                Raise(RoomPropertiesChanged, new RealtimePropertiesChange(p.Changes, p.WriterActorNumber, p.WriterUserId));
+                else if (m_UnconfirmedKeys == 0) room.ApplyProperties(p.Changes);
+                else ApplyUnlessWaiting(room, p.Changes);
+                Raise(RoomPropertiesChanged, p.Change);
                 break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
@@ -565,9 +573,22 @@ public sealed class RealtimeClient : IRealtimeService
             bool seen = false;
             for (int j = 0; j < i && !seen; j++) seen = changes[j].Key == key;
             if (seen) continue;
-            int left = m_UnconfirmedWrites.GetValueOrDefault(key) - 1;
-            if (left > 0) m_UnconfirmedWrites[key] = left;
-            else m_UnconfirmedWrites.Remove(key);
+            ref int waiting = ref CollectionsMarshal.GetValueRefOrNullRef(m_UnconfirmedWrites, key);
+            if (Unsafe.IsNullRef(ref waiting) || waiting == 0) continue;
+            if (--waiting == 0) m_UnconfirmedKeys--;
+        }
+        // Confirmed keys are kept at zero; a client that has written very many keys lets them go once none waits.
+        if (m_UnconfirmedKeys == 0 && m_UnconfirmedWrites.Count > RealtimeLimits.MaxKeysPerRoom) m_UnconfirmedWrites.Clear();
+    }
+
+    /// <summary>Another member's update, less the keys of this client's writes the service has not echoed yet.</summary>
+    private void ApplyUnlessWaiting(RealtimeRoom room, IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var change = changes[i];
+            if (m_UnconfirmedWrites.TryGetValue(change.Key, out int waiting) && waiting > 0) continue;
+            room.ApplyProperty(change);
         }
     }
 

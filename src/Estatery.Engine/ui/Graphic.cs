@@ -27,6 +27,9 @@ public abstract class Graphic : Component
         return c.WithAlpha(c.A * alpha);
     }
 
+    /// <summary>Whether everything this graphic draws lies inside its rectangle (so one wholly off-screen need not be drawn).</summary>
+    internal virtual bool DrawsInsideRect => false;
+
     internal abstract void DrawGraphic(ref UIDrawContext ctx, in Matrix4x4 world, RectF rect, float alpha);
 }
 

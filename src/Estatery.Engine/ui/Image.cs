@@ -55,6 +55,8 @@ public sealed class Image : Graphic, ICloneableComponent
     /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    internal override bool DrawsInsideRect => true;
+
     internal override void DrawGraphic(ref UIDrawContext ctx, in Matrix4x4 world, RectF rect, float alpha)
     {
         var color = FinalColor(alpha);
@@ -135,6 +137,8 @@ public sealed class RawImage : Graphic, ICloneableComponent
 
     /// <summary>Asks for a redraw; the canvas draws every frame, so this only keeps callers honest.</summary>
     public void SetVerticesDirty() { }
+
+    internal override bool DrawsInsideRect => true;
 
     internal override void DrawGraphic(ref UIDrawContext ctx, in Matrix4x4 world, RectF rect, float alpha)
     {

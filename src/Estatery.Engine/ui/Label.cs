@@ -13,9 +13,9 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
     public Component CloneComponent()
     {
         var copy = (Label)MemberwiseClone();
-        copy.m_LineStarts = new List<int>();
-        copy.m_LineLengths = new List<int>();
-        copy.m_LineWidths = new List<float>();
+        copy.m_LineStarts = new List<int>(kLinesAtFirst);
+        copy.m_LineLengths = new List<int>(kLinesAtFirst);
+        copy.m_LineWidths = new List<float>(kLinesAtFirst);
         copy.m_LaidText = null;
         return ComponentCopy.Reset(copy);
     }
@@ -23,10 +23,13 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
 
     private const float kIconScale = 1.0f;
 
+    /// <summary>Room for this many lines is made with the label, so its first layout (often mid-game, as a popup opens) allocates nothing.</summary>
+    private const int kLinesAtFirst = 4;
+
     private string m_Text = string.Empty;
-    private List<int> m_LineStarts = new();
-    private List<int> m_LineLengths = new();
-    private List<float> m_LineWidths = new();
+    private List<int> m_LineStarts = new(kLinesAtFirst);
+    private List<int> m_LineLengths = new(kLinesAtFirst);
+    private List<float> m_LineWidths = new(kLinesAtFirst);
     private string? m_LaidText;
     private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
     private int m_LaidIcons = -1;

@@ -120,7 +120,7 @@ public sealed class UICanvas : Component
     {
         if (!SceneObject.ActiveInHierarchy) return;
         var window = Platform.Of(Host).Window;
-        var ctx = new UIDrawContext(draw, text, window.Height);
+        var ctx = new UIDrawContext(draw, text, window.Height, window.Width);
         Matrix4x4 parentWorld = Matrix4x4.Identity;
         float alpha = 1f;
         if (!IsRoot)
@@ -157,9 +157,13 @@ public sealed class UICanvas : Component
         if (alpha <= 0.001f) return;
         var rect = rt.Rect;
         var graphic = rt.CachedGraphic;
-        if (graphic != null && graphic.Enabled) graphic.DrawGraphic(ref ctx, world, rect, alpha);
         var mask = rt.CachedMask;
         bool clipped = mask != null && mask.Enabled;
+        // What lies wholly outside the window is not drawn: a masked branch there shows nothing at all (a scene
+        // change's curtain waits off-screen), and a picture draws only inside its rectangle.
+        bool offScreen = (clipped || (graphic != null && graphic.Enabled && graphic.DrawsInsideRect)) && ctx.IsOffScreen(world, rect);
+        if (clipped && offScreen) return;
+        if (graphic != null && graphic.Enabled && !offScreen) graphic.DrawGraphic(ref ctx, world, rect, alpha);
         if (clipped) ctx.Draw.PushClip(ScreenBounds(ctx, world, rect));
         var children = rt.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -247,16 +251,31 @@ public sealed class UICanvas : Component
 /// <summary>What a graphic needs to draw itself.</summary>
 public struct UIDrawContext
 {
-    public UIDrawContext(IDrawBackend draw, ITextBackend text, float screenHeight)
+    public UIDrawContext(IDrawBackend draw, ITextBackend text, float screenHeight, float screenWidth = float.PositiveInfinity)
     {
         Draw = draw;
         Text = text;
         ScreenHeight = screenHeight;
+        ScreenWidth = screenWidth;
     }
 
     public IDrawBackend Draw { get; }
     public ITextBackend Text { get; }
     public float ScreenHeight { get; }
+    public float ScreenWidth { get; }
+
+    /// <summary>Whether a local rectangle under a world matrix lies wholly outside the window (touching its edge counts as outside).</summary>
+    public readonly bool IsOffScreen(in Matrix4x4 world, RectF rect)
+    {
+        var a = Vector2.Transform(rect.Min, world);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), world);
+        var c = Vector2.Transform(rect.Max, world);
+        var d = Vector2.Transform(new Vector2(rect.X, rect.YMax), world);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        // World y runs up from the bottom of the window, as the screen's runs down from its top.
+        return x1 <= 0f || x0 >= ScreenWidth || y1 <= 0f || y0 >= ScreenHeight;
+    }
 
     /// <summary>The screen quad of a local rectangle under a world matrix.</summary>
     public readonly ScreenQuad ToScreen(in Matrix4x4 world, RectF rect)

@@ -324,6 +324,50 @@ public class RealtimeServiceTests
         Assert.Equal(1, ((Dictionary<string, int>)received!)["F"]);
     }
 
+    [Fact]
+    public void Each_member_gets_its_own_copy_of_a_changeable_value_and_the_writer_may_reuse_its_list()
+    {
+        var (server, d) = Room(3);
+        string room = d[0].Client.CurrentRoom!.Name;
+        var received = new int[d.Length][];
+        for (int i = 0; i < d.Length; i++)
+        {
+            int at = i;
+            d[i].Client.RoomPropertiesChanged += c => received[at] = (int[])c.Changes.Single(x => x.Key == "ARR").Value!;
+        }
+        var values = new[] { 1, 2 };
+        var write = new[] { P("ARR", values), P("N", 1) };
+        d[0].Client.SetRoomProperties(write);
+        write[0] = P("ARR", new[] { 9 }); // the writer reuses its list and its array at once
+        values[0] = 9;
+        SimulatedDevice.FrameAll(d);
+
+        Assert.Equal(d.Length, received.Distinct(ReferenceEqualityComparer.Instance).Count());
+        received[1][1] = 7; // one member's listener changes what it was given
+        Assert.Equal([1, 2], received[0]);
+        Assert.Equal([1, 2], received[2]);
+        Assert.Equal([1, 2], (int[])server.GetRoomProperty(room, "ARR")!);
+        Assert.All(d, device => Assert.Equal([1, 2], (int[])device.Client.CurrentRoom!.CustomProperties["ARR"]!));
+    }
+
+    [Fact]
+    public void A_refused_update_gives_the_writer_the_room_values_and_leaves_no_key_waiting()
+    {
+        var (server, d) = Room(2);
+        string room = d[0].Client.CurrentRoom!.Name;
+        d[0].Client.SetRoomProperties([P("mode", 2), P("W", 1)]); // listed keys are fixed: the whole update is refused
+        Assert.Equal(2, d[0].Client.CurrentRoom!.CustomProperties["mode"]);
+        SimulatedDevice.FrameAll(d);
+
+        Assert.Equal(1, d[0].Client.CurrentRoom!.CustomProperties["mode"]);
+        Assert.False(d[0].Client.CurrentRoom!.CustomProperties.ContainsKey("W"));
+        Assert.Null(server.GetRoomProperty(room, "W"));
+
+        d[1].Client.SetRoomProperties([P("W", 5)]); // nothing of the writer's is waiting: another member's value is taken
+        SimulatedDevice.FrameAll(d);
+        Assert.All(d, device => Assert.Equal(5, device.Client.CurrentRoom!.CustomProperties["W"]));
+    }
+
     private sealed class DropInbox : IRealtimeInbox
     {
         public void Post(RealtimeNotification notification) { }
