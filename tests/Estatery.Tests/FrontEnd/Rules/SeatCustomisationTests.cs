@@ -46,10 +46,10 @@ public class SeatCustomisationTests
         Assert.False(View(rig).m_TakenMessage!.SceneObject.ActiveSelf);
         rig.Press(locked.m_Button);
         Assert.True(View(rig).m_TakenMessage!.SceneObject.ActiveSelf);
-        Assert.Contains(holder.m_PlayerName!, View(rig).m_TakenMessage.Text);
+        Assert.Contains(holder.m_PlayerName!, View(rig).m_TakenMessage!.Text);
         Assert.Equal([own], cells.Where(c => c.IsHighlighted).Select(c => c.m_TokenId));
         rig.Press(cells.First(c => !c.IsUnavailable && c.m_TokenId != own).m_Button);
-        Assert.False(View(rig).m_TakenMessage.SceneObject.ActiveSelf);
+        Assert.False(View(rig).m_TakenMessage!.SceneObject.ActiveSelf);
     }
 
     [Fact]
