@@ -50,6 +50,16 @@ public static class RealtimeValues
     /// <summary>A copy that shares nothing with <paramref name="value"/>; throws for values that cannot travel.</summary>
     public static object? Copy(object? value) => Copy(value, 0);
 
+    /// <summary>The pairs with their values copied, as a new array: by index when the pairs are a list.</summary>
+    public static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs)
+    {
+        if (pairs is not IReadOnlyList<KeyValuePair<string, object?>> list)
+            return pairs.Select(p => new KeyValuePair<string, object?>(p.Key, Copy(p.Value))).ToArray();
+        var copy = new KeyValuePair<string, object?>[list.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = new(list[i].Key, Copy(list[i].Value));
+        return copy;
+    }
+
     private static object? Copy(object? value, int depth)
     {
         switch (value)

@@ -254,11 +254,11 @@ internal sealed class RoomCore
             Warn("refused a player property update by " + sender.UserId + ": too many keys");
             return false;
         }
-        var copy = CopyPairs(changes);
+        var copy = RealtimeValues.CopyPairs(changes);
         RealtimeRoom.ApplyTo(sender.Properties, copy);
         string? writer = PublishedId(sender);
         foreach (var m in ActiveMembers())
-            output.Add(new(m.Connection!, new PlayerPropertiesNotification(m.Token, sender.ActorNumber, CopyPairs(copy), sender.ActorNumber, m == sender ? sender.UserId : writer)));
+            output.Add(new(m.Connection!, new PlayerPropertiesNotification(m.Token, sender.ActorNumber, RealtimeValues.CopyPairs(copy), sender.ActorNumber, m == sender ? sender.UserId : writer)));
         return true;
     }
 
@@ -386,11 +386,11 @@ internal sealed class RoomCore
 
     public string? PublishedId(RoomMember m) => PublishUserId ? m.UserId : null;
 
-    public PlayerSnapshot SnapshotOf(RoomMember m) => new(m.ActorNumber, PublishedId(m), m.IsInactive, CopyPairs(m.Properties));
+    public PlayerSnapshot SnapshotOf(RoomMember m) => new(m.ActorNumber, PublishedId(m), m.IsInactive, RealtimeValues.CopyPairs(m.Properties));
 
     public RoomSnapshot Snapshot() => new(
         Name, MaxPlayers, IsOpen, IsVisible, PlayerTtl, EmptyRoomTtl, PublishUserId, MasterOnlyProperties,
-        m_MemberWritable, Listed, MasterActorNumber, SceneName, CopyPairs(Properties),
+        m_MemberWritable, Listed, MasterActorNumber, SceneName, RealtimeValues.CopyPairs(Properties),
         Members.Select(SnapshotOf).ToArray());
 
     /// <summary>
@@ -414,13 +414,4 @@ internal sealed class RoomCore
     /// <summary>The private code the room is listed by under the rules, or null.</summary>
     public string? CodeUnder(RoomRules rules) =>
         rules.UniqueCodeKey is { } key && Listed.Contains(key) && Properties.TryGetValue(key, out var v) ? v as string : null;
-
-    public static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs)
-    {
-        if (pairs is not IReadOnlyList<KeyValuePair<string, object?>> list)
-            return pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
-        var copy = new KeyValuePair<string, object?>[list.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = new(list[i].Key, RealtimeValues.Copy(list[i].Value));
-        return copy;
-    }
 }

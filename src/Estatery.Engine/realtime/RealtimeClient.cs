@@ -210,7 +210,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (!ReadyForRoomOperation("join a random room")) return false;
         foreach (var p in expectedProperties) RequireSupported(p.Value);
         State = RealtimeClientState.Joining;
-        m_Session!.JoinRandomRoom(CopyPairs(expectedProperties), expectedMaxPlayers, LocalPropertiesCopy());
+        m_Session!.JoinRandomRoom(RealtimeValues.CopyPairs(expectedProperties), expectedMaxPlayers, LocalPropertiesCopy());
         return true;
     }
 
@@ -278,7 +278,7 @@ public sealed class RealtimeClient : IRealtimeService
     {
         ArgumentNullException.ThrowIfNull(properties);
         foreach (var p in properties) RequireSupported(p.Value);
-        var copy = CopyPairs(properties);
+        var copy = RealtimeValues.CopyPairs(properties);
         RealtimeRoom.ApplyTo(m_LocalPlayerProperties, copy);
         if (!InRoom) return true;
         LocalPlayer?.Apply(copy);
@@ -610,23 +610,15 @@ public sealed class RealtimeClient : IRealtimeService
         }
     }
 
-    private IReadOnlyList<KeyValuePair<string, object?>> LocalPropertiesCopy() => CopyPairs(m_LocalPlayerProperties);
+    private IReadOnlyList<KeyValuePair<string, object?>> LocalPropertiesCopy() => RealtimeValues.CopyPairs(m_LocalPlayerProperties);
 
-    private static KeyValuePair<string, object?>[] CopyPairs(IEnumerable<KeyValuePair<string, object?>> pairs)
-    {
-        if (pairs is not IReadOnlyList<KeyValuePair<string, object?>> list)
-            return pairs.Select(p => new KeyValuePair<string, object?>(p.Key, RealtimeValues.Copy(p.Value))).ToArray();
-        var copy = new KeyValuePair<string, object?>[list.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = new(list[i].Key, RealtimeValues.Copy(list[i].Value));
-        return copy;
-    }
 
     private static RealtimeRoomOptions CopyOptions(RealtimeRoomOptions o) => new()
     {
         MaxPlayers = o.MaxPlayers,
         IsOpen = o.IsOpen,
         IsVisible = o.IsVisible,
-        InitialProperties = CopyPairs(o.InitialProperties).ToList(),
+        InitialProperties = RealtimeValues.CopyPairs(o.InitialProperties).ToList(),
         ListedProperties = o.ListedProperties.ToList(),
         PlayerTtl = o.PlayerTtl,
         EmptyRoomTtl = o.EmptyRoomTtl,
