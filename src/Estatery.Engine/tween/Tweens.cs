@@ -6,32 +6,19 @@ namespace Estatery.Engine;
 public static class Tweens
 {
     /// <summary>Moves the object's world position.</summary>
-    public static Tween MoveTo(SceneObject target, Vector3 position, float seconds = 1f)
-    {
-        var t = Make(TweenKind.Move, target);
-        t.ToVector = position;
-        return t.SetDuration(seconds);
-    }
+    public static Tween MoveTo(SceneObject target, Vector3 position, float seconds = 1f) => ToVector(TweenKind.Move, target, position, seconds);
 
-    public static Tween MoveLocalTo(SceneObject target, Vector3 localPosition, float seconds = 1f)
-    {
-        var t = Make(TweenKind.MoveLocal, target);
-        t.ToVector = localPosition;
-        return t.SetDuration(seconds);
-    }
+    public static Tween MoveLocalTo(SceneObject target, Vector3 localPosition, float seconds = 1f) => ToVector(TweenKind.MoveLocal, target, localPosition, seconds);
 
-    public static Tween ScaleTo(SceneObject target, Vector3 localScale, float seconds = 1f)
-    {
-        var t = Make(TweenKind.Scale, target);
-        t.ToVector = localScale;
-        return t.SetDuration(seconds);
-    }
+    public static Tween ScaleTo(SceneObject target, Vector3 localScale, float seconds = 1f) => ToVector(TweenKind.Scale, target, localScale, seconds);
 
     /// <summary>Turns the object by Euler degrees about its local axes (z is the view axis of user-interface objects).</summary>
-    public static Tween RotateBy(SceneObject target, Vector3 degrees, float seconds = 1f)
+    public static Tween RotateBy(SceneObject target, Vector3 degrees, float seconds = 1f) => ToVector(TweenKind.RotateBy, target, degrees, seconds);
+
+    private static Tween ToVector(TweenKind kind, SceneObject target, Vector3 to, float seconds)
     {
-        var t = Make(TweenKind.RotateBy, target);
-        t.ToVector = degrees;
+        var t = Make(kind, target);
+        t.ToVector = to;
         return t.SetDuration(seconds);
     }
 
