@@ -226,7 +226,8 @@ public sealed class SceneManager
         m_UpdatePass.BeginRun();
         while (m_UpdatePass.Next(out var c))
         {
-            if (!c.Started || !m_UpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            // In the pass means enabled on an active object: leaving it is part of disabling, deactivating or destroying.
+            if (!m_UpdatePass.Contains(c) || !c.Started) continue;
             try
             {
                 c.Update();
@@ -277,7 +278,7 @@ public sealed class SceneManager
         for (int i = 0; i < updating; i++)
         {
             var c = m_LateUpdatePass[i];
-            if (!c.Started || !m_LateUpdatePass.Contains(c) || !c.IsActiveAndEnabled) continue;
+            if (!m_LateUpdatePass.Contains(c) || !c.Started) continue;
             try
             {
                 c.LateUpdate();

@@ -2,7 +2,8 @@ namespace Estatery.Engine;
 
 /// <summary>
 /// Plays one clip at a time. Whether it plays is kept here, from the clip's length and the pitch in
-/// unscaled time, so pools of sources behave the same with or without a sound device.
+/// unscaled time, so pools of sources behave the same with or without a sound device. A source that is
+/// not playing rests out of the update pass; <see cref="Play"/> wakes it at its place.
 /// </summary>
 public sealed class AudioSource : Component, ICloneableComponent
 {
@@ -11,6 +12,7 @@ public sealed class AudioSource : Component, ICloneableComponent
         var copy = (AudioSource)MemberwiseClone();
         copy.m_Voice = -1;
         copy.m_Playing = false;
+        copy.m_Resting = false;
         return ComponentCopy.Reset(copy);
     }
 
@@ -50,7 +52,19 @@ public sealed class AudioSource : Component, ICloneableComponent
         m_StartedAt = Host.Time.RawUnscaledTime;
         m_AppliedVolume = EffectiveVolume;
         m_Voice = Backend.Play(Clip, m_AppliedVolume, m_Pitch, Loop);
+        if (m_Resting)
+        {
+            m_Resting = false;
+            Host.Scenes.Wake(this);
+        }
     }
+
+    private bool m_Resting;
+
+    /// <summary>Whether the source rests out of the update pass (it was not playing in the last frame it ran).</summary>
+    internal bool IsResting => m_Resting;
+
+    protected internal override void OnEnable() => m_Resting = false;
 
     public void Stop()
     {
@@ -61,11 +75,15 @@ public sealed class AudioSource : Component, ICloneableComponent
 
     protected internal override void Update()
     {
-        if (!m_Playing) return;
-        if (!IsPlaying)
+        if (m_Playing && !IsPlaying)
         {
             m_Playing = false;
             m_Voice = -1;
+        }
+        if (!m_Playing)
+        {
+            m_Resting = true;
+            Host.Scenes.Rest(this);
             return;
         }
         float v = EffectiveVolume;

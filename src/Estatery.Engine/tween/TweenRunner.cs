@@ -1,8 +1,13 @@
 namespace Estatery.Engine;
 
-/// <summary>Steps the host's tweens once per frame on scaled game time; one per host, made on first use.</summary>
+/// <summary>
+/// Steps the host's tweens once per frame on scaled game time; one per host, made on first use. With no tween
+/// to step it rests out of the update pass; playing one wakes it at its place, this frame if the pass has not
+/// reached it, as if it had run all along.
+/// </summary>
 public sealed class TweenRunner : Component
 {
+    private bool m_Resting;
     private readonly List<Tween> m_Tweens = new();
     private readonly List<Tween> m_Added = new();
     // Tweens played once that have ended, to be made again.
@@ -38,7 +43,17 @@ public sealed class TweenRunner : Component
         if (t.InRunner) return;
         t.InRunner = true;
         m_Added.Add(t);
+        if (m_Resting)
+        {
+            m_Resting = false;
+            Host.Scenes.Wake(this);
+        }
     }
+
+    /// <summary>Whether the runner rests out of the update pass (it had no tween at the end of the last frame it ran).</summary>
+    internal bool IsResting => m_Resting;
+
+    protected internal override void OnEnable() => m_Resting = false;
 
     /// <summary>Stops every tween of the object (and of its descendants when asked).</summary>
     public void StopAll(SceneObject target, bool includeChildren)
@@ -126,6 +141,11 @@ public sealed class TweenRunner : Component
                 else Ended(t);
             }
             m_Added.Clear();
+        }
+        if (m_Tweens.Count == 0)
+        {
+            m_Resting = true;
+            Host.Scenes.Rest(this);
         }
     }
 }

@@ -1,0 +1,116 @@
+using Estatery.Engine;
+using Estatery.Tests.Engine.UI;
+
+namespace Estatery.Tests.Engine;
+
+/// <summary>
+/// Engine components with nothing to do rest out of the update pass. What gives them work again brings them
+/// back on the frame they would have acted on had they run all along: this frame when the pass has not yet
+/// reached their place, the next one otherwise.
+/// </summary>
+public class PassRestTests
+{
+    /// <summary>Runs an action on one frame from its own update: before or after the component under test by when it was added.</summary>
+    private sealed class Script : Component
+    {
+        public Action? Act;
+        public long OnFrame = -1;
+        protected internal override void Update()
+        {
+            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
+        }
+    }
+
+    private sealed class VoiceLog : IAudioBackend
+    {
+        public readonly List<string> Calls = new();
+        public EngineHost Host = null!;
+        public bool IsAvailable => true;
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
+        {
+            Calls.Add(Host.Time.FrameCount + " play");
+            return 7;
+        }
+        public void Stop(int voice) => Calls.Add(Host.Time.FrameCount + " stop");
+        public void SetVolume(int voice, float volume) => Calls.Add(Host.Time.FrameCount + " volume " + volume.ToString("0.00"));
+        public void SetPitch(int voice, float pitch) { }
+    }
+
+    public enum From { EarlierUpdate, LaterUpdate, BetweenFrames }
+
+    private static (Script Early, Script Late) Around(UITestRig rig, Func<Component> make)
+    {
+        var early = new SceneObject("Early", rig.Scene).AddComponent<Script>();
+        make();
+        var late = new SceneObject("Late", rig.Scene).AddComponent<Script>();
+        return (early, late);
+    }
+
+    private static void Give(UITestRig rig, (Script Early, Script Late) scripts, From from, Action work)
+    {
+        long next = rig.Host.Time.FrameCount + 1;
+        switch (from)
+        {
+            case From.EarlierUpdate: scripts.Early.OnFrame = next; scripts.Early.Act = work; break;
+            case From.LaterUpdate: scripts.Late.OnFrame = next; scripts.Late.Act = work; break;
+            default: work(); break;
+        }
+        rig.Step();
+    }
+
+    // Played in a frame, a tween starts stepping on the next frame if the runner's update came after the play, else the one after.
+    [Theory]
+    [InlineData(From.EarlierUpdate, 1)]
+    [InlineData(From.LaterUpdate, 2)]
+    [InlineData(From.BetweenFrames, 1)]
+    public void A_resting_tween_runner_steps_a_new_tween_from_the_frame_it_would_have(From from, int framesAfter)
+    {
+        using var rig = new UITestRig();
+        var target = new SceneObject("Target", rig.Scene);
+        TweenRunner runner = null!;
+        var scripts = Around(rig, () => runner = Platform.Of(rig.Host).GetSystem<TweenRunner>());
+        Tweens.Value(target, 0f, 1f, 0.05f, _ => { }).PlayOnce();
+        rig.Step(5);
+        Assert.True(runner.IsResting);
+
+        var steps = new List<long>();
+        long played = rig.Host.Time.FrameCount + 1;
+        Give(rig, scripts, from, () => Tweens.Value(target, 0f, 1f, 0.2f, _ => steps.Add(rig.Host.Time.FrameCount)).PlayOnce());
+        rig.Step(10);
+
+        Assert.Equal(played + framesAfter, steps[0]);
+        Assert.Equal(6, steps.Count); // 0.2 s in frames of 1/30 s
+        Assert.True(runner.IsResting);
+    }
+
+    // A playing source follows the mixer's volume from its update; one at rest is woken by playing, at its place.
+    [Theory]
+    [InlineData(From.EarlierUpdate, true)]
+    [InlineData(From.LaterUpdate, false)]
+    [InlineData(From.BetweenFrames, true)]
+    public void A_resting_audio_source_follows_the_volume_from_the_frame_it_plays(From from, bool sameFrame)
+    {
+        using var rig = new UITestRig();
+        var voices = new VoiceLog { Host = rig.Host };
+        rig.Platform.Audio = voices;
+        AudioSource source = null!;
+        var scripts = Around(rig, () => source = new SceneObject("Speaker", rig.Scene).AddComponent<AudioSource>());
+        source.Clip = new AudioClip("Ding", new float[SoundSynth.SampleRate / 5]);
+        rig.Step(2);
+        Assert.True(source.IsResting);
+
+        long next = rig.Host.Time.FrameCount + 1;
+        long played = from == From.BetweenFrames ? next - 1 : next;
+        Give(rig, scripts, from, () =>
+        {
+            source.Play();
+            rig.Platform.Mixer.Effects = 0.5f;
+        });
+        Assert.False(source.IsResting);
+        rig.Step(9);
+
+        Assert.Equal([played + " play", (sameFrame ? next : next + 1) + " volume 0.50"], voices.Calls);
+        Assert.False(source.IsPlaying);
+        Assert.True(source.IsResting);
+    }
+}
