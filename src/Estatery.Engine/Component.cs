@@ -45,7 +45,7 @@ public abstract class Component
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
-            if (this is CanvasGroup) Host.Scenes.InteractionVersion++;
+            if (this is CanvasGroup) Host.Scenes.InteractionChanged();
             SceneObject.RefreshComponentState(this);
         }
     }

@@ -24,7 +24,44 @@ public sealed class SceneManager
     /// Grows whenever what a selectable's interactable state hangs on may have changed: an object reparented,
     /// a canvas group added, destroyed, enabled or disabled, or its interactable flag set.
     /// </summary>
-    internal int InteractionVersion;
+    internal int InteractionVersion { get; private set; }
+
+    // Selectables out of the late updates until what their interactable state hangs on changes.
+    private readonly List<Selectable> m_AwaitingInteraction = new();
+    private bool m_WakeAwaitingAtLatePass;
+    private bool m_InLatePass;
+
+    internal void InteractionChanged()
+    {
+        InteractionVersion++;
+        if (m_AwaitingInteraction.Count == 0) return;
+        // In the late pass they come back at once at their places; otherwise all before it next runs.
+        if (m_InLatePass) WakeAwaitingInteraction();
+        else m_WakeAwaitingAtLatePass = true;
+    }
+
+    /// <summary>
+    /// The selectable's look can change now only through a call to it, or a change of what its interactable state
+    /// hangs on: it leaves the late updates until the latter, and is back at its place in the pass that follows it.
+    /// </summary>
+    internal void AwaitInteractionChange(Selectable s)
+    {
+        m_LateUpdatePass.Leave(s);
+        if (s.AwaitsInteraction) return;
+        s.AwaitsInteraction = true;
+        m_AwaitingInteraction.Add(s);
+    }
+
+    private void WakeAwaitingInteraction()
+    {
+        m_WakeAwaitingAtLatePass = false;
+        foreach (var s in m_AwaitingInteraction)
+        {
+            s.AwaitsInteraction = false;
+            if (s.EnabledCalled && !s.IsDestroyed) m_LateUpdatePass.Rejoin(s);
+        }
+        m_AwaitingInteraction.Clear();
+    }
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<VirtualCamera> m_Views = new();
@@ -274,19 +311,27 @@ public sealed class SceneManager
 
     internal void LateUpdateFrame()
     {
-        int updating = m_LateUpdatePass.Count;
-        for (int i = 0; i < updating; i++)
+        m_InLatePass = true;
+        try
         {
-            var c = m_LateUpdatePass[i];
-            if (!m_LateUpdatePass.Contains(c) || !c.Started) continue;
-            try
+            if (m_WakeAwaitingAtLatePass) WakeAwaitingInteraction();
+            m_LateUpdatePass.BeginRun();
+            while (m_LateUpdatePass.Next(out var c))
             {
-                c.LateUpdate();
+                if (!m_LateUpdatePass.Contains(c) || !c.Started) continue;
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            m_InLatePass = false;
         }
     }
 

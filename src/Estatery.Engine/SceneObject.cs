@@ -51,7 +51,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component belongs to another object already.");
         component.SceneObject = this;
         m_Components.Add(component);
-        Host.Scenes.InteractionVersion++; // a canvas group, or a copied control whose last answer was for its template
+        Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
         {
@@ -154,7 +154,7 @@ public sealed class SceneObject
         }
         Host.Routines.StopAllOwnedBy(c);
         c.IsDestroyed = true;
-        if (c is CanvasGroup) Host.Scenes.InteractionVersion++;
+        if (c is CanvasGroup) Host.Scenes.InteractionChanged();
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);
     }

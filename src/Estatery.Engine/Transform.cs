@@ -114,7 +114,7 @@ public sealed class Transform
 
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
-        SceneObject.Host.Scenes.InteractionVersion++;
+        SceneObject.Host.Scenes.InteractionChanged();
 
         Parent = parent;
         if (parent != null)
@@ -145,7 +145,7 @@ public sealed class Transform
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
-        SceneObject.Host.Scenes.InteractionVersion++;
+        SceneObject.Host.Scenes.InteractionChanged();
     }
 
     // Stamps count per host (one thread steps a host), so the games of a soak run share no counter.

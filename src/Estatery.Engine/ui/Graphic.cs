@@ -55,7 +55,7 @@ public sealed class CanvasGroup : Component, ICloneableComponent
         {
             if (m_Interactable == value) return;
             m_Interactable = value;
-            if (SceneObject != null) Host.Scenes.InteractionVersion++;
+            if (SceneObject != null) Host.Scenes.InteractionChanged();
         }
     }
 

@@ -106,7 +106,14 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         m_HasState = false;
     }
 
-    protected internal override void LateUpdate() => RefreshState(false);
+    /// <summary>Whether it waits out of the late updates for a change of what its interactable state hangs on.</summary>
+    internal bool AwaitsInteraction;
+
+    protected internal sealed override void LateUpdate()
+    {
+        RefreshState(false);
+        Host.Scenes.AwaitInteractionChange(this);
+    }
 
     public virtual void OnPointerDown(PointerEventData e)
     {

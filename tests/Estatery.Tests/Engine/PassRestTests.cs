@@ -113,4 +113,61 @@ public class PassRestTests
         Assert.False(source.IsPlaying);
         Assert.True(source.IsResting);
     }
+
+    /// <summary>Runs an action on one frame from its late update.</summary>
+    private sealed class LateScript : Component
+    {
+        public Action? Act;
+        public long OnFrame = -1;
+        protected internal override void LateUpdate()
+        {
+            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
+        }
+    }
+
+    public enum Where { EarlierLateUpdate, LaterLateUpdate, Update, BetweenFrames }
+
+    // A button's look follows a canvas group above it from the late update: in the frame of the change if its place
+    // in the late pass is still ahead, else in the next one.
+    [Theory]
+    [InlineData(Where.EarlierLateUpdate, true)]
+    [InlineData(Where.LaterLateUpdate, false)]
+    [InlineData(Where.Update, true)]
+    [InlineData(Where.BetweenFrames, true)]
+    public void A_resting_button_shows_a_canvas_group_change_from_the_frame_it_would_have(Where where, bool sameFrame)
+    {
+        using var rig = new UITestRig();
+        var early = new SceneObject("Early", rig.Scene).AddComponent<LateScript>();
+        var panel = rig.Node(rig.Layer("SafeArea"), "Panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var button = rig.Node(panel, "Button").AddComponent<Button>();
+        var late = new SceneObject("Late", rig.Scene).AddComponent<LateScript>();
+        var updater = new SceneObject("Updater", rig.Scene).AddComponent<Script>();
+        rig.Step(3);
+        Assert.True(button.AwaitsInteraction);
+        Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+
+        Action lockIt = () => group.Interactable = false;
+        long next = rig.Host.Time.FrameCount + 1;
+        switch (where)
+        {
+            case Where.EarlierLateUpdate: early.OnFrame = next; early.Act = lockIt; break;
+            case Where.LaterLateUpdate: late.OnFrame = next; late.Act = lockIt; break;
+            case Where.Update: updater.OnFrame = next; updater.Act = lockIt; break;
+            default: lockIt(); break;
+        }
+        rig.Step();
+        Assert.Equal(sameFrame ? SelectionState.Disabled : SelectionState.Normal, button.CurrentSelectionState);
+        rig.Step();
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
+        Assert.True(button.AwaitsInteraction);
+
+        // Its own flag and the pointer reach it directly, at rest or not.
+        button.Interactable = false;
+        group.Interactable = true;
+        rig.Step();
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
+        button.Interactable = true;
+        Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+    }
 }
