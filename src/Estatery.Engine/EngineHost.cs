@@ -102,6 +102,9 @@ public sealed class EngineHost
     /// <summary>Bumped by whatever changes in a frame (a routine stepping, a tween or state starting or ending, a component enabled...).</summary>
     internal long Activity;
 
+    /// <summary>This host's backends (see <see cref="Platform.Of"/>).</summary>
+    internal Platform? PlatformSlot;
+
     /// <summary>The last stamp given to a moved transform of this host (see <see cref="Transform.Version"/>).</summary>
     internal long LastTransformStamp;
 

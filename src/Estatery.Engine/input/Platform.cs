@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Estatery.Engine;
 
 /// <summary>
@@ -8,7 +6,6 @@ namespace Estatery.Engine;
 /// </summary>
 public sealed class Platform
 {
-    private static readonly ConditionalWeakTable<EngineHost, Platform> s_Platforms = new();
     private readonly Dictionary<Type, Component> m_Systems = new();
 
     private Platform(EngineHost host)
@@ -17,7 +14,14 @@ public sealed class Platform
         Input = new InputState(host);
     }
 
-    public static Platform Of(EngineHost host) => s_Platforms.GetValue(host, h => new Platform(h));
+    /// <summary>The platform of <paramref name="host"/>, made on first use and kept on the host (asked for many times a frame).</summary>
+    public static Platform Of(EngineHost host)
+    {
+        var platform = host.PlatformSlot;
+        if (platform != null) return platform;
+        var made = new Platform(host);
+        return Interlocked.CompareExchange(ref host.PlatformSlot, made, null) ?? made;
+    }
 
     /// <summary>The platform of the calling thread's host.</summary>
     public static Platform Current => Of(EngineHost.Current);
