@@ -8,7 +8,11 @@ public sealed class Routine
     // The innermost body runs; the ones it was nested in wait below it (most routines nest nothing).
     internal IEnumerator? Innermost;
     private Stack<IEnumerator>? m_Outer;
-    internal object? Waiting;
+    // What it waits for, kept on the routine so a tick asks a field, not the type of the yielded object.
+    internal RoutineWait Wait;
+    internal double WaitUntil;
+    // The condition (a Func<bool>) or the routine waited on, as the kind says.
+    internal object? WaitOn;
     internal bool EndOfFrame;
     internal long LastStepFrame = -1;
 
@@ -34,11 +38,24 @@ public sealed class Routine
     public bool IsRunning { get; internal set; } = true;
 }
 
+/// <summary>What a routine waits for before its next step.</summary>
+internal enum RoutineWait : byte
+{
+    /// <summary>The next frame (null, or anything not known).</summary>
+    NextFrame,
+    Seconds,
+    LookSeconds,
+    Realtime,
+    Until,
+    While,
+    Routine,
+    EndOfFrame,
+}
+
 /// <summary>Waits this many seconds of scaled game time.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
-    internal double Until = double.NaN;
 }
 
 /// <summary>
@@ -49,14 +66,12 @@ public sealed class WaitForSeconds(float seconds)
 public sealed class WaitForLookSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
-    internal double Until = double.NaN;
 }
 
 /// <summary>Waits this many seconds of unscaled time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
     public float Seconds { get; } = seconds;
-    internal double Until = double.NaN;
 }
 
 /// <summary>Waits until the condition holds, checked once per frame.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Estatery.Engine;
 
@@ -101,22 +102,19 @@ public sealed class RoutineScheduler
 
     private bool IsStillWaiting(Routine r)
     {
-        switch (r.Waiting)
+        switch (r.Wait)
         {
-            case null:
-                return false;
-            case WaitForSeconds w:
-                return m_Host.Time.RawTime < w.Until;
-            case WaitForLookSeconds w:
-                return m_Host.Time.RawTime < w.Until;
-            case WaitForSecondsRealtime w:
-                return m_Host.Time.RawUnscaledTime < w.Until;
-            case WaitUntil w:
-                return !Evaluate(w.Condition, false);
-            case WaitWhile w:
-                return Evaluate(w.Condition, true);
-            case Routine inner:
-                return inner.IsRunning;
+            case RoutineWait.Seconds:
+            case RoutineWait.LookSeconds:
+                return m_Host.Time.RawTime < r.WaitUntil;
+            case RoutineWait.Realtime:
+                return m_Host.Time.RawUnscaledTime < r.WaitUntil;
+            case RoutineWait.Until:
+                return !Evaluate(Unsafe.As<Func<bool>>(r.WaitOn)!, false);
+            case RoutineWait.While:
+                return Evaluate(Unsafe.As<Func<bool>>(r.WaitOn)!, true);
+            case RoutineWait.Routine:
+                return Unsafe.As<Routine>(r.WaitOn)!.IsRunning;
             default:
                 return false;
         }
@@ -144,22 +142,23 @@ public sealed class RoutineScheduler
     {
         var time = m_Host.Time;
         float scaledStep = step * time.EffectiveScale;
-        foreach (var r in m_Routines)
+        for (int i = 0; i < m_Routines.Count; i++)
         {
+            var r = m_Routines[i];
             if (!r.IsRunning) continue;
-            switch (r.Waiting)
+            switch (r.Wait)
             {
-                case WaitForSeconds w:
-                    if (scaledStep > 0f) frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawTime, scaledStep));
+                case RoutineWait.Seconds:
+                    if (scaledStep > 0f) frames = Math.Min(frames, GameClockFrames.Until(r.WaitUntil - time.RawTime, scaledStep));
                     break;
-                case WaitForSecondsRealtime w:
-                    frames = Math.Min(frames, GameClockFrames.Until(w.Until - time.RawUnscaledTime, step));
+                case RoutineWait.Realtime:
+                    frames = Math.Min(frames, GameClockFrames.Until(r.WaitUntil - time.RawUnscaledTime, step));
                     break;
                 // Conditions change only through what a frame changes or reads, and such a frame is not skipped.
-                case Routine:
-                case WaitForLookSeconds:
-                case WaitUntil:
-                case WaitWhile:
+                case RoutineWait.Routine:
+                case RoutineWait.LookSeconds:
+                case RoutineWait.Until:
+                case RoutineWait.While:
                     break;
                 default:
                     frames = 1;
@@ -171,7 +170,8 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         m_Host.Bump("step", r);
-        r.Waiting = null;
+        r.Wait = RoutineWait.NextFrame;
+        r.WaitOn = null;
         if (r.EndOfFrame) m_AtEndOfFrame--;
         r.EndOfFrame = false;
         r.LastStepFrame = m_Host.Time.FrameCount;
@@ -210,30 +210,34 @@ public sealed class RoutineScheduler
                     r.Nest(nested);
                     continue;
                 case WaitForSeconds w:
-                    w.Until = m_Host.Time.RawTime + w.Seconds;
-                    r.Waiting = w;
+                    r.Wait = RoutineWait.Seconds;
+                    r.WaitUntil = m_Host.Time.RawTime + w.Seconds;
                     return;
                 case WaitForLookSeconds w:
-                    w.Until = m_Host.Time.RawTime + w.Seconds;
-                    r.Waiting = w;
+                    r.Wait = RoutineWait.LookSeconds;
+                    r.WaitUntil = m_Host.Time.RawTime + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    w.Until = m_Host.Time.RawUnscaledTime + w.Seconds;
-                    r.Waiting = w;
+                    r.Wait = RoutineWait.Realtime;
+                    r.WaitUntil = m_Host.Time.RawUnscaledTime + w.Seconds;
                     return;
                 case WaitUntil w:
                     if (Evaluate(w.Condition, false)) continue;
-                    r.Waiting = w;
+                    r.Wait = RoutineWait.Until;
+                    r.WaitOn = w.Condition;
                     return;
                 case WaitWhile w:
                     if (!Evaluate(w.Condition, true)) continue;
-                    r.Waiting = w;
+                    r.Wait = RoutineWait.While;
+                    r.WaitOn = w.Condition;
                     return;
                 case Routine inner:
                     if (!inner.IsRunning) continue;
-                    r.Waiting = inner;
+                    r.Wait = RoutineWait.Routine;
+                    r.WaitOn = inner;
                     return;
                 case WaitForEndOfFrame:
+                    r.Wait = RoutineWait.EndOfFrame;
                     r.EndOfFrame = true;
                     m_AtEndOfFrame++;
                     return;
