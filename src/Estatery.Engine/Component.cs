@@ -67,6 +67,13 @@ public abstract class Component
     /// </summary>
     protected void LeaveLateUpdates() => Host.Scenes.LeaveLateUpdates(this);
 
+    /// <summary>
+    /// Takes this component out of the update pass until the next key press, pointer sample or wheel step of its
+    /// host (or until it is next enabled): for one that only answers input. It is back at its place in the frame
+    /// that input is for, called this frame if the pass has not reached it.
+    /// </summary>
+    protected void RestUntilInput() => Platform.Of(Host).Input.RestUntilInput(this);
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 

@@ -26,6 +26,8 @@ public sealed class InputState
     private readonly int[] m_KeyExtra = new int[Enum.GetValues<Key>().Length];
     private readonly bool[] m_KeyHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly System.Text.StringBuilder m_Text = new();
+    // Components resting out of the update pass until input arrives.
+    private readonly List<Component> m_Waiters = new();
 
     internal InputState(EngineHost host)
     {
@@ -64,7 +66,11 @@ public sealed class InputState
         PointerIsDown = false;
     }
 
-    public void Scroll(float steps) => PendingScroll += steps;
+    public void Scroll(float steps)
+    {
+        PendingScroll += steps;
+        WakeWaiters();
+    }
 
     /// <summary>Characters typed since the focused text field last took them.</summary>
     public string PendingText => m_Text.ToString();
@@ -99,6 +105,32 @@ public sealed class InputState
         }
         m_KeyFrame[k] = next;
         m_KeyExtra[k] = 0;
+        WakeWaiters();
+    }
+
+    /// <summary>Whether a press of the key is still to be reported in a frame after this one.</summary>
+    public bool IsKeyPressAhead(Key key)
+    {
+        int k = (int)key;
+        return m_KeyFrame[k] + m_KeyExtra[k] > m_Host.Time.FrameCount;
+    }
+
+    /// <summary><paramref name="c"/> rests out of the update pass until the next key press, pointer sample or wheel step.</summary>
+    internal void RestUntilInput(Component c)
+    {
+        m_Host.Scenes.Rest(c);
+        if (m_Waiters.Contains(c)) return;
+        // A headless game may see no input at all: objects destroyed while waiting are not kept.
+        if (m_Waiters.Count >= 64) m_Waiters.RemoveAll(static w => w.IsDestroyed);
+        m_Waiters.Add(c);
+    }
+
+    // Back at their places, this frame if the update pass has not reached them (input fed from an update).
+    private void WakeWaiters()
+    {
+        if (m_Waiters.Count == 0) return;
+        for (int i = 0; i < m_Waiters.Count; i++) m_Host.Scenes.Wake(m_Waiters[i]);
+        m_Waiters.Clear();
     }
 
     /// <summary>Whether the key went down for this frame.</summary>
@@ -131,5 +163,6 @@ public sealed class InputState
         m_Pending.Add(sample);
         PointerPosition = sample.Position;
         HasPointer = true;
+        WakeWaiters();
     }
 }

@@ -76,8 +76,13 @@ public sealed class EventSystem : Component
         input.ClearPending();
         float scroll = input.TakeScroll();
         if (scroll != 0f) Scroll(input.PointerPosition, scroll);
-        // With no pointer (a headless game) there is nothing to hover: no layout, no raycast.
-        if (n == 0 && !m_Down && input.HasPointer) UpdateHover(Raycast(input.PointerPosition));
+        // With no pointer (a headless game) there is nothing to hover: no layout, no raycast, and nothing to do until input comes.
+        if (!input.HasPointer)
+        {
+            if (!m_Down) RestUntilInput();
+            return;
+        }
+        if (n == 0 && !m_Down) UpdateHover(Raycast(input.PointerPosition));
     }
 
     private void Press(Vector2 p)

@@ -1,4 +1,5 @@
 using Estatery.Engine;
+using Estatery.Kit;
 using Estatery.Tests.Engine.UI;
 
 namespace Estatery.Tests.Engine;
@@ -169,5 +170,58 @@ public class PassRestTests
         Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
         button.Interactable = true;
         Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+    }
+
+    // A key pressed in a frame goes down in the next, however many frames the listener has rested; quick presses
+    // between two frames go down one frame after another.
+    [Theory]
+    [InlineData(From.EarlierUpdate, 1)]
+    [InlineData(From.LaterUpdate, 1)]
+    [InlineData(From.BetweenFrames, 3)]
+    public void A_resting_escape_listener_hears_each_press_in_the_frame_it_goes_down(From from, int presses)
+    {
+        using var rig = new UITestRig();
+        var heard = new List<long>();
+        global::Estatery.Kit.OnEscape escape = null!;
+        var scripts = Around(rig, () => escape = new SceneObject("Back", rig.Scene).AddComponent<global::Estatery.Kit.OnEscape>());
+        escape.m_OnEscape!.AddListener(() => heard.Add(rig.Host.Time.FrameCount));
+        rig.Step(3);
+
+        long next = rig.Host.Time.FrameCount + 1;
+        long down = from == From.BetweenFrames ? next : next + 1;
+        Give(rig, scripts, from, () =>
+        {
+            for (int i = 0; i < presses; i++) rig.Platform.Input.PressKey(Key.Escape);
+        });
+        rig.Step(6);
+
+        Assert.Equal(Enumerable.Range(0, presses).Select(i => down + i), heard);
+    }
+
+    [Fact]
+    public void A_resting_event_system_takes_a_tap_fed_between_frames_or_from_an_update_after_it()
+    {
+        using var rig = new UITestRig();
+        var clicks = new List<long>();
+        var button = rig.Node(rig.Layer("SafeArea"), "Button");
+        button.Rect().Fill();
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(rig.Host.Time.FrameCount));
+        var tapper = new SceneObject("Tapper", rig.Scene).AddComponent<Script>();
+        rig.Step(3);
+        var centre = new System.Numerics.Vector2(rig.Window.Width / 2f, rig.Window.Height / 2f);
+
+        rig.Tap(centre);
+        long first = rig.Host.Time.FrameCount;
+        // From an update after the event system's place: the release is handled on the next frame.
+        tapper.OnFrame = first + 1;
+        tapper.Act = () =>
+        {
+            rig.Platform.Input.PointerDown(centre);
+            rig.Platform.Input.PointerUp(centre);
+        };
+        rig.Step(2);
+
+        Assert.Equal([first, first + 2], clicks);
     }
 }

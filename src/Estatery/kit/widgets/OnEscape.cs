@@ -2,7 +2,7 @@ using Estatery.Engine;
 
 namespace Estatery.Kit;
 
-/// <summary>Raises its listeners when the back key (Escape) goes down.</summary>
+/// <summary>Raises its listeners when the back key (Escape) goes down; between presses it rests out of the update pass.</summary>
 public sealed class OnEscape : Component
 {
     public UIEvent? m_OnEscape = new();
@@ -12,6 +12,9 @@ public sealed class OnEscape : Component
 
     protected internal override void Update()
     {
-        if (m_Enabled && m_OnEscape != null && Platform.Of(Host).Input.GetKeyDown(Key.Escape)) m_OnEscape.Invoke();
+        var input = Platform.Of(Host).Input;
+        if (m_Enabled && m_OnEscape != null && input.GetKeyDown(Key.Escape)) m_OnEscape.Invoke();
+        // Nothing to do until a key goes down.
+        if (!input.IsKeyPressAhead(Key.Escape) && !IsDestroyed && IsActiveAndEnabled) RestUntilInput();
     }
 }
