@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Estatery.Engine;
 
 /// <summary>A named object in a scene with a transform, a tag, an active flag and components.</summary>
@@ -5,6 +7,12 @@ public sealed class SceneObject
 {
     private readonly List<Component> m_Components = new();
     private bool m_ActiveSelf = true;
+
+    // The first live rectangle among the components, asked for by every layout and hit test: kept, not searched for.
+    private RectTransform? m_RectTransform;
+
+    /// <summary>The object's rectangle (what <c>GetComponent&lt;RectTransform&gt;()</c> gives), or null.</summary>
+    internal RectTransform? RectTransform => m_RectTransform;
 
     // Kept up to date on every change of the active flag, the parent or destruction, so the frame never walks parent chains.
     private bool m_ActiveInHierarchy = true;
@@ -51,6 +59,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component belongs to another object already.");
         component.SceneObject = this;
         m_Components.Add(component);
+        if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
         Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
@@ -63,6 +72,14 @@ public sealed class SceneObject
     }
 
     public T? GetComponent<T>() where T : class
+    {
+        if (typeof(T) == typeof(RectTransform)) return Unsafe.As<T>(m_RectTransform);
+        foreach (var c in m_Components)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    private T? FirstLive<T>() where T : class
     {
         foreach (var c in m_Components)
             if (!c.IsDestroyed && c is T t) return t;
@@ -154,6 +171,7 @@ public sealed class SceneObject
         }
         Host.Routines.StopAllOwnedBy(c);
         c.IsDestroyed = true;
+        if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);

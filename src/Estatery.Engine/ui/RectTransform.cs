@@ -114,7 +114,7 @@ public sealed class RectTransform : Component, ICloneableComponent
         Apply();
     }
 
-    public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.RectTransform;
 
     /// <summary>This rectangle in its own space (relative to its pivot), from the current parent rectangles.</summary>
     public RectF Rect

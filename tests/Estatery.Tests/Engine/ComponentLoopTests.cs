@@ -174,4 +174,29 @@ public class ComponentLoopTests
         rig.Step(3);
         Assert.Equal(5, look.LateUpdates);
     }
+
+    [Fact]
+    public void An_objects_rectangle_is_its_first_live_one_through_destruction_and_copies()
+    {
+        using var rig = new UITestRig();
+        var o = new SceneObject("Panel", rig.Scene);
+        Assert.Null(o.GetComponent<RectTransform>());
+        o.AddComponent<Image>(); // brings its rectangle on waking
+        var first = o.GetComponent<RectTransform>();
+        Assert.NotNull(first);
+        var second = o.AddComponent(new RectTransform()) as RectTransform;
+        Assert.Same(first, o.GetComponent<RectTransform>());
+        var child = new SceneObject("Child", rig.Scene);
+        child.Transform.SetParent(o.Transform, false);
+        Assert.Same(first, child.AddComponent<RectTransform>().ParentRectTransform);
+
+        o.DestroyComponent(first!);
+        Assert.Same(second, o.GetComponent<RectTransform>());
+        Assert.Same(second, child.GetComponent<RectTransform>()!.ParentRectTransform);
+        var copy = o.Instantiate();
+        Assert.NotNull(copy.GetComponent<RectTransform>());
+        Assert.NotSame(second, copy.GetComponent<RectTransform>());
+        o.DestroyComponent(second!);
+        Assert.Null(o.GetComponent<RectTransform>());
+    }
 }
