@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Estatery.Engine;
 
@@ -152,11 +153,14 @@ internal sealed class ComponentPassList
 
     private void Compact(List<Component> list)
     {
+        var items = CollectionsMarshal.AsSpan(list);
+        // Entries before the first that left stay where they are, unwritten.
         int w = 0;
-        for (int i = 0; i < list.Count; i++)
+        while (w < items.Length && (items[w].PassMember & m_Pass) != 0) w++;
+        for (int i = w; i < items.Length; i++)
         {
-            var c = list[i];
-            if ((c.PassMember & m_Pass) != 0) list[w++] = c;
+            var c = items[i];
+            if ((c.PassMember & m_Pass) != 0) items[w++] = c;
             else c.PassSlot &= (ComponentPasses)~m_Pass;
         }
         list.RemoveRange(w, list.Count - w);
