@@ -11,6 +11,9 @@ public sealed class SceneObject
     // The first live rectangle among the components, asked for by every layout and hit test: kept, not searched for.
     private RectTransform? m_RectTransform;
 
+    // Whether a canvas group was ever added: the walks up to the root for alpha, raycast blocking and interactability ask every object.
+    private bool m_MayHaveCanvasGroup;
+
     /// <summary>The object's rectangle (what <c>GetComponent&lt;RectTransform&gt;()</c> gives), or null.</summary>
     internal RectTransform? RectTransform => m_RectTransform;
 
@@ -60,6 +63,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         m_Components.Add(component);
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
+        else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
         Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
@@ -74,6 +78,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         if (typeof(T) == typeof(RectTransform)) return Unsafe.As<T>(m_RectTransform);
+        if (typeof(T) == typeof(CanvasGroup) && !m_MayHaveCanvasGroup) return null;
         foreach (var c in m_Components)
             if (!c.IsDestroyed && c is T t) return t;
         return null;

@@ -176,7 +176,7 @@ public class ComponentLoopTests
     }
 
     [Fact]
-    public void An_objects_rectangle_is_its_first_live_one_through_destruction_and_copies()
+    public void An_objects_rectangle_and_canvas_group_are_found_through_destruction_and_copies()
     {
         using var rig = new UITestRig();
         var o = new SceneObject("Panel", rig.Scene);
@@ -198,5 +198,15 @@ public class ComponentLoopTests
         Assert.NotSame(second, copy.GetComponent<RectTransform>());
         o.DestroyComponent(second!);
         Assert.Null(o.GetComponent<RectTransform>());
+
+        // Canvas groups are looked for on every object up to the root: one added late is found, one destroyed is not.
+        Assert.Null(o.GetComponent<CanvasGroup>());
+        var group = o.AddComponent<CanvasGroup>();
+        Assert.Same(group, o.GetComponent<CanvasGroup>());
+        var copiedGroup = o.Instantiate().GetComponent<CanvasGroup>();
+        Assert.NotNull(copiedGroup);
+        Assert.NotSame(group, copiedGroup);
+        o.DestroyComponent(group);
+        Assert.Null(o.GetComponent<CanvasGroup>());
     }
 }
