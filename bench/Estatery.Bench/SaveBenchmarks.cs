@@ -48,6 +48,6 @@ public class SaveBenchmarks
     public int TurnSave()
     {
         SaveGameHelper.SaveGame(m_Preferences, m_Setup, m_State);
-        return m_Preferences.GetString("SinglePlayer").Length;
+        return m_Preferences.HasKey("SinglePlayer") ? 1 : 0;
     }
 }
