@@ -72,6 +72,9 @@ public class GameMessage
     /// </summary>
     public static GameMessage? CreateGameMessageFromSerializedBytes(byte[]? data) => GameMessageSerializer.Read(data);
 
+    /// <summary>As <see cref="CreateGameMessageFromSerializedBytes(byte[])"/>, from bytes read during the call only.</summary>
+    public static GameMessage? CreateGameMessageFromSerializedBytes(ReadOnlySpan<byte> data) => GameMessageSerializer.Read(data);
+
     /// <summary>Requests that a player's device sends on its own; their names end in "Client".</summary>
     public static bool IsClientMessage(GameMessageType gmt)
     {
@@ -108,6 +111,12 @@ public class GameMessage
     }
 
     public byte[] ToByteArray() => GameMessageSerializer.Write(this);
+
+    /// <summary>
+    /// The byte form in an array this thread reuses for the next message of the same length: only for a
+    /// caller that hands it at once to something that reads or copies it during the call (a send).
+    /// </summary>
+    internal byte[] ToSharedByteArray() => GameMessageSerializer.WriteShared(this);
 
     /// <summary>
     /// Fills this message's fields from its byte form. False when the bytes do not hold a whole message
