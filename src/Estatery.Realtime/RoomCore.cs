@@ -214,7 +214,7 @@ internal sealed class RoomCore
         }
         // Written on every change of a game's state: the room keeps copies of its own, and each member gets
         // an update of its own (a value no holder can change is shared), from the pool of notifications.
-        RealtimeRoom.ApplyTo(Properties, changes);
+        ApplyOwnCopies(changes);
         string? writer = PublishedId(sender);
         for (int i = 0; i < Members.Count; i++)
         {
@@ -225,6 +225,36 @@ internal sealed class RoomCore
             output.Add(new(m.Connection!, update));
         }
         return true;
+    }
+
+    // The room's values are its own: every read hands out a copy. So a byte array it lets go of holds the next
+    // one of that length (the stored request is written with every request), one kept for each length.
+    private const int kMaxSpareLengths = 64;
+    private readonly Dictionary<int, byte[]> m_SpareBytes = new();
+
+    private void ApplyOwnCopies(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (key, value) = changes[i];
+            Properties.TryGetValue(key, out var old);
+            if (value is byte[] bytes)
+            {
+                if (!m_SpareBytes.Remove(bytes.Length, out var held)) held = new byte[bytes.Length];
+                bytes.CopyTo(held, 0);
+                Properties[key] = held;
+            }
+            else if (value is null)
+            {
+                Properties.Remove(key);
+            }
+            else
+            {
+                Properties[key] = RealtimeValues.Copy(value);
+            }
+            if (old is byte[] released && (m_SpareBytes.Count < kMaxSpareLengths || m_SpareBytes.ContainsKey(released.Length)))
+                m_SpareBytes[released.Length] = released;
+        }
     }
 
     /// <summary>The keys that make the whole update refused (none, with no array, for an update the writer may make).</summary>

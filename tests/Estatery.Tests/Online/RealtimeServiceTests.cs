@@ -110,6 +110,30 @@ public class RealtimeServiceTests
     }
 
     [Fact]
+    public void Byte_values_the_room_let_go_of_hold_later_ones_without_touching_what_it_still_holds()
+    {
+        var (server, d) = Room(2);
+        string room = d[0].Client.CurrentRoom!.Name;
+        d[0].Client.SetRoomProperties([P("MSG", new byte[] { 1, 1, 1 })]);
+        d[0].Client.SetRoomProperties([P("MSG", new byte[] { 2, 2, 2 })]);
+        d[0].Client.SetRoomProperties([P("OLD", new byte[] { 3, 3, 3 }), P("MSG", new byte[] { 4, 4 })]);
+        d[0].Client.SetRoomProperties([P("OLD", null), P("NEW", new byte[] { 5, 5, 5 }), P("LAST", new byte[] { 6, 6, 6 })]);
+        SimulatedDevice.FrameAll(d);
+
+        var expected = new Dictionary<string, byte[]?> { ["MSG"] = [4, 4], ["OLD"] = null, ["NEW"] = [5, 5, 5], ["LAST"] = [6, 6, 6] };
+        var late = new SimulatedDevice("late", server);
+        late.Client.ConnectUsingSettings("1.0");
+        late.Frame();
+        late.Client.JoinRoom(room);
+        late.Frame();
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(value, (byte[]?)server.GetRoomProperty(room, key));
+            Assert.All(d.Append(late), device => Assert.Equal(value, (byte[]?)device.Client.CurrentRoom!.CustomProperties.GetValueOrDefault(key)));
+        }
+    }
+
+    [Fact]
     public void Members_see_property_changes_in_written_order_with_the_writer_set_by_the_service()
     {
         var (_, d) = Room(3);
