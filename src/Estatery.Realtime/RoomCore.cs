@@ -237,20 +237,28 @@ internal sealed class RoomCore
         for (int i = 0; i < changes.Count; i++)
         {
             var (key, value) = changes[i];
-            Properties.TryGetValue(key, out var old);
-            if (value is byte[] bytes)
+            // One look-up for the key: its place, where it is written over or removed.
+            int at = Properties.IndexOf(key);
+            object? old = at >= 0 ? Properties.GetAt(at).Value : null;
+            if (value is null)
             {
-                if (!m_SpareBytes.Remove(bytes.Length, out var held)) held = new byte[bytes.Length];
-                bytes.CopyTo(held, 0);
-                Properties[key] = held;
-            }
-            else if (value is null)
-            {
-                Properties.Remove(key);
+                if (at >= 0) Properties.RemoveAt(at);
             }
             else
             {
-                Properties[key] = RealtimeValues.Copy(value);
+                object copy;
+                if (value is byte[] bytes)
+                {
+                    if (!m_SpareBytes.Remove(bytes.Length, out var held)) held = new byte[bytes.Length];
+                    bytes.CopyTo(held, 0);
+                    copy = held;
+                }
+                else
+                {
+                    copy = RealtimeValues.Copy(value)!;
+                }
+                if (at >= 0) Properties.SetAt(at, copy);
+                else Properties.Add(key, copy);
             }
             if (old is byte[] released && (m_SpareBytes.Count < kMaxSpareLengths || m_SpareBytes.ContainsKey(released.Length)))
                 m_SpareBytes[released.Length] = released;

@@ -391,8 +391,10 @@ public class RoomNetworkManager : Component, IGameRoom
         m_SingleWrite[0] = new(name, value);
         Service.SetRoomProperties(m_SingleWrite);
         m_SingleWrite[0] = default;
-        // The backup holds the room's own copy, as for an update heard from the room; the caller may reuse its value.
-        m_LocalPropertiesBackup[name] = Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
+        // The backup holds the room's own copy of a value that can change, as for an update heard from the room:
+        // the caller may reuse its value.
+        m_LocalPropertiesBackup[name] = RealtimeValues.IsImmutable(value) ? value
+            : Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
     }
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>

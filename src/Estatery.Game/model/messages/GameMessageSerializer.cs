@@ -298,18 +298,18 @@ internal static class GameMessageSerializer
         {
             m_HasKind = data.Length >= 4;
             if (m_HasKind) m_Kind = BinaryPrimitives.ReadInt32LittleEndian(data);
-            CrashReporter.SetCustomKey(kKeyMessageType, m_TypeKey);
+            Register(0, kKeyMessageType, m_TypeKey);
             if (data.Length == 0)
             {
                 m_Length = -1;
-                CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
+                Register(1, kKeyMessageLength, m_LengthKey);
                 return;
             }
             m_Length = data.Length;
             m_ByteCount = Math.Min(data.Length, m_Bytes.Length);
             data[..m_ByteCount].CopyTo(m_Bytes);
-            CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
-            CrashReporter.SetCustomKey(kKeyMessageBytes, m_BytesKey);
+            Register(1, kKeyMessageLength, m_LengthKey);
+            Register(2, kKeyMessageBytes, m_BytesKey);
         }
 
         public void NoteField(MessageField field, FieldNote note, int value = 0)
@@ -317,7 +317,21 @@ internal static class GameMessageSerializer
             m_Field = field;
             m_Note = note;
             m_Value = value;
-            CrashReporter.SetCustomKey(kKeyField, m_FieldKey);
+            Register(3, kKeyField, m_FieldKey);
+        }
+
+        // The keys describe this report as it is when read, so each is set once and again only after the
+        // log's keys changed: a message read sets none (a field each, before).
+        private int m_KeysVersion = -1;
+        private int m_Registered;
+
+        private void Register(int which, string name, Key key)
+        {
+            if (m_Log.KeysVersion != m_KeysVersion) m_Registered = 0;
+            else if ((m_Registered & (1 << which)) != 0) return;
+            CrashReporter.SetCustomKey(name, key);
+            m_KeysVersion = m_Log.KeysVersion;
+            m_Registered |= 1 << which;
         }
 
         private string Describe(int which) => which switch
