@@ -354,6 +354,18 @@ internal static class RealtimeCodec
 
         public void Pairs(IReadOnlyList<KeyValuePair<string, object?>> pairs)
         {
+            if (pairs is PropertyChangeList held)
+            {
+                // A notification's pairs are written as held, with no copy of a value for the writing.
+                Items(held.Count);
+                for (int i = 0; i < held.Count; i++)
+                {
+                    Text(held.KeyAt(i));
+                    if (held.TryGetBytes(i, out var bytes)) BytesValue(bytes);
+                    else Value(held.HeldValueAt(i), 0);
+                }
+                return;
+            }
             Items(pairs.Count);
             foreach (var p in pairs)
             {

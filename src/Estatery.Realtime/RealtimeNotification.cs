@@ -79,12 +79,13 @@ internal sealed record RoomPropertiesNotification : RoomNotification
     public RoomPropertiesNotification(long token, IReadOnlyList<KeyValuePair<string, object?>> changes, int writerActorNumber, string? writerUserId)
         : base(token)
     {
-        for (int i = 0; i < changes.Count; i++) m_Changes.Add(changes[i]);
+        for (int i = 0; i < changes.Count; i++) m_Changes.AddOwned(changes[i].Key, changes[i].Value);
         WriterActorNumber = writerActorNumber;
         WriterUserId = writerUserId;
     }
 
-    public IReadOnlyList<KeyValuePair<string, object?>> Changes => m_Changes;
+    /// <summary>The pairs; each read of a value that can change copies it (see <see cref="PropertyChangeList"/>).</summary>
+    public PropertyChangeList Changes => m_Changes;
     public int WriterActorNumber { get; private set; }
     public string? WriterUserId { get; private set; }
 
@@ -98,10 +99,10 @@ internal sealed record RoomPropertiesNotification : RoomNotification
         return n;
     }
 
-    /// <summary>Adds the pairs with their values copied (a value no holder can change is shared).</summary>
+    /// <summary>Adds the pairs with their values copied in (a value no holder can change is shared).</summary>
     public void AddCopies(IReadOnlyList<KeyValuePair<string, object?>> pairs)
     {
-        for (int i = 0; i < pairs.Count; i++) m_Changes.Add(new(pairs[i].Key, RealtimeValues.Copy(pairs[i].Value)));
+        for (int i = 0; i < pairs.Count; i++) m_Changes.AddCopy(pairs[i].Key, pairs[i].Value);
     }
 
     /// <summary>Back into this thread's pool, once its receiver is done with it; its values are let go.</summary>

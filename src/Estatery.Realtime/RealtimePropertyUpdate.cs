@@ -18,7 +18,11 @@ public readonly ref struct RealtimePropertyUpdate
 
     public int Count => m_Changes.Count;
 
+    /// <summary>The pair; a value that can change is copied for each read.</summary>
     public KeyValuePair<string, object?> this[int index] => m_Changes[index];
+
+    /// <summary>The key of the pair at this place, read without its value.</summary>
+    public string KeyAt(int index) => m_Changes is PropertyChangeList held ? held.KeyAt(index) : m_Changes[index].Key;
 
     /// <summary>The writing member's actor number, set by the service.</summary>
     public int WriterActorNumber { get; }

@@ -520,7 +520,6 @@ public sealed class RealtimeClient : IRealtimeService
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
                 if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
-                else if (m_UnconfirmedKeys == 0) room.ApplyProperties(p.Changes);
                 else ApplyUnlessWaiting(room, p.Changes);
                 RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
@@ -568,14 +567,18 @@ public sealed class RealtimeClient : IRealtimeService
         return false;
     }
 
+    // Keys only: an update's values are copied when read.
+    private static string KeyAt(IReadOnlyList<KeyValuePair<string, object?>> changes, int index) =>
+        changes is PropertyChangeList held ? held.KeyAt(index) : changes[index].Key;
+
     private void Confirm(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
             // Each key once, however often the update writes it.
-            string key = changes[i].Key;
+            string key = KeyAt(changes, i);
             bool seen = false;
-            for (int j = 0; j < i && !seen; j++) seen = changes[j].Key == key;
+            for (int j = 0; j < i && !seen; j++) seen = KeyAt(changes, j) == key;
             if (seen) continue;
             ref int waiting = ref CollectionsMarshal.GetValueRefOrNullRef(m_UnconfirmedWrites, key);
             if (Unsafe.IsNullRef(ref waiting) || waiting == 0) continue;
@@ -586,13 +589,12 @@ public sealed class RealtimeClient : IRealtimeService
     }
 
     /// <summary>Another member's update, less the keys of this client's writes the service has not echoed yet.</summary>
-    private void ApplyUnlessWaiting(RealtimeRoom room, IReadOnlyList<KeyValuePair<string, object?>> changes)
+    private void ApplyUnlessWaiting(RealtimeRoom room, PropertyChangeList changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
-            var change = changes[i];
-            if (m_UnconfirmedWrites.TryGetValue(change.Key, out int waiting) && waiting > 0) continue;
-            room.ApplyProperty(change);
+            if (m_UnconfirmedKeys > 0 && m_UnconfirmedWrites.TryGetValue(changes.KeyAt(i), out int waiting) && waiting > 0) continue;
+            room.ApplyPropertyAt(changes, i);
         }
     }
 

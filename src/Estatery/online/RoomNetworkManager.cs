@@ -678,9 +678,13 @@ public class RoomNetworkManager : Component, IGameRoom
         // room that keeps this device's own newer write of a key keeps it in the backup too.
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
         var held = Room?.CustomProperties;
+        // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
         for (int i = 0; i < changes.Count; i++)
-            m_LocalPropertiesBackup[changes[i].Key] = held == null ? changes[i].Value : held.GetValueOrDefault(changes[i].Key);
-        for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes[i].Key, changes[i].Value);
+        {
+            string key = changes.KeyAt(i);
+            m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+        }
+        for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes.KeyAt(i), changes[i].Value);
     }
 
     private void OnMasterClientSwitched(RealtimePlayer newMaster)

@@ -91,9 +91,9 @@ public class RealtimeServiceTests
         for (int turn = 0; turn < 3; turn++)
         {
             // Updates and events of the same shape each frame, which the service hands out from what it reused.
-            client.SetRoomProperties([P("A", turn), P("B", "t" + turn), P("C", turn * 10)]);
-            client.SetRoomProperties([P("A", -turn)]);
             payload[0] = (byte)turn;
+            client.SetRoomProperties([P("A", turn), P("B", "t" + turn), P("C", turn * 10), P("M", payload)]);
+            client.SetRoomProperties([P("A", -turn)]);
             client.RaiseEvent(7, payload, RealtimeReceivers.All, reliable: true);
             device.Frame();
         }
@@ -101,12 +101,14 @@ public class RealtimeServiceTests
         Assert.Equal(6, changes.Count);
         for (int turn = 0; turn < 3; turn++)
         {
-            Assert.Equal([P("A", turn), P("B", "t" + turn), P("C", turn * 10)], changes[2 * turn].Changes);
+            Assert.Equal([P("A", turn), P("B", "t" + turn), P("C", turn * 10)], changes[2 * turn].Changes.Take(3));
+            Assert.Equal(new byte[] { (byte)turn, 2, 3 }, changes[2 * turn].Changes[3].Value);
             Assert.Equal([P("A", -turn)], changes[2 * turn + 1].Changes);
             Assert.Equal(new byte[] { (byte)turn, 2, 3 }, events[turn].Payload);
             Assert.Equal(new byte[] { (byte)turn, 2, 3 }, bytes[turn]);
         }
         Assert.Equal(3, bytes.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(new byte[] { 2, 2, 3 }, client.CurrentRoom!.CustomProperties["M"]);
     }
 
     [Fact]
