@@ -78,6 +78,23 @@ public class GameMessage
     /// <summary>Requests that a player's device sends on its own; their names end in "Client".</summary>
     public static bool IsClientMessage(GameMessageType gmt)
     {
+        var table = s_IsClient;
+        if ((uint)gmt < (uint)table.Length) return table[(int)gmt];
+        return IsClientName(gmt);
+    }
+
+    // Asked for every message made: worked out once from the names, like the response kinds.
+    private static readonly bool[] s_IsClient = BuildIsClient();
+
+    private static bool[] BuildIsClient()
+    {
+        var table = new bool[Enum.GetValues<GameMessageType>().Max(v => Math.Max(-1, (int)v)) + 1];
+        for (int i = 0; i < table.Length; i++) table[i] = IsClientName((GameMessageType)i);
+        return table;
+    }
+
+    private static bool IsClientName(GameMessageType gmt)
+    {
         var name = Enum.GetName(gmt);
         return name != null && name.EndsWith("Client", StringComparison.Ordinal);
     }
