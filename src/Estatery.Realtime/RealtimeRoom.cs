@@ -82,6 +82,9 @@ public sealed class RealtimeRoom
     /// </summary>
     public int PropertyVersion { get; private set; }
 
+    /// <summary>The one key the latest change of <see cref="PropertyVersion"/> wrote or removed; null when it changed several.</summary>
+    public string? LastChangedKey { get; private set; }
+
     /// <summary>Every member by actor number, inactive members included.</summary>
     public IReadOnlyDictionary<int, RealtimePlayer> Players => m_Players;
 
@@ -110,12 +113,14 @@ public sealed class RealtimeRoom
     {
         ApplyTo(m_Properties, changes);
         PropertyVersion++;
+        LastChangedKey = changes is IReadOnlyList<KeyValuePair<string, object?>> { Count: 1 } one ? one[0].Key : null;
     }
 
     internal void ApplyProperty(KeyValuePair<string, object?> change)
     {
         Apply(m_Properties, change);
         PropertyVersion++;
+        LastChangedKey = change.Key;
     }
 
     /// <summary>Writes the changes in order; a null value removes the key.</summary>

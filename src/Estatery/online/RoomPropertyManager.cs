@@ -56,7 +56,7 @@ public class RoomPropertyManager : IPropertyManager
         if (key.Slot < 0) return GetProperty(key.Name);
         var room = m_RoomNetworkManager.CurrentRoom;
         if (room == null) return -1;
-        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) TakeView(room);
+        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);
         return m_Values[key.Slot];
     }
 
@@ -90,7 +90,7 @@ public class RoomPropertyManager : IPropertyManager
             m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
             return;
         }
-        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) TakeView(room);
+        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);
         int slot = key.Slot;
         object boxed = Boxed(propertyValue);
         if (m_Held[slot] && m_Values[slot] == propertyValue)
@@ -154,6 +154,28 @@ public class RoomPropertyManager : IPropertyManager
     {
         FlushWrites();
         m_RoomNetworkManager.CopyAllRoomProperties(into);
+    }
+
+    /// <summary>
+    /// Brings the copy up to the room: one change of one key since the copy was taken (the stored request, a
+    /// member's update of one key) is read alone; anything else takes the copy afresh.
+    /// </summary>
+    private void CatchUp(RealtimeRoom room)
+    {
+        if (ReferenceEquals(room, m_ViewRoom) && room.PropertyVersion == m_ViewVersion + 1 && room.LastChangedKey is { } changed
+            && m_Pending.Count == 0)
+        {
+            int slot = StateKeys.SlotOf(changed);
+            if (slot >= 0)
+            {
+                bool held = room.CustomProperties.TryGetValue(changed, out object? value) && value is int;
+                m_Values[slot] = held ? (int)value! : -1;
+                m_Held[slot] = held;
+            }
+            m_ViewVersion = room.PropertyVersion;
+            return;
+        }
+        TakeView(room);
     }
 
     /// <summary>Takes the room's values of the fixed keys afresh; writes still held back stay on top of them.</summary>
