@@ -153,8 +153,11 @@ public class RoomPropertyManagerTests
         var (_, d) = RoomDevice.PrivateRoom(2);
         var store = new RoomPropertyManager(d[0].Room);
         var heard = new List<string>();
-        d[1].Client.RoomPropertiesChanged += c => heard.Add(string.Join(" ", c.Changes.Select(p => p.Key + "=" + p.Value)));
-        d[1].Room.m_OnMPMessageReceived = (m, _) => heard.Add("message " + m.m_Id + " sees RSI=" + d[1].Client.CurrentRoom!.CustomProperties["RSI"]);
+        var room = d[1].Client;
+        string Held(string key) => room.CurrentRoom!.CustomProperties.TryGetValue(key, out var v) ? key + "=" + v : key + " absent";
+        // Each key as the member hears of it, with what its room holds of the batch's keys at that moment.
+        d[1].Room.m_OnPropertyChangeReceived += (key, value) => heard.Add(key + "=" + value + " (" + Held("RS0") + ", " + Held("RS1") + ")");
+        d[1].Room.m_OnMPMessageReceived = (m, _) => heard.Add("message " + m.m_Id + " sees " + Held("RSI"));
 
         d[0].Do(() =>
         {
@@ -170,6 +173,7 @@ public class RoomPropertyManagerTests
             store.EndWrites();
         });
         RoomDevice.FrameAll(d);
-        Assert.Equal(["RSI=0 RS0=7 RSI=1", "message 9 sees RSI=1", "RS1=8"], heard);
+        Assert.Equal(["RSI=0 (RS0=7, RS1 absent)", "RS0=7 (RS0=7, RS1 absent)", "RSI=1 (RS0=7, RS1 absent)", "message 9 sees RSI=1",
+            "RS1=8 (RS0=7, RS1=8)"], heard);
     }
 }
