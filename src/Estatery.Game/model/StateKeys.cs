@@ -14,7 +14,7 @@ internal static class StateKeys
     public const int kFieldCount = 10;
 
     private static int s_NextSlot;
-    private static readonly List<StateKey> s_BySlot = new();
+    private static readonly List<StateKey> s_Fixed = new();
 
     /// <summary>A numbered key family: the prefix followed by the number in invariant digits.</summary>
     public sealed class Table
@@ -61,7 +61,7 @@ internal static class StateKeys
     private static StateKey Add(string name)
     {
         var key = new StateKey(name, s_NextSlot++);
-        s_BySlot.Add(key);
+        s_Fixed.Add(key);
         return key;
     }
 
@@ -108,10 +108,7 @@ internal static class StateKeys
     /// <summary>How many slots the fixed keys take; a store's slot table needs this many entries.</summary>
     public static readonly int SlotCount = s_NextSlot;
 
-    private static readonly Dictionary<string, int> s_SlotByName = s_BySlot.ToDictionary(k => k.Name, k => k.Slot, StringComparer.Ordinal);
-
-    /// <summary>The fixed key in the slot.</summary>
-    public static StateKey AtSlot(int slot) => s_BySlot[slot];
+    private static readonly Dictionary<string, int> s_SlotByName = s_Fixed.ToDictionary(k => k.Name, k => k.Slot, StringComparer.Ordinal);
 
     /// <summary>The slot of the fixed key of that name; -1 for any other name.</summary>
     public static int SlotOf(string name) => s_SlotByName.TryGetValue(name, out int slot) ? slot : -1;
