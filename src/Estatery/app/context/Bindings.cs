@@ -15,6 +15,7 @@ public sealed class Bindings
     private readonly List<Type> m_Products = new();
     private readonly List<Action<Injector>> m_Ready = new();
     private Injector? m_Injector;
+    private SceneComponents? m_SceneComponents;
 
     internal Bindings(ContainerBuilder builder, Scene? scene, EngineHost host)
     {
@@ -130,14 +131,11 @@ public sealed class Bindings
         where T : notnull =>
         typeof(T).GetConstructor(Type.EmptyTypes) != null ? registration.UsingConstructor(Type.EmptyTypes) : registration;
 
+    // The scene is walked once, at its first question: what it binds was laid out before the context started.
     private T FindInScene<T>() where T : Component
     {
         var scene = TargetScene;
-        foreach (var root in scene.RootObjects)
-        {
-            var found = root.GetComponentInChildren<T>(true);
-            if (found != null) return found;
-        }
-        throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");
+        m_SceneComponents ??= new SceneComponents(scene);
+        return m_SceneComponents.First<T>() ?? throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");
     }
 }

@@ -116,7 +116,8 @@ public sealed class InjectionContext : IDisposable
     // Every component of the object and its descendants, parents before children, as the scene was before any is given its collaborators.
     private static void CollectComponents(SceneObject o, List<Component> into)
     {
-        foreach (var component in o.Components) into.Add(component);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into);
     }
