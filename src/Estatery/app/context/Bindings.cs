@@ -14,6 +14,7 @@ public sealed class Bindings
     private readonly List<Type> m_Order = new();
     private readonly List<Type> m_Products = new();
     private readonly List<Action<Injector>> m_Ready = new();
+    private readonly Dictionary<Type, bool> m_Services = new();
     private Injector? m_Injector;
     private SceneComponents? m_SceneComponents;
 
@@ -33,6 +34,9 @@ public sealed class Bindings
     internal IReadOnlyList<Type> Products => m_Products;
     internal IReadOnlyList<Action<Injector>> Ready => m_Ready;
 
+    /// <summary>Every type this context binds, with whether receivers share one instance of it.</summary>
+    internal IReadOnlyDictionary<Type, bool> Services => m_Services;
+
     internal Injector Injector
     {
         get => m_Injector ?? throw new InvalidOperationException("The context has not started.");
@@ -45,21 +49,21 @@ public sealed class Bindings
     public void Single<T>() where T : class
     {
         Constructed(m_Builder.RegisterType<T>()).AsSelf().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from the scene: the one component of that type already in this scene, inactive objects included.</summary>
     public void SingleFromScene<T>() where T : Component
     {
         m_Builder.Register(_ => FindInScene<T>()).AsSelf().SingleInstance().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from a template: one new object made from the template, whose component of that type is shared.</summary>
     public void SingleFromTemplate<T>(Func<Scene, T> template) where T : Component
     {
         m_Builder.Register(_ => template(TargetScene)).AsSelf().SingleInstance().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from the plain template: a new object of that name carrying the component.</summary>
@@ -67,35 +71,39 @@ public sealed class Bindings
         SingleFromTemplate(scene => new SceneObject(name, scene).AddComponent<T>());
 
     /// <summary>From a template each time: a new object from the template for every receiver that asks.</summary>
-    public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component =>
+    public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component
+    {
         m_Builder.Register(_ => template(TargetScene)).AsSelf().InstancePerDependency().ExternallyOwned();
+        m_Services[typeof(T)] = false;
+    }
 
     /// <summary>From a reference: the instance the installer holds.</summary>
     public void FromReference<T>(T instance) where T : class
     {
         m_Builder.RegisterInstance(instance).As<T>().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Interface to class: receivers of <typeparamref name="TInterface"/> (and of the class) share one instance.</summary>
     public void Bind<TInterface, TClass>() where TClass : class, TInterface where TInterface : notnull
     {
         Constructed(m_Builder.RegisterType<TClass>()).As<TInterface>().AsSelf().SingleInstance();
-        m_Order.Add(typeof(TInterface));
+        m_Services[typeof(TClass)] = true;
+        Declare<TInterface>();
     }
 
     /// <summary>Single from a method: the shared instance the method makes from what the context already binds.</summary>
     public void FromMethod<T>(Func<Injector, T> make) where T : class
     {
         m_Builder.Register(_ => make(Injector)).As<T>().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from a data asset: the asset of that name loaded from the application's data.</summary>
     public void SingleFromDataAsset<T>(string name, Func<string, T> load) where T : class
     {
         m_Builder.Register(_ => load(name)).AsSelf().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Placeholder factory: <typeparamref name="T"/>'s nested <c>Factory</c>, each of whose calls makes a new, injected instance.</summary>
@@ -120,6 +128,7 @@ public sealed class Bindings
         var ctor = factoryType.GetConstructor([typeof(Func<T>)])
             ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
         m_Builder.Register(_ => ctor.Invoke([create])).As(factoryType).SingleInstance();
+        m_Services[factoryType] = true;
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
     }
@@ -132,6 +141,13 @@ public sealed class Bindings
         typeof(T).GetConstructor(Type.EmptyTypes) != null ? registration.UsingConstructor(Type.EmptyTypes) : registration;
 
     // The scene is walked once, at its first question: what it binds was laid out before the context started.
+    // A shared binding, made when the context starts in the order of declaration.
+    private void Declare<T>()
+    {
+        m_Services[typeof(T)] = true;
+        m_Order.Add(typeof(T));
+    }
+
     private T FindInScene<T>() where T : Component
     {
         var scene = TargetScene;

@@ -41,7 +41,7 @@ public sealed class InjectionContext : IDisposable
         var builder = new ContainerBuilder();
         bindings = Install(builder, null, host, installers);
         var container = builder.Build();
-        var context = new InjectionContext(host, null, container, new Injector(container, null), null);
+        var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services), null);
         context.Start(bindings);
         return context;
     }
@@ -51,7 +51,7 @@ public sealed class InjectionContext : IDisposable
     {
         Bindings bindings = null!;
         var scope = m_Scope.BeginLifetimeScope(builder => bindings = Install(builder, scene, Host, installers));
-        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector), this);
+        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector, bindings.Services), this);
         m_SceneContexts[scene] = context;
         void OnUnloading(Scene unloading)
         {
@@ -135,7 +135,7 @@ public sealed class InjectionContext : IDisposable
             var components = new List<Component>();
             foreach (var root in scene.RootObjects) CollectComponents(root, components);
             foreach (var component in components)
-                if (Injector.ConstructMethods(component.GetType()).Count > 0) Injector.Inject(component);
+                if (Injector.HasConstructMethods(component.GetType())) Injector.Inject(component);
             foreach (var ready in bindings.Ready) ready(Injector);
         }
         finally
