@@ -16,7 +16,6 @@ public sealed class GameSceneObjects
 {
     private static readonly System.Reflection.PropertyInfo[] s_Properties = typeof(GameSceneObjects).GetProperties();
     private readonly Dictionary<Type, object> m_Objects = new();
-    private SceneComponents? m_SceneComponents;
 
     /// <summary>Takes every object at once, so they stay at hand after the scene (and its context) is gone.</summary>
     public GameSceneObjects(InjectionContext context)
@@ -105,8 +104,7 @@ public sealed class GameSceneObjects
     {
         if (!m_Objects.TryGetValue(typeof(T), out var found))
         {
-            m_SceneComponents ??= new SceneComponents(Context.Scene!);
-            m_Objects[typeof(T)] = found = m_SceneComponents.First<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the game scene");
+            m_Objects[typeof(T)] = found = Context.FirstInScene<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the game scene");
         }
         return (T)found;
     }

@@ -123,14 +123,28 @@ public sealed class Bindings
 
     private void PlaceholderFactory<T>(Func<T> create) where T : class
     {
-        var factoryType = typeof(T).GetNestedType("Factory", BindingFlags.Public)
-            ?? throw new InvalidOperationException(typeof(T).Name + " has no nested Factory");
-        var ctor = factoryType.GetConstructor([typeof(Func<T>)])
-            ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
+        var ctor = FactoryConstructor<T>.Value;
+        var factoryType = ctor.DeclaringType!;
         m_Builder.Register(_ => ctor.Invoke([create])).As(factoryType).SingleInstance();
         m_Services[factoryType] = true;
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
+    }
+
+    // A product's nested Factory and its constructor from the making function, looked up once per process.
+    private static class FactoryConstructor<T> where T : class
+    {
+        private static ConstructorInfo? s_Value;
+
+        public static ConstructorInfo Value => s_Value ??= Find();
+
+        private static ConstructorInfo Find()
+        {
+            var factoryType = typeof(T).GetNestedType("Factory", BindingFlags.Public)
+                ?? throw new InvalidOperationException(typeof(T).Name + " has no nested Factory");
+            return factoryType.GetConstructor([typeof(Func<T>)])
+                ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
+        }
     }
 
     // A class with a parameterless constructor is made with it; otherwise the container picks the
@@ -148,10 +162,13 @@ public sealed class Bindings
         m_Order.Add(typeof(T));
     }
 
-    private T FindInScene<T>() where T : Component
+    private T FindInScene<T>() where T : Component =>
+        FirstInScene<T>() ?? throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + TargetScene.Name + "\"");
+
+    /// <summary>The first <typeparamref name="T"/> of this context's scene (inactive objects included), or none.</summary>
+    internal T? FirstInScene<T>() where T : Component
     {
-        var scene = TargetScene;
-        m_SceneComponents ??= new SceneComponents(scene);
-        return m_SceneComponents.First<T>() ?? throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");
+        m_SceneComponents ??= new SceneComponents(TargetScene);
+        return m_SceneComponents.First<T>();
     }
 }

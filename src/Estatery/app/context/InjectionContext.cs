@@ -13,6 +13,7 @@ public sealed class InjectionContext : IDisposable
 {
     private readonly ILifetimeScope m_Scope;
     private readonly Dictionary<Scene, InjectionContext> m_SceneContexts = new();
+    private Bindings? m_Bindings;
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
@@ -33,6 +34,9 @@ public sealed class InjectionContext : IDisposable
     public bool IsDisposed { get; private set; }
 
     public T Resolve<T>() where T : class => Injector.Resolve<T>();
+
+    /// <summary>The first <typeparamref name="T"/> of this context's scene, found as its bindings from the scene are, or none.</summary>
+    internal T? FirstInScene<T>() where T : Component => m_Bindings?.FirstInScene<T>();
 
     /// <summary>Makes and starts the application-wide context.</summary>
     public static InjectionContext CreateApplication(EngineHost host, params IInstaller[] installers)
@@ -125,6 +129,7 @@ public sealed class InjectionContext : IDisposable
     private void Start(Bindings bindings)
     {
         bindings.Injector = Injector;
+        m_Bindings = bindings;
         var previous = EngineHost.Use(Host);
         try
         {
