@@ -15,6 +15,8 @@ public sealed class InjectionContext : IDisposable
     private readonly Dictionary<Scene, InjectionContext> m_SceneContexts = new();
     private Bindings? m_Bindings;
 
+    [ThreadStatic] private static List<Component>? t_Components;
+
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
         Host = host;
@@ -137,10 +139,20 @@ public sealed class InjectionContext : IDisposable
             foreach (var product in bindings.Products) Injector.Validate(product);
             // Like a scene's own objects, every component laid out in the scene gets its collaborators.
             var scene = Scene ?? Host.Scenes.Persistent;
-            var components = new List<Component>();
-            foreach (var root in scene.RootObjects) CollectComponents(root, components);
-            foreach (var component in components)
-                if (Injector.HasConstructMethods(component.GetType())) Injector.Inject(component);
+            // The list of a scene's thousands of components is borrowed: one per thread, kept between games.
+            var components = t_Components ?? new List<Component>();
+            t_Components = null;
+            try
+            {
+                foreach (var root in scene.RootObjects) CollectComponents(root, components);
+                foreach (var component in components)
+                    if (Injector.HasConstructMethods(component.GetType())) Injector.Inject(component);
+            }
+            finally
+            {
+                components.Clear();
+                t_Components = components;
+            }
             foreach (var ready in bindings.Ready) ready(Injector);
         }
         finally
