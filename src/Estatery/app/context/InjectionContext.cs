@@ -46,7 +46,9 @@ public sealed class InjectionContext : IDisposable
         Bindings bindings = null!;
         var builder = new ContainerBuilder();
         bindings = Install(builder, null, host, installers);
-        var container = builder.Build();
+        // The installers bind every collaborator by its own type; the container makes none of its own accord
+        // (lists, lazies, factories, owned instances), so it has no such sources to ask for each type.
+        var container = builder.Build(Autofac.Builder.ContainerBuildOptions.ExcludeDefaultModules);
         var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services), null);
         context.Start(bindings);
         return context;
@@ -119,11 +121,13 @@ public sealed class InjectionContext : IDisposable
         return bindings;
     }
 
-    // Every component of the object and its descendants, parents before children, as the scene was before any is given its collaborators.
+    // Every component of the object and its descendants that has Construct methods, parents before children,
+    // as the scene was before any is given its collaborators.
     private static void CollectComponents(SceneObject o, List<Component> into)
     {
         var components = o.Components;
-        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (Injector.HasConstructMethods(components[i].GetType())) into.Add(components[i]);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into);
     }
@@ -145,8 +149,7 @@ public sealed class InjectionContext : IDisposable
             try
             {
                 foreach (var root in scene.RootObjects) CollectComponents(root, components);
-                foreach (var component in components)
-                    if (Injector.HasConstructMethods(component.GetType())) Injector.Inject(component);
+                foreach (var component in components) Injector.Inject(component);
             }
             finally
             {
