@@ -59,7 +59,7 @@ public class GameSceneBuildTests
         {
             var host = new EngineHost(1) { DrawsNothing = true };
             start.SignalAndWait();
-            // A second build over a new host takes the plans' compiled calls.
+            // A second build over a new host uses the plans the first one worked out.
             for (int build = 0; build < 2; build++)
             {
                 if (build == 1) host = new EngineHost(1) { DrawsNothing = true };

@@ -225,7 +225,7 @@ public class InjectionContextTests
     [Fact]
     public void A_missing_binding_fails_alike_each_time_a_context_meets_it()
     {
-        // The first meeting calls through reflection, later ones through the class's compiled call.
+        // The first meeting works out the class's plan; later ones use it.
         for (int attempt = 0; attempt < 3; attempt++)
         {
             var host = new EngineHost(1);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Estatery.App;
@@ -7,8 +6,8 @@ namespace Estatery.App;
 /// <summary>
 /// How the injector makes and fills one class, worked out once per process and shared by every context
 /// (games build in parallel threads): its constructor and <c>Construct</c> methods with their parameters.
-/// A call is made through reflection at first and through a compiled call once the plan is used again,
-/// so a class met once costs no compiling.
+/// The calls go through reflection, whose own call stubs the runtime makes after a method's first call:
+/// compiling a call per class would cost more than the few calls a game makes of each.
 /// </summary>
 internal sealed class InjectionPlan
 {
@@ -127,12 +126,8 @@ internal sealed class InjectionPlan
     /// <summary>A constructor or a <c>Construct</c> method with its parameters, each filled by the injector in order.</summary>
     internal sealed class Call
     {
-        private const int kUsesBeforeCompiling = 1;
         private readonly Type m_Receiver;
         private readonly MethodBase m_Method;
-        private Func<Injector, object?, object?>? m_Compiled;
-        private int m_Uses;
-        private bool m_Reflective;
 
         public Call(Type receiver, MethodBase method)
         {
@@ -146,13 +141,6 @@ internal sealed class InjectionPlan
         /// <summary>Calls the method on <paramref name="target"/> (or the constructor, with none) with every parameter resolved; what it throws comes out as thrown.</summary>
         public object? Invoke(Injector injector, object? target)
         {
-            var compiled = m_Compiled;
-            if (compiled == null && !m_Reflective && Interlocked.Increment(ref m_Uses) > kUsesBeforeCompiling)
-            {
-                compiled = m_Compiled = Compile();
-                m_Reflective = compiled == null;
-            }
-            if (compiled != null) return compiled(injector, target);
             var args = new object?[Parameters.Length];
             for (int i = 0; i < args.Length; i++) args[i] = injector.ResolveParameter(m_Receiver, Parameters[i]);
             try
@@ -163,33 +151,6 @@ internal sealed class InjectionPlan
             {
                 System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
                 throw;
-            }
-        }
-
-        // (injector, target) => target.Construct((P0)injector.ResolveParameter(receiver, p0), ...), or new T(...).
-        private Func<Injector, object?, object?>? Compile()
-        {
-            try
-            {
-                var injector = Expression.Parameter(typeof(Injector), "injector");
-                var target = Expression.Parameter(typeof(object), "target");
-                var resolve = typeof(Injector).GetMethod(nameof(Injector.ResolveParameter), BindingFlags.NonPublic | BindingFlags.Instance)!;
-                var args = Parameters.Select(p => (Expression)Expression.Convert(
-                    Expression.Call(injector, resolve, Expression.Constant(m_Receiver), Expression.Constant(p)), p.Type)).ToArray();
-                Expression body = m_Method switch
-                {
-                    ConstructorInfo ctor => Expression.Convert(Expression.New(ctor, args), typeof(object)),
-                    MethodInfo method when method.ReturnType == typeof(void) => Expression.Block(
-                        Expression.Call(Expression.Convert(target, method.DeclaringType!), method, args), Expression.Constant(null)),
-                    MethodInfo method => Expression.Convert(Expression.Call(Expression.Convert(target, method.DeclaringType!), method, args), typeof(object)),
-                    _ => throw new NotSupportedException(),
-                };
-                return Expression.Lambda<Func<Injector, object?, object?>>(body, injector, target).Compile();
-            }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
-            {
-                // A signature the compiled call cannot take keeps the reflective one.
-                return null;
             }
         }
     }
