@@ -144,7 +144,9 @@ public sealed class Localization
         if (!File.Exists(path)) return;
         try
         {
-            foreach (var (term, text) in ReadTerms(path)) table[term] = text;
+            var terms = ReadTerms(path);
+            table.EnsureCapacity(terms.Length);
+            foreach (var (term, text) in terms) table[term] = text;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
