@@ -152,9 +152,13 @@ public sealed class Bindings
     private static Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle>
         Constructed<T>(Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle> registration)
         where T : notnull =>
-        typeof(T).GetConstructor(Type.EmptyTypes) != null ? registration.UsingConstructor(Type.EmptyTypes) : registration;
+        Parameterless<T>.Value ? registration.UsingConstructor(Type.EmptyTypes) : registration;
 
-    // The scene is walked once, at its first question: what it binds was laid out before the context started.
+    private static class Parameterless<T>
+    {
+        public static readonly bool Value = typeof(T).GetConstructor(Type.EmptyTypes) != null;
+    }
+
     // A shared binding, made when the context starts in the order of declaration.
     private void Declare<T>()
     {
@@ -162,6 +166,7 @@ public sealed class Bindings
         m_Order.Add(typeof(T));
     }
 
+    // The scene is walked once, at its first question: what it binds was laid out before the context started.
     private T FindInScene<T>() where T : Component =>
         FirstInScene<T>() ?? throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + TargetScene.Name + "\"");
 
