@@ -53,14 +53,22 @@ public class TokenBlobShadow : Component
         if (m_TokenTransform != null) m_TokenIniPosY = m_TokenTransform.Position.Y;
     }
 
-    // The board's light stands at the top of the token's scene: looked for there before the whole scene is walked.
+    // The board's light is made at the top of its scene: the scenes' tops are looked over in the order a find by
+    // name takes, without walking every object of the board (a board without its look has no light at all).
     private SceneObject? FindLight()
     {
-        var roots = SceneObject.Scene?.RootObjects;
-        if (roots != null)
-            for (int i = 0; i < roots.Count; i++)
-                if (roots[i].Name == kLightPositionName && roots[i].ActiveInHierarchy) return roots[i];
-        return Host.Scenes.Find(kLightPositionName);
+        var scenes = Host.Scenes;
+        var found = FindAtTop(scenes.Persistent);
+        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = FindAtTop(scenes.LoadedScenes[i]);
+        return found;
+    }
+
+    private static SceneObject? FindAtTop(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == kLightPositionName && roots[i].ActiveInHierarchy) return roots[i];
+        return null;
     }
 
     protected internal override void Update()
