@@ -318,7 +318,10 @@ public class ClientSideTokensControllerInGame : Component
     /// <summary>Switches the jail cell's display as tokens enter and leave the cell.</summary>
     public void CheckJailCellOccupants(bool openJailCell, bool finalMove)
     {
-        bool occupied = m_TokensBeingPlayed.Values.Any(d => d.TokenTilePosData.tileID == Rules.m_InJailTileId);
+        bool occupied = false;
+        int jail = Rules.m_InJailTileId;
+        foreach (var data in m_TokensBeingPlayed.Values)
+            if (data.TokenTilePosData.tileID == jail) { occupied = true; break; }
         if (occupied)
         {
             if (m_JailCellActive && openJailCell)
