@@ -246,6 +246,8 @@ public class PlayerHUDPanel : Component
     }
 
     /// <summary>Animates the panel into or out of the look of the player whose turn it is.</summary>
+    private Action<float>? m_ScaleBody;
+
     public void SetPlayerActiveIndicator(bool isCurrent)
     {
         if (isCurrent == m_IsPlayerActive) return;
@@ -262,7 +264,7 @@ public class PlayerHUDPanel : Component
         if (m_TradeAnimLocator != null)
             m_TradeAnimLocator.AnchoredPosition = new Vector2(isCurrent ? kActiveTradeAnimX : kInactiveTradeAnimX, m_TradeAnimLocator.AnchoredPosition.Y);
         if (m_BodyTransform != null)
-            Tweens.Value(m_BodyTransform.SceneObject, m_BodyTransform.SizeDelta.X, isCurrent ? kActiveBodyWidth : kInactiveBodyWidth, kIndicatorDuration, ScaleBody)
+            Tweens.Value(m_BodyTransform.SceneObject, m_BodyTransform.SizeDelta.X, isCurrent ? kActiveBodyWidth : kInactiveBodyWidth, kIndicatorDuration, m_ScaleBody ??= ScaleBody)
                 .SetEase(Ease.InOutQuad).PlayOnce();
         if (m_TokenBgHighlight != null)
         {
