@@ -52,6 +52,12 @@ public sealed class GameInvariants
 
     private HashSet<string> m_StandingFaults = new();
 
+    // The deed and building faults of the last snapshot checked, and which fill of it they belong to: a step that
+    // changed no deed has the same ones, so the tables are not walked again.
+    private readonly List<string> m_DeedFaults = new();
+    private GameSnapshot? m_DeedFaultsOf;
+    private int m_DeedFaultsVersion;
+
     /// <summary>
     /// Every rule the step broke, described; empty when it kept them all. A broken rule of the state
     /// itself is reported once, by the step that broke it, not again by every step while it stays broken.
@@ -62,8 +68,15 @@ public sealed class GameInvariants
         var stateFaults = m_StateFaults;
         stateFaults.Clear();
         CheckPlayers(after, stateFaults);
-        CheckDeeds(after, stateFaults);
-        CheckBuildings(after, stateFaults);
+        if (!(after.HasDeedsOf(before) && m_DeedFaultsOf == before && m_DeedFaultsVersion == before.Version))
+        {
+            m_DeedFaults.Clear();
+            CheckDeeds(after, m_DeedFaults);
+            CheckBuildings(after, m_DeedFaults);
+        }
+        stateFaults.AddRange(m_DeedFaults);
+        m_DeedFaultsOf = after;
+        m_DeedFaultsVersion = after.Version;
         var faults = new List<string>();
         if (stateFaults.Count > 0 || m_StandingFaults.Count > 0)
         {
@@ -279,7 +292,8 @@ public sealed class GameInvariants
 
         // Deeds: purchases, buildings, mortgages; a bankrupt player's buildings are sold for the creditor.
         long bankruptRefunds = 0;
-        foreach (var deed in m_Data.TitleDeedDefs.m_TitleDeeds)
+        // Tables copied from the snapshot before hold no change to account for.
+        foreach (var deed in after.HasDeedsOf(before) ? [] : m_Data.TitleDeedDefs.m_TitleDeeds)
         {
             int ownerBefore = before.DeedOwner[deed.m_Id];
             int ownerAfter = after.DeedOwner[deed.m_Id];

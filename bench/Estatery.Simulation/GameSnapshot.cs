@@ -29,6 +29,16 @@ public sealed class GameSnapshot
     public int MessageId;
     public TradeDetails? OutstandingTrade;
 
+    /// <summary>Counts the fills, so a check can tell the snapshot it saw last from the same object refilled.</summary>
+    public int Version { get; private set; }
+
+    // The snapshot (and its fill) whose deed tables this fill copied, when no deed changed in between.
+    private GameSnapshot? m_DeedsFrom;
+    private int m_DeedsFromVersion;
+
+    /// <summary>Whether this snapshot's deed tables were copied from <paramref name="other"/> as it stands now.</summary>
+    public bool HasDeedsOf(GameSnapshot other) => m_DeedsFrom == other && m_DeedsFromVersion == other.Version;
+
     public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee) =>
         Take(state, data, setup, referee.OutstandingTrade);
 
@@ -53,6 +63,10 @@ public sealed class GameSnapshot
 
     public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null)
     {
+        Version++;
+        bool copyDeeds = unchangedDeeds != null && unchangedDeeds != this;
+        m_DeedsFrom = copyDeeds ? unchangedDeeds : null;
+        m_DeedsFromVersion = copyDeeds ? unchangedDeeds!.Version : 0;
         var seats = setup.m_PlayerViewData;
         int size = 1;
         if (seats != null)
@@ -87,9 +101,9 @@ public sealed class GameSnapshot
         // Every deed is written each time, so the tables keep their size and their order.
         foreach (var deed in data.TitleDeedDefs.m_TitleDeeds)
         {
-            if (unchangedDeeds != null && unchangedDeeds != this)
+            if (copyDeeds)
             {
-                DeedOwner[deed.m_Id] = unchangedDeeds.DeedOwner[deed.m_Id];
+                DeedOwner[deed.m_Id] = unchangedDeeds!.DeedOwner[deed.m_Id];
                 DeedState[deed.m_Id] = unchangedDeeds.DeedState[deed.m_Id];
                 continue;
             }

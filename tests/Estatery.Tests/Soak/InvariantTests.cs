@@ -250,6 +250,40 @@ public class InvariantTests
         Assert.Empty(StepInTurn(() => { }));
     }
 
+    [Fact]
+    public void Steps_that_change_no_deed_keep_a_standing_deed_fault_and_still_catch_the_rest()
+    {
+        // The soak runner copies the deed tables when no deed changed; the checks must come out as if it had read them.
+        using var t = new Table();
+        var referee = new Referee();
+        var before = new GameSnapshot();
+        var after = new GameSnapshot();
+        before.Fill(t.State, t.Data, t.Setup, referee);
+        List<string> StepInTurn(bool deedsChanged, Action change)
+        {
+            t.State.ResetRefereeStack();
+            t.State.PushRefereeState(RefereeStateType.WaitingForEndTurnResponse);
+            change();
+            t.State.CurrentMessageId++;
+            after.Fill(t.State, t.Data, t.Setup, referee, deedsChanged ? null : before);
+            var faults = t.Invariants.Check(before, after);
+            (before, after) = (after, before);
+            return faults;
+        }
+        const string split = "which no one player owns whole";
+
+        Assert.Contains(StepInTurn(true, () => { t.Own(1, TitleDeedState.OneHouse, 27); t.Own(2, TitleDeedState.OneHouse, 28); }),
+            f => f.Contains(split, StringComparison.Ordinal));
+        Assert.Empty(StepInTurn(false, () => { }));
+        Assert.Contains("player 1 cash 1500 -> 1400", Assert.Single(StepInTurn(false, () => t.State.SetPlayerBalance(1, 1400))));
+        // Read again in full, the fault is still the standing one.
+        Assert.Empty(StepInTurn(true, () => { }));
+        Assert.Empty(StepInTurn(false, () => { }));
+        // A snapshot refilled since is not mistaken for the one the faults were found in.
+        var fresh = t.Snap();
+        Assert.Empty(t.Invariants.Check(fresh, t.Snap()));
+    }
+
     [Theory]
     [InlineData("TDO5", 2, true, true)]
     [InlineData("TDS12", 3, true, true)]
