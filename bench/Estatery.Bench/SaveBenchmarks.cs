@@ -15,6 +15,8 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // As the game runs: the debug log would spell out each save.
+        Log.DebugEnabled = false;
         m_State = new EstateryGameState(new InMemoryPropertyManager(), GameData.LoadDefault());
         m_Setup = new GameSetupInformation();
         m_Setup.Reset();
@@ -48,6 +50,6 @@ public class SaveBenchmarks
     public int TurnSave()
     {
         SaveGameHelper.SaveGame(m_Preferences, m_Setup, m_State);
-        return m_Preferences.GetString("SinglePlayer").Length;
+        return m_Preferences.HasKey("SinglePlayer") ? 1 : 0;
     }
 }

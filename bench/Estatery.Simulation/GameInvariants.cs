@@ -88,8 +88,12 @@ public sealed class GameInvariants
         CheckCards(before, after, faults);
         CheckMoney(before, after, faults);
         if (faults.Count == 0) return faults;
-        return faults.Select(f => f.Contains(" at ", StringComparison.Ordinal) ? f : f + " at " + before.Top + Changes(before, after)).ToList();
+        return Placed(faults, before, after);
     }
+
+    // Apart, so that the closure it makes is made only for a step that broke a rule.
+    private List<string> Placed(List<string> faults, GameSnapshot before, GameSnapshot after) =>
+        faults.Select(f => f.Contains(" at ", StringComparison.Ordinal) ? f : f + " at " + before.Top + Changes(before, after)).ToList();
 
     // A fault's kind, without the numbers that change while it stands.
     private static string Shape(string fault) => new(fault.Where(c => !char.IsDigit(c)).ToArray());
@@ -145,6 +149,8 @@ public sealed class GameInvariants
 
     private static bool IsBuilt(TitleDeedState state) => state is >= TitleDeedState.OneHouse and <= TitleDeedState.Hotel;
 
+    private static string Levels(TitleDeed[] set, GameSnapshot s) => string.Join(",", set.Select(d => s.DeedState[d.m_Id]));
+
     private void CheckBuildings(GameSnapshot s, List<string> faults)
     {
         int houses = 0;
@@ -182,7 +188,7 @@ public sealed class GameInvariants
             if (mortgaged)
                 faults.Add("buildings on set " + name + ", which has a mortgaged deed");
             if (highest - lowest > 1)
-                faults.Add("set " + name + " is built unevenly: " + string.Join(",", set.Select(d => s.DeedState[d.m_Id])));
+                faults.Add("set " + name + " is built unevenly: " + Levels(set, s));
         }
         if (m_Setup.IsCustomRuleEnabled(CustomGameRuleType.UnlimitedBuildings)) return;
         if (houses > m_Rules.m_NumHouses) faults.Add(houses + " houses stand, the bank has " + m_Rules.m_NumHouses);
@@ -252,7 +258,9 @@ public sealed class GameInvariants
         // A card the bank pays out on.
         if (drawnCard != null)
         {
-            int others = m_PlayerIds.Count(id => !before.IsBankrupt(id)) - 1;
+            int others = -1;
+            foreach (int id in m_PlayerIds)
+                if (!before.IsBankrupt(id)) others++;
             if (drawnCard.m_Type == CardActionType.BankPaysYou) Credit(before.CurrentPlayer, drawnCard.m_Amount1, new Why("card"));
             if (drawnCard.m_Type == CardActionType.Birthday) Credit(before.CurrentPlayer, (long)drawnCard.m_Amount1 * others, new Why("card"));
         }

@@ -5,6 +5,8 @@ namespace Estatery.Simulation;
 /// <summary>The game state's store with a flag that tells whether any value changed since it was last cleared.</summary>
 public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyManager
 {
+    private readonly List<KeyValuePair<string, int>> m_FingerprintPairs = new();
+
     public bool IsChanged { get; private set; }
 
     /// <summary>Whether a deed's owner or state (or a card's holder, kept under the same keys) changed since the flags were last cleared.</summary>
@@ -17,7 +19,9 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
     public long Fingerprint()
     {
         long digest = 0;
-        foreach (var (key, value) in inner.GetAllProperties())
+        // Taken often: the pairs go into a list kept for it rather than a new dictionary each time.
+        inner.CopyAllProperties(m_FingerprintPairs);
+        foreach (var (key, value) in m_FingerprintPairs)
         {
             if (key is "CMID" or "CRRID" || key.StartsWith("PRT", StringComparison.Ordinal)) continue;
             digest += HashCode.Combine(key, value);

@@ -8,6 +8,10 @@ public sealed class CrashReportLog
     private readonly List<string> m_Lines = new();
     // A value is a string or a CrashKeyValue described when read.
     private readonly Dictionary<string, object> m_Keys = new(StringComparer.Ordinal);
+    private volatile int m_KeysVersion;
+
+    /// <summary>Changes whenever a key is set or the keys are cleared: a writer that set its keys since needs not set them again.</summary>
+    internal int KeysVersion => m_KeysVersion;
 
     public IReadOnlyList<string> NonFatals { get { lock (m_Lock) return m_NonFatals.ToArray(); } }
     public IReadOnlyList<string> Lines { get { lock (m_Lock) return m_Lines.ToArray(); } }
@@ -27,7 +31,11 @@ public sealed class CrashReportLog
 
     internal void SetKey(string key, CrashKeyValue value)
     {
-        lock (m_Lock) m_Keys[key] = value;
+        lock (m_Lock)
+        {
+            m_Keys[key] = value;
+            m_KeysVersion++;
+        }
     }
 
     internal void AddNonFatal(string message)
@@ -42,7 +50,11 @@ public sealed class CrashReportLog
 
     internal void SetKey(string key, string value)
     {
-        lock (m_Lock) m_Keys[key] = value;
+        lock (m_Lock)
+        {
+            m_Keys[key] = value;
+            m_KeysVersion++;
+        }
     }
 
     public void Clear()
@@ -52,6 +64,7 @@ public sealed class CrashReportLog
             m_NonFatals.Clear();
             m_Lines.Clear();
             m_Keys.Clear();
+            m_KeysVersion++;
         }
     }
 }

@@ -113,8 +113,10 @@ public interface IRealtimeService
     /// <summary>A member left or dropped (then <see cref="RealtimePlayer.IsInactive"/> is set).</summary>
     event Action<RealtimePlayer>? PlayerLeftRoom;
 
-    event Action<RealtimePropertiesChange>? RoomPropertiesChanged;
+    /// <summary>A room property update, heard during the call only.</summary>
+    event RealtimePropertyUpdateHandler? RoomPropertiesChanged;
     event Action<RealtimePlayer, RealtimePropertiesChange>? PlayerPropertiesChanged;
     event Action<RealtimePlayer>? MasterClientSwitched;
-    event Action<RealtimeEventData>? EventReceived;
+    /// <summary>An event, heard during the call only.</summary>
+    event RealtimeEventHandler? EventReceived;
 }

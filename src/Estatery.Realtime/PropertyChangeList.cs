@@ -3,60 +3,109 @@ using System.Collections;
 namespace Estatery.Realtime;
 
 /// <summary>
-/// The pairs of one property update as the room hands them out, read-only. The room copies an update once
-/// into one of these; when every value is immutable (a number, a flag, a text) the members share it, since
-/// none of them can change it, and each gets a copy of its own only where a value could be changed.
+/// The pairs of one property update as a notification holds them. A byte array value (the stored request,
+/// written with every request) is held in a buffer the list keeps for the next update once its notification
+/// is recycled; every read of a value that can change gives the reader a copy of its own, so an update whose
+/// values no one reads (the writer's own echo) copies nothing.
 /// </summary>
 internal sealed class PropertyChangeList : IReadOnlyList<KeyValuePair<string, object?>>
 {
-    // Most updates write one key: it is held in place, with no array.
-    private readonly KeyValuePair<string, object?> m_Single;
-    private readonly KeyValuePair<string, object?>[]? m_Many;
-
-    private PropertyChangeList(KeyValuePair<string, object?> single, KeyValuePair<string, object?>[]? many, int count, bool isImmutable)
+    private struct Entry
     {
-        m_Single = single;
-        m_Many = many;
-        Count = count;
-        IsImmutable = isImmutable;
+        public string Key;
+        public object? Value;
+        public byte[]? Bytes;
+        public int ByteCount; // -1 while the value is in Value
     }
 
-    public int Count { get; }
+    private Entry[] m_Entries = new Entry[1];
 
-    /// <summary>No value of the update can be changed by whoever holds it.</summary>
-    public bool IsImmutable { get; }
+    public int Count { get; private set; }
 
-    public KeyValuePair<string, object?> this[int index]
+    /// <summary>The pair, its value the reader's own.</summary>
+    public KeyValuePair<string, object?> this[int index] => new(KeyAt(index), OwnValueAt(index));
+
+    public string KeyAt(int index) => EntryAt(index).Key;
+
+    /// <summary>The value as a copy of the caller's own (one no holder can change is shared).</summary>
+    public object? OwnValueAt(int index)
     {
-        get
+        ref var e = ref EntryAt(index);
+        if (e.ByteCount >= 0) return e.Bytes.AsSpan(0, e.ByteCount).ToArray();
+        return RealtimeValues.IsImmutable(e.Value) ? e.Value : RealtimeValues.Copy(e.Value);
+    }
+
+    /// <summary>A byte array value's bytes, for an encoder that writes them at once.</summary>
+    public bool TryGetBytes(int index, out ReadOnlySpan<byte> bytes)
+    {
+        ref var e = ref EntryAt(index);
+        bytes = e.ByteCount >= 0 ? e.Bytes.AsSpan(0, e.ByteCount) : default;
+        return e.ByteCount >= 0;
+    }
+
+    /// <summary>Any other value as held, for an encoder that writes it at once.</summary>
+    public object? HeldValueAt(int index) => EntryAt(index).Value;
+
+    /// <summary>Adds a pair whose value the caller may change or reuse: it is copied in.</summary>
+    public void AddCopy(string key, object? value)
+    {
+        ref var e = ref Next(key);
+        if (value is byte[] bytes)
         {
-            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return m_Many == null ? m_Single : m_Many[index];
+            if (e.Bytes == null || e.Bytes.Length < bytes.Length) e.Bytes = new byte[bytes.Length];
+            bytes.CopyTo(e.Bytes, 0);
+            e.ByteCount = bytes.Length;
+        }
+        else
+        {
+            e.Value = RealtimeValues.Copy(value);
         }
     }
 
-    /// <summary>A copy that shares no changeable value with <paramref name="pairs"/>; throws for values that cannot travel.</summary>
-    public static PropertyChangeList CopyOf(IReadOnlyList<KeyValuePair<string, object?>> pairs)
+    /// <summary>Adds a pair whose value no one else holds (as a frame's reader made it).</summary>
+    public void AddOwned(string key, object? value)
     {
-        int count = pairs.Count;
-        bool immutable = true;
-        if (count == 1)
+        ref var e = ref Next(key);
+        if (value is byte[] bytes)
         {
-            var p = pairs[0];
-            return new(new(p.Key, RealtimeValues.Copy(p.Value)), null, 1, RealtimeValues.IsImmutable(p.Value));
+            e.Bytes = bytes;
+            e.ByteCount = bytes.Length;
         }
-        var many = new KeyValuePair<string, object?>[count];
-        for (int i = 0; i < count; i++)
+        else
         {
-            var p = pairs[i];
-            immutable &= RealtimeValues.IsImmutable(p.Value);
-            many[i] = new(p.Key, RealtimeValues.Copy(p.Value));
+            e.Value = value;
         }
-        return new(default, many, count, immutable);
     }
 
-    /// <summary>What another holder may be given: this list itself when nothing in it can change, else a copy.</summary>
-    public PropertyChangeList Share() => IsImmutable ? this : CopyOf(this);
+    /// <summary>Empties the list and lets its values go; the byte buffers are kept (a large one is let go too).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref var e = ref m_Entries[i];
+            e.Key = null!;
+            e.Value = null;
+            e.ByteCount = -1;
+            if (e.Bytes is { Length: > 4096 }) e.Bytes = null;
+        }
+        Count = 0;
+    }
+
+    private ref Entry EntryAt(int index)
+    {
+        if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref m_Entries[index];
+    }
+
+    private ref Entry Next(string key)
+    {
+        if (Count == m_Entries.Length) Array.Resize(ref m_Entries, m_Entries.Length * 2);
+        ref var e = ref m_Entries[Count++];
+        e.Key = key;
+        e.Value = null;
+        e.ByteCount = -1;
+        return ref e;
+    }
 
     public IEnumerator<KeyValuePair<string, object?>> GetEnumerator()
     {

@@ -113,7 +113,10 @@ internal static class RealtimeCodec
             case RoomSettingsNotification s: w.Byte(14); w.Long(s.Token); w.Bool(s.IsOpen); w.Bool(s.IsVisible); w.Int(s.PlayerTtl); w.Int(s.EmptyRoomTtl); break;
             case SceneChangedNotification s: w.Byte(15); w.Long(s.Token); w.Text(s.SceneName); break;
             case EventNotification e:
-                w.Byte(16); w.Long(e.Token); w.Byte(e.Code); w.Value(e.Payload, 0); w.Int(e.SenderActorNumber); w.OptionalText(e.SenderUserId); w.Bool(e.Reliable);
+                w.Byte(16); w.Long(e.Token); w.Byte(e.Code);
+                if (e.HasPayloadBytes) w.BytesValue(e.PayloadBytes);
+                else w.Value(e.Payload, 0);
+                w.Int(e.SenderActorNumber); w.OptionalText(e.SenderUserId); w.Bool(e.Reliable);
                 break;
             case PongNotification p: w.Byte(17); w.Long(p.Id); break;
             default: throw new ArgumentException("No wire form for " + n.GetType().Name);
@@ -258,6 +261,15 @@ internal static class RealtimeCodec
             if (s != null) Text(s);
         }
 
+        /// <summary>A byte array value, written from its bytes.</summary>
+        public void BytesValue(ReadOnlySpan<byte> bytes)
+        {
+            RawByte((byte)Tag.Bytes);
+            Count(bytes.Length);
+            bytes.CopyTo(m_Buffer.GetSpan(bytes.Length));
+            Advance(bytes.Length);
+        }
+
         public void Value(object? value, int depth)
         {
             switch (value)
@@ -283,12 +295,7 @@ internal static class RealtimeCodec
                     Advance(8);
                     break;
                 case string s: RawByte((byte)Tag.Text); Text(s); break;
-                case byte[] bytes:
-                    RawByte((byte)Tag.Bytes);
-                    Count(bytes.Length);
-                    bytes.CopyTo(m_Buffer.GetSpan(bytes.Length));
-                    Advance(bytes.Length);
-                    break;
+                case byte[] bytes: BytesValue(bytes); break;
                 case int[] ints:
                     RawByte((byte)Tag.Ints);
                     Items(ints.Length);
@@ -347,6 +354,18 @@ internal static class RealtimeCodec
 
         public void Pairs(IReadOnlyList<KeyValuePair<string, object?>> pairs)
         {
+            if (pairs is PropertyChangeList held)
+            {
+                // A notification's pairs are written as held, with no copy of a value for the writing.
+                Items(held.Count);
+                for (int i = 0; i < held.Count; i++)
+                {
+                    Text(held.KeyAt(i));
+                    if (held.TryGetBytes(i, out var bytes)) BytesValue(bytes);
+                    else Value(held.HeldValueAt(i), 0);
+                }
+                return;
+            }
             Items(pairs.Count);
             foreach (var p in pairs)
             {

@@ -41,7 +41,13 @@ internal enum JoinKind
 
 internal sealed record JoinFailedNotification(JoinKind Kind, int ReturnCode, string Message) : RealtimeNotification;
 
-internal abstract record RoomNotification(long Token) : RealtimeNotification;
+internal abstract record RoomNotification : RealtimeNotification
+{
+    protected RoomNotification(long token) => Token = token;
+
+    // Set again only when a recycled notification is handed out anew.
+    public long Token { get; private protected set; }
+}
 
 internal sealed record LeftRoomNotification(long Token) : RoomNotification(Token);
 
@@ -52,17 +58,61 @@ internal sealed record PlayerLeftNotification(long Token, int ActorNumber, bool 
 /// <summary>An inactive member whose seat expired; members update their view without a callback.</summary>
 internal sealed record PlayerRemovedNotification(long Token, int ActorNumber) : RoomNotification(Token);
 
-/// <summary>A room property update for one member; members whose change holds only immutable values may share it.</summary>
-internal sealed record RoomPropertiesNotification(long Token, RealtimePropertiesChange Change) : RoomNotification(Token)
+/// <summary>
+/// A room property update for one member, its values that member's own. The in-process service hands these
+/// out from a pool of the thread it runs on and the client that handled one gives it back (see <see cref="Rent"/>),
+/// so a write per game-state change makes none; nothing outside the service ever holds one.
+/// </summary>
+internal sealed record RoomPropertiesNotification : RoomNotification
 {
-    public RoomPropertiesNotification(long token, IReadOnlyList<KeyValuePair<string, object?>> changes, int writerActorNumber, string? writerUserId)
-        : this(token, new RealtimePropertiesChange(changes, writerActorNumber, writerUserId))
+    private const int kPoolLimit = 32;
+
+    [ThreadStatic] private static Stack<RoomPropertiesNotification>? t_Pool;
+
+    private readonly PropertyChangeList m_Changes = new();
+
+    private RoomPropertiesNotification() : base(0)
     {
     }
 
-    public IReadOnlyList<KeyValuePair<string, object?>> Changes => Change.Changes;
-    public int WriterActorNumber => Change.WriterActorNumber;
-    public string? WriterUserId => Change.WriterUserId;
+    /// <summary>An update as the wire brings it: the pairs are taken as they are.</summary>
+    public RoomPropertiesNotification(long token, IReadOnlyList<KeyValuePair<string, object?>> changes, int writerActorNumber, string? writerUserId)
+        : base(token)
+    {
+        for (int i = 0; i < changes.Count; i++) m_Changes.AddOwned(changes[i].Key, changes[i].Value);
+        WriterActorNumber = writerActorNumber;
+        WriterUserId = writerUserId;
+    }
+
+    /// <summary>The pairs; each read of a value that can change copies it (see <see cref="PropertyChangeList"/>).</summary>
+    public PropertyChangeList Changes => m_Changes;
+    public int WriterActorNumber { get; private set; }
+    public string? WriterUserId { get; private set; }
+
+    /// <summary>An empty update for the member of this token, from this thread's pool when it has one.</summary>
+    public static RoomPropertiesNotification Rent(long token, int writerActorNumber, string? writerUserId)
+    {
+        var n = t_Pool is { Count: > 0 } pool ? pool.Pop() : new RoomPropertiesNotification();
+        n.Token = token;
+        n.WriterActorNumber = writerActorNumber;
+        n.WriterUserId = writerUserId;
+        return n;
+    }
+
+    /// <summary>Adds the pairs with their values copied in (a value no holder can change is shared).</summary>
+    public void AddCopies(IReadOnlyList<KeyValuePair<string, object?>> pairs)
+    {
+        for (int i = 0; i < pairs.Count; i++) m_Changes.AddCopy(pairs[i].Key, pairs[i].Value);
+    }
+
+    /// <summary>Back into this thread's pool, once its receiver is done with it; its values are let go.</summary>
+    public void Recycle()
+    {
+        m_Changes.Clear();
+        WriterUserId = null;
+        var pool = t_Pool ??= new Stack<RoomPropertiesNotification>();
+        if (pool.Count < kPoolLimit) pool.Push(this);
+    }
 }
 
 /// <summary>The authoritative values of keys the writer's update was refused for.</summary>
@@ -77,5 +127,89 @@ internal sealed record RoomSettingsNotification(long Token, bool IsOpen, bool Is
 
 internal sealed record SceneChangedNotification(long Token, string SceneName) : RoomNotification(Token);
 
-internal sealed record EventNotification(long Token, byte Code, object? Payload, int SenderActorNumber, string? SenderUserId, bool Reliable)
-    : RoomNotification(Token);
+/// <summary>
+/// An event for one member. A byte array payload (every game message) is held in a buffer of the
+/// notification's own; pooled like <see cref="RoomPropertiesNotification"/>, so an event makes nothing.
+/// </summary>
+internal sealed record EventNotification : RoomNotification
+{
+    private const int kPoolLimit = 32;
+    private const int kKeptBufferLimit = 4096;
+
+    [ThreadStatic] private static Stack<EventNotification>? t_Pool;
+
+    private object? m_Payload;
+    private byte[] m_Bytes = [];
+    private int m_ByteCount = -1;
+
+    private EventNotification() : base(0)
+    {
+    }
+
+    public EventNotification(long token, byte code, object? payload, int senderActorNumber, string? senderUserId, bool reliable) : base(token)
+    {
+        Set(code, senderActorNumber, senderUserId, reliable);
+        if (payload is byte[] bytes)
+        {
+            // Made for this notification alone (by the reader of a frame, or a test): held as it is.
+            m_Bytes = bytes;
+            m_ByteCount = bytes.Length;
+        }
+        else
+        {
+            m_Payload = payload;
+        }
+    }
+
+    public byte Code { get; private set; }
+    public int SenderActorNumber { get; private set; }
+    public string? SenderUserId { get; private set; }
+    public bool Reliable { get; private set; }
+
+    /// <summary>Whether the payload is a byte array, held in <see cref="PayloadBytes"/>.</summary>
+    public bool HasPayloadBytes => m_ByteCount >= 0;
+
+    /// <summary>The byte array payload's bytes, valid until the notification is recycled.</summary>
+    public ReadOnlySpan<byte> PayloadBytes => m_ByteCount >= 0 ? m_Bytes.AsSpan(0, m_ByteCount) : default;
+
+    /// <summary>The payload as a value of the caller's own: a byte array payload is copied out.</summary>
+    public object? Payload => m_ByteCount >= 0 ? PayloadBytes.ToArray() : m_Payload;
+
+    /// <summary>An event for the member of this token carrying a copy of the payload, from this thread's pool when it has one.</summary>
+    public static EventNotification Rent(long token, byte code, object? payload, int senderActorNumber, string? senderUserId, bool reliable)
+    {
+        var n = t_Pool is { Count: > 0 } pool ? pool.Pop() : new EventNotification();
+        n.Token = token;
+        n.Set(code, senderActorNumber, senderUserId, reliable);
+        if (payload is byte[] bytes)
+        {
+            if (n.m_Bytes.Length < bytes.Length) n.m_Bytes = new byte[Math.Max(bytes.Length, Math.Min(2 * n.m_Bytes.Length, kKeptBufferLimit))];
+            bytes.CopyTo(n.m_Bytes, 0);
+            n.m_ByteCount = bytes.Length;
+        }
+        else
+        {
+            n.m_Payload = RealtimeValues.Copy(payload);
+        }
+        return n;
+    }
+
+    /// <summary>Back into this thread's pool, once its receiver is done with it.</summary>
+    public void Recycle()
+    {
+        m_Payload = null;
+        m_ByteCount = -1;
+        SenderUserId = null;
+        if (m_Bytes.Length > kKeptBufferLimit) m_Bytes = [];
+        var pool = t_Pool ??= new Stack<EventNotification>();
+        if (pool.Count < kPoolLimit) pool.Push(this);
+    }
+
+    private void Set(byte code, int senderActorNumber, string? senderUserId, bool reliable)
+    {
+        Code = code;
+        SenderActorNumber = senderActorNumber;
+        SenderUserId = senderUserId;
+        Reliable = reliable;
+    }
+}

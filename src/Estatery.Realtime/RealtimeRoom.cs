@@ -100,6 +100,14 @@ public sealed class RealtimeRoom
 
     internal void ApplyProperty(KeyValuePair<string, object?> change) => Apply(m_Properties, change);
 
+    /// <summary>Writes an update's pair at this place into the room, its value copied once out of the update.</summary>
+    internal void ApplyPropertyAt(PropertyChangeList changes, int index)
+    {
+        var value = changes.OwnValueAt(index);
+        if (value is null) m_Properties.Remove(changes.KeyAt(index));
+        else m_Properties[changes.KeyAt(index)] = value;
+    }
+
     /// <summary>Writes the changes in order; a null value removes the key.</summary>
     internal static void ApplyTo(OrderedDictionary<string, object?> into, IEnumerable<KeyValuePair<string, object?>> changes)
     {

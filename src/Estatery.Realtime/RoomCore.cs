@@ -199,14 +199,7 @@ internal sealed class RoomCore
             Warn("refused a room property update by " + sender.UserId + ": " + bad);
             return false;
         }
-        // Written on every change of a game's state: the refused keys are gathered only when there are some.
-        bool anyRefused = false;
-        for (int i = 0; i < changes.Count; i++)
-            if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
-        string[] refused = anyRefused ? changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray() : [];
-        if (refused.Length == 0 && Properties.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom
-            && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
-            refused = changes.Select(c => c.Key).Distinct().ToArray();
+        string[] refused = RefusedKeys(sender, changes);
         if (refused.Length > 0)
         {
             // The whole update is refused, and the writer gets the room's values back.
@@ -219,23 +212,74 @@ internal sealed class RoomCore
             output.Add(new(sender.Connection!, new RoomPropertiesRefusedNotification(sender.Token, authoritative)));
             return false;
         }
-        // Written on every change of a game's state: one copy of the update, which the room's own values do not
-        // share (they are copied in again), handed out whole to members that may share it.
-        var copy = PropertyChangeList.CopyOf(changes);
-        RealtimeRoom.ApplyTo(Properties, copy);
+        // Written on every change of a game's state: the room keeps copies of its own, and each member gets
+        // an update of its own (a value no holder can change is shared), from the pool of notifications.
+        ApplyOwnCopies(changes);
         string? writer = PublishedId(sender);
-        RealtimePropertiesChange? last = null;
         for (int i = 0; i < Members.Count; i++)
         {
             var m = Members[i];
             if (!IsActive(m)) continue;
-            string? writerId = m == sender ? sender.UserId : writer;
-            if (last == null || !copy.IsImmutable || !string.Equals(last.WriterUserId, writerId, StringComparison.Ordinal))
-                last = new RealtimePropertiesChange(last == null ? copy : copy.Share(), sender.ActorNumber, writerId);
-            output.Add(new(m.Connection!, new RoomPropertiesNotification(m.Token, last)));
+            var update = RoomPropertiesNotification.Rent(m.Token, sender.ActorNumber, m == sender ? sender.UserId : writer);
+            update.AddCopies(changes);
+            output.Add(new(m.Connection!, update));
         }
         return true;
     }
+
+    // The room's values are its own: every read hands out a copy. So a byte array it lets go of holds the next
+    // one of that length (the stored request is written with every request), one kept for each length.
+    private const int kMaxSpareLengths = 64;
+    private readonly Dictionary<int, byte[]> m_SpareBytes = new();
+
+    private void ApplyOwnCopies(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (key, value) = changes[i];
+            // One look-up for the key: its place, where it is written over or removed.
+            int at = Properties.IndexOf(key);
+            object? old = at >= 0 ? Properties.GetAt(at).Value : null;
+            if (value is null)
+            {
+                if (at >= 0) Properties.RemoveAt(at);
+            }
+            else
+            {
+                object copy;
+                if (value is byte[] bytes)
+                {
+                    if (!m_SpareBytes.Remove(bytes.Length, out var held)) held = new byte[bytes.Length];
+                    bytes.CopyTo(held, 0);
+                    copy = held;
+                }
+                else
+                {
+                    copy = RealtimeValues.Copy(value)!;
+                }
+                if (at >= 0) Properties.SetAt(at, copy);
+                else Properties.Add(key, copy);
+            }
+            if (old is byte[] released && (m_SpareBytes.Count < kMaxSpareLengths || m_SpareBytes.ContainsKey(released.Length)))
+                m_SpareBytes[released.Length] = released;
+        }
+    }
+
+    /// <summary>The keys that make the whole update refused (none, with no array, for an update the writer may make).</summary>
+    private string[] RefusedKeys(RoomMember sender, IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        bool anyRefused = false;
+        for (int i = 0; i < changes.Count; i++)
+            if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
+        if (anyRefused) return WrittenOnlyByOthers(sender, changes);
+        if (Properties.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
+            return changes.Select(c => c.Key).Distinct().ToArray();
+        return [];
+    }
+
+    // Apart, so that the closure it makes is made only when some key is refused.
+    private string[] WrittenOnlyByOthers(RoomMember sender, IReadOnlyList<KeyValuePair<string, object?>> changes) =>
+        changes.Where(c => !MayWrite(sender, c.Key) || Listed.Contains(c.Key)).Select(c => c.Key).Distinct().ToArray();
 
     public bool SetPlayerProperties(RoomMember sender, IReadOnlyList<KeyValuePair<string, object?>> changes, List<RoomDelivery> output)
     {
@@ -284,7 +328,7 @@ internal sealed class RoomCore
         return true;
 
         void Deliver(RoomMember m) =>
-            output.Add(new(m.Connection!, new EventNotification(m.Token, code, RealtimeValues.Copy(payload), sender.ActorNumber, m == sender ? sender.UserId : senderId, reliable)));
+            output.Add(new(m.Connection!, EventNotification.Rent(m.Token, code, payload, sender.ActorNumber, m == sender ? sender.UserId : senderId, reliable)));
     }
 
     // ---- what only the master does ----

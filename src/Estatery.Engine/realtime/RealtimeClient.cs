@@ -98,10 +98,10 @@ public sealed class RealtimeClient : IRealtimeService
     public event Action<int, string>? JoinRandomFailed;
     public event Action<RealtimePlayer>? PlayerEnteredRoom;
     public event Action<RealtimePlayer>? PlayerLeftRoom;
-    public event Action<RealtimePropertiesChange>? RoomPropertiesChanged;
+    public event RealtimePropertyUpdateHandler? RoomPropertiesChanged;
     public event Action<RealtimePlayer, RealtimePropertiesChange>? PlayerPropertiesChanged;
     public event Action<RealtimePlayer>? MasterClientSwitched;
-    public event Action<RealtimeEventData>? EventReceived;
+    public event RealtimeEventHandler? EventReceived;
 
     public bool OfflineMode
     {
@@ -329,7 +329,11 @@ public sealed class RealtimeClient : IRealtimeService
                 m_InboxCount = m_Inbox.Count;
             }
             if (item.Generation != m_Generation) continue;
-            if (Handle(item.Notification)) return;
+            bool stop = Handle(item.Notification);
+            // What the service hands out from its pools goes back once handled: no listener can have kept it.
+            if (item.Notification is RoomPropertiesNotification update) update.Recycle();
+            else if (item.Notification is EventNotification ev) ev.Recycle();
+            if (stop) return;
         }
     }
 
@@ -516,9 +520,8 @@ public sealed class RealtimeClient : IRealtimeService
             case RoomPropertiesNotification p:
                 // The writer already holds its own values, and may have written newer ones since.
                 if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
-                else if (m_UnconfirmedKeys == 0) room.ApplyProperties(p.Changes);
                 else ApplyUnlessWaiting(room, p.Changes);
-                Raise(RoomPropertiesChanged, p.Change);
+                RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
@@ -558,20 +561,24 @@ public sealed class RealtimeClient : IRealtimeService
                 }
                 break;
             case EventNotification ev:
-                Raise(EventReceived, new RealtimeEventData(ev.Code, ev.Payload, ev.SenderActorNumber, ev.SenderUserId, ev.Reliable));
+                RaiseEvent(new RealtimeEvent(ev));
                 break;
         }
         return false;
     }
+
+    // Keys only: an update's values are copied when read.
+    private static string KeyAt(IReadOnlyList<KeyValuePair<string, object?>> changes, int index) =>
+        changes is PropertyChangeList held ? held.KeyAt(index) : changes[index].Key;
 
     private void Confirm(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
             // Each key once, however often the update writes it.
-            string key = changes[i].Key;
+            string key = KeyAt(changes, i);
             bool seen = false;
-            for (int j = 0; j < i && !seen; j++) seen = changes[j].Key == key;
+            for (int j = 0; j < i && !seen; j++) seen = KeyAt(changes, j) == key;
             if (seen) continue;
             ref int waiting = ref CollectionsMarshal.GetValueRefOrNullRef(m_UnconfirmedWrites, key);
             if (Unsafe.IsNullRef(ref waiting) || waiting == 0) continue;
@@ -582,13 +589,12 @@ public sealed class RealtimeClient : IRealtimeService
     }
 
     /// <summary>Another member's update, less the keys of this client's writes the service has not echoed yet.</summary>
-    private void ApplyUnlessWaiting(RealtimeRoom room, IReadOnlyList<KeyValuePair<string, object?>> changes)
+    private void ApplyUnlessWaiting(RealtimeRoom room, PropertyChangeList changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
-            var change = changes[i];
-            if (m_UnconfirmedWrites.TryGetValue(change.Key, out int waiting) && waiting > 0) continue;
-            room.ApplyProperty(change);
+            if (m_UnconfirmedKeys > 0 && m_UnconfirmedWrites.TryGetValue(changes.KeyAt(i), out int waiting) && waiting > 0) continue;
+            room.ApplyPropertyAt(changes, i);
         }
     }
 
@@ -646,6 +652,20 @@ public sealed class RealtimeClient : IRealtimeService
         if (handlers == null) return;
         foreach (var h in Delegate.EnumerateInvocationList(handlers))
             try { h(arg); } catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void RaiseUpdate(RealtimePropertyUpdate update)
+    {
+        if (RoomPropertiesChanged is not { } handlers) return;
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+            try { h(update); } catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void RaiseEvent(RealtimeEvent ev)
+    {
+        if (EventReceived is not { } handlers) return;
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+            try { h(ev); } catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -22,6 +23,10 @@ public sealed class PreferenceStore
 
     private readonly object m_Lock = new();
     private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+
+    // Strings handed over as UTF-8 (a game's save, every turn): each key keeps its buffer, so writing the
+    // same key again copies into it; the text is made only when it is read or the file is written.
+    private readonly Dictionary<string, Utf8Text> m_Utf8Strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
 
@@ -82,10 +87,32 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Sets the string whose UTF-8 bytes these are; the store copies them into a buffer it keeps for the
+    /// key, so the caller may reuse its own at once. Reading gives the same text as setting it decoded.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (m_Lock)
+        {
+            m_Strings.Remove(key);
+            m_Ints.Remove(key);
+            m_Floats.Remove(key);
+            ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Utf8Strings, key, out _);
+            held ??= new Utf8Text();
+            held.Set(utf8);
+        }
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock) return m_Strings.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (m_Lock)
+        {
+            if (m_Strings.TryGetValue(key, out var v)) return v;
+            return m_Utf8Strings.TryGetValue(key, out var held) ? held.Text : defaultValue;
+        }
     }
 
     public void SetInt(string key, int value)
@@ -123,7 +150,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock) return m_Strings.ContainsKey(key) || m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key);
+        lock (m_Lock) return m_Strings.ContainsKey(key) || m_Utf8Strings.ContainsKey(key) || m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
@@ -137,6 +164,7 @@ public sealed class PreferenceStore
         lock (m_Lock)
         {
             m_Strings.Clear();
+            m_Utf8Strings.Clear();
             m_Ints.Clear();
             m_Floats.Clear();
         }
@@ -154,9 +182,11 @@ public sealed class PreferenceStore
                 Log.Error("[PreferenceStore] Preferences not saved: the unreadable file " + FilePath + " could not be moved aside earlier.");
                 return;
             }
+            var strings = new SortedDictionary<string, string>(m_Strings, StringComparer.Ordinal);
+            foreach (var (key, held) in m_Utf8Strings) strings[key] = held.Text;
             var file = new PreferenceFile
             {
-                Strings = new SortedDictionary<string, string>(m_Strings, StringComparer.Ordinal),
+                Strings = strings,
                 Ints = new SortedDictionary<string, int>(m_Ints, StringComparer.Ordinal),
                 Floats = new SortedDictionary<string, float>(m_Floats, StringComparer.Ordinal),
             };
@@ -168,6 +198,7 @@ public sealed class PreferenceStore
     private void RemoveUnlocked(string key)
     {
         m_Strings.Remove(key);
+        m_Utf8Strings.Remove(key);
         m_Ints.Remove(key);
         m_Floats.Remove(key);
     }
@@ -262,6 +293,7 @@ public sealed class PreferenceStore
             if (read(entry.Value, out T value))
             {
                 m_Strings.Remove(entry.Name);
+                m_Utf8Strings.Remove(entry.Name);
                 m_Ints.Remove(entry.Name);
                 m_Floats.Remove(entry.Name);
                 into[entry.Name] = value;
@@ -369,6 +401,24 @@ public sealed class PreferenceStore
                 // A stray temp file is removed at the next start; the preference file itself is untouched.
             }
             return e.Message;
+        }
+    }
+
+    /// <summary>A string held as its UTF-8 bytes in a buffer that grows and is reused; its text made once when read.</summary>
+    private sealed class Utf8Text
+    {
+        private byte[] m_Bytes = [];
+        private int m_Length;
+        private string? m_Text;
+
+        public string Text => m_Text ??= Encoding.UTF8.GetString(m_Bytes, 0, m_Length);
+
+        public void Set(ReadOnlySpan<byte> utf8)
+        {
+            if (m_Bytes.Length < utf8.Length) m_Bytes = new byte[Math.Max(utf8.Length, m_Bytes.Length * 2)];
+            utf8.CopyTo(m_Bytes);
+            m_Length = utf8.Length;
+            m_Text = null;
         }
     }
 

@@ -70,7 +70,6 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
-    private (GameMessage? Message, byte[]? Bytes) m_LastSent;
     private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
@@ -383,12 +382,19 @@ public class RoomNetworkManager : Component, IGameRoom
             return;
         }
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        m_LocalPropertiesBackup[name] = value;
-        if (!IsInRoom) return;
+        if (!IsInRoom)
+        {
+            m_LocalPropertiesBackup[name] = RealtimeValues.Copy(value);
+            return;
+        }
         // One list for every single write: the service copies what it is given before it does anything else.
         m_SingleWrite[0] = new(name, value);
         Service.SetRoomProperties(m_SingleWrite);
         m_SingleWrite[0] = default;
+        // The backup holds the room's own copy of a value that can change, as for an update heard from the room:
+        // the caller may reuse its value.
+        m_LocalPropertiesBackup[name] = RealtimeValues.IsImmutable(value) ? value
+            : Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
     }
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
@@ -480,9 +486,8 @@ public class RoomNetworkManager : Component, IGameRoom
     private void SendGameMessageNow(GameMessage msg)
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
-        var bytes = msg.ToByteArray();
-        m_LastSent = (msg, bytes);
-        if (!Service.RaiseEvent(kGameMessageEvent, bytes, RealtimeReceivers.All, reliable: true))
+        // The service copies (or encodes) the payload before it returns: the bytes go in a reused array.
+        if (!Service.RaiseEvent(kGameMessageEvent, msg.ToSharedByteArray(), RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
     }
 
@@ -511,10 +516,8 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Keeps the referee's last request in the room as "MSG" (the master alone writes it).</summary>
     public void StoreGameMessage(GameMessage msg)
     {
-        // The referee stores the request it has just sent: its bytes are made once (the room keeps a copy of its own).
-        var bytes = ReferenceEquals(m_LastSent.Message, msg) ? m_LastSent.Bytes! : msg.ToByteArray();
-        m_LastSent = default;
-        SetRoomProperty(kStoredMessageKey, bytes);
+        // The room and the backup keep copies of their own: the bytes go in a reused array.
+        SetRoomProperty(kStoredMessageKey, msg.ToSharedByteArray());
     }
 
     public GameMessage? GetStoredGameMessage()
@@ -532,18 +535,18 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Pauses (false) or resumes (true) the delivery of incoming traffic; what waits arrives in order.</summary>
     public void EnableMessageQueue(bool isEnabled) => Service.IsMessageQueueRunning = isEnabled;
 
-    public void OnNetworkEvent(RealtimeEventData data)
+    public void OnNetworkEvent(RealtimeEvent data)
     {
         switch (data.Code)
         {
             case kGameMessageEvent:
             {
-                if (data.Payload is not byte[] bytes)
+                if (!data.HasPayloadBytes)
                 {
                     DropMalformed(data);
                     return;
                 }
-                var msg = GameMessage.CreateGameMessageFromSerializedBytes(bytes);
+                var msg = GameMessage.CreateGameMessageFromSerializedBytes(data.PayloadBytes);
                 if (msg == null) return; // the reader has logged why
                 m_OnMPMessageReceived?.Invoke(msg, data.SenderUserId ?? string.Empty);
                 return;
@@ -611,10 +614,10 @@ public class RoomNetworkManager : Component, IGameRoom
         }
     }
 
-    private static void DropFalseClaim(RealtimeEventData data, string key, string claim) =>
+    private static void DropFalseClaim(RealtimeEvent data, string key, string claim) =>
         Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": its " + key + " claims " + claim);
 
-    private static void DropMalformed(RealtimeEventData data) =>
+    private static void DropMalformed(RealtimeEvent data) =>
         Log.Warning("OnNetworkEvent - dropped event " + data.Code + " from " + (data.SenderUserId ?? "?") + ": malformed payload");
 
     // ---- service notifications ----
@@ -669,16 +672,19 @@ public class RoomNetworkManager : Component, IGameRoom
         m_OnPlayerLeftRoom?.Invoke(player.UserId ?? string.Empty);
     }
 
-    private void OnRoomPropertiesUpdate(RealtimePropertiesChange change)
+    private void OnRoomPropertiesUpdate(RealtimePropertyUpdate changes)
     {
         // The backup holds the whole change before the first listener hears of it, as the room holds it: a
         // room that keeps this device's own newer write of a key keeps it in the backup too.
         m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
         var held = Room?.CustomProperties;
-        var changes = change.Changes;
+        // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
         for (int i = 0; i < changes.Count; i++)
-            m_LocalPropertiesBackup[changes[i].Key] = held == null ? changes[i].Value : held.GetValueOrDefault(changes[i].Key);
-        for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes[i].Key, changes[i].Value);
+        {
+            string key = changes.KeyAt(i);
+            m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+        }
+        for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes.KeyAt(i), changes[i].Value);
     }
 
     private void OnMasterClientSwitched(RealtimePlayer newMaster)

@@ -105,6 +105,27 @@ public class MessageRefusalTests
     }
 
     [Fact]
+    public void Keys_cleared_or_written_over_between_reads_are_set_again_by_the_next_read()
+    {
+        byte[] move = [];
+        var host = MessageTestHost.Run(h =>
+        {
+            var first = GameMessage.CreateGameMessage(GameMessageType.Request_EndTurn, -1, 3, false).ToByteArray();
+            Assert.NotNull(GameMessage.CreateGameMessageFromSerializedBytes(first));
+            h.CrashReports.Clear();
+            Assert.NotNull(GameMessage.CreateGameMessageFromSerializedBytes(first));
+            Assert.Equal("m_SenderId:-1", h.CrashReports.GetKey("FromByteArray-Field"));
+            Estatery.Engine.CrashReporter.SetCustomKey("FromByteArray-MsgLen", "someone else's");
+            move = MoveWithTiles(4, 5);
+            Assert.NotNull(GameMessage.CreateGameMessageFromSerializedBytes(move));
+        });
+        Assert.Equal("Request_MovePlayer", host.CrashReports.GetKey("FromByteArray-GameMsgType"));
+        Assert.Equal(move.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), host.CrashReports.GetKey("FromByteArray-MsgLen"));
+        Assert.Equal(Convert.ToHexString(move), host.CrashReports.GetKey("FromByteArray-GameMsg"));
+        Assert.NotNull(host.CrashReports.GetKey("FromByteArray-Field"));
+    }
+
+    [Fact]
     public void Each_host_keeps_the_keys_of_the_last_message_it_read_even_when_its_bytes_change_later()
     {
         // The keys are put into words only when read: they must still show what each host read, as it was.

@@ -51,8 +51,8 @@ public class RealtimeServiceTests
 
         var changes = new List<RealtimePropertiesChange>();
         var events = new List<RealtimeEventData>();
-        client.RoomPropertiesChanged += changes.Add;
-        client.EventReceived += events.Add;
+        client.RoomPropertiesChanged += u => changes.Add(u.ToChange());
+        client.EventReceived += e => events.Add(e.ToData());
         client.SetRoomProperties([P("A", 1), P("B", 2)]);
         client.RaiseEvent(7, new byte[] { 1, 2 }, RealtimeReceivers.All, reliable: true);
         client.RaiseEvent(8, null, RealtimeReceivers.Others, reliable: true);
@@ -70,6 +70,72 @@ public class RealtimeServiceTests
     }
 
     [Fact]
+    public void What_a_listener_keeps_of_an_update_or_an_event_stays_its_own_while_the_service_reuses_what_it_handed_over()
+    {
+        var device = new SimulatedDevice("solo");
+        var client = device.Client;
+        client.OfflineMode = true;
+        client.CreateRoom(null, Options());
+        device.Frame();
+
+        var changes = new List<RealtimePropertiesChange>();
+        var events = new List<RealtimeEventData>();
+        var bytes = new List<byte[]>();
+        client.RoomPropertiesChanged += u => changes.Add(u.ToChange());
+        client.EventReceived += e =>
+        {
+            events.Add(e.ToData());
+            bytes.Add((byte[])e.Payload!);
+        };
+        var payload = new byte[] { 1, 2, 3 };
+        for (int turn = 0; turn < 3; turn++)
+        {
+            // Updates and events of the same shape each frame, which the service hands out from what it reused.
+            payload[0] = (byte)turn;
+            client.SetRoomProperties([P("A", turn), P("B", "t" + turn), P("C", turn * 10), P("M", payload)]);
+            client.SetRoomProperties([P("A", -turn)]);
+            client.RaiseEvent(7, payload, RealtimeReceivers.All, reliable: true);
+            device.Frame();
+        }
+
+        Assert.Equal(6, changes.Count);
+        for (int turn = 0; turn < 3; turn++)
+        {
+            Assert.Equal([P("A", turn), P("B", "t" + turn), P("C", turn * 10)], changes[2 * turn].Changes.Take(3));
+            Assert.Equal(new byte[] { (byte)turn, 2, 3 }, changes[2 * turn].Changes[3].Value);
+            Assert.Equal([P("A", -turn)], changes[2 * turn + 1].Changes);
+            Assert.Equal(new byte[] { (byte)turn, 2, 3 }, events[turn].Payload);
+            Assert.Equal(new byte[] { (byte)turn, 2, 3 }, bytes[turn]);
+        }
+        Assert.Equal(3, bytes.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(new byte[] { 2, 2, 3 }, client.CurrentRoom!.CustomProperties["M"]);
+    }
+
+    [Fact]
+    public void Byte_values_the_room_let_go_of_hold_later_ones_without_touching_what_it_still_holds()
+    {
+        var (server, d) = Room(2);
+        string room = d[0].Client.CurrentRoom!.Name;
+        d[0].Client.SetRoomProperties([P("MSG", new byte[] { 1, 1, 1 })]);
+        d[0].Client.SetRoomProperties([P("MSG", new byte[] { 2, 2, 2 })]);
+        d[0].Client.SetRoomProperties([P("OLD", new byte[] { 3, 3, 3 }), P("MSG", new byte[] { 4, 4 })]);
+        d[0].Client.SetRoomProperties([P("OLD", null), P("NEW", new byte[] { 5, 5, 5 }), P("LAST", new byte[] { 6, 6, 6 })]);
+        SimulatedDevice.FrameAll(d);
+
+        var expected = new Dictionary<string, byte[]?> { ["MSG"] = [4, 4], ["OLD"] = null, ["NEW"] = [5, 5, 5], ["LAST"] = [6, 6, 6] };
+        var late = new SimulatedDevice("late", server);
+        late.Client.ConnectUsingSettings("1.0");
+        late.Frame();
+        late.Client.JoinRoom(room);
+        late.Frame();
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(value, (byte[]?)server.GetRoomProperty(room, key));
+            Assert.All(d.Append(late), device => Assert.Equal(value, (byte[]?)device.Client.CurrentRoom!.CustomProperties.GetValueOrDefault(key)));
+        }
+    }
+
+    [Fact]
     public void Members_see_property_changes_in_written_order_with_the_writer_set_by_the_service()
     {
         var (_, d) = Room(3);
@@ -77,7 +143,7 @@ public class RealtimeServiceTests
         for (int i = 0; i < d.Length; i++)
         {
             var log = seen[i];
-            d[i].Client.RoomPropertiesChanged += c => log.AddRange(c.Changes.Select(x => (x.Key, x.Value, c.WriterUserId)));
+            d[i].Client.RoomPropertiesChanged += u => { var c = u.ToChange(); log.AddRange(c.Changes.Select(x => (x.Key, x.Value, c.WriterUserId))); };
         }
         d[0].Client.SetRoomProperties([P("Z", 1), P("A", 2)]);
         d[0].Client.SetRoomProperties([P("Z", 3)]);
@@ -98,7 +164,7 @@ public class RealtimeServiceTests
     {
         var (_, d) = Room(3);
         var got = d.Select(_ => new List<RealtimeEventData>()).ToArray();
-        for (int i = 0; i < d.Length; i++) d[i].Client.EventReceived += got[i].Add;
+        foreach (var (device, list) in d.Zip(got)) device.Client.EventReceived += e => list.Add(e.ToData());
 
         d[1].Client.RaiseEvent(3, new Dictionary<string, string> { ["F"] = "user0" }, RealtimeReceivers.All, true);
         d[0].Client.RaiseEvent(4, 42, receivers, true);
@@ -189,7 +255,7 @@ public class RealtimeServiceTests
         var (_, d) = Room(2);
         var got = new List<string>();
         d[1].Client.EventReceived += e => got.Add("event " + e.Payload);
-        d[1].Client.RoomPropertiesChanged += c => got.Add("prop " + c.Changes[0].Value);
+        d[1].Client.RoomPropertiesChanged += u => { var c = u.ToChange(); got.Add("prop " + c.Changes[0].Value); };
         d[1].Client.IsMessageQueueRunning = false;
 
         d[0].Client.RaiseEvent(0, 1, RealtimeReceivers.All, true);
@@ -333,7 +399,7 @@ public class RealtimeServiceTests
         for (int i = 0; i < d.Length; i++)
         {
             int at = i;
-            d[i].Client.RoomPropertiesChanged += c => received[at] = (int[])c.Changes.Single(x => x.Key == "ARR").Value!;
+            d[i].Client.RoomPropertiesChanged += u => { var c = u.ToChange(); received[at] = (int[])c.Changes.Single(x => x.Key == "ARR").Value!; };
         }
         var values = new[] { 1, 2 };
         var write = new[] { P("ARR", values), P("N", 1) };

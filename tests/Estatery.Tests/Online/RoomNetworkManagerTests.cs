@@ -357,6 +357,39 @@ public class RoomNetworkManagerTests
     }
 
     [Fact]
+    public void Messages_of_one_length_sent_one_after_another_arrive_and_are_kept_as_each_was_sent()
+    {
+        var d = new RoomDevice("solo");
+        d.Do(() => d.Room.CreatePublicRoom(4, GameModeType.Classic));
+        d.Frame();
+        var got = new List<GameMessage>();
+        d.Room.m_OnMPMessageReceived = (m, _) => got.Add(m);
+
+        // The bytes of each send are made in an array reused for the next message of the same length.
+        var sent = new List<GameMessage>();
+        for (int id = 1; id <= 3; id++)
+        {
+            var request = RoomDevice.Message(GameMessageType.Request_RollDice, -1, id);
+            request.m_Id = id;
+            sent.Add(request);
+            d.Do(() => d.Room.SendGameMessage(request));
+            d.Do(() => d.Room.StoreGameMessage(request));
+            var backedUp = (byte[])d.Room.LocalPropertiesBackup![RoomNetworkManager.kStoredMessageKey]!;
+            Assert.Equal(request.ToByteArray(), backedUp);
+        }
+        var kept = (byte[])d.Room.LocalPropertiesBackup![RoomNetworkManager.kStoredMessageKey]!;
+        var later = RoomDevice.Message(GameMessageType.Request_RollDice, -1, 4);
+        later.m_Id = 4;
+        d.Do(() => d.Room.SendGameMessage(later));
+        d.Do(() => d.Room.StoreGameMessage(later));
+        d.Frame();
+
+        Assert.Equal(sent.Select(m => m.ToByteArray()).Append(later.ToByteArray()), got.Select(m => m.ToByteArray()));
+        Assert.Equal(sent[2].ToByteArray(), kept);
+        Assert.Equal(4, d.Do(d.Room.GetStoredGameMessage)!.m_Id);
+    }
+
+    [Fact]
     public void Simulated_delay_holds_game_messages_for_that_much_game_time()
     {
         var d = new RoomDevice("solo");

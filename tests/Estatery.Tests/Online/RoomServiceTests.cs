@@ -73,7 +73,7 @@ public class RoomServiceTests
         for (int i = 0; i < d.Length; i++)
         {
             var log = seen[i];
-            d[i].Client.RoomPropertiesChanged += c => log.AddRange(c.Changes.Select(x => "prop " + x.Key + "=" + x.Value + " by " + c.WriterUserId));
+            d[i].Client.RoomPropertiesChanged += u => { var c = u.ToChange(); log.AddRange(c.Changes.Select(x => "prop " + x.Key + "=" + x.Value + " by " + c.WriterUserId)); };
             d[i].Client.EventReceived += e => log.Add("event " + e.Code + " from " + e.SenderUserId + " at " + e.SenderActorNumber);
         }
 
@@ -291,7 +291,7 @@ public class RoomServiceTests
         for (int i = 0; i < seen.Length; i++)
         {
             var log = seen[i];
-            d[i].Client.RoomPropertiesChanged += c => log.AddRange(c.Changes.Select(x => "prop " + x.Key + "=" + x.Value));
+            d[i].Client.RoomPropertiesChanged += u => { var c = u.ToChange(); log.AddRange(c.Changes.Select(x => "prop " + x.Key + "=" + x.Value)); };
             d[i].Client.EventReceived += e => log.Add("event " + e.Code + "=" + e.Payload + " from " + e.SenderActorNumber);
             d[i].Client.MasterClientSwitched += p => log.Add("master " + p.ActorNumber);
         }

@@ -72,8 +72,28 @@ public class GameMessage
     /// </summary>
     public static GameMessage? CreateGameMessageFromSerializedBytes(byte[]? data) => GameMessageSerializer.Read(data);
 
+    /// <summary>As <see cref="CreateGameMessageFromSerializedBytes(byte[])"/>, from bytes read during the call only.</summary>
+    public static GameMessage? CreateGameMessageFromSerializedBytes(ReadOnlySpan<byte> data) => GameMessageSerializer.Read(data);
+
     /// <summary>Requests that a player's device sends on its own; their names end in "Client".</summary>
     public static bool IsClientMessage(GameMessageType gmt)
+    {
+        var table = s_IsClient;
+        if ((uint)gmt < (uint)table.Length) return table[(int)gmt];
+        return IsClientName(gmt);
+    }
+
+    // Asked for every message made: worked out once from the names, like the response kinds.
+    private static readonly bool[] s_IsClient = BuildIsClient();
+
+    private static bool[] BuildIsClient()
+    {
+        var table = new bool[Enum.GetValues<GameMessageType>().Max(v => Math.Max(-1, (int)v)) + 1];
+        for (int i = 0; i < table.Length; i++) table[i] = IsClientName((GameMessageType)i);
+        return table;
+    }
+
+    private static bool IsClientName(GameMessageType gmt)
     {
         var name = Enum.GetName(gmt);
         return name != null && name.EndsWith("Client", StringComparison.Ordinal);
@@ -108,6 +128,12 @@ public class GameMessage
     }
 
     public byte[] ToByteArray() => GameMessageSerializer.Write(this);
+
+    /// <summary>
+    /// The byte form in an array this thread reuses for the next message of the same length: only for a
+    /// caller that hands it at once to something that reads or copies it during the call (a send).
+    /// </summary>
+    internal byte[] ToSharedByteArray() => GameMessageSerializer.WriteShared(this);
 
     /// <summary>
     /// Fills this message's fields from its byte form. False when the bytes do not hold a whole message

@@ -69,7 +69,9 @@ internal static class GameMessageRegistry
                 Engine.Log.Error("GameMessage class not found for " + gmt);
                 continue;
             }
-            kinds[(int)gmt] = new KindEntry(type, () => (GameMessage)Activator.CreateInstance(type)!);
+            // Made straight by the constructor: every message sent and every one arrived is one of these.
+            var create = System.Linq.Expressions.Expression.Lambda<Func<GameMessage>>(System.Linq.Expressions.Expression.New(type)).Compile();
+            kinds[(int)gmt] = new KindEntry(type, create);
             GetFields(type);
         }
         return kinds;

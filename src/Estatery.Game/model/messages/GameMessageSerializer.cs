@@ -26,6 +26,32 @@ internal static class GameMessageSerializer
     public static byte[] Write(GameMessage message)
     {
         var fields = GameMessageRegistry.GetFields(message.GetType());
+        var bytes = new byte[SizeOf(message, fields)];
+        WriteInto(message, fields, bytes);
+        return bytes;
+    }
+
+    // Arrays this thread hands out again, one per length: most messages are a few dozen bytes.
+    private const int kMaxSharedLength = 512;
+    [ThreadStatic] private static byte[]?[]? t_Shared;
+
+    /// <summary>
+    /// The message's bytes in an array this thread reuses for the next message of the same length: for a
+    /// caller that hands them at once to something that reads or copies them during the call.
+    /// </summary>
+    public static byte[] WriteShared(GameMessage message)
+    {
+        var fields = GameMessageRegistry.GetFields(message.GetType());
+        int size = SizeOf(message, fields);
+        if (size > kMaxSharedLength) return Write(message);
+        var shared = t_Shared ??= new byte[]?[kMaxSharedLength + 1];
+        var bytes = shared[size] ??= new byte[size];
+        WriteInto(message, fields, bytes);
+        return bytes;
+    }
+
+    private static int SizeOf(GameMessage message, MessageField[] fields)
+    {
         int size = 4;
         foreach (var field in fields)
         {
@@ -36,8 +62,11 @@ internal static class GameMessageSerializer
                 case MessageFieldKind.Int32List: size += 4 + 4 * (field.GetList(message)?.Count ?? 0); break;
             }
         }
+        return size;
+    }
 
-        var bytes = new byte[size];
+    private static void WriteInto(GameMessage message, MessageField[] fields, byte[] bytes)
+    {
         var span = bytes.AsSpan();
         BinaryPrimitives.WriteInt32LittleEndian(span, (int)message.m_GameMessageType);
         int offset = 4;
@@ -73,15 +102,17 @@ internal static class GameMessageSerializer
                     break;
             }
         }
-        return bytes;
     }
 
     /// <summary>Makes the message the bytes hold, or null (logged) when they hold none.</summary>
-    public static GameMessage? Read(byte[]? data)
+    public static GameMessage? Read(byte[]? data) => Read(data.AsSpan());
+
+    /// <summary>Makes the message the bytes hold, or null (logged) when they hold none; the bytes are read during the call only.</summary>
+    public static GameMessage? Read(ReadOnlySpan<byte> data)
     {
         try
         {
-            if (data == null || data.Length < 4)
+            if (data.Length < 4)
             {
                 SetMessageKeys(data);
                 CrashReporter.RecordNonFatal(kErrorTruncated);
@@ -121,16 +152,18 @@ internal static class GameMessageSerializer
     }
 
     /// <summary>Fills the message's fields from the bytes; false when they end early or a list count is impossible.</summary>
-    public static bool ReadInto(GameMessage target, byte[]? data)
+    public static bool ReadInto(GameMessage target, byte[]? data) => ReadInto(target, data.AsSpan());
+
+    private static bool ReadInto(GameMessage target, ReadOnlySpan<byte> data)
     {
         SetMessageKeys(data);
         bool builtNow = GameMessage.EnsureInitialised();
-        bool ok = ReadFields(target, data ?? []);
+        bool ok = ReadFields(target, data);
         if (builtNow) CrashReporter.RecordNonFatal(kErrorRegistryNotBuilt);
         return ok;
     }
 
-    private static bool ReadFields(GameMessage target, byte[] data)
+    private static bool ReadFields(GameMessage target, ReadOnlySpan<byte> data)
     {
         if (data.Length < 4)
         {
@@ -138,7 +171,7 @@ internal static class GameMessageSerializer
             return false;
         }
 
-        var span = data.AsSpan();
+        var span = data;
         var report = ReadReport.Current;
         int offset = 4;
         foreach (var field in GameMessageRegistry.GetFields(target.GetType()))
@@ -213,7 +246,7 @@ internal static class GameMessageSerializer
         return false;
     }
 
-    private static void SetMessageKeys(byte[]? data) => ReadReport.Current.NoteMessage(data);
+    private static void SetMessageKeys(ReadOnlySpan<byte> data) => ReadReport.Current.NoteMessage(data);
 
     private enum FieldNote { Skipped, Int, Bool, List, BadCount, Truncated, NotSupportedText, NotSupportedOther }
 
@@ -261,22 +294,22 @@ internal static class GameMessageSerializer
             }
         }
 
-        public void NoteMessage(byte[]? data)
+        public void NoteMessage(ReadOnlySpan<byte> data)
         {
-            m_HasKind = data != null && data.Length >= 4;
+            m_HasKind = data.Length >= 4;
             if (m_HasKind) m_Kind = BinaryPrimitives.ReadInt32LittleEndian(data);
-            CrashReporter.SetCustomKey(kKeyMessageType, m_TypeKey);
-            if (data == null || data.Length == 0)
+            Register(0, kKeyMessageType, m_TypeKey);
+            if (data.Length == 0)
             {
                 m_Length = -1;
-                CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
+                Register(1, kKeyMessageLength, m_LengthKey);
                 return;
             }
             m_Length = data.Length;
             m_ByteCount = Math.Min(data.Length, m_Bytes.Length);
-            data.AsSpan(0, m_ByteCount).CopyTo(m_Bytes);
-            CrashReporter.SetCustomKey(kKeyMessageLength, m_LengthKey);
-            CrashReporter.SetCustomKey(kKeyMessageBytes, m_BytesKey);
+            data[..m_ByteCount].CopyTo(m_Bytes);
+            Register(1, kKeyMessageLength, m_LengthKey);
+            Register(2, kKeyMessageBytes, m_BytesKey);
         }
 
         public void NoteField(MessageField field, FieldNote note, int value = 0)
@@ -284,7 +317,21 @@ internal static class GameMessageSerializer
             m_Field = field;
             m_Note = note;
             m_Value = value;
-            CrashReporter.SetCustomKey(kKeyField, m_FieldKey);
+            Register(3, kKeyField, m_FieldKey);
+        }
+
+        // The keys describe this report as it is when read, so each is set once and again only after the
+        // log's keys changed: a message read sets none (a field each, before).
+        private int m_KeysVersion = -1;
+        private int m_Registered;
+
+        private void Register(int which, string name, Key key)
+        {
+            if (m_Log.KeysVersion != m_KeysVersion) m_Registered = 0;
+            else if ((m_Registered & (1 << which)) != 0) return;
+            CrashReporter.SetCustomKey(name, key);
+            m_KeysVersion = m_Log.KeysVersion;
+            m_Registered |= 1 << which;
         }
 
         private string Describe(int which) => which switch

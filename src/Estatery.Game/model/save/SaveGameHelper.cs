@@ -18,9 +18,10 @@ public static class SaveGameHelper
     {
         if (gameSetupInformation.m_GameType is not (GameType.SinglePlayer or GameType.PassNPlay)) return;
 
-        string json = gameState.SaveWriter.Write(gameSetupInformation, gameState.PropertyManager);
-        preferences.SetString(SaveGameData.CreateSaveKey(gameSetupInformation.m_GameType), json);
-        if (Log.DebugEnabled) Log.Debug($"Saving Game: {json}");
+        // Every turn: the entry goes from the writer's buffer into the store's, with no text made on the way.
+        var json = gameState.SaveWriter.WriteUtf8(gameSetupInformation, gameState.PropertyManager);
+        preferences.SetStringUtf8(SaveGameData.CreateSaveKey(gameSetupInformation.m_GameType), json);
+        if (Log.DebugEnabled) Log.Debug("Saving Game: " + System.Text.Encoding.UTF8.GetString(json));
     }
 
     /// <summary>

@@ -35,7 +35,8 @@ internal sealed class SaveGameWriter
     /// <summary>How often the setup record was serialised: once, then once per change of its values.</summary>
     public int SetupWrites { get; private set; }
 
-    public string Write(GameSetupInformation setup, IPropertyManager store)
+    /// <summary>The entry as UTF-8, in a buffer of this writer's that the next write reuses.</summary>
+    public ReadOnlySpan<byte> WriteUtf8(GameSetupInformation setup, IPropertyManager store)
     {
         if (m_SetupJson == null || !m_WrittenSetup.Matches(setup))
         {
@@ -69,7 +70,7 @@ internal sealed class SaveGameWriter
             Append("}"u8);
         }
         Append("]}\"}"u8);
-        return System.Text.Encoding.UTF8.GetString(m_Entry.WrittenSpan);
+        return m_Entry.WrittenSpan;
     }
 
     // The entry up to the opening quote of the state's text: the version, the type and the setup record as escaped once.
@@ -113,7 +114,7 @@ internal sealed class SaveGameWriter
     }
 
     // Any key at all: the state's text by the JSON writer (as GameStateProperties.GetJson writes it), then escaped into the entry.
-    private string WriteEscaping(GameSetupInformation setup)
+    private ReadOnlySpan<byte> WriteEscaping(GameSetupInformation setup)
     {
         m_State.ResetWrittenCount();
         var state = m_StateWriter ??= new Utf8JsonWriter(m_State);
@@ -141,7 +142,7 @@ internal sealed class SaveGameWriter
         entry.WriteString(s_State, m_State.WrittenSpan);
         entry.WriteEndObject();
         entry.Flush();
-        return System.Text.Encoding.UTF8.GetString(m_Entry.WrittenSpan);
+        return m_Entry.WrittenSpan;
     }
 
     /// <summary>The values of a setup record as last serialised, compared field by field.</summary>

@@ -78,6 +78,40 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(back.HasKey("Drop"));
     }
 
+    [Fact]
+    public void A_string_given_as_bytes_is_the_stores_own_and_lives_beside_the_other_kinds()
+    {
+        // The per-turn save hands over its writer's buffer, which the next turn overwrites.
+        var store = new PreferenceStore(PrefsPath);
+        const string entry = "{\"turn\":\"Ünë\"}";
+        var buffer = System.Text.Encoding.UTF8.GetBytes(entry + " and then some more");
+        store.SetStringUtf8("Save", buffer.AsSpan(0, System.Text.Encoding.UTF8.GetByteCount(entry)));
+        string first = store.GetString("Save");
+        buffer.AsSpan().Fill((byte)'x');
+        Assert.Equal(entry, first);
+        Assert.Equal(first, store.GetString("Save"));
+
+        // Shorter, then longer than the buffer the store keeps: each read is the text last set.
+        store.SetStringUtf8("Save", "{}"u8);
+        Assert.Equal("{}", store.GetString("Save"));
+        Assert.Equal(entry, first);
+        var longer = new string('a', 300);
+        store.SetStringUtf8("Save", System.Text.Encoding.UTF8.GetBytes(longer));
+        Assert.Equal(longer, store.GetString("Save"));
+        store.Save();
+        Assert.Equal(longer, new PreferenceStore(PrefsPath).GetString("Save", "x"));
+
+        store.SetInt("Save", 4);
+        Assert.Equal("x", store.GetString("Save", "x"));
+        store.SetStringUtf8("Save", "b"u8);
+        Assert.Equal(-1, store.GetInt("Save", -1));
+        store.SetString("Save", "c");
+        Assert.Equal("c", store.GetString("Save"));
+        store.SetStringUtf8("Other", "d"u8);
+        store.DeleteKey("Other");
+        Assert.False(store.HasKey("Other"));
+    }
+
     [Theory]
     [InlineData("{ \"Ints\": { \"LaunchCount\": 4 ")]
     [InlineData("")]
