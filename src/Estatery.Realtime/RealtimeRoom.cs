@@ -127,8 +127,11 @@ public sealed class RealtimeRoom
     internal void ApplyPropertyAt(PropertyChangeList changes, int index)
     {
         var value = changes.OwnValueAt(index);
-        if (value is null) m_Properties.Remove(changes.KeyAt(index));
-        else m_Properties[changes.KeyAt(index)] = value;
+        string key = changes.KeyAt(index);
+        if (value is null) m_Properties.Remove(key);
+        else m_Properties[key] = value;
+        PropertyVersion++;
+        LastChangedKey = key;
     }
 
     /// <summary>Writes the changes in order; a null value removes the key.</summary>
