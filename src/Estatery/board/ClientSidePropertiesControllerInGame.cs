@@ -106,8 +106,10 @@ public class ClientSidePropertiesControllerInGame : Component
     // The building on a spot that is not being removed (a spot may hold one still leaving and one arriving).
     private static HouseAndHotelVisuals? Standing(Transform spot)
     {
-        foreach (var child in spot.Children)
+        var children = spot.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var visuals = child.SceneObject.GetComponent<HouseAndHotelVisuals>();
             if (visuals != null && !visuals.m_Destroying && !child.SceneObject.IsDestroyed) return visuals;
         }

@@ -318,7 +318,10 @@ public class ClientSideTokensControllerInGame : Component
     /// <summary>Switches the jail cell's display as tokens enter and leave the cell.</summary>
     public void CheckJailCellOccupants(bool openJailCell, bool finalMove)
     {
-        bool occupied = m_TokensBeingPlayed.Values.Any(d => d.TokenTilePosData.tileID == Rules.m_InJailTileId);
+        bool occupied = false;
+        int jail = Rules.m_InJailTileId;
+        foreach (var data in m_TokensBeingPlayed.Values)
+            if (data.TokenTilePosData.tileID == jail) { occupied = true; break; }
         if (occupied)
         {
             if (m_JailCellActive && openJailCell)
@@ -753,8 +756,8 @@ public class ClientSideTokensControllerInGame : Component
         Vector3 target;
         float time, tweenDelay = delay;
         bool faceTravel = true;
-        Action? onStart = null;
-        Action? onComplete = null;
+        var started = HopStep.StartKind.None;
+        var completed = HopStep.CompleteKind.None;
         switch (moveType)
         {
             case MOVEMENT_TYPE.MOVE_PLAYER_TO:
@@ -765,18 +768,18 @@ public class ClientSideTokensControllerInGame : Component
                     case HOP_TYPE.FIRST:
                         target = GetTilePos(record.tileID, 0, 0);
                         time = GetHopDuration(moveType);
-                        onStart = () => FirstHopStarted(onStartHopData);
+                        started = HopStep.StartKind.First;
                         break;
                     case HOP_TYPE.REGULAR:
                         target = GetTilePos(record.tileID, 0, 0);
                         time = GetHopDuration(moveType);
-                        onStart = () => HopStarted(onStartHopData);
+                        started = HopStep.StartKind.Regular;
                         break;
                     default:
                         target = GetTilePos(record.tileID, record.tokenCount, 0);
                         time = moveType == MOVEMENT_TYPE.MOVE_PLAYER_TO ? m_FinalHopDuration : m_BridgeHopDuration;
-                        onStart = () => FinalHopStarted(onStartHopData);
-                        onComplete = () => MoveCompleted(token);
+                        started = HopStep.StartKind.Final;
+                        completed = HopStep.CompleteKind.Move;
                         break;
                 }
                 break;
@@ -784,57 +787,123 @@ public class ClientSideTokensControllerInGame : Component
                 target = GetTilePos(record.tileID, record.tokenCount, 0);
                 tweenDelay = 0.5f;
                 time = 0f;
-                onStart = () => FinalHopStarted(onStartHopData);
-                onComplete = () => MoveCompletedJail(token);
+                started = HopStep.StartKind.Final;
+                completed = HopStep.CompleteKind.Jail;
                 break;
             case MOVEMENT_TYPE.FAST_MOVE:
                 target = GetTilePos(record.tileID, record.tokenCount, 0);
                 time = onStartHopData.MoveDuration;
-                onComplete = () => FastMoveFinished(token);
+                completed = HopStep.CompleteKind.Fast;
                 break;
             case MOVEMENT_TYPE.MOVE_PLAYER_TO_START_POSITION:
                 target = GetTilePos(record.tileID, record.tokenCount, record.posIndex);
                 tweenDelay = m_TokenBeginGameAnimationDelay;
                 time = m_TokenBeginGameAnimationDuration;
-                onComplete = () => TokenReadyToBeginGame(token);
+                completed = HopStep.CompleteKind.Ready;
                 break;
             case MOVEMENT_TYPE.MOVE_PLAYER_TO_START_POSITION_FROM_SAVE_GAME:
                 target = GetTilePos(record.tileID, record.tokenCount, record.posIndex);
                 tweenDelay = 0f;
                 time = 0f;
                 faceTravel = false;
-                onComplete = () => TokenReadyToBeginGame(token);
+                completed = HopStep.CompleteKind.Ready;
                 break;
             case MOVEMENT_TYPE.SHIFT_TOKENS_WITHIN_TILE:
                 target = GetTilePos(record.tileID, record.tokenCount, record.posIndex);
                 tweenDelay = 0f;
                 time = m_MoveOutOfWayDuration;
-                onStart = () => MoveWithinStarted(onStartHopData);
-                onComplete = () => ShiftMoveFinished(token);
+                started = HopStep.StartKind.Within;
+                completed = HopStep.CompleteKind.Shift;
                 break;
             case MOVEMENT_TYPE.MOVE_PLAYER_TO_POSITION_AFTER_RECONNECT:
                 target = GetTilePos(record.tileID, record.tokenCount, record.posIndex);
                 tweenDelay = 0f;
                 time = 0f;
                 faceTravel = false;
-                onComplete = () => TokenReadyAfterReconnect(token);
+                completed = HopStep.CompleteKind.Reconnect;
                 break;
             default:
                 Log.Error("[ClientSideTokensControllerInGame] TweenHelper token state not found");
                 return;
         }
         var tokenObject = data.Token.SceneObject;
-        var tween = Tweens.MoveLocalTo(tokenObject, target, time).SetDelay(tweenDelay).SetEase(Ease.Linear);
-        tween.OnStart(() =>
-        {
-            if (faceTravel) FaceTowards(tokenObject, target);
-            onStart?.Invoke();
-        });
-        if (onComplete != null) tween.OnComplete(onComplete);
-        tween.PlayOnce();
+        var step = m_FreeHopSteps.Count > 0 ? m_FreeHopSteps.Pop() : new HopStep(this);
+        step.Set(tokenObject, target, faceTravel, onStartHopData, token, started, completed);
+        Tweens.MoveLocalTo(tokenObject, target, time).SetDelay(tweenDelay).SetEase(Ease.Linear)
+            .OnStart(step.Started).OnComplete(step.Completed).PlayOnce();
     }
 
-    private static void FaceTowards(SceneObject o, Vector3 target)
+    // What a hop does as it starts and ends, kept in a reused record instead of captures made for every hop: the
+    // tween holds the record's two callbacks, and the record goes back once the hop has ended.
+    private readonly Stack<HopStep> m_FreeHopSteps = new();
+
+    private sealed class HopStep
+    {
+        public enum StartKind { None, First, Regular, Final, Within }
+        public enum CompleteKind { None, Move, Jail, Fast, Ready, Shift, Reconnect }
+
+        private readonly ClientSideTokensControllerInGame m_Owner;
+        private SceneObject? m_TokenObject;
+        private Vector3 m_Target;
+        private bool m_FaceTravel;
+        private OnStartHopData m_Data;
+        private int m_Token;
+        private StartKind m_Start;
+        private CompleteKind m_Complete;
+
+        public HopStep(ClientSideTokensControllerInGame owner)
+        {
+            m_Owner = owner;
+            Started = OnStarted;
+            Completed = OnCompleted;
+        }
+
+        public Action Started { get; }
+        public Action Completed { get; }
+
+        public void Set(SceneObject tokenObject, Vector3 target, bool faceTravel, OnStartHopData data, int token, StartKind start, CompleteKind complete)
+        {
+            m_TokenObject = tokenObject;
+            m_Target = target;
+            m_FaceTravel = faceTravel;
+            m_Data = data;
+            m_Token = token;
+            m_Start = start;
+            m_Complete = complete;
+        }
+
+        private void OnStarted()
+        {
+            if (m_FaceTravel && m_TokenObject != null) m_Owner.FaceTowards(m_TokenObject, m_Target);
+            switch (m_Start)
+            {
+                case StartKind.First: m_Owner.FirstHopStarted(m_Data); break;
+                case StartKind.Regular: m_Owner.HopStarted(m_Data); break;
+                case StartKind.Final: m_Owner.FinalHopStarted(m_Data); break;
+                case StartKind.Within: m_Owner.MoveWithinStarted(m_Data); break;
+            }
+        }
+
+        private void OnCompleted()
+        {
+            var complete = m_Complete;
+            int token = m_Token;
+            // Back before the hop's end is handled: what that starts may take it again.
+            m_TokenObject = null;
+            m_Owner.m_FreeHopSteps.Push(this);
+            switch (complete)
+            {
+                case CompleteKind.Move: m_Owner.MoveCompleted(token); break;
+                case CompleteKind.Jail: m_Owner.MoveCompletedJail(token); break;
+                case CompleteKind.Fast: m_Owner.FastMoveFinished(token); break;
+                case CompleteKind.Ready: m_Owner.TokenReadyToBeginGame(token); break;
+                case CompleteKind.Shift: m_Owner.ShiftMoveFinished(token); break;
+                case CompleteKind.Reconnect: m_Owner.TokenReadyAfterReconnect(token); break;
+            }
+        }
+    }
+
+    private void FaceTowards(SceneObject o, Vector3 target)
     {
         var d = target - o.Transform.LocalPosition;
         d.Y = 0f;
@@ -842,7 +911,7 @@ public class ClientSideTokensControllerInGame : Component
         TurnTo(o, VirtualCamera.LookRotation(d, Vector3.UnitY), 0.12f);
     }
 
-    private static void TurnTo(SceneObject o, Quaternion to, float seconds)
+    private void TurnTo(SceneObject o, Quaternion to, float seconds)
     {
         var from = o.Transform.LocalRotation;
         if (seconds <= 0f)
@@ -850,6 +919,46 @@ public class ClientSideTokensControllerInGame : Component
             o.Transform.LocalRotation = to;
             return;
         }
-        Tweens.Value(o, 0f, 1f, seconds, t => o.Transform.LocalRotation = Quaternion.Slerp(from, to, t)).SetEase(Ease.OutQuad).PlayOnce();
+        var turn = m_FreeTurns.Count > 0 ? m_FreeTurns.Pop() : new Turn(m_FreeTurns);
+        turn.Set(o.Transform, from, to);
+        Tweens.Value(o, 0f, 1f, seconds, turn.Step).SetEase(Ease.OutQuad).OnComplete(turn.Done).PlayOnce();
+    }
+
+    // A token's turn towards where it hops, reused from turn to turn like the hops' own records.
+    private readonly Stack<Turn> m_FreeTurns = new();
+
+    private sealed class Turn
+    {
+        private readonly Stack<Turn> m_Free;
+        private Transform? m_Transform;
+        private Quaternion m_From, m_To;
+
+        public Turn(Stack<Turn> free)
+        {
+            m_Free = free;
+            Step = OnStep;
+            Done = OnDone;
+        }
+
+        public Action<float> Step { get; }
+        public Action Done { get; }
+
+        public void Set(Transform transform, Quaternion from, Quaternion to)
+        {
+            m_Transform = transform;
+            m_From = from;
+            m_To = to;
+        }
+
+        private void OnStep(float t)
+        {
+            if (m_Transform != null) m_Transform.LocalRotation = Quaternion.Slerp(m_From, m_To, t);
+        }
+
+        private void OnDone()
+        {
+            m_Transform = null;
+            m_Free.Push(this);
+        }
     }
 }

@@ -51,6 +51,8 @@ public class DiceController : Component
     private readonly Action<TouchPathDirection.Strength, TouchPathDirection.Direction> m_Swiped;
     private readonly Action<TouchPathDirection.Strength, TouchPathDirection.Direction> m_Grabbed;
     private readonly Action m_RollStandard;
+    private DiceDynamicMovement? m_GrabHandlersOf;
+    private Action? m_GrabDown, m_GrabUp;
 
     public DiceController()
     {
@@ -172,15 +174,21 @@ public class DiceController : Component
         var tap = m_DiceTapToRoll;
         if (grab != null)
         {
-            // Each listener is held once, however often touch control is switched on.
-            tap?.PointerDownEvent?.RemoveListener(grab.TouchDownStart);
-            tap?.PointerUpEvent?.RemoveListener(grab.Roll);
+            // Each listener is held once, however often touch control is switched on; they are made once per mover.
+            if (!ReferenceEquals(m_GrabHandlersOf, grab))
+            {
+                m_GrabHandlersOf = grab;
+                m_GrabDown = grab.TouchDownStart;
+                m_GrabUp = grab.Roll;
+            }
+            tap?.PointerDownEvent?.RemoveListener(m_GrabDown!);
+            tap?.PointerUpEvent?.RemoveListener(m_GrabUp!);
             grab.m_RollAction -= m_Roll;
             grab.m_RollAction -= m_Grabbed;
             if (active)
             {
-                tap?.PointerDownEvent?.AddListener(grab.TouchDownStart);
-                tap?.PointerUpEvent?.AddListener(grab.Roll);
+                tap?.PointerDownEvent?.AddListener(m_GrabDown!);
+                tap?.PointerUpEvent?.AddListener(m_GrabUp!);
                 grab.m_RollAction += m_Roll;
                 grab.m_RollAction += m_Grabbed;
             }

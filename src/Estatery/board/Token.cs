@@ -73,7 +73,15 @@ public class Token : Component
     private readonly Action<TokenAnimationCallbacks.TokenCallbackType> m_LandingHandler;
     private MeshRenderer[]? m_ModelRenderers;
 
-    public Token() => m_LandingHandler = TokenLandedOnTileCallback;
+    // Made once: every fade of every token starts one of them.
+    private readonly Action m_FadeOutStarted, m_FadeInStarted;
+
+    public Token()
+    {
+        m_LandingHandler = TokenLandedOnTileCallback;
+        m_FadeOutStarted = () => SetFadeAnimators(true);
+        m_FadeInStarted = () => SetFadeAnimators(false);
+    }
 
     /// <summary>The translation of the token's name term.</summary>
     public string TokenName => Utils.GetTranslation(Host.Localization, m_TokenLocPath, false);
@@ -146,7 +154,7 @@ public class Token : Component
         foreach (var r in ModelRenderers())
         {
             var tween = Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, fadeOut ? 0f : 1f, duration).SetDelay(delay).SetEase(Ease.Linear);
-            if (first) tween.OnStart(() => SetFadeAnimators(fadeOut));
+            if (first) tween.OnStart(fadeOut ? m_FadeOutStarted : m_FadeInStarted);
             first = false;
             tween.PlayOnce();
         }

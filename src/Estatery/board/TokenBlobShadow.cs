@@ -40,11 +40,35 @@ public class TokenBlobShadow : Component
 
     private Routine? m_FadeRoutine;
 
+    // The material's "_Fade" and "_Size" as this shadow last wrote them (it is their only writer), and what the
+    // look was last made from: a shadow at rest is not worked out again every frame.
+    private float m_Fade, m_Size;
+    private bool m_ValuesRead;
+    private (float Fade, float Size, float AnimatorAlpha, float ShadowAlpha, float BaseWidth, MeshRenderer? Renderer)? m_AppliedFrom;
+
     protected internal override void Start()
     {
-        var light = Host.Scenes.Find(kLightPositionName);
+        var light = FindLight();
         if (light != null) m_LightPosition = light.Transform;
         if (m_TokenTransform != null) m_TokenIniPosY = m_TokenTransform.Position.Y;
+    }
+
+    // The board's light is made at the top of its scene: the scenes' tops are looked over in the order a find by
+    // name takes, without walking every object of the board (a board without its look has no light at all).
+    private SceneObject? FindLight()
+    {
+        var scenes = Host.Scenes;
+        var found = FindAtTop(scenes.Persistent);
+        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = FindAtTop(scenes.LoadedScenes[i]);
+        return found;
+    }
+
+    private static SceneObject? FindAtTop(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == kLightPositionName && roots[i].ActiveInHierarchy) return roots[i];
+        return null;
     }
 
     protected internal override void Update()
@@ -58,7 +82,7 @@ public class TokenBlobShadow : Component
                 m_ShadowTransform.Position = m_Hit.Point + new Vector3(0f, m_ShadowHeight, 0f);
                 if (m_TokenParent != null) m_ShadowTransform.Rotation = m_TokenParent.Rotation;
                 m_ShadowSize = (m_TokenTransform.Position.Y - m_TokenIniPosY) * 0.16f + 0.04f;
-                m_ShadowRenderer?.SharedMaterial.SetFloat(kShaderSizeVarName, m_ShadowSize);
+                SetSize(m_ShadowSize);
             }
         }
         ApplyLook();
@@ -68,7 +92,7 @@ public class TokenBlobShadow : Component
     {
         if (m_FadeRoutine != null) StopCoroutine(m_FadeRoutine);
         m_FadeRoutine = null;
-        m_ShadowRenderer?.SharedMaterial.SetFloat(m_ShaderFadeVarName, m_ShaderFadeOutVal);
+        SetFade(m_ShaderFadeOutVal);
         ApplyLook();
     }
 
@@ -87,23 +111,52 @@ public class TokenBlobShadow : Component
             float k = duration <= 0f ? 1f : elapsed / duration;
             if (k >= 1f)
             {
-                m_ShadowRenderer?.SharedMaterial.SetFloat(m_ShaderFadeVarName, m_ShaderFadeInVal);
+                SetFade(m_ShaderFadeInVal);
                 m_FadeRoutine = null;
                 yield break;
             }
-            m_ShadowRenderer?.SharedMaterial.SetFloat(m_ShaderFadeVarName, m_ShaderFadeOutVal + (m_ShaderFadeInVal - m_ShaderFadeOutVal) * k);
+            SetFade(m_ShaderFadeOutVal + (m_ShaderFadeInVal - m_ShaderFadeOutVal) * k);
             yield return null;
         }
+    }
+
+    private void ReadValues()
+    {
+        if (m_ValuesRead || m_ShadowRenderer == null) return;
+        var material = m_ShadowRenderer.SharedMaterial;
+        m_Fade = material.GetFloat(m_ShaderFadeVarName);
+        m_Size = material.GetFloat(kShaderSizeVarName);
+        m_ValuesRead = true;
+    }
+
+    private void SetFade(float fade)
+    {
+        if (m_ShadowRenderer == null) return;
+        ReadValues();
+        if (fade == m_Fade) return;
+        m_Fade = fade;
+        m_ShadowRenderer.SharedMaterial.SetFloat(m_ShaderFadeVarName, fade);
+    }
+
+    private void SetSize(float size)
+    {
+        if (m_ShadowRenderer == null) return;
+        ReadValues();
+        if (size == m_Size) return;
+        m_Size = size;
+        m_ShadowRenderer.SharedMaterial.SetFloat(kShaderSizeVarName, size);
     }
 
     // Turns the shader values into what the backend draws: the alpha from "_Fade", the spread from "_Size".
     private void ApplyLook()
     {
         if (m_ShadowRenderer == null) return;
-        var material = m_ShadowRenderer.SharedMaterial;
-        float fade = material.GetFloat(m_ShaderFadeVarName);
-        float shown = Math.Clamp((m_ShaderFadeOutVal - fade) / (m_ShaderFadeOutVal - m_ShaderFadeInVal), 0f, 1f);
-        float size = MathF.Max(0.04f, material.GetFloat(kShaderSizeVarName));
+        ReadValues();
+        var from = (m_Fade, m_Size, m_AnimatorAlpha, m_ShadowAlpha, m_ShadowBaseWidth, m_ShadowRenderer);
+        if (m_AppliedFrom == from) return;
+        m_AppliedFrom = from;
+        float shown = Math.Clamp((m_ShaderFadeOutVal - m_Fade) / (m_ShaderFadeOutVal - m_ShaderFadeInVal), 0f, 1f);
+        float size = MathF.Max(0.04f, m_Size);
         float spread = 1f + (size - 0.04f) * 3f;
         float alpha = m_ShadowAlpha * shown * m_AnimatorAlpha / (spread * spread);
         m_ShadowRenderer.Tint = new Color(1f, 1f, 1f, alpha);

@@ -226,15 +226,22 @@ public partial class ClientView : Component
     /// <summary>The answers of every computer player the request concerns, computed on every device before any state sees it.</summary>
     public List<GameMessage> GenerateAIResponseMessages(GameMessage request, bool isResentMsg)
     {
-        var responses = new List<GameMessage>();
-        foreach (var seat in m_GameSetupInformation.m_PlayerViewData ?? [])
+        // A request for one player has at most one answer: the list is made, on the first, to hold just that.
+        List<GameMessage>? responses = null;
+        var seats = m_GameSetupInformation.m_PlayerViewData;
+        if (seats != null)
         {
-            if (!PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType)) continue;
-            if (!request.m_IsAllPlayersRespond && request.m_ReceiverId != seat.m_PlayerId) continue;
-            var response = m_AIDecisionMaker.ReceiveRequest(seat, request, isResentMsg);
-            if (response != null) responses.Add(response);
+            foreach (var seat in seats)
+            {
+                if (!PlayerViewData.IsAIPlayerType(seat.m_PlayerViewType)) continue;
+                if (!request.m_IsAllPlayersRespond && request.m_ReceiverId != seat.m_PlayerId) continue;
+                var response = m_AIDecisionMaker.ReceiveRequest(seat, request, isResentMsg);
+                if (response == null) continue;
+                responses ??= new List<GameMessage>(request.m_IsAllPlayersRespond ? seats.Count : 1);
+                responses.Add(response);
+            }
         }
-        return responses;
+        return responses ?? new List<GameMessage>();
     }
 
     public ClientViewStateType LookupState(GameMessage request)

@@ -246,6 +246,8 @@ public class PlayerHUDPanel : Component
     }
 
     /// <summary>Animates the panel into or out of the look of the player whose turn it is.</summary>
+    private Action<float>? m_ScaleBody;
+
     public void SetPlayerActiveIndicator(bool isCurrent)
     {
         if (isCurrent == m_IsPlayerActive) return;
@@ -262,7 +264,7 @@ public class PlayerHUDPanel : Component
         if (m_TradeAnimLocator != null)
             m_TradeAnimLocator.AnchoredPosition = new Vector2(isCurrent ? kActiveTradeAnimX : kInactiveTradeAnimX, m_TradeAnimLocator.AnchoredPosition.Y);
         if (m_BodyTransform != null)
-            Tweens.Value(m_BodyTransform.SceneObject, m_BodyTransform.SizeDelta.X, isCurrent ? kActiveBodyWidth : kInactiveBodyWidth, kIndicatorDuration, ScaleBody)
+            Tweens.Value(m_BodyTransform.SceneObject, m_BodyTransform.SizeDelta.X, isCurrent ? kActiveBodyWidth : kInactiveBodyWidth, kIndicatorDuration, m_ScaleBody ??= ScaleBody)
                 .SetEase(Ease.InOutQuad).PlayOnce();
         if (m_TokenBgHighlight != null)
         {
@@ -445,13 +447,91 @@ public class PlayerHUDPanel : Component
     public SceneObject? SpawnTradeCash()
     {
         if (m_TradeCashTemplate == null || m_PanelTransform == null) return null;
-        var cash = m_TradeCashTemplate(m_PanelTransform.SceneObject);
+        var cash = TakeTradeCash(m_PanelTransform.SceneObject);
         cash.Transform.SetAsFirstSibling();
         if (m_TradeCashLocator != null) cash.Transform.Position = m_TradeCashLocator.Position;
         float x = m_PlayerButton?.Transform.Position.X ?? cash.Transform.Position.X;
         float y = m_TradeAnimLocator?.Transform.Position.Y ?? cash.Transform.Position.Y;
         foreach (var child in cash.Transform.Children.ToArray()) child.Position = new Vector3(x, y, 0f);
         return cash;
+    }
+
+    // Bills that landed wait hidden under the panel and are put back as they were made: a payment builds none.
+    private readonly Stack<TradeCashLook> m_IdleTradeCash = new();
+
+    private SceneObject TakeTradeCash(SceneObject parent)
+    {
+        while (m_IdleTradeCash.TryPop(out var idle))
+        {
+            if (idle.Root.IsDestroyed || idle.Root.Transform.Parent != parent.Transform) continue;
+            idle.Restore();
+            idle.Root.SetActive(true);
+            return idle.Root;
+        }
+        var cash = m_TradeCashTemplate!(parent);
+        m_TradeCashLooks[cash] = new TradeCashLook(cash);
+        return cash;
+    }
+
+    private readonly Dictionary<SceneObject, TradeCashLook> m_TradeCashLooks = new();
+
+    /// <summary>Takes back bills this panel handed out once their flight is over; others are destroyed.</summary>
+    public void ReturnTradeCash(SceneObject cash)
+    {
+        if (cash.IsDestroyed) return;
+        Tweens.Stop(cash);
+        if (!m_TradeCashLooks.TryGetValue(cash, out var look) || IsDestroyed)
+        {
+            m_TradeCashLooks.Remove(cash);
+            cash.Destroy();
+            return;
+        }
+        cash.SetActive(false);
+        m_IdleTradeCash.Push(look);
+    }
+
+    /// <summary>What a flight moves or a grey-out tints on the bills, as the template made them.</summary>
+    private sealed class TradeCashLook
+    {
+        private readonly (Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale, RectTransform? Rect, Vector2 Anchored, Vector2 Size)[] m_Parts;
+        private readonly (Graphic G, Color Colour, Color Tint)[] m_Graphics;
+
+        public TradeCashLook(SceneObject root)
+        {
+            Root = root;
+            var parts = new List<(Transform, Vector3, Quaternion, Vector3, RectTransform?, Vector2, Vector2)>();
+            var graphics = new List<(Graphic, Color, Color)>();
+            void Walk(Transform t)
+            {
+                var rect = t.SceneObject.GetComponent<RectTransform>();
+                parts.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale, rect, rect?.AnchoredPosition ?? Vector2.Zero, rect?.SizeDelta ?? Vector2.Zero));
+                foreach (var g in t.SceneObject.GetComponents<Graphic>()) graphics.Add((g, g.Color, g.TintColor));
+                foreach (var child in t.Children) Walk(child);
+            }
+            Walk(root.Transform);
+            m_Parts = parts.ToArray();
+            m_Graphics = graphics.ToArray();
+        }
+
+        public SceneObject Root { get; }
+
+        public void Restore()
+        {
+            foreach (var (t, position, rotation, scale, rect, anchored, size) in m_Parts)
+            {
+                t.LocalPosition = position;
+                t.LocalRotation = rotation;
+                t.LocalScale = scale;
+                if (rect == null) continue;
+                rect.SizeDelta = size;
+                rect.AnchoredPosition = anchored;
+            }
+            foreach (var (g, colour, tint) in m_Graphics)
+            {
+                g.Color = colour;
+                g.TintColor = tint;
+            }
+        }
     }
 
     public void ShowHighBidBubble(bool isShow, int playerId, int amount)

@@ -58,10 +58,20 @@ public class TransitionUI : Component
     {
         get
         {
-            float screen = m_MaskArea.ParentRectTransform?.Rect.Width ?? UIResizer.RELATIVE_WIDTH;
-            return Math.Max(2f / 3f * m_MaskArea.SizeDelta.X, 0.5f * (m_MaskArea.SizeDelta.X + screen) + kMargin);
+            // The layout behind it only changes with the window and the mask's own size: worked out once for each.
+            var window = (m_Platform ??= Platform.Of(Host)).Window;
+            var key = (window.Width, window.Height, m_MaskArea.SizeDelta.X, m_MaskArea.ParentRectTransform);
+            if (m_OffsetFor == key) return m_Offset;
+            float screen = key.ParentRectTransform?.Rect.Width ?? UIResizer.RELATIVE_WIDTH;
+            m_Offset = Math.Max(2f / 3f * key.X, 0.5f * (key.X + screen) + kMargin);
+            m_OffsetFor = key;
+            return m_Offset;
         }
     }
+
+    private Platform? m_Platform;
+    private float m_Offset;
+    private (int Width, int Height, float X, RectTransform? ParentRectTransform)? m_OffsetFor;
 
     private const float kMargin = 40f;
 

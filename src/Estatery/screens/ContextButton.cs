@@ -144,7 +144,12 @@ public class ContextButton : Component
 
     public virtual void SetButtonOpen(bool toOpen)
     {
-        if (toOpen == m_IsOpen) return;
+        // Asked of every button with every message: the tweens' captures are made only when the button moves.
+        if (toOpen != m_IsOpen) MoveButton(toOpen);
+    }
+
+    private void MoveButton(bool toOpen)
+    {
         IsInTransition = true;
         m_IsOpen = toOpen;
         var rect = Rect;

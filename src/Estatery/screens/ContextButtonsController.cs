@@ -233,7 +233,8 @@ public class ContextButtonsController : Component
     {
         bool mayAct = currentPlayerId != -1 && IsLocal(currentPlayerId) && m_CurrentViewState?.m_ViewState == ClientViewStatus.WaitingForInput;
         m_ButtonsPlayerId = mayAct ? currentPlayerId : -1;
-        m_ContextButtonsUI.SetAllButtonsEnabled(mayAct);
+        // Settings is not switched off and on again with each message.
+        m_ContextButtonsUI.SetTurnButtonsEnabled(mayAct);
         m_IsTitleDeedViewEnabledOverride = mayAct;
         m_IsPlayerStatsEnabledOverride = mayAct;
         m_ContextButtonsUI.SetButtonEnabled(ContextButtonType.Settings, true);

@@ -125,6 +125,13 @@ public class ContextButtonsUI : Component
         foreach (var type in s_ButtonTypes) SetButtonEnabled(type, isEnabled);
     }
 
+    /// <summary>Every button but Settings, which stays pressable whoever acts.</summary>
+    public void SetTurnButtonsEnabled(bool isEnabled)
+    {
+        foreach (var type in s_ButtonTypes)
+            if (type != ContextButtonType.Settings) SetButtonEnabled(type, isEnabled);
+    }
+
     public void SetAllButtonsOpen(bool isOpen)
     {
         foreach (var type in s_ButtonTypes) SetButtonOpen(type, isOpen);

@@ -17,6 +17,16 @@ public class PaymentScreenController
     public event Action? m_OnAutoSellButtonPressed;
     public event Action? m_OnAutoClose;
 
+    // Made once: every payment screen shown and hidden takes and drops them.
+    private readonly Action m_RelayPay, m_RelayAutoSell, m_RelayAutoClose;
+
+    public PaymentScreenController()
+    {
+        m_RelayPay = RelayPay;
+        m_RelayAutoSell = RelayAutoSell;
+        m_RelayAutoClose = RelayAutoClose;
+    }
+
     public void Construct(PayMiscUI payMiscUI, PayRentUI payRentUI, PayMiscRaiseMoneyUI paymentRMUI, PayRentRaiseMoneyUI payRentRMUI)
     {
         m_PayMiscUI = payMiscUI;
@@ -56,18 +66,18 @@ public class PaymentScreenController
         {
             screen.ShowPaymentUI(true);
             // Held once, even when a caller shows the screen again without hiding it first.
-            screen.m_OnPayButtonPressed -= RelayPay;
-            screen.m_OnAutoSellButtonPressed -= RelayAutoSell;
-            screen.m_OnAutoClose -= RelayAutoClose;
-            screen.m_OnPayButtonPressed += RelayPay;
-            screen.m_OnAutoSellButtonPressed += RelayAutoSell;
-            screen.m_OnAutoClose += RelayAutoClose;
+            screen.m_OnPayButtonPressed -= m_RelayPay;
+            screen.m_OnAutoSellButtonPressed -= m_RelayAutoSell;
+            screen.m_OnAutoClose -= m_RelayAutoClose;
+            screen.m_OnPayButtonPressed += m_RelayPay;
+            screen.m_OnAutoSellButtonPressed += m_RelayAutoSell;
+            screen.m_OnAutoClose += m_RelayAutoClose;
             return;
         }
         screen.ShowPaymentUI(false);
-        screen.m_OnPayButtonPressed -= RelayPay;
-        screen.m_OnAutoSellButtonPressed -= RelayAutoSell;
-        screen.m_OnAutoClose -= RelayAutoClose;
+        screen.m_OnPayButtonPressed -= m_RelayPay;
+        screen.m_OnAutoSellButtonPressed -= m_RelayAutoSell;
+        screen.m_OnAutoClose -= m_RelayAutoClose;
         m_CurrentPaymentScreen = null;
     }
 

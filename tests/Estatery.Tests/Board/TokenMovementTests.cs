@@ -158,6 +158,34 @@ public class TokenMovementTests
     }
 
     [Fact]
+    public void Tokens_moving_at_once_again_and_again_each_end_on_their_own_spot()
+    {
+        using var f = Placed(5, 5, 12);
+        var t = f.Tokens;
+        int[] at = [5, 5, 12];
+        for (int round = 0; round < 3; round++)
+        {
+            // The first two leave the same tile together and the third arrives where they stood: hops, slides and
+            // turns of three tokens overlap.
+            t.MovePlayerTo(f.TokenOf(1), Enumerable.Range(at[0], 4).ToList(), MoveRequestType.DiceRoll);
+            f.Run(0.1f);
+            t.MovePlayerTo(f.TokenOf(2), Enumerable.Range(at[1], 6).ToList(), MoveRequestType.DiceRoll);
+            t.MovePlayerTo(f.TokenOf(3), Enumerable.Range(at[2], 3).ToList(), MoveRequestType.DiceRoll);
+            at = [at[0] + 3, at[1] + 5, at[2] + 2];
+            f.Run(4f);
+            Assert.False(t.IsBusy);
+            for (int p = 1; p <= 3; p++)
+            {
+                var pos = t.GetTokenTilePos(f.TokenOf(p))!;
+                Assert.Equal(at[p - 1], pos.tileID);
+                Assert.False(pos.currentlyMoving);
+                var spot = f.Board.GetTileById(pos.tileID)!.GetTokenPlacementPoint(pos.tokenCount, pos.posIndex);
+                Assert.True((t.GetTokenById(f.TokenOf(p))!.Transform.Position - spot).Length() < 0.01f, "token " + p + " is off its spot in round " + round);
+            }
+        }
+    }
+
+    [Fact]
     public void A_leaving_token_spreads_those_left_behind_when_its_first_hop_starts()
     {
         using var f = Placed(5, 5, 5);

@@ -72,6 +72,34 @@ public class TokenTests
     }
 
     [Fact]
+    public void A_resting_shadow_still_shows_each_fade_and_rise_in_the_frame_it_happens()
+    {
+        using var s = new Stage();
+        var shadow = s.Token.Shadow!;
+        var blob = shadow.m_ShadowRenderer!;
+        s.Run(0.5f);
+        float rest = blob.Tint.A;
+        Assert.True(rest > 0f);
+        shadow.FadeOut();
+        Assert.Equal(0f, blob.Tint.A);
+        s.Run(0.5f);
+        Assert.Equal(0f, blob.Tint.A);
+        shadow.FadeIn(0.15f);
+        s.Run(0.3f);
+        Assert.Equal(rest, blob.Tint.A, 4);
+        s.Token.SetFadeAnimators(true);
+        s.Run(0.3f);
+        Assert.Equal(0f, blob.Tint.A, 4);
+        s.Token.SetFadeAnimators(false);
+        s.Run(0.3f);
+        Assert.Equal(rest, blob.Tint.A, 4);
+        float width = blob.Size.X;
+        s.Token.m_SkinnedMeshObject!.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        s.Run(1f / 64f);
+        Assert.True(blob.Size.X > width && blob.Tint.A < rest, "the risen token's shadow neither spread nor softened");
+    }
+
+    [Fact]
     public void Clips_are_indexed_by_their_first_place_and_hops_are_fitted_to_their_duration()
     {
         using var s = new Stage();

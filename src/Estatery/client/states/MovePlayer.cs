@@ -115,15 +115,21 @@ public class MovePlayer : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_MovementController.m_OnTileEntered += OnTileEntered;
-        m_BoardController.m_OnTileHighlightStarted += OnTileHighlightStarted;
+        m_TileEntered ??= OnTileEntered;
+        m_TileHighlightStarted ??= OnTileHighlightStarted;
+        m_MovementController.m_OnTileEntered += m_TileEntered;
+        m_BoardController.m_OnTileHighlightStarted += m_TileHighlightStarted;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_MovementController.m_OnTileEntered -= OnTileEntered;
-        m_BoardController.m_OnTileHighlightStarted -= OnTileHighlightStarted;
+        m_MovementController.m_OnTileEntered -= m_TileEntered;
+        m_BoardController.m_OnTileHighlightStarted -= m_TileHighlightStarted;
     }
+
+    // Made once: every move subscribes and unsubscribes them.
+    private Action<int>? m_TileEntered;
+    private Action<int, bool>? m_TileHighlightStarted;
 }

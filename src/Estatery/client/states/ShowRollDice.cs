@@ -121,22 +121,29 @@ public class ShowRollDice : ClientViewState
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
         var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= OnDiceReadyToRoll;
-        dice.m_OnRollAction -= OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction -= OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
+        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= m_ReadyHandler;
+        dice.m_OnRollAction -= m_RollHandler;
+        dice.m_OnChangeFaceAction -= m_FaceHandler;
+        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
+        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
     }
+
+    // Made once: every roll subscribes and unsubscribes them.
+    private Action? m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler;
 
     private void Subscribe()
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
         var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += OnDiceReadyToRoll;
-        dice.m_OnRollAction += OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction += OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
+        m_ReadyHandler ??= OnDiceReadyToRoll;
+        m_RollHandler ??= OnDiceStartedRolling;
+        m_FaceHandler ??= OnDiceChangeFacesToFinal;
+        m_ResultHandler ??= OnDiceResultShown;
+        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += m_ReadyHandler;
+        dice.m_OnRollAction += m_RollHandler;
+        dice.m_OnChangeFaceAction += m_FaceHandler;
+        dice.OnDiceResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
+        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
     }
 }

@@ -22,6 +22,7 @@ public class TradeCashAnimation : Component
     public Tween? m_CashEnterTween;
     public Tween? m_CashTravelTween;
     public SceneObject? m_TradeCash;
+    private PlayerHUDPanel? m_CashPanel;
     public Transform[] m_Bills = [];
     public int m_SenderId = -1;
     public int m_ReceiverId = -1;
@@ -72,6 +73,7 @@ public class TradeCashAnimation : Component
         var sender = m_PlayersHud?.GetPlayerHudPanelByPlayerId(m_SenderId);
         var receiver = m_PlayersHud?.GetPlayerHudPanelByPlayerId(m_ReceiverId);
         m_TradeCash = sender?.SpawnTradeCash();
+        m_CashPanel = m_TradeCash == null ? null : sender;
         m_Bills = m_TradeCash == null ? [] : FirstDescendants(m_TradeCash.Transform, 3);
         m_BillStartPos = m_Bills.Length > 0 ? new Vector2(m_Bills[0].LocalPosition.X, m_Bills[0].LocalPosition.Y) : Vector2.Zero;
         m_CashTravelOrigin = sender?.GetTradeCashLocator()?.Position ?? m_TradeCash?.Transform.Position ?? Vector3.Zero;
@@ -125,8 +127,10 @@ public class TradeCashAnimation : Component
         if (m_TradeCash != null)
         {
             Tweens.Stop(m_TradeCash);
-            m_TradeCash.Destroy();
+            if (m_CashPanel != null) m_CashPanel.ReturnTradeCash(m_TradeCash);
+            else m_TradeCash.Destroy();
             m_TradeCash = null;
+            m_CashPanel = null;
         }
         m_Bills = [];
         var complete = m_OnCompleteAction;

@@ -147,4 +147,33 @@ public class TurnControlsTests
         Assert.False(wipe.IsOpen);
         Assert.True(wipe.m_MaskArea.AnchoredPosition.X - mask >= Half(), "the uncovered mask shows at the right edge");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_waiting_wipe_moves_out_of_view_in_the_frame_after_the_window_grows_and_stays_there(bool uncovered)
+    {
+        using var rig = new UITestRig(1280, 720);
+        var wipe = new SceneObject("Transition", rig.Scene).AddComponent<TransitionUI>();
+        rig.Step();
+        if (uncovered)
+        {
+            wipe.ShowTransition(() => { });
+            rig.StepSeconds(0.2f * wipe.TransitionTime + 0.05f);
+            wipe.HideTransition(() => { });
+            rig.StepSeconds(1.05f * wipe.TransitionTime);
+        }
+        float mask = wipe.m_MaskArea.SizeDelta.X * 0.5f;
+        float Half() => wipe.m_MaskArea.ParentRectTransform!.Rect.Width * 0.5f;
+        bool OutOfView() => uncovered ? wipe.m_MaskArea.AnchoredPosition.X - mask >= Half() : wipe.m_MaskArea.AnchoredPosition.X + mask <= -Half();
+        Assert.True(OutOfView());
+
+        rig.Window.Width = 3840;
+        Assert.False(OutOfView());
+        rig.Step();
+        Assert.True(OutOfView(), "the mask shows an edge after the window grew");
+        float parked = wipe.m_MaskArea.AnchoredPosition.X;
+        rig.Step();
+        Assert.Equal(parked, wipe.m_MaskArea.AnchoredPosition.X);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Estatery.Engine;
 using Estatery.Game.Model;
 using static Estatery.Tests.Screens.Trade.TradeScene;
 
@@ -103,5 +105,52 @@ public class TradeAnimationTests
         t.Run(1.6f);
         Assert.Equal(2, done);
         Assert.False(cash.IsPlaying);
+    }
+
+    [Fact]
+    public void Each_flight_starts_from_bills_as_freshly_made_though_the_last_was_moved_and_greyed()
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        var panel = t.Device.HUD.GetPlayerHudPanelByPlayerId(kHuman)!;
+        // Where the bills sit within the bundle and how they are drawn (the bundle itself starts at the panel's locator).
+        (Vector3[], Color[]) Look()
+        {
+            var root = cash.m_TradeCash!;
+            var below = new List<Vector3>();
+            void Walk(Transform at)
+            {
+                foreach (var child in at.Children)
+                {
+                    below.Add(child.LocalPosition);
+                    Walk(child);
+                }
+            }
+            Walk(root.Transform);
+            Assert.NotEmpty(below);
+            return (below.ToArray(),
+                root.GetComponentsInChildren<Graphic>(true).Select(g => g.Color * g.TintColor).ToArray());
+        }
+        int Bundles() => panel.m_PanelTransform!.Transform.Children.Count(c => c.SceneObject.Name == "TradeCash");
+
+        t.Do(() => cash.Show(kHuman, kComputer, null));
+        var first = Look();
+        t.Run(0.5f);
+        t.Do(() => panel.ShowActive(false));
+        t.Run(1.2f);
+        Assert.False(cash.IsPlaying);
+        t.Do(() => panel.ShowActive(true));
+
+        for (int flight = 0; flight < 3; flight++)
+        {
+            t.Do(() => cash.Show(kHuman, kOtherComputer, null));
+            var again = Look();
+            Assert.Equal(first.Item1.Length, again.Item1.Length);
+            Assert.All(first.Item1.Zip(again.Item1), p => Assert.True(Vector3.Distance(p.First, p.Second) < 0.01f, p.First + " moved to " + p.Second));
+            Assert.Equal(first.Item2, again.Item2);
+            t.Run(1.7f);
+            Assert.False(cash.IsPlaying);
+        }
+        Assert.Equal(1, Bundles());
     }
 }
