@@ -85,5 +85,10 @@ public abstract class Component
         if (routine != null) Host.Routines.Stop(routine);
     }
 
+    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, as a routine would, making no garbage.</summary>
+    public DelayedCall StartDelayedCall(float seconds, Action call, bool lookOnly = false) => Host.Routines.StartDelayedCall(seconds, call, this, lookOnly);
+
+    public void StopDelayedCall(DelayedCall call) => Host.Routines.Stop(call);
+
     public void StopAllCoroutines() => Host.Routines.StopAllOwnedBy(this);
 }

@@ -16,13 +16,19 @@ public sealed class Routine
     internal bool EndOfFrame;
     internal long LastStepFrame = -1;
 
-    internal Routine(IEnumerator body, Component? owner)
+    // A pooled delayed call: no body, only the call to make when its wait ends; reused once it left the list.
+    internal Action? Call;
+    internal bool Pooled;
+    // Bumped on each reuse, so a handle to an earlier use neither stops nor reports the new one.
+    internal int Generation;
+
+    internal Routine(IEnumerator? body, Component? owner)
     {
         Innermost = body;
         Owner = owner;
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; internal set; }
 
     internal void Nest(IEnumerator body)
     {
@@ -34,8 +40,26 @@ public sealed class Routine
     internal void Unnest() => Innermost = m_Outer != null && m_Outer.Count > 0 ? m_Outer.Pop() : null;
 
     /// <summary>The routine's innermost body and its owner, for a frame trace.</summary>
-    internal string Describe() => (Innermost != null ? Innermost.GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
+    internal string Describe() => (Call != null ? "call " + Call.Method.Name : Innermost != null ? Innermost.GetType().Name : "ended") + (Owner != null ? " of " + Owner.GetType().Name : "");
     public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>
+/// A call started with <see cref="RoutineScheduler.StartDelayedCall"/>; it goes stale once the call ran or was
+/// stopped, and stopping a stale one does nothing (the pooled call may already serve someone else).
+/// </summary>
+public readonly struct DelayedCall
+{
+    internal readonly Routine? Routine;
+    internal readonly int Generation;
+
+    internal DelayedCall(Routine routine)
+    {
+        Routine = routine;
+        Generation = routine.Generation;
+    }
+
+    public bool IsRunning => Routine != null && Routine.Generation == Generation && Routine.IsRunning;
 }
 
 /// <summary>What a routine waits for before its next step.</summary>

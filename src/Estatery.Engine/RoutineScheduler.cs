@@ -17,6 +17,8 @@ public sealed class RoutineScheduler
     private int m_Stopped;
     private int m_Ticking;
     private int m_AtEndOfFrame;
+    // Delayed calls that ended and left the list, ready for the next one.
+    private readonly Stack<Routine> m_FreeCalls = new();
 
     internal RoutineScheduler(EngineHost host) => m_Host = host;
 
@@ -31,6 +33,41 @@ public sealed class RoutineScheduler
         if (owner != null) owner.RunningRoutines++;
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="seconds"/> of scaled game time have passed, exactly when a
+    /// routine yielding that wait as its first step would go on (its place among routines included), without
+    /// making garbage: the call is pooled. <paramref name="lookOnly"/> waits as <see cref="WaitForLookSeconds"/> does.
+    /// </summary>
+    public DelayedCall StartDelayedCall(float seconds, Action call, Component? owner = null, bool lookOnly = false)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var r = m_FreeCalls.Count > 0 ? m_FreeCalls.Pop() : new Routine(null, null) { Pooled = true };
+        r.Generation++;
+        r.IsRunning = true;
+        r.Owner = owner;
+        r.Call = call;
+        m_Routines.Add(r);
+        if (owner != null) owner.RunningRoutines++;
+        var handle = new DelayedCall(r);
+        m_Host.Bump("step", r);
+        r.WaitOn = null;
+        r.LastStepFrame = m_Host.Time.FrameCount;
+        if (owner != null && !owner.IsActiveAndEnabled && owner.Awoken)
+        {
+            Stop(r);
+            return handle;
+        }
+        r.Wait = lookOnly ? RoutineWait.LookSeconds : RoutineWait.Seconds;
+        r.WaitUntil = m_Host.Time.RawTime + seconds;
+        return handle;
+    }
+
+    /// <summary>Stops a delayed call that has not run yet; a stale handle stops nothing.</summary>
+    public void Stop(DelayedCall call)
+    {
+        if (call.IsRunning) Stop(call.Routine!);
     }
 
     public void Stop(Routine routine)
@@ -95,9 +132,18 @@ public sealed class RoutineScheduler
         {
             var r = m_Routines[i];
             if (r.IsRunning) m_Routines[w++] = r;
+            else if (r.Pooled) Free(r);
         }
         m_Routines.RemoveRange(w, m_Routines.Count - w);
         m_Stopped = 0;
+    }
+
+    private void Free(Routine r)
+    {
+        r.Call = null;
+        r.Owner = null;
+        r.Wait = RoutineWait.NextFrame;
+        m_FreeCalls.Push(r);
     }
 
     private bool IsStillWaiting(Routine r)
@@ -175,6 +221,22 @@ public sealed class RoutineScheduler
         if (r.EndOfFrame) m_AtEndOfFrame--;
         r.EndOfFrame = false;
         r.LastStepFrame = m_Host.Time.FrameCount;
+        if (r.Call != null)
+        {
+            if (r.Owner == null || r.Owner.IsActiveAndEnabled || !r.Owner.Awoken)
+            {
+                try
+                {
+                    r.Call();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+            Stop(r);
+            return;
+        }
         while (r.IsRunning)
         {
             if (r.Owner != null && !r.Owner.IsActiveAndEnabled && r.Owner.Awoken)

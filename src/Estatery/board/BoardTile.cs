@@ -66,7 +66,9 @@ public class BoardTile : Component, IPointerClickHandler
     public Dictionary<string, int> m_AnimClipIndices = new(StringComparer.Ordinal);
     public readonly string m_AnimNameAppear = "Appear";
     public readonly string m_AnimNameHide = "Hide";
-    public Routine? m_DelayedAnimRoutine;
+    private DelayedCall m_PendingHighlight;
+    // Made once per tile, so a highlight's delay makes no garbage.
+    private Action? m_HighlightOn, m_HighlightOff;
     public List<Vector3[]> m_TokenPlacementPointsList = new();
     public List<Vector3[]> m_TokenPlacementPointOrientations = new();
     public BoardTileSides? m_BoardTileSides;
@@ -134,14 +136,14 @@ public class BoardTile : Component, IPointerClickHandler
     /// <summary>Lights the tile up (or down) after a delay; a newer request replaces a pending one.</summary>
     public void SetMovementHighlight(float delay, bool isShow)
     {
-        if (m_DelayedAnimRoutine != null) StopCoroutine(m_DelayedAnimRoutine);
-        m_DelayedAnimRoutine = StartCoroutine(DelayedHighlight(delay, isShow));
+        StopDelayedCall(m_PendingHighlight);
+        var call = isShow ? m_HighlightOn ??= () => HighlightNow(true) : m_HighlightOff ??= () => HighlightNow(false);
+        m_PendingHighlight = StartDelayedCall(delay, call);
     }
 
-    private IEnumerator DelayedHighlight(float delay, bool isShow)
+    private void HighlightNow(bool isShow)
     {
-        yield return new WaitForSeconds(delay);
-        m_DelayedAnimRoutine = null;
+        m_PendingHighlight = default;
         SetAnimation(Animations.Highlighted, isShow);
         TileJumpStarted(isShow);
     }
