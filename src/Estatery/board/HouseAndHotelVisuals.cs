@@ -18,7 +18,9 @@ public class HouseAndHotelVisuals : Component
     public readonly string m_AnimClipHighlighted = "Highlighted";
     public readonly string m_AnimClipSpawn = "Spawn";
     public readonly string m_AnimClipDespawn = "Despawn";
-    public Routine? m_DelayedAnimRoutine;
+    private DelayedCall m_PendingHop;
+    // Made once per building, so a hop's delay makes no garbage.
+    private Action? m_HopOn, m_HopOff;
 
     /// <summary>Raised at the end of the construction animation.</summary>
     public event Action<HouseAndHotelVisuals>? m_HouseCompletedConstruction;
@@ -54,12 +56,16 @@ public class HouseAndHotelVisuals : Component
 
     public void HopOnTile(float delay, bool isShow)
     {
-        if (m_DelayedAnimRoutine != null) StopCoroutine(m_DelayedAnimRoutine);
-        m_DelayedAnimRoutine = StartCoroutine(AfterLook(delay, () =>
-        {
-            m_DelayedAnimRoutine = null;
-            m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
-        }));
+        StopDelayedCall(m_PendingHop);
+        // The hop only shows: a headless game need not stop for its moment.
+        var call = isShow ? m_HopOn ??= () => HopNow(true) : m_HopOff ??= () => HopNow(false);
+        m_PendingHop = StartDelayedCall(delay, call, lookOnly: true);
+    }
+
+    private void HopNow(bool isShow)
+    {
+        m_PendingHop = default;
+        m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
     }
 
     public void HouseLandedAnimCallback() => m_SpawnAnimLandedOnTile?.Invoke(this, m_BuildingType);
@@ -69,13 +75,6 @@ public class HouseAndHotelVisuals : Component
     private static IEnumerator After(float delay, Action action)
     {
         yield return new WaitForSeconds(delay);
-        action();
-    }
-
-    // The hop only shows: a headless game need not stop for its moment.
-    private static IEnumerator AfterLook(float delay, Action action)
-    {
-        yield return new WaitForLookSeconds(delay);
         action();
     }
 }
