@@ -170,7 +170,9 @@ public sealed class Tween
     public bool RunsInUnscaledTime { get; private set; }
 
     /// <summary>Starts (or starts again) from the beginning.</summary>
-    public Tween Play()
+    public Tween Play() => Play(Platform.Of(Target.Host).GetSystem<TweenRunner>());
+
+    internal Tween Play(TweenRunner runner)
     {
         RunsInUnscaledTime = Target.Host.Time.IsFrozen;
         m_Time = 0;
@@ -179,7 +181,7 @@ public sealed class Tween
         m_Forward = true;
         m_LoopsLeft = Loops;
         IsPlaying = true;
-        Platform.Of(Target.Host).GetSystem<TweenRunner>().Add(this);
+        runner.Add(this);
         return this;
     }
 

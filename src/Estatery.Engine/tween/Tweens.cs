@@ -39,11 +39,34 @@ public static class Tweens
     }
 
     /// <summary>Fades the alpha of a named colour of the renderer's material, through its property block.</summary>
-    public static Tween FadeTo(MeshRenderer renderer, string colorProperty, float alpha, float seconds = 1f)
+    public static Tween FadeTo(MeshRenderer renderer, string colorProperty, float alpha, float seconds = 1f) =>
+        FadeMaterial(Make(TweenKind.FadeMaterial, renderer.SceneObject), renderer, Material.PropertyToID(colorProperty), alpha, seconds);
+
+    /// <summary>
+    /// Fades a named colour of each renderer's material (the parts of one model) as <see cref="FadeTo(MeshRenderer, string, float, float)"/>
+    /// tweens played once, the name and the host's tween runner looked up once for all; <paramref name="onFirstStart"/>
+    /// is the first one's start callback. Returns how many it started.
+    /// </summary>
+    public static int FadeAllOnce(IReadOnlyList<MeshRenderer> renderers, string colorProperty, float alpha, float seconds, float delay, Ease ease, Action? onFirstStart = null)
     {
-        var t = Make(TweenKind.FadeMaterial, renderer.SceneObject);
+        if (renderers.Count == 0) return 0;
+        int property = Material.PropertyToID(colorProperty);
+        var runner = Platform.Of(renderers[0].Host).GetSystem<TweenRunner>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var t = FadeMaterial(runner.Make(TweenKind.FadeMaterial, r.SceneObject), r, property, alpha, seconds).SetDelay(delay).SetEase(ease);
+            if (i == 0 && onFirstStart != null) t.OnStart(onFirstStart);
+            t.Play(runner);
+            t.Recycles = true;
+        }
+        return renderers.Count;
+    }
+
+    private static Tween FadeMaterial(Tween t, MeshRenderer renderer, int property, float alpha, float seconds)
+    {
         t.Renderer = renderer;
-        t.PropertyId = Material.PropertyToID(colorProperty);
+        t.PropertyId = property;
         t.ToAlpha = alpha;
         return t.SetDuration(seconds);
     }

@@ -150,15 +150,9 @@ public class Token : Component
     /// <summary>Fades the token out (or in) over <paramref name="duration"/> after <paramref name="delay"/>.</summary>
     public void FadeOut(float duration, float delay, bool fadeOut)
     {
-        bool first = true;
-        foreach (var r in ModelRenderers())
-        {
-            var tween = Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, fadeOut ? 0f : 1f, duration).SetDelay(delay).SetEase(Ease.Linear);
-            if (first) tween.OnStart(fadeOut ? m_FadeOutStarted : m_FadeInStarted);
-            first = false;
-            tween.PlayOnce();
-        }
-        if (first && delay <= 0f) SetFadeAnimators(fadeOut);
+        int parts = Tweens.FadeAllOnce(ModelRenderers(), m_AnimatorParameters.BaseColor, fadeOut ? 0f : 1f, duration, delay, Ease.Linear,
+            fadeOut ? m_FadeOutStarted : m_FadeInStarted);
+        if (parts == 0 && delay <= 0f) SetFadeAnimators(fadeOut);
     }
 
     public void SetFadeAnimators(bool isShow)
@@ -268,7 +262,7 @@ public class Token : Component
     public void RemoveFromGame()
     {
         Tweens.Stop(SceneObject, true);
-        foreach (var r in ModelRenderers()) Tweens.FadeTo(r, m_AnimatorParameters.BaseColor, 0f, 1f).SetEase(Ease.Linear).PlayOnce();
+        Tweens.FadeAllOnce(ModelRenderers(), m_AnimatorParameters.BaseColor, 0f, 1f, 0f, Ease.Linear);
         StartCoroutine(DestroyLater());
     }
 

@@ -125,6 +125,58 @@ public class TweenTests
         Assert.Equal(Color.Black, image.Color);
     }
 
+    // The alphas of a model's parts, frame by frame, and the frames its start callback ran on.
+    private static (List<string> Alphas, List<long> Started) FadeParts(bool together, float delay, float alpha)
+    {
+        using var rig = new UITestRig();
+        var model = new SceneObject("Model", rig.Scene);
+        var parts = new MeshRenderer[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = new SceneObject("Part" + i, rig.Scene);
+            part.Transform.SetParent(model.Transform);
+            parts[i] = part.AddComponent<MeshRenderer>();
+            parts[i].SetBlockColor(Material.BaseColorId, new Color(1f, 1f, 1f, 0.2f * (i + 1)));
+        }
+        var started = new List<long>();
+        Action onStart = () => started.Add(rig.Host.Time.FrameCount);
+        if (together) Assert.Equal(3, Tweens.FadeAllOnce(parts, "_BaseColor", alpha, 0.3f, delay, Ease.InOutQuad, onStart));
+        else
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var t = Tweens.FadeTo(parts[i], "_BaseColor", alpha, 0.3f).SetDelay(delay).SetEase(Ease.InOutQuad);
+                if (i == 0) t.OnStart(onStart);
+                t.PlayOnce();
+            }
+        var alphas = new List<string>();
+        for (int f = 0; f < 24; f++)
+        {
+            rig.Step();
+            alphas.Add(string.Join(" ", parts.Select(p => p.DrawColor.A.ToString("0.0000"))));
+        }
+
+        // All went back to be made again, and fading the parts again makes no garbage.
+        Assert.Equal(0, Tweens.FadeAllOnce([], "_BaseColor", 0f, 1f, 0f, Ease.Linear));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.FadeAllOnce(parts, "_BaseColor", 0f, 0.1f, 0f, Ease.Linear, onStart);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (alphas, started);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(0.05f, 0.5f)]
+    public void Fading_a_models_parts_together_matches_fading_each_part(float delay, float alpha)
+    {
+        var each = FadeParts(together: false, delay, alpha);
+        var together = FadeParts(together: true, delay, alpha);
+        Assert.Equal(each.Alphas, together.Alphas);
+        Assert.Equal(each.Started, together.Started);
+        Assert.Single(together.Started);
+        Assert.Equal(string.Join(" ", Enumerable.Repeat(alpha.ToString("0.0000"), 3)), together.Alphas[^1]);
+    }
+
     [Fact]
     public void A_tween_played_once_is_made_again_only_after_it_ended_and_as_new()
     {
