@@ -85,7 +85,7 @@ public sealed class GameSnapshot
         }
         Pot = state.GetFreeParkingPot();
         Top = ActingState(state);
-        PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty("PSI"));
+        PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty(StateKeys.PSI));
         DrawnCardId = state.DrawnCardId;
         CurrentPlayer = state.CurrentPlayerId;
         MessageId = state.CurrentMessageId;
@@ -120,9 +120,9 @@ public sealed class GameSnapshot
     // A screen's state only waits for the screen's requests; what an answer does is the state's beneath it.
     private static RefereeStateType ActingState(EstateryGameState state)
     {
-        for (int slot = state.PropertyManager.GetProperty("RSI"); slot >= 0; slot--)
+        for (int slot = state.PropertyManager.GetProperty(StateKeys.RSI); slot >= 0; slot--)
         {
-            var type = (RefereeStateType)state.PropertyManager.GetProperty(StateKeys.Of("RS", slot));
+            var type = (RefereeStateType)state.PropertyManager.GetProperty(StateKeys.RS[slot]);
             if (!Referee.IsUIState(type)) return type;
         }
         return state.PeekRefereeState();

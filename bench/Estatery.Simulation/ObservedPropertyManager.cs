@@ -65,4 +65,10 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
     }
 
     public void CopyAllProperties(List<KeyValuePair<string, int>> into) => inner.CopyAllProperties(into);
+
+    public void BeginWrites() => inner.BeginWrites();
+
+    public void EndWrites() => inner.EndWrites();
+
+    public void FlushWrites() => inner.FlushWrites();
 }

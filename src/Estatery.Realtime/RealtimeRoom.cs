@@ -72,6 +72,19 @@ public sealed class RealtimeRoom
         return true;
     }
 
+    /// <summary>The property at a place in <see cref="CustomProperties"/>' order, from 0 to its count - 1.</summary>
+    public KeyValuePair<string, object?> PropertyAt(int index) => m_Properties.GetAt(index);
+
+    /// <summary>
+    /// Moves on whenever the room's properties change (a write of this client's, an update from another member,
+    /// values given back for a refused write): a reader that keeps its own copy of some values knows by it
+    /// whether the copy is still what the room holds.
+    /// </summary>
+    public int PropertyVersion { get; private set; }
+
+    /// <summary>The one key the latest change of <see cref="PropertyVersion"/> wrote or removed; null when it changed several.</summary>
+    public string? LastChangedKey { get; private set; }
+
     /// <summary>Every member by actor number, inactive members included.</summary>
     public IReadOnlyDictionary<int, RealtimePlayer> Players => m_Players;
 
@@ -96,9 +109,19 @@ public sealed class RealtimeRoom
 
     internal void RemovePlayer(int actorNumber) => m_Players.Remove(actorNumber);
 
-    internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes) => ApplyTo(m_Properties, changes);
+    internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes)
+    {
+        ApplyTo(m_Properties, changes);
+        PropertyVersion++;
+        LastChangedKey = changes is IReadOnlyList<KeyValuePair<string, object?>> { Count: 1 } one ? one[0].Key : null;
+    }
 
-    internal void ApplyProperty(KeyValuePair<string, object?> change) => Apply(m_Properties, change);
+    internal void ApplyProperty(KeyValuePair<string, object?> change)
+    {
+        Apply(m_Properties, change);
+        PropertyVersion++;
+        LastChangedKey = change.Key;
+    }
 
     /// <summary>Writes an update's pair at this place into the room, its value copied once out of the update.</summary>
     internal void ApplyPropertyAt(PropertyChangeList changes, int index)

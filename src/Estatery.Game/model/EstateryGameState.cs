@@ -35,6 +35,18 @@ public class EstateryGameState
     /// <summary>The writer of this game's saves, with the buffers and the setup text it keeps between turns.</summary>
     internal SaveGameWriter SaveWriter => m_SaveWriter ??= new SaveGameWriter();
 
+    // ---- batches of writes ----
+
+    /// <summary>
+    /// The writes until the matching <see cref="EndWrites"/> may reach the room as one update; reads see them at
+    /// once, and <see cref="FlushWrites"/> sends them before anything else leaves this device.
+    /// </summary>
+    public void BeginWrites() => m_PropertyManager.BeginWrites();
+
+    public void EndWrites() => m_PropertyManager.EndWrites();
+
+    public void FlushWrites() => m_PropertyManager.FlushWrites();
+
     // ---- keys ----
 
     private int Get(StateKey key) => m_PropertyManager.GetProperty(key);

@@ -20,6 +20,18 @@ public interface IPropertyManager
     /// <summary>Stores the value under the key, as <see cref="SetProperty(string, int)"/>.</summary>
     void SetProperty(StateKey key, int propertyValue) => SetProperty(key.Name, propertyValue);
 
+    /// <summary>
+    /// Opens a batch: the writes until the matching <see cref="EndWrites"/> may go out together (reads see them
+    /// at once). Batches nest; a store that sends every write at once ignores them.
+    /// </summary>
+    void BeginWrites() { }
+
+    /// <summary>Closes a batch; the outermost sends what it held back.</summary>
+    void EndWrites() { }
+
+    /// <summary>Sends at once what an open batch holds back (before anything else leaves this device).</summary>
+    void FlushWrites() { }
+
     /// <summary>Every integer key with its value, in the order of <see cref="GetAllProperties"/>, into the list (cleared first).</summary>
     void CopyAllProperties(List<KeyValuePair<string, int>> into)
     {

@@ -59,6 +59,8 @@ public class MessageIntermediary
         bool send = (isMaster || (!fromReferee && !isAIPlayer)) && !isSkipSpectatorMsg;
         if (!send && !isForceSend) return;
 
+        // The state the message was made from reaches the members before the message does.
+        m_GameState.FlushWrites();
         m_Room.SendGameMessage(request);
         if (fromReferee && request.m_GameMessageType != GameMessageType.Request_InternalUI)
             m_Room.StoreGameMessage(request);

@@ -14,6 +14,7 @@ internal static class StateKeys
     public const int kFieldCount = 10;
 
     private static int s_NextSlot;
+    private static readonly List<StateKey> s_Fixed = new();
 
     /// <summary>A numbered key family: the prefix followed by the number in invariant digits.</summary>
     public sealed class Table
@@ -24,7 +25,7 @@ internal static class StateKeys
         {
             Prefix = prefix;
             m_Keys = new StateKey[kTableSize];
-            for (int i = 0; i < m_Keys.Length; i++) m_Keys[i] = new StateKey(prefix + Digits(i), s_NextSlot++);
+            for (int i = 0; i < m_Keys.Length; i++) m_Keys[i] = Add(prefix + Digits(i));
         }
 
         public string Prefix { get; }
@@ -44,7 +45,7 @@ internal static class StateKeys
             for (int i = 0; i < kTableSize; i++)
             {
                 for (int f = 0; f < kFieldCount; f++)
-                    m_Keys[i * kFieldCount + f] = new StateKey(prefix + Digits(i) + Digits(f), s_NextSlot++);
+                    m_Keys[i * kFieldCount + f] = Add(prefix + Digits(i) + Digits(f));
             }
         }
 
@@ -55,7 +56,14 @@ internal static class StateKeys
             : new StateKey(Prefix + Digits(number) + Digits(field));
     }
 
-    private static StateKey Named(string name) => new(name, s_NextSlot++);
+    private static StateKey Named(string name) => Add(name);
+
+    private static StateKey Add(string name)
+    {
+        var key = new StateKey(name, s_NextSlot++);
+        s_Fixed.Add(key);
+        return key;
+    }
 
     // Static fields initialise in text order: the slot counter above comes first.
     public static readonly Table M = new("M");
@@ -99,6 +107,11 @@ internal static class StateKeys
 
     /// <summary>How many slots the fixed keys take; a store's slot table needs this many entries.</summary>
     public static readonly int SlotCount = s_NextSlot;
+
+    private static readonly Dictionary<string, int> s_SlotByName = s_Fixed.ToDictionary(k => k.Name, k => k.Slot, StringComparer.Ordinal);
+
+    /// <summary>The slot of the fixed key of that name; -1 for any other name.</summary>
+    public static int SlotOf(string name) => s_SlotByName.TryGetValue(name, out int slot) ? slot : -1;
 
     private static readonly ConcurrentDictionary<string, string[]> s_OtherTables = new(StringComparer.Ordinal);
 

@@ -240,6 +240,8 @@ public class Referee
             return;
         }
 
+        // What one message changes goes to the room together, flushed before each message it sends.
+        m_GameState.BeginWrites();
         try
         {
             Log.Debug($"Referee - ReceiveMessageFromClient: {message.m_GameMessageType}");
@@ -269,6 +271,10 @@ public class Referee
             Log.Exception(e);
             CrashReporter.SetCustomKey("Message", message.m_GameMessageType.ToString());
             CrashReporter.RecordNonFatal("Referee-Unexpected Message");
+        }
+        finally
+        {
+            m_GameState.EndWrites();
         }
     }
 

@@ -188,7 +188,18 @@ public class EstateryGame : Component
     {
         // The auction's bidding windows run on game time on every device; only the master's sends count.
         // Read the clock only while a window counts down: an idle frame then reads no time (a headless host may skip it).
-        if (m_Referee.Auctioneer is { IsCounting: true } auctioneer) auctioneer.Tick(Host.Time.DeltaTime);
+        if (m_Referee.Auctioneer is { IsCounting: true } auctioneer)
+        {
+            m_GameState.BeginWrites();
+            try
+            {
+                auctioneer.Tick(Host.Time.DeltaTime);
+            }
+            finally
+            {
+                m_GameState.EndWrites();
+            }
+        }
         if (!m_IsSkinLoaded || m_IsGameExiting) return;
         if (!m_IsGameStarted)
         {
@@ -217,10 +228,19 @@ public class EstateryGame : Component
                     RefuseGame(problem);
                     return;
                 }
-                InitialiseConnectionStates();
-                m_Referee.SetupGame(m_GameSetupInformation.GetNumPlayers());
-                m_Referee.StartGame();
-                m_GameState.SetGameRunning(true);
+                // The new game's state reaches the room as one update, before the first request.
+                m_GameState.BeginWrites();
+                try
+                {
+                    InitialiseConnectionStates();
+                    m_Referee.SetupGame(m_GameSetupInformation.GetNumPlayers());
+                    m_Referee.StartGame();
+                    m_GameState.SetGameRunning(true);
+                }
+                finally
+                {
+                    m_GameState.EndWrites();
+                }
                 return;
             }
             refereeHadMessage = UpdateReferee();

@@ -423,6 +423,32 @@ public class RoomNetworkManager : Component, IGameRoom
             if (pair.Value is int value) into.Add(new(pair.Key, value));
     }
 
+    /// <summary>
+    /// As <see cref="SetRoomProperty"/> for each pair, in order, sent as one update of the room. The update is
+    /// the master's alone, and is dropped whole when a value cannot travel.
+    /// </summary>
+    public void SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
+    {
+        for (int i = 0; i < properties.Count; i++)
+        {
+            if (RealtimeValues.IsSupported(properties[i].Value)) continue;
+            Log.Error("SetRoomProperties - " + properties[i].Key + " cannot hold a " + properties[i].Value!.GetType().Name);
+            return;
+        }
+        if (IsInRoom && !IsMaster)
+        {
+            for (int i = 0; i < properties.Count; i++)
+            {
+                if (IsMasterOnlyRoomKey(properties[i].Key)) Log.Warning("SetRoomProperties - refused: only the master writes " + properties[i].Key);
+            }
+            return;
+        }
+        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        for (int i = 0; i < properties.Count; i++) m_LocalPropertiesBackup[properties[i].Key] = properties[i].Value;
+        if (!IsInRoom || properties.Count == 0) return;
+        Service.SetRoomProperties(properties);
+    }
+
     /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>
     public void RestoreRoomProperties()
     {

@@ -1,5 +1,6 @@
 using Estatery.Engine;
 using Estatery.Game.Model;
+using Estatery.Realtime;
 
 namespace Estatery.Online;
 
@@ -7,12 +8,33 @@ namespace Estatery.Online;
 /// The game state's property store over the room's properties: the master writes, the service copies
 /// every value to all members, and a new master or a rejoining device reads the same state back.
 /// </summary>
+/// <remarks>
+/// The fixed keys' values are kept here as well, by slot, so a read is an array index. The copy is the
+/// room's own: it is taken again whenever the room changed by anything but this store's writes (another
+/// member's update, values given back for a refused write, a new room after a rejoin).
+/// </remarks>
 public class RoomPropertyManager : IPropertyManager
 {
     private RoomNetworkManager m_RoomNetworkManager = null!;
 
-    // Where the room last held each fixed key: a read by slot finds the value without hashing the name.
-    private readonly int[] m_Places = new int[StateKeys.SlotCount];
+    // The room's values of the fixed keys, as of the room's property version m_ViewVersion; a key the room
+    // lacks, or holds as something other than an integer, is not held and reads -1.
+    private readonly int[] m_Values = new int[StateKeys.SlotCount];
+    private readonly bool[] m_Held = new bool[StateKeys.SlotCount];
+    private RealtimeRoom? m_ViewRoom;
+    private int m_ViewVersion;
+
+    // The key's slot by its place in the room's order, as last seen: taking the copy again hashes no name
+    // that kept its place.
+    private string?[] m_KeyAtPlace = new string?[64];
+    private int[] m_SlotAtPlace = new int[64];
+
+    // Writes held back while a batch is open, in the order made; the copy above already holds them.
+    private readonly List<KeyValuePair<string, object?>> m_Pending = new();
+    private int m_BatchDepth;
+
+    // One update carries at most this many keys (well within what the service takes in one).
+    private const int kMaxPendingWrites = 256;
 
     public RoomPropertyManager()
     {
@@ -23,13 +45,19 @@ public class RoomPropertyManager : IPropertyManager
     public void Construct(RoomNetworkManager roomNetworkManager) => m_RoomNetworkManager = roomNetworkManager;
 
     /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
-    public int GetProperty(string propertyName) => m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
+    public int GetProperty(string propertyName)
+    {
+        FlushWrites();
+        return m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
+    }
 
     public int GetProperty(StateKey key)
     {
         if (key.Slot < 0) return GetProperty(key.Name);
         var room = m_RoomNetworkManager.CurrentRoom;
-        return room != null && room.TryGetProperty(key.Name, ref m_Places[key.Slot], out object? held) && held is int value ? value : -1;
+        if (room == null) return -1;
+        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);
+        return m_Values[key.Slot];
     }
 
     /// <summary>Only the master writes the game state; elsewhere the write is dropped.</summary>
@@ -40,12 +68,13 @@ public class RoomPropertyManager : IPropertyManager
             Log.Debug($"RoomPropertyManager - not the master, dropped the write of {propertyName}");
             return;
         }
+        FlushWrites();
         m_RoomNetworkManager.SetRoomProperty(propertyName, Boxed(propertyValue));
     }
 
     /// <summary>
     /// As the write by name; a value the room already holds under the key is not sent again (every member
-    /// holds it too), only noted as written.
+    /// holds it too), only noted as written. Inside a batch the write goes out with the batch's others.
     /// </summary>
     public void SetProperty(StateKey key, int propertyValue)
     {
@@ -55,12 +84,58 @@ public class RoomPropertyManager : IPropertyManager
             return;
         }
         var room = m_RoomNetworkManager.CurrentRoom;
-        if (key.Slot >= 0 && room != null && room.TryGetProperty(key.Name, ref m_Places[key.Slot], out object? held) && held is int value && value == propertyValue)
+        if (key.Slot < 0 || room == null)
         {
-            m_RoomNetworkManager.NoteRoomPropertyWritten(key.Name, held);
+            FlushWrites();
+            m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
             return;
         }
-        m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
+        if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);
+        int slot = key.Slot;
+        object boxed = Boxed(propertyValue);
+        if (m_Held[slot] && m_Values[slot] == propertyValue)
+        {
+            m_RoomNetworkManager.NoteRoomPropertyWritten(key.Name, boxed);
+            return;
+        }
+        if (m_BatchDepth > 0)
+        {
+            m_Values[slot] = propertyValue;
+            m_Held[slot] = true;
+            m_Pending.Add(new(key.Name, boxed));
+            if (m_Pending.Count >= kMaxPendingWrites) FlushWrites();
+            return;
+        }
+        int version = room.PropertyVersion;
+        m_RoomNetworkManager.SetRoomProperty(key.Name, boxed);
+        // The room took the write (and nothing else) when its version moved by one; a refused write moves nothing.
+        if (room.PropertyVersion == version + 1)
+        {
+            m_Values[slot] = propertyValue;
+            m_Held[slot] = true;
+            m_ViewVersion = room.PropertyVersion;
+        }
+    }
+
+    public void BeginWrites() => m_BatchDepth++;
+
+    public void EndWrites()
+    {
+        if (m_BatchDepth == 0) return;
+        if (--m_BatchDepth == 0) FlushWrites();
+    }
+
+    /// <summary>Sends the writes held back, as one update of the room, in the order they were made.</summary>
+    public void FlushWrites()
+    {
+        if (m_Pending.Count == 0) return;
+        var room = m_RoomNetworkManager.CurrentRoom;
+        int version = room?.PropertyVersion ?? 0;
+        bool wasCurrent = room != null && ReferenceEquals(room, m_ViewRoom) && version == m_ViewVersion;
+        m_RoomNetworkManager.SetRoomProperties(m_Pending);
+        m_Pending.Clear();
+        if (wasCurrent && room!.PropertyVersion == version + 1) m_ViewVersion = room.PropertyVersion;
+        else m_ViewRoom = null; // refused, or the room changed meanwhile: the next read takes the room's values again
     }
 
     // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
@@ -69,7 +144,73 @@ public class RoomPropertyManager : IPropertyManager
 
     private static object Boxed(int value) => (uint)(value - kBoxedMin) < (uint)s_Boxed.Length ? s_Boxed[value - kBoxedMin] : value;
 
-    public Dictionary<string, int> GetAllProperties() => m_RoomNetworkManager.GetAllRoomProperties();
+    public Dictionary<string, int> GetAllProperties()
+    {
+        FlushWrites();
+        return m_RoomNetworkManager.GetAllRoomProperties();
+    }
 
-    public void CopyAllProperties(List<KeyValuePair<string, int>> into) => m_RoomNetworkManager.CopyAllRoomProperties(into);
+    public void CopyAllProperties(List<KeyValuePair<string, int>> into)
+    {
+        FlushWrites();
+        m_RoomNetworkManager.CopyAllRoomProperties(into);
+    }
+
+    /// <summary>
+    /// Brings the copy up to the room: one change of one key since the copy was taken (the stored request, a
+    /// member's update of one key) is read alone; anything else takes the copy afresh.
+    /// </summary>
+    private void CatchUp(RealtimeRoom room)
+    {
+        if (ReferenceEquals(room, m_ViewRoom) && room.PropertyVersion == m_ViewVersion + 1 && room.LastChangedKey is { } changed
+            && m_Pending.Count == 0)
+        {
+            int slot = StateKeys.SlotOf(changed);
+            if (slot >= 0)
+            {
+                bool held = room.CustomProperties.TryGetValue(changed, out object? value) && value is int;
+                m_Values[slot] = held ? (int)value! : -1;
+                m_Held[slot] = held;
+            }
+            m_ViewVersion = room.PropertyVersion;
+            return;
+        }
+        TakeView(room);
+    }
+
+    /// <summary>Takes the room's values of the fixed keys afresh; writes still held back stay on top of them.</summary>
+    private void TakeView(RealtimeRoom room)
+    {
+        Array.Fill(m_Values, -1);
+        Array.Clear(m_Held);
+        int count = room.CustomProperties.Count;
+        if (m_KeyAtPlace.Length < count)
+        {
+            Array.Resize(ref m_KeyAtPlace, Math.Max(count, m_KeyAtPlace.Length * 2));
+            Array.Resize(ref m_SlotAtPlace, m_KeyAtPlace.Length);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var (name, value) = room.PropertyAt(i);
+            int slot;
+            if (ReferenceEquals(m_KeyAtPlace[i], name)) slot = m_SlotAtPlace[i];
+            else
+            {
+                slot = StateKeys.SlotOf(name);
+                m_KeyAtPlace[i] = name;
+                m_SlotAtPlace[i] = slot;
+            }
+            if (slot < 0 || value is not int held) continue;
+            m_Values[slot] = held;
+            m_Held[slot] = true;
+        }
+        foreach (var (name, value) in m_Pending)
+        {
+            int slot = StateKeys.SlotOf(name);
+            m_Values[slot] = (int)value!;
+            m_Held[slot] = true;
+        }
+        m_ViewRoom = room;
+        m_ViewVersion = room.PropertyVersion;
+    }
 }

@@ -123,6 +123,36 @@ public class MessageIntermediaryTests
     }
 
     [Fact]
+    public void A_member_holds_the_state_a_request_was_made_from_when_the_request_arrives()
+    {
+        var game = OnlineGame(2);
+        var (master, member) = (game[0], game[1]);
+        var seen = new List<(int Id, int Index, int Balance)>();
+        member.Device.Room.m_OnMPMessageReceived = (msg, sender) =>
+        {
+            seen.Add((msg.m_Id, member.State.CurrentPlayerIndex, member.State.GetPlayerBalance(2)));
+            member.Intermediary.OnIncomingNetworkGameMessage(msg, sender);
+        };
+
+        master.Device.Do(() =>
+        {
+            master.State.BeginWrites();
+            master.State.CurrentPlayerIndex = 1;
+            master.State.SetPlayerBalance(2, 1400);
+            master.Intermediary.SendMessage(Request(GameMessageType.Request_StartTurn, 1, 2));
+            master.State.SetPlayerBalance(2, 1300);
+            master.Intermediary.SendMessage(Request(GameMessageType.Request_RollDice, 2, 2));
+            master.State.CurrentPlayerIndex = 0;
+            master.State.EndWrites();
+        });
+        FrameAll(game);
+
+        Assert.Equal([(1, 1, 1400), (2, 1, 1300)], seen);
+        Assert.Equal(0, member.State.CurrentPlayerIndex);
+        Assert.Equal(2, member.Device.Room.GetStoredGameMessage()!.m_Id);
+    }
+
+    [Fact]
     public void Forged_senders_are_logged_and_dropped_on_every_device()
     {
         var game = OnlineGame(3);

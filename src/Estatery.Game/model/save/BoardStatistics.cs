@@ -14,6 +14,9 @@ public class BoardStatistics(PreferenceStore preferences)
     private GameData? m_GameData;
     private readonly Dictionary<string, int> m_TileStatistics = new();
 
+    // The statistics changed since they were last stored: a save of every turn writes only those.
+    private readonly HashSet<string> m_Unsaved = new();
+
     // Made once for the tiles of any board: a landing or a rent builds no key.
     private const int kKeyTableSize = 128;
     private static readonly string[] s_IncomeKeys = KeyTable(kIncomeKeyPrefix);
@@ -33,6 +36,7 @@ public class BoardStatistics(PreferenceStore preferences)
     {
         m_GameData = gameData;
         m_TileStatistics.Clear();
+        m_Unsaved.Clear();
         foreach (int tileId in PropertyTileIds(gameData))
         {
             foreach (string key in new[] { GetSaveKeyTitleDeedIncome(tileId), GetSaveKeyPlayerLandedOnTile(tileId) })
@@ -46,6 +50,7 @@ public class BoardStatistics(PreferenceStore preferences)
     {
         m_GameData = gameData;
         m_TileStatistics.Clear();
+        m_Unsaved.Clear();
         foreach (int tileId in PropertyTileIds(gameData))
         {
             m_Preferences.SetInt(GetSaveKeyTitleDeedIncome(tileId), 0);
@@ -53,10 +58,12 @@ public class BoardStatistics(PreferenceStore preferences)
         }
     }
 
+    /// <summary>Stores the statistics changed since they were last stored or loaded; the others hold their values already.</summary>
     public void SaveStatistics()
     {
-        foreach (var statistic in m_TileStatistics)
-            m_Preferences.SetInt(statistic.Key, statistic.Value);
+        if (m_Unsaved.Count == 0) return;
+        foreach (string key in m_Unsaved) m_Preferences.SetInt(key, m_TileStatistics[key]);
+        m_Unsaved.Clear();
     }
 
     public void IncrementPlayerLandedOnTile(int tileId) => Add(GetSaveKeyPlayerLandedOnTile(tileId), 1);
@@ -66,7 +73,11 @@ public class BoardStatistics(PreferenceStore preferences)
     public TileStatistics GetTileStatistics(int tileId) =>
         new(Read(GetSaveKeyPlayerLandedOnTile(tileId)), Read(GetSaveKeyTitleDeedIncome(tileId)));
 
-    private void Add(string key, int amount) => m_TileStatistics[key] = Read(key) + amount;
+    private void Add(string key, int amount)
+    {
+        m_TileStatistics[key] = Read(key) + amount;
+        m_Unsaved.Add(key);
+    }
 
     private int Read(string key) => m_TileStatistics.TryGetValue(key, out int value) ? value : 0;
 

@@ -43,6 +43,14 @@ public class StatisticsTests
         var tile7 = reloaded.GetTileStatistics(7);
         Assert.Equal((42, 50), (tile7.TileLandedOnCount, tile7.CashEarned));
         Assert.Equal(1, reloaded.GetTileStatistics(8).TileLandedOnCount);
+
+        // A later save stores what changed since the one before.
+        statistics.AddToTileEarnedCash(8, 5);
+        statistics.SaveStatistics();
+        Assert.Equal(5, scope.Host.Preferences.GetInt("Tile.Income.008", 0));
+        statistics.IncrementPlayerLandedOnTile(7);
+        statistics.SaveStatistics();
+        Assert.Equal(43, scope.Host.Preferences.GetInt("Tile.LandedCount.007", 0));
     }
 
     [Fact]
