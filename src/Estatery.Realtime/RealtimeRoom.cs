@@ -126,9 +126,12 @@ public sealed class RealtimeRoom
     /// <summary>Writes an update's pair at this place into the room, its value copied once out of the update.</summary>
     internal void ApplyPropertyAt(PropertyChangeList changes, int index)
     {
+        string key = changes.KeyAt(index);
         var value = changes.OwnValueAt(index);
-        if (value is null) m_Properties.Remove(changes.KeyAt(index));
-        else m_Properties[changes.KeyAt(index)] = value;
+        if (value is null) m_Properties.Remove(key);
+        else m_Properties[key] = value;
+        PropertyVersion++;
+        LastChangedKey = key;
     }
 
     /// <summary>Writes the changes in order; a null value removes the key.</summary>
