@@ -144,13 +144,33 @@ public sealed class Localization
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) table[p.Name] = p.Value.GetString()!;
+            var terms = ReadTerms(path);
+            table.EnsureCapacity(terms.Length);
+            foreach (var (term, text) in terms) table[term] = text;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             Log.Error("Localization table " + path + " could not be read: " + e.Message);
         }
+    }
+
+    // A file's terms, read once per process while the file stays as it was: every game's host reads the same tables.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, KeyValuePair<string, string>[] Terms)> s_Files =
+        new(StringComparer.Ordinal);
+
+    private static KeyValuePair<string, string>[] ReadTerms(string path)
+    {
+        var info = new FileInfo(path);
+        var (written, length) = (info.LastWriteTimeUtc, info.Length);
+        if (s_Files.TryGetValue(path, out var read) && read.Written == written && read.Length == length) return read.Terms;
+        var terms = new List<KeyValuePair<string, string>>();
+        using (var doc = JsonDocument.Parse(File.ReadAllText(path)))
+        {
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) terms.Add(new(p.Name, p.Value.GetString()!));
+        }
+        var array = terms.ToArray();
+        s_Files[path] = (written, length, array);
+        return array;
     }
 }

@@ -18,10 +18,26 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!m_Roots.Contains(o)) m_Roots.Add(o);
+        if (LastIndexOfRoot(o) < 0) m_Roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => m_Roots.Remove(o);
+    /// <summary>A new object, which no list holds yet.</summary>
+    internal void AddNewRoot(SceneObject o) => m_Roots.Add(o);
+
+    // A root appears once; the one looked for is most often the newest (an object made, then given a parent).
+    internal void RemoveRoot(SceneObject o)
+    {
+        int i = LastIndexOfRoot(o);
+        if (i >= 0) m_Roots.RemoveAt(i);
+    }
+
+    private int LastIndexOfRoot(SceneObject o)
+    {
+        for (int i = m_Roots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(m_Roots[i], o)) return i;
+        return -1;
+    }
+
     internal int IndexOfRoot(SceneObject o) => m_Roots.IndexOf(o);
 
     /// <summary>The first object in <see cref="AllObjects"/> order that is active and has that name (or tag), found without listing them.</summary>

@@ -18,7 +18,7 @@ public sealed class SceneObject
         Host = scene.Host;
         Transform = new Transform(this);
         Scene = scene;
-        scene.AddRoot(this);
+        scene.AddNewRoot(this);
     }
 
     public string Name { get; set; }

@@ -126,8 +126,8 @@ public sealed class RealtimeRoom
     /// <summary>Writes an update's pair at this place into the room, its value copied once out of the update.</summary>
     internal void ApplyPropertyAt(PropertyChangeList changes, int index)
     {
-        string key = changes.KeyAt(index);
         var value = changes.OwnValueAt(index);
+        string key = changes.KeyAt(index);
         if (value is null) m_Properties.Remove(key);
         else m_Properties[key] = value;
         PropertyVersion++;

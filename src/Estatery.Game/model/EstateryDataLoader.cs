@@ -97,7 +97,7 @@ public static class EstateryDataLoader
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonFields.Compact);
+            var value = JsonSerializer.Deserialize<T>(ReadText(file), JsonFields.Compact);
             if (value == null) throw new JsonException("the document is empty (null)");
             if (value is GameDataAsset asset) asset.AssetName = assetName;
             return value;
@@ -108,6 +108,20 @@ public static class EstateryDataLoader
             CrashReporter.RecordNonFatal("EstateryDataLoader-data file malformed: " + assetName);
             return null;
         }
+    }
+
+    // A data file's text, read once per process while the file stays as it was: every game loads the same files.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, string Text)> s_Texts =
+        new(StringComparer.Ordinal);
+
+    private static string ReadText(string file)
+    {
+        var info = new FileInfo(file);
+        var (written, length) = (info.LastWriteTimeUtc, info.Length);
+        if (s_Texts.TryGetValue(file, out var read) && read.Written == written && read.Length == length) return read.Text;
+        var text = File.ReadAllText(file);
+        s_Texts[file] = (written, length, text);
+        return text;
     }
 
     /// <summary>The text resource at the path (with the given extension), or none with an error report.</summary>

@@ -14,13 +14,14 @@ namespace Estatery.App;
 /// <summary>The objects of one built game scene, as its context gives them, for the headless runners and tests that drive and read it.</summary>
 public sealed class GameSceneObjects
 {
+    private static readonly System.Reflection.PropertyInfo[] s_Properties = typeof(GameSceneObjects).GetProperties();
     private readonly Dictionary<Type, object> m_Objects = new();
 
     /// <summary>Takes every object at once, so they stay at hand after the scene (and its context) is gone.</summary>
     public GameSceneObjects(InjectionContext context)
     {
         Context = context;
-        foreach (var property in typeof(GameSceneObjects).GetProperties()) property.GetValue(this);
+        foreach (var property in s_Properties) property.GetValue(this);
     }
 
     /// <summary>The game scene's context.</summary>
@@ -103,15 +104,7 @@ public sealed class GameSceneObjects
     {
         if (!m_Objects.TryGetValue(typeof(T), out var found))
         {
-            foreach (var root in Context.Scene!.RootObjects)
-            {
-                if (root.GetComponentInChildren<T>(true) is { } first)
-                {
-                    found = first;
-                    break;
-                }
-            }
-            m_Objects[typeof(T)] = found ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the game scene");
+            m_Objects[typeof(T)] = found = Context.FirstInScene<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the game scene");
         }
         return (T)found;
     }

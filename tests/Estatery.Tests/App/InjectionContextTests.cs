@@ -223,6 +223,92 @@ public class InjectionContextTests
     }
 
     [Fact]
+    public void A_missing_binding_fails_alike_each_time_a_context_meets_it()
+    {
+        // The first meeting works out the class's plan; later ones use it.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var host = new EngineHost(1);
+            var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b => b.Single<Service>())));
+            var error = Assert.Throws<InjectionException>(() => On(host, () => app.CreateSceneContext(host.Scenes.ActiveScene,
+                new Installer(b => { b.Single<Receiver>(); b.Single<Strict>(); }))));
+            Assert.Equal("Strict.Construct: no binding of Missing for parameter 'missing'", error.Message);
+        }
+    }
+
+    public sealed class Optionals
+    {
+        public sealed class Factory(Func<Optionals> create)
+        {
+            public Optionals Create() => create();
+        }
+
+        public Service? m_Service;
+        public Missing? m_Missing = new();
+        public int m_Count = -1;
+        public int? m_Maybe = -1;
+        public string? m_Label;
+
+        public void Construct(Service service, Missing? missing, int count = 3, int? maybe = null, string label = "none")
+        {
+            m_Service = service;
+            m_Missing = missing;
+            m_Count = count;
+            m_Maybe = maybe;
+            m_Label = label;
+        }
+    }
+
+    public sealed class MadeWith(Service service, Missing? missing, int count = 2)
+    {
+        public sealed class Factory(Func<MadeWith> create)
+        {
+            public MadeWith Create() => create();
+        }
+
+        public Service Service { get; } = service;
+        public Missing? Missing { get; } = missing;
+        public int Count { get; } = count;
+    }
+
+    public sealed class Broken
+    {
+        public sealed class Factory(Func<Broken> create)
+        {
+            public Broken Create() => create();
+        }
+
+        public void Construct(Service service) => throw new InvalidOperationException("broken after " + service.Constructs);
+    }
+
+    [Fact]
+    public void Unbound_optional_parameters_take_their_defaults_and_a_failing_Construct_throws_its_own_error_on_every_call()
+    {
+        var host = new EngineHost(1);
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b =>
+        {
+            b.Single<Service>();
+            b.PlaceholderFactory<Optionals>();
+            b.PlaceholderFactory<MadeWith>();
+            b.PlaceholderFactory<Broken>();
+        })));
+        var service = app.Resolve<Service>();
+        for (int call = 0; call < 3; call++)
+        {
+            var optionals = app.Resolve<Optionals.Factory>().Create();
+            Assert.Same(service, optionals.m_Service);
+            Assert.Null(optionals.m_Missing);
+            Assert.Equal((3, (int?)null, "none"), (optionals.m_Count, optionals.m_Maybe, optionals.m_Label));
+            var made = app.Resolve<MadeWith.Factory>().Create();
+            Assert.Same(service, made.Service);
+            Assert.Null(made.Missing);
+            Assert.Equal(2, made.Count);
+            var error = Assert.Throws<InvalidOperationException>(() => app.Resolve<Broken.Factory>().Create());
+            Assert.Equal("broken after 1", error.Message);
+        }
+    }
+
+    [Fact]
     public void A_scenes_singles_die_with_the_scene_while_the_application_wide_ones_survive_a_scene_load()
     {
         var host = new EngineHost(1);

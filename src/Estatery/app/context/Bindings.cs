@@ -14,7 +14,9 @@ public sealed class Bindings
     private readonly List<Type> m_Order = new();
     private readonly List<Type> m_Products = new();
     private readonly List<Action<Injector>> m_Ready = new();
+    private readonly Dictionary<Type, bool> m_Services = new();
     private Injector? m_Injector;
+    private SceneComponents? m_SceneComponents;
 
     internal Bindings(ContainerBuilder builder, Scene? scene, EngineHost host)
     {
@@ -32,6 +34,9 @@ public sealed class Bindings
     internal IReadOnlyList<Type> Products => m_Products;
     internal IReadOnlyList<Action<Injector>> Ready => m_Ready;
 
+    /// <summary>Every type this context binds, with whether receivers share one instance of it.</summary>
+    internal IReadOnlyDictionary<Type, bool> Services => m_Services;
+
     internal Injector Injector
     {
         get => m_Injector ?? throw new InvalidOperationException("The context has not started.");
@@ -44,21 +49,21 @@ public sealed class Bindings
     public void Single<T>() where T : class
     {
         Constructed(m_Builder.RegisterType<T>()).AsSelf().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from the scene: the one component of that type already in this scene, inactive objects included.</summary>
     public void SingleFromScene<T>() where T : Component
     {
         m_Builder.Register(_ => FindInScene<T>()).AsSelf().SingleInstance().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from a template: one new object made from the template, whose component of that type is shared.</summary>
     public void SingleFromTemplate<T>(Func<Scene, T> template) where T : Component
     {
         m_Builder.Register(_ => template(TargetScene)).AsSelf().SingleInstance().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from the plain template: a new object of that name carrying the component.</summary>
@@ -66,35 +71,39 @@ public sealed class Bindings
         SingleFromTemplate(scene => new SceneObject(name, scene).AddComponent<T>());
 
     /// <summary>From a template each time: a new object from the template for every receiver that asks.</summary>
-    public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component =>
+    public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component
+    {
         m_Builder.Register(_ => template(TargetScene)).AsSelf().InstancePerDependency().ExternallyOwned();
+        m_Services[typeof(T)] = false;
+    }
 
     /// <summary>From a reference: the instance the installer holds.</summary>
     public void FromReference<T>(T instance) where T : class
     {
         m_Builder.RegisterInstance(instance).As<T>().ExternallyOwned();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Interface to class: receivers of <typeparamref name="TInterface"/> (and of the class) share one instance.</summary>
     public void Bind<TInterface, TClass>() where TClass : class, TInterface where TInterface : notnull
     {
         Constructed(m_Builder.RegisterType<TClass>()).As<TInterface>().AsSelf().SingleInstance();
-        m_Order.Add(typeof(TInterface));
+        m_Services[typeof(TClass)] = true;
+        Declare<TInterface>();
     }
 
     /// <summary>Single from a method: the shared instance the method makes from what the context already binds.</summary>
     public void FromMethod<T>(Func<Injector, T> make) where T : class
     {
         m_Builder.Register(_ => make(Injector)).As<T>().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Single from a data asset: the asset of that name loaded from the application's data.</summary>
     public void SingleFromDataAsset<T>(string name, Func<string, T> load) where T : class
     {
         m_Builder.Register(_ => load(name)).AsSelf().SingleInstance();
-        m_Order.Add(typeof(T));
+        Declare<T>();
     }
 
     /// <summary>Placeholder factory: <typeparamref name="T"/>'s nested <c>Factory</c>, each of whose calls makes a new, injected instance.</summary>
@@ -114,13 +123,28 @@ public sealed class Bindings
 
     private void PlaceholderFactory<T>(Func<T> create) where T : class
     {
-        var factoryType = typeof(T).GetNestedType("Factory", BindingFlags.Public)
-            ?? throw new InvalidOperationException(typeof(T).Name + " has no nested Factory");
-        var ctor = factoryType.GetConstructor([typeof(Func<T>)])
-            ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
+        var ctor = FactoryConstructor<T>.Value;
+        var factoryType = ctor.DeclaringType!;
         m_Builder.Register(_ => ctor.Invoke([create])).As(factoryType).SingleInstance();
+        m_Services[factoryType] = true;
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
+    }
+
+    // A product's nested Factory and its constructor from the making function, looked up once per process.
+    private static class FactoryConstructor<T> where T : class
+    {
+        private static ConstructorInfo? s_Value;
+
+        public static ConstructorInfo Value => s_Value ??= Find();
+
+        private static ConstructorInfo Find()
+        {
+            var factoryType = typeof(T).GetNestedType("Factory", BindingFlags.Public)
+                ?? throw new InvalidOperationException(typeof(T).Name + " has no nested Factory");
+            return factoryType.GetConstructor([typeof(Func<T>)])
+                ?? throw new InvalidOperationException(typeof(T).Name + ".Factory takes no Func<" + typeof(T).Name + ">");
+        }
     }
 
     // A class with a parameterless constructor is made with it; otherwise the container picks the
@@ -128,16 +152,28 @@ public sealed class Bindings
     private static Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle>
         Constructed<T>(Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle> registration)
         where T : notnull =>
-        typeof(T).GetConstructor(Type.EmptyTypes) != null ? registration.UsingConstructor(Type.EmptyTypes) : registration;
+        Parameterless<T>.Value ? registration.UsingConstructor(Type.EmptyTypes) : registration;
 
-    private T FindInScene<T>() where T : Component
+    private static class Parameterless<T>
     {
-        var scene = TargetScene;
-        foreach (var root in scene.RootObjects)
-        {
-            var found = root.GetComponentInChildren<T>(true);
-            if (found != null) return found;
-        }
-        throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + scene.Name + "\"");
+        public static readonly bool Value = typeof(T).GetConstructor(Type.EmptyTypes) != null;
+    }
+
+    // A shared binding, made when the context starts in the order of declaration.
+    private void Declare<T>()
+    {
+        m_Services[typeof(T)] = true;
+        m_Order.Add(typeof(T));
+    }
+
+    // The scene is walked once, at its first question: what it binds was laid out before the context started.
+    private T FindInScene<T>() where T : Component =>
+        FirstInScene<T>() ?? throw new InjectionException("No " + typeof(T).Name + " in the scene \"" + TargetScene.Name + "\"");
+
+    /// <summary>The first <typeparamref name="T"/> of this context's scene (inactive objects included), or none.</summary>
+    internal T? FirstInScene<T>() where T : Component
+    {
+        m_SceneComponents ??= new SceneComponents(TargetScene);
+        return m_SceneComponents.First<T>();
     }
 }

@@ -13,6 +13,9 @@ public sealed class InjectionContext : IDisposable
 {
     private readonly ILifetimeScope m_Scope;
     private readonly Dictionary<Scene, InjectionContext> m_SceneContexts = new();
+    private Bindings? m_Bindings;
+
+    [ThreadStatic] private static List<Component>? t_Components;
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
@@ -34,14 +37,19 @@ public sealed class InjectionContext : IDisposable
 
     public T Resolve<T>() where T : class => Injector.Resolve<T>();
 
+    /// <summary>The first <typeparamref name="T"/> of this context's scene, found as its bindings from the scene are, or none.</summary>
+    internal T? FirstInScene<T>() where T : Component => m_Bindings?.FirstInScene<T>();
+
     /// <summary>Makes and starts the application-wide context.</summary>
     public static InjectionContext CreateApplication(EngineHost host, params IInstaller[] installers)
     {
         Bindings bindings = null!;
         var builder = new ContainerBuilder();
         bindings = Install(builder, null, host, installers);
-        var container = builder.Build();
-        var context = new InjectionContext(host, null, container, new Injector(container, null), null);
+        // The installers bind every collaborator by its own type; the container makes none of its own accord
+        // (lists, lazies, factories, owned instances), so it has no such sources to ask for each type.
+        var container = builder.Build(Autofac.Builder.ContainerBuildOptions.ExcludeDefaultModules);
+        var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services), null);
         context.Start(bindings);
         return context;
     }
@@ -51,7 +59,7 @@ public sealed class InjectionContext : IDisposable
     {
         Bindings bindings = null!;
         var scope = m_Scope.BeginLifetimeScope(builder => bindings = Install(builder, scene, Host, installers));
-        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector), this);
+        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector, bindings.Services), this);
         m_SceneContexts[scene] = context;
         void OnUnloading(Scene unloading)
         {
@@ -113,10 +121,13 @@ public sealed class InjectionContext : IDisposable
         return bindings;
     }
 
-    // Every component of the object and its descendants, parents before children, as the scene was before any is given its collaborators.
+    // Every component of the object and its descendants that has Construct methods, parents before children,
+    // as the scene was before any is given its collaborators.
     private static void CollectComponents(SceneObject o, List<Component> into)
     {
-        foreach (var component in o.Components) into.Add(component);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (Injector.HasConstructMethods(components[i].GetType())) into.Add(components[i]);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into);
     }
@@ -124,6 +135,7 @@ public sealed class InjectionContext : IDisposable
     private void Start(Bindings bindings)
     {
         bindings.Injector = Injector;
+        m_Bindings = bindings;
         var previous = EngineHost.Use(Host);
         try
         {
@@ -131,10 +143,19 @@ public sealed class InjectionContext : IDisposable
             foreach (var product in bindings.Products) Injector.Validate(product);
             // Like a scene's own objects, every component laid out in the scene gets its collaborators.
             var scene = Scene ?? Host.Scenes.Persistent;
-            var components = new List<Component>();
-            foreach (var root in scene.RootObjects) CollectComponents(root, components);
-            foreach (var component in components)
-                if (Injector.ConstructMethods(component.GetType()).Count > 0) Injector.Inject(component);
+            // The list of a scene's thousands of components is borrowed: one per thread, kept between games.
+            var components = t_Components ?? new List<Component>();
+            t_Components = null;
+            try
+            {
+                foreach (var root in scene.RootObjects) CollectComponents(root, components);
+                foreach (var component in components) Injector.Inject(component);
+            }
+            finally
+            {
+                components.Clear();
+                t_Components = components;
+            }
             foreach (var ready in bindings.Ready) ready(Injector);
         }
         finally

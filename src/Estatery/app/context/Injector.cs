@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Autofac;
 using Autofac.Core;
@@ -12,16 +11,10 @@ namespace Estatery.App;
 /// </summary>
 public sealed class Injector
 {
-    private static readonly ConcurrentDictionary<Type, MethodInfo[]> s_ConstructMethods = new();
-    // Reflection answers do not change while the process runs: asked once per method, parameter and type.
-    private static readonly ConcurrentDictionary<MethodBase, ParameterInfo[]> s_Parameters = new();
-    private static readonly ConcurrentDictionary<ParameterInfo, bool> s_Optional = new();
-    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> s_Constructors = new();
-    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> s_ConstructorToCheck = new();
-    private static readonly NullabilityInfoContext s_Nullability = new();
-
     private readonly ILifetimeScope m_Scope;
     private readonly Injector? m_Parent;
+    // The types this context itself binds, each with whether its binding is shared, as its installers declared them.
+    private readonly IReadOnlyDictionary<Type, bool> m_Own;
     private readonly HashSet<object> m_Injected = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> m_InProgress = new(ReferenceEqualityComparer.Instance);
     // A scope's bindings are fixed once it is built, and a shared binding gives this scope one instance:
@@ -30,10 +23,11 @@ public sealed class Injector
     private readonly Dictionary<Type, object> m_Shared = new();
     private bool m_ScopeEnded;
 
-    internal Injector(ILifetimeScope scope, Injector? parent)
+    internal Injector(ILifetimeScope scope, Injector? parent, IReadOnlyDictionary<Type, bool>? own = null)
     {
         m_Scope = scope;
         m_Parent = parent;
+        m_Own = own ?? new Dictionary<Type, bool>();
         scope.CurrentScopeEnding += (_, _) =>
         {
             // A discarded scope's container answers for itself (it refuses).
@@ -50,11 +44,29 @@ public sealed class Injector
     /// <summary>Whether any context of this chain binds <paramref name="type"/>.</summary>
     public bool HasBinding(Type type) => IsRegistered(type);
 
+    // What this context or one above it declared is bound without asking the container; the container
+    // answers the rest (what no installer declared, and what it makes of its own accord).
     private bool IsRegistered(Type type)
     {
         if (m_ScopeEnded) return m_Scope.IsRegistered(type);
-        if (!m_Registered.TryGetValue(type, out bool registered)) m_Registered[type] = registered = m_Scope.IsRegistered(type);
+        if (!m_Registered.TryGetValue(type, out bool registered))
+            m_Registered[type] = registered = m_Own.ContainsKey(type) || (m_Parent?.IsDeclared(type) ?? false) || m_Scope.IsRegistered(type);
         return registered;
+    }
+
+    private bool IsDeclared(Type type) => !m_ScopeEnded && (m_Own.ContainsKey(type) || (m_Parent?.IsDeclared(type) ?? false));
+
+    // The instance a context above already made of a shared binding this context does not bind itself: the container would give the same one.
+    private bool TryGetInherited(Type type, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? instance)
+    {
+        instance = null;
+        if (m_Own.ContainsKey(type)) return false;
+        for (var parent = m_Parent; parent != null && !parent.m_ScopeEnded; parent = parent.m_Parent)
+        {
+            if (parent.m_Shared.TryGetValue(type, out instance)) return true;
+            if (parent.m_Own.ContainsKey(type)) return false;
+        }
+        return false;
     }
 
     /// <summary>A new <typeparamref name="T"/> given its collaborators (a placeholder factory's product).</summary>
@@ -68,20 +80,9 @@ public sealed class Injector
     // The parameterless constructor when there is one, else the public one with most parameters, each resolved.
     private object Construct(Type type)
     {
-        var ctor = Constructor(type);
+        var ctor = InjectionPlan.For(type).Constructor;
         if (ctor == null) return Activator.CreateInstance(type)!;
-        var parameters = Parameters(ctor);
-        var args = new object?[parameters.Length];
-        for (int i = 0; i < parameters.Length; i++) args[i] = ResolveParameter(type, parameters[i]);
-        try
-        {
-            return ctor.Invoke(args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
+        return ctor.Invoke(this, null)!;
     }
 
     /// <summary>Calls <paramref name="instance"/>'s <c>Construct</c> methods unless it has had them.</summary>
@@ -90,21 +91,7 @@ public sealed class Injector
         if (IsInjected(instance) || !m_InProgress.Add(instance)) return;
         try
         {
-            var type = instance.GetType();
-            foreach (var method in ConstructMethods(type))
-            {
-                var parameters = Parameters(method);
-                var args = new object?[parameters.Length];
-                for (int i = 0; i < parameters.Length; i++) args[i] = ResolveParameter(type, parameters[i]);
-                try
-                {
-                    method.Invoke(instance, args);
-                }
-                catch (TargetInvocationException e) when (e.InnerException != null)
-                {
-                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                }
-            }
+            foreach (var step in InjectionPlan.For(instance.GetType()).Steps) step.Invoke(this, instance);
             m_Injected.Add(instance);
         }
         finally
@@ -113,73 +100,51 @@ public sealed class Injector
         }
     }
 
+    /// <summary>Whether <paramref name="type"/> has a <c>Construct</c> method for the injector to call.</summary>
+    public static bool HasConstructMethods(Type type) => InjectionPlan.For(type).Steps.Length > 0;
+
     /// <summary>Checks that every parameter of <paramref name="type"/>'s constructor and <c>Construct</c> methods has a binding, without making anything.</summary>
     public void Validate(Type type)
     {
-        if (s_ConstructorToCheck.GetOrAdd(type, t => t.GetConstructor(Type.EmptyTypes) == null
-                ? t.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
-                : null) is { } ctor)
-            foreach (var parameter in Parameters(ctor))
-                if (!IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+        var plan = InjectionPlan.For(type);
+        if (plan.ConstructorToCheck is { } ctor)
+            foreach (var parameter in ctor.GetParameters())
+                if (!IsRegistered(parameter.ParameterType) && !new InjectionPlan.Parameter(parameter).Optional)
                     throw new InjectionException(type.Name + "'s constructor: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
-        foreach (var method in ConstructMethods(type))
-            foreach (var parameter in Parameters(method))
-                if (!IsRegistered(parameter.ParameterType) && !IsOptional(parameter))
+        foreach (var step in plan.Steps)
+            foreach (var parameter in step.Parameters)
+                if (!IsRegistered(parameter.Type) && !parameter.Optional)
                     throw Missing(type, parameter);
     }
 
     /// <summary>The public <c>Construct</c> of each class from the base down; of several in one class, the one with most parameters.</summary>
-    public static IReadOnlyList<MethodInfo> ConstructMethods(Type type) => s_ConstructMethods.GetOrAdd(type, t =>
-    {
-        var chain = new List<Type>();
-        for (var c = t; c != null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);
-        var methods = new List<MethodInfo>();
-        foreach (var c in chain)
-        {
-            var declared = c.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                .Where(m => m.Name == "Construct" && !m.IsGenericMethodDefinition)
-                .OrderByDescending(m => m.GetParameters().Length)
-                .FirstOrDefault();
-            if (declared != null) methods.Add(declared);
-        }
-        return methods.ToArray();
-    });
-
-    private static ParameterInfo[] Parameters(MethodBase method) => s_Parameters.GetOrAdd(method, m => m.GetParameters());
-
-    // Null where the type has a parameterless constructor; else its public one with most parameters.
-    private static ConstructorInfo? Constructor(Type type) => s_Constructors.GetOrAdd(type, t =>
-        t.GetConstructor(Type.EmptyTypes) != null ? null
-            : t.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
-              ?? throw new InjectionException(t.Name + " has no public constructor"));
+    public static IReadOnlyList<MethodInfo> ConstructMethods(Type type) => InjectionPlan.For(type).Methods;
 
     private bool IsInjected(object instance) => m_Injected.Contains(instance) || (m_Parent?.IsInjected(instance) ?? false);
 
-    private object? ResolveParameter(Type receiver, ParameterInfo parameter)
+    internal object? ResolveParameter(Type receiver, InjectionPlan.Parameter parameter)
     {
-        if (!IsRegistered(parameter.ParameterType))
+        if (!IsRegistered(parameter.Type))
         {
-            if (IsOptional(parameter)) return parameter.HasDefaultValue ? parameter.DefaultValue : null;
+            if (parameter.Optional) return parameter.HasDefault ? parameter.Default : null;
             throw Missing(receiver, parameter);
         }
-        return Resolve(parameter.ParameterType, receiver, parameter.Name);
+        return Resolve(parameter.Type, receiver, parameter.Name);
     }
-
-    // A parameter declared nullable or with a default takes nothing where no context binds its type.
-    private static bool IsOptional(ParameterInfo parameter) => s_Optional.GetOrAdd(parameter, p =>
-    {
-        if (p.HasDefaultValue) return true;
-        if (Nullable.GetUnderlyingType(p.ParameterType) != null) return true;
-        lock (s_Nullability) return s_Nullability.Create(p).WriteState == NullabilityState.Nullable;
-    });
 
     private object Resolve(Type type, Type? receiver, string? parameter)
     {
-        if (!m_ScopeEnded && m_Shared.TryGetValue(type, out var shared))
+        if (!m_ScopeEnded)
         {
+            if (!m_Shared.TryGetValue(type, out var shared))
+            {
+                if (!TryGetInherited(type, out shared)) goto make;
+                m_Shared[type] = shared;
+            }
             Inject(shared);
             return shared;
         }
+        make:
         object instance;
         try
         {
@@ -201,13 +166,13 @@ public sealed class Injector
         return instance;
     }
 
-    private bool IsShared(Type type) =>
-        m_Scope.ComponentRegistry.TryGetRegistration(new TypedService(type), out var registration)
-        && registration.Sharing == InstanceSharing.Shared;
+    private bool IsShared(Type type) => m_Own.TryGetValue(type, out bool shared)
+        ? shared
+        : m_Scope.ComponentRegistry.TryGetRegistration(new TypedService(type), out var registration) && registration.Sharing == InstanceSharing.Shared;
 
     private static string Where(Type? receiver, string? parameter) =>
         receiver == null ? string.Empty : receiver.Name + ".Construct, parameter '" + parameter + "': ";
 
-    private static InjectionException Missing(Type receiver, ParameterInfo parameter) =>
-        new(receiver.Name + ".Construct: no binding of " + parameter.ParameterType.Name + " for parameter '" + parameter.Name + "'");
+    private static InjectionException Missing(Type receiver, InjectionPlan.Parameter parameter) =>
+        new(receiver.Name + ".Construct: no binding of " + parameter.Type.Name + " for parameter '" + parameter.Name + "'");
 }
