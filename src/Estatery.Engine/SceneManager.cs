@@ -287,6 +287,9 @@ public sealed class SceneManager
         if (c.EnabledCalled && !c.IsDestroyed) m_UpdatePass.Rejoin(c);
     }
 
+    /// <summary>Whether the component takes part in the update pass now (enabled, active and not resting).</summary>
+    internal bool IsInUpdatePass(Component c) => m_UpdatePass.Contains(c);
+
     /// <summary>Whether this frame's update pass has reached the place of <paramref name="c"/>.</summary>
     internal bool HasUpdatedThisFrame(Component c) => m_UpdatedFrame == m_Host.Time.FrameCount && m_UpdatePass.HasReached(c.Sequence);
 

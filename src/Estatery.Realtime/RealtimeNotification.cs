@@ -65,7 +65,8 @@ internal sealed record PlayerRemovedNotification(long Token, int ActorNumber) : 
 /// </summary>
 internal sealed record RoomPropertiesNotification : RoomNotification
 {
-    private const int kPoolLimit = 32;
+    // A referee step may write some dozens of keys before the next dispatch hands them back.
+    private const int kPoolLimit = 256;
 
     [ThreadStatic] private static Stack<RoomPropertiesNotification>? t_Pool;
 
@@ -133,7 +134,8 @@ internal sealed record SceneChangedNotification(long Token, string SceneName) : 
 /// </summary>
 internal sealed record EventNotification : RoomNotification
 {
-    private const int kPoolLimit = 32;
+    // A referee step may write some dozens of keys before the next dispatch hands them back.
+    private const int kPoolLimit = 256;
     private const int kKeptBufferLimit = 4096;
 
     [ThreadStatic] private static Stack<EventNotification>? t_Pool;

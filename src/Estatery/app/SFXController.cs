@@ -11,6 +11,13 @@ public sealed class SFXController : AudioController
         m_AudioContent ??= new AudioContentAsset();
         if (m_AudioContent.m_SFX.Count == 0) m_AudioContent.m_SFX.AddRange(DefaultSoundEffects.Create());
         base.Awake();
+        SoundManager.PlayerAppeared(Host);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        SoundManager.PlayerAppeared(Host);
     }
 
     public override float GetPrefsVolume() =>

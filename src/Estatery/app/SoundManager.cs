@@ -9,16 +9,29 @@ public static class SoundManager
     private sealed class Holder
     {
         public SFXController? Player;
+        // Searched for and not found: a headless game has none, and asks for it with every hop and card.
+        public bool SearchedInVain;
     }
 
     private static readonly ConditionalWeakTable<EngineHost, Holder> s_Players = new();
 
-    /// <summary>The host's sound-effect player, found on first use and kept until it is destroyed; none when its scenes have none.</summary>
+    /// <summary>
+    /// The host's sound-effect player, found on first use and kept until it is destroyed; none when its scenes have
+    /// none, remembered until one comes into play.
+    /// </summary>
     public static SFXController? SfxPlayerOf(EngineHost host)
     {
-        var holder = s_Players.GetValue(host, _ => new Holder());
-        if (holder.Player == null || holder.Player.IsDestroyed)
-            holder.Player = host.Scenes.FindObjectOfType<SFXController>();
+        var holder = s_Players.GetValue(host, static _ => new Holder());
+        if (holder.Player != null && !holder.Player.IsDestroyed) return holder.Player;
+        if (holder.SearchedInVain) return null;
+        holder.Player = host.Scenes.FindObjectOfType<SFXController>();
+        holder.SearchedInVain = holder.Player == null;
         return holder.Player;
+    }
+
+    /// <summary>A sound-effect player came into play (woke or was enabled on an active object): the next look-up searches again.</summary>
+    internal static void PlayerAppeared(EngineHost host)
+    {
+        if (s_Players.TryGetValue(host, out var holder)) holder.SearchedInVain = false;
     }
 }

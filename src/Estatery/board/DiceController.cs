@@ -82,7 +82,12 @@ public class DiceController : Component
 
     private bool Get(string parameter) => parameter.Length > 0 && m_DiceAnimator!.HasParameter(parameter) && m_DiceAnimator.GetBool(parameter);
 
-    protected internal override void Update() => m_Timer.Update(Host.Time);
+    protected internal override void Update()
+    {
+        m_Timer.Update(Host.Time);
+        // The countdown is its only work: it rests while none runs, until one is started or set again.
+        if (!m_Timer.IsCounting) Host.Scenes.Rest(this);
+    }
 
     public void SetDesiredDiceFaces(int[] faces, bool applyImmediate)
     {
@@ -212,8 +217,18 @@ public class DiceController : Component
         return listeners.GetInvocationList().Any(d => d.Equals(handler));
     }
 
-    public void StartShowDiceResultTimer(float showTime) => m_Timer.StartTimer(showTime);
-    public void EndShowDiceResultTimer() => m_Timer.SetTime(0f);
+    public void StartShowDiceResultTimer(float showTime)
+    {
+        m_Timer.StartTimer(showTime);
+        if (m_Timer.IsCounting) Host.Scenes.Wake(this);
+    }
+
+    public void EndShowDiceResultTimer()
+    {
+        m_Timer.SetTime(0f);
+        if (m_Timer.IsCounting) Host.Scenes.Wake(this);
+    }
+
     public void ResetShowDiceResultTimer() => m_Timer.ResetTimer();
     public bool IsTimerStarted() => m_Timer.IsTimerStarted();
     public bool IsTimerElapsed() => m_Timer.IsTimerElapsed();

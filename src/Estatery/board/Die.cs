@@ -2,7 +2,10 @@ using Estatery.Engine;
 
 namespace Estatery.Board;
 
-/// <summary>One die of a pair: the face it presents and what a touch of it triggers (once per registration).</summary>
+/// <summary>
+/// One die of a pair: the face it presents and what a touch of it triggers (once per registration). Between key
+/// presses it rests out of the update pass.
+/// </summary>
 public class Die : Component, IPointerClickHandler
 {
     public Action? m_ReleaseAction;
@@ -49,9 +52,10 @@ public class Die : Component, IPointerClickHandler
 
     protected internal override void Update()
     {
-        if (!m_DebugKeys) return;
         var input = Platform.Of(Host).Input;
-        if (input.GetKeyDown(Key.D) && !input.GetKey(Key.LeftShift)) ReleaseDice();
+        if (m_DebugKeys && input.GetKeyDown(Key.D) && !input.GetKey(Key.LeftShift)) ReleaseDice();
+        // Only a key can give it work: it rests until one goes down.
+        if (!input.IsKeyPressAhead(Key.D) && !IsDestroyed && IsActiveAndEnabled) RestUntilInput();
     }
 
     // Clicks reach the die; the touch itself comes through the scene's wiring (DieTouch).

@@ -18,6 +18,13 @@ public class TurnTimerManager : Component
     {
         public bool TimerDisabled;
         public bool UseTimerInAllModes;
+        // The host's timers, woken when a switch changes: one at rest would not see it.
+        public readonly List<TurnTimerManager> Timers = new();
+
+        public void WakeTimers()
+        {
+            foreach (var t in Timers) t.Wake();
+        }
     }
 
     // The two debug switches hold for the whole run of a game host.
@@ -70,7 +77,12 @@ public class TurnTimerManager : Component
     public static bool TimerDisabled
     {
         get => SwitchesOf(EngineHost.Current).TimerDisabled;
-        set => SwitchesOf(EngineHost.Current).TimerDisabled = value;
+        set
+        {
+            var switches = SwitchesOf(EngineHost.Current);
+            switches.TimerDisabled = value;
+            switches.WakeTimers();
+        }
     }
 
     /// <summary>When on, every game type is timed, not only public online games.</summary>
@@ -78,7 +90,12 @@ public class TurnTimerManager : Component
     public static bool UseTimerInAllModes
     {
         get => SwitchesOf(EngineHost.Current).UseTimerInAllModes;
-        set => SwitchesOf(EngineHost.Current).UseTimerInAllModes = value;
+        set
+        {
+            var switches = SwitchesOf(EngineHost.Current);
+            switches.UseTimerInAllModes = value;
+            switches.WakeTimers();
+        }
     }
 
     public void Construct(GameSetupInformation gameSetupInformation, PlayersHUD playersHUD, EstateryGameState gameState)
@@ -86,13 +103,20 @@ public class TurnTimerManager : Component
         m_GameSetupInformation = gameSetupInformation;
         m_PlayersHUD = playersHUD;
         m_EstateryGameState = gameState;
+        Wake();
     }
 
     protected internal override void Awake()
     {
         ResetTimer();
         m_GraphicsRaycaster = [Platform.Of(Host).GetSystem<EventSystem>()];
+        SwitchesOf(Host).Timers.Add(this);
     }
+
+    protected internal override void OnDestroy() => SwitchesOf(Host).Timers.Remove(this);
+
+    // Back in the update pass at its place, this frame if the pass has not reached it: as if it had run all along.
+    private void Wake() => Host.Scenes.Wake(this);
 
     public bool IsTimerUsed => (m_GameSetupInformation != null && m_GameSetupInformation.IsOnlinePublicGame()) || SwitchesOf(Host).UseTimerInAllModes;
 
@@ -106,6 +130,7 @@ public class TurnTimerManager : Component
     {
         Log.Debug($"EnterTimedState:{type}");
         m_TimerRunning = true;
+        Wake();
         m_ActivePlayerId = activePlayerId == -1 ? m_EstateryGameState.CurrentPlayerId : activePlayerId;
         if (m_TimePerMode.TryGetValue(type, out float extension))
         {
@@ -144,6 +169,7 @@ public class TurnTimerManager : Component
     public void UnpauseTimer()
     {
         m_TimerRunning = true;
+        Wake();
         Log.Debug("<color=green>UnpauseTimer</color>");
     }
 
@@ -173,7 +199,12 @@ public class TurnTimerManager : Component
 
     protected internal override void Update()
     {
-        if (SwitchesOf(Host).TimerDisabled || !IsTimerUsed || !m_TimerRunning) return;
+        if (SwitchesOf(Host).TimerDisabled || !IsTimerUsed || !m_TimerRunning)
+        {
+            // Nothing to count until a phase starts, the countdown goes on or a switch changes.
+            Host.Scenes.Rest(this);
+            return;
+        }
         m_TimeRemaining -= Host.Time.DeltaTime;
         if (m_TimeRemaining > 0f)
         {
@@ -186,6 +217,7 @@ public class TurnTimerManager : Component
         if (!m_IsTimerExpired) SoundManager.SfxPlayerOf(Host)?.PlaySFX("Multiplayer_Timer_End", 1f);
         m_TimerRunning = false;
         m_IsTimerExpired = true;
+        Host.Scenes.Rest(this);
         m_PlayersHUD?.ResetCountdown();
     }
 }

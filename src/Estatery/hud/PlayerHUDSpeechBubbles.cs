@@ -4,7 +4,8 @@ namespace Estatery.Hud;
 
 /// <summary>
 /// A panel's named speech bubbles. A bubble asked to show opens after its delay plus a small random margin,
-/// one bubble a frame, earliest scheduled first; a bubble asked to hide goes at once.
+/// one bubble a frame, earliest scheduled first; a bubble asked to hide goes at once. With none waiting the set
+/// rests out of the update pass.
 /// </summary>
 public class PlayerHUDSpeechBubbles : Component
 {
@@ -61,6 +62,7 @@ public class PlayerHUDSpeechBubbles : Component
             float margin = Math.Max(0f, m_BubbleRandomOpeningDelayMargin);
             float r = margin > 0f ? Host.Random.Range(0f, margin) : 0f;
             m_ScheduledSpeechBubbles.Add(new TimedBubble((float)Host.Time.Time + delay + r, index, data, onComplete));
+            Host.Scenes.Wake(this);
             return bubble;
         }
         bubble.SceneObject.SetActive(false);
@@ -75,7 +77,12 @@ public class PlayerHUDSpeechBubbles : Component
 
     protected internal override void Update()
     {
-        if (m_ScheduledSpeechBubbles.Count == 0) return;
+        // With none waiting it rests until one is scheduled.
+        if (m_ScheduledSpeechBubbles.Count == 0)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         float now = (float)Host.Time.Time;
         for (int i = 0; i < m_ScheduledSpeechBubbles.Count; i++)
         {

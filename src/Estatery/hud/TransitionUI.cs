@@ -77,6 +77,13 @@ public class TransitionUI : Component
 
     protected internal override void Update()
     {
+        // Where the waiting mask sits is only seen: a host that draws nothing has no need of it until enabled again
+        // (the slides take their ends from the window when they start, not from here).
+        if (Host.DrawsNothing)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         // A window made wider while the mask waits must not bring an edge of it into view.
         if (m_IsOpen) return;
         float x = m_MaskArea.AnchoredPosition.X;

@@ -35,10 +35,13 @@ public sealed class Timer
     public void Update(GameClock clock)
     {
         // Counted down without reading the clock, so the headless clock jumps to the frame it runs out in.
-        if (m_TimerStarted && m_TimerDuration >= 0f) clock.CountDown(ref m_TimerDuration);
+        if (IsCounting) clock.CountDown(ref m_TimerDuration);
     }
 
     public bool IsTimerStarted() => m_TimerStarted;
+
+    /// <summary>Whether <see cref="Update"/> still takes time off: started and not yet below zero.</summary>
+    internal bool IsCounting => m_TimerStarted && m_TimerDuration >= 0f;
 
     /// <summary>Started and below zero; exactly zero is not elapsed.</summary>
     public bool IsTimerElapsed() => m_TimerStarted && m_TimerDuration < 0f;

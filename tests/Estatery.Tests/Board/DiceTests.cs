@@ -187,6 +187,60 @@ public class DiceTests
         Assert.Equal(released, touched);
     }
 
+    /// <summary>Runs an action from its own update on one frame; added after the dice, so its update comes after theirs.</summary>
+    private sealed class LaterScript : Component
+    {
+        public Action? Act;
+        public long OnFrame = -1;
+        protected internal override void Update()
+        {
+            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
+        }
+    }
+
+    // Idle dice and their controllers rest out of the update pass; a key press or a started countdown brings them
+    // back for the frame it is meant for (the next one, from a later update or from between frames), and they rest again after.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Idle_dice_rest_and_come_back_in_the_frame_a_key_or_a_countdown_gives_them_work(bool fromLaterUpdate)
+    {
+        using var pair = new Pair();
+        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        var dice = pair.Local;
+        var die = dice.Dice[0];
+        die.m_DebugKeys = true;
+        pair.Run(0.25f);
+        var scenes = pair.Host.Scenes;
+        var all = new Component[] { pair.Local, pair.Remote }.Concat(pair.Local.Dice).Concat(pair.Remote.Dice).ToList();
+        Assert.All(all, c => Assert.False(scenes.IsInUpdatePass(c)));
+
+        bool touched = false;
+        die.SetTouchInput(true, () => touched = true);
+        Action work = () =>
+        {
+            Platform.Of(pair.Host).Input.PressKey(Key.D);
+            dice.StartShowDiceResultTimer(0.25f);
+        };
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = pair.Host.Time.FrameCount + 1;
+            later.Act = work;
+            pair.Host.Step(1f / 64f);
+        }
+        else work();
+        Assert.False(touched);
+        Assert.Equal(0.25f, dice.m_Timer.TimeLeft);
+
+        pair.Host.Step(1f / 64f);
+        Assert.True(touched);
+        Assert.Equal(0.25f - 1f / 64f, dice.m_Timer.TimeLeft);
+        pair.Run(0.25f);
+        Assert.True(dice.IsTimerElapsed());
+        pair.Host.Step(1f / 64f);
+        Assert.All(all, c => Assert.False(scenes.IsInUpdatePass(c)));
+    }
+
     [Fact]
     public void Only_debug_builds_have_the_debug_keys()
     {

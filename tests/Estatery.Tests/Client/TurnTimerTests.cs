@@ -107,4 +107,59 @@ public class TurnTimerTests
         Assert.False(f.HUD.IsTurnTimerOpen(1));
         Assert.True(f.Timer.m_InputEnabled);
     }
+
+    /// <summary>Runs an action from its own update on one frame; added after the timer, so its update comes after the timer's.</summary>
+    private sealed class LaterScript : Component
+    {
+        public Action? Act;
+        public long OnFrame = -1;
+        protected internal override void Update()
+        {
+            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
+        }
+    }
+
+    public enum Work { PhaseInOnlineGame, UnpausedInOnlineGame, AllModesSwitchedOn, DisabledSwitchedOff }
+
+    // With nothing to count the timer rests out of the update pass; whatever gives it a countdown again brings it
+    // back to count from the next frame, whether it comes from a later update or from between frames.
+    [Theory]
+    [InlineData(Work.PhaseInOnlineGame, false)]
+    [InlineData(Work.PhaseInOnlineGame, true)]
+    [InlineData(Work.UnpausedInOnlineGame, false)]
+    [InlineData(Work.AllModesSwitchedOn, true)]
+    [InlineData(Work.DisabledSwitchedOff, false)]
+    [InlineData(Work.DisabledSwitchedOff, true)]
+    public void A_resting_timer_counts_from_the_frame_after_it_is_given_a_countdown(Work work, bool fromLaterUpdate)
+    {
+        using var f = new Fixture(work == Work.AllModesSwitchedOn ? GameType.SinglePlayer : GameType.OnlineMultiplayer);
+        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        var timer = f.Timer;
+        if (work != Work.PhaseInOnlineGame) timer.EnterTimedState(ClientViewStateType.RollDice, false, -1);
+        if (work == Work.UnpausedInOnlineGame) timer.PauseTimer();
+        if (work == Work.DisabledSwitchedOff) TurnTimerManager.TimerDisabled = true;
+        f.Run(0.5f);
+        Assert.False(f.Host.Scenes.IsInUpdatePass(timer));
+
+        Action give = work switch
+        {
+            Work.PhaseInOnlineGame => () => timer.EnterTimedState(ClientViewStateType.RollDice, false, -1),
+            Work.UnpausedInOnlineGame => timer.UnpauseTimer,
+            Work.AllModesSwitchedOn => () => TurnTimerManager.UseTimerInAllModes = true,
+            _ => () => TurnTimerManager.TimerDisabled = false,
+        };
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = f.Host.Time.FrameCount + 1;
+            later.Act = give;
+            f.Host.Step(1f / 16f);
+        }
+        else give();
+        Assert.Equal(20f, timer.m_TimeRemaining);
+        f.Host.Step(1f / 16f);
+        Assert.Equal(20f - 1f / 16f, timer.m_TimeRemaining);
+        f.Run(20f);
+        Assert.True(timer.IsTimerExpired());
+        Assert.False(f.Host.Scenes.IsInUpdatePass(timer));
+    }
 }

@@ -20,6 +20,44 @@ public class AudioTests
         }
     }
 
+    public enum Arrival { AddedToActiveObject, ObjectActivated, Enabled }
+
+    // A look-up that found no player is remembered, yet a player that comes into play afterwards is found, and one destroyed is let go.
+    [Theory]
+    [InlineData(Arrival.AddedToActiveObject)]
+    [InlineData(Arrival.ObjectActivated)]
+    [InlineData(Arrival.Enabled)]
+    public void The_effect_player_is_found_once_it_comes_into_play_after_a_search_found_none(Arrival arrival) => InHost(host =>
+    {
+        var o = new SceneObject("SFX", host.Scenes.ActiveScene);
+        SFXController? sfx = null;
+        if (arrival == Arrival.ObjectActivated)
+        {
+            o.SetActive(false);
+            sfx = o.AddComponent<SFXController>();
+        }
+        else if (arrival == Arrival.Enabled)
+        {
+            sfx = o.AddComponent<SFXController>();
+            sfx.Enabled = false;
+            o.SetActive(false);
+        }
+        Assert.Null(SoundManager.SfxPlayerOf(host));
+        Assert.Null(SoundManager.SfxPlayerOf(host));
+
+        switch (arrival)
+        {
+            case Arrival.AddedToActiveObject: sfx = o.AddComponent<SFXController>(); break;
+            case Arrival.ObjectActivated: o.SetActive(true); break;
+            default: o.SetActive(true); sfx!.Enabled = true; break;
+        }
+        Assert.Same(sfx, SoundManager.SfxPlayerOf(host));
+
+        o.Destroy();
+        Assert.Null(SoundManager.SfxPlayerOf(host));
+        return 0;
+    });
+
     [Fact]
     public void Bid_pitches_climb_the_major_scale_and_start_again_after_seven()
     {

@@ -126,6 +126,34 @@ public class TurnControlsTests
         Assert.Equal(["covered", "uncovered"], heard);
     }
 
+    // Keeping the waiting mask out of view is only seen, so a host that draws nothing lets the wipe rest, and the
+    // wipe still covers and uncovers on the same frames.
+    [Fact]
+    public void The_wipe_rests_on_a_host_that_draws_nothing_and_calls_back_on_the_same_frames()
+    {
+        (List<long> Heard, bool Updating) Run(bool drawsNothing)
+        {
+            using var rig = new UITestRig();
+            rig.Host.DrawsNothing = drawsNothing;
+            var wipe = new SceneObject("Transition", rig.Scene).AddComponent<TransitionUI>();
+            var heard = new List<long>();
+            rig.Step(2);
+            wipe.ShowTransition(() => heard.Add(rig.Host.Time.FrameCount));
+            rig.StepSeconds(0.25f * wipe.TransitionTime);
+            wipe.HideTransition(() => heard.Add(rig.Host.Time.FrameCount));
+            rig.StepSeconds(1.05f * wipe.TransitionTime);
+            Assert.False(wipe.IsOpen);
+            return (heard, rig.Host.Scenes.IsInUpdatePass(wipe));
+        }
+
+        var drawn = Run(false);
+        var headless = Run(true);
+        Assert.Equal(2, drawn.Heard.Count);
+        Assert.Equal(drawn.Heard, headless.Heard);
+        Assert.True(drawn.Updating);
+        Assert.False(headless.Updating);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 600)]

@@ -29,6 +29,46 @@ public class SpeechBubbleTests
         Assert.Empty(set.m_ScheduledSpeechBubbles);
     }
 
+    /// <summary>Runs an action from its own update on one frame; added after the HUD, so its update comes after the bubbles'.</summary>
+    private sealed class LaterScript : Component
+    {
+        public Action? Act;
+        public long OnFrame = -1;
+        protected internal override void Update()
+        {
+            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
+        }
+    }
+
+    // With none waiting the set rests out of the update pass; a bubble asked for brings it back to open the bubble
+    // on the frame after the asking, whether from a later update or from between frames.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_idle_set_rests_until_a_bubble_is_asked_for_and_opens_it_on_the_next_frame(bool fromLaterUpdate)
+    {
+        using var f = new PanelFixture(1);
+        var set = Set(f);
+        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        f.Run(0.1f);
+        Assert.False(f.Host.Scenes.IsInUpdatePass(set));
+
+        Action ask = () => set.ShowBubble(true, "ShinyRays", null, null, 0f);
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = f.Host.Time.FrameCount + 1;
+            later.Act = ask;
+            f.Host.Step(1f / 32f);
+        }
+        else ask();
+        Assert.True(f.Host.Scenes.IsInUpdatePass(set));
+        Assert.False(Active(set, "ShinyRays"));
+        f.Host.Step(1f / 32f);
+        Assert.True(Active(set, "ShinyRays"));
+        f.Host.Step(1f / 32f);
+        Assert.False(f.Host.Scenes.IsInUpdatePass(set));
+    }
+
     [Fact]
     public void Hiding_a_pending_bubble_cancels_only_its_own_opening()
     {
