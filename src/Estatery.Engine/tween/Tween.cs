@@ -189,9 +189,11 @@ public sealed class Tween
     /// Starts it, for a caller that keeps no hold on it: once it ends (or is stopped through its object) it is
     /// made again for another caller, so nothing is handed back.
     /// </summary>
-    public void PlayOnce()
+    public void PlayOnce() => PlayOnce(Platform.Of(Target.Host).GetSystem<TweenRunner>());
+
+    internal void PlayOnce(TweenRunner runner)
     {
-        Play();
+        Play(runner);
         Recycles = true;
     }
 

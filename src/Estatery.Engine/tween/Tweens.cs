@@ -57,8 +57,7 @@ public static class Tweens
             var r = renderers[i];
             var t = FadeMaterial(runner.Make(TweenKind.FadeMaterial, r.SceneObject), r, property, alpha, seconds).SetDelay(delay).SetEase(ease);
             if (i == 0 && onFirstStart != null) t.OnStart(onFirstStart);
-            t.Play(runner);
-            t.Recycles = true;
+            t.PlayOnce(runner);
         }
         return renderers.Count;
     }

@@ -3,6 +3,7 @@ using Estatery.App;
 using Estatery.Board;
 using Estatery.Engine;
 using static Estatery.Board.TouchPathDirection;
+using Estatery.Tests.Engine;
 
 namespace Estatery.Tests.Board;
 
@@ -187,17 +188,6 @@ public class DiceTests
         Assert.Equal(released, touched);
     }
 
-    /// <summary>Runs an action from its own update on one frame; added after the dice, so its update comes after theirs.</summary>
-    private sealed class LaterScript : Component
-    {
-        public Action? Act;
-        public long OnFrame = -1;
-        protected internal override void Update()
-        {
-            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
-        }
-    }
-
     // Idle dice and their controllers rest out of the update pass; a key press or a started countdown brings them
     // back for the frame it is meant for (the next one, from a later update or from between frames), and they rest again after.
     [Theory]
@@ -206,7 +196,7 @@ public class DiceTests
     public void Idle_dice_rest_and_come_back_in_the_frame_a_key_or_a_countdown_gives_them_work(bool fromLaterUpdate)
     {
         using var pair = new Pair();
-        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        var later = new SceneObject("Later").AddComponent<FrameScript>();
         var dice = pair.Local;
         var die = dice.Dice[0];
         die.m_DebugKeys = true;

@@ -2,6 +2,7 @@ using Estatery.Client;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Game.Model;
+using Estatery.Tests.Engine;
 
 namespace Estatery.Tests.Client;
 
@@ -108,17 +109,6 @@ public class TurnTimerTests
         Assert.True(f.Timer.m_InputEnabled);
     }
 
-    /// <summary>Runs an action from its own update on one frame; added after the timer, so its update comes after the timer's.</summary>
-    private sealed class LaterScript : Component
-    {
-        public Action? Act;
-        public long OnFrame = -1;
-        protected internal override void Update()
-        {
-            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
-        }
-    }
-
     public enum Work { PhaseInOnlineGame, UnpausedInOnlineGame, AllModesSwitchedOn, DisabledSwitchedOff }
 
     // With nothing to count the timer rests out of the update pass; whatever gives it a countdown again brings it
@@ -133,7 +123,7 @@ public class TurnTimerTests
     public void A_resting_timer_counts_from_the_frame_after_it_is_given_a_countdown(Work work, bool fromLaterUpdate)
     {
         using var f = new Fixture(work == Work.AllModesSwitchedOn ? GameType.SinglePlayer : GameType.OnlineMultiplayer);
-        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        var later = new SceneObject("Later").AddComponent<FrameScript>();
         var timer = f.Timer;
         if (work != Work.PhaseInOnlineGame) timer.EnterTimedState(ClientViewStateType.RollDice, false, -1);
         if (work == Work.UnpausedInOnlineGame) timer.PauseTimer();

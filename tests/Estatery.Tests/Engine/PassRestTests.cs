@@ -11,16 +11,6 @@ namespace Estatery.Tests.Engine;
 /// </summary>
 public class PassRestTests
 {
-    /// <summary>Runs an action on one frame from its own update: before or after the component under test by when it was added.</summary>
-    private sealed class Script : Component
-    {
-        public Action? Act;
-        public long OnFrame = -1;
-        protected internal override void Update()
-        {
-            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
-        }
-    }
 
     private sealed class VoiceLog : IAudioBackend
     {
@@ -39,15 +29,15 @@ public class PassRestTests
 
     public enum From { EarlierUpdate, LaterUpdate, BetweenFrames }
 
-    private static (Script Early, Script Late) Around(UITestRig rig, Func<Component> make)
+    private static (FrameScript Early, FrameScript Late) Around(UITestRig rig, Func<Component> make)
     {
-        var early = new SceneObject("Early", rig.Scene).AddComponent<Script>();
+        var early = new SceneObject("Early", rig.Scene).AddComponent<FrameScript>();
         make();
-        var late = new SceneObject("Late", rig.Scene).AddComponent<Script>();
+        var late = new SceneObject("Late", rig.Scene).AddComponent<FrameScript>();
         return (early, late);
     }
 
-    private static void Give(UITestRig rig, (Script Early, Script Late) scripts, From from, Action work)
+    private static void Give(UITestRig rig, (FrameScript Early, FrameScript Late) scripts, From from, Action work)
     {
         long next = rig.Host.Time.FrameCount + 1;
         switch (from)
@@ -143,7 +133,7 @@ public class PassRestTests
         var group = panel.AddComponent<CanvasGroup>();
         var button = rig.Node(panel, "Button").AddComponent<Button>();
         var late = new SceneObject("Late", rig.Scene).AddComponent<LateScript>();
-        var updater = new SceneObject("Updater", rig.Scene).AddComponent<Script>();
+        var updater = new SceneObject("Updater", rig.Scene).AddComponent<FrameScript>();
         rig.Step(3);
         Assert.True(button.AwaitsInteraction);
         Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
@@ -207,7 +197,7 @@ public class PassRestTests
         button.Rect().Fill();
         button.AddComponent<Image>();
         button.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(rig.Host.Time.FrameCount));
-        var tapper = new SceneObject("Tapper", rig.Scene).AddComponent<Script>();
+        var tapper = new SceneObject("Tapper", rig.Scene).AddComponent<FrameScript>();
         rig.Step(3);
         var centre = new System.Numerics.Vector2(rig.Window.Width / 2f, rig.Window.Height / 2f);
 

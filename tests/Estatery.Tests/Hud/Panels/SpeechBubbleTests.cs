@@ -1,5 +1,6 @@
 using Estatery.Engine;
 using Estatery.Hud;
+using Estatery.Tests.Engine;
 
 namespace Estatery.Tests.Hud.Panels;
 
@@ -29,17 +30,6 @@ public class SpeechBubbleTests
         Assert.Empty(set.m_ScheduledSpeechBubbles);
     }
 
-    /// <summary>Runs an action from its own update on one frame; added after the HUD, so its update comes after the bubbles'.</summary>
-    private sealed class LaterScript : Component
-    {
-        public Action? Act;
-        public long OnFrame = -1;
-        protected internal override void Update()
-        {
-            if (Host.Time.FrameCount == OnFrame) Act?.Invoke();
-        }
-    }
-
     // With none waiting the set rests out of the update pass; a bubble asked for brings it back to open the bubble
     // on the frame after the asking, whether from a later update or from between frames.
     [Theory]
@@ -49,7 +39,7 @@ public class SpeechBubbleTests
     {
         using var f = new PanelFixture(1);
         var set = Set(f);
-        var later = new SceneObject("Later").AddComponent<LaterScript>();
+        var later = new SceneObject("Later").AddComponent<FrameScript>();
         f.Run(0.1f);
         Assert.False(f.Host.Scenes.IsInUpdatePass(set));
 
