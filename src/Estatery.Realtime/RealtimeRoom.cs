@@ -47,31 +47,6 @@ public sealed class RealtimeRoom
     /// <summary>Room properties in the order first written.</summary>
     public IReadOnlyDictionary<string, object?> CustomProperties => m_Properties;
 
-    /// <summary>
-    /// The property under the key, found first at the place <paramref name="hint"/> names and looked up
-    /// by name only when it is not there; the hint is left at the key's place (-1 when absent).
-    /// </summary>
-    public bool TryGetProperty(string key, ref int hint, out object? value)
-    {
-        if ((uint)hint < (uint)m_Properties.Count)
-        {
-            var (held, heldValue) = m_Properties.GetAt(hint);
-            if (ReferenceEquals(held, key) || string.Equals(held, key, StringComparison.Ordinal))
-            {
-                value = heldValue;
-                return true;
-            }
-        }
-        hint = m_Properties.IndexOf(key);
-        if (hint < 0)
-        {
-            value = null;
-            return false;
-        }
-        value = m_Properties.GetAt(hint).Value;
-        return true;
-    }
-
     /// <summary>The property at a place in <see cref="CustomProperties"/>' order, from 0 to its count - 1.</summary>
     public KeyValuePair<string, object?> PropertyAt(int index) => m_Properties.GetAt(index);
 
