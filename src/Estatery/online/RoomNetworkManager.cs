@@ -381,21 +381,21 @@ public class RoomNetworkManager : Component, IGameRoom
             Log.Warning("SetRoomProperty - refused: only the master writes " + name);
             return;
         }
-        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        if (!IsInRoom)
+        if (IsInRoom)
         {
-            m_LocalPropertiesBackup[name] = RealtimeValues.Copy(value);
-            return;
+            // One list for every single write: the service copies what it is given before it does anything else.
+            m_SingleWrite[0] = new(name, value);
+            Service.SetRoomProperties(m_SingleWrite);
+            m_SingleWrite[0] = default;
         }
-        // One list for every single write: the service copies what it is given before it does anything else.
-        m_SingleWrite[0] = new(name, value);
-        Service.SetRoomProperties(m_SingleWrite);
-        m_SingleWrite[0] = default;
-        // The backup holds the room's own copy of a value that can change, as for an update heard from the room:
-        // the caller may reuse its value.
-        m_LocalPropertiesBackup[name] = RealtimeValues.IsImmutable(value) ? value
-            : Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
+        Backup(name, value);
     }
+
+    // The backup holds the room's own copy of a value that can change, as for an update heard from the room: the
+    // caller may reuse its value.
+    private void Backup(string name, object? value) =>
+        (m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal))[name] = RealtimeValues.IsImmutable(value) ? value
+            : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
     public void NoteRoomPropertyWritten(string name, object? value)
@@ -443,10 +443,8 @@ public class RoomNetworkManager : Component, IGameRoom
             }
             return;
         }
-        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        for (int i = 0; i < properties.Count; i++) m_LocalPropertiesBackup[properties[i].Key] = properties[i].Value;
-        if (!IsInRoom || properties.Count == 0) return;
-        Service.SetRoomProperties(properties);
+        if (IsInRoom && properties.Count > 0) Service.SetRoomProperties(properties);
+        for (int i = 0; i < properties.Count; i++) Backup(properties[i].Key, properties[i].Value);
     }
 
     /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>
