@@ -134,7 +134,7 @@ internal sealed record SceneChangedNotification(long Token, string SceneName) : 
 /// </summary>
 internal sealed record EventNotification : RoomNotification
 {
-    // A referee step may write some dozens of keys before the next dispatch hands them back.
+    // Several events may be on their way to a member before the next dispatch hands them back.
     private const int kPoolLimit = 256;
     private const int kKeptBufferLimit = 4096;
 
