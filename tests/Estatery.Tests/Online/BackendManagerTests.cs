@@ -67,7 +67,9 @@ public class BackendManagerTests
         int titleDataArrived = 0;
         rig.Backend.m_BackendTitleDataReturned += () => titleDataArrived++;
 
-        Assert.True(rig.Until(() => rig.Backend.m_State == BackendManager.STATE.eOnline && rig.Backend.GetTitleNewsItems().Count > 0));
+        // The news and the title data are separate requests: either may come back first.
+        Assert.True(rig.Until(() => rig.Backend.m_State == BackendManager.STATE.eOnline && rig.Backend.GetTitleNewsItems().Count > 0
+            && titleDataArrived > 0));
         Assert.Equal(1, titleDataArrived);
         Assert.Equal("{\"ADD_AI_TIMER\":10}", rig.Backend.GetTitleDataValue("LOBBY_DATA"));
         Assert.Equal(string.Empty, rig.Backend.GetTitleDataValue("MISSING"));
