@@ -37,6 +37,53 @@ public class ComponentLoopTests
         return r;
     }
 
+    private sealed class Leaver : Component
+    {
+        public List<string> Log = null!;
+        public bool MakeOnDestroy;
+        protected internal override void OnDisable() => Log.Add(Name + " disable");
+        protected internal override void OnDestroy()
+        {
+            Log.Add(Name + " destroy");
+            if (MakeOnDestroy) new SceneObject("made on quit", Host.Scenes.Persistent).AddComponent<Spinner>();
+        }
+    }
+
+    [Fact]
+    public void Quitting_destroys_every_object_children_first_and_keeps_what_a_destroy_callback_made()
+    {
+        var log = new List<string>();
+        using var rig = new UITestRig();
+        Leaver Make(string name, Transform? parent)
+        {
+            // In the persistent scene, torn down last: what its callbacks make outlives the quit.
+            var o = new SceneObject(name, rig.Host.Scenes.Persistent);
+            if (parent != null) o.Transform.SetParent(parent, false);
+            var l = o.AddComponent<Leaver>();
+            l.Log = log;
+            return l;
+        }
+        var top = Make("top", null);
+        var a = Make("a", top.Transform);
+        Make("a1", a.Transform);
+        Make("a2", a.Transform);
+        Make("b", top.Transform).MakeOnDestroy = true;
+        var second = a.SceneObject.AddComponent<Leaver>();
+        second.Log = log;
+        rig.Step();
+
+        rig.Host.Quit();
+
+        Assert.Equal(new[]
+        {
+            "a1 disable", "a1 destroy", "a2 disable", "a2 destroy", "a disable", "a destroy", "a disable", "a destroy",
+            "b disable", "b destroy", "top disable", "top destroy",
+        }, log);
+        Assert.Empty(rig.Host.Scenes.FindObjectsOfType<Leaver>(includeInactive: true));
+        Assert.Single(rig.Host.Scenes.FindObjectsOfType<Spinner>(includeInactive: true));
+        Assert.Empty(top.Transform.Children);
+    }
+
     [Fact]
     public void The_passes_keep_the_order_of_addition_through_disabling_deactivating_and_reparenting()
     {
