@@ -158,7 +158,13 @@ public sealed class SceneManager
     }
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    /// <summary>The first of <see cref="FindObjectsOfType"/>, found without listing the rest.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in m_Components)
+            if (c != null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        return null;
+    }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -50,6 +50,32 @@ public class ComponentLoopTests
     }
 
     [Fact]
+    public void The_first_object_of_a_type_is_the_first_of_the_list_of_all_skipping_inactive_and_destroyed_ones()
+    {
+        using var rig = new UITestRig();
+        var scenes = rig.Host.Scenes;
+        var first = new SceneObject("first", rig.Scene).AddComponent<Spinner>();
+        var second = new SceneObject("second", rig.Scene).AddComponent<Spinner>();
+        var third = new SceneObject("third", rig.Scene).AddComponent<Spinner>();
+        void Alike()
+        {
+            Assert.Same(scenes.FindObjectsOfType<Spinner>().FirstOrDefault(), scenes.FindObjectOfType<Spinner>());
+            Assert.Same(scenes.FindObjectsOfType<Spinner>(true).FirstOrDefault(), scenes.FindObjectOfType<Spinner>(true));
+        }
+        Alike();
+        first.SceneObject.SetActive(false);
+        Alike();
+        Assert.Same(second, scenes.FindObjectOfType<Spinner>());
+        Assert.Same(first, scenes.FindObjectOfType<Spinner>(true));
+        first.SceneObject.Destroy();
+        second.SceneObject.Destroy();
+        Alike();
+        Assert.Same(third, scenes.FindObjectOfType<Spinner>(true));
+        third.SceneObject.Destroy();
+        Assert.Null(scenes.FindObjectOfType<Spinner>(true));
+    }
+
+    [Fact]
     public void Quitting_destroys_every_object_children_first_and_keeps_what_a_destroy_callback_made()
     {
         var log = new List<string>();
