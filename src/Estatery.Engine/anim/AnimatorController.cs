@@ -26,8 +26,16 @@ public sealed class AnimatorTransition
 {
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
+    // Most transitions have one condition or none: kept at their exact count.
+    internal AnimatorCondition[] m_Conditions = [];
+
+    // The conditions' parameter slots in the layout they were last read with, and the parameters they read as a mask.
+    private AnimatorParameterLayout? m_ResolvedFor;
+    internal int[] m_Slots = [];
+    internal ulong m_Reads;
+
     public AnimatorState Destination { get; internal set; }
-    public List<AnimatorCondition> Conditions { get; } = new();
+    public IReadOnlyList<AnimatorCondition> Conditions => Array.AsReadOnly(m_Conditions);
 
     /// <summary>Waits until the state's normalised time reaches <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
@@ -39,8 +47,26 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode = AnimatorConditionMode.If, float threshold = 0f)
     {
-        Conditions.Add(new AnimatorCondition(mode, threshold, parameter));
+        m_Conditions = [.. m_Conditions, new AnimatorCondition(mode, threshold, parameter)];
+        m_ResolvedFor = null;
         return this;
+    }
+
+    /// <summary>Works out the conditions' slots in <paramref name="layout"/>, once per layout and set of conditions.</summary>
+    internal void Resolve(AnimatorParameterLayout layout)
+    {
+        if (ReferenceEquals(m_ResolvedFor, layout)) return;
+        var slots = m_Conditions.Length == 0 ? [] : new int[m_Conditions.Length];
+        ulong reads = 0;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int slot = layout.SlotOf(m_Conditions[i].Parameter);
+            slots[i] = slot;
+            if (slot >= 0) reads |= AnimatorParameterLayout.Bit(slot);
+        }
+        m_Slots = slots;
+        m_Reads = reads;
+        m_ResolvedFor = layout;
     }
 
     /// <summary>Leaves when the clip has played to <paramref name="normalizedTime"/> (1 = its end).</summary>
@@ -108,18 +134,31 @@ public sealed class AnimatorLayer
         return t;
     }
 
-    public AnimatorState? FindState(string name) => States.FirstOrDefault(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        var states = States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == name) return states[i];
+        return null;
+    }
 }
 
 /// <summary>The parameters and layers of state machines an <see cref="Animator"/> runs.</summary>
 public sealed class AnimatorController
 {
-    public List<(string Name, AnimatorParameterType Type, float Default)> Parameters { get; } = new();
+    private readonly List<(string Name, AnimatorParameterType Type, float Default)> m_Parameters = new();
+    private AnimatorParameterLayout? m_Layout;
+
+    public IReadOnlyList<(string Name, AnimatorParameterType Type, float Default)> Parameters => m_Parameters;
     public List<AnimatorLayer> Layers { get; } = new();
+
+    /// <summary>The parameters' slots, worked out again only after a parameter is added.</summary>
+    internal AnimatorParameterLayout Layout => m_Layout ??= m_Parameters.Count == 0 ? AnimatorParameterLayout.Empty : new AnimatorParameterLayout(m_Parameters);
 
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
-        Parameters.Add((name, type, defaultValue));
+        m_Parameters.Add((name, type, defaultValue));
+        m_Layout = null;
         return this;
     }
 
@@ -133,7 +172,13 @@ public sealed class AnimatorController
     /// <summary>Every clip the states play, by name.</summary>
     public IEnumerable<AnimationClip> Clips => Layers.SelectMany(l => l.States).Select(s => s.Clip).OfType<AnimationClip>().Distinct();
 
-    public AnimationClip? GetClip(string name) => Clips.FirstOrDefault(c => c.Name == name);
+    public AnimationClip? GetClip(string name)
+    {
+        foreach (var layer in Layers)
+            foreach (var s in layer.States)
+                if (s.Clip != null && s.Clip.Name == name) return s.Clip;
+        return null;
+    }
 
     /// <summary>Plays <paramref name="clip"/> wherever the clip named <paramref name="originalName"/> played.</summary>
     public void OverrideClip(string originalName, AnimationClip clip)
@@ -146,7 +191,7 @@ public sealed class AnimatorController
     public AnimatorController Clone()
     {
         var copy = new AnimatorController();
-        copy.Parameters.AddRange(Parameters);
+        copy.m_Parameters.AddRange(m_Parameters);
         foreach (var layer in Layers)
         {
             var l = copy.AddLayer(layer.Name);
@@ -163,7 +208,7 @@ public sealed class AnimatorController
                 foreach (var t in from)
                 {
                     var nt = new AnimatorTransition(map[t.Destination]) { HasExitTime = t.HasExitTime, ExitTime = t.ExitTime, CanTransitionToSelf = t.CanTransitionToSelf };
-                    nt.Conditions.AddRange(t.Conditions);
+                    nt.m_Conditions = t.m_Conditions;
                     into.Add(nt);
                 }
             }
