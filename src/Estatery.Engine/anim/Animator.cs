@@ -26,14 +26,11 @@ public sealed class Animator : Component, ICloneableComponent
         public float Time;
         public bool Entered;
 
-        // The state in which the transitions last failed and the parameter version then: a transition whose
-        // conditions read none of the parameters changed since (marked in Changed) still fails on them.
-        public int FailedAtVersion = -1;
+        // The state in which the transitions last failed, and the parameters changed since (a bit per slot): a
+        // transition whose conditions read none of them still fails, and with none changed the layer can rest.
         public AnimatorState? FailedIn;
         public ulong Changed;
     }
-
-    private int m_ParameterVersion;
 
     // At rest: out of the update pass, with the layers' times counted up to this game time.
     private bool m_Resting;
@@ -248,7 +245,7 @@ public sealed class Animator : Component, ICloneableComponent
                 if (layers[i].DefaultState == null) continue;
                 return false;
             }
-            if (ls.FailedIn != state || ls.FailedAtVersion != m_ParameterVersion) return false;
+            if (ls.FailedIn != state || ls.Changed != 0) return false;
             var behaviours = state.Behaviours;
             for (int k = 0; k < behaviours.Count; k++)
                 if (behaviours[k].TakesUpdates) return false;
@@ -426,7 +423,6 @@ public sealed class Animator : Component, ICloneableComponent
             if (CanTake(t, changed, normalized)) return Take(ls, t, index);
         }
         ls.FailedIn = current;
-        ls.FailedAtVersion = m_ParameterVersion;
         ls.Changed = 0;
         return false;
     }
@@ -457,7 +453,6 @@ public sealed class Animator : Component, ICloneableComponent
             m_Values[slot] = 0f;
             MarkChanged(slot);
         }
-        m_ParameterVersion++;
         Exit(ls, index);
         Enter(ls, t.Destination, index);
         return true;
@@ -565,7 +560,6 @@ public sealed class Animator : Component, ICloneableComponent
         if (m_Values[slot] == value) return;
         Wake();
         m_Values[slot] = value;
-        m_ParameterVersion++;
         MarkChanged(slot);
         Host.Bump("animation parameter", this, name);
     }

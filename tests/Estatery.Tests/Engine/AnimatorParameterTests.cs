@@ -117,6 +117,8 @@ public class AnimatorParameterTests
         rig.Step();
         Assert.Equal(("Gone", "Idle"), (rig.State(0), rig.State(1)));
         Assert.False(rig.Animator.GetBool("Go"));
+        // Both layers settled in that frame: nothing is left to look at in the next.
+        Assert.True(rig.Animator.IsResting);
         rig.Step(3);
         Assert.Equal("Idle", rig.State(1));
 
