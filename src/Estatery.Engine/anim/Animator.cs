@@ -30,6 +30,11 @@ public sealed class Animator : Component, ICloneableComponent
         // transition whose conditions read none of them still fails, and with none changed the layer can rest.
         public AnimatorState? FailedIn;
         public ulong Changed;
+
+        // Then the nearest exit time not yet reached (normalised), and the controller's edit count: until the time
+        // reaches it, with no parameter changed and no transition edited, nothing can hold.
+        public float NextExit;
+        public int FailedAtEdit;
     }
 
     // At rest: out of the update pass, with the layers' times counted up to this game time.
@@ -268,7 +273,7 @@ public sealed class Animator : Component, ICloneableComponent
                 }
             }
             float normalized = length > 0f ? ls.Time / length : 1f;
-            if (!ExitTimesPassed(layers[i].AnyStateTransitions, normalized) || !ExitTimesPassed(state.Transitions, normalized)) return false;
+            if (!ExitTimesPassed(layers[i].m_AnyStateTransitions, normalized) || !ExitTimesPassed(state.m_Transitions, normalized)) return false;
         }
         return true;
     }
@@ -354,8 +359,8 @@ public sealed class Animator : Component, ICloneableComponent
             }
         }
         // Exit times are in normalised time; a clip-less state counts as already at its end.
-        foreach (var t in layer.AnyStateTransitions) due = Math.Min(due, ExitDue(ls, t, length));
-        foreach (var t in state.Transitions) due = Math.Min(due, ExitDue(ls, t, length));
+        foreach (var t in layer.m_AnyStateTransitions) due = Math.Min(due, ExitDue(ls, t, length));
+        foreach (var t in state.m_Transitions) due = Math.Min(due, ExitDue(ls, t, length));
         return due;
     }
 
@@ -409,32 +414,44 @@ public sealed class Animator : Component, ICloneableComponent
         ulong changed = ls.FailedIn == current ? ls.Changed : ulong.MaxValue;
         float length = current.Clip?.Length ?? 0f;
         float normalized = length > 0f ? ls.Time / length : 1f;
-        var any = layer.AnyStateTransitions;
+        int edit = m_Controller!.m_Edits.Count;
+        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == edit) return false;
+        float nextExit = float.PositiveInfinity;
+        var any = layer.m_AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
-            if (CanTake(t, changed, normalized)) return Take(ls, t, index);
+            if (t.HasExitTime && normalized < t.ExitTime)
+            {
+                nextExit = MathF.Min(nextExit, t.ExitTime);
+                continue;
+            }
+            if (CanTake(t, changed)) return Take(ls, t, index);
         }
-        var own = current.Transitions;
+        var own = current.m_Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if (CanTake(t, changed, normalized)) return Take(ls, t, index);
+            if (t.HasExitTime && normalized < t.ExitTime)
+            {
+                nextExit = MathF.Min(nextExit, t.ExitTime);
+                continue;
+            }
+            if (CanTake(t, changed)) return Take(ls, t, index);
         }
         ls.FailedIn = current;
         ls.Changed = 0;
+        ls.NextExit = nextExit;
+        ls.FailedAtEdit = edit;
         return false;
     }
 
-    private bool CanTake(AnimatorTransition t, ulong changed, float normalized)
+    // A transition whose exit time, if it waits on one, is reached.
+    private bool CanTake(AnimatorTransition t, ulong changed)
     {
         t.Resolve(m_Layout);
-        if (t.HasExitTime)
-        {
-            if (normalized < t.ExitTime) return false;
-        }
-        else if (t.m_Conditions.Length == 0 || (changed & t.m_Reads) == 0) return false;
+        if (!t.HasExitTime && (t.m_Conditions.Length == 0 || (changed & t.m_Reads) == 0)) return false;
         var conditions = t.m_Conditions;
         var slots = t.m_Slots;
         for (int k = 0; k < slots.Length; k++)

@@ -222,4 +222,47 @@ public class AnimatorParameterTests
         Assert.Equal(["knock", "knock", "ring"], listener.Heard);
         Assert.Equal(1, late.Knocks);
     }
+
+    public enum Edit { None, ExitTimeLowered, ExitTransitionAdded, ConditionMet }
+
+    private sealed class LeftAt : StateMachineBehaviour
+    {
+        public float Normalized = -1f;
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Normalized = stateInfo.NormalizedTime;
+    }
+
+    /// <summary>
+    /// Playing (a 1 s loop) --exit 0.55--> Late, --exit 0.3 and Ready--> Ready; at 0.4 (frame 12) one change,
+    /// seen in the next frame (at 0.433).
+    /// The way out is taken in the first frame it can hold, however long the animator has found nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(Edit.None, "Late", 0.55f)]
+    [InlineData(Edit.ExitTimeLowered, "Late", 0.43f)]
+    [InlineData(Edit.ExitTransitionAdded, "Early", 0.43f)]
+    [InlineData(Edit.ConditionMet, "Ready", 0.43f)]
+    public void A_transition_waiting_on_an_exit_time_is_taken_in_the_first_frame_it_can(Edit edit, string next, float from)
+    {
+        var c = new AnimatorController().AddParameter("Ready", AnimatorParameterType.Bool);
+        var layer = c.AddLayer();
+        var playing = layer.AddState("Playing", new AnimationClip("Loop", 1f, loop: true));
+        var late = playing.AddTransition(layer.AddState("Late")).AtExitTime(0.55f);
+        playing.AddTransition(layer.AddState("Ready")).AtExitTime(0.3f).When("Ready");
+        var early = layer.AddState("Early");
+        var left = playing.AddBehaviour<LeftAt>();
+        using var rig = new Rig(c);
+        rig.Step(12);
+        Assert.Equal("Playing", rig.State(0));
+        Assert.InRange(rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.39f, 0.41f);
+
+        switch (edit)
+        {
+            case Edit.ExitTimeLowered: late.ExitTime = 0.35f; break;
+            case Edit.ExitTransitionAdded: playing.AddTransition(early).AtExitTime(0.2f); break;
+            case Edit.ConditionMet: rig.Animator.SetBool("Ready", true); break;
+        }
+        rig.Step(10);
+        Assert.Equal(next, rig.State(0));
+        Assert.InRange(left.Normalized, from, from + 1f / 30f);
+    }
 }
