@@ -65,6 +65,7 @@ public sealed class SceneObject
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
         else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
         Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
+        Host.RectStamp++; // a first rectangle or a canvas
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
         {
@@ -177,6 +178,7 @@ public sealed class SceneObject
         Host.Routines.StopAllOwnedBy(c);
         c.IsDestroyed = true;
         if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
+        Host.RectStamp++;
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);

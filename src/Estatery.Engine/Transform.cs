@@ -115,6 +115,7 @@ public sealed class Transform
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         SceneObject.Host.Scenes.InteractionChanged();
+        SceneObject.Host.RectStamp++;
 
         Parent = parent;
         if (parent != null)
@@ -146,6 +147,7 @@ public sealed class Transform
         Parent?.m_Children.Remove(this);
         Parent = null;
         SceneObject.Host.Scenes.InteractionChanged();
+        SceneObject.Host.RectStamp++;
     }
 
     // Stamps count per host (one thread steps a host), so the games of a soak run share no counter.

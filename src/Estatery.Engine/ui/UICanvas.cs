@@ -14,7 +14,17 @@ public sealed class UICanvas : Component
 
     private int m_SortOrder;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => m_ReferenceResolution;
+        set
+        {
+            m_ReferenceResolution = value;
+            if (SceneObject != null) Host.RectStamp++;
+        }
+    }
+
+    private Vector2 m_ReferenceResolution = DefaultReferenceResolution;
 
     /// <summary>Pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
