@@ -89,6 +89,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_frame_draws_the_enabled_meshes_in_order_of_enabling_through_switching_and_copying()
+    {
+        using var rig = new UITestRig();
+        var parts = new List<MeshRenderer>();
+        for (int i = 0; i < 80; i++)
+            parts.Add(ModelBuilder.Part(new SceneObject("M" + i, rig.Scene), "P", PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.White));
+        var expected = new List<MeshRenderer>(parts);
+        void Switch(int i, bool on)
+        {
+            parts[i].SceneObject.Transform.Parent!.SceneObject.SetActive(on);
+            expected.Remove(parts[i]);
+            if (on) expected.Add(parts[i]);
+        }
+        for (int i = 0; i < 60; i++) Switch(i, false); // enough to close up the holes
+        Switch(79, false);
+        Switch(10, true);
+        Switch(3, true);
+        var copy = parts[70].SceneObject.Transform.Parent!.SceneObject.Instantiate().Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        expected.Add(copy);
+        Switch(70, false); // the copy stays drawn without its template
+
+        var frame = new SceneFrame();
+        frame.Collect(rig.Host);
+        Assert.Equal(expected.Select(r => r.RenderKey), frame.Items.Select(item => item.Key));
+    }
+
+    [Fact]
     public void A_transforms_version_grows_when_it_or_one_above_it_moves_whatever_other_hosts_do()
     {
         var a = new EngineHost(1);
