@@ -41,6 +41,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<Component> Components => m_Components;
 
+    /// <summary>The components as the list itself, for the engine's walks.</summary>
+    internal List<Component> ComponentList => m_Components;
+
     public bool ActiveSelf => m_ActiveSelf;
 
     public bool ActiveInHierarchy => m_ActiveInHierarchy;
@@ -101,7 +104,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -120,7 +123,7 @@ public sealed class SceneObject
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.m_Components)
                 if (!c.IsDestroyed && c is T t) into.Add(t);
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into, inactive);
         }
     }
@@ -130,7 +133,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         // Over copies of the lists as they were (destroying detaches), borrowed rather than made: screens are destroyed whole.
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         if (children.Count > 0)
         {
             var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(children.Count);
@@ -190,7 +193,7 @@ public sealed class SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
+        foreach (var child in Transform.ChildList) child.SceneObject.MoveToScene(scene);
     }
 
     internal void OnHierarchyChanged() => RefreshHierarchyState(force: false);
@@ -212,7 +215,7 @@ public sealed class SceneObject
             }
             RefreshComponentState(c);
         }
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyState(force);
     }
 
@@ -257,7 +260,7 @@ public sealed class SceneObject
         copy.Transform.LocalPosition = Transform.LocalPosition;
         copy.Transform.LocalRotation = Transform.LocalRotation;
         copy.Transform.LocalScale = Transform.LocalScale;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var childCopy = child.SceneObject.CloneInto(scene);
             childCopy.Transform.SetParent(copy.Transform, false);

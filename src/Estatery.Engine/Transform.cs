@@ -15,6 +15,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_Children;
+
+    /// <summary>The children as the list itself, for the engine's walks: no interface call per child, no enumerator made.</summary>
+    internal List<Transform> ChildList => m_Children;
     public int ChildCount => m_Children.Count;
 
     private long m_Stamp;

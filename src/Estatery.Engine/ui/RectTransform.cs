@@ -261,7 +261,7 @@ public sealed class RectTransform : Component, ICloneableComponent
 
     private void RefreshCache()
     {
-        var list = SceneObject.Components;
+        var list = SceneObject.ComponentList;
         if (m_CacheCount == list.Count && !AnyCachedDestroyed()) return;
         m_CacheCount = list.Count;
         m_Graphic = null;

@@ -115,7 +115,7 @@ public sealed class UICanvas : Component
     {
         var layout = rt.CachedLayout;
         if (layout != null && layout.Enabled && rt.SceneObject.ActiveInHierarchy) layout.Arrange(rt, rect);
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
@@ -175,7 +175,7 @@ public sealed class UICanvas : Component
         if (clipped && offScreen) return;
         if (graphic != null && graphic.Enabled && !offScreen) graphic.DrawGraphic(ref ctx, world, rect, alpha);
         if (clipped) ctx.Draw.PushClip(ScreenBounds(ctx, world, rect));
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var crt = children[i].SceneObject.GetComponent<RectTransform>();
@@ -228,7 +228,7 @@ public sealed class UICanvas : Component
         bool inside = Matrix4x4.Invert(world, out var inverse) && rect.Contains(Vector2.Transform(screen, inverse));
         var mask = rt.CachedMask;
         if (mask != null && mask.Enabled && !inside) return null;
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var crt = children[i].SceneObject.GetComponent<RectTransform>();
