@@ -73,6 +73,18 @@ public class ComponentLoopTests
         log.Clear();
         rig.Step();
         Assert.Equal(["A update", "C update", "A late", "C late"], log);
+
+        // Several back in one frame, the later first: each at its own place around those that stayed.
+        var e = Add(rig, "E", log);
+        rig.Step();
+        a.Enabled = false;
+        e.Enabled = false;
+        rig.Step();
+        e.Enabled = true;
+        a.Enabled = true;
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["A update", "C update", "E update", "A late", "C late", "E late"], log);
     }
 
     [Fact]
