@@ -55,9 +55,6 @@ public sealed class SceneObject
         RefreshHierarchyState(force: false);
     }
 
-    private bool ComputeActiveInHierarchy() =>
-        m_ActiveSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.SceneObject.m_ActiveInHierarchy);
-
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     public Component AddComponent(Component component)
@@ -201,13 +198,21 @@ public sealed class SceneObject
     /// <summary>Recomputes the cached flag and, where it changed (or when forced), wakes, enables or disables the components below.</summary>
     internal void RefreshHierarchyState(bool force)
     {
-        bool active = ComputeActiveInHierarchy();
+        var parent = Transform.Parent;
+        RefreshTree(parent == null || parent.SceneObject.m_ActiveInHierarchy, force);
+    }
+
+    // The parent's state is handed down the walk rather than read back up at every object.
+    private void RefreshTree(bool parentActive, bool force)
+    {
+        bool active = parentActive && m_ActiveSelf && !IsDestroyed;
         if (active == m_ActiveInHierarchy && !force) return;
         m_ActiveInHierarchy = active;
         // Index loops: a component's call may add components or children, which are refreshed by their own adding.
-        for (int i = 0; i < m_Components.Count; i++)
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = m_Components[i];
+            var c = components[i];
             if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed)
             {
                 c.Awoken = true;
@@ -216,7 +221,7 @@ public sealed class SceneObject
             RefreshComponentState(c);
         }
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyState(force);
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree(m_ActiveInHierarchy, force);
     }
 
     internal void RefreshComponentState(Component c)
