@@ -45,10 +45,19 @@ public sealed class Transform
     {
         get
         {
+            // Kept until this transform or one above it moves: the chain's stamps are read, not its matrices multiplied.
+            long version = Version;
+            if (version == m_WorldVersion) return m_World;
             var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            var world = Parent == null ? local : local * Parent.LocalToWorld;
+            m_World = world;
+            m_WorldVersion = version;
+            return world;
         }
     }
+
+    private Matrix4x4 m_World;
+    private long m_WorldVersion = -1;
 
     public Vector3 Position
     {
@@ -149,6 +158,7 @@ public sealed class Transform
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
+        Touch();
         SceneObject.Host.Scenes.InteractionChanged();
         SceneObject.Host.RectStamp++;
     }

@@ -141,6 +141,46 @@ public class SceneTests
         Assert.Equal(seen, child.Version);
     }
 
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("child moves")]
+    [InlineData("new parent")]
+    [InlineData("parent destroyed")]
+    public void A_world_matrix_read_before_a_change_above_it_follows_that_change(string change)
+    {
+        var host = new EngineHost(1);
+        Transform Make(string name, Transform? parent, Vector3 at)
+        {
+            var t = new SceneObject(name, host.Scenes.ActiveScene).Transform;
+            if (parent != null) t.SetParent(parent, false);
+            t.LocalPosition = at;
+            return t;
+        }
+        var grandparent = Make("Grandparent", null, new Vector3(1f, 0f, 0f));
+        var parent = Make("Parent", grandparent, new Vector3(0f, 2f, 0f));
+        var other = Make("Other", null, new Vector3(0f, 0f, 7f));
+        var child = Make("Child", parent, new Vector3(0f, 0f, 3f));
+        Assert.Equal(new Vector3(1f, 2f, 3f), child.LocalToWorld.Translation);
+
+        switch (change)
+        {
+            case "grandparent moves": grandparent.LocalPosition = new Vector3(5f, 0f, 0f); break;
+            case "parent turns": parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+            case "parent scales": parent.LocalScale = new Vector3(2f); break;
+            case "child moves": child.LocalPosition = new Vector3(0f, 0f, 4f); break;
+            case "new parent": child.SetParent(other, false); break;
+            case "parent destroyed": parent.SceneObject.Destroy(); break;
+        }
+
+        // What a matrix worked out from scratch gives.
+        static Matrix4x4 World(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) *
+            (t.Parent == null ? Matrix4x4.Identity : World(t.Parent));
+        Assert.Equal(World(child), child.LocalToWorld);
+    }
+
     [Fact]
     public void A_scene_is_walked_depth_first_in_sibling_order_seeing_children_added_ahead_of_the_walk()
     {
