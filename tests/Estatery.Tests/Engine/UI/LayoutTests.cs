@@ -10,6 +10,38 @@ public class LayoutTests
         Assert.InRange(actual, expected - tolerance, expected + tolerance);
 
     [Theory]
+    [InlineData("parent size", 2980f)]
+    [InlineData("parent anchor", 1900f)]
+    [InlineData("grandparent insets", 3620f)]
+    [InlineData("new parent", 280f)]
+    [InlineData("window", 7660f)]
+    [InlineData("reference resolution", 1900f)]
+    public void A_rectangle_read_before_a_change_above_it_follows_that_change(string change, float width)
+    {
+        using var rig = new UITestRig(1920, 1080);
+        var full = rig.Layer("FullScreenArea");
+        var parent = rig.Node(full, "Parent").Rect();
+        parent.Fill();
+        var other = rig.Node(full, "Other").Rect();
+        other.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        var child = rig.Node(parent.SceneObject, "Child").Rect();
+        child.Fill(10f, 10f, 10f, 10f);
+        Near(3820f, child.Rect.Width);
+
+        switch (change)
+        {
+            case "parent size": parent.SizeDelta = new Vector2(-840f, 0f); break;
+            case "parent anchor": parent.AnchorMax = new Vector2(0.5f, 1f); break;
+            case "grandparent insets": full.GetComponent<RectTransform>()!.Fill(100f, 0f, 100f, 0f); break;
+            case "new parent": child.Transform.SetParent(other.Transform, false); break;
+            case "window": rig.Window.Height = 540; break;
+            case "reference resolution": rig.Canvas.ReferenceResolution = new Vector2(1920f, 1080f); break;
+        }
+
+        Near(width, child.Rect.Width);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(2048, 1536)]
