@@ -23,6 +23,7 @@ public sealed class Localization
         {
             if (m_CurrentLanguage == value) return;
             m_CurrentLanguage = value;
+            Version++;
             // The labels first, in the order they came (one may be destroyed by another's change: it is passed over).
             m_Telling = true;
             try
@@ -38,6 +39,9 @@ public sealed class Localization
     }
 
     public event Action? LanguageChanged;
+
+    /// <summary>Counts the changes of language and of terms: a label's text from an older count may be out of date.</summary>
+    internal int Version { get; private set; }
 
     // The labels that follow the language, with holes where destroyed ones were: a game's screens hold
     // hundreds, and taking one out of an event's list would copy the rest each time.
@@ -88,6 +92,7 @@ public sealed class Localization
     {
         var table = Table(language);
         foreach (var (k, v) in terms) table[k] = v;
+        Version++;
     }
 
     public bool HasTerm(string term) => TryGetRaw(term, out _);
