@@ -418,21 +418,14 @@ public class NotificationBannerUI : Component
         Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
             .SetEase(Ease.InOutQuad).PlayOnce();
 
-        foreach (var label in new[] { m_MessageLabel, m_PlayerTypeLabel })
-        {
-            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        FadeLabel(m_MessageLabel, f, s);
+        FadeLabel(m_PlayerTypeLabel, f, s);
 
         var shineColour = m_BigShine.GetComponent<Image>()!.Color;
         ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), panel.X, 1.2f * f, 0.4f * s, shineColour);
         ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), panel.XMax, 1.2f * f, 0.4f * s, shineColour);
-        foreach (var shine in new[] { m_ShineUp, m_ShineDown })
-        {
-            var img = shine.GetComponent<Image>()!;
-            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        FadeShine(m_ShineUp, f, s);
+        FadeShine(m_ShineDown, f, s);
 
         var bigShine = m_BigShine;
         var bigImage = bigShine.GetComponent<Image>()!;
@@ -441,6 +434,19 @@ public class NotificationBannerUI : Component
             .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
             .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
             .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).PlayOnce();
+    }
+
+    private static void FadeLabel(Label label, float f, float s)
+    {
+        Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
+    }
+
+    private static void FadeShine(RectTransform shine, float f, float s)
+    {
+        var img = shine.GetComponent<Image>()!;
+        Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
     }
 
     private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)
