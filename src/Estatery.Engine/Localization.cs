@@ -12,6 +12,8 @@ public sealed class Localization
 
     private readonly Dictionary<string, Dictionary<string, string>> m_Tables = new(StringComparer.Ordinal);
     private string m_CurrentLanguage = DefaultLanguage;
+    // The current language's table, kept at hand: every label asks it (a language's table, once made, stays the same object).
+    private Dictionary<string, string>? m_CurrentTable;
 
     /// <summary>The localisation of the calling thread's host.</summary>
     public static Localization Current => EngineHost.Current.Localization;
@@ -23,6 +25,7 @@ public sealed class Localization
         {
             if (m_CurrentLanguage == value) return;
             m_CurrentLanguage = value;
+            m_CurrentTable = null;
             Version++;
             // The labels first, in the order they came (one may be destroyed by another's change: it is passed over).
             m_Telling = true;
@@ -100,7 +103,7 @@ public sealed class Localization
     /// <summary>Looks a term up in the current language, then in English.</summary>
     public bool TryGetRaw(string term, out string text)
     {
-        if (Table(m_CurrentLanguage).TryGetValue(term, out text!)) return true;
+        if ((m_CurrentTable ??= Table(m_CurrentLanguage)).TryGetValue(term, out text!)) return true;
         if (m_CurrentLanguage != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text!)) return true;
         text = string.Empty;
         return false;
