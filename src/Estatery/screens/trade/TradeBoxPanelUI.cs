@@ -206,12 +206,8 @@ public class TradeBoxPanelUI : Component
             if (receivingPlayerId != SecondBox.OwnerId) AddOtherTrader(receivingPlayerId);
             pickable.AddRange(InteractableTiles(receivingPlayerId));
         }
-        if (m_BoardController != null)
-        {
-            m_BoardController.ShowTileSelectableHighlights(null, false);
-            m_BoardController.ShowTileSelectableHighlights(pickable, true);
-        }
-        UpdateBoardTileSelectedMarkers();
+        // Every tile is set either way; the deeds' markers follow once both sides are filled.
+        m_BoardController?.ShowTileSelectableHighlights(pickable, true);
     }
 
     // Nobody's deeds are pickable for a missing trader (the bank's unowned deeds are not "-1's" deeds).
