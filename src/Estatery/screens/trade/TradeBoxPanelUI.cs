@@ -128,7 +128,8 @@ public class TradeBoxPanelUI : Component
         foreach (var box in m_TradeSelectionBoxes) box.SetGooJCardButtonsInteractable(interactable);
     }
 
-    public void Reset()
+    /// <summary>Empties the boxes and, unless the caller fills them again at once (which sets every tile), clears the board's marks.</summary>
+    public void Reset(bool clearBoard = true)
     {
         Log.Debug("TradeBoxPanelUI.Reset");
         RemoveBoxHandlers();
@@ -138,7 +139,7 @@ public class TradeBoxPanelUI : Component
             box.SceneObject.SetActive(false);
         }
         m_TradeSelectionEmptyBoxes?.SceneObject.SetActive(true);
-        if (m_BoardController != null)
+        if (m_BoardController != null && clearBoard)
         {
             m_BoardController.ShowSelectableForTrade(null, false, false);
             m_BoardController.ShowTileSelectableHighlights(null, false);
