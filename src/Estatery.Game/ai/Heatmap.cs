@@ -66,8 +66,27 @@ public sealed class Heatmap
     {
         if (!m_IsPending) return;
         m_IsPending = false;
-        Array.Clear(m_ProbabilityOfLanding);
-        foreach (int position in m_MadeFrom) ApplyTurnFrom(position);
+        int first = 0;
+        if (m_MadeFrom.Count == 0) Array.Clear(m_ProbabilityOfLanding);
+        else
+        {
+            // The first two opponents from a clear map give the same map whenever they stand on the same tiles.
+            int a = StartTile(m_MadeFrom[0]);
+            int b = m_MadeFrom.Count > 1 ? StartTile(m_MadeFrom[1]) : 0;
+            var turns = TurnsForGoToJail(m_GotoJailID);
+            int key = a * (BOARDSIZE + 1) + b;
+            var pair = turns.Pairs[key];
+            if (pair == null)
+            {
+                pair = new float[BOARDSIZE];
+                Apply(pair, a);
+                Apply(pair, b);
+                turns.Pairs[key] = pair;
+            }
+            pair.CopyTo(m_ProbabilityOfLanding, 0);
+            first = m_MadeFrom.Count > 1 ? 2 : 1;
+        }
+        for (int n = first; n < m_MadeFrom.Count; n++) ApplyTurnFrom(m_MadeFrom[n]);
     }
 
     public void GenerateMapForPlayer(int playerId)
@@ -111,19 +130,35 @@ public sealed class Heatmap
     // on the go-to-jail tile and the dice, so they are worked out once per start tile and shared by every map.
     private sealed record Turn(int[] Tiles, float[] Misses);
 
-    private static readonly ConcurrentDictionary<int, Turn?[]> s_TurnsByGoToJail = new();
-
-    private void ApplyTurnFrom(int tilePosition)
+    // Per go-to-jail tile: the turn from each start tile, and the maps two opponents make from a clear map,
+    // by their start tiles (0 for one who adds nothing).
+    private sealed class Turns
     {
-        // A jailed token leaves from the visiting tile.
+        public readonly Turn?[] From = new Turn?[BOARDSIZE];
+        public readonly float[]?[] Pairs = new float[(BOARDSIZE + 1) * (BOARDSIZE + 1)][];
+    }
+
+    private static readonly ConcurrentDictionary<int, Turns> s_TurnsByGoToJail = new();
+
+    private static Turns TurnsForGoToJail(int goToJail) => s_TurnsByGoToJail.GetOrAdd(goToJail, _ => new Turns());
+
+    // The tile a turn starts from (a jailed token leaves from the visiting tile); 0 for a tile off the board.
+    private int StartTile(int tilePosition)
+    {
         int t = tilePosition == m_InJailTileID ? m_JustVisitingId : tilePosition;
-        if (t < 1 || t > BOARDSIZE) return;
-        var turns = s_TurnsByGoToJail.GetOrAdd(m_GotoJailID, _ => new Turn?[BOARDSIZE]);
+        return t < 1 || t > BOARDSIZE ? 0 : t;
+    }
+
+    private void ApplyTurnFrom(int tilePosition) => Apply(m_ProbabilityOfLanding, StartTile(tilePosition));
+
+    private void Apply(float[] map, int t)
+    {
+        if (t == 0) return;
+        var turns = TurnsForGoToJail(m_GotoJailID).From;
         // Two maps may work out the same turn at once; either result is the same.
         var turn = turns[t - 1] ??= PlanTurnFrom(t, m_GotoJailID);
         var tiles = turn.Tiles;
         var misses = turn.Misses;
-        var map = m_ProbabilityOfLanding;
         for (int n = 0; n < tiles.Length; n++)
         {
             int i = tiles[n];

@@ -135,29 +135,35 @@ public class HeatmapTests
     public void The_map_is_of_where_the_opponents_stood_when_asked_for_and_follows_their_moves()
     {
         using var f = new AIFixture();
-        f.AddPlayer(1, Estatery.Game.Model.AIDifficulty.Hard);
-        f.AddPlayer(2, Estatery.Game.Model.AIDifficulty.Hard);
-        f.AddPlayer(3, Estatery.Game.Model.AIDifficulty.Hard);
+        for (int id = 1; id <= 4; id++) f.AddPlayer(id, Estatery.Game.Model.AIDifficulty.Hard);
         var map = new Heatmap();
-        void Stand(int two, int three)
+        void Stand(int two, int three, int four)
         {
             f.State.SetPlayerPosition(2, two);
             f.State.SetPlayerPosition(3, three);
+            f.State.SetPlayerPosition(4, four);
         }
 
-        Stand(5, 22);
+        Stand(5, 22, 38);
         map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
         // The opponents move before anything reads the map: it still shows where they stood.
-        Stand(9, 30);
-        Assert.Equal(RollByRoll(kGoToJail, 5, 22), Tiles(map));
+        Stand(9, 30, 38);
+        Assert.Equal(RollByRoll(kGoToJail, 5, 22, 38), Tiles(map));
 
         map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
-        Assert.Equal(RollByRoll(kGoToJail, 9, 30), Tiles(map));
-        // Asked again with nobody moved, and after one of them went to jail.
+        Assert.Equal(RollByRoll(kGoToJail, 9, 30, 38), Tiles(map));
+        // Asked again with nobody moved; after one went to jail; for another player; with one opponent left.
         map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
-        Assert.Equal(RollByRoll(kGoToJail, 9, 30), Tiles(map));
-        Stand(9, kInJail);
+        Assert.Equal(RollByRoll(kGoToJail, 9, 30, 38), Tiles(map));
+        Stand(9, kInJail, 38);
         map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
-        Assert.Equal(RollByRoll(kGoToJail, 9, kVisiting), Tiles(map));
+        Assert.Equal(RollByRoll(kGoToJail, 9, kVisiting, 38), Tiles(map));
+        f.State.SetPlayerPosition(1, 12);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 2);
+        Assert.Equal(RollByRoll(kGoToJail, 12, kVisiting, 38), Tiles(map));
+        f.State.SetPlayerBalance(3, -1);
+        f.State.SetPlayerBalance(4, -1);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 2);
+        Assert.Equal(RollByRoll(kGoToJail, 12), Tiles(map));
     }
 }
