@@ -167,7 +167,8 @@ public sealed class GameSnapshot
         for (int i = 0; i < CardIds.Length; i++)
         {
             CardOwner[i] = state.GetCardOwner(CardIds[i]);
-            state.GetCardDeckDetails(m_CardDecks[i], out _, out _, out CardDrawn[i], out _);
+            // Only the deck's jail-card flag of its details is wanted.
+            CardDrawn[i] = state.PropertyManager.GetProperty(StateKeys.CDD[(int)m_CardDecks[i], 3]) != 0;
         }
         state.PeekPaymentDetails(out Payer, out Recipient, out Amount, out Reason, out AdditionalId);
     }
