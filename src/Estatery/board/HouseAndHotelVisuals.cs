@@ -36,7 +36,7 @@ public class HouseAndHotelVisuals : Component
     public void Init(int id, bool hotel)
     {
         Transform.LocalPosition = Vector3.Zero;
-        m_Animator = SceneObject.GetComponentInChildren<Animator>(true);
+        m_Animator ??= SceneObject.GetComponentInChildren<Animator>(true);
         m_ID = id;
         m_BuildingType = hotel ? BuildingType.HOTEL : BuildingType.HOUSE;
     }
@@ -66,6 +66,24 @@ public class HouseAndHotelVisuals : Component
     {
         m_PendingHop = default;
         m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
+    }
+
+    /// <summary>A removed building, parked for its next spawn, made to stand as a freshly made one would.</summary>
+    internal void ResetForReuse()
+    {
+        m_Destroying = false;
+        m_HouseCompletedConstruction = null;
+        m_SpawnAnimLandedOnTile = null;
+        StopDelayedCall(m_PendingHop);
+        m_PendingHop = default;
+        StopAllCoroutines();
+        if (m_Animator == null) return;
+        var model = m_Animator.Transform;
+        model.LocalPosition = Vector3.Zero;
+        model.LocalScale = Vector3.One;
+        for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).LocalPosition = Vector3.Zero;
+        // The controller set again: parameters back to their defaults, every layer at its entry state.
+        m_Animator.Controller = m_Animator.Controller;
     }
 
     public void HouseLandedAnimCallback() => m_SpawnAnimLandedOnTile?.Invoke(this, m_BuildingType);
