@@ -41,17 +41,26 @@ public class HouseAndHotelVisuals : Component
         m_BuildingType = hotel ? BuildingType.HOTEL : BuildingType.HOUSE;
     }
 
-    public void Constructed(float delay) => StartCoroutine(After(delay, () => m_Animator?.SetTrigger(m_AnimClipSpawn)));
+    // Spawn and despawn wait as pooled delayed calls on actions made once per building.
+    private Action? m_SpawnNow, m_DespawnNow;
+    private Action? m_OnDespawn;
+
+    public void Constructed(float delay) => StartDelayedCall(delay, m_SpawnNow ??= () => m_Animator?.SetTrigger(m_AnimClipSpawn));
 
     /// <summary>Starts the removal after a delay; the callback runs when the despawn begins.</summary>
     public void Destructed(float delay, Action? callback)
     {
         m_Destroying = true;
-        StartCoroutine(After(delay, () =>
-        {
-            m_Animator?.SetTrigger(m_AnimClipDespawn);
-            callback?.Invoke();
-        }));
+        m_OnDespawn = callback;
+        StartDelayedCall(delay, m_DespawnNow ??= DespawnNow);
+    }
+
+    private void DespawnNow()
+    {
+        m_Animator?.SetTrigger(m_AnimClipDespawn);
+        var callback = m_OnDespawn;
+        m_OnDespawn = null;
+        callback?.Invoke();
     }
 
     public void HopOnTile(float delay, bool isShow)
@@ -74,6 +83,7 @@ public class HouseAndHotelVisuals : Component
         m_Destroying = false;
         m_HouseCompletedConstruction = null;
         m_SpawnAnimLandedOnTile = null;
+        m_OnDespawn = null;
         StopDelayedCall(m_PendingHop);
         m_PendingHop = default;
         StopAllCoroutines();
@@ -90,9 +100,4 @@ public class HouseAndHotelVisuals : Component
 
     public void HouseFinishedConstruction() => m_HouseCompletedConstruction?.Invoke(this);
 
-    private static IEnumerator After(float delay, Action action)
-    {
-        yield return new WaitForSeconds(delay);
-        action();
-    }
 }
