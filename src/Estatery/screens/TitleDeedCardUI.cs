@@ -48,7 +48,7 @@ public class TitleDeedCardUI : TitleDeedCardBase
     /// <summary>Fills the card for a deed and places the highlight; does not open it. An unknown deed leaves the card as it was.</summary>
     public void PopulateTitleDeedCard(int propertyId, HighlightField field)
     {
-        m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
+        m_GameData ??= Host.Scenes.FindObjectOfType<GameData>(true);
         var defs = m_GameData?.TitleDeedDefs;
         var deed = defs?.GetTitleDeedById(propertyId);
         if (deed == null)
