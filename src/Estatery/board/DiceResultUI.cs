@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
@@ -44,7 +43,9 @@ public class DiceResultUI : Component
     public Label? m_TextToFade;
     public Label? m_DoublesLabelTxt;
 
-    private Routine? m_TimedHide;
+    // A pooled delayed call, so each roll's result hides without garbage.
+    private DelayedCall m_TimedHide;
+    private Action? m_ResetAfter;
     private bool m_Prepared;
     private readonly Action m_HideHandler;
 
@@ -113,8 +114,8 @@ public class DiceResultUI : Component
             return;
         }
         Prepare();
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = null;
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = default;
         m_PlayerId = playerId;
         PrepareElements(m_GameSetupInformation.GetPlayerViewDataById(playerId)!, numDoubles);
         ShowUI(true);
@@ -215,8 +216,8 @@ public class DiceResultUI : Component
     /// <summary>Hides the display and ends both pairs' countdowns; a timed hide still pending is cancelled with it.</summary>
     public void Reset()
     {
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = null;
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = default;
         Tweens.Stop(SceneObject, true);
         m_RotatingGlow?.SetRotation(false, RotatingGlow.ERotation.Clockwise, 90f);
         SetInsets(MASK_AREA_MARGIN);
@@ -245,14 +246,13 @@ public class DiceResultUI : Component
             Reset();
             return;
         }
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = StartCoroutine(ResetAfter(d));
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = StartDelayedCall(d, m_ResetAfter ??= ResetAfter);
     }
 
-    private IEnumerator ResetAfter(float seconds)
+    private void ResetAfter()
     {
-        yield return new WaitForSeconds(seconds);
-        m_TimedHide = null;
+        m_TimedHide = default;
         Reset();
     }
 

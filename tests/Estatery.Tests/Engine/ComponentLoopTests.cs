@@ -146,6 +146,92 @@ public class ComponentLoopTests
         log.Clear();
         rig.Step();
         Assert.Equal(["A update", "C update", "A late", "C late"], log);
+
+        // Several back in one frame, the later first: each at its own place around those that stayed.
+        var e = Add(rig, "E", log);
+        rig.Step();
+        a.Enabled = false;
+        e.Enabled = false;
+        rig.Step();
+        e.Enabled = true;
+        a.Enabled = true;
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["A update", "C update", "E update", "A late", "C late", "E late"], log);
+    }
+
+    private sealed class Witness : Component
+    {
+        public List<string>? Log;
+        public Action? OnEnabled, OnDisabled;
+        protected internal override void OnEnable()
+        {
+            Log?.Add(Name + " on");
+            OnEnabled?.Invoke();
+        }
+        protected internal override void OnDisable()
+        {
+            Log?.Add(Name + " off");
+            OnDisabled?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Switching_a_branch_tells_each_component_once_in_tree_order_through_switches_made_inside_the_calls()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var objects = new Dictionary<string, SceneObject>();
+        Witness Node(string name, string? parent)
+        {
+            var o = new SceneObject(name, rig.Scene);
+            if (parent != null) o.Transform.SetParent(objects[parent].Transform, false);
+            objects[name] = o;
+            var w = o.AddComponent<Witness>();
+            w.Log = log;
+            return w;
+        }
+        Node("Root", null);
+        var a = Node("A", "Root");
+        var a1 = Node("A1", "A");
+        Node("A1x", "A1");
+        Node("A2", "A").SceneObject.SetActive(false);
+        Node("A2x", "A2");
+        var b = Node("B", "Root");
+        Node("Bx", "B");
+        string Active() => string.Join(" ", objects.Where(kv => kv.Value.ActiveInHierarchy).Select(kv => kv.Key));
+        Assert.Equal("Root A A1 A1x B Bx", Active());
+
+        // Switching B off from inside A1's own call, and A2 on from inside A1x's.
+        a1.OnDisabled = () => b.SceneObject.SetActive(false);
+        log.Clear();
+        objects["A"].SetActive(false);
+        Assert.Equal(["A off", "A1 off", "B off", "Bx off", "A1x off"], log);
+        Assert.Equal("Root", Active());
+
+        a1.OnDisabled = null;
+        objects["A1x"].GetComponent<Witness>()!.OnEnabled = () => objects["A2"].SetActive(true);
+        log.Clear();
+        objects["A"].SetActive(true);
+        Assert.Equal(["A on", "A1 on", "A1x on", "A2 on", "A2x on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x", Active());
+
+        // Switching off what is already off under an inactive parent tells nobody, and back on it stays off.
+        log.Clear();
+        objects["Bx"].SetActive(false);
+        objects["Bx"].SetActive(true);
+        Assert.Empty(log);
+        Assert.False(objects["Bx"].ActiveInHierarchy);
+        b.SceneObject.SetActive(true);
+        Assert.Equal(["B on", "Bx on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
+
+        // An object switched back on by its own component as it goes off keeps its children on, untold.
+        b.OnDisabled = () => b.SceneObject.SetActive(true);
+        log.Clear();
+        b.SceneObject.SetActive(false);
+        Assert.Equal(["B off", "B on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
     }
 
     [Fact]
