@@ -14,7 +14,7 @@ public sealed class Localization
     // The languages whose table is this host's own; the others are the table read once per process, never written.
     private readonly HashSet<string> m_OwnTables = new(StringComparer.Ordinal);
     private string m_CurrentLanguage = DefaultLanguage;
-    // The current language's table, kept at hand: every label asks it (a language's table, once made, stays the same object).
+    // The current language's table, kept at hand: every label asks it (a language's table stays the same object once the host has its own).
     private Dictionary<string, string>? m_CurrentTable;
 
     /// <summary>The localisation of the calling thread's host.</summary>
@@ -104,7 +104,12 @@ public sealed class Localization
     public void AddTerms(string language, IEnumerable<KeyValuePair<string, string>> terms)
     {
         var table = Table(language);
-        if (m_OwnTables.Add(language)) m_Tables[language] = table = new Dictionary<string, string>(table, StringComparer.Ordinal);
+        if (m_OwnTables.Add(language))
+        {
+            // The shared table is copied before the first change: the kept current table may be the one replaced.
+            m_Tables[language] = table = new Dictionary<string, string>(table, StringComparer.Ordinal);
+            m_CurrentTable = null;
+        }
         foreach (var (k, v) in terms) table[k] = v;
         Version++;
     }
