@@ -38,8 +38,9 @@ public sealed class Heatmap
         // The map depends only on the jail tiles and where the opponents stand, in turn order: asked again
         // with the same, it is the map already made.
         m_Positions.Clear();
-        foreach (int id in gameSetupInformation.GetAllPlayerIds())
+        foreach (var seat in gameSetupInformation.m_PlayerViewData ?? [])
         {
+            int id = seat.m_PlayerId;
             if (id == thisPlayerId || gameState.IsPlayerBankrupt(id)) continue;
             m_Positions.Add(gameState.GetPlayerPosition(id));
         }
