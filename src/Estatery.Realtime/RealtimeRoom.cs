@@ -60,6 +60,13 @@ public sealed class RealtimeRoom
     /// <summary>The one key the latest change of <see cref="PropertyVersion"/> wrote or removed; null when it changed several.</summary>
     public string? LastChangedKey { get; private set; }
 
+    /// <summary>
+    /// True while this is the client's current room and the client is in it; false once the client leaves, loses
+    /// or is leaving it (a rejoin gives a new room). A reader holding the room knows by it,
+    /// without asking the client, that the room is still the one it is in.
+    /// </summary>
+    public bool IsCurrent { get; internal set; }
+
     /// <summary>Every member by actor number, inactive members included.</summary>
     public IReadOnlyDictionary<int, RealtimePlayer> Players => m_Players;
 

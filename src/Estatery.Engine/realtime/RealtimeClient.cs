@@ -64,10 +64,30 @@ public sealed class RealtimeClient : IRealtimeService
     /// <summary>The user id; a networked service replaces it with the one it gave the login.</summary>
     public string UserId { get; private set; }
     public string? GameVersion { get; private set; }
-    public RealtimeClientState State { get; private set; } = RealtimeClientState.Disconnected;
+    public RealtimeClientState State
+    {
+        get => m_State;
+        private set
+        {
+            m_State = value;
+            if (m_CurrentRoom != null) m_CurrentRoom.IsCurrent = value == RealtimeClientState.Joined;
+        }
+    }
     public RealtimePeerState PeerState { get; private set; } = RealtimePeerState.Disconnected;
     public RealtimeServerType Server { get; private set; } = RealtimeServerType.NameServer;
-    public RealtimeRoom? CurrentRoom { get; private set; }
+    public RealtimeRoom? CurrentRoom
+    {
+        get => m_CurrentRoom;
+        private set
+        {
+            if (m_CurrentRoom != null && !ReferenceEquals(m_CurrentRoom, value)) m_CurrentRoom.IsCurrent = false;
+            m_CurrentRoom = value;
+            if (value != null) value.IsCurrent = m_State == RealtimeClientState.Joined;
+        }
+    }
+
+    private RealtimeClientState m_State = RealtimeClientState.Disconnected;
+    private RealtimeRoom? m_CurrentRoom;
     public bool AutomaticallySyncScene { get; set; }
     public int KeepAliveInBackgroundSeconds { get; set; } = 60;
     public bool IsMessageQueueRunning { get; set; } = true;

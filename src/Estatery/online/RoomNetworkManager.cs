@@ -93,6 +93,9 @@ public class RoomNetworkManager : Component, IGameRoom
     private EngineHost? m_QuittingHost;
 
     /// <summary>The service itself, for the front end's two direct reads (offline flag, server type).</summary>
+    /// <summary>The service taken; null before any.</summary>
+    public IRealtimeService? ServiceOrNull => m_Service;
+
     public IRealtimeService Service => m_Service ?? throw new InvalidOperationException("RoomNetworkManager has no service yet.");
 
     /// <summary>Lists and searches public rooms as the iPhone build ("I"); every other build is "A".</summary>

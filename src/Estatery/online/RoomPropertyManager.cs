@@ -22,6 +22,7 @@ public class RoomPropertyManager : IPropertyManager
     private readonly int[] m_Values = new int[StateKeys.SlotCount];
     private readonly bool[] m_Held = new bool[StateKeys.SlotCount];
     private RealtimeRoom? m_ViewRoom;
+    private IRealtimeService? m_ViewService;
     private int m_ViewVersion;
 
     // The key's slot by its place in the room's order, as last seen: taking the copy again hashes no name
@@ -42,7 +43,11 @@ public class RoomPropertyManager : IPropertyManager
 
     public RoomPropertyManager(RoomNetworkManager roomNetworkManager) => Construct(roomNetworkManager);
 
-    public void Construct(RoomNetworkManager roomNetworkManager) => m_RoomNetworkManager = roomNetworkManager;
+    public void Construct(RoomNetworkManager roomNetworkManager)
+    {
+        m_RoomNetworkManager = roomNetworkManager;
+        m_ViewRoom = null;
+    }
 
     /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
     public int GetProperty(string propertyName)
@@ -54,6 +59,11 @@ public class RoomPropertyManager : IPropertyManager
     public int GetProperty(StateKey key)
     {
         if (key.Slot < 0) return GetProperty(key.Name);
+        // The copy's room still the one this device is in, through the same service, and unchanged: no need to ask the service.
+        var viewed = m_ViewRoom;
+        if (viewed != null && viewed.IsCurrent && viewed.PropertyVersion == m_ViewVersion
+            && ReferenceEquals(m_ViewService, m_RoomNetworkManager.ServiceOrNull))
+            return m_Values[key.Slot];
         var room = m_RoomNetworkManager.CurrentRoom;
         if (room == null) return -1;
         if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);
@@ -224,6 +234,7 @@ public class RoomPropertyManager : IPropertyManager
             m_Held[slot] = true;
         }
         m_ViewRoom = room;
+        m_ViewService = m_RoomNetworkManager.ServiceOrNull;
         m_ViewVersion = room.PropertyVersion;
     }
 }

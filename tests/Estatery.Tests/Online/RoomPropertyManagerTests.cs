@@ -22,9 +22,11 @@ public class RoomPropertyManagerTests
         "a member rejoins after missing writes",
         "the old master rejoins as a member",
         "a member becomes the master and writes",
+        "a member leaves the room and joins it again",
+        "the master's connection closes",
     ];
 
-    /// <summary>After every step each device's store reads, for every key, what its own room holds.</summary>
+    /// <summary>After every step each device's store reads, for every key, what the room it is in holds (-1 outside one).</summary>
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_stores_copy_reads_what_the_room_holds(string @case)
@@ -37,7 +39,7 @@ public class RoomPropertyManagerTests
         {
             for (int i = 0; i < d.Length; i++)
             {
-                var room = d[i].Client.CurrentRoom;
+                var room = d[i].Room.CurrentRoom;
                 foreach (var key in s_Keys)
                 {
                     int held = room != null && room.CustomProperties.TryGetValue(key.Name, out var v) && v is int n ? n : -1;
@@ -141,6 +143,20 @@ public class RoomPropertyManagerTests
                     stores[1].EndWrites();
                 }));
                 Assert.Equal(61, stores[0].GetProperty(StateKeys.PMT[2, 5]));
+                break;
+            case "a member leaves the room and joins it again":
+                // Leaving: the client still holds the room until the service confirms, but is no longer in it.
+                Step(() => d[1].Do(() => d[1].Room.LeaveRoom(false)));
+                Assert.Equal(-1, stores[1].GetProperty(StateKeys.M[1]));
+                Step(() => Write(0, StateKeys.M[1], 650));
+                Step(() => d[1].Do(() => d[1].Client.JoinRoom(d[0].Client.CurrentRoom!.Name)));
+                RoomDevice.FrameAll(d);
+                Check();
+                Assert.Equal(650, stores[1].GetProperty(StateKeys.M[1]));
+                break;
+            case "the master's connection closes":
+                Step(() => d[0].Do(() => d[0].Client.Disconnect()));
+                Assert.Equal(-1, stores[0].GetProperty(StateKeys.M[1]));
                 break;
             default:
                 throw new ArgumentException(@case);
