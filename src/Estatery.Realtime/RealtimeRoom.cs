@@ -93,14 +93,22 @@ public sealed class RealtimeRoom
 
     internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes)
     {
-        ApplyTo(m_Properties, changes);
-        PropertyVersion++;
+        int version = PropertyVersion + 1;
+        if (changes is IReadOnlyList<KeyValuePair<string, object?>> list)
+        {
+            for (int i = 0; i < list.Count; i++) Put(list[i].Key, CopyOf(list[i].Value), version);
+        }
+        else
+        {
+            foreach (var change in changes) Put(change.Key, CopyOf(change.Value), version);
+        }
+        PropertyVersion = version;
         LastChangedKey = changes is IReadOnlyList<KeyValuePair<string, object?>> { Count: 1 } one ? one[0].Key : null;
     }
 
     internal void ApplyProperty(KeyValuePair<string, object?> change)
     {
-        Apply(m_Properties, change);
+        Put(change.Key, CopyOf(change.Value), PropertyVersion + 1);
         PropertyVersion++;
         LastChangedKey = change.Key;
     }
@@ -108,12 +116,58 @@ public sealed class RealtimeRoom
     /// <summary>Writes an update's pair at this place into the room, its value copied once out of the update.</summary>
     internal void ApplyPropertyAt(PropertyChangeList changes, int index)
     {
-        var value = changes.OwnValueAt(index);
         string key = changes.KeyAt(index);
-        if (value is null) m_Properties.Remove(key);
-        else m_Properties[key] = value;
+        Put(key, changes.OwnValueAt(index), PropertyVersion + 1);
         PropertyVersion++;
         LastChangedKey = key;
+    }
+
+    private static object? CopyOf(object? value) => value is null ? null : RealtimeValues.Copy(value);
+
+    // The room's own write of one value: a key added or taken out moves the places, any other write is noted by its place.
+    private void Put(string key, object? value, int version)
+    {
+        if (value is null)
+        {
+            if (m_Properties.Remove(key)) KeysVersion++;
+            return;
+        }
+        if (m_Properties.TryAdd(key, value, out int place))
+        {
+            KeysVersion++;
+            return;
+        }
+        m_Properties.SetAt(place, value);
+        int at = (int)(m_ChangeCount++ % kChangesKept);
+        m_ChangedPlace[at] = place;
+        m_ChangedVersion[at] = version;
+    }
+
+    /// <summary>Moves on whenever a key is added to the room or taken out of it, so that keys change their places.</summary>
+    public int KeysVersion { get; private set; }
+
+    // The latest value writes, by place and the property version that made them, kept in a ring.
+    private const int kChangesKept = 1024;
+    private readonly int[] m_ChangedPlace = new int[kChangesKept];
+    private readonly int[] m_ChangedVersion = new int[kChangesKept];
+    private long m_ChangeCount;
+
+    /// <summary>
+    /// The places of <see cref="CustomProperties"/> whose values were written after the property version given
+    /// (newest first, a place possibly more than once), into the list (cleared first); false when the room no
+    /// longer keeps them all. Only while <see cref="KeysVersion"/> stayed the same do places name the same keys.
+    /// </summary>
+    public bool CopyPlacesWrittenSince(int version, List<int> into)
+    {
+        into.Clear();
+        long oldest = Math.Max(0, m_ChangeCount - kChangesKept);
+        for (long i = m_ChangeCount - 1; i >= oldest; i--)
+        {
+            int at = (int)(i % kChangesKept);
+            if (m_ChangedVersion[at] <= version) return true;
+            into.Add(m_ChangedPlace[at]);
+        }
+        return oldest == 0;
     }
 
     /// <summary>Writes the changes in order; a null value removes the key.</summary>

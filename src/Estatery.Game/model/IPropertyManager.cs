@@ -38,4 +38,15 @@ public interface IPropertyManager
         into.Clear();
         foreach (var pair in GetAllProperties()) into.Add(pair);
     }
+
+    /// <summary>
+    /// Brings the copy to the store's pairs, as <see cref="CopyAllProperties"/> would copy them; true when the
+    /// copy's keys stayed the same, in the same order (only values were written), false when copied afresh.
+    /// </summary>
+    bool RefreshCopy(PropertyCopy copy)
+    {
+        CopyAllProperties(copy.Pairs);
+        copy.Source = null;
+        return false;
+    }
 }

@@ -450,6 +450,57 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     /// <summary>
+    /// Brings a copy of the pairs of <see cref="CopyAllRoomProperties"/> up to the room: when it is this room's,
+    /// with the keys where they were, only the places written since are read again. True when the copy's keys
+    /// stayed the same.
+    /// </summary>
+    public bool RefreshRoomProperties(PropertyCopy copy)
+    {
+        SendHeldStore();
+        var pairs = copy.Pairs;
+        if (Room is not { } room)
+        {
+            pairs.Clear();
+            copy.Source = null;
+            return false;
+        }
+        if (ReferenceEquals(copy.Source, room) && copy.KeysVersion == room.KeysVersion)
+        {
+            if (copy.Version == room.PropertyVersion) return true;
+            if (room.CopyPlacesWrittenSince(copy.Version, m_WrittenPlaces) && RefreshPlaces(room, copy))
+            {
+                copy.Version = room.PropertyVersion;
+                return true;
+            }
+        }
+        CopyAllRoomProperties(pairs);
+        int count = room.CustomProperties.Count;
+        if (copy.PairAtPlace.Length < count) copy.PairAtPlace = new int[Math.Max(count, copy.PairAtPlace.Length * 2)];
+        for (int place = 0, pair = 0; place < count; place++)
+            copy.PairAtPlace[place] = room.PropertyAt(place).Value is int ? pair++ : -1;
+        copy.Source = room;
+        copy.Version = room.PropertyVersion;
+        copy.KeysVersion = room.KeysVersion;
+        return false;
+    }
+
+    private readonly List<int> m_WrittenPlaces = new();
+
+    // False when a place turned from an integer to another kind of value or back: the pairs are no longer where they were.
+    private bool RefreshPlaces(RealtimeRoom room, PropertyCopy copy)
+    {
+        var pairs = copy.Pairs;
+        foreach (int place in m_WrittenPlaces)
+        {
+            var (name, value) = room.PropertyAt(place);
+            int pair = copy.PairAtPlace[place];
+            if ((pair >= 0) != (value is int)) return false;
+            if (pair >= 0) pairs[pair] = new(name, (int)value!);
+        }
+        return true;
+    }
+
+    /// <summary>
     /// As <see cref="SetRoomProperty"/> for each pair, in order, sent as one update of the room. The update is
     /// the master's alone, and is dropped whole when a value cannot travel.
     /// </summary>

@@ -179,6 +179,12 @@ public class RoomPropertyManager : IPropertyManager
         m_RoomNetworkManager.CopyAllRoomProperties(into);
     }
 
+    public bool RefreshCopy(PropertyCopy copy)
+    {
+        FlushWrites();
+        return m_RoomNetworkManager.RefreshRoomProperties(copy);
+    }
+
     /// <summary>
     /// Brings the copy up to the room: one change of one key since the copy was taken (the stored request, a
     /// member's update of one key) is read alone; anything else takes the copy afresh.

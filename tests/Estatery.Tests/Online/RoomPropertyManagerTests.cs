@@ -260,4 +260,61 @@ public class RoomPropertyManagerTests
         // The member that heard the updates keeps the request in its backup, as the master did.
         Assert.Equal(5, GameMessage.CreateGameMessageFromSerializedBytes((byte[])d[1].Room.LocalPropertiesBackup!["MSG"]!)!.m_Id);
     }
+
+    /// <summary>
+    /// The per-turn save over a room's store reads only the values written since the last save: whatever
+    /// wrote them, and however the keys moved, each save is the text of the whole record.
+    /// </summary>
+    [Fact]
+    public void Each_save_from_a_room_holds_every_change_since_the_last_one()
+    {
+        var (server, d) = RoomDevice.PrivateRoom(2);
+        d[0].Do(() => d[0].Room.UpdateRoomTTLValues(7200000));
+        RoomDevice.FrameAll(d);
+        var stores = d.Select(device => new RoomPropertyManager(device.Room)).ToArray();
+        var setup = new GameSetupInformation();
+        setup.Reset();
+        setup.AddPlayer(new PlayerViewData(1, "Ann", PlayerViewType.Human, 2, PlayerBannerType.Diamond));
+        var state = new EstateryGameState(stores[0], new GameData());
+        void Write(int device, string key, object? value) => d[device].Do(() => d[device].Room.SetRoomProperty(key, value));
+        d[0].Do(() =>
+        {
+            stores[0].BeginWrites();
+            for (int i = 0; i < 40; i++) stores[0].SetProperty(StateKeys.TDO[i], i);
+            stores[0].EndWrites();
+        });
+        Action[] turns =
+        [
+            () => { },
+            () => Write(0, "TDO3", 70),
+            () => d[0].Do(() =>
+            {
+                stores[0].BeginWrites();
+                stores[0].SetProperty(StateKeys.TDO[0], -12345);
+                stores[0].SetProperty(StateKeys.TDO[39], 1234567890);
+                stores[0].EndWrites();
+            }),
+            () => Write(0, "M1", 1500),                                   // a new key
+            () => Write(0, "TDO5", null),                                 // a key taken out: the later keys move up
+            () => Write(0, "TDO6", 8),
+            () => Write(0, "GIR", 1),
+            () => Write(0, "GIR", "not a number"),                        // no longer an integer, in its place
+            () => Write(0, "TDO7", 9),
+            () => Write(0, "GIR", 2),                                     // an integer again
+            () => { Write(0, "TDO8", 5); for (int i = 0; i < 1100; i++) Write(0, "TDO9", i); }, // more writes than the room keeps
+            () => d[0].Do(() => d[0].Client.SetMasterClient(d[1].Client.LocalPlayer!.ActorNumber)),
+            () => Write(1, "TDO9", 99),                                   // another member's update
+            () => server.DropConnection("user1"),
+            () => d[0].Do(() => d[0].Room.ReconnectAndRejoin()),          // a new room, the same keys
+            () => Write(1, "TDO9", 98),
+        ];
+        for (int turn = 0; turn < turns.Length; turn++)
+        {
+            turns[turn]();
+            RoomDevice.FrameAll(d, 2);
+            string expected = SaveGameData.CreateSaveGame(setup, state.GetSavedProperties()).ToJson();
+            string saved = d[0].Do(() => System.Text.Encoding.UTF8.GetString(state.SaveWriter.WriteUtf8(setup, stores[0])));
+            Assert.True(expected == saved, $"save after turn {turn} differs from the record:\n{expected}\n{saved}");
+        }
+    }
 }

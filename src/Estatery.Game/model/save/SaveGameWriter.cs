@@ -24,7 +24,8 @@ internal sealed class SaveGameWriter
     private static readonly JsonEncodedText s_K = JsonEncodedText.Encode(nameof(GameStateProperties.GameStatePropertyPair.K));
     private static readonly JsonEncodedText s_V = JsonEncodedText.Encode(nameof(GameStateProperties.GameStatePropertyPair.V));
 
-    private readonly List<KeyValuePair<string, int>> m_Pairs = new();
+    private readonly PropertyCopy m_Copy = new();
+    private List<KeyValuePair<string, int>> m_Pairs => m_Copy.Pairs;
     private readonly ArrayBufferWriter<byte> m_State = new(8 * 1024);
     private ArrayBufferWriter<byte> m_Entry = new(16 * 1024);
     private ArrayBufferWriter<byte> m_Spare = new(16 * 1024);
@@ -57,9 +58,10 @@ internal sealed class SaveGameWriter
             m_WrittenCount = -1;
         }
 
-        // A store lists each key once, in its order.
-        store.CopyAllProperties(m_Pairs);
-        if (HasWrittenKeys()) return Patch();
+        // A store lists each key once, in its order; where it can tell that only values changed since the
+        // copy written last, the keys need no comparing.
+        bool keysKept = store.RefreshCopy(m_Copy);
+        if (m_WrittenCount >= 0 && (keysKept ? m_WrittenCount == m_Pairs.Count : HasWrittenKeys())) return Patch();
         foreach (var pair in m_Pairs)
         {
             if (IsPlainKey(pair.Key)) continue;
