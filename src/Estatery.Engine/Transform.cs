@@ -47,17 +47,25 @@ public sealed class Transform
         {
             // Kept until this transform or one above it moves: the chain's stamps are read, not its matrices multiplied.
             long version = Version;
-            if (version == m_WorldVersion) return m_World;
+            var kept = m_World;
+            if (kept != null && kept.Version == version) return kept.Matrix;
             var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
             var world = Parent == null ? local : local * Parent.LocalToWorld;
-            m_World = world;
-            m_WorldVersion = version;
+            kept ??= m_World = new KeptMatrix();
+            kept.Matrix = world;
+            kept.Version = version;
             return world;
         }
     }
 
-    private Matrix4x4 m_World;
-    private long m_WorldVersion = -1;
+    // Made for the transforms whose matrix is asked for (drawn meshes and what they hang from), not for every object.
+    private KeptMatrix? m_World;
+
+    private sealed class KeptMatrix
+    {
+        public Matrix4x4 Matrix;
+        public long Version;
+    }
 
     public Vector3 Position
     {
