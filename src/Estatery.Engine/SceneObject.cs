@@ -129,34 +129,38 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        // Over copies of the lists as they were (destroying detaches), borrowed rather than made: screens are destroyed whole.
+        // Over copies of the lists as they were (destroying detaches), kept on the host's scratch stacks: a
+        // subtree's copies sit above its parent's and are dropped before the parent goes on.
+        var scenes = Host.Scenes;
         var children = Transform.ChildList;
         if (children.Count > 0)
         {
-            var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(children.Count);
-            int n = children.Count;
-            for (int i = 0; i < n; i++) copy[i] = children[i];
+            var stack = scenes.DestroyingChildren;
+            int from = stack.Count;
+            for (int i = 0; i < children.Count; i++) stack.Add(children[i]);
+            int to = stack.Count;
             try
             {
-                for (int i = 0; i < n; i++) copy[i].SceneObject.Destroy();
+                for (int i = from; i < to; i++) stack[i].SceneObject.Destroy();
             }
             finally
             {
-                System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+                stack.RemoveRange(from, stack.Count - from);
             }
         }
         if (m_Components.Count > 0)
         {
-            var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(m_Components.Count);
-            int n = m_Components.Count;
-            m_Components.CopyTo(copy);
+            var stack = scenes.DestroyingComponents;
+            int from = stack.Count;
+            stack.AddRange(m_Components);
+            int to = stack.Count;
             try
             {
-                for (int i = 0; i < n; i++) DestroyComponent(copy[i]);
+                for (int i = from; i < to; i++) DestroyComponent(stack[i]);
             }
             finally
             {
-                System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+                stack.RemoveRange(from, stack.Count - from);
             }
         }
         IsDestroyed = true;

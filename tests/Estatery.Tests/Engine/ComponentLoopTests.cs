@@ -37,6 +37,79 @@ public class ComponentLoopTests
         return r;
     }
 
+    private sealed class Leaver : Component
+    {
+        public List<string> Log = null!;
+        public bool MakeOnDestroy;
+        protected internal override void OnDisable() => Log.Add(Name + " disable");
+        protected internal override void OnDestroy()
+        {
+            Log.Add(Name + " destroy");
+            if (MakeOnDestroy) new SceneObject("made on quit", Host.Scenes.Persistent).AddComponent<Spinner>();
+        }
+    }
+
+    [Fact]
+    public void The_first_object_of_a_type_is_the_first_of_the_list_of_all_skipping_inactive_and_destroyed_ones()
+    {
+        using var rig = new UITestRig();
+        var scenes = rig.Host.Scenes;
+        var first = new SceneObject("first", rig.Scene).AddComponent<Spinner>();
+        var second = new SceneObject("second", rig.Scene).AddComponent<Spinner>();
+        var third = new SceneObject("third", rig.Scene).AddComponent<Spinner>();
+        void Alike()
+        {
+            Assert.Same(scenes.FindObjectsOfType<Spinner>().FirstOrDefault(), scenes.FindObjectOfType<Spinner>());
+            Assert.Same(scenes.FindObjectsOfType<Spinner>(true).FirstOrDefault(), scenes.FindObjectOfType<Spinner>(true));
+        }
+        Alike();
+        first.SceneObject.SetActive(false);
+        Alike();
+        Assert.Same(second, scenes.FindObjectOfType<Spinner>());
+        Assert.Same(first, scenes.FindObjectOfType<Spinner>(true));
+        first.SceneObject.Destroy();
+        second.SceneObject.Destroy();
+        Alike();
+        Assert.Same(third, scenes.FindObjectOfType<Spinner>(true));
+        third.SceneObject.Destroy();
+        Assert.Null(scenes.FindObjectOfType<Spinner>(true));
+    }
+
+    [Fact]
+    public void Quitting_destroys_every_object_children_first_and_keeps_what_a_destroy_callback_made()
+    {
+        var log = new List<string>();
+        using var rig = new UITestRig();
+        Leaver Make(string name, Transform? parent)
+        {
+            // In the persistent scene, torn down last: what its callbacks make outlives the quit.
+            var o = new SceneObject(name, rig.Host.Scenes.Persistent);
+            if (parent != null) o.Transform.SetParent(parent, false);
+            var l = o.AddComponent<Leaver>();
+            l.Log = log;
+            return l;
+        }
+        var top = Make("top", null);
+        var a = Make("a", top.Transform);
+        Make("a1", a.Transform);
+        Make("a2", a.Transform);
+        Make("b", top.Transform).MakeOnDestroy = true;
+        var second = a.SceneObject.AddComponent<Leaver>();
+        second.Log = log;
+        rig.Step();
+
+        rig.Host.Quit();
+
+        Assert.Equal(new[]
+        {
+            "a1 disable", "a1 destroy", "a2 disable", "a2 destroy", "a disable", "a destroy", "a disable", "a destroy",
+            "b disable", "b destroy", "top disable", "top destroy",
+        }, log);
+        Assert.Empty(rig.Host.Scenes.FindObjectsOfType<Leaver>(includeInactive: true));
+        Assert.Single(rig.Host.Scenes.FindObjectsOfType<Spinner>(includeInactive: true));
+        Assert.Empty(top.Transform.Children);
+    }
+
     [Fact]
     public void The_passes_keep_the_order_of_addition_through_disabling_deactivating_and_reparenting()
     {

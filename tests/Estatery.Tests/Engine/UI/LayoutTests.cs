@@ -229,4 +229,40 @@ public class LayoutTests
         rig.Host.Localization.CurrentLanguage = "English";
         Assert.All(living.Take(100), l => Assert.Equal("Hello", l.Text));
     }
+    [Fact]
+    public void A_label_shown_again_keeps_its_text_until_its_term_values_language_or_own_text_change()
+    {
+        using var rig = new UITestRig();
+        var localization = rig.Host.Localization;
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Pay"] = "Pay {Amount}", ["T/Other"] = "Other" });
+        localization.AddTerms("Testish", new Dictionary<string, string> { ["T/Pay"] = "Zahle {Amount}" });
+        var label = KitFactory.Text(rig.Layer("SafeArea"), "Label", "T/Pay", 20f, Color.White, withParameters: true);
+        var parameters = label.GetComponent<LocalizeParameters>()!;
+        var localize = label.GetComponent<Localize>()!;
+        parameters.SetParameterValue("Amount", "5");
+        Assert.Equal("Pay 5", label.Text);
+
+        void Reshow()
+        {
+            label.SceneObject.SetActive(false);
+            label.SceneObject.SetActive(true);
+        }
+
+        label.Text = "typed over";
+        Reshow();
+        Assert.Equal("Pay 5", label.Text);
+        parameters.SetParameterValue("Amount", "7", false);
+        Reshow();
+        Assert.Equal("Pay 7", label.Text);
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Pay"] = "Spend {Amount}" });
+        Reshow();
+        Assert.Equal("Spend 7", label.Text);
+        localization.CurrentLanguage = "Testish";
+        Assert.Equal("Zahle 7", label.Text);
+        localization.CurrentLanguage = "English";
+        localize.SetTerm("T/Other");
+        Assert.Equal("Other", label.Text);
+        localize.SetTerm("T/Pay");
+        Assert.Equal("Spend 7", label.Text);
+    }
 }
