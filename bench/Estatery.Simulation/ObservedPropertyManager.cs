@@ -66,6 +66,8 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 
     public void CopyAllProperties(List<KeyValuePair<string, int>> into) => inner.CopyAllProperties(into);
 
+    public bool RefreshCopy(PropertyCopy copy) => inner.RefreshCopy(copy);
+
     public void BeginWrites() => inner.BeginWrites();
 
     public void EndWrites() => inner.EndWrites();
