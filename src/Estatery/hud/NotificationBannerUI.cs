@@ -413,33 +413,91 @@ public class NotificationBannerUI : Component
         float f = 0.2f * duration, s = 0.6f * duration;
         float w = MaskWidth;
         var mask = m_MaskArea;
-        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
-        Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
+        var slideMask = MoveX(mask);
+        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, slideMask).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, slideMask).SetDelay(f + s)
             .SetEase(Ease.InOutQuad).PlayOnce();
 
-        foreach (var label in new[] { m_MessageLabel, m_PlayerTypeLabel })
-        {
-            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        FadeLabel(m_MessageLabel, f, s);
+        FadeLabel(m_PlayerTypeLabel, f, s);
 
         var shineColour = m_BigShine.GetComponent<Image>()!.Color;
         ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), PanelLeft, 1.2f * f, 0.4f * s, shineColour);
         ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), PanelRight, 1.2f * f, 0.4f * s, shineColour);
-        foreach (var shine in new[] { m_ShineUp, m_ShineDown })
-        {
-            var img = shine.GetComponent<Image>()!;
-            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        FadeShine(m_ShineUp, f, s);
+        FadeShine(m_ShineDown, f, s);
 
         var bigShine = m_BigShine;
         var bigImage = bigShine.GetComponent<Image>()!;
         float from = bigShine.AnchoredPosition.X, to = PanelRight;
-        Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, x => bigShine.AnchoredPosition = new Vector2(x, bigShine.AnchoredPosition.Y))
+        if (!ReferenceEquals(m_BigShineImage, bigImage))
+        {
+            m_BigShineImage = bigImage;
+            m_BigShineOn = () => bigImage.Color = bigImage.Color.WithAlpha(1f);
+            m_BigShineOff = () => bigImage.Color = bigImage.Color.WithAlpha(0f);
+        }
+        Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, MoveX(bigShine))
             .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
-            .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
-            .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).PlayOnce();
+            .OnStart(m_BigShineOn!)
+            .OnComplete(m_BigShineOff!).PlayOnce();
+    }
+
+    // The feedback's setters and steps, made once per banner part rather than for every banner shown.
+    private readonly Dictionary<RectTransform, Action<float>> m_MoveX = new();
+    private Image? m_BigShineImage;
+    private Action? m_BigShineOn, m_BigShineOff;
+    private readonly Stack<ShineRun> m_FreeShineRuns = new();
+
+    private Action<float> MoveX(RectTransform rt)
+    {
+        if (!m_MoveX.TryGetValue(rt, out var set)) m_MoveX[rt] = set = x => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        return set;
+    }
+
+    private static void FadeLabel(Label label, float f, float s)
+    {
+        Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
+    }
+
+    private static void FadeShine(RectTransform shine, float f, float s)
+    {
+        var img = shine.GetComponent<Image>()!;
+        Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
+    }
+
+    // One shine's sweep: what it shows as it starts and ends, kept in a reused record; back once the sweep ended.
+    private sealed class ShineRun
+    {
+        private readonly NotificationBannerUI m_Owner;
+        private SOnShineTweenOp m_Start, m_End;
+        private Color m_Colour;
+
+        public ShineRun(NotificationBannerUI owner)
+        {
+            m_Owner = owner;
+            Started = () => ShineStep(m_Start, m_Colour);
+            Completed = OnCompleted;
+        }
+
+        public Action Started { get; }
+        public Action Completed { get; }
+
+        public void Set(SOnShineTweenOp start, SOnShineTweenOp end, Color colour)
+        {
+            m_Start = start;
+            m_End = end;
+            m_Colour = colour;
+        }
+
+        private void OnCompleted()
+        {
+            var end = m_End;
+            var colour = m_Colour;
+            m_Owner.m_FreeShineRuns.Push(this);
+            ShineStep(end, colour);
+        }
     }
 
     private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)
@@ -447,10 +505,12 @@ public class NotificationBannerUI : Component
         var shine = start.Shine;
         float from = shine.AnchoredPosition.X;
         var end = new SOnShineTweenOp(start.Shine, start.Star, 0f);
-        Tweens.Value(shine.SceneObject, from, toX, time, x => shine.AnchoredPosition = new Vector2(x, shine.AnchoredPosition.Y))
+        var run = m_FreeShineRuns.Count > 0 ? m_FreeShineRuns.Pop() : new ShineRun(this);
+        run.Set(start, end, colour);
+        Tweens.Value(shine.SceneObject, from, toX, time, MoveX(shine))
             .SetDelay(delay).SetEase(Ease.InOutQuad)
-            .OnStart(() => ShineStep(start, colour))
-            .OnComplete(() => ShineStep(end, colour)).PlayOnce();
+            .OnStart(run.Started)
+            .OnComplete(run.Completed).PlayOnce();
     }
 
     private static void ShineStep(SOnShineTweenOp op, Color colour)
