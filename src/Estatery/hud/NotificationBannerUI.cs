@@ -121,6 +121,8 @@ public class NotificationBannerUI : Component
     private Action? m_ActionExecuteWhenFinished;
     private bool m_SkipAnimation;
     private Routine? m_ShowRoutine;
+    // The showing's routine, kept to run again (the handle never leaves this banner): a turn's banners make no new one.
+    private Routine? m_LastShowRoutine;
     private GameSetupInformation? m_GameSetupInformation;
     public Sprite? m_BannerPatternSprite;
 
@@ -247,7 +249,7 @@ public class NotificationBannerUI : Component
         m_Notifications.Push(notification);
         if (m_IsOpen) return;
         m_IsOpen = true;
-        m_ShowRoutine = StartCoroutine(ShowRoutine());
+        m_ShowRoutine = m_LastShowRoutine = Host.Routines.Start(ShowRoutine(), this, m_LastShowRoutine);
     }
 
     private IEnumerator ShowRoutine()
