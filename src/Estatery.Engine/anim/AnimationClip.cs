@@ -15,6 +15,9 @@ public sealed class AnimationEvent
     public string StringParameter { get; set; } = string.Empty;
     public int IntParameter { get; set; }
     public float FloatParameter { get; set; }
+
+    // The receivers found for this name by component type, kept with the event: firing it looks nothing up by name.
+    internal AnimationClip.ReceiverCache? m_Receivers;
 }
 
 /// <summary>
@@ -24,9 +27,25 @@ public sealed class AnimationEvent
 public sealed class AnimationClip
 {
     /// <summary>A component type's operation of an event's name, called with the event's argument for its parameter.</summary>
-    private sealed class Receiver(Action<Component, AnimationEvent> call)
+    internal sealed class Receiver(Action<Component, AnimationEvent> call)
     {
         public readonly Action<Component, AnimationEvent> Call = call;
+    }
+
+    /// <summary>For one operation name, the receiver of each component type seen (none where the type has none); replaced whole, never changed.</summary>
+    internal sealed class ReceiverCache(string name, Type[] types, Receiver?[] receivers)
+    {
+        public readonly string Name = name;
+        public readonly Type[] Types = types;
+        public readonly Receiver?[] Receivers = receivers;
+
+        public int IndexOf(Type type)
+        {
+            var types = Types;
+            for (int i = 0; i < types.Length; i++)
+                if (types[i] == type) return i;
+            return -1;
+        }
     }
 
     // Read on every animation event of every game thread: looked up without a lock once found.
@@ -74,7 +93,7 @@ public sealed class AnimationClip
             {
                 var c = components[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
-                var receiver = FindReceiver(c.GetType(), e.FunctionName);
+                var receiver = ReceiverFor(e, c.GetType(), components);
                 if (receiver == null) continue;
                 try
                 {
@@ -94,6 +113,27 @@ public sealed class AnimationClip
         {
             Log.Exception(ex.InnerException ?? ex);
         }
+    }
+
+    private static Receiver? ReceiverFor(AnimationEvent e, Type type, IReadOnlyList<Component> components)
+    {
+        var cache = e.m_Receivers;
+        if (cache != null && !ReferenceEquals(cache.Name, e.FunctionName)) cache = null;
+        int at = cache?.IndexOf(type) ?? -1;
+        if (at >= 0) return cache!.Receivers[at];
+        // A type not seen yet: the receivers of every type on the object are found at once, so a fired event stops costing anything after its first time.
+        var types = new List<Type>(cache?.Types ?? []);
+        if (!types.Contains(type)) types.Add(type);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var t = components[i].GetType();
+            if (!types.Contains(t)) types.Add(t);
+        }
+        var receivers = new Receiver?[types.Count];
+        for (int i = 0; i < receivers.Length; i++)
+            receivers[i] = cache != null && i < cache.Types.Length ? cache.Receivers[i] : FindReceiver(types[i], e.FunctionName);
+        e.m_Receivers = new ReceiverCache(e.FunctionName, types.ToArray(), receivers);
+        return receivers[types.IndexOf(type)];
     }
 
     // The argument for the operation's parameter: the event's text, integer or float, the event itself, else the type's default.

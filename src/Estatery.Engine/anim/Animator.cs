@@ -26,13 +26,16 @@ public sealed class Animator : Component, ICloneableComponent
         public float Time;
         public bool Entered;
 
-        // The parameter version and state at which the condition-only transitions last failed: until either
-        // changes they cannot hold, so an idle state costs no parameter look-ups.
-        public int FailedAtVersion = -1;
+        // The state in which the transitions last failed, and the parameters changed since (a bit per slot): a
+        // transition whose conditions read none of them still fails, and with none changed the layer can rest.
         public AnimatorState? FailedIn;
-    }
+        public ulong Changed;
 
-    private int m_ParameterVersion;
+        // Then the nearest exit time not yet reached (normalised), and the controller's edit count: until the time
+        // reaches it, with no parameter changed and no transition edited, nothing can hold.
+        public float NextExit;
+        public int FailedAtEdit;
+    }
 
     // At rest: out of the update pass, with the layers' times counted up to this game time.
     private bool m_Resting;
@@ -40,7 +43,8 @@ public sealed class Animator : Component, ICloneableComponent
     private float m_Speed = 1f;
 
     private AnimatorController? m_Controller;
-    private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> m_Parameters = new(StringComparer.Ordinal);
+    private AnimatorParameterLayout m_Layout = AnimatorParameterLayout.Empty;
+    private float[] m_Values = [];
     private LayerState[] m_Layers = [];
 
     public float Speed
@@ -67,10 +71,10 @@ public sealed class Animator : Component, ICloneableComponent
         {
             Wake();
             m_Controller = value;
-            m_Parameters.Clear();
-            if (value != null)
-                foreach (var (name, type, def) in value.Parameters) m_Parameters[name] = (type, def);
-            m_Layers = value == null ? [] : value.Layers.Select(_ => new LayerState()).ToArray();
+            m_Layout = value?.Layout ?? AnimatorParameterLayout.Empty;
+            m_Values = (float[])m_Layout.Defaults.Clone();
+            m_Layers = new LayerState[value?.Layers.Count ?? 0];
+            for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
         }
     }
 
@@ -87,16 +91,26 @@ public sealed class Animator : Component, ICloneableComponent
 
     public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = m_Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
 
-    public void SetBool(string name, bool value) => SetParameter(name, AnimatorParameterType.Bool, value ? 1f : 0f);
-    public void SetInteger(string name, int value) => SetParameter(name, AnimatorParameterType.Int, value);
-    public void SetFloat(string name, float value) => SetParameter(name, AnimatorParameterType.Float, value);
-    public void SetTrigger(string name) => SetParameter(name, AnimatorParameterType.Trigger, 1f);
-    public void ResetTrigger(string name) => SetParameter(name, AnimatorParameterType.Trigger, 0f);
+    public void SetBool(string name, bool value) => SetParameter(m_Layout.SlotOf(name), name, value ? 1f : 0f);
+    public void SetInteger(string name, int value) => SetParameter(m_Layout.SlotOf(name), name, value);
+    public void SetFloat(string name, float value) => SetParameter(m_Layout.SlotOf(name), name, value);
+    public void SetTrigger(string name) => SetParameter(m_Layout.SlotOf(name), name, 1f);
+    public void ResetTrigger(string name) => SetParameter(m_Layout.SlotOf(name), name, 0f);
 
-    public bool GetBool(string name) => GetParameter(name) != 0f;
-    public int GetInteger(string name) => (int)GetParameter(name);
-    public float GetFloat(string name) => GetParameter(name);
-    public bool HasParameter(string name) => m_Parameters.ContainsKey(name);
+    /// <summary>As by name, for the id <see cref="StringToHash"/> gives the name (worked out once by the caller).</summary>
+    public void SetBool(int id, bool value) => SetParameter(id, value ? 1f : 0f);
+    public void SetInteger(int id, int value) => SetParameter(id, value);
+    public void SetFloat(int id, float value) => SetParameter(id, value);
+    public void SetTrigger(int id) => SetParameter(id, 1f);
+    public void ResetTrigger(int id) => SetParameter(id, 0f);
+
+    public bool GetBool(string name) => GetParameter(m_Layout.SlotOf(name)) != 0f;
+    public int GetInteger(string name) => (int)GetParameter(m_Layout.SlotOf(name));
+    public float GetFloat(string name) => GetParameter(m_Layout.SlotOf(name));
+    public bool GetBool(int id) => GetParameter(m_Layout.SlotOf(id)) != 0f;
+    public int GetInteger(int id) => (int)GetParameter(m_Layout.SlotOf(id));
+    public float GetFloat(int id) => GetParameter(m_Layout.SlotOf(id));
+    public bool HasParameter(string name) => m_Layout.SlotOf(name) >= 0;
 
     /// <summary>The clip of that name among the controller's states, for reading its length.</summary>
     public AnimationClip? GetClip(string name) => m_Controller?.GetClip(name);
@@ -236,7 +250,7 @@ public sealed class Animator : Component, ICloneableComponent
                 if (layers[i].DefaultState == null) continue;
                 return false;
             }
-            if (ls.FailedIn != state || ls.FailedAtVersion != m_ParameterVersion) return false;
+            if (ls.FailedIn != state || ls.Changed != 0) return false;
             var behaviours = state.Behaviours;
             for (int k = 0; k < behaviours.Count; k++)
                 if (behaviours[k].TakesUpdates) return false;
@@ -259,7 +273,7 @@ public sealed class Animator : Component, ICloneableComponent
                 }
             }
             float normalized = length > 0f ? ls.Time / length : 1f;
-            if (!ExitTimesPassed(layers[i].AnyStateTransitions, normalized) || !ExitTimesPassed(state.Transitions, normalized)) return false;
+            if (!ExitTimesPassed(layers[i].m_AnyStateTransitions, normalized) || !ExitTimesPassed(state.m_Transitions, normalized)) return false;
         }
         return true;
     }
@@ -271,7 +285,7 @@ public sealed class Animator : Component, ICloneableComponent
         for (int k = 0; k < transitions.Count; k++)
         {
             var t = transitions[k];
-            if (t.HasExitTime && (normalized < t.ExitTime || t.Conditions.Count == 0)) return false;
+            if (t.HasExitTime && (normalized < t.ExitTime || t.m_Conditions.Length == 0)) return false;
         }
         return true;
     }
@@ -345,8 +359,8 @@ public sealed class Animator : Component, ICloneableComponent
             }
         }
         // Exit times are in normalised time; a clip-less state counts as already at its end.
-        foreach (var t in layer.AnyStateTransitions) due = Math.Min(due, ExitDue(ls, t, length));
-        foreach (var t in state.Transitions) due = Math.Min(due, ExitDue(ls, t, length));
+        foreach (var t in layer.m_AnyStateTransitions) due = Math.Min(due, ExitDue(ls, t, length));
+        foreach (var t in state.m_Transitions) due = Math.Min(due, ExitDue(ls, t, length));
         return due;
     }
 
@@ -356,7 +370,7 @@ public sealed class Animator : Component, ICloneableComponent
         double at = length <= 0f ? 0.0 : t.ExitTime * length;
         if (at > ls.Time) return at - ls.Time;
         // Past its exit time, a transition with conditions waits for a parameter to change, which is activity.
-        return t.Conditions.Count > 0 ? double.PositiveInfinity : 0.0;
+        return t.m_Conditions.Length > 0 ? double.PositiveInfinity : 0.0;
     }
 
     private void Fire(AnimationEvent e)
@@ -369,18 +383,25 @@ public sealed class Animator : Component, ICloneableComponent
     {
         if (clip.Events.Count == 0 || to <= from) return;
         float L = clip.Length;
+        var events = clip.Events;
         if (!clip.Loop || L <= 0f)
         {
-            foreach (var e in clip.Events)
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
                 if (e.Time > from && e.Time <= to) Fire(e);
+            }
             return;
         }
         int firstCycle = (int)MathF.Floor(from / L), lastCycle = (int)MathF.Floor(to / L);
         for (int k = firstCycle; k <= lastCycle; k++)
         {
             float a = from - k * L, b = to - k * L;
-            foreach (var e in clip.Events)
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
                 if (e.Time > a && e.Time <= b && e.Time < L) Fire(e);
+            }
         }
     }
 
@@ -388,55 +409,93 @@ public sealed class Animator : Component, ICloneableComponent
     {
         var current = ls.Current;
         if (current == null) return false;
-        bool unchanged = ls.FailedIn == current && ls.FailedAtVersion == m_ParameterVersion;
-        var any = layer.AnyStateTransitions;
+        // In the state where they last failed, only a transition that reads a parameter changed since or
+        // waits on an exit time can hold now.
+        ulong changed = ls.FailedIn == current ? ls.Changed : ulong.MaxValue;
+        float length = current.Clip?.Length ?? 0f;
+        float normalized = length > 0f ? ls.Time / length : 1f;
+        int edit = m_Controller!.m_Edits.Count;
+        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == edit) return false;
+        float nextExit = float.PositiveInfinity;
+        var any = layer.m_AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
-            if (unchanged && !t.HasExitTime) continue;
-            if (Take(ls, t, index)) return true;
+            if (t.HasExitTime && normalized < t.ExitTime)
+            {
+                nextExit = MathF.Min(nextExit, t.ExitTime);
+                continue;
+            }
+            if (CanTake(t, changed)) return Take(ls, t, index);
         }
-        var own = current.Transitions;
+        var own = current.m_Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if (unchanged && !t.HasExitTime) continue;
-            if (Take(ls, t, index)) return true;
+            if (t.HasExitTime && normalized < t.ExitTime)
+            {
+                nextExit = MathF.Min(nextExit, t.ExitTime);
+                continue;
+            }
+            if (CanTake(t, changed)) return Take(ls, t, index);
         }
         ls.FailedIn = current;
-        ls.FailedAtVersion = m_ParameterVersion;
+        ls.Changed = 0;
+        ls.NextExit = nextExit;
+        ls.FailedAtEdit = edit;
         return false;
+    }
+
+    // A transition whose exit time, if it waits on one, is reached.
+    private bool CanTake(AnimatorTransition t, ulong changed)
+    {
+        t.Resolve(m_Layout);
+        if (!t.HasExitTime && (t.m_Conditions.Length == 0 || (changed & t.m_Reads) == 0)) return false;
+        var conditions = t.m_Conditions;
+        var slots = t.m_Slots;
+        for (int k = 0; k < slots.Length; k++)
+            if (!Holds(conditions[k], slots[k])) return false;
+        return true;
     }
 
     private bool Take(LayerState ls, AnimatorTransition t, int index)
     {
-        if (t.HasExitTime && Info(ls).NormalizedTime < t.ExitTime) return false;
-        if (!t.HasExitTime && t.Conditions.Count == 0) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
-        foreach (var c in t.Conditions)
-            if (m_Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
-                m_Parameters[c.Parameter] = (p.Type, 0f);
-        m_ParameterVersion++;
+        var slots = t.m_Slots;
+        var types = m_Layout.Types;
+        for (int k = 0; k < slots.Length; k++)
+        {
+            int slot = slots[k];
+            if (slot < 0 || types[slot] != AnimatorParameterType.Trigger || m_Values[slot] == 0f) continue;
+            m_Values[slot] = 0f;
+            MarkChanged(slot);
+        }
         Exit(ls, index);
         Enter(ls, t.Destination, index);
         return true;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(AnimatorCondition c, int slot)
     {
-        if (!m_Parameters.TryGetValue(c.Parameter, out var p)) return false;
+        if (slot < 0) return false;
+        float value = m_Values[slot];
         return c.Mode switch
         {
-            AnimatorConditionMode.If => p.Value != 0f,
-            AnimatorConditionMode.IfNot => p.Value == 0f,
-            AnimatorConditionMode.Greater => p.Value > c.Threshold,
-            AnimatorConditionMode.Less => p.Value < c.Threshold,
-            AnimatorConditionMode.Equals => p.Value == c.Threshold,
-            AnimatorConditionMode.NotEqual => p.Value != c.Threshold,
+            AnimatorConditionMode.If => value != 0f,
+            AnimatorConditionMode.IfNot => value == 0f,
+            AnimatorConditionMode.Greater => value > c.Threshold,
+            AnimatorConditionMode.Less => value < c.Threshold,
+            AnimatorConditionMode.Equals => value == c.Threshold,
+            AnimatorConditionMode.NotEqual => value != c.Threshold,
             _ => false,
         };
+    }
+
+    private void MarkChanged(int slot)
+    {
+        ulong bit = AnimatorParameterLayout.Bit(slot);
+        var layers = m_Layers;
+        for (int i = 0; i < layers.Length; i++) layers[i].Changed |= bit;
     }
 
     private void Enter(LayerState ls, AnimatorState state, int index)
@@ -448,8 +507,11 @@ public sealed class Animator : Component, ICloneableComponent
         var clip = state.Clip;
         if (clip?.Sample != null) Sample(clip, 0f);
         if (clip != null)
-            foreach (var e in clip.Events)
-                if (e.Time == 0f) Fire(e);
+        {
+            var events = clip.Events;
+            for (int k = 0; k < events.Count; k++)
+                if (events[k].Time == 0f) Fire(events[k]);
+        }
         var info = Info(ls);
         // By index over the behaviours as they were, with no copy or closure per call: states change on every step of a token.
         var behaviours = state.Behaviours;
@@ -493,20 +555,31 @@ public sealed class Animator : Component, ICloneableComponent
         return new AnimatorStateInfo(s.Name, normalized, length, s.Speed, s.Clip?.Loop ?? false);
     }
 
-    private void SetParameter(string name, AnimatorParameterType type, float value)
+    private void SetParameter(int id, float value)
     {
-        if (!m_Parameters.TryGetValue(name, out var p))
+        int slot = m_Layout.SlotOf(id);
+        if (slot < 0)
+        {
+            Log.Warning("[Animator] No parameter has the id " + id + " on " + SceneObject.Name);
+            return;
+        }
+        SetParameter(slot, m_Layout.Names[slot], value);
+    }
+
+    private void SetParameter(int slot, string name, float value)
+    {
+        if (slot < 0)
         {
             Log.Warning("[Animator] Parameter '" + name + "' does not exist on " + SceneObject.Name);
             return;
         }
         // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
-        if (p.Value == value) return;
+        if (m_Values[slot] == value) return;
         Wake();
-        m_Parameters[name] = (p.Type, value);
-        m_ParameterVersion++;
+        m_Values[slot] = value;
+        MarkChanged(slot);
         Host.Bump("animation parameter", this, name);
     }
 
-    private float GetParameter(string name) => m_Parameters.TryGetValue(name, out var p) ? p.Value : 0f;
+    private float GetParameter(int slot) => slot < 0 ? 0f : m_Values[slot];
 }

@@ -24,7 +24,18 @@ public abstract class StateMachineBehaviour
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_TakesUpdates = new();
 
+    // Asked at the end of every update of its animator: the answer for the type, kept (a copy keeps it too, as its type is the same).
+    private byte m_TakesUpdates;
+
     /// <summary>Whether the behaviour's type does anything on <see cref="OnStateUpdate"/> (only those keep an animator from resting).</summary>
-    internal bool TakesUpdates => s_TakesUpdates.GetOrAdd(GetType(), static t =>
-        t.GetMethod(nameof(OnStateUpdate), [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)])!.DeclaringType != typeof(StateMachineBehaviour));
+    internal bool TakesUpdates
+    {
+        get
+        {
+            if (m_TakesUpdates == 0)
+                m_TakesUpdates = s_TakesUpdates.GetOrAdd(GetType(), static t =>
+                    t.GetMethod(nameof(OnStateUpdate), [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)])!.DeclaringType != typeof(StateMachineBehaviour)) ? (byte)2 : (byte)1;
+            return m_TakesUpdates == 2;
+        }
+    }
 }

@@ -71,7 +71,7 @@ public class DiceResultUI : Component
         m_Prepared = true;
         if (m_Panel == null) DiceResultUITemplate.Build(this);
         ShowUI(false);
-        var canvas = Host.Scenes.AllObjects().FirstOrDefault(o => o.Name == kCanvasName) ?? DiceResultUITemplate.Canvas(Host.Scenes.ActiveScene);
+        var canvas = FindCanvas() ?? DiceResultUITemplate.Canvas(Host.Scenes.ActiveScene);
         if (Transform.Parent != canvas.Transform)
         {
             Transform.SetParent(canvas.Transform, false);
@@ -87,6 +87,23 @@ public class DiceResultUI : Component
         m_ShowTween = Tweens.Value(SceneObject, 0f, 1f, SHOW_DURATION, OnShowUpdateCb).SetEase(Ease.OutQuad);
         m_PulseTween = Tweens.Value(SceneObject, 0f, 1f, PULSE_DURATION, OnPulseUpdateCb).SetDelay(0.2f).SetEase(Ease.OutQuart).OnComplete(OnFeedbackComplete);
         m_DoublesLabelTxt = m_DoublesLabel?.GetComponent<Label>();
+    }
+
+    // The canvas is only ever made as a root object: the roots are searched, not every object of every scene.
+    private SceneObject? FindCanvas()
+    {
+        var scenes = Host.Scenes;
+        var found = RootNamed(scenes.Persistent);
+        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = RootNamed(scenes.LoadedScenes[i]);
+        return found;
+    }
+
+    private static SceneObject? RootNamed(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == kCanvasName) return roots[i];
+        return null;
     }
 
     public void ShowResult(int playerId, int numDoubles)

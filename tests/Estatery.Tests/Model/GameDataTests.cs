@@ -223,6 +223,26 @@ public class GameDataTests
     }
 
     [Fact]
+    public void A_data_file_changed_since_it_was_read_is_read_anew()
+    {
+        using var scope = new HostScope();
+        string file = Path.Combine(Path.GetTempPath(), "estatery-rules-" + Guid.NewGuid() + ".json");
+        try
+        {
+            File.WriteAllText(file, "{ \"m_StartingMoney\": 1500 }");
+            Assert.Equal(1500, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+            File.WriteAllText(file, "{ \"m_StartingMoney\": 20000 }");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+            Assert.Equal(20000, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        Assert.Empty(scope.NonFatals);
+    }
+
+    [Fact]
     public void Default_assets_hold_each_kind_once_and_each_load_is_a_fresh_copy()
     {
         using var scope = new HostScope();
@@ -232,6 +252,52 @@ public class GameDataTests
         first.GetData<TitleDeedDefinitions>()!.SetRegionalTitleDeedName(1, "Renamed", "Renamed");
         Assert.NotEqual("Renamed", EstateryDataLoader.LoadGameDataAssets().GetData<TitleDeedDefinitions>()!.GetTitleDeedById(1)!.m_Name);
         Assert.Empty(scope.NonFatals);
+    }
+
+    // Every data file a game reads, as the loads of two games give it.
+    public static TheoryData<string, Func<object?>> DataFiles() => new()
+    {
+        { "default assets", () => EstateryDataLoader.LoadGameDataAssets() },
+        { "theme decks", () => EstateryDataLoader.GetDezuziCardDefinitions(0) },
+        { "theme colours", () => EstateryDataLoader.GetTitleDeedSetColours("000") },
+        { "regional board", () => EstateryDataLoader.LoadDirectly<BoardTileDefinitions>("Theme000/RegionalBoards/RegionalBoard.Germany") },
+        { "rules screen", () => Estatery.FrontEnd.CustomisableRulesFrontEnd.Load() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFiles))]
+    public void Each_load_reads_alike_and_shares_nothing_that_can_change_with_another(string what, Func<object?> load)
+    {
+        using var scope = new HostScope();
+        var first = load();
+        var second = load();
+        Assert.NotNull(first);
+        // Read once and copied, not read anew for each game.
+        foreach (var read in first is GameDataAssets assets ? assets.m_DataAssets.Select(a => a!.GetType()) : [first.GetType()]) Assert.True(DataCopy.CanCopy(read), read.Name);
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(first, JsonFields.Compact), System.Text.Json.JsonSerializer.Serialize(second, JsonFields.Compact));
+        var shared = new List<string>();
+        SharedObjects(first, second, what, shared, new HashSet<object>(ReferenceEqualityComparer.Instance));
+        Assert.Empty(shared);
+        Assert.Empty(scope.NonFatals);
+    }
+
+    // The paths at which two object graphs hold the same changeable object.
+    private static void SharedObjects(object? a, object? b, string path, List<string> shared, HashSet<object> seen)
+    {
+        if (a == null || b == null || a is string || a.GetType().IsValueType || !seen.Add(a)) return;
+        if (ReferenceEquals(a, b))
+        {
+            shared.Add(path);
+            return;
+        }
+        if (a is System.Collections.IList la && b is System.Collections.IList lb)
+        {
+            for (int i = 0; i < Math.Min(la.Count, lb.Count); i++) SharedObjects(la[i], lb[i], path + "[" + i + "]", shared, seen);
+            return;
+        }
+        for (var t = a.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                SharedObjects(f.GetValue(a), f.GetValue(b), path + "." + f.Name, shared, seen);
     }
 
     /// <summary>A small hand-made data set: four deeds of each type and empty decks.</summary>
