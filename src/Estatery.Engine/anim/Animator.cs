@@ -134,6 +134,17 @@ public sealed class Animator : Component, ICloneableComponent
         return result;
     }
 
+    /// <summary>The first behaviour of type T on the controller's states (in layer and state order), or none; nothing is allocated.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        if (m_Controller == null) return null;
+        foreach (var layer in m_Controller.Layers)
+            foreach (var s in layer.States)
+                foreach (var b in s.Behaviours)
+                    if (b is T t) return t;
+        return null;
+    }
+
     /// <summary>Switches a layer to a state at once (leaving the current one).</summary>
     public void Play(string stateName, int layer = 0)
     {

@@ -241,7 +241,7 @@ public class DiceController : Component
     public OnDiceAnimHidden OnDiceHidden => Relay(m_NoHiddenRelay);
 
     // The relay of that kind on the dice animator; an unattached one when the animator has none.
-    private T Relay<T>(T none) where T : OnAnimStateEntered => m_DiceAnimator?.GetBehaviours<T>().FirstOrDefault() ?? none;
+    private T Relay<T>(T none) where T : OnAnimStateEntered => m_DiceAnimator?.GetBehaviour<T>() ?? none;
 
     // ---- roll-method analytics ----
 
