@@ -75,6 +75,14 @@ public sealed class Animator : Component, ICloneableComponent
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
+            // Their slots worked out now, as the animator is built, not in the frame a state is first played.
+            if (value != null)
+                foreach (var layer in value.Layers)
+                {
+                    foreach (var t in layer.m_AnyStateTransitions) t.Resolve(m_Layout);
+                    foreach (var s in layer.States)
+                        foreach (var t in s.m_Transitions) t.Resolve(m_Layout);
+                }
         }
     }
 
