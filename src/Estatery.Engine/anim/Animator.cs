@@ -45,6 +45,9 @@ public sealed class Animator : Component, ICloneableComponent
     private AnimatorController? m_Controller;
     private AnimatorParameterLayout m_Layout = AnimatorParameterLayout.Empty;
     private float[] m_Values = [];
+    // Without a controller there is nothing to edit: one shared count that never moves.
+    private static readonly AnimatorEdits s_NoEdits = new();
+    private AnimatorEdits m_Edits = s_NoEdits;
     private LayerState[] m_Layers = [];
 
     public float Speed
@@ -72,6 +75,7 @@ public sealed class Animator : Component, ICloneableComponent
             Wake();
             m_Controller = value;
             m_Layout = value?.Layout ?? AnimatorParameterLayout.Empty;
+            m_Edits = value?.m_Edits ?? s_NoEdits;
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
@@ -433,8 +437,7 @@ public sealed class Animator : Component, ICloneableComponent
         ulong changed = ls.FailedIn == current ? ls.Changed : ulong.MaxValue;
         float length = current.Clip?.Length ?? 0f;
         float normalized = length > 0f ? ls.Time / length : 1f;
-        int edit = m_Controller!.m_Edits.Count;
-        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == edit) return false;
+        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == m_Edits.Count) return false;
         float nextExit = float.PositiveInfinity;
         var any = layer.m_AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
@@ -462,7 +465,7 @@ public sealed class Animator : Component, ICloneableComponent
         ls.FailedIn = current;
         ls.Changed = 0;
         ls.NextExit = nextExit;
-        ls.FailedAtEdit = edit;
+        ls.FailedAtEdit = m_Edits.Count;
         return false;
     }
 
