@@ -46,9 +46,17 @@ public class SaveBenchmarks
     [Benchmark(Baseline = true)]
     public int RecordSerialisedWhole() => SaveGameData.CreateSaveGame(m_Setup, m_State.GetSavedProperties()).ToJson().Length;
 
+    private int m_Turn;
+
     [Benchmark]
     public int TurnSave()
     {
+        // What a turn changes: whose turn it is, where the player stands, the cash that moved.
+        int player = 1 + m_Turn++ % 4;
+        m_State.CurrentPlayerIndex = player - 1;
+        m_State.SetPlayerPosition(player, (m_State.GetPlayerPosition(player) + 7) % 40);
+        m_State.SetPlayerBalance(player, 1000 + m_Turn % 900);
+        m_State.SetPlayerRentPaid(player, m_Turn % 300);
         SaveGameHelper.SaveGame(m_Preferences, m_Setup, m_State);
         return m_Preferences.HasKey("SinglePlayer") ? 1 : 0;
     }

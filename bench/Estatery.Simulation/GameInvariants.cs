@@ -116,17 +116,18 @@ public sealed class GameInvariants
             // Negative cash is the bankruptcy marker, and only that.
             if (s.Cash[p] != -1) faults.Add("player " + p + " has cash " + s.Cash[p]);
             if (s.LoseOrder[p] < 0) faults.Add("player " + p + " has negative cash " + s.Cash[p] + " but never went bankrupt");
-            foreach (var (deed, owner) in s.DeedOwner)
-                if (owner == p) faults.Add("bankrupt player " + p + " still owns deed " + deed);
-            foreach (var (card, owner) in s.CardOwner)
-                if (owner == p) faults.Add("bankrupt player " + p + " still holds card " + card);
+            foreach (var deed in s.Deeds)
+                if (s.DeedOwner[deed.m_Id] == p) faults.Add("bankrupt player " + p + " still owns deed " + deed.m_Id);
+            for (int i = 0; i < s.CardIds.Length; i++)
+                if (s.CardOwner[i] == p) faults.Add("bankrupt player " + p + " still holds card " + s.CardIds[i]);
         }
     }
 
     private void CheckDeeds(GameSnapshot s, List<string> faults)
     {
-        foreach (var (deed, owner) in s.DeedOwner)
+        foreach (var d in s.Deeds)
         {
+            int deed = d.m_Id, owner = s.DeedOwner[deed];
             var state = s.DeedState[deed];
             bool bankState = state is TitleDeedState.Unowned or TitleDeedState.PendingAuction;
             if (owner == -1)
@@ -134,7 +135,7 @@ public sealed class GameInvariants
                 if (!bankState) faults.Add("deed " + deed + " has no owner but is " + state);
                 continue;
             }
-            if (!m_PlayerIds.Contains(owner)) faults.Add("deed " + deed + " is owned by unknown player " + owner);
+            if (!IsPlayer(owner)) faults.Add("deed " + deed + " is owned by unknown player " + owner);
             else if (bankState) faults.Add("deed " + deed + " is owned by " + owner + " but is " + state);
             if (!Enum.IsDefined(state)) faults.Add("deed " + deed + " has no state (" + (int)state + ")");
         }
@@ -197,11 +198,12 @@ public sealed class GameInvariants
 
     private void CheckCards(GameSnapshot before, GameSnapshot after, List<string> faults)
     {
-        foreach (var (card, owner) in after.CardOwner)
+        for (int i = 0; i < after.CardIds.Length; i++)
         {
-            if (owner != -1 && !m_PlayerIds.Contains(owner)) faults.Add("card " + card + " is held by unknown player " + owner);
-            if (owner != -1 && !after.CardDrawn[card]) faults.Add("card " + card + " is held by " + owner + " and still in its deck");
-            int was = before.CardOwner[card];
+            int card = after.CardIds[i], owner = after.CardOwner[i];
+            if (owner != -1 && !IsPlayer(owner)) faults.Add("card " + card + " is held by unknown player " + owner);
+            if (owner != -1 && !after.CardDrawn[i]) faults.Add("card " + card + " is held by " + owner + " and still in its deck");
+            int was = before.Holder(card);
             if (was == owner) continue;
             if (was == -1 && before.Top != RefereeStateType.WaitingForDrawActionCardResponse)
                 faults.Add("card " + card + " came to player " + owner + " without a draw");
@@ -370,14 +372,11 @@ public sealed class GameInvariants
     private static bool IsTradeCarriedOut(TradeDetails trade, GameSnapshot after)
     {
         foreach (int id in trade.m_OfferIds ?? [])
-            if (Holder(after, id) == trade.m_ReceivingTraderId) return true;
+            if (after.Holder(id) == trade.m_ReceivingTraderId) return true;
         foreach (int id in trade.m_ReceiveIds ?? [])
-            if (Holder(after, id) == trade.m_OfferingTraderId) return true;
+            if (after.Holder(id) == trade.m_OfferingTraderId) return true;
         return false;
     }
-
-    private static int Holder(GameSnapshot s, int id) =>
-        s.DeedOwner.TryGetValue(id, out int owner) ? owner : s.CardOwner.TryGetValue(id, out int holder) ? holder : -1;
 
     /// <summary>
     /// The cash a deed's owner gets (positive) or pays (negative) for a change of state: each building sold

@@ -13,10 +13,16 @@ public sealed class GameSnapshot
     public int[] Position = [];
     public int[] LoseOrder = [];
     public int Pot;
-    public Dictionary<int, int> DeedOwner = new();
-    public Dictionary<int, TitleDeedState> DeedState = new();
-    public Dictionary<int, int> CardOwner = new();
-    public Dictionary<int, bool> CardDrawn = new();
+
+    /// <summary>The deeds in the data's table order; <see cref="DeedOwner"/> and <see cref="DeedState"/> are indexed by deed id.</summary>
+    public TitleDeed[] Deeds = [];
+    public int[] DeedOwner = [];
+    public TitleDeedState[] DeedState = [];
+
+    /// <summary>The get-out-of-jail cards, one per deck that has one; their holders and whether each is out of its deck, by place.</summary>
+    public int[] CardIds = [];
+    public int[] CardOwner = [];
+    public bool[] CardDrawn = [];
     public RefereeStateType Top;
     public int PaymentDepth;
     public int Payer;
@@ -38,6 +44,52 @@ public sealed class GameSnapshot
 
     /// <summary>Whether this snapshot's deed tables were copied from <paramref name="other"/> as it stands now.</summary>
     public bool HasDeedsOf(GameSnapshot other) => m_DeedsFrom == other && m_DeedsFromVersion == other.Version;
+
+    // The data the tables are laid out for, and each deck's jail card with the deck it belongs to.
+    private GameData? m_LayoutOf;
+    private CardDeckType[] m_CardDecks = [];
+
+    /// <summary>Whether <paramref name="id"/> is a deed's id (not a card's).</summary>
+    public bool IsDeed(int id) => (uint)id < (uint)m_IsDeed.Length && m_IsDeed[id];
+
+    private bool[] m_IsDeed = [];
+
+    /// <summary>The holder of the deed or jail card <paramref name="id"/>; -1 for any other id.</summary>
+    public int Holder(int id)
+    {
+        if (IsDeed(id)) return DeedOwner[id];
+        int at = Array.IndexOf(CardIds, id);
+        return at < 0 ? -1 : CardOwner[at];
+    }
+
+    // Lays the tables out for the data's deeds and cards; a snapshot refilled for the same data keeps them.
+    private void LayOut(GameData data)
+    {
+        if (ReferenceEquals(m_LayoutOf, data)) return;
+        Deeds = data.TitleDeedDefs.m_TitleDeeds;
+        int size = 0;
+        foreach (var deed in Deeds) size = Math.Max(size, deed.m_Id + 1);
+        DeedOwner = new int[size];
+        DeedState = new TitleDeedState[size];
+        m_IsDeed = new bool[size];
+        Array.Fill(DeedOwner, -1);
+        // The data's deed ids are positive (the loader refuses others).
+        foreach (var deed in Deeds) m_IsDeed[deed.m_Id] = true;
+        var ids = new List<int>(2);
+        var decks = new List<CardDeckType>(2);
+        foreach (var (id, deck) in new[] { (data.DezuziCardDefs.GetGooJCardId, CardDeckType.Dezuzi), (data.ZarevedadOzadoCardDefs.GetGooJCardId, CardDeckType.ZarevedadOzado) })
+        {
+            // A card is held once, whichever deck names it.
+            if (id == -1 || ids.Contains(id)) continue;
+            ids.Add(id);
+            decks.Add(deck);
+        }
+        CardIds = ids.ToArray();
+        m_CardDecks = decks.ToArray();
+        CardOwner = new int[CardIds.Length];
+        CardDrawn = new bool[CardIds.Length];
+        m_LayoutOf = data;
+    }
 
     public static GameSnapshot Take(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee) =>
         Take(state, data, setup, referee.OutstandingTrade);
@@ -64,7 +116,8 @@ public sealed class GameSnapshot
     public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null)
     {
         Version++;
-        bool copyDeeds = unchangedDeeds != null && unchangedDeeds != this;
+        LayOut(data);
+        bool copyDeeds = unchangedDeeds != null && unchangedDeeds != this && ReferenceEquals(unchangedDeeds.m_LayoutOf, data);
         m_DeedsFrom = copyDeeds ? unchangedDeeds : null;
         m_DeedsFromVersion = copyDeeds ? unchangedDeeds!.Version : 0;
         var seats = setup.m_PlayerViewData;
@@ -98,22 +151,25 @@ public sealed class GameSnapshot
                 Position[id] = state.GetPlayerPosition(id);
                 LoseOrder[id] = state.GetPlayerLoseOrder(id);
             }
-        // Every deed is written each time, so the tables keep their size and their order.
-        foreach (var deed in data.TitleDeedDefs.m_TitleDeeds)
+        if (copyDeeds)
         {
-            if (copyDeeds)
-            {
-                DeedOwner[deed.m_Id] = unchangedDeeds!.DeedOwner[deed.m_Id];
-                DeedState[deed.m_Id] = unchangedDeeds.DeedState[deed.m_Id];
-                continue;
-            }
-            DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
-            DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
+            Array.Copy(unchangedDeeds!.DeedOwner, DeedOwner, DeedOwner.Length);
+            Array.Copy(unchangedDeeds.DeedState, DeedState, DeedState.Length);
         }
-        CardOwner.Clear();
-        CardDrawn.Clear();
-        AddCard(this, state, data.DezuziCardDefs.GetGooJCardId, CardDeckType.Dezuzi);
-        AddCard(this, state, data.ZarevedadOzadoCardDefs.GetGooJCardId, CardDeckType.ZarevedadOzado);
+        else
+        {
+            foreach (var deed in Deeds)
+            {
+                DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
+                DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
+            }
+        }
+        for (int i = 0; i < CardIds.Length; i++)
+        {
+            CardOwner[i] = state.GetCardOwner(CardIds[i]);
+            // Only the deck's jail-card flag of its details is wanted.
+            CardDrawn[i] = state.PropertyManager.GetProperty(StateKeys.CDD[(int)m_CardDecks[i], 3]) != 0;
+        }
         state.PeekPaymentDetails(out Payer, out Recipient, out Amount, out Reason, out AdditionalId);
     }
 
@@ -126,14 +182,6 @@ public sealed class GameSnapshot
             if (!Referee.IsUIState(type)) return type;
         }
         return state.PeekRefereeState();
-    }
-
-    private static void AddCard(GameSnapshot s, EstateryGameState state, int cardId, CardDeckType deck)
-    {
-        if (cardId == -1) return;
-        s.CardOwner[cardId] = state.GetCardOwner(cardId);
-        state.GetCardDeckDetails(deck, out _, out _, out bool drawn, out _);
-        s.CardDrawn[cardId] = drawn;
     }
 
     public bool IsBankrupt(int playerId) => Cash[playerId] < 0;

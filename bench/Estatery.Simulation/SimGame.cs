@@ -164,12 +164,13 @@ public static class SimGame
         double lastTurnTime = host.Time.Time;
         long lastFingerprint = 0;
         int lastTurns = 0;
+        int jumpFrames = JumpFrames(limits);
 
         while (true)
         {
             tap.Attach();
             // A person acts at moments of the game's own time, so a table with people steps every frame.
-            if (limits.Jump && person == null) result.Frames += host.StepHeadless(limits.FrameSeconds, JumpFrames(limits));
+            if (limits.Jump && person == null) result.Frames += host.StepHeadless(limits.FrameSeconds, jumpFrames);
             else
             {
                 host.Step(limits.FrameSeconds);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Estatery.Engine;
@@ -50,7 +51,9 @@ internal sealed class ComponentPassList
 {
     private static readonly Comparison<Component> s_BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 
-    private readonly List<Component> m_Items = new();
+    // The entries in order, held in an array so that the run's hand-out is a bounds check and a load.
+    private Component[] m_Items = new Component[16];
+    private int m_Count;
     private readonly List<Component> m_Joining = new();
     private readonly ComponentPasses m_Pass;
     private bool m_HasLeavers;
@@ -60,13 +63,14 @@ internal sealed class ComponentPassList
     public ComponentPassList(ComponentPasses pass) => m_Pass = pass;
 
     /// <summary>Entries as of the start of this frame; check <see cref="Contains"/> before calling one.</summary>
-    public int Count => m_Items.Count;
+    public int Count => m_Count;
 
     public Component this[int index] => m_Items[index];
 
     /// <summary>Whether components wait to join on the next frame.</summary>
     public bool HasJoining => m_Joining.Count > 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Contains(Component c) => (c.PassMember & m_Pass) != 0;
 
     public void Join(Component c)
@@ -86,7 +90,10 @@ internal sealed class ComponentPassList
         if ((c.PassSlot & m_Pass) != 0) return; // its entry is still there
         c.PassSlot |= m_Pass;
         int at = PlaceOf(c.Sequence);
-        m_Items.Insert(at, c);
+        if (m_Count == m_Items.Length) Array.Resize(ref m_Items, m_Items.Length * 2);
+        if (at < m_Count) Array.Copy(m_Items, at, m_Items, at + 1, m_Count - at);
+        m_Items[at] = c;
+        m_Count++;
         if (at < m_Cursor) m_Cursor++;
     }
 
@@ -94,20 +101,25 @@ internal sealed class ComponentPassList
     public void BeginRun() => m_Cursor = 0;
 
     /// <summary>The next entry of the run (whether it still takes part is for the caller to check).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Next(out Component c)
     {
-        if (m_Cursor >= m_Items.Count)
+        int i = m_Cursor;
+        var items = m_Items;
+        if ((uint)i >= (uint)m_Count || (uint)i >= (uint)items.Length)
         {
             c = null!;
             return false;
         }
-        c = m_Items[m_Cursor++];
+        c = items[i];
+        m_Cursor = i + 1;
         return true;
     }
 
     /// <summary>Whether the last run has reached (called or passed) the place of a component of <paramref name="sequence"/>.</summary>
     public bool HasReached(long sequence) => m_Cursor > 0 && m_Items[m_Cursor - 1].Sequence >= sequence;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Leave(Component c)
     {
         if ((c.PassMember & m_Pass) == 0) return;
@@ -122,26 +134,33 @@ internal sealed class ComponentPassList
         if (m_HasLeavers)
         {
             m_HasLeavers = false;
-            Compact(m_Items);
-            Compact(m_Joining);
+            int was = m_Count;
+            m_Count = Compact(m_Items.AsSpan(0, was));
+            Array.Clear(m_Items, m_Count, was - m_Count);
+            var joining = CollectionsMarshal.AsSpan(m_Joining);
+            int kept = Compact(joining);
+            m_Joining.RemoveRange(kept, m_Joining.Count - kept);
         }
-        if (m_Joining.Count == 0) return;
-        if (m_Joining.Count > 1) m_Joining.Sort(s_BySequence);
-        foreach (var c in m_Joining)
+        int k = m_Joining.Count;
+        if (k == 0) return;
+        if (k > 1) m_Joining.Sort(s_BySequence);
+        int total = m_Count + k;
+        if (total > m_Items.Length) Array.Resize(ref m_Items, Math.Max(total, m_Items.Length * 2));
+        // One merge from the back: the joining ones are in order, and so are the entries.
+        var add = CollectionsMarshal.AsSpan(m_Joining);
+        int i = m_Count - 1, j = k - 1, w = total - 1;
+        while (j >= 0)
         {
-            if (m_Items.Count == 0 || m_Items[^1].Sequence < c.Sequence)
-            {
-                m_Items.Add(c);
-                continue;
-            }
-            m_Items.Insert(PlaceOf(c.Sequence), c);
+            if (i >= 0 && m_Items[i].Sequence > add[j].Sequence) m_Items[w--] = m_Items[i--];
+            else m_Items[w--] = add[j--];
         }
+        m_Count = total;
         m_Joining.Clear();
     }
 
     private int PlaceOf(long sequence)
     {
-        int lo = 0, hi = m_Items.Count;
+        int lo = 0, hi = m_Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
@@ -151,9 +170,9 @@ internal sealed class ComponentPassList
         return lo;
     }
 
-    private void Compact(List<Component> list)
+    /// <summary>Moves the entries still taking part to the front, in order; returns how many there are.</summary>
+    private int Compact(Span<Component> items)
     {
-        var items = CollectionsMarshal.AsSpan(list);
         // Entries before the first that left stay where they are, unwritten.
         int w = 0;
         while (w < items.Length && (items[w].PassMember & m_Pass) != 0) w++;
@@ -163,6 +182,6 @@ internal sealed class ComponentPassList
             if ((c.PassMember & m_Pass) != 0) items[w++] = c;
             else c.PassSlot &= (ComponentPasses)~m_Pass;
         }
-        list.RemoveRange(w, list.Count - w);
+        return w;
     }
 }

@@ -108,6 +108,9 @@ public sealed class EngineHost
     /// <summary>The last stamp given to a moved transform of this host (see <see cref="Transform.Version"/>).</summary>
     internal long LastTransformStamp;
 
+    /// <summary>Grows whenever a rectangle's shape, a parent or an object's rectangle or canvas may have changed: kept rectangles older than it are stale.</summary>
+    internal long RectStamp;
+
     /// <summary>When set, counts what each stepped frame changed or read (see <see cref="FrameTrace"/>).</summary>
     public FrameTrace? Trace { get; set; }
 

@@ -12,6 +12,8 @@ public sealed class Localization
 
     private readonly Dictionary<string, Dictionary<string, string>> m_Tables = new(StringComparer.Ordinal);
     private string m_CurrentLanguage = DefaultLanguage;
+    // The current language's table, kept at hand: every label asks it (a language's table, once made, stays the same object).
+    private Dictionary<string, string>? m_CurrentTable;
 
     /// <summary>The localisation of the calling thread's host.</summary>
     public static Localization Current => EngineHost.Current.Localization;
@@ -23,6 +25,8 @@ public sealed class Localization
         {
             if (m_CurrentLanguage == value) return;
             m_CurrentLanguage = value;
+            m_CurrentTable = null;
+            Version++;
             // The labels first, in the order they came (one may be destroyed by another's change: it is passed over).
             m_Telling = true;
             try
@@ -38,6 +42,9 @@ public sealed class Localization
     }
 
     public event Action? LanguageChanged;
+
+    /// <summary>Counts the changes of language and of terms: a label's text from an older count may be out of date.</summary>
+    internal int Version { get; private set; }
 
     // The labels that follow the language, with holes where destroyed ones were: a game's screens hold
     // hundreds, and taking one out of an event's list would copy the rest each time.
@@ -88,6 +95,7 @@ public sealed class Localization
     {
         var table = Table(language);
         foreach (var (k, v) in terms) table[k] = v;
+        Version++;
     }
 
     public bool HasTerm(string term) => TryGetRaw(term, out _);
@@ -95,7 +103,7 @@ public sealed class Localization
     /// <summary>Looks a term up in the current language, then in English.</summary>
     public bool TryGetRaw(string term, out string text)
     {
-        if (Table(m_CurrentLanguage).TryGetValue(term, out text!)) return true;
+        if ((m_CurrentTable ??= Table(m_CurrentLanguage)).TryGetValue(term, out text!)) return true;
         if (m_CurrentLanguage != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text!)) return true;
         text = string.Empty;
         return false;

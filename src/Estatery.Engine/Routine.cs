@@ -22,10 +22,27 @@ public sealed class Routine
     // Bumped on each reuse, so a handle to an earlier use neither stops nor reports the new one.
     internal int Generation;
 
+    // In the scheduler's list (a stopped one stays there until the list is compacted).
+    internal bool Listed;
+
     internal Routine(IEnumerator? body, Component? owner)
     {
         Innermost = body;
         Owner = owner;
+    }
+
+    /// <summary>An ended routine, out of the list, made ready to run a new body as a new one would.</summary>
+    internal void Reuse(IEnumerator body, Component? owner)
+    {
+        Innermost = body;
+        m_Outer?.Clear();
+        Owner = owner;
+        Wait = RoutineWait.NextFrame;
+        WaitUntil = 0;
+        WaitOn = null;
+        EndOfFrame = false;
+        LastStepFrame = -1;
+        IsRunning = true;
     }
 
     public Component? Owner { get; internal set; }

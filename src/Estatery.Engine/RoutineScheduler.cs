@@ -25,10 +25,23 @@ public sealed class RoutineScheduler
     public int Count => m_Routines.Count - m_Stopped;
 
     /// <summary>Starts a routine; its first step runs now, as the engine does.</summary>
-    public Routine Start(IEnumerator body, Component? owner = null)
+    public Routine Start(IEnumerator body, Component? owner = null) => Start(body, owner, null);
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start(IEnumerator, Component?)"/> does, on <paramref name="reuse"/> when that one
+    /// ended and left the list: for a caller that restarts a routine often and keeps the only handle to it.
+    /// </summary>
+    public Routine Start(IEnumerator body, Component? owner, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        Routine routine;
+        if (reuse is { IsRunning: false, Listed: false, Pooled: false })
+        {
+            routine = reuse;
+            routine.Reuse(body, owner);
+        }
+        else routine = new Routine(body, owner);
+        routine.Listed = true;
         m_Routines.Add(routine);
         if (owner != null) owner.RunningRoutines++;
         Advance(routine);
@@ -48,6 +61,7 @@ public sealed class RoutineScheduler
         r.IsRunning = true;
         r.Owner = owner;
         r.Call = call;
+        r.Listed = true;
         m_Routines.Add(r);
         if (owner != null) owner.RunningRoutines++;
         var handle = new DelayedCall(r);
@@ -132,7 +146,11 @@ public sealed class RoutineScheduler
         {
             var r = m_Routines[i];
             if (r.IsRunning) m_Routines[w++] = r;
-            else if (r.Pooled) Free(r);
+            else
+            {
+                r.Listed = false;
+                if (r.Pooled) Free(r);
+            }
         }
         m_Routines.RemoveRange(w, m_Routines.Count - w);
         m_Stopped = 0;

@@ -54,7 +54,7 @@ public sealed class Scene
     private static SceneObject? FindActive(SceneObject o, string text, bool byTag)
     {
         if ((byTag ? o.Tag : o.Name) == text && o.ActiveInHierarchy) return o;
-        var children = o.Transform.Children;
+        var children = o.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var found = FindActive(children[i].SceneObject, text, byTag);
@@ -75,7 +75,7 @@ public sealed class Scene
             var o = pending[^1];
             pending.RemoveAt(pending.Count - 1);
             yield return o;
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             for (int i = children.Count - 1; i >= 0; i--) pending.Add(children[i].SceneObject);
         }
     }

@@ -14,6 +14,12 @@ public sealed class SceneManager
     // Every live component in order of addition; a removed one leaves a hole, filled in when holes pile up.
     private readonly List<Component?> m_Components = new();
     private int m_Holes;
+    // Set while the host tears every scene down: nothing is looked up in the registry any more, so it is dropped whole at the end.
+    private bool m_DestroyingAll;
+
+    /// <summary>Scratch stacks of the objects and components being destroyed (one thread steps a host).</summary>
+    internal readonly List<Transform> DestroyingChildren = new();
+    internal readonly List<Component> DestroyingComponents = new();
     private long m_NextSequence;
     private readonly ComponentPassList m_StartPass = new(ComponentPasses.Start);
     private readonly ComponentPassList m_UpdatePass = new(ComponentPasses.Update);
@@ -152,7 +158,13 @@ public sealed class SceneManager
     }
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    /// <summary>The first of <see cref="FindObjectsOfType"/>, found without listing the rest.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in m_Components)
+            if (c != null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        return null;
+    }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
@@ -182,6 +194,11 @@ public sealed class SceneManager
     internal void Unregister(Component c)
     {
         int i = c.RegistryIndex;
+        if (m_DestroyingAll)
+        {
+            c.RegistryIndex = -1;
+            return;
+        }
         if (i < 0 || i >= m_Components.Count || m_Components[i] != c) return;
         m_Components[i] = null;
         c.RegistryIndex = -1;
@@ -340,7 +357,26 @@ public sealed class SceneManager
 
     internal void DestroyAll()
     {
-        foreach (var s in m_Loaded.ToArray()) UnloadScene(s);
-        Persistent.DestroyAll();
+        m_DestroyingAll = true;
+        try
+        {
+            foreach (var s in m_Loaded.ToArray()) UnloadScene(s);
+            Persistent.DestroyAll();
+        }
+        finally
+        {
+            m_DestroyingAll = false;
+            // What a destroy callback made meanwhile stays registered.
+            int w = 0;
+            for (int i = 0; i < m_Components.Count; i++)
+            {
+                var c = m_Components[i];
+                if (c == null || c.IsDestroyed) continue;
+                c.RegistryIndex = w;
+                m_Components[w++] = c;
+            }
+            m_Components.RemoveRange(w, m_Components.Count - w);
+            m_Holes = 0;
+        }
     }
 }

@@ -41,6 +41,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<Component> Components => m_Components;
 
+    /// <summary>The components as the list itself, for the engine's walks.</summary>
+    internal List<Component> ComponentList => m_Components;
+
     public bool ActiveSelf => m_ActiveSelf;
 
     public bool ActiveInHierarchy => m_ActiveInHierarchy;
@@ -52,9 +55,6 @@ public sealed class SceneObject
         RefreshHierarchyState(force: false);
     }
 
-    private bool ComputeActiveInHierarchy() =>
-        m_ActiveSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.SceneObject.m_ActiveInHierarchy);
-
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     public Component AddComponent(Component component)
@@ -65,6 +65,7 @@ public sealed class SceneObject
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
         else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
         Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
+        Host.RectStamp++; // a first rectangle or a canvas
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
         {
@@ -100,7 +101,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -119,7 +120,7 @@ public sealed class SceneObject
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.m_Components)
                 if (!c.IsDestroyed && c is T t) into.Add(t);
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into, inactive);
         }
     }
@@ -128,34 +129,38 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        // Over copies of the lists as they were (destroying detaches), borrowed rather than made: screens are destroyed whole.
-        var children = Transform.Children;
+        // Over copies of the lists as they were (destroying detaches), kept on the host's scratch stacks: a
+        // subtree's copies sit above its parent's and are dropped before the parent goes on.
+        var scenes = Host.Scenes;
+        var children = Transform.ChildList;
         if (children.Count > 0)
         {
-            var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(children.Count);
-            int n = children.Count;
-            for (int i = 0; i < n; i++) copy[i] = children[i];
+            var stack = scenes.DestroyingChildren;
+            int from = stack.Count;
+            for (int i = 0; i < children.Count; i++) stack.Add(children[i]);
+            int to = stack.Count;
             try
             {
-                for (int i = 0; i < n; i++) copy[i].SceneObject.Destroy();
+                for (int i = from; i < to; i++) stack[i].SceneObject.Destroy();
             }
             finally
             {
-                System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+                stack.RemoveRange(from, stack.Count - from);
             }
         }
         if (m_Components.Count > 0)
         {
-            var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(m_Components.Count);
-            int n = m_Components.Count;
-            m_Components.CopyTo(copy);
+            var stack = scenes.DestroyingComponents;
+            int from = stack.Count;
+            stack.AddRange(m_Components);
+            int to = stack.Count;
             try
             {
-                for (int i = 0; i < n; i++) DestroyComponent(copy[i]);
+                for (int i = from; i < to; i++) DestroyComponent(stack[i]);
             }
             finally
             {
-                System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+                stack.RemoveRange(from, stack.Count - from);
             }
         }
         IsDestroyed = true;
@@ -177,6 +182,7 @@ public sealed class SceneObject
         Host.Routines.StopAllOwnedBy(c);
         c.IsDestroyed = true;
         if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
+        Host.RectStamp++;
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);
@@ -188,7 +194,7 @@ public sealed class SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
+        foreach (var child in Transform.ChildList) child.SceneObject.MoveToScene(scene);
     }
 
     internal void OnHierarchyChanged() => RefreshHierarchyState(force: false);
@@ -196,13 +202,21 @@ public sealed class SceneObject
     /// <summary>Recomputes the cached flag and, where it changed (or when forced), wakes, enables or disables the components below.</summary>
     internal void RefreshHierarchyState(bool force)
     {
-        bool active = ComputeActiveInHierarchy();
+        var parent = Transform.Parent;
+        RefreshTree(parent == null || parent.SceneObject.m_ActiveInHierarchy, force);
+    }
+
+    // The parent's state is handed down the walk rather than read back up at every object.
+    private void RefreshTree(bool parentActive, bool force)
+    {
+        bool active = parentActive && m_ActiveSelf && !IsDestroyed;
         if (active == m_ActiveInHierarchy && !force) return;
         m_ActiveInHierarchy = active;
         // Index loops: a component's call may add components or children, which are refreshed by their own adding.
-        for (int i = 0; i < m_Components.Count; i++)
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = m_Components[i];
+            var c = components[i];
             if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed)
             {
                 c.Awoken = true;
@@ -210,8 +224,8 @@ public sealed class SceneObject
             }
             RefreshComponentState(c);
         }
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyState(force);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree(m_ActiveInHierarchy, force);
     }
 
     internal void RefreshComponentState(Component c)
@@ -255,7 +269,7 @@ public sealed class SceneObject
         copy.Transform.LocalPosition = Transform.LocalPosition;
         copy.Transform.LocalRotation = Transform.LocalRotation;
         copy.Transform.LocalScale = Transform.LocalScale;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var childCopy = child.SceneObject.CloneInto(scene);
             childCopy.Transform.SetParent(copy.Transform, false);

@@ -15,6 +15,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_Children;
+
+    /// <summary>The children as the list itself, for the engine's walks: no interface call per child, no enumerator made.</summary>
+    internal List<Transform> ChildList => m_Children;
     public int ChildCount => m_Children.Count;
 
     private long m_Stamp;
@@ -42,10 +45,19 @@ public sealed class Transform
     {
         get
         {
+            // Kept until this transform or one above it moves: the chain's stamps are read, not its matrices multiplied.
+            long version = Version;
+            if (version == m_WorldVersion) return m_World;
             var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            var world = Parent == null ? local : local * Parent.LocalToWorld;
+            m_World = world;
+            m_WorldVersion = version;
+            return world;
         }
     }
+
+    private Matrix4x4 m_World;
+    private long m_WorldVersion = -1;
 
     public Vector3 Position
     {
@@ -115,6 +127,7 @@ public sealed class Transform
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         SceneObject.Host.Scenes.InteractionChanged();
+        SceneObject.Host.RectStamp++;
 
         Parent = parent;
         if (parent != null)
@@ -145,7 +158,9 @@ public sealed class Transform
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
+        Touch();
         SceneObject.Host.Scenes.InteractionChanged();
+        SceneObject.Host.RectStamp++;
     }
 
     // Stamps count per host (one thread steps a host), so the games of a soak run share no counter.

@@ -63,7 +63,7 @@ public sealed class Platform
     private readonly List<UICanvas> m_Canvases = new();
 
     /// <summary>The enabled mesh renderers, in order of enabling.</summary>
-    internal List<MeshRenderer> Renderers { get; } = new();
+    internal RendererList Renderers { get; } = new();
 
     /// <summary>The enabled canvases that draw in their own turn, lowest sort order first (then in order of enabling).</summary>
     public IReadOnlyList<UICanvas> Canvases => m_Canvases;

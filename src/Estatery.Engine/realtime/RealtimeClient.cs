@@ -261,7 +261,8 @@ public sealed class RealtimeClient : IRealtimeService
         // The writer reads its own writes back at once (the room copies what can change); the other members
         // when they dispatch. The session reads the pairs during the call only, so they go as they are.
         room.ApplyProperties(properties);
-        for (int i = 0; i < properties.Count; i++)
+        // The offline room has no other member whose update could cross this one.
+        for (int i = 0; i < properties.Count && !m_OfflineMode; i++)
         {
             // Each key once, however often the update writes it.
             string key = properties[i].Key;
@@ -573,6 +574,7 @@ public sealed class RealtimeClient : IRealtimeService
 
     private void Confirm(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
+        if (m_UnconfirmedKeys == 0) return;
         for (int i = 0; i < changes.Count; i++)
         {
             // Each key once, however often the update writes it.

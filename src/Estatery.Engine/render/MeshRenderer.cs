@@ -23,6 +23,7 @@ public sealed class MeshRenderer : Component, ICloneableComponent
         copy.m_Block = new MaterialPropertyBlock();
         copy.m_Block.CopyFrom(m_Block);
         copy.RenderKey = NextRenderKey();
+        copy.ListIndex = -1;
         return ComponentCopy.Reset(copy);
     }
 
@@ -31,6 +32,9 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     private static int NextRenderKey() => Interlocked.Increment(ref s_LastRenderKey);
 
     private MaterialPropertyBlock m_Block = new();
+
+    /// <summary>Place in its host's list of enabled renderers, or -1.</summary>
+    internal int ListIndex = -1;
 
     /// <summary>This renderer's own number among all renderers (never 0), the key of its draw item.</summary>
     public int RenderKey { get; private set; } = NextRenderKey();

@@ -50,7 +50,7 @@ public sealed class EventSystem : Component
     {
         for (var t = o?.Transform; t != null; t = t.Parent)
         {
-            var list = t.SceneObject.Components;
+            var list = t.SceneObject.ComponentList;
             for (int i = 0; i < list.Count; i++)
                 if (list[i] is T h && list[i].IsActiveAndEnabled) return h;
         }

@@ -117,7 +117,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup, ICloneableComponent
     internal override void Arrange(RectTransform self, RectF rect)
     {
         float inner = rect.Width - Padding.Horizontal;
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         float total = 0f;
         int count = 0;
         for (int i = 0; i < children.Count; i++)
@@ -145,7 +145,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup, ICloneableComponent
         float inner = width - Padding.Horizontal;
         float total = 0f, wide = 0f;
         int count = 0;
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (!TakesPart(children[i], out var c)) continue;
@@ -179,7 +179,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup, ICloneableComponent
 
     internal override void Arrange(RectTransform self, RectF rect)
     {
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         int count = 0;
         float total = 0f;
         for (int i = 0; i < children.Count; i++)
@@ -211,7 +211,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup, ICloneableComponent
     {
         float w = 0f, h = 0f;
         int count = 0;
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (!TakesPart(children[i], out var c)) continue;
@@ -243,7 +243,7 @@ public sealed class GridLayoutGroup : LayoutGroup, ICloneableComponent
     internal override void Arrange(RectTransform self, RectF rect)
     {
         int columns = Columns(rect.Width);
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         int index = 0;
         int count = 0;
         for (int i = 0; i < children.Count; i++)
@@ -265,7 +265,7 @@ public sealed class GridLayoutGroup : LayoutGroup, ICloneableComponent
     {
         int columns = Columns(width);
         int count = 0;
-        var children = self.Transform.Children;
+        var children = self.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (TakesPart(children[i], out _)) count++;
         int rows = (count + columns - 1) / columns;

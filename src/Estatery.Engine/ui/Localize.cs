@@ -12,12 +12,21 @@ public sealed class Localize : Component, ICloneableComponent
         var copy = (Localize)MemberwiseClone();
         copy.m_Subscribed = false;
         copy.FollowIndex = -1;
+        copy.m_WrittenTo = null;
         return ComponentCopy.Reset(copy);
     }
 
 
     private string m_Term = string.Empty;
     private bool m_Subscribed;
+
+    // What the label was last given and from what: a label shown again with nothing changed keeps its text.
+    private Label? m_WrittenTo;
+    private string? m_Written;
+    private string? m_WrittenTerm;
+    private LocalizeParameters? m_WrittenParameters;
+    private int m_WrittenParametersVersion;
+    private int m_WrittenTablesVersion;
 
     /// <summary>Place among the labels the localisation tells of a new language, or -1.</summary>
     internal int FollowIndex = -1;
@@ -42,10 +51,24 @@ public sealed class Localize : Component, ICloneableComponent
         if (m_Term.Length == 0)
         {
             label.Text = string.Empty;
+            m_WrittenTo = null;
             return;
         }
         var parameters = GetComponent<LocalizeParameters>();
-        label.Text = Host.Localization.Get(m_Term, parameters?.Values);
+        var localization = Host.Localization;
+        int parametersVersion = parameters?.Version ?? 0;
+        if (ReferenceEquals(m_WrittenTo, label) && ReferenceEquals(label.Text, m_Written) && ReferenceEquals(m_WrittenTerm, m_Term)
+            && ReferenceEquals(m_WrittenParameters, parameters) && m_WrittenParametersVersion == parametersVersion
+            && m_WrittenTablesVersion == localization.Version)
+            return;
+        var text = localization.Get(m_Term, parameters?.Values);
+        label.Text = text;
+        m_WrittenTo = label;
+        m_Written = label.Text;
+        m_WrittenTerm = m_Term;
+        m_WrittenParameters = parameters;
+        m_WrittenParametersVersion = parametersVersion;
+        m_WrittenTablesVersion = localization.Version;
     }
 
     protected internal override void OnEnable()
@@ -79,6 +102,9 @@ public sealed class LocalizeParameters : Component, ICloneableComponent
 
     private Dictionary<string, string> m_Values = new(StringComparer.Ordinal);
 
+    /// <summary>Counts the changes of the values, so a label knows whether its text is still theirs.</summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyDictionary<string, string> Values => m_Values;
 
     public string? GetParameterValue(string name) => m_Values.TryGetValue(name, out var v) ? v : null;
@@ -86,7 +112,12 @@ public sealed class LocalizeParameters : Component, ICloneableComponent
     /// <summary>Sets a parameter and, unless told otherwise, localises the label again at once.</summary>
     public void SetParameterValue(string name, string value, bool localize = true)
     {
-        m_Values[name] = value ?? string.Empty;
+        value ??= string.Empty;
+        if (!m_Values.TryGetValue(name, out var old) || !string.Equals(old, value, StringComparison.Ordinal))
+        {
+            m_Values[name] = value;
+            Version++;
+        }
         if (localize) GetComponent<Localize>()?.OnLocalize();
     }
 }

@@ -16,6 +16,7 @@ public sealed class RectTransform : Component, ICloneableComponent
         var copy = (RectTransform)MemberwiseClone();
         copy.m_CacheCount = -1;
         copy.m_HasWritten = false;
+        copy.m_RectStamp = -1;
         return ComponentCopy.Reset(copy);
     }
 
@@ -41,9 +42,9 @@ public sealed class RectTransform : Component, ICloneableComponent
     private SafeAreaFitter? m_SafeArea;
     private UICanvas? m_Canvas;
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set { Sync(); m_AnchorMin = value; Apply(); } }
-    public Vector2 AnchorMax { get => m_AnchorMax; set { Sync(); m_AnchorMax = value; Apply(); } }
-    public Vector2 Pivot { get => m_Pivot; set { Sync(); m_Pivot = value; Apply(); } }
+    public Vector2 AnchorMin { get => m_AnchorMin; set { Sync(); m_AnchorMin = value; Reshaped(); Apply(); } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { Sync(); m_AnchorMax = value; Reshaped(); Apply(); } }
+    public Vector2 Pivot { get => m_Pivot; set { Sync(); m_Pivot = value; Reshaped(); Apply(); } }
 
     /// <summary>The pivot's position relative to the point the anchors give (interpolated by the pivot).</summary>
     public Vector2 AnchoredPosition
@@ -62,7 +63,7 @@ public sealed class RectTransform : Component, ICloneableComponent
     }
 
     /// <summary>The size beyond the span of the anchors; the whole size when both anchors meet.</summary>
-    public Vector2 SizeDelta { get => m_SizeDelta; set { Sync(); m_SizeDelta = value; Apply(); } }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { Sync(); m_SizeDelta = value; Reshaped(); Apply(); } }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -73,6 +74,7 @@ public sealed class RectTransform : Component, ICloneableComponent
             var offset = value - (AnchoredPosition - m_SizeDelta * m_Pivot);
             m_SizeDelta -= offset;
             m_AnchoredPosition += offset * (Vector2.One - m_Pivot);
+            Reshaped();
             Apply();
         }
     }
@@ -86,6 +88,7 @@ public sealed class RectTransform : Component, ICloneableComponent
             var offset = value - (AnchoredPosition + m_SizeDelta * (Vector2.One - m_Pivot));
             m_SizeDelta += offset;
             m_AnchoredPosition += offset * m_Pivot;
+            Reshaped();
             Apply();
         }
     }
@@ -99,6 +102,7 @@ public sealed class RectTransform : Component, ICloneableComponent
         m_Pivot = s_Half;
         m_SizeDelta = new Vector2(-(left + right), -(bottom + top));
         m_AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        Reshaped();
         Apply();
     }
 
@@ -111,6 +115,7 @@ public sealed class RectTransform : Component, ICloneableComponent
         m_Pivot = pivot ?? s_Half;
         m_SizeDelta = size;
         m_AnchoredPosition = position;
+        Reshaped();
         Apply();
     }
 
@@ -121,16 +126,35 @@ public sealed class RectTransform : Component, ICloneableComponent
     {
         get
         {
+            // Asked far more often than any rectangle changes: kept until a shape, a parent or the window changes.
+            var host = Host;
+            var window = Platform.Of(host).Window;
+            int w = window.Width, h = window.Height;
+            if (m_RectStamp == host.RectStamp && m_RectWindowWidth == w && m_RectWindowHeight == h) return m_Rect;
+            RectF rect;
             var parent = ParentRectTransform;
             if (parent == null)
             {
                 var canvas = CachedCanvas;
                 if (canvas != null && canvas.IsRoot) canvas.FitRootToWindow();
-                return ComputeRect(default);
+                rect = ComputeRect(default);
             }
-            return ComputeRect(parent.Rect);
+            else rect = ComputeRect(parent.Rect);
+            m_Rect = rect;
+            m_RectStamp = host.RectStamp;
+            m_RectWindowWidth = w;
+            m_RectWindowHeight = h;
+            return rect;
         }
     }
+
+    // The last rectangle worked out, the host's shape stamp and the window size it was worked out for.
+    private RectF m_Rect;
+    private long m_RectStamp = -1;
+    private int m_RectWindowWidth, m_RectWindowHeight;
+
+    /// <summary>An anchor, the pivot or the size changed: every kept rectangle of the host is worked out again when next asked.</summary>
+    private void Reshaped() => Host.RectStamp++;
 
     public float Width => Rect.Width;
     public float Height => Rect.Height;
@@ -237,7 +261,7 @@ public sealed class RectTransform : Component, ICloneableComponent
 
     private void RefreshCache()
     {
-        var list = SceneObject.Components;
+        var list = SceneObject.ComponentList;
         if (m_CacheCount == list.Count && !AnyCachedDestroyed()) return;
         m_CacheCount = list.Count;
         m_Graphic = null;

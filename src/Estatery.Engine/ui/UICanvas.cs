@@ -14,7 +14,17 @@ public sealed class UICanvas : Component
 
     private int m_SortOrder;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => m_ReferenceResolution;
+        set
+        {
+            m_ReferenceResolution = value;
+            if (SceneObject != null) Host.RectStamp++;
+        }
+    }
+
+    private Vector2 m_ReferenceResolution = DefaultReferenceResolution;
 
     /// <summary>Pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -105,7 +115,7 @@ public sealed class UICanvas : Component
     {
         var layout = rt.CachedLayout;
         if (layout != null && layout.Enabled && rt.SceneObject.ActiveInHierarchy) layout.Arrange(rt, rect);
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
@@ -165,7 +175,7 @@ public sealed class UICanvas : Component
         if (clipped && offScreen) return;
         if (graphic != null && graphic.Enabled && !offScreen) graphic.DrawGraphic(ref ctx, world, rect, alpha);
         if (clipped) ctx.Draw.PushClip(ScreenBounds(ctx, world, rect));
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var crt = children[i].SceneObject.GetComponent<RectTransform>();
@@ -218,7 +228,7 @@ public sealed class UICanvas : Component
         bool inside = Matrix4x4.Invert(world, out var inverse) && rect.Contains(Vector2.Transform(screen, inverse));
         var mask = rt.CachedMask;
         if (mask != null && mask.Enabled && !inside) return null;
-        var children = rt.Transform.Children;
+        var children = rt.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var crt = children[i].SceneObject.GetComponent<RectTransform>();

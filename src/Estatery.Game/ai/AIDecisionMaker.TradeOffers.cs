@@ -51,6 +51,7 @@ public sealed partial class AIDecisionMaker
     /// <summary>One step of the offer search; true when an offer was sent.</summary>
     public bool CheckForTrade()
     {
+        BeginDecision();
         try
         {
             return CheckForTradeStep();
@@ -62,6 +63,10 @@ public sealed partial class AIDecisionMaker
             Log.Exception(e);
             CrashReporter.RecordNonFatal("AIDecisionMaker-CheckForTrade failed");
             return false;
+        }
+        finally
+        {
+            EndDecision();
         }
     }
 
@@ -119,7 +124,7 @@ public sealed partial class AIDecisionMaker
         int cash = m_GameState.GetPlayerBalance(me);
         bool allowCashOnly = MinMoneyToBuy() < cash;
 
-        var candidates = SortPropertiesInBeneficialOrder(GameStateHelper.GetFullSetsNearlyOwned(m_GameState, m_GameData, me, true));
+        var candidates = SortPropertiesInBeneficialOrder(Deeds.FullSetsNearlyOwned(me, true));
         candidates.Reverse();
         foreach (int x in candidates)
         {
@@ -198,38 +203,42 @@ public sealed partial class AIDecisionMaker
 
     private List<int> GetSingleCards(int playerId, bool allCardsOwned)
     {
-        var exclude = new HashSet<int>(GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, playerId, true));
-        exclude.UnionWith(GameStateHelper.GetFullSetsNearlyOwnedReturnOwned(m_GameState, m_GameData, playerId, true));
+        var deeds = Deeds;
+        var exclude = deeds.FullSetsOwned(playerId, true);
+        deeds.NearlyOwnedSets(playerId, true, null, exclude);
 
         var result = new List<int>();
-        foreach (int own in m_GameState.GetPlayerTitleDeedIds(playerId))
+        Span<int> collected = stackalloc int[16];
+        foreach (int own in deeds.PlayerDeedIds(playerId))
         {
-            if (exclude.Contains(own) || SetOf(own) is not { } set) continue;
-            var collected = new List<int>();
+            if (exclude.Contains(own) || deeds.SetOf(own) is not { } set) continue;
+            int count = 0;
             bool metUnowned = false, anySameOwner = false, anyOtherOwner = false;
             int previousOwner = -1;
-            foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set))
+            var ids = deeds.IdsOfColour(set);
+            if (ids.Length > collected.Length) collected = new int[ids.Length];
+            foreach (int id in ids)
             {
-                if (m_GameState.GetTitleDeedState(id) == TitleDeedState.Unowned)
+                if (deeds.State(id) == TitleDeedState.Unowned)
                 {
                     metUnowned = true;
                     break;
                 }
-                int owner = m_GameState.GetTitleDeedOwner(id);
+                int owner = deeds.Owner(id);
                 if (owner < 1 || owner == playerId) continue;
-                if (collected.Count > 0)
+                if (count > 0)
                 {
                     if (owner == previousOwner) anySameOwner = true;
                     else anyOtherOwner = true;
                 }
-                collected.Add(id);
+                collected[count++] = id;
                 previousOwner = owner;
             }
 
             bool keep = allCardsOwned
-                ? !metUnowned && collected.Count >= 2 && anyOtherOwner
-                : metUnowned && collected.Count >= 2 && !anySameOwner;
-            if (keep) result.AddRange(collected);
+                ? !metUnowned && count >= 2 && anyOtherOwner
+                : metUnowned && count >= 2 && !anySameOwner;
+            if (keep) result.AddRange(collected[..count]);
         }
         return result;
     }
@@ -241,7 +250,7 @@ public sealed partial class AIDecisionMaker
         {
             bool tried = GetPreviousTradeState(x, m_CurrentTurnTradeDetails).m_HasTriedToTrade
                 || GetLastTurnsPreviousTradeState(x).m_HasTriedToTrade;
-            if (tried || m_GameState.IsTradeBlockedThisTurn(m_GameState.GetTitleDeedOwner(x))) continue;
+            if (tried || m_GameState.IsTradeBlockedThisTurn(Deeds.Owner(x))) continue;
             if (DoTrade(x, MinMoneyToBuy() < m_GameState.GetPlayerBalance(me), 0)) return true;
         }
         return false;
@@ -251,8 +260,9 @@ public sealed partial class AIDecisionMaker
     public bool DoTrade(int possibleTrade, bool allowCashOnly, int depth)
     {
         int me = m_GameState.CurrentPlayerId;
-        int owner = m_GameState.GetTitleDeedOwner(possibleTrade);
-        var wanted = m_GameData.TitleDeedDefs.GetTitleDeedById(possibleTrade);
+        var deeds = Deeds;
+        int owner = deeds.Owner(possibleTrade);
+        var wanted = deeds.Deed(possibleTrade);
         if (wanted == null || owner < 1 || owner == me) return false;
         var wantedSet = wanted.m_ColourSet;
         if (m_GameState.IsTradeBlockedThisTurn(owner)) return false;
@@ -265,10 +275,14 @@ public sealed partial class AIDecisionMaker
         var give = new List<int>();
 
         // A deed that completes one of the owner's sets.
-        var completing = SortPropertiesInBeneficialOrder(GameStateHelper.GetFullSetsNearlyOwned(m_GameState, m_GameData, owner, true));
+        var completing = SortPropertiesInBeneficialOrder(deeds.FullSetsNearlyOwned(owner, true));
         completing.Reverse();
-        int gift = completing.FirstOrDefault(id => SetOf(id) != wantedSet && m_GameState.IsTitleDeedOwner(id, me), -1);
-        if (gift != -1) give.Add(gift);
+        foreach (int id in completing)
+        {
+            if (deeds.SetOf(id) == wantedSet || deeds.Owner(id) != me) continue;
+            give.Add(id);
+            break;
+        }
 
         // Otherwise first get such a deed from a third player, to have something to give.
         if (completing.Count > 0 && give.Count == 0 && depth <= 3)
@@ -276,7 +290,7 @@ public sealed partial class AIDecisionMaker
             foreach (int y in completing)
             {
                 if (GetPreviousTradeState(y, m_CurrentTurnTradeDetails).m_HasTriedToTrade) continue;
-                if (m_GameState.IsTitleDeedOwner(y, me)) continue;
+                if (deeds.Owner(y) == me) continue;
                 if (DoTrade(y, allowCashOnly, depth + 1)) return true;
             }
         }
@@ -284,12 +298,17 @@ public sealed partial class AIDecisionMaker
         // A deed of a set the owner has started.
         if (give.Count == 0)
         {
-            var mySingles = GameStateHelper.GetSinglesOwned(m_GameState, m_GameData, me, true);
-            foreach (int single in GameStateHelper.GetSinglesOwned(m_GameState, m_GameData, owner, true))
+            var mySingles = deeds.SinglesOwned(me, true);
+            foreach (int single in deeds.SinglesOwned(owner, true))
             {
-                var set = SetOf(single);
-                int match = mySingles.FirstOrDefault(id => SetOf(id) == set && set != wantedSet, -1);
-                if (match != -1) give.Add(match);
+                var set = deeds.SetOf(single);
+                if (set == wantedSet) continue;
+                foreach (int id in mySingles)
+                {
+                    if (deeds.SetOf(id) != set) continue;
+                    give.Add(id);
+                    break;
+                }
             }
         }
 
@@ -306,9 +325,9 @@ public sealed partial class AIDecisionMaker
         else
         {
             give.RemoveRange(1, give.Count - 1);
-            var g = m_GameData.TitleDeedDefs.GetTitleDeedById(give[0])!;
+            var g = deeds.Deed(give[0])!;
             given = RealValueOfProperty(theirDifficulty, me, g.m_Id, GetValueOfProperty(mine, g, true));
-            Log.Debug($"Current player {me} offering Player {m_GameState.GetTitleDeedOwner(g.m_Id)} property {g.m_Name} {g.m_Id} price {given}");
+            Log.Debug($"Current player {me} offering Player {deeds.Owner(g.m_Id)} property {g.m_Name} {g.m_Id} price {given}");
         }
 
         var moneyOff = m_MoneyOffByDifficulty.TryGetValue(m_CurrentPlayerAIDifficulty, out var off) ? off : [0, 0];
@@ -384,7 +403,7 @@ public sealed partial class AIDecisionMaker
     {
         var other = m_GameSetupInformation.GetPlayerViewDataById(otherPlayerId);
         var valued = new List<ValueIdPair>();
-        foreach (int id in GameStateHelper.GetSinglesOwned(m_GameState, m_GameData, thisPlayerId, true))
+        foreach (int id in Deeds.SinglesOwned(thisPlayerId, true))
         {
             if (IsSetOfAny(SetOf(id), receiveIds) || offerIds.Contains(id)) continue;
             var pair = new ValueIdPair(id, GetValueOfProperty(other, id, true));
@@ -485,5 +504,6 @@ public sealed partial class AIDecisionMaker
     private int MinMoneyToBuy() =>
         m_MinMoneyToBuyByDifficulty.TryGetValue(m_CurrentPlayerAIDifficulty, out int v) ? v : m_MinMoneyToBuyByDifficulty[AIDifficulty.Invalid];
 
-    private TitleDeedSetType? SetOf(int titleDeedId) => m_GameData.TitleDeedDefs.GetTitleDeedById(titleDeedId)?.m_ColourSet;
+    private TitleDeedSetType? SetOf(int titleDeedId) =>
+        m_DecisionDepth > 0 ? Deeds.SetOf(titleDeedId) : m_GameData.TitleDeedDefs.GetTitleDeedById(titleDeedId)?.m_ColourSet;
 }

@@ -14,13 +14,42 @@ public sealed partial class AIDecisionMaker
 
     public float GetProbabilityOfTokenLandingOnTile(int tileId) => m_PlayerHeatmap.GetProbabilityOfTokenLandingOnTile(tileId);
 
+    // The deeds as the decision under way sees them: read once when it starts, again after anything it sends.
+    private readonly DeedView m_DeedView = new();
+    private int m_DecisionDepth;
+    private bool m_IsDeedViewCurrent;
+
+    /// <summary>The deeds now; within a decision, as read at its start (or since its last message).</summary>
+    private DeedView Deeds
+    {
+        get
+        {
+            if (m_DecisionDepth > 0 && m_IsDeedViewCurrent) return m_DeedView;
+            m_DeedView.Read(m_GameState, m_GameData);
+            m_IsDeedViewCurrent = m_DecisionDepth > 0;
+            return m_DeedView;
+        }
+    }
+
+    private void BeginDecision()
+    {
+        if (m_DecisionDepth++ == 0) m_IsDeedViewCurrent = false;
+    }
+
+    private void EndDecision()
+    {
+        if (--m_DecisionDepth == 0) m_IsDeedViewCurrent = false;
+    }
+
     public int GetValueOfProperty(PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty) =>
-        m_PropertyEvaluator.GetValueOfProperty(m_GameData, m_GameState, m_GameSetupInformation, pvd, deed, modByDifficulty);
+        m_DecisionDepth > 0
+            ? m_PropertyEvaluator.GetValueOfProperty(Deeds, pvd, deed, modByDifficulty)
+            : m_PropertyEvaluator.GetValueOfProperty(m_GameData, m_GameState, m_GameSetupInformation, pvd, deed, modByDifficulty);
 
     /// <summary>The value of a deed by id; anything that is not a deed (a card) is worth 0 here.</summary>
     public int GetValueOfProperty(PlayerViewData? pvd, int titleDeedId, bool modByDifficulty)
     {
-        var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(titleDeedId);
+        var deed = m_DecisionDepth > 0 ? Deeds.Deed(titleDeedId) : m_GameData.TitleDeedDefs.GetTitleDeedById(titleDeedId);
         return deed == null ? 0 : GetValueOfProperty(pvd, deed, modByDifficulty);
     }
 

@@ -285,6 +285,8 @@ public sealed partial class AIDecisionMaker
 
     private void Send(GameMessage message)
     {
+        // What is sent may be carried out at once: the deeds are read again before the next question.
+        m_IsDeedViewCurrent = false;
         if (m_SendMessage == null)
         {
             Log.Error("AIDecisionMaker: nowhere to send " + message.m_GameMessageType);

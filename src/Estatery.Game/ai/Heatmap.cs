@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Estatery.Game.Model;
 
@@ -37,37 +38,67 @@ public sealed class Heatmap
         // The map depends only on the jail tiles and where the opponents stand, in turn order: asked again
         // with the same, it is the map already made.
         m_Positions.Clear();
-        foreach (int id in gameSetupInformation.GetAllPlayerIds())
+        foreach (var seat in gameSetupInformation.m_PlayerViewData ?? [])
         {
+            int id = seat.m_PlayerId;
             if (id == thisPlayerId || gameState.IsPlayerBankrupt(id)) continue;
             m_Positions.Add(gameState.GetPlayerPosition(id));
         }
         var made = (m_InJailTileID, m_GotoJailID, m_JustVisitingId);
         if (m_IsMadeFrom && made == m_MadeFromJail
             && CollectionsMarshal.AsSpan(m_Positions).SequenceEqual(CollectionsMarshal.AsSpan(m_MadeFrom))) return;
-        ClearMap();
-        foreach (int position in m_Positions) AddOpponentAt(position);
+        // Many turns never ask the map anything: it is made from these positions when first asked.
         m_MadeFrom.Clear();
         m_MadeFrom.AddRange(m_Positions);
         m_MadeFromJail = made;
         m_IsMadeFrom = true;
+        m_IsPending = true;
     }
 
     private readonly List<int> m_Positions = new();
-    // What the current map was made from; void once the map was changed any other way.
+    // What the current map was made from, or is to be made from when pending; void once the map was changed any other way.
     private readonly List<int> m_MadeFrom = new();
     private (int InJail, int GoToJail, int Visiting) m_MadeFromJail;
     private bool m_IsMadeFrom;
+    private bool m_IsPending;
+
+    // Makes the map asked for last, if it is still to be made.
+    private void EnsureMade()
+    {
+        if (!m_IsPending) return;
+        m_IsPending = false;
+        int first = 0;
+        if (m_MadeFrom.Count == 0) Array.Clear(m_ProbabilityOfLanding);
+        else
+        {
+            // The first two opponents from a clear map give the same map whenever they stand on the same tiles.
+            int a = StartTile(m_MadeFrom[0]);
+            int b = m_MadeFrom.Count > 1 ? StartTile(m_MadeFrom[1]) : 0;
+            var turns = TurnsForGoToJail(m_GotoJailID);
+            int key = a * (BOARDSIZE + 1) + b;
+            var pair = turns.Pairs[key];
+            if (pair == null)
+            {
+                pair = new float[BOARDSIZE];
+                Apply(pair, a);
+                Apply(pair, b);
+                turns.Pairs[key] = pair;
+            }
+            pair.CopyTo(m_ProbabilityOfLanding, 0);
+            first = m_MadeFrom.Count > 1 ? 2 : 1;
+        }
+        for (int n = first; n < m_MadeFrom.Count; n++) ApplyTurnFrom(m_MadeFrom[n]);
+    }
 
     public void GenerateMapForPlayer(int playerId)
     {
         if (m_GameState == null) return;
-        m_IsMadeFrom = false;
         AddOpponentAt(m_GameState.GetPlayerPosition(playerId));
     }
 
     public void ClearMap()
     {
+        m_IsPending = false;
         m_IsMadeFrom = false;
         Array.Clear(m_ProbabilityOfLanding);
     }
@@ -75,6 +106,7 @@ public sealed class Heatmap
     /// <summary>The landing chance of tile 1..40; 0 for any other id (the jail cell has no entry).</summary>
     public float GetProbabilityOfTokenLandingOnTile(int tileId)
     {
+        EnsureMade();
         int i = tileId - 1;
         return i >= 0 && i < BOARDSIZE ? m_ProbabilityOfLanding[i] : 0f;
     }
@@ -90,16 +122,87 @@ public sealed class Heatmap
     /// <summary>Adds one opponent standing on <paramref name="tilePosition"/>.</summary>
     internal void AddOpponentAt(int tilePosition)
     {
+        EnsureMade();
         m_IsMadeFrom = false;
-        // A jailed token leaves from the visiting tile.
+        ApplyTurnFrom(tilePosition);
+    }
+
+    // A whole turn from one tile: the updates of the map it makes, in the order they are made. They depend only
+    // on the go-to-jail tile and the dice, so they are worked out once per start tile and shared by every map.
+    private sealed record Turn(int[] Tiles, float[] Misses);
+
+    // Per go-to-jail tile: the turn from each start tile, and the maps two opponents make from a clear map,
+    // by their start tiles (0 for one who adds nothing).
+    private sealed class Turns
+    {
+        public readonly Turn?[] From = new Turn?[BOARDSIZE];
+        public readonly float[]?[] Pairs = new float[(BOARDSIZE + 1) * (BOARDSIZE + 1)][];
+    }
+
+    private static readonly ConcurrentDictionary<int, Turns> s_TurnsByGoToJail = new();
+
+    private static Turns TurnsForGoToJail(int goToJail) => s_TurnsByGoToJail.GetOrAdd(goToJail, _ => new Turns());
+
+    // The tile a turn starts from (a jailed token leaves from the visiting tile); 0 for a tile off the board.
+    private int StartTile(int tilePosition)
+    {
         int t = tilePosition == m_InJailTileID ? m_JustVisitingId : tilePosition;
-        if (t < 1 || t > BOARDSIZE) return;
-        GenerateMapForPosition(m_RollProbabilities, t, 1f);
-        GenerateMapForPositionWithDouble(t);
+        return t < 1 || t > BOARDSIZE ? 0 : t;
+    }
+
+    private void ApplyTurnFrom(int tilePosition) => Apply(m_ProbabilityOfLanding, StartTile(tilePosition));
+
+    private void Apply(float[] map, int t)
+    {
+        if (t == 0) return;
+        var turns = TurnsForGoToJail(m_GotoJailID).From;
+        // Two maps may work out the same turn at once; either result is the same.
+        var turn = turns[t - 1] ??= PlanTurnFrom(t, m_GotoJailID);
+        var tiles = turn.Tiles;
+        var misses = turn.Misses;
+        for (int n = 0; n < tiles.Length; n++)
+        {
+            int i = tiles[n];
+            map[i] = 1f - (1f - map[i]) * misses[n];
+        }
+    }
+
+    // The same walk as a single roll followed by the doubles, recorded instead of applied.
+    private static Turn PlanTurnFrom(int t, int goToJail)
+    {
+        var tiles = new List<int>();
+        var misses = new List<float>();
+        float[] rolls = s_RollWays.Select(w => w / 36f).ToArray();
+        float[] rollsNonDouble = s_RollWaysNonDouble.Select(w => w / 36f).ToArray();
+        Plan(tiles, misses, rolls, t, 1f);
+        for (int d = 1; d <= 6; d++)
+        {
+            int t1 = Wrap(t - 1 + 2 * d) + 1;
+            if (t1 == goToJail) continue;
+            Plan(tiles, misses, rolls, t1, BASE_ROLL_PROB);
+            for (int e = 1; e <= 6; e++)
+            {
+                int t2 = Wrap(t1 - 1 + 2 * e) + 1;
+                if (t2 == goToJail) continue;
+                Plan(tiles, misses, rollsNonDouble, t2, BASE_ROLL_PROB * BASE_ROLL_PROB);
+            }
+        }
+        return new Turn(tiles.ToArray(), misses.ToArray());
+    }
+
+    private static void Plan(List<int> tiles, List<float> misses, float[] rollProbablities, int tilePosition, float childProbability)
+    {
+        for (int k = 0; k < rollProbablities.Length; k++)
+        {
+            float p = rollProbablities[k] * childProbability;
+            tiles.Add(Wrap(tilePosition - 1 + k));
+            misses.Add(1f - p);
+        }
     }
 
     public void GenerateMapForPosition(float[] rollProbablities, int tilePosition, float childProbability)
     {
+        EnsureMade();
         m_IsMadeFrom = false;
         for (int k = 0; k < rollProbablities.Length; k++)
         {

@@ -81,6 +81,33 @@ public sealed class PropertyEvaluator
         return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Count, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
     }
 
+    /// <summary>As <see cref="GetValueOfProperty(GameData, EstateryGameState, GameSetupInformation, PlayerViewData?, TitleDeed, bool)"/>, the deeds read from <paramref name="deeds"/>.</summary>
+    internal int GetValueOfProperty(DeedView deeds, PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty)
+    {
+        var ids = deeds.IdsOfColour(deed.m_ColourSet);
+        // The most deeds of the set any one player holds; a set has a handful of deeds, so owners are counted in place.
+        Span<int> owners = ids.Length <= 16 ? stackalloc int[ids.Length] : new int[ids.Length];
+        int distinct = 0, largest = 0;
+        Span<int> counts = ids.Length <= 16 ? stackalloc int[ids.Length] : new int[ids.Length];
+        foreach (int id in ids)
+        {
+            if (deeds.State(id) == TitleDeedState.Unowned) continue;
+            int owner = deeds.Owner(id);
+            if (owner == -1) continue;
+            int at = owners[..distinct].IndexOf(owner);
+            if (at < 0)
+            {
+                at = distinct++;
+                owners[at] = owner;
+                counts[at] = 0;
+            }
+            largest = Math.Max(largest, ++counts[at]);
+        }
+        var difficulty = pvd?.m_AIDifficulty ?? AIDifficulty.Invalid;
+        bool mortgaged = deeds.State(deed.m_Id) == TitleDeedState.Mortgaged;
+        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Length, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
+    }
+
     internal static float BaseMultiplier(AIDifficulty difficulty, TitleDeedSetType set)
     {
         var table = m_BaseValueMultiplierBySetByDifficulty.GetValueOrDefault(difficulty, m_BaseValueMultiplierBySet_b);

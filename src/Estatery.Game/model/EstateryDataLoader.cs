@@ -97,8 +97,17 @@ public static class EstateryDataLoader
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(ReadText(file), JsonFields.Compact);
-            if (value == null) throw new JsonException("the document is empty (null)");
+            var text = ReadText(file);
+            T value;
+            // Every game reads the same files: each is read once while it stays as it was, and every caller gets its own copy.
+            if (DataCopy.CanCopy(typeof(T)))
+            {
+                var read = s_Read.TryGetValue(file, out var cached) && ReferenceEquals(cached.Text, text) && cached.Value is T master
+                    ? master
+                    : Parse<T>(text, file);
+                value = DataCopy.Of(read);
+            }
+            else value = Parse<T>(text, null);
             if (value is GameDataAsset asset) asset.AssetName = assetName;
             return value;
         }
@@ -109,6 +118,16 @@ public static class EstateryDataLoader
             return null;
         }
     }
+
+    // The value a file's text reads as, kept (never handed out) when the file is named.
+    private static T Parse<T>(string text, string? keepFor) where T : class
+    {
+        var value = JsonSerializer.Deserialize<T>(text, JsonFields.Compact) ?? throw new JsonException("the document is empty (null)");
+        if (keepFor != null) s_Read[keepFor] = (text, value);
+        return value;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Text, object Value)> s_Read = new(StringComparer.Ordinal);
 
     // A data file's text, read once per process while the file stays as it was: every game loads the same files.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, string Text)> s_Texts =

@@ -258,8 +258,12 @@ public class BoardController : Component
 
     public void ShowSelectableForTrade(List<int>? tileIds, bool isShow, bool isSelected)
     {
-        IEnumerable<int> ids = tileIds ?? m_GameData.BoardTileDefs.m_BoardTiles.Select(d => d.m_Id);
-        foreach (int id in ids) GetTileById(id)?.ShowSelectedForTrade(isShow, isSelected);
+        if (tileIds != null)
+        {
+            foreach (int id in tileIds) GetTileById(id)?.ShowSelectedForTrade(isShow, isSelected);
+            return;
+        }
+        foreach (var def in m_GameData.BoardTileDefs.m_BoardTiles) GetTileById(def.m_Id)?.ShowSelectedForTrade(isShow, isSelected);
     }
 
     public void EnableTileHighlightBorder(int tileId, bool isShow) => GetTileById(tileId)?.EnableHighlightBorder(isShow);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Kit;
@@ -28,7 +27,9 @@ public class CameraController : Component
     public VirtualCamera? m_VCam_Closeup;
     public VirtualCamera? m_VCam_EndSequence;
     public readonly DelayedCallback m_DelayedCallback = new();
-    public Routine? m_DelayedCamEnumerator;
+    // The follow view waiting to come on; a pooled delayed call, so a token's move makes no garbage.
+    private DelayedCall m_DelayedCamEnumerator;
+    private Action? m_SwitchOnLater;
     public bool m_StillCameraPrototype;
     public CameraBrain? m_Brain;
 
@@ -66,6 +67,11 @@ public class CameraController : Component
         return view;
     }
 
+    // The log line of each view, made once (the kinds number from 0 up).
+    private static readonly string[] s_SetCameraLines = Enum.GetValues<CameraType>().Select(t => "SetCamera: " + t).ToArray();
+
+    private static string SetCameraLine(CameraType type) => (uint)type < (uint)s_SetCameraLines.Length ? s_SetCameraLines[(int)type] : "SetCamera: " + type;
+
     private float BlendTime => m_Brain?.DefaultBlend ?? m_DefaultBlendTime;
 
     /// <summary>Whether the brain is blending between views.</summary>
@@ -73,10 +79,10 @@ public class CameraController : Component
 
     public void SetCamera(CameraType camType, Transform? tokenTrans, Action? onCompleteCallback)
     {
-        Log.Info("SetCamera: " + camType);
+        Log.Info(SetCameraLine(camType));
         // Any later request supersedes a follow view still waiting to come on.
-        if (m_DelayedCamEnumerator != null) StopCoroutine(m_DelayedCamEnumerator);
-        m_DelayedCamEnumerator = null;
+        StopDelayedCall(m_DelayedCamEnumerator);
+        m_DelayedCamEnumerator = default;
         Switch(m_VCam_BirdsEye, false);
         Switch(m_VCam_Movement, false);
         Switch(m_VCam_Closeup, false);
@@ -91,7 +97,7 @@ public class CameraController : Component
                 Aim(m_VCam_Movement, tokenTrans);
                 Switch(m_VCam_BirdsEye, true);
                 float wait = m_StillCameraPrototype ? 0f : kFollowDelay;
-                m_DelayedCamEnumerator = StartCoroutine(SwitchOnLater(wait));
+                m_DelayedCamEnumerator = StartDelayedCall(wait, m_SwitchOnLater ??= SwitchOnLater);
                 delay = wait + BlendTime;
                 break;
             case CameraType.CloseUpAction:
@@ -110,10 +116,9 @@ public class CameraController : Component
         if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(Host, onCompleteCallback, delay);
     }
 
-    private IEnumerator SwitchOnLater(float delay)
+    private void SwitchOnLater()
     {
-        yield return new WaitForSeconds(delay);
-        m_DelayedCamEnumerator = null;
+        m_DelayedCamEnumerator = default;
         Switch(m_StillCameraPrototype ? m_VCam_BirdsEye : m_VCam_Movement, true);
     }
 

@@ -35,6 +35,12 @@ public class ClientSidePropertiesControllerInGame : Component
 
     private BoardController? m_Board;
 
+    // Removed buildings wait here, inactive, for the next spawn of their kind: houses are built and sold all game long.
+    private const int kMaxSpares = 16;
+    private readonly Stack<HouseAndHotelVisuals> m_SpareHouses = new();
+    private readonly Stack<HouseAndHotelVisuals> m_SpareHotels = new();
+    private Transform? m_SpareRoot;
+
     public void Construct(BoardController board) => m_Board = board;
 
     private BoardController? Board => m_Board ??= Host.Scenes.FindObjectOfType<BoardController>(true);
@@ -135,10 +141,13 @@ public class ClientSidePropertiesControllerInGame : Component
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Spawned", 1f);
         var rotation = tile.Transform.Rotation;
         if (type == PROPERTY_TYPE.HOTEL) rotation = BoardGeometry.Euler(0f, 90f, 0f) * rotation;
-        var building = template(spot.SceneObject.Scene ?? Host.Scenes.ActiveScene);
+        var spares = type == PROPERTY_TYPE.HOTEL ? m_SpareHotels : m_SpareHouses;
+        var spare = spares.Count > 0 ? spares.Pop() : null;
+        var building = spare?.SceneObject ?? template(spot.SceneObject.Scene ?? Host.Scenes.ActiveScene);
         building.Transform.Position = spot.Position;
         building.Transform.Rotation = rotation;
         building.Transform.SetParent(spot, true);
+        spare?.SceneObject.SetActive(true);
         var visuals = building.GetComponent<HouseAndHotelVisuals>() ?? building.AddComponent<HouseAndHotelVisuals>();
         visuals.Init(-1, type == PROPERTY_TYPE.HOTEL);
         visuals.Constructed(delay);
@@ -174,12 +183,34 @@ public class ClientSidePropertiesControllerInGame : Component
         // Only a building still standing: one already leaving is not taken twice.
         var building = Standing(spot);
         if (building == null) return;
-        building.Destructed(delay, () => StartCoroutine(DestroyAfterRemoval(building.SceneObject)));
+        building.Destructed(delay, () => StartCoroutine(DestroyAfterRemoval(building)));
     }
 
-    private static IEnumerator DestroyAfterRemoval(SceneObject building)
+    private IEnumerator DestroyAfterRemoval(HouseAndHotelVisuals building)
     {
         yield return new WaitForSecondsRealtime(kRemovalSeconds);
-        if (!building.IsDestroyed) building.Destroy();
+        if (building.SceneObject.IsDestroyed) yield break;
+        var spares = building.m_BuildingType == HouseAndHotelVisuals.BuildingType.HOTEL ? m_SpareHotels : m_SpareHouses;
+        if (spares.Count >= kMaxSpares || IsDestroyed)
+        {
+            building.SceneObject.Destroy();
+            yield break;
+        }
+        building.SceneObject.SetActive(false);
+        building.ResetForReuse();
+        building.Transform.SetParent(SpareRoot, false);
+        spares.Push(building);
+    }
+
+    private Transform SpareRoot
+    {
+        get
+        {
+            if (m_SpareRoot != null && !m_SpareRoot.SceneObject.IsDestroyed) return m_SpareRoot;
+            var root = new SceneObject("SpareBuildings", SceneObject.Scene ?? Host.Scenes.ActiveScene);
+            root.SetActive(false);
+            root.Transform.SetParent(Transform, false);
+            return m_SpareRoot = root.Transform;
+        }
     }
 }

@@ -42,7 +42,10 @@ public class ClientSideTokensControllerInGame : Component
     public sealed class TokenTilePos
     {
         public int tileID;
-        public Queue<int> animCallbackTileIdQueue = new();
+        private Queue<int>? m_AnimCallbackTileIdQueue;
+
+        // Made when first used: a hop's passing record never needs one.
+        public Queue<int> animCallbackTileIdQueue => m_AnimCallbackTileIdQueue ??= new();
         public int tokenCount;
         public int posIndex;
         public int tokenID;
@@ -290,11 +293,17 @@ public class ClientSideTokensControllerInGame : Component
         record.posIndex = index;
     }
 
+    // The tokens on the tile being spread, reused (the spreading starts no other spreading while it lists).
+    private readonly List<int> m_ShiftListed = new();
+
     /// <summary>Spreads the tokens on a tile: an arriving token takes spot 0, the others the next spots in player order.</summary>
     public int ShiftExistingTokens(int tileId, bool finalHop, int ignoreTokenId)
     {
         if (tileId == -1) return 0;
-        var listed = m_TokenIDsBeingPlayed.Where(t => m_TokensBeingPlayed.TryGetValue(t, out var d) && d.TokenTilePosData.tileID == tileId).ToList();
+        var listed = m_ShiftListed;
+        listed.Clear();
+        foreach (int t in m_TokenIDsBeingPlayed)
+            if (m_TokensBeingPlayed.TryGetValue(t, out var d) && d.TokenTilePosData.tileID == tileId) listed.Add(t);
         int n = listed.Count;
         int next = listed.Contains(ignoreTokenId) ? 1 : 0;
         foreach (int t in listed)
@@ -533,6 +542,8 @@ public class ClientSideTokensControllerInGame : Component
         m_GameSetupInformation.IsCustomRuleEnabled(CustomGameRuleType.Bridges) && tileId != Rules.m_InJailTileId
         && m_GameData.BoardTileDefs.GetBoardTileDefinitionById(tileId)?.m_IsBridgeable == true;
 
+    private readonly TokenTilePos m_HopRecord = new(-1, -1, -1, -1);
+
     private void SetupDiceMove(int tokenId, List<int> path)
     {
         var data = m_TokensBeingPlayed[tokenId];
@@ -548,7 +559,12 @@ public class ClientSideTokensControllerInGame : Component
             bool isBridge = IsBridgeTile(t);
             if (!isBridge) record.animCallbackTileIdQueue.Enqueue(t);
             var type = isBridge ? MOVEMENT_TYPE.MOVE_PLAYER_TO_BRIDGE : previousWasBridge ? MOVEMENT_TYPE.MOVE_PLAYER_OFF_BRIDGE : MOVEMENT_TYPE.MOVE_PLAYER_TO;
-            var fresh = new TokenTilePos(t, -1, -1, tokenId);
+            // Read only while the hop is set up, so one record serves every hop.
+            var fresh = m_HopRecord;
+            fresh.tileID = t;
+            fresh.tokenCount = -1;
+            fresh.posIndex = -1;
+            fresh.tokenID = tokenId;
             var hop = new OnStartHopData(tokenId, t, type, 0f);
             if (i == n - 1)
             {

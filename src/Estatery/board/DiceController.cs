@@ -235,13 +235,29 @@ public class DiceController : Component
 
     public Vector3 GetDicePosition() => m_Dice.Length >= 2 ? (m_Dice[0].Transform.Position + m_Dice[1].Transform.Position) * 0.5f : Transform.Position;
 
-    public OnDiceAnimReadyToRoll OnDiceReadyToRoll => Relay(m_NoReadyRelay);
-    public OnDiceAnimPresentation OnDiceResultPresentation => Relay(m_NoPresentationRelay);
-    public OnDiceAnimDoublePresentation OnDiceDoubleResultPresentation => Relay(m_NoDoubleRelay);
-    public OnDiceAnimHidden OnDiceHidden => Relay(m_NoHiddenRelay);
+    public OnDiceAnimReadyToRoll OnDiceReadyToRoll => Relay(0, m_NoReadyRelay);
+    public OnDiceAnimPresentation OnDiceResultPresentation => Relay(1, m_NoPresentationRelay);
+    public OnDiceAnimDoublePresentation OnDiceDoubleResultPresentation => Relay(2, m_NoDoubleRelay);
+    public OnDiceAnimHidden OnDiceHidden => Relay(3, m_NoHiddenRelay);
+
+    // The relays, looked up once per controller of the dice animator: every roll subscribes and unsubscribes them.
+    private AnimatorController? m_RelaysFrom;
+    private readonly OnAnimStateEntered?[] m_Relays = new OnAnimStateEntered?[4];
 
     // The relay of that kind on the dice animator; an unattached one when the animator has none.
-    private T Relay<T>(T none) where T : OnAnimStateEntered => m_DiceAnimator?.GetBehaviour<T>() ?? none;
+    private T Relay<T>(int slot, T none) where T : OnAnimStateEntered
+    {
+        var controller = m_DiceAnimator?.Controller;
+        if (!ReferenceEquals(controller, m_RelaysFrom))
+        {
+            Array.Clear(m_Relays);
+            m_RelaysFrom = controller;
+        }
+        if (m_Relays[slot] is T known) return known;
+        var relay = m_DiceAnimator?.GetBehaviour<T>() ?? none;
+        m_Relays[slot] = relay;
+        return relay;
+    }
 
     // ---- roll-method analytics ----
 

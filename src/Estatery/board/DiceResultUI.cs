@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
@@ -44,7 +43,9 @@ public class DiceResultUI : Component
     public Label? m_TextToFade;
     public Label? m_DoublesLabelTxt;
 
-    private Routine? m_TimedHide;
+    // A pooled delayed call, so each roll's result hides without garbage.
+    private DelayedCall m_TimedHide;
+    private Action? m_ResetAfter;
     private bool m_Prepared;
     private readonly Action m_HideHandler;
 
@@ -70,7 +71,7 @@ public class DiceResultUI : Component
         m_Prepared = true;
         if (m_Panel == null) DiceResultUITemplate.Build(this);
         ShowUI(false);
-        var canvas = Host.Scenes.AllObjects().FirstOrDefault(o => o.Name == kCanvasName) ?? DiceResultUITemplate.Canvas(Host.Scenes.ActiveScene);
+        var canvas = FindCanvas() ?? DiceResultUITemplate.Canvas(Host.Scenes.ActiveScene);
         if (Transform.Parent != canvas.Transform)
         {
             Transform.SetParent(canvas.Transform, false);
@@ -88,6 +89,23 @@ public class DiceResultUI : Component
         m_DoublesLabelTxt = m_DoublesLabel?.GetComponent<Label>();
     }
 
+    // The canvas is only ever made as a root object: the roots are searched, not every object of every scene.
+    private SceneObject? FindCanvas()
+    {
+        var scenes = Host.Scenes;
+        var found = RootNamed(scenes.Persistent);
+        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = RootNamed(scenes.LoadedScenes[i]);
+        return found;
+    }
+
+    private static SceneObject? RootNamed(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == kCanvasName) return roots[i];
+        return null;
+    }
+
     public void ShowResult(int playerId, int numDoubles)
     {
         if (m_GameSetupInformation == null || !m_GameSetupInformation.IsPlayerViewDataAvailable(playerId))
@@ -96,8 +114,8 @@ public class DiceResultUI : Component
             return;
         }
         Prepare();
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = null;
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = default;
         m_PlayerId = playerId;
         PrepareElements(m_GameSetupInformation.GetPlayerViewDataById(playerId)!, numDoubles);
         ShowUI(true);
@@ -198,8 +216,8 @@ public class DiceResultUI : Component
     /// <summary>Hides the display and ends both pairs' countdowns; a timed hide still pending is cancelled with it.</summary>
     public void Reset()
     {
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = null;
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = default;
         Tweens.Stop(SceneObject, true);
         m_RotatingGlow?.SetRotation(false, RotatingGlow.ERotation.Clockwise, 90f);
         SetInsets(MASK_AREA_MARGIN);
@@ -228,14 +246,13 @@ public class DiceResultUI : Component
             Reset();
             return;
         }
-        if (m_TimedHide != null) StopCoroutine(m_TimedHide);
-        m_TimedHide = StartCoroutine(ResetAfter(d));
+        StopDelayedCall(m_TimedHide);
+        m_TimedHide = StartDelayedCall(d, m_ResetAfter ??= ResetAfter);
     }
 
-    private IEnumerator ResetAfter(float seconds)
+    private void ResetAfter()
     {
-        yield return new WaitForSeconds(seconds);
-        m_TimedHide = null;
+        m_TimedHide = default;
         Reset();
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Estatery.Engine;
 
@@ -36,22 +35,31 @@ public class HouseAndHotelVisuals : Component
     public void Init(int id, bool hotel)
     {
         Transform.LocalPosition = Vector3.Zero;
-        m_Animator = SceneObject.GetComponentInChildren<Animator>(true);
+        m_Animator ??= SceneObject.GetComponentInChildren<Animator>(true);
         m_ID = id;
         m_BuildingType = hotel ? BuildingType.HOTEL : BuildingType.HOUSE;
     }
 
-    public void Constructed(float delay) => StartCoroutine(After(delay, () => m_Animator?.SetTrigger(m_AnimClipSpawn)));
+    // Spawn and despawn wait as pooled delayed calls on actions made once per building.
+    private Action? m_SpawnNow, m_DespawnNow;
+    private Action? m_OnDespawn;
+
+    public void Constructed(float delay) => StartDelayedCall(delay, m_SpawnNow ??= () => m_Animator?.SetTrigger(m_AnimClipSpawn));
 
     /// <summary>Starts the removal after a delay; the callback runs when the despawn begins.</summary>
     public void Destructed(float delay, Action? callback)
     {
         m_Destroying = true;
-        StartCoroutine(After(delay, () =>
-        {
-            m_Animator?.SetTrigger(m_AnimClipDespawn);
-            callback?.Invoke();
-        }));
+        m_OnDespawn = callback;
+        StartDelayedCall(delay, m_DespawnNow ??= DespawnNow);
+    }
+
+    private void DespawnNow()
+    {
+        m_Animator?.SetTrigger(m_AnimClipDespawn);
+        var callback = m_OnDespawn;
+        m_OnDespawn = null;
+        callback?.Invoke();
     }
 
     public void HopOnTile(float delay, bool isShow)
@@ -68,13 +76,27 @@ public class HouseAndHotelVisuals : Component
         m_Animator?.SetBool(m_AnimClipHighlighted, isShow);
     }
 
+    /// <summary>A removed building, parked for its next spawn, made to stand as a freshly made one would.</summary>
+    internal void ResetForReuse()
+    {
+        m_Destroying = false;
+        m_HouseCompletedConstruction = null;
+        m_SpawnAnimLandedOnTile = null;
+        m_OnDespawn = null;
+        StopDelayedCall(m_PendingHop);
+        m_PendingHop = default;
+        StopAllCoroutines();
+        if (m_Animator == null) return;
+        var model = m_Animator.Transform;
+        model.LocalPosition = Vector3.Zero;
+        model.LocalScale = Vector3.One;
+        for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).LocalPosition = Vector3.Zero;
+        // The controller set again: parameters back to their defaults, every layer at its entry state.
+        m_Animator.Controller = m_Animator.Controller;
+    }
+
     public void HouseLandedAnimCallback() => m_SpawnAnimLandedOnTile?.Invoke(this, m_BuildingType);
 
     public void HouseFinishedConstruction() => m_HouseCompletedConstruction?.Invoke(this);
 
-    private static IEnumerator After(float delay, Action action)
-    {
-        yield return new WaitForSeconds(delay);
-        action();
-    }
 }

@@ -1,7 +1,6 @@
 using Estatery.Game.Model;
 using Estatery.Game.AI;
 using Estatery.Game.Rules;
-using System.Collections;
 using Estatery.Board;
 using Estatery.Client;
 using Estatery.Engine;
@@ -281,12 +280,19 @@ public partial class AIDecisionMakingState : ClientViewState
         return false;
     }
 
-    public void EndDecisionMaking() => RoutineExecutor.Of(Host)?.StartRoutine(EndRoutine());
+    // The end waits a second on the persistent runner as a pooled delayed call, on an action made once.
+    private Action? m_EndNow;
 
-    private IEnumerator EndRoutine()
+    public void EndDecisionMaking()
     {
+        var runner = RoutineExecutor.Of(Host);
+        if (runner == null) return;
         Log.Debug("AIDecisionMakingState start ended");
-        yield return new WaitForSeconds(1f);
+        runner.StartDelayedCall(1f, m_EndNow ??= EndNow);
+    }
+
+    private void EndNow()
+    {
         Log.Debug("AIDecisionMakingState complete ended");
         SendAIResponses();
         m_ViewState = ClientViewStatus.Finished;

@@ -185,7 +185,8 @@ public partial class ClientView : Component
             // arrive all the same, the computer players still answer so that the game goes on.
             Log.Error("ClientView - no state for " + request.m_GameMessageType + " (" + type + ")");
             if (current != null) m_ClientViewStateManager.ClearState();
-            foreach (var message in aiResponses) m_MessageIntermediary.SendMessage(message, false);
+            if (aiResponses != null)
+                foreach (var message in aiResponses) m_MessageIntermediary.SendMessage(message, false);
         }
         else
         {
@@ -224,9 +225,10 @@ public partial class ClientView : Component
     }
 
     /// <summary>The answers of every computer player the request concerns, computed on every device before any state sees it.</summary>
-    public List<GameMessage> GenerateAIResponseMessages(GameMessage request, bool isResentMsg)
+    public List<GameMessage>? GenerateAIResponseMessages(GameMessage request, bool isResentMsg)
     {
-        // A request for one player has at most one answer: the list is made, on the first, to hold just that.
+        // A request for one player has at most one answer: the list is made, on the first, to hold just that;
+        // none when no computer player answers.
         List<GameMessage>? responses = null;
         var seats = m_GameSetupInformation.m_PlayerViewData;
         if (seats != null)
@@ -241,7 +243,7 @@ public partial class ClientView : Component
                 responses.Add(response);
             }
         }
-        return responses ?? new List<GameMessage>();
+        return responses;
     }
 
     public ClientViewStateType LookupState(GameMessage request)

@@ -1,7 +1,6 @@
 using Estatery.Game.Model;
 using Estatery.Game.AI;
 using Estatery.Game.Rules;
-using System.Net.NetworkInformation;
 using Estatery.App;
 using Estatery.Board;
 using Estatery.Client;
@@ -125,7 +124,7 @@ public class EstateryGame : Component
         if (m_Analytics != null)
         {
             var gameStart = m_Analytics.LogGameSetup("GameStart", setup);
-            gameStart.AddParameter("InternetReachability", NetworkInterface.GetIsNetworkAvailable() ? "ReachableViaLocalAreaNetwork" : "NotReachable");
+            gameStart.AddParameter("InternetReachability", NetworkReachability.Label);
             m_Analytics.LogEvent(gameStart);
         }
 

@@ -345,13 +345,13 @@ public class NotificationBannerUI : Component
         _ => Color.FromHex("#66B4F5"),
     };
 
+    // A rectangle is worked out from its parents each time it is asked for: each step asks once.
     private float MaskWidth => m_MaskArea.Rect.Width;
-    private float PanelLeft => m_StartTurnPanel.Rect.X;
-    private float PanelRight => m_StartTurnPanel.Rect.XMax;
 
     private void Prepare(Notification current)
     {
         float w = MaskWidth;
+        var panel = m_StartTurnPanel.Rect;
         m_MaskArea.AnchoredPosition = new Vector2(-2f / 3f * w, 0f);
 
         bool neutral = current.NotificationType is ENotificationType.Neutral or ENotificationType.Informative;
@@ -370,12 +370,12 @@ public class NotificationBannerUI : Component
 
         var big = m_BigShine.GetComponent<Image>()!;
         big.Color = big.Color.WithAlpha(0f);
-        m_BigShine.AnchoredPosition = new Vector2(PanelLeft, m_BigShine.AnchoredPosition.Y);
+        m_BigShine.AnchoredPosition = new Vector2(panel.X, m_BigShine.AnchoredPosition.Y);
         m_MessageLabel.Color = m_MessageLabel.Color.WithAlpha(0f);
         m_PlayerTypeLabel.Color = m_PlayerTypeLabel.Color.WithAlpha(0f);
 
-        m_ShineUp.AnchoredPosition = new Vector2(PanelRight, m_ShineUp.AnchoredPosition.Y);
-        m_ShineDown.AnchoredPosition = new Vector2(PanelLeft, m_ShineDown.AnchoredPosition.Y);
+        m_ShineUp.AnchoredPosition = new Vector2(panel.XMax, m_ShineUp.AnchoredPosition.Y);
+        m_ShineDown.AnchoredPosition = new Vector2(panel.X, m_ShineDown.AnchoredPosition.Y);
         SetAlpha(m_ShineUp, big.Color, 0f);
         SetAlpha(m_ShineDown, big.Color, 0f);
         SetAlpha(m_StarUp, big.Color, 0f);
@@ -412,34 +412,41 @@ public class NotificationBannerUI : Component
 
         float f = 0.2f * duration, s = 0.6f * duration;
         float w = MaskWidth;
+        var panel = m_StartTurnPanel.Rect;
         var mask = m_MaskArea;
         Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
         Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
             .SetEase(Ease.InOutQuad).PlayOnce();
 
-        foreach (var label in new[] { m_MessageLabel, m_PlayerTypeLabel })
-        {
-            Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        FadeLabel(m_MessageLabel, f, s);
+        FadeLabel(m_PlayerTypeLabel, f, s);
 
         var shineColour = m_BigShine.GetComponent<Image>()!.Color;
-        ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), PanelLeft, 1.2f * f, 0.4f * s, shineColour);
-        ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), PanelRight, 1.2f * f, 0.4f * s, shineColour);
-        foreach (var shine in new[] { m_ShineUp, m_ShineDown })
-        {
-            var img = shine.GetComponent<Image>()!;
-            Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
-            Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
-        }
+        ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), panel.X, 1.2f * f, 0.4f * s, shineColour);
+        ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), panel.XMax, 1.2f * f, 0.4f * s, shineColour);
+        FadeShine(m_ShineUp, f, s);
+        FadeShine(m_ShineDown, f, s);
 
         var bigShine = m_BigShine;
         var bigImage = bigShine.GetComponent<Image>()!;
-        float from = bigShine.AnchoredPosition.X, to = PanelRight;
+        float from = bigShine.AnchoredPosition.X, to = panel.XMax;
         Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, x => bigShine.AnchoredPosition = new Vector2(x, bigShine.AnchoredPosition.Y))
             .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
             .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
             .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).PlayOnce();
+    }
+
+    private static void FadeLabel(Label label, float f, float s)
+    {
+        Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
+    }
+
+    private static void FadeShine(RectTransform shine, float f, float s)
+    {
+        var img = shine.GetComponent<Image>()!;
+        Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
     }
 
     private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)

@@ -295,9 +295,21 @@ public class PlayerHUDPanel : Component
 
     public void Tint(Color colour)
     {
-        if (m_PanelTransform == null) return;
-        foreach (var image in m_PanelTransform.SceneObject.GetComponentsInChildren<Image>(false))
-            if (ShouldTint(image.SceneObject)) image.TintColor = colour;
+        if (m_PanelTransform != null) TintShown(m_PanelTransform.SceneObject, colour);
+    }
+
+    // The shown part of the tree, walked in place: every panel is tinted on many requests, and a list of its images each time would be garbage.
+    private void TintShown(SceneObject element, Color colour)
+    {
+        if (!element.ActiveInHierarchy) return;
+        if (ShouldTint(element))
+        {
+            var components = element.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Image { IsDestroyed: false } image) image.TintColor = colour;
+        }
+        var children = element.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TintShown(children[i].SceneObject, colour);
     }
 
     public bool ShouldTint(SceneObject element)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
@@ -21,7 +20,9 @@ public class StatusMessageUI : Component
     public double m_TimeOpened;
 
     private SceneObject m_Panel = null!;
-    private Routine? m_CloseRoutine;
+    // The pending close, a pooled delayed call on an action made once, so each status message closes without garbage.
+    private DelayedCall m_CloseRoutine;
+    private Action? m_CloseNow;
     private string m_StatusTerm = string.Empty;
     private readonly Dictionary<string, string> m_Parameters = new(StringComparer.Ordinal);
     private PlayerViewData? m_Player1;
@@ -86,12 +87,12 @@ public class StatusMessageUI : Component
                 m_Panel.SetActive(true);
                 return;
             }
-            m_CloseRoutine = StartCoroutine(AutoClose(p1data, p2data));
+            AutoClose(p1data, p2data);
             return;
         }
 
         double elapsed = Host.Time.Time - m_TimeOpened;
-        if (elapsed < m_MinimumOpenTime) m_CloseRoutine = StartCoroutine(DelayedClose((float)(m_MinimumOpenTime - elapsed)));
+        if (elapsed < m_MinimumOpenTime) DelayedClose((float)(m_MinimumOpenTime - elapsed));
         else m_Panel.SetActive(false);
     }
 
@@ -192,29 +193,31 @@ public class StatusMessageUI : Component
         return i >= 0 && i < m_PlayerBannerColors.Length ? m_PlayerBannerColors[i] : m_TwoPlayerBannerColor;
     }
 
-    private IEnumerator AutoClose(PlayerViewData? p1, PlayerViewData? p2)
+    private void AutoClose(PlayerViewData? p1, PlayerViewData? p2)
     {
-        m_Panel.SetActive(true);
         bool anyHuman = (p1 != null && !PlayerViewData.IsAIPlayerType(p1.m_PlayerViewType))
             || (p2 != null && !PlayerViewData.IsAIPlayerType(p2.m_PlayerViewType));
-        yield return new WaitForSeconds(anyHuman ? m_HumanStatusMessage : m_AiStatusMessage);
-        m_Panel.SetActive(false);
-        m_CloseRoutine = null;
+        // The close takes its place among routines before the panel opens, as a routine that opens it would.
+        m_CloseRoutine = StartDelayedCall(anyHuman ? m_HumanStatusMessage : m_AiStatusMessage, m_CloseNow ??= CloseNow);
+        m_Panel.SetActive(true);
     }
 
-    private IEnumerator DelayedClose(float delay)
+    private void DelayedClose(float delay)
     {
         Log.Debug($"StatusMessageUI delayed close in {delay}");
-        if (delay <= 0f) yield return null;
-        else yield return new WaitForSeconds(delay);
+        m_CloseRoutine = StartDelayedCall(delay, m_CloseNow ??= CloseNow);
+    }
+
+    private void CloseNow()
+    {
         m_Panel.SetActive(false);
-        m_CloseRoutine = null;
+        m_CloseRoutine = default;
     }
 
     private void StopCloseRoutine()
     {
-        if (m_CloseRoutine != null) StopCoroutine(m_CloseRoutine);
-        m_CloseRoutine = null;
+        StopDelayedCall(m_CloseRoutine);
+        m_CloseRoutine = default;
     }
 
     private const float kWidth = 2500f;

@@ -71,6 +71,19 @@ public class RoomNetworkManager : Component, IGameRoom
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
     private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
+
+    // While the game state's writes are batched, the stored request waits for the batch's next update and
+    // goes first in it (it was kept before those writes); anything else this device sends or reads of the
+    // room sends it alone first. So a request and the state that follows it cost one update, not two.
+    private bool m_IsHoldingStore;
+    private byte[]? m_HeldStore;
+    private readonly byte[]?[] m_HeldStoreByLength = new byte[]?[kMaxHeldStoreLength + 1];
+    private const int kMaxHeldStoreLength = 512;
+    private readonly List<KeyValuePair<string, object?>> m_WithHeldStore = new();
+
+    // The bytes of the last game message sent now: the request is kept as it was sent, with no second encoding.
+    private GameMessage? m_LastSent;
+    private byte[]? m_LastSentBytes;
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
     private float m_SimulatedNetworkDelay;
@@ -187,6 +200,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public void Disconnect()
     {
         Log.Info("RoomNetworkManager.Disconnect");
+        SendHeldStore();
         DumpClientState();
         Service.Disconnect();
     }
@@ -288,6 +302,7 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Closes the room to further joins and hides it from matchmaking.</summary>
     public void LockRoom()
     {
+        SendHeldStore();
         Service.SetRoomOpen(false);
         Service.SetRoomVisible(false);
     }
@@ -298,6 +313,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public void LeaveRoom(bool becomeInactive)
     {
         Log.Info("LeaveRoom becomeInactive=" + becomeInactive);
+        SendHeldStore();
         Service.LeaveRoom(false);
     }
 
@@ -340,6 +356,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public bool CloseConnection(string userId)
     {
         Log.Info("CloseConnection " + userId);
+        SendHeldStore();
         var room = Room;
         if (room == null)
         {
@@ -366,11 +383,15 @@ public class RoomNetworkManager : Component, IGameRoom
     /// </summary>
     public static bool IsMasterOnlyRoomKey(string name) => !string.IsNullOrEmpty(name);
 
-    public object? GetRoomProperty(string name) =>
-        Room is { } room && room.CustomProperties.TryGetValue(name, out var value) ? value : null;
+    public object? GetRoomProperty(string name)
+    {
+        SendHeldStore();
+        return Room is { } room && room.CustomProperties.TryGetValue(name, out var value) ? value : null;
+    }
 
     public void SetRoomProperty(string name, object? value)
     {
+        SendHeldStore();
         if (!RealtimeValues.IsSupported(value))
         {
             Log.Error("SetRoomProperty - " + name + " cannot hold a " + value!.GetType().Name);
@@ -407,6 +428,7 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Every room property that holds a 32-bit integer.</summary>
     public Dictionary<string, int> GetAllRoomProperties()
     {
+        SendHeldStore();
         var all = new Dictionary<string, int>(StringComparer.Ordinal);
         if (Room is not { } room) return all;
         foreach (var pair in room.CustomProperties)
@@ -417,6 +439,7 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>The pairs of <see cref="GetAllRoomProperties"/> in the same order, into the list (cleared first).</summary>
     public void CopyAllRoomProperties(List<KeyValuePair<string, int>> into)
     {
+        SendHeldStore();
         into.Clear();
         if (Room is not { } room) return;
         foreach (var pair in room.CustomProperties)
@@ -429,6 +452,23 @@ public class RoomNetworkManager : Component, IGameRoom
     /// </summary>
     public void SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
+        if (m_HeldStore is { } held)
+        {
+            // The held request goes first, in the same update.
+            m_HeldStore = null;
+            m_WithHeldStore.Clear();
+            m_WithHeldStore.Add(new(kStoredMessageKey, held));
+            for (int i = 0; i < properties.Count; i++) m_WithHeldStore.Add(properties[i]);
+            try
+            {
+                SetRoomProperties(m_WithHeldStore);
+            }
+            finally
+            {
+                m_WithHeldStore.Clear();
+            }
+            return;
+        }
         for (int i = 0; i < properties.Count; i++)
         {
             if (RealtimeValues.IsSupported(properties[i].Value)) continue;
@@ -451,6 +491,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public void RestoreRoomProperties()
     {
         Log.Info("RestoreRoomProperties");
+        SendHeldStore();
         if (m_LocalPropertiesBackup == null || !IsInRoom) return;
         var update = new List<KeyValuePair<string, object?>>();
         foreach (var pair in m_LocalPropertiesBackup)
@@ -476,27 +517,57 @@ public class RoomNetworkManager : Component, IGameRoom
     public void UpdateRoomTTLValues(int ttl)
     {
         Log.Debug($"UpdateRoomTTLValues {ttl}");
+        SendHeldStore();
         int emptyRoomTtl = ttl > kMaxEmptyRoomTtl || ttl == -1 ? kMaxEmptyRoomTtl : ttl;
         Service.SetRoomTimeToLive(ttl, emptyRoomTtl);
     }
 
-    public void SetPlayerNetworkName(string playerName) => Service.SetLocalPlayerProperties([new(kPlayerNameKey, playerName)]);
+    public void SetPlayerNetworkName(string playerName)
+    {
+        SendHeldStore();
+        Service.SetLocalPlayerProperties([new(kPlayerNameKey, playerName)]);
+    }
 
-    public void SetPlayerNetworkToken(int tokenId) => Service.SetLocalPlayerProperties([new(kPlayerTokenKey, tokenId)]);
+    public void SetPlayerNetworkToken(int tokenId)
+    {
+        SendHeldStore();
+        Service.SetLocalPlayerProperties([new(kPlayerTokenKey, tokenId)]);
+    }
 
     /// <summary>Loads the scene through the service; in a room, the other members follow the master.</summary>
     public void LoadScene(string sceneName)
     {
+        SendHeldStore();
         m_LocalPropertiesBackup = new Dictionary<string, object?>(StringComparer.Ordinal);
         Service.LoadLevel(sceneName);
     }
 
     public float LoadProgress => Service.LevelLoadingProgress;
 
+    /// <summary>
+    /// From true until false, the stored request is held back for the next update of the room (the game
+    /// state's property store opens and closes its batches with it); false sends what is held.
+    /// </summary>
+    public void HoldStoredMessage(bool hold)
+    {
+        m_IsHoldingStore = hold;
+        if (!hold) SendHeldStore();
+    }
+
+    /// <summary>Sends the held stored request on its own, before whatever this device does next in the room.</summary>
+    public void SendHeldStore()
+    {
+        if (m_HeldStore is not { } held) return;
+        m_HeldStore = null;
+        SetRoomProperty(kStoredMessageKey, held);
+    }
+
     // ---- events and the stored request ----
 
     public void SendGameMessage(GameMessage msg)
     {
+        m_LastSent = null;
+        m_LastSentBytes = null;
         if (m_SimulatedNetworkDelay != 0f) StartCoroutine(SendGameMessageAfterDelay(msg, m_SimulatedNetworkDelay));
         else SendGameMessageNow(msg);
     }
@@ -510,24 +581,40 @@ public class RoomNetworkManager : Component, IGameRoom
     private void SendGameMessageNow(GameMessage msg)
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
+        SendHeldStore();
         // The service copies (or encodes) the payload before it returns: the bytes go in a reused array.
-        if (!Service.RaiseEvent(kGameMessageEvent, msg.ToSharedByteArray(), RealtimeReceivers.All, reliable: true))
+        var bytes = msg.ToSharedByteArray();
+        m_LastSent = msg;
+        m_LastSentBytes = bytes;
+        if (!Service.RaiseEvent(kGameMessageEvent, bytes, RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
     }
 
-    public void SendEmote(int fromPlayerId, int emoteId) =>
+    public void SendEmote(int fromPlayerId, int emoteId)
+    {
+        SendHeldStore();
         Service.RaiseEvent(kEmoteEvent, new Dictionary<string, int> { ["F"] = fromPlayerId, ["E"] = emoteId }, RealtimeReceivers.All, reliable: false);
+    }
 
-    public void SendLobbyReadyMessageToAll(string fromPlayerId, string isReady) =>
+    public void SendLobbyReadyMessageToAll(string fromPlayerId, string isReady)
+    {
+        SendHeldStore();
         Service.RaiseEvent(kLobbyReadyEvent, new Dictionary<string, string> { ["F"] = fromPlayerId, ["R"] = isReady }, RealtimeReceivers.All, reliable: true);
+    }
 
-    public void SendLobbyMessageToMaster(string userId, int tokenId) =>
+    public void SendLobbyMessageToMaster(string userId, int tokenId)
+    {
+        SendHeldStore();
         Service.RaiseEvent(kLobbyTokenEvent,
             new Dictionary<string, string> { ["P"] = userId, ["T"] = tokenId.ToString(CultureInfo.InvariantCulture) },
             RealtimeReceivers.MasterClient, reliable: true);
+    }
 
-    public void SendGameStartEvent() =>
+    public void SendGameStartEvent()
+    {
+        SendHeldStore();
         Service.RaiseEvent(kPublicGameStartEvent, new Dictionary<string, string> { ["M"] = GetMasterUserId() }, RealtimeReceivers.All, reliable: true);
+    }
 
     /// <summary>Debug: delays every outgoing game message by this many seconds of game time.</summary>
     [DebugCommand("SetSimulatedNetworkDelay")]
@@ -540,8 +627,21 @@ public class RoomNetworkManager : Component, IGameRoom
     /// <summary>Keeps the referee's last request in the room as "MSG" (the master alone writes it).</summary>
     public void StoreGameMessage(GameMessage msg)
     {
-        // The room and the backup keep copies of their own: the bytes go in a reused array.
-        SetRoomProperty(kStoredMessageKey, msg.ToSharedByteArray());
+        // The message just sent is kept as the bytes it went out as.
+        var bytes = ReferenceEquals(msg, m_LastSent) ? m_LastSentBytes! : msg.ToSharedByteArray();
+        m_LastSent = null;
+        m_LastSentBytes = null;
+        if (!m_IsHoldingStore || !IsInRoom || !IsMaster)
+        {
+            // The room and the backup keep copies of their own: the bytes go in a reused array.
+            SetRoomProperty(kStoredMessageKey, bytes);
+            return;
+        }
+        // Held until the next update: a copy of this device's own, as the bytes' array is reused by the next encoding.
+        SendHeldStore();
+        var held = bytes.Length <= kMaxHeldStoreLength ? m_HeldStoreByLength[bytes.Length] ??= new byte[bytes.Length] : new byte[bytes.Length];
+        bytes.CopyTo(held, 0);
+        m_HeldStore = held;
     }
 
     public GameMessage? GetStoredGameMessage()

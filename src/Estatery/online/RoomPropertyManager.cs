@@ -117,18 +117,31 @@ public class RoomPropertyManager : IPropertyManager
         }
     }
 
-    public void BeginWrites() => m_BatchDepth++;
+    /// <summary>Opens a batch; the room's stored request is held back with the batch's writes.</summary>
+    public void BeginWrites()
+    {
+        if (m_BatchDepth++ == 0) m_RoomNetworkManager.HoldStoredMessage(true);
+    }
 
     public void EndWrites()
     {
         if (m_BatchDepth == 0) return;
-        if (--m_BatchDepth == 0) FlushWrites();
+        if (--m_BatchDepth > 0) return;
+        FlushWrites();
+        m_RoomNetworkManager.HoldStoredMessage(false);
     }
 
-    /// <summary>Sends the writes held back, as one update of the room, in the order they were made.</summary>
+    /// <summary>
+    /// Sends the writes held back, as one update of the room, in the order they were made; a stored request
+    /// held back goes first in it.
+    /// </summary>
     public void FlushWrites()
     {
-        if (m_Pending.Count == 0) return;
+        if (m_Pending.Count == 0)
+        {
+            m_RoomNetworkManager.SendHeldStore();
+            return;
+        }
         var room = m_RoomNetworkManager.CurrentRoom;
         int version = room?.PropertyVersion ?? 0;
         bool wasCurrent = room != null && ReferenceEquals(room, m_ViewRoom) && version == m_ViewVersion;

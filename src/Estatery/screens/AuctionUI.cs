@@ -168,7 +168,7 @@ public class AuctionUI : Component
 
     public void SetTitleDeedCard(int cardId)
     {
-        m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
+        m_GameData ??= Host.Scenes.FindObjectOfType<GameData>(true);
         m_TitleDeedCardUI.Fill(m_GameData, cardId);
         if (m_GameData == null || !m_GameData.TitleDeedDefs.TryGetTitleDeedById(cardId, out _)) return;
         var colour = BoardController.ToColor(m_GameData.GetTitleDeedSetColour(cardId)).WithAlpha(0.3f);

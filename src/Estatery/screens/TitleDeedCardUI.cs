@@ -48,7 +48,7 @@ public class TitleDeedCardUI : TitleDeedCardBase
     /// <summary>Fills the card for a deed and places the highlight; does not open it. An unknown deed leaves the card as it was.</summary>
     public void PopulateTitleDeedCard(int propertyId, HighlightField field)
     {
-        m_GameData ??= Host.Scenes.FindObjectsOfType<GameData>(true).FirstOrDefault();
+        m_GameData ??= Host.Scenes.FindObjectOfType<GameData>(true);
         var defs = m_GameData?.TitleDeedDefs;
         var deed = defs?.GetTitleDeedById(propertyId);
         if (deed == null)
@@ -64,8 +64,10 @@ public class TitleDeedCardUI : TitleDeedCardBase
             : defs!.IsElectric(propertyId) ? m_ElectricLayoutUI
             : defs.IsWater(propertyId) ? m_WaterLayoutUI
             : null;
-        foreach (var layout in new[] { m_PropertyLayoutUI, m_StationLayoutUI, m_ElectricLayoutUI, m_WaterLayoutUI })
-            layout?.SceneObject.SetActive(layout == face);
+        m_PropertyLayoutUI?.SceneObject.SetActive(m_PropertyLayoutUI == face);
+        m_StationLayoutUI?.SceneObject.SetActive(m_StationLayoutUI == face);
+        m_ElectricLayoutUI?.SceneObject.SetActive(m_ElectricLayoutUI == face);
+        m_WaterLayoutUI?.SceneObject.SetActive(m_WaterLayoutUI == face);
         if (face == null) return;
         face.PopulateTitleDeedCardLayout(propertyId, m_GameData!, m_GameSetupInformation);
         face.ShowHighlight(field, deed.m_Type);

@@ -102,4 +102,68 @@ public class HeatmapTests
         Assert.Equal(0f, map.GetProbabilityOfTokenLandingOnTile(41));
         Assert.Equal(0f, map.GetProbabilityOfTokenLandingOnTile(0));
     }
+
+    // A whole turn worked out roll by roll, as the map's public steps do it: the reference for the worked-out turns.
+    private static float[] RollByRoll(int goToJail, params int[] positions)
+    {
+        var map = NewMap(goToJail);
+        foreach (int t in positions)
+        {
+            map.GenerateMapForPosition(map.RollProbabilities.ToArray(), t, 1f);
+            map.GenerateMapForPositionWithDouble(t);
+        }
+        return Tiles(map);
+    }
+
+    [Theory]
+    [InlineData(kGoToJail)]
+    [InlineData(15)]
+    [InlineData(-1)]
+    public void Worked_out_turns_give_the_same_chances_to_the_bit_as_rolling_them_out(int goToJail)
+    {
+        for (int t = 1; t <= 40; t++)
+        {
+            var map = NewMap(goToJail);
+            map.AddOpponentAt(t);
+            map.AddOpponentAt(41 - t);
+            map.AddOpponentAt(t);
+            Assert.Equal(RollByRoll(goToJail, t, 41 - t, t), Tiles(map));
+        }
+    }
+
+    [Fact]
+    public void The_map_is_of_where_the_opponents_stood_when_asked_for_and_follows_their_moves()
+    {
+        using var f = new AIFixture();
+        for (int id = 1; id <= 4; id++) f.AddPlayer(id, Estatery.Game.Model.AIDifficulty.Hard);
+        var map = new Heatmap();
+        void Stand(int two, int three, int four)
+        {
+            f.State.SetPlayerPosition(2, two);
+            f.State.SetPlayerPosition(3, three);
+            f.State.SetPlayerPosition(4, four);
+        }
+
+        Stand(5, 22, 38);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
+        // The opponents move before anything reads the map: it still shows where they stood.
+        Stand(9, 30, 38);
+        Assert.Equal(RollByRoll(kGoToJail, 5, 22, 38), Tiles(map));
+
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
+        Assert.Equal(RollByRoll(kGoToJail, 9, 30, 38), Tiles(map));
+        // Asked again with nobody moved; after one went to jail; for another player; with one opponent left.
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
+        Assert.Equal(RollByRoll(kGoToJail, 9, 30, 38), Tiles(map));
+        Stand(9, kInJail, 38);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 1);
+        Assert.Equal(RollByRoll(kGoToJail, 9, kVisiting, 38), Tiles(map));
+        f.State.SetPlayerPosition(1, 12);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 2);
+        Assert.Equal(RollByRoll(kGoToJail, 12, kVisiting, 38), Tiles(map));
+        f.State.SetPlayerBalance(3, -1);
+        f.State.SetPlayerBalance(4, -1);
+        map.GenerateHeatMap(f.Setup, f.State, f.Data, 2);
+        Assert.Equal(RollByRoll(kGoToJail, 12), Tiles(map));
+    }
 }

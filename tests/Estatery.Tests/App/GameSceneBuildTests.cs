@@ -54,6 +54,8 @@ public class GameSceneBuildTests
         // The classes' injection plans and the shared term tables are made while the threads race for them.
         const int kThreads = 6;
         var trees = new string[kThreads];
+        var deeds = new TitleDeedDefinitions[kThreads];
+        var data = new string[kThreads];
         using var start = new Barrier(kThreads);
         var threads = Enumerable.Range(0, kThreads).Select(i => new Thread(() =>
         {
@@ -63,8 +65,10 @@ public class GameSceneBuildTests
             for (int build = 0; build < 2; build++)
             {
                 if (build == 1) host = new EngineHost(1) { DrawsNothing = true };
-                Build(host, 7);
+                var scene = Build(host, 7);
                 trees[i] = Tree(host);
+                deeds[i] = scene.GameData.TitleDeedDefs;
+                data[i] = System.Text.Json.JsonSerializer.Serialize(scene.GameData.m_GameDataAssets.m_DataAssets.Cast<object>(), JsonFields.Compact);
                 host.Quit();
             }
         })).ToList();
@@ -75,6 +79,10 @@ public class GameSceneBuildTests
         Assert.Contains("clientView on Estatery.Client.ClientView", expected, StringComparison.Ordinal);
         Assert.Contains("Estatery.Screens.TitleDeedCardUI", expected, StringComparison.Ordinal);
         for (int i = 1; i < kThreads; i++) Assert.Equal(expected, trees[i]);
+        // The data read once is copied for each game: alike, and none shares what another can change.
+        Assert.All(data, d => Assert.Equal(data[0], d));
+        Assert.Equal(kThreads, deeds.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(kThreads * deeds[0].m_TitleDeeds.Length, deeds.SelectMany(d => d.m_TitleDeeds).Distinct(ReferenceEqualityComparer.Instance).Count());
     }
 
     [Fact]

@@ -111,4 +111,37 @@ public class BuildingTests
         f.Run(0.5f);
         Assert.True(On(f, 0)[0].m_Animator!.GetBool("Highlighted"));
     }
+
+    [Fact]
+    public void A_house_taken_away_and_built_again_is_reused_and_starts_as_a_fresh_one_would()
+    {
+        using var f = new BoardFixture();
+        f.Buildings.ModifyProperties(kTile, 1, false);
+        f.Run(2f);
+        var first = On(f, 0).Single();
+        // Sold while it hops on a highlighted tile: the hop's flag must not come back with it.
+        f.Board.SetMovementHighlights([kTile]);
+        f.Run(0.3f);
+        Assert.True(first.m_Animator!.GetBool("Highlighted"));
+        f.Buildings.ModifyProperties(kTile, 0, false);
+        f.Run(2f);
+        Assert.Empty(On(f, 0));
+
+        int finished = 0;
+        f.Buildings.ModifyProperties(kTile, 1, false);
+        f.Buildings.m_HouseFinishedConstructing = () => finished++;
+        var again = On(f, 0).Single();
+        Assert.Same(first, again);
+        Assert.False(again.m_Destroying);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.False(again.m_Animator!.GetBool("Highlighted"));
+        Assert.Equal(1, f.Buildings.GetBuildingCount(kTile));
+        f.Run(BoardFixture.kFrame * 2);
+        Assert.Equal("Spawn", State(again));
+        f.Run(2f);
+        Assert.Equal("Built", State(again));
+        Assert.Equal(1, finished);
+        Assert.Equal(System.Numerics.Vector3.One, again.m_Animator.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, again.m_Animator.Transform.LocalPosition);
+    }
 }

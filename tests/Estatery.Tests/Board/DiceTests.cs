@@ -57,6 +57,23 @@ public class DiceTests
     }
 
     [Fact]
+    public void The_relays_handed_out_are_those_of_the_animator_s_controller_now()
+    {
+        using var pair = new Pair();
+        var dice = pair.Local;
+        var before = dice.OnDiceReadyToRoll;
+        Assert.Same(before, dice.OnDiceReadyToRoll);
+        dice.m_DiceAnimator!.Controller = dice.m_DiceAnimator.Controller!.Clone();
+        int ready = 0, stale = 0;
+        before.m_TransitionCompleteAction += () => stale++;
+        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += () => ready++;
+        dice.Show([5, 2]);
+        pair.Run(1f);
+        Assert.Equal(1, ready);
+        Assert.Equal(0, stale);
+    }
+
+    [Fact]
     public void A_local_throw_turns_the_dice_to_their_faces_at_the_face_event_and_presents_the_double()
     {
         using var pair = new Pair();

@@ -37,6 +37,79 @@ public class ComponentLoopTests
         return r;
     }
 
+    private sealed class Leaver : Component
+    {
+        public List<string> Log = null!;
+        public bool MakeOnDestroy;
+        protected internal override void OnDisable() => Log.Add(Name + " disable");
+        protected internal override void OnDestroy()
+        {
+            Log.Add(Name + " destroy");
+            if (MakeOnDestroy) new SceneObject("made on quit", Host.Scenes.Persistent).AddComponent<Spinner>();
+        }
+    }
+
+    [Fact]
+    public void The_first_object_of_a_type_is_the_first_of_the_list_of_all_skipping_inactive_and_destroyed_ones()
+    {
+        using var rig = new UITestRig();
+        var scenes = rig.Host.Scenes;
+        var first = new SceneObject("first", rig.Scene).AddComponent<Spinner>();
+        var second = new SceneObject("second", rig.Scene).AddComponent<Spinner>();
+        var third = new SceneObject("third", rig.Scene).AddComponent<Spinner>();
+        void Alike()
+        {
+            Assert.Same(scenes.FindObjectsOfType<Spinner>().FirstOrDefault(), scenes.FindObjectOfType<Spinner>());
+            Assert.Same(scenes.FindObjectsOfType<Spinner>(true).FirstOrDefault(), scenes.FindObjectOfType<Spinner>(true));
+        }
+        Alike();
+        first.SceneObject.SetActive(false);
+        Alike();
+        Assert.Same(second, scenes.FindObjectOfType<Spinner>());
+        Assert.Same(first, scenes.FindObjectOfType<Spinner>(true));
+        first.SceneObject.Destroy();
+        second.SceneObject.Destroy();
+        Alike();
+        Assert.Same(third, scenes.FindObjectOfType<Spinner>(true));
+        third.SceneObject.Destroy();
+        Assert.Null(scenes.FindObjectOfType<Spinner>(true));
+    }
+
+    [Fact]
+    public void Quitting_destroys_every_object_children_first_and_keeps_what_a_destroy_callback_made()
+    {
+        var log = new List<string>();
+        using var rig = new UITestRig();
+        Leaver Make(string name, Transform? parent)
+        {
+            // In the persistent scene, torn down last: what its callbacks make outlives the quit.
+            var o = new SceneObject(name, rig.Host.Scenes.Persistent);
+            if (parent != null) o.Transform.SetParent(parent, false);
+            var l = o.AddComponent<Leaver>();
+            l.Log = log;
+            return l;
+        }
+        var top = Make("top", null);
+        var a = Make("a", top.Transform);
+        Make("a1", a.Transform);
+        Make("a2", a.Transform);
+        Make("b", top.Transform).MakeOnDestroy = true;
+        var second = a.SceneObject.AddComponent<Leaver>();
+        second.Log = log;
+        rig.Step();
+
+        rig.Host.Quit();
+
+        Assert.Equal(new[]
+        {
+            "a1 disable", "a1 destroy", "a2 disable", "a2 destroy", "a disable", "a destroy", "a disable", "a destroy",
+            "b disable", "b destroy", "top disable", "top destroy",
+        }, log);
+        Assert.Empty(rig.Host.Scenes.FindObjectsOfType<Leaver>(includeInactive: true));
+        Assert.Single(rig.Host.Scenes.FindObjectsOfType<Spinner>(includeInactive: true));
+        Assert.Empty(top.Transform.Children);
+    }
+
     [Fact]
     public void The_passes_keep_the_order_of_addition_through_disabling_deactivating_and_reparenting()
     {
@@ -73,6 +146,92 @@ public class ComponentLoopTests
         log.Clear();
         rig.Step();
         Assert.Equal(["A update", "C update", "A late", "C late"], log);
+
+        // Several back in one frame, the later first: each at its own place around those that stayed.
+        var e = Add(rig, "E", log);
+        rig.Step();
+        a.Enabled = false;
+        e.Enabled = false;
+        rig.Step();
+        e.Enabled = true;
+        a.Enabled = true;
+        log.Clear();
+        rig.Step();
+        Assert.Equal(["A update", "C update", "E update", "A late", "C late", "E late"], log);
+    }
+
+    private sealed class Witness : Component
+    {
+        public List<string>? Log;
+        public Action? OnEnabled, OnDisabled;
+        protected internal override void OnEnable()
+        {
+            Log?.Add(Name + " on");
+            OnEnabled?.Invoke();
+        }
+        protected internal override void OnDisable()
+        {
+            Log?.Add(Name + " off");
+            OnDisabled?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Switching_a_branch_tells_each_component_once_in_tree_order_through_switches_made_inside_the_calls()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var objects = new Dictionary<string, SceneObject>();
+        Witness Node(string name, string? parent)
+        {
+            var o = new SceneObject(name, rig.Scene);
+            if (parent != null) o.Transform.SetParent(objects[parent].Transform, false);
+            objects[name] = o;
+            var w = o.AddComponent<Witness>();
+            w.Log = log;
+            return w;
+        }
+        Node("Root", null);
+        var a = Node("A", "Root");
+        var a1 = Node("A1", "A");
+        Node("A1x", "A1");
+        Node("A2", "A").SceneObject.SetActive(false);
+        Node("A2x", "A2");
+        var b = Node("B", "Root");
+        Node("Bx", "B");
+        string Active() => string.Join(" ", objects.Where(kv => kv.Value.ActiveInHierarchy).Select(kv => kv.Key));
+        Assert.Equal("Root A A1 A1x B Bx", Active());
+
+        // Switching B off from inside A1's own call, and A2 on from inside A1x's.
+        a1.OnDisabled = () => b.SceneObject.SetActive(false);
+        log.Clear();
+        objects["A"].SetActive(false);
+        Assert.Equal(["A off", "A1 off", "B off", "Bx off", "A1x off"], log);
+        Assert.Equal("Root", Active());
+
+        a1.OnDisabled = null;
+        objects["A1x"].GetComponent<Witness>()!.OnEnabled = () => objects["A2"].SetActive(true);
+        log.Clear();
+        objects["A"].SetActive(true);
+        Assert.Equal(["A on", "A1 on", "A1x on", "A2 on", "A2x on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x", Active());
+
+        // Switching off what is already off under an inactive parent tells nobody, and back on it stays off.
+        log.Clear();
+        objects["Bx"].SetActive(false);
+        objects["Bx"].SetActive(true);
+        Assert.Empty(log);
+        Assert.False(objects["Bx"].ActiveInHierarchy);
+        b.SceneObject.SetActive(true);
+        Assert.Equal(["B on", "Bx on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
+
+        // An object switched back on by its own component as it goes off keeps its children on, untold.
+        b.OnDisabled = () => b.SceneObject.SetActive(true);
+        log.Clear();
+        b.SceneObject.SetActive(false);
+        Assert.Equal(["B off", "B on"], log);
+        Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
     }
 
     [Fact]

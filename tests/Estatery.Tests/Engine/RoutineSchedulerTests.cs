@@ -77,6 +77,48 @@ public class RoutineSchedulerTests
             }
         }
     }
+
+    [Fact]
+    public void A_kept_routine_is_taken_again_only_once_it_left_the_list_and_runs_as_a_new_one_would()
+    {
+        var host = new EngineHost();
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.25f);
+            log.Add("inner");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("outer");
+        }
+        IEnumerator Twice(string name)
+        {
+            log.Add(name + "@" + host.Time.FrameCount);
+            yield return null;
+            log.Add(name + " again@" + host.Time.FrameCount);
+        }
+
+        // Stopped inside its nested body: nothing of that body may come back with the next use.
+        var kept = host.Routines.Start(Outer());
+        host.Routines.Stop(kept);
+        // Still in the list until the next tick: a new one is made.
+        Assert.NotSame(kept, host.Routines.Start(Twice("b"), null, kept));
+        host.Step(0.5f);
+
+        var again = host.Routines.Start(Twice("c"), null, kept);
+        Assert.Same(kept, again);
+        Assert.True(again.IsRunning);
+        // A running routine is never taken.
+        Assert.NotSame(again, host.Routines.Start(Twice("d"), null, again));
+        host.Step(0.5f);
+        host.Step(0.5f);
+
+        Assert.Equal(["b@0", "b again@1", "c@1", "d@1", "c again@2", "d again@2"], log);
+        Assert.False(again.IsRunning);
+        Assert.Equal(0, host.Routines.Count);
+    }
 }
 
 public class RoutineStartedInUpdateTests

@@ -234,6 +234,52 @@ public class GameDataTests
         Assert.Empty(scope.NonFatals);
     }
 
+    // Every data file a game reads, as the loads of two games give it.
+    public static TheoryData<string, Func<object?>> DataFiles() => new()
+    {
+        { "default assets", () => EstateryDataLoader.LoadGameDataAssets() },
+        { "theme decks", () => EstateryDataLoader.GetDezuziCardDefinitions(0) },
+        { "theme colours", () => EstateryDataLoader.GetTitleDeedSetColours("000") },
+        { "regional board", () => EstateryDataLoader.LoadDirectly<BoardTileDefinitions>("Theme000/RegionalBoards/RegionalBoard.Germany") },
+        { "rules screen", () => Estatery.FrontEnd.CustomisableRulesFrontEnd.Load() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFiles))]
+    public void Each_load_reads_alike_and_shares_nothing_that_can_change_with_another(string what, Func<object?> load)
+    {
+        using var scope = new HostScope();
+        var first = load();
+        var second = load();
+        Assert.NotNull(first);
+        // Read once and copied, not read anew for each game.
+        foreach (var read in first is GameDataAssets assets ? assets.m_DataAssets.Select(a => a!.GetType()) : [first.GetType()]) Assert.True(DataCopy.CanCopy(read), read.Name);
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(first, JsonFields.Compact), System.Text.Json.JsonSerializer.Serialize(second, JsonFields.Compact));
+        var shared = new List<string>();
+        SharedObjects(first, second, what, shared, new HashSet<object>(ReferenceEqualityComparer.Instance));
+        Assert.Empty(shared);
+        Assert.Empty(scope.NonFatals);
+    }
+
+    // The paths at which two object graphs hold the same changeable object.
+    private static void SharedObjects(object? a, object? b, string path, List<string> shared, HashSet<object> seen)
+    {
+        if (a == null || b == null || a is string || a.GetType().IsValueType || !seen.Add(a)) return;
+        if (ReferenceEquals(a, b))
+        {
+            shared.Add(path);
+            return;
+        }
+        if (a is System.Collections.IList la && b is System.Collections.IList lb)
+        {
+            for (int i = 0; i < Math.Min(la.Count, lb.Count); i++) SharedObjects(la[i], lb[i], path + "[" + i + "]", shared, seen);
+            return;
+        }
+        for (var t = a.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                SharedObjects(f.GetValue(a), f.GetValue(b), path + "." + f.Name, shared, seen);
+    }
+
     /// <summary>A small hand-made data set: four deeds of each type and empty decks.</summary>
     internal static GameData Fixture()
     {

@@ -176,4 +176,72 @@ public class RoomPropertyManagerTests
         Assert.Equal(["RSI=0 (RS0=7, RS1 absent)", "RS0=7 (RS0=7, RS1 absent)", "RSI=1 (RS0=7, RS1 absent)", "message 9 sees RSI=1",
             "RS1=8 (RS0=7, RS1=8)"], heard);
     }
+
+    /// <summary>
+    /// A referee's call sends two requests, each with state written before and after it. The members hear every
+    /// key and message in the order written, the stored request goes out with the state that follows it, a read
+    /// of it in the call finds the newest, and a member that rejoins afterwards, or a new master, holds the same.
+    /// </summary>
+    [Fact]
+    public void The_stored_request_goes_with_the_next_state_update_and_every_member_holds_what_it_held_before()
+    {
+        var (server, d) = RoomDevice.PrivateRoom(3);
+        d[0].Do(() => d[0].Room.UpdateRoomTTLValues(7200000));
+        RoomDevice.FrameAll(d);
+        var store = new RoomPropertyManager(d[0].Room);
+        var state = new EstateryGameState(store, new GameData());
+        var intermediary = new MessageIntermediary(d[0].Room, state, new GameSetupInformation());
+        d[0].Do(intermediary.Reset);
+        server.DropConnection("user3");
+        RoomDevice.FrameAll(d);
+
+        var heard = new List<string>();
+        int updates = 0;
+        var member = d[1].Client;
+        string Stored() => member.CurrentRoom!.CustomProperties.TryGetValue("MSG", out var v) && v is byte[] b
+            ? "stored " + GameMessage.CreateGameMessageFromSerializedBytes(b)!.m_Id : "none stored";
+        d[1].Room.m_OnPropertyChangeReceived += (key, value) =>
+            heard.Add(key == "MSG" ? "MSG " + GameMessage.CreateGameMessageFromSerializedBytes((byte[])value!)!.m_Id : key + "=" + value);
+        d[1].Room.m_OnMPMessageReceived = (m, _) => heard.Add("message " + m.m_Id + ", " + Stored());
+        member.RoomPropertiesChanged += _ => updates++;
+
+        GameMessage Request(int id)
+        {
+            var request = RoomDevice.Message(GameMessageType.Request_RollDice, -1, 2);
+            request.m_Id = id;
+            return request;
+        }
+        int readInCall = -1;
+        d[0].Do(() =>
+        {
+            state.BeginWrites();
+            store.SetProperty(StateKeys.RS[0], 7);
+            intermediary.SendMessage(Request(4));
+            store.SetProperty(StateKeys.RS[1], 8);
+            intermediary.SendMessage(Request(5));
+            readInCall = d[0].Room.GetStoredGameMessage()!.m_Id;
+            store.SetProperty(StateKeys.RS[2], 9);
+            state.EndWrites();
+        });
+        RoomDevice.FrameAll(d);
+
+        Assert.Equal(5, readInCall);
+        Assert.Equal(["RS0=7", "message 4, none stored", "MSG 4", "RS1=8", "message 5, stored 4", "MSG 5", "RS2=9"], heard);
+        // The state, the first request with the state after it, the second alone (read in the call), the last state.
+        Assert.Equal(4, updates);
+
+        d[2].Do(() => d[2].Room.ReconnectAndRejoin());
+        RoomDevice.FrameAll(d, 3);
+        server.DropConnection("user1");
+        RoomDevice.FrameAll(d, 3);
+        Assert.True(d[1].Room.IsMaster);
+        foreach (var device in d.Skip(1))
+        {
+            var room = device.Client.CurrentRoom!;
+            Assert.Equal(5, device.Room.GetStoredGameMessage()!.m_Id);
+            Assert.Equal(new object?[] { 7, 8, 9 }, new[] { "RS0", "RS1", "RS2" }.Select(k => room.CustomProperties[k]));
+        }
+        // The member that heard the updates keeps the request in its backup, as the master did.
+        Assert.Equal(5, GameMessage.CreateGameMessageFromSerializedBytes((byte[])d[1].Room.LocalPropertiesBackup!["MSG"]!)!.m_Id);
+    }
 }

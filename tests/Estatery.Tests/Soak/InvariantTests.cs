@@ -205,6 +205,33 @@ public class InvariantTests
     }
 
     [Fact]
+    public void A_jail_card_sold_for_cash_explains_the_cash_and_a_trade_not_carried_out_explains_none()
+    {
+        using var t = new Table();
+        int card = t.Data.DezuziCardDefs.GetGooJCardId;
+        t.State.SetCardDeckDetails(CardDeckType.Dezuzi, 1, 0, true, 0);
+        t.State.SetCardOwner(card, 1);
+        var trade = new TradeDetails { m_OfferingTraderId = 2, m_ReceivingTraderId = 1, m_OfferIds = [], m_ReceiveIds = [card], m_OfferAmount = 50 };
+        List<string> Answer(int holder)
+        {
+            t.State.ResetRefereeStack();
+            t.State.PushRefereeState(RefereeStateType.WaitingForOfferTradeResponse);
+            t.State.SetCardOwner(card, 1);
+            t.State.SetPlayerBalance(1, 1500);
+            t.State.SetPlayerBalance(2, 1500);
+            var before = GameSnapshot.Take(t.State, t.Data, t.Setup, trade);
+            t.State.SetCardOwner(card, holder);
+            t.State.SetPlayerBalance(1, 1550);
+            t.State.SetPlayerBalance(2, 1450);
+            t.State.CurrentMessageId++;
+            return t.Invariants.Check(before, GameSnapshot.Take(t.State, t.Data, t.Setup, (TradeDetails?)null));
+        }
+
+        Assert.Empty(Answer(2));
+        Assert.Equal(2, Answer(1).Count(f => f.Contains("the step explains 0", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Two_snapshots_filled_in_turn_catch_a_fault_as_fresh_ones_do()
     {
         // The soak runner keeps two snapshots and refills the older one after each change of the state.

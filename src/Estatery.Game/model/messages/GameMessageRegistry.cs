@@ -11,18 +11,60 @@ internal static class GameMessageRegistry
 {
     internal sealed class KindEntry
     {
-        public KindEntry(Type type, Func<GameMessage> create)
+        public KindEntry(Type type, Func<GameMessage> create, MessageLayout layout)
         {
             Type = type;
             Create = create;
+            Layout = layout;
         }
 
         public Type Type { get; }
         public Func<GameMessage> Create { get; }
+        public MessageLayout Layout { get; }
+    }
+
+    /// <summary>A class's fields in wire order, with the size of its bytes less what its lists add.</summary>
+    internal sealed class MessageLayout
+    {
+        public MessageLayout(MessageField[] fields)
+        {
+            Fields = fields;
+            int size = 4;
+            var lists = new List<MessageField>();
+            foreach (var field in fields)
+            {
+                switch (field.Kind)
+                {
+                    case MessageFieldKind.Int32: size += 4; break;
+                    case MessageFieldKind.Bool: size += 1; break;
+                    case MessageFieldKind.Int32List:
+                        size += 4;
+                        lists.Add(field);
+                        break;
+                }
+            }
+            FixedSize = size;
+            Lists = lists.ToArray();
+        }
+
+        public MessageField[] Fields { get; }
+
+        /// <summary>The kind, and every field with each list empty.</summary>
+        public int FixedSize { get; }
+
+        /// <summary>The list fields, whose items add 4 bytes each.</summary>
+        public MessageField[] Lists { get; }
+
+        public int SizeOf(GameMessage message)
+        {
+            int size = FixedSize;
+            foreach (var list in Lists) size += 4 * (list.GetList(message)?.Count ?? 0);
+            return size;
+        }
     }
 
     private static readonly Lazy<KindEntry?[]> s_Kinds = new(BuildKinds, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly ConcurrentDictionary<Type, MessageField[]> s_Fields = new();
+    private static readonly ConcurrentDictionary<Type, MessageLayout> s_Layouts = new();
 
     public static void EnsureBuilt() => _ = s_Kinds.Value;
 
@@ -45,15 +87,22 @@ internal static class GameMessageRegistry
     public static bool IsKnownKind(int value) => value >= 0 && value < s_Kinds.Value.Length && Enum.IsDefined((GameMessageType)value);
 
     /// <summary>Every public instance field of the class and its bases, by ordinal order of name.</summary>
-    public static MessageField[] GetFields(Type messageType) => s_Fields.GetOrAdd(messageType, BuildFields);
+    public static MessageField[] GetFields(Type messageType) => GetLayout(messageType).Fields;
 
-    private static MessageField[] BuildFields(Type messageType)
+    public static MessageLayout GetLayout(Type messageType) => s_Layouts.GetOrAdd(messageType, BuildLayout);
+
+    /// <summary>The message's layout: by its kind when it is of its kind's class (every message sent or read is), else by its class.</summary>
+    public static MessageLayout GetLayout(GameMessage message)
     {
-        return messageType.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(f => f.Name, StringComparer.Ordinal)
-            .Select(f => new MessageField(f))
-            .ToArray();
+        var type = message.GetType();
+        var entry = GetEntry(message.m_GameMessageType);
+        return entry != null && entry.Type == type ? entry.Layout : GetLayout(type);
     }
+
+    private static MessageLayout BuildLayout(Type messageType) => new(messageType.GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .OrderBy(f => f.Name, StringComparer.Ordinal)
+        .Select(f => new MessageField(f))
+        .ToArray());
 
     private static KindEntry?[] BuildKinds()
     {
@@ -71,8 +120,7 @@ internal static class GameMessageRegistry
             }
             // Made straight by the constructor: every message sent and every one arrived is one of these.
             var create = System.Linq.Expressions.Expression.Lambda<Func<GameMessage>>(System.Linq.Expressions.Expression.New(type)).Compile();
-            kinds[(int)gmt] = new KindEntry(type, create);
-            GetFields(type);
+            kinds[(int)gmt] = new KindEntry(type, create, GetLayout(type));
         }
         return kinds;
     }

@@ -25,9 +25,9 @@ internal static class GameMessageSerializer
 
     public static byte[] Write(GameMessage message)
     {
-        var fields = GameMessageRegistry.GetFields(message.GetType());
-        var bytes = new byte[SizeOf(message, fields)];
-        WriteInto(message, fields, bytes);
+        var layout = GameMessageRegistry.GetLayout(message);
+        var bytes = new byte[layout.SizeOf(message)];
+        WriteInto(message, layout.Fields, bytes);
         return bytes;
     }
 
@@ -41,28 +41,11 @@ internal static class GameMessageSerializer
     /// </summary>
     public static byte[] WriteShared(GameMessage message)
     {
-        var fields = GameMessageRegistry.GetFields(message.GetType());
-        int size = SizeOf(message, fields);
-        if (size > kMaxSharedLength) return Write(message);
-        var shared = t_Shared ??= new byte[]?[kMaxSharedLength + 1];
-        var bytes = shared[size] ??= new byte[size];
-        WriteInto(message, fields, bytes);
+        var layout = GameMessageRegistry.GetLayout(message);
+        int size = layout.SizeOf(message);
+        var bytes = size > kMaxSharedLength ? new byte[size] : (t_Shared ??= new byte[]?[kMaxSharedLength + 1])[size] ??= new byte[size];
+        WriteInto(message, layout.Fields, bytes);
         return bytes;
-    }
-
-    private static int SizeOf(GameMessage message, MessageField[] fields)
-    {
-        int size = 4;
-        foreach (var field in fields)
-        {
-            switch (field.Kind)
-            {
-                case MessageFieldKind.Int32: size += 4; break;
-                case MessageFieldKind.Bool: size += 1; break;
-                case MessageFieldKind.Int32List: size += 4 + 4 * (field.GetList(message)?.Count ?? 0); break;
-            }
-        }
-        return size;
     }
 
     private static void WriteInto(GameMessage message, MessageField[] fields, byte[] bytes)
@@ -174,7 +157,7 @@ internal static class GameMessageSerializer
         var span = data;
         var report = ReadReport.Current;
         int offset = 4;
-        foreach (var field in GameMessageRegistry.GetFields(target.GetType()))
+        foreach (var field in GameMessageRegistry.GetLayout(target).Fields)
         {
             int left = data.Length - offset;
             switch (field.Kind)

@@ -9,6 +9,8 @@ namespace Estatery.Game.Model;
 /// Writes a game's save entry straight from the state into buffers it keeps: the text is the same as
 /// serialising a <see cref="SaveGameData"/> of <see cref="SaveGameData.CreateSaveGame"/>, but the state's
 /// pairs are written once, and the setup record is serialised again only when one of its values changed.
+/// A save whose keys are those of the last, in the same order, is the last one with the changed values
+/// written over: the pairs that kept their values are copied as they stand.
 /// </summary>
 internal sealed class SaveGameWriter
 {
@@ -24,7 +26,15 @@ internal sealed class SaveGameWriter
 
     private readonly List<KeyValuePair<string, int>> m_Pairs = new();
     private readonly ArrayBufferWriter<byte> m_State = new(8 * 1024);
-    private readonly ArrayBufferWriter<byte> m_Entry = new(16 * 1024);
+    private ArrayBufferWriter<byte> m_Entry = new(16 * 1024);
+    private ArrayBufferWriter<byte> m_Spare = new(16 * 1024);
+
+    // The pairs of the entry in m_Entry, where each value's digits stand in it; -1 while it holds none to patch.
+    private int m_WrittenCount = -1;
+    private string[] m_WrittenKeys = [];
+    private int[] m_WrittenValues = [];
+    private int[] m_ValueStart = [];
+    private int[] m_ValueEnd = [];
     private Utf8JsonWriter? m_StateWriter;
     private Utf8JsonWriter? m_EntryWriter;
 
@@ -44,14 +54,19 @@ internal sealed class SaveGameWriter
             m_WrittenSetup.Take(setup);
             m_EntryHead = EntryHead(setup, m_SetupJson);
             SetupWrites++;
+            m_WrittenCount = -1;
         }
 
         // A store lists each key once, in its order.
         store.CopyAllProperties(m_Pairs);
+        if (HasWrittenKeys()) return Patch();
         foreach (var pair in m_Pairs)
         {
-            if (!IsPlainKey(pair.Key)) return WriteEscaping(setup);
+            if (IsPlainKey(pair.Key)) continue;
+            m_WrittenCount = -1;
+            return WriteEscaping(setup);
         }
+        Remember(m_Pairs.Count);
 
         // Every key of the game is letters and digits, which neither text escapes: the pairs are written as the
         // entry holds them, inside its string, at once.
@@ -64,13 +79,83 @@ internal sealed class SaveGameWriter
             Append("{\\\"K\\\":\\\""u8);
             AppendAscii(m_Pairs[i].Key);
             Append("\\\",\\\"V\\\":"u8);
-            var span = m_Entry.GetSpan(11);
-            Utf8Formatter.TryFormat(m_Pairs[i].Value, span, out int written);
-            m_Entry.Advance(written);
+            m_WrittenKeys[i] = m_Pairs[i].Key;
+            m_WrittenValues[i] = m_Pairs[i].Value;
+            m_ValueStart[i] = m_Entry.WrittenCount;
+            AppendNumber(m_Entry, m_Pairs[i].Value);
+            m_ValueEnd[i] = m_Entry.WrittenCount;
             Append("}"u8);
         }
         Append("]}\"}"u8);
+        m_WrittenCount = m_Pairs.Count;
         return m_Entry.WrittenSpan;
+    }
+
+    private void Remember(int count)
+    {
+        if (m_WrittenKeys.Length >= count) return;
+        int size = Math.Max(count, m_WrittenKeys.Length * 2);
+        m_WrittenKeys = new string[size];
+        m_WrittenValues = new int[size];
+        m_ValueStart = new int[size];
+        m_ValueEnd = new int[size];
+    }
+
+    // The same keys in the same order as the entry held: the store still writes every key it wrote.
+    private bool HasWrittenKeys()
+    {
+        if (m_WrittenCount != m_Pairs.Count) return false;
+        for (int i = 0; i < m_WrittenCount; i++)
+        {
+            string key = m_Pairs[i].Key;
+            if (!ReferenceEquals(key, m_WrittenKeys[i]) && !string.Equals(key, m_WrittenKeys[i], StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
+
+    // The last entry again, into the other buffer, with the values that changed written in place of theirs.
+    private ReadOnlySpan<byte> Patch()
+    {
+        var last = m_Entry.WrittenSpan;
+        var next = m_Spare;
+        next.ResetWrittenCount();
+        int copied = 0;
+        int shift = 0;
+        for (int i = 0; i < m_WrittenCount; i++)
+        {
+            int start = m_ValueStart[i], end = m_ValueEnd[i];
+            int value = m_Pairs[i].Value;
+            if (value == m_WrittenValues[i])
+            {
+                m_ValueStart[i] = start + shift;
+                m_ValueEnd[i] = end + shift;
+                continue;
+            }
+            Append(next, last[copied..start]);
+            m_ValueStart[i] = next.WrittenCount;
+            AppendNumber(next, value);
+            m_ValueEnd[i] = next.WrittenCount;
+            m_WrittenValues[i] = value;
+            shift = next.WrittenCount - end;
+            copied = end;
+        }
+        if (copied == 0) return last; // nothing changed
+        Append(next, last[copied..]);
+        m_Spare = m_Entry;
+        m_Entry = next;
+        return next.WrittenSpan;
+    }
+
+    private static void AppendNumber(ArrayBufferWriter<byte> into, int value)
+    {
+        Utf8Formatter.TryFormat(value, into.GetSpan(11), out int written);
+        into.Advance(written);
+    }
+
+    private static void Append(ArrayBufferWriter<byte> into, ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(into.GetSpan(bytes.Length));
+        into.Advance(bytes.Length);
     }
 
     // The entry up to the opening quote of the state's text: the version, the type and the setup record as escaped once.

@@ -142,7 +142,7 @@ public class BuildHouses : ClientViewState
 
     public void UpdateTileSelectionHighlights()
     {
-        m_BoardController.ShowTileSelectableHighlights(null, false);
+        // Every tile is set either way: clearing them all first would only dim and brighten the same tiles again.
         m_BoardController.ShowTileSelectableHighlights(m_BuildableTiles, true);
     }
 

@@ -104,7 +104,13 @@ public class StartTurn : ClientViewState
             isLocal ? NotificationBannerUI.ENotificationFlags.None : NotificationBannerUI.ENotificationFlags.Dice, null,
             inJail ? NextPlayer : null, true);
         m_NotificationBannerUI.ShowBanner(notification, -1f);
-        if (!inJail) RoutineExecutor.Of(Host)?.StartRoutine(DelayedCallRoutine(isLocal ? 0f : 0.5f, NextPlayer));
+        if (!inJail)
+        {
+            // Half a second for another's turn as a pooled delayed call; the next frame for one's own, as a routine.
+            var next = m_NextPlayer ??= NextPlayer;
+            if (isLocal) RoutineExecutor.Of(Host)?.StartRoutine(DelayedCallRoutine(0f, next));
+            else RoutineExecutor.Of(Host)?.StartDelayedCall(0.5f, next);
+        }
         SoundManager.SfxPlayerOf(Host)?.PlaySFX(isLocal ? "Your_Turn" : "Next_Turn", 1f);
     }
 
@@ -127,6 +133,8 @@ public class StartTurn : ClientViewState
         m_PnPPassBannerUI.ShowPassPhonePanel(false, null);
         m_VibrationController.Vibrate(true);
     }
+
+    private Action? m_NextPlayer;
 
     public static IEnumerator DelayedCallRoutine(float seconds, Action callback)
     {

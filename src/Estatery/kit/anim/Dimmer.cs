@@ -20,6 +20,9 @@ public sealed class Dimmer : Component
     public MaterialPropertyBlock? m_MaterialPropertyBlock;
 
     private Routine? m_Fade;
+    // Tiles dim and light up many times a turn: the fade's routine and its steps are kept and run again.
+    private Routine? m_LastFade;
+    private FadeSteps? m_FadeSteps;
 
     public bool IsFading => m_Fade != null;
 
@@ -47,7 +50,10 @@ public sealed class Dimmer : Component
         if (!somewhereToGo || m_Fade != null) return;
         Enabled = true;
         if (m_MeshRenderer != null) m_MeshRenderer.Enabled = true;
-        if (IsActiveAndEnabled) m_Fade = StartCoroutine(Fade());
+        if (!IsActiveAndEnabled) return;
+        var steps = m_FadeSteps ??= new FadeSteps(this);
+        steps.Reset();
+        m_Fade = m_LastFade = Host.Routines.Start(steps, this, m_LastFade);
     }
 
     public void StopCR()
@@ -71,28 +77,39 @@ public sealed class Dimmer : Component
         if (r != null) m_UnDimmedAlpha = r.SharedMaterial.GetColor(Material.PropertyToID(m_ColorPropertyName)).A;
     }
 
-    private IEnumerator Fade()
+    /// <summary>The fade's routine body: waits for the end of the frame, then steps once per frame until it arrives.</summary>
+    private sealed class FadeSteps(Dimmer dimmer) : IEnumerator
     {
-        yield return WaitForEndOfFrame.Instance;
-        while (true)
+        private bool m_Started;
+
+        public object Current => WaitForEndOfFrame.Instance;
+
+        public bool MoveNext()
         {
-            float step = Host.Time.DeltaTime / Math.Max(1e-4f, m_DimTime);
-            m_NormDimValue = Math.Clamp(m_NormDimValue + (m_Dim ? step : -step), 0f, 1f);
-            float alpha = m_UnDimmedAlpha + m_Curve.Evaluate(m_NormDimValue) * (m_DimmedAlpha - m_UnDimmedAlpha);
-            if (m_MeshRenderer != null && m_MaterialPropertyBlock != null)
-            {
-                var baseColor = m_MeshRenderer.SharedMaterial.GetColor(m_ColorPropertyID);
-                m_MaterialPropertyBlock.SetColor(m_ColorPropertyID, baseColor.WithAlpha(alpha));
-                m_MeshRenderer.SetPropertyBlock(m_MaterialPropertyBlock);
-            }
-            if (m_NormDimValue <= 0f || m_NormDimValue >= 1f)
-            {
-                if (m_DisableRendererOnAlphaZeroFinish && alpha == 0f && m_MeshRenderer != null) m_MeshRenderer.Enabled = false;
-                m_Fade = null;
-                Enabled = false;
-                yield break;
-            }
-            yield return WaitForEndOfFrame.Instance;
+            if (m_Started) return dimmer.FadeStep();
+            m_Started = true;
+            return true;
         }
+
+        public void Reset() => m_Started = false;
+    }
+
+    // One frame of the fade; false once it arrived.
+    private bool FadeStep()
+    {
+        float step = Host.Time.DeltaTime / Math.Max(1e-4f, m_DimTime);
+        m_NormDimValue = Math.Clamp(m_NormDimValue + (m_Dim ? step : -step), 0f, 1f);
+        float alpha = m_UnDimmedAlpha + m_Curve.Evaluate(m_NormDimValue) * (m_DimmedAlpha - m_UnDimmedAlpha);
+        if (m_MeshRenderer != null && m_MaterialPropertyBlock != null)
+        {
+            var baseColor = m_MeshRenderer.SharedMaterial.GetColor(m_ColorPropertyID);
+            m_MaterialPropertyBlock.SetColor(m_ColorPropertyID, baseColor.WithAlpha(alpha));
+            m_MeshRenderer.SetPropertyBlock(m_MaterialPropertyBlock);
+        }
+        if (m_NormDimValue > 0f && m_NormDimValue < 1f) return true;
+        if (m_DisableRendererOnAlphaZeroFinish && alpha == 0f && m_MeshRenderer != null) m_MeshRenderer.Enabled = false;
+        m_Fade = null;
+        Enabled = false;
+        return false;
     }
 }

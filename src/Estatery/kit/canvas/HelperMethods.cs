@@ -12,19 +12,20 @@ public static partial class HelperMethods
     /// <summary>Puts a screen on a canvas layer, stretched to fill it.</summary>
     public static void PositionDialog(SceneObject obj, UILayer uiLayer)
     {
-        string path = uiLayer switch
+        // The canvas root and the layer under it, named apart: screens are moved between layers each time they open and close.
+        string? layer = uiLayer switch
         {
-            UILayer.SafeArea => "UI/SafeArea",
-            UILayer.FullScreen => "UI/FullScreenArea",
-            UILayer.FullScreenOverlay => "UI/FullScreenOverlay",
-            UILayer.SafeFullScreenOverlay => "UI/SafeFullScreenOverlay",
-            UILayer.FullScreenCamera => "UI/FullScreenCamera",
-            _ => "UI",
+            UILayer.SafeArea => "SafeArea",
+            UILayer.FullScreen => "FullScreenArea",
+            UILayer.FullScreenOverlay => "FullScreenOverlay",
+            UILayer.SafeFullScreenOverlay => "SafeFullScreenOverlay",
+            UILayer.FullScreenCamera => "FullScreenCamera",
+            _ => null,
         };
-        var container = FindPath(obj.Host, obj.Scene, path);
+        var container = FindLayer(obj.Host, obj.Scene, layer);
         if (container == null)
         {
-            Log.Error("[HelperMethods] No container " + path + " for " + obj.Name);
+            Log.Error("[HelperMethods] No container " + (layer == null ? kCanvasRoot : kCanvasRoot + "/" + layer) + " for " + obj.Name);
             return;
         }
         obj.Transform.SetParent(container.Transform, false);
@@ -35,16 +36,23 @@ public static partial class HelperMethods
         rt.SizeDelta = Vector2.Zero;
     }
 
-    private static SceneObject? FindPath(EngineHost host, Scene? preferred, string path)
+    private const string kCanvasRoot = "UI";
+
+    private static SceneObject? FindLayer(EngineHost host, Scene? preferred, string? layer)
     {
-        int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
         SceneObject? root = null;
         if (preferred != null)
-            root = preferred.RootObjects.FirstOrDefault(o => o.Name == rootName && o.ActiveInHierarchy);
-        root ??= host.Scenes.AllObjects().FirstOrDefault(o => o.Name == rootName && o.Transform.Parent == null && o.ActiveInHierarchy);
-        if (root == null || slash < 0) return root;
-        return root.Transform.Find(path[(slash + 1)..])?.SceneObject;
+        {
+            var roots = preferred.RootObjects;
+            for (int i = 0; i < roots.Count && root == null; i++)
+                if (roots[i].Name == kCanvasRoot && roots[i].ActiveInHierarchy) root = roots[i];
+        }
+        root ??= host.Scenes.AllObjects().FirstOrDefault(o => o.Name == kCanvasRoot && o.Transform.Parent == null && o.ActiveInHierarchy);
+        if (root == null || layer == null) return root;
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == layer) return children[i].SceneObject;
+        return null;
     }
 
     /// <summary>The application's version followed by the build's change-list number.</summary>

@@ -78,7 +78,7 @@ public class IncomingTradeOfferUI : Component
     {
         if (m_TradeBoxPanel != null)
         {
-            m_TradeBoxPanel.Reset();
+            m_TradeBoxPanel.Reset(clearBoard: false);
             m_TradeBoxPanel.AddTradeDetails(tradeDetails, true);
             m_TradeBoxPanel.SetCashButtonsInteractable(false);
             // The offer is only shown here: a card toggle left pressable would change nothing but the picture.

@@ -128,7 +128,8 @@ public class TradeBoxPanelUI : Component
         foreach (var box in m_TradeSelectionBoxes) box.SetGooJCardButtonsInteractable(interactable);
     }
 
-    public void Reset()
+    /// <summary>Empties the boxes and, unless the caller fills them again at once (which sets every tile), clears the board's marks.</summary>
+    public void Reset(bool clearBoard = true)
     {
         Log.Debug("TradeBoxPanelUI.Reset");
         RemoveBoxHandlers();
@@ -138,7 +139,7 @@ public class TradeBoxPanelUI : Component
             box.SceneObject.SetActive(false);
         }
         m_TradeSelectionEmptyBoxes?.SceneObject.SetActive(true);
-        if (m_BoardController != null)
+        if (m_BoardController != null && clearBoard)
         {
             m_BoardController.ShowSelectableForTrade(null, false, false);
             m_BoardController.ShowTileSelectableHighlights(null, false);
@@ -206,12 +207,8 @@ public class TradeBoxPanelUI : Component
             if (receivingPlayerId != SecondBox.OwnerId) AddOtherTrader(receivingPlayerId);
             pickable.AddRange(InteractableTiles(receivingPlayerId));
         }
-        if (m_BoardController != null)
-        {
-            m_BoardController.ShowTileSelectableHighlights(null, false);
-            m_BoardController.ShowTileSelectableHighlights(pickable, true);
-        }
-        UpdateBoardTileSelectedMarkers();
+        // Every tile is set either way; the deeds' markers follow once both sides are filled.
+        m_BoardController?.ShowTileSelectableHighlights(pickable, true);
     }
 
     // Nobody's deeds are pickable for a missing trader (the bank's unowned deeds are not "-1's" deeds).

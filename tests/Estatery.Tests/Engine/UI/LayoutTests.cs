@@ -10,6 +10,38 @@ public class LayoutTests
         Assert.InRange(actual, expected - tolerance, expected + tolerance);
 
     [Theory]
+    [InlineData("parent size", 2980f)]
+    [InlineData("parent anchor", 1900f)]
+    [InlineData("grandparent insets", 3620f)]
+    [InlineData("new parent", 280f)]
+    [InlineData("window", 7660f)]
+    [InlineData("reference resolution", 1900f)]
+    public void A_rectangle_read_before_a_change_above_it_follows_that_change(string change, float width)
+    {
+        using var rig = new UITestRig(1920, 1080);
+        var full = rig.Layer("FullScreenArea");
+        var parent = rig.Node(full, "Parent").Rect();
+        parent.Fill();
+        var other = rig.Node(full, "Other").Rect();
+        other.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        var child = rig.Node(parent.SceneObject, "Child").Rect();
+        child.Fill(10f, 10f, 10f, 10f);
+        Near(3820f, child.Rect.Width);
+
+        switch (change)
+        {
+            case "parent size": parent.SizeDelta = new Vector2(-840f, 0f); break;
+            case "parent anchor": parent.AnchorMax = new Vector2(0.5f, 1f); break;
+            case "grandparent insets": full.GetComponent<RectTransform>()!.Fill(100f, 0f, 100f, 0f); break;
+            case "new parent": child.Transform.SetParent(other.Transform, false); break;
+            case "window": rig.Window.Height = 540; break;
+            case "reference resolution": rig.Canvas.ReferenceResolution = new Vector2(1920f, 1080f); break;
+        }
+
+        Near(width, child.Rect.Width);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(2048, 1536)]
@@ -196,5 +228,41 @@ public class LayoutTests
         copy.SceneObject.Destroy();
         rig.Host.Localization.CurrentLanguage = "English";
         Assert.All(living.Take(100), l => Assert.Equal("Hello", l.Text));
+    }
+    [Fact]
+    public void A_label_shown_again_keeps_its_text_until_its_term_values_language_or_own_text_change()
+    {
+        using var rig = new UITestRig();
+        var localization = rig.Host.Localization;
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Pay"] = "Pay {Amount}", ["T/Other"] = "Other" });
+        localization.AddTerms("Testish", new Dictionary<string, string> { ["T/Pay"] = "Zahle {Amount}" });
+        var label = KitFactory.Text(rig.Layer("SafeArea"), "Label", "T/Pay", 20f, Color.White, withParameters: true);
+        var parameters = label.GetComponent<LocalizeParameters>()!;
+        var localize = label.GetComponent<Localize>()!;
+        parameters.SetParameterValue("Amount", "5");
+        Assert.Equal("Pay 5", label.Text);
+
+        void Reshow()
+        {
+            label.SceneObject.SetActive(false);
+            label.SceneObject.SetActive(true);
+        }
+
+        label.Text = "typed over";
+        Reshow();
+        Assert.Equal("Pay 5", label.Text);
+        parameters.SetParameterValue("Amount", "7", false);
+        Reshow();
+        Assert.Equal("Pay 7", label.Text);
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Pay"] = "Spend {Amount}" });
+        Reshow();
+        Assert.Equal("Spend 7", label.Text);
+        localization.CurrentLanguage = "Testish";
+        Assert.Equal("Zahle 7", label.Text);
+        localization.CurrentLanguage = "English";
+        localize.SetTerm("T/Other");
+        Assert.Equal("Other", label.Text);
+        localize.SetTerm("T/Pay");
+        Assert.Equal("Spend 7", label.Text);
     }
 }

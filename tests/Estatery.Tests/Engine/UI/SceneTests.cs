@@ -89,6 +89,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_frame_draws_the_enabled_meshes_in_order_of_enabling_through_switching_and_copying()
+    {
+        using var rig = new UITestRig();
+        var parts = new List<MeshRenderer>();
+        for (int i = 0; i < 80; i++)
+            parts.Add(ModelBuilder.Part(new SceneObject("M" + i, rig.Scene), "P", PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.White));
+        var expected = new List<MeshRenderer>(parts);
+        void Switch(int i, bool on)
+        {
+            parts[i].SceneObject.Transform.Parent!.SceneObject.SetActive(on);
+            expected.Remove(parts[i]);
+            if (on) expected.Add(parts[i]);
+        }
+        for (int i = 0; i < 60; i++) Switch(i, false); // enough to close up the holes
+        Switch(79, false);
+        Switch(10, true);
+        Switch(3, true);
+        var copy = parts[70].SceneObject.Transform.Parent!.SceneObject.Instantiate().Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        expected.Add(copy);
+        Switch(70, false); // the copy stays drawn without its template
+
+        var frame = new SceneFrame();
+        frame.Collect(rig.Host);
+        Assert.Equal(expected.Select(r => r.RenderKey), frame.Items.Select(item => item.Key));
+    }
+
+    [Fact]
     public void A_transforms_version_grows_when_it_or_one_above_it_moves_whatever_other_hosts_do()
     {
         var a = new EngineHost(1);
@@ -112,6 +139,46 @@ public class SceneTests
         Grows(() => child.SetParent(null));
         Grows(() => child.SetParent(parent));
         Assert.Equal(seen, child.Version);
+    }
+
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("child moves")]
+    [InlineData("new parent")]
+    [InlineData("parent destroyed")]
+    public void A_world_matrix_read_before_a_change_above_it_follows_that_change(string change)
+    {
+        var host = new EngineHost(1);
+        Transform Make(string name, Transform? parent, Vector3 at)
+        {
+            var t = new SceneObject(name, host.Scenes.ActiveScene).Transform;
+            if (parent != null) t.SetParent(parent, false);
+            t.LocalPosition = at;
+            return t;
+        }
+        var grandparent = Make("Grandparent", null, new Vector3(1f, 0f, 0f));
+        var parent = Make("Parent", grandparent, new Vector3(0f, 2f, 0f));
+        var other = Make("Other", null, new Vector3(0f, 0f, 7f));
+        var child = Make("Child", parent, new Vector3(0f, 0f, 3f));
+        Assert.Equal(new Vector3(1f, 2f, 3f), child.LocalToWorld.Translation);
+
+        switch (change)
+        {
+            case "grandparent moves": grandparent.LocalPosition = new Vector3(5f, 0f, 0f); break;
+            case "parent turns": parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+            case "parent scales": parent.LocalScale = new Vector3(2f); break;
+            case "child moves": child.LocalPosition = new Vector3(0f, 0f, 4f); break;
+            case "new parent": child.SetParent(other, false); break;
+            case "parent destroyed": parent.SceneObject.Destroy(); break;
+        }
+
+        // What a matrix worked out from scratch gives.
+        static Matrix4x4 World(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) *
+            (t.Parent == null ? Matrix4x4.Identity : World(t.Parent));
+        Assert.Equal(World(child), child.LocalToWorld);
     }
 
     [Fact]

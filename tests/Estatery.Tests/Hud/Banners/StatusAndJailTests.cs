@@ -85,4 +85,34 @@ public class StatusAndJailTests
         jail.ShowStartTurnInJailUI(false, null, false);
         Assert.Equal(-1, jail.m_GetOutOfJailChoice);
     }
+
+    [Fact]
+    public void A_status_closes_by_itself_after_its_time_or_its_minimum_and_an_earlier_close_never_takes_the_next_one()
+    {
+        using var s = new BannerScope();
+        var strip = s.Add<StatusMessageUI>();
+        const string kTerm = "InGameStatus/Notification/ColourSetOther";
+        // A computer player's message stays 2 s, a person's 3 s.
+        strip.ShowStatusMessageUI(true, kTerm, BannerScope.Seat(1), null, EActionIcon.None, true);
+        Assert.True(strip.m_IsOpen);
+        s.Run(1.5f);
+        // Shown again before the first closed: the first one's close must not cut the second short.
+        strip.ShowStatusMessageUI(true, kTerm, BannerScope.Seat(2, PlayerViewType.Human), null, EActionIcon.None, true);
+        s.Run(1f);
+        Assert.True(strip.m_IsOpen);
+        s.Run(1.75f);
+        Assert.True(strip.m_IsOpen);
+        s.Run(0.5f);
+        Assert.False(strip.m_IsOpen);
+
+        // Closed early, a message stays up for its minimum time.
+        strip.ShowStatusMessageUI(true, kTerm, BannerScope.Seat(1), null, EActionIcon.None, false);
+        s.Run(1f);
+        strip.ShowStatusMessageUI(false, null, null, null, EActionIcon.None, false);
+        Assert.True(strip.m_IsOpen);
+        s.Run(1.6f);
+        Assert.True(strip.m_IsOpen);
+        s.Run(0.6f);
+        Assert.False(strip.m_IsOpen);
+    }
 }

@@ -53,4 +53,32 @@ public class DimmerTests
         rig.Step(15);
         Assert.Equal(stillOn, renderer.Enabled);
     }
+
+    [Fact]
+    public void A_fade_run_again_after_it_arrived_or_was_stopped_starts_as_the_first_did()
+    {
+        using var rig = new UITestRig();
+        var (dimmer, renderer) = Make(rig);
+        dimmer.Dim(true);
+        rig.Step(12);
+        Assert.Equal(1f, dimmer.m_NormDimValue);
+        Assert.False(dimmer.IsFading);
+
+        // Each fade first waits for the end of the frame, however often it ran before.
+        dimmer.Dim(false);
+        Assert.Equal(1f, dimmer.m_NormDimValue);
+        rig.Step(2);
+        float part = dimmer.m_NormDimValue;
+        Assert.InRange(part, 0.01f, 0.99f);
+        dimmer.StopCR();
+        rig.Step(2);
+        Assert.Equal(part, dimmer.m_NormDimValue);
+        dimmer.Dim(false);
+        Assert.Equal(part, dimmer.m_NormDimValue);
+        Assert.True(dimmer.IsFading);
+        rig.Step(12);
+        Assert.Equal(0f, dimmer.m_NormDimValue);
+        Assert.Equal(1f, renderer.DrawColor.A, 4);
+        Assert.False(dimmer.IsFading);
+    }
 }

@@ -146,4 +146,34 @@ public class SaveEntryTextTests
         Saved(scope, setup, state);
         Assert.Equal(2, state.SaveWriter.SetupWrites);
     }
+
+    /// <summary>Turn after turn the save is the record's text, whichever values changed and by how many digits.</summary>
+    [Fact]
+    public void Each_save_holds_every_change_since_the_last_one()
+    {
+        using var scope = new HostScope();
+        var (setup, state) = Game();
+        var store = state.PropertyManager;
+        for (int i = 0; i < 40; i++) store.SetProperty("TDS" + i, i);
+        Action[] turns =
+        [
+            () => { },                                               // nothing changed
+            () => store.SetProperty("CPID", 3),                      // the first pair, same length
+            () => store.SetProperty("M1", 98),                       // shorter
+            () => { store.SetProperty("TDS0", -12345); store.SetProperty("TDS39", 1234567890); }, // longer, the last pair
+            () => { store.SetProperty("TDS5", 7); store.SetProperty("TDS6", 8); store.SetProperty("TDS7", -1); }, // neighbours
+            () => store.SetProperty("M2", 1500),                     // a new key
+            () => store.SetProperty("TDS39", 0),
+            () => store.SetProperty("TDS39", 1234567890),           // back to what it was two saves ago
+            () => store.SetProperty("A\"B", 1),                      // a key that needs escaping
+            () => store.SetProperty("TDS39", 11),
+            () => setup.m_Theme += "x",                              // the setup record
+            () => store.SetProperty("TDS20", int.MinValue),
+        ];
+        foreach (var turn in turns)
+        {
+            turn();
+            Assert.Equal(RecordText(setup, state), Saved(scope, setup, state));
+        }
+    }
 }

@@ -64,6 +64,22 @@ public class IncomingOfferTests
     }
 
     [Fact]
+    public void A_second_offer_replaces_the_first_one_s_marks_on_the_board()
+    {
+        var t = Shown(out _);
+        t.Own(kOtherComputer, TitleDeedState.Empty, 9);
+        var board = t.Device.Board;
+        Assert.True(board.IsTileHighlightBorderShown(t.Flow.Tile(4)));
+        Assert.True(board.IsTileDarkened(t.Flow.Tile(9)));
+        var next = new TradeDetails { m_OfferingTraderId = kHuman, m_ReceivingTraderId = kOtherComputer, m_OfferIds = [1], m_ReceiveIds = [9] };
+        t.Do(() => t.Device.IncomingOffer.SetTradeDetails(next));
+        Assert.False(board.IsTileHighlightBorderShown(t.Flow.Tile(4)));
+        Assert.True(board.IsTileHighlightBorderShown(t.Flow.Tile(9)));
+        Assert.True(board.IsTileDarkened(t.Flow.Tile(4)));
+        Assert.False(board.IsTileDarkened(t.Flow.Tile(9)));
+    }
+
+    [Fact]
     public void Hiding_clears_the_marks_on_the_board_and_the_HUD_and_frees_the_HUD()
     {
         var t = Shown(out _);

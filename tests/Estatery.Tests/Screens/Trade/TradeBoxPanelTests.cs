@@ -38,6 +38,31 @@ public class TradeBoxPanelTests
     }
 
     [Fact]
+    public void A_new_partner_lights_that_partner_s_deeds_and_dims_the_last_one_s()
+    {
+        var t = new TradeScene();
+        t.Own(kHuman, TitleDeedState.Empty, 1);
+        t.Own(kComputer, TitleDeedState.Empty, 4);
+        t.Own(kOtherComputer, TitleDeedState.Empty, 9);
+        var board = t.Device.Board;
+        t.Do(() => t.Panel.AddTradeDetails(Offer(kHuman, kComputer, [1], [4]), false));
+        Assert.False(board.IsTileDarkened(t.Flow.Tile(4)));
+        Assert.True(board.IsTileDarkened(t.Flow.Tile(9)));
+        Assert.True(board.IsTileHighlightBorderShown(t.Flow.Tile(4)));
+
+        t.Do(() =>
+        {
+            t.Box(1).Reset();
+            t.Panel.AddTradeDetails(Offer(kHuman, kOtherComputer, [1], [9]), false);
+        });
+        Assert.False(board.IsTileDarkened(t.Flow.Tile(1)));
+        Assert.False(board.IsTileDarkened(t.Flow.Tile(9)));
+        Assert.True(board.IsTileDarkened(t.Flow.Tile(4)));
+        Assert.True(board.IsTileHighlightBorderShown(t.Flow.Tile(9)));
+        Assert.False(board.IsTileHighlightBorderShown(t.Flow.Tile(4)));
+    }
+
+    [Fact]
     public void A_card_of_a_player_outside_the_trade_is_left_out_and_the_rest_shown()
     {
         var t = new TradeScene();
