@@ -135,6 +135,34 @@ public class GameDataTests
     }
 
     [Fact]
+    public void Container_look_up_follows_every_change_to_its_list()
+    {
+        var assets = new GameDataAssets();
+        var first = new DezuziCardDefinitions { AssetName = "first" };
+        var second = new DezuziCardDefinitions { AssetName = "second" };
+        assets.m_DataAssets.Add(first);
+        Assert.Same(first, assets.GetData<DezuziCardDefinitions>());
+
+        assets.m_DataAssets.Insert(0, second);
+        Assert.Same(second, assets.GetData<DezuziCardDefinitions>());
+        assets.m_DataAssets[0] = first;
+        Assert.Same(first, assets.GetData<DezuziCardDefinitions>());
+        assets.SetData(second);
+        Assert.Same(second, assets.GetData<DezuziCardDefinitions>());
+        assets.m_DataAssets.RemoveAt(0);
+        Assert.Same(first, assets.GetData<DezuziCardDefinitions>());
+        assets.m_DataAssets.Remove(first);
+        Assert.Null(assets.GetData<DezuziCardDefinitions>());
+        assets.m_DataAssets.Add(second);
+        Assert.Same(second, assets.GetData<DezuziCardDefinitions>());
+        assets.m_DataAssets.Clear();
+        Assert.Null(assets.GetData<DezuziCardDefinitions>());
+
+        assets.m_DataAssets = [first];
+        Assert.Same(first, assets.GetData<DezuziCardDefinitions>());
+    }
+
+    [Fact]
     public void Regional_board_renames_deeds_with_its_line_breaks()
     {
         using var scope = new HostScope();
