@@ -9,42 +9,73 @@ public class GameDataAssets
 {
     public DataAssetList m_DataAssets = new();
 
-    // What each kind's look-up found, by the kind's slot; valid while the list is the one and the version it was found in.
-    private GameDataAsset?[]? m_Found;
+    // The first asset of each kind the game reads, as found in the list at the version it had then.
     private DataAssetList? m_FoundIn;
     private int m_FoundVersion;
+    private BoardTileDefinitions? m_BoardTiles;
+    private TitleDeedDefinitions? m_TitleDeeds;
+    private DezuziCardDefinitions? m_DezuziCards;
+    private ZarevedadOzadoCardDefinitions? m_ZarevedadOzadoCards;
+    private RulesDataDefinition? m_Rules;
+    private StartingTitleDeedGroupDefinitions? m_StartingTitleDeeds;
+    private TitleDeedSetColours? m_SetColours;
 
     /// <summary>The first asset whose run-time type is exactly T (a subclass does not match); none, with two error lines, when there is none.</summary>
     public T? GetData<T>() where T : GameDataAsset
     {
-        var assets = m_DataAssets;
-        if (!ReferenceEquals(assets, m_FoundIn) || assets.Version != m_FoundVersion)
+        foreach (var asset in m_DataAssets)
         {
-            if (m_Found != null) Array.Clear(m_Found);
-            m_FoundIn = assets;
-            m_FoundVersion = assets.Version;
-        }
-        int slot = KindSlot<T>.Index;
-        if (m_Found != null && slot < m_Found.Length && m_Found[slot] is { } known) return (T)known;
-
-        for (int i = 0; i < assets.Count; i++)
-        {
-            var asset = assets[i];
-            if (asset != null && asset.GetType() == typeof(T))
-            {
-                if (m_Found == null || slot >= m_Found.Length) Array.Resize(ref m_Found, Math.Max(slot + 1, KindSlot.Count));
-                m_Found[slot] = asset;
-                return (T)asset;
-            }
+            if (asset != null && asset.GetType() == typeof(T)) return (T)asset;
         }
         Log.Error("[GameDataAssets] Could not Find Value for " + typeof(T).FullName + " Contents:");
         var list = new StringBuilder("[GameDataAssets] List Values: ");
-        foreach (var asset in assets)
+        foreach (var asset in m_DataAssets)
         {
             list.Append(" \n ").Append(asset?.AssetName).Append(' ').Append(asset?.GetType().FullName);
         }
         Log.Error(list.ToString());
         return null;
+    }
+
+    // Each kind as GetData finds it, without a search while the list is unchanged; none when it lacks the kind.
+    internal BoardTileDefinitions? BoardTiles => Current().m_BoardTiles;
+    internal TitleDeedDefinitions? TitleDeeds => Current().m_TitleDeeds;
+    internal DezuziCardDefinitions? DezuziCards => Current().m_DezuziCards;
+    internal ZarevedadOzadoCardDefinitions? ZarevedadOzadoCards => Current().m_ZarevedadOzadoCards;
+    internal RulesDataDefinition? Rules => Current().m_Rules;
+    internal StartingTitleDeedGroupDefinitions? StartingTitleDeeds => Current().m_StartingTitleDeeds;
+    internal TitleDeedSetColours? SetColours => Current().m_SetColours;
+
+    private GameDataAssets Current()
+    {
+        var assets = m_DataAssets;
+        if (!ReferenceEquals(assets, m_FoundIn) || assets.Version != m_FoundVersion) Find(assets);
+        return this;
+    }
+
+    private void Find(DataAssetList assets)
+    {
+        m_BoardTiles = null;
+        m_TitleDeeds = null;
+        m_DezuziCards = null;
+        m_ZarevedadOzadoCards = null;
+        m_Rules = null;
+        m_StartingTitleDeeds = null;
+        m_SetColours = null;
+        for (int i = 0; i < assets.Count; i++)
+        {
+            var asset = assets[i];
+            var type = asset?.GetType();
+            if (type == typeof(BoardTileDefinitions)) m_BoardTiles ??= (BoardTileDefinitions)asset!;
+            else if (type == typeof(TitleDeedDefinitions)) m_TitleDeeds ??= (TitleDeedDefinitions)asset!;
+            else if (type == typeof(DezuziCardDefinitions)) m_DezuziCards ??= (DezuziCardDefinitions)asset!;
+            else if (type == typeof(ZarevedadOzadoCardDefinitions)) m_ZarevedadOzadoCards ??= (ZarevedadOzadoCardDefinitions)asset!;
+            else if (type == typeof(RulesDataDefinition)) m_Rules ??= (RulesDataDefinition)asset!;
+            else if (type == typeof(StartingTitleDeedGroupDefinitions)) m_StartingTitleDeeds ??= (StartingTitleDeedGroupDefinitions)asset!;
+            else if (type == typeof(TitleDeedSetColours)) m_SetColours ??= (TitleDeedSetColours)asset!;
+        }
+        m_FoundIn = assets;
+        m_FoundVersion = assets.Version;
     }
 
     /// <summary>Replaces the first asset of exactly type T; a kind the container lacks is not added.</summary>
@@ -70,19 +101,6 @@ public class GameDataAssets
                 return;
             }
         }
-    }
-
-    private static class KindSlot
-    {
-        private static int s_Count;
-        public static int Count => Volatile.Read(ref s_Count);
-        public static int Next() => Interlocked.Increment(ref s_Count) - 1;
-    }
-
-    // A small number per asset kind, handed out on the kind's first look-up.
-    private static class KindSlot<T>
-    {
-        public static readonly int Index = KindSlot.Next();
     }
 }
 
