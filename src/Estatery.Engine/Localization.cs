@@ -11,8 +11,10 @@ public sealed class Localization
     public const string DefaultLanguage = "English";
 
     private readonly Dictionary<string, Dictionary<string, string>> m_Tables = new(StringComparer.Ordinal);
+    // The languages whose table is this host's own; the others are the table read once per process, never written.
+    private readonly HashSet<string> m_OwnTables = new(StringComparer.Ordinal);
     private string m_CurrentLanguage = DefaultLanguage;
-    // The current language's table, kept at hand: every label asks it (a language's table, once made, stays the same object).
+    // The current language's table, kept at hand: every label asks it (a language's table stays the same object once the host has its own).
     private Dictionary<string, string>? m_CurrentTable;
 
     /// <summary>The localisation of the calling thread's host.</summary>
@@ -86,14 +88,28 @@ public sealed class Localization
             EnsureLoaded(DefaultLanguage);
             var folder = DataFolder.PathOf("localisation");
             if (!Directory.Exists(folder)) return m_Tables.Keys.ToArray();
-            return Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().OrderBy(n => n, StringComparer.Ordinal).ToArray();
+            // Listed once per process while the folder stays as it was (a file added or removed changes its time).
+            var written = Directory.GetLastWriteTimeUtc(folder);
+            if (s_Languages.TryGetValue(folder, out var listed) && listed.Written == written) return listed.Names;
+            var names = Array.AsReadOnly(Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()
+                .OrderBy(n => n, StringComparer.Ordinal).ToArray());
+            s_Languages[folder] = (written, names);
+            return names;
         }
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, IReadOnlyList<string> Names)> s_Languages = new(StringComparer.Ordinal);
 
     /// <summary>Adds or replaces terms of a language (tests and generated texts).</summary>
     public void AddTerms(string language, IEnumerable<KeyValuePair<string, string>> terms)
     {
         var table = Table(language);
+        if (m_OwnTables.Add(language))
+        {
+            // The shared table is copied before the first change: the kept current table may be the one replaced.
+            m_Tables[language] = table = new Dictionary<string, string>(table, StringComparer.Ordinal);
+            m_CurrentTable = null;
+        }
         foreach (var (k, v) in terms) table[k] = v;
         Version++;
     }
@@ -146,39 +162,40 @@ public sealed class Localization
     private void EnsureLoaded(string language)
     {
         if (m_Tables.ContainsKey(language)) return;
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        m_Tables[language] = table;
         var path = DataFolder.PathOf("localisation", language + ".json");
-        if (!File.Exists(path)) return;
         try
         {
-            var terms = ReadTerms(path);
-            table.EnsureCapacity(terms.Length);
-            foreach (var (term, text) in terms) table[term] = text;
+            if (File.Exists(path))
+            {
+                m_Tables[language] = ReadTerms(path);
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             Log.Error("Localization table " + path + " could not be read: " + e.Message);
         }
+        m_Tables[language] = new Dictionary<string, string>(StringComparer.Ordinal);
+        m_OwnTables.Add(language);
     }
 
-    // A file's terms, read once per process while the file stays as it was: every game's host reads the same tables.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, KeyValuePair<string, string>[] Terms)> s_Files =
+    // A file's terms, read once per process while the file stays as it was: every game's host reads the same
+    // tables, and a host that adds terms copies its table first.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, Dictionary<string, string> Terms)> s_Files =
         new(StringComparer.Ordinal);
 
-    private static KeyValuePair<string, string>[] ReadTerms(string path)
+    private static Dictionary<string, string> ReadTerms(string path)
     {
         var info = new FileInfo(path);
         var (written, length) = (info.LastWriteTimeUtc, info.Length);
         if (s_Files.TryGetValue(path, out var read) && read.Written == written && read.Length == length) return read.Terms;
-        var terms = new List<KeyValuePair<string, string>>();
+        var terms = new Dictionary<string, string>(StringComparer.Ordinal);
         using (var doc = JsonDocument.Parse(File.ReadAllText(path)))
         {
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) terms.Add(new(p.Name, p.Value.GetString()!));
+                if (p.Value.ValueKind == JsonValueKind.String) terms[p.Name] = p.Value.GetString()!;
         }
-        var array = terms.ToArray();
-        s_Files[path] = (written, length, array);
-        return array;
+        s_Files[path] = (written, length, terms);
+        return terms;
     }
 }

@@ -154,7 +154,7 @@ public static class EstateryDataLoader
         }
         try
         {
-            return File.ReadAllText(file);
+            return ReadText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -258,6 +258,26 @@ public class GameDataTests
     }
 
     [Fact]
+    public void A_data_file_changed_since_it_was_read_is_read_anew()
+    {
+        using var scope = new HostScope();
+        string file = Path.Combine(Path.GetTempPath(), "estatery-rules-" + Guid.NewGuid() + ".json");
+        try
+        {
+            File.WriteAllText(file, "{ \"m_StartingMoney\": 1500 }");
+            Assert.Equal(1500, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+            File.WriteAllText(file, "{ \"m_StartingMoney\": 20000 }");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+            Assert.Equal(20000, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        Assert.Empty(scope.NonFatals);
+    }
+
+    [Fact]
     public void Default_assets_hold_each_kind_once_and_each_load_is_a_fresh_copy()
     {
         using var scope = new HostScope();

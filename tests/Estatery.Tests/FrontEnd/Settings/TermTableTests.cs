@@ -45,4 +45,20 @@ public partial class TermTableTests
         }
         Assert.True(table.Count(p => p.Value != english[p.Key]) > english.Count / 2, language + " is mostly untranslated");
     }
+
+    [Fact]
+    public void Terms_one_host_adds_stay_its_own_and_the_table_read_for_every_host_stays_as_read()
+    {
+        var english = Read(Localization.DefaultLanguage);
+        var (term, text) = english.First();
+        var first = new EngineHost(1).Localization;
+        var second = new EngineHost(2).Localization;
+        Assert.Equal(text, first.Get(term));
+        first.AddTerms(Localization.DefaultLanguage, [new(term, "changed"), new("Test/Added", "added")]);
+        Assert.Equal("changed", first.Get(term));
+        Assert.Equal(text, second.Get(term));
+        Assert.False(second.HasTerm("Test/Added"));
+        Assert.Equal(text, new EngineHost(3).Localization.Get(term));
+        Assert.Contains(Localization.DefaultLanguage, second.Languages);
+    }
 }
