@@ -41,37 +41,52 @@ public sealed class Transform
     public Quaternion LocalRotation { get => m_LocalRotation; set { m_LocalRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => m_LocalScale; set { m_LocalScale = value; Touch(); } }
 
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix(keep: true);
+
+    /// <summary>
+    /// Kept until this transform or one above it moves: the chain's stamps are read, not its matrices multiplied.
+    /// A reparenting asks without <paramref name="keep"/>, so building a scene makes no kept matrix for every parent.
+    /// </summary>
+    private Matrix4x4 WorldMatrix(bool keep)
     {
-        get
+        long version = Version;
+        var kept = m_World;
+        if (kept != null && kept.Version == version) return kept.Matrix;
+        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
+        var world = Parent == null ? local : local * Parent.WorldMatrix(keep);
+        if (kept == null && keep) m_World = kept = new KeptMatrix();
+        if (kept != null)
         {
-            // Kept until this transform or one above it moves: the chain's stamps are read, not its matrices multiplied.
-            long version = Version;
-            if (version == m_WorldVersion) return m_World;
-            var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
-            var world = Parent == null ? local : local * Parent.LocalToWorld;
-            m_World = world;
-            m_WorldVersion = version;
-            return world;
+            kept.Matrix = world;
+            kept.Version = version;
         }
+        return world;
     }
 
-    private Matrix4x4 m_World;
-    private long m_WorldVersion = -1;
+    // Made for the transforms whose matrix is asked for (drawn meshes and what they hang from), not for every object.
+    private KeptMatrix? m_World;
+
+    private sealed class KeptMatrix
+    {
+        public Matrix4x4 Matrix;
+        public long Version;
+    }
 
     public Vector3 Position
     {
         get => Parent == null ? m_LocalPosition : Vector3.Transform(m_LocalPosition, Parent.LocalToWorld);
-        set
+        set => SetPosition(value, keep: true);
+    }
+
+    private void SetPosition(Vector3 value, bool keep)
+    {
+        if (Parent == null)
         {
-            if (Parent == null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = value;
+            return;
         }
+        Matrix4x4.Invert(Parent.WorldMatrix(keep), out var inverse);
+        LocalPosition = Vector3.Transform(value, inverse);
     }
 
     public Quaternion Rotation
@@ -120,9 +135,10 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
 
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world placement is only worked out when it is to be kept.
+        var worldPos = worldPositionStays && Parent != null ? Vector3.Transform(m_LocalPosition, Parent.WorldMatrix(keep: false)) : m_LocalPosition;
+        var worldRot = worldPositionStays ? Rotation : default;
+        var worldScale = worldPositionStays ? LossyScale : default;
 
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
@@ -142,7 +158,7 @@ public sealed class Transform
 
         if (worldPositionStays)
         {
-            Position = worldPos;
+            SetPosition(worldPos, keep: false);
             Rotation = worldRot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             m_LocalScale = new Vector3(

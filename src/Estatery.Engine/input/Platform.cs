@@ -105,6 +105,31 @@ public sealed class Platform
         }
     }
 
+    // The tween runner, asked for by every tween made or played: kept, not looked up by type.
+    private TweenRunner? m_TweenRunner;
+
+    /// <summary>The host's tween runner, made on first use (as <see cref="GetSystem{T}"/> makes it).</summary>
+    internal TweenRunner TweenRunner
+    {
+        get
+        {
+            var runner = m_TweenRunner;
+            if (runner == null || runner.IsDestroyed) m_TweenRunner = runner = GetSystem<TweenRunner>();
+            return runner;
+        }
+    }
+
+    /// <summary>The host's tween runner if one was made and lives.</summary>
+    internal TweenRunner? ExistingTweenRunner
+    {
+        get
+        {
+            var runner = m_TweenRunner;
+            if (runner != null && !runner.IsDestroyed) return runner;
+            return m_TweenRunner = TryGetSystem<TweenRunner>(out var found) ? found : null;
+        }
+    }
+
     internal bool TryGetSystem<T>(out T? system) where T : Component
     {
         if (m_Systems.TryGetValue(typeof(T), out var c) && !c.IsDestroyed)

@@ -170,7 +170,7 @@ public sealed class Tween
     public bool RunsInUnscaledTime { get; private set; }
 
     /// <summary>Starts (or starts again) from the beginning.</summary>
-    public Tween Play() => Play(Platform.Of(Target.Host).GetSystem<TweenRunner>());
+    public Tween Play() => Play(Platform.Of(Target.Host).TweenRunner);
 
     internal Tween Play(TweenRunner runner)
     {
@@ -189,7 +189,7 @@ public sealed class Tween
     /// Starts it, for a caller that keeps no hold on it: once it ends (or is stopped through its object) it is
     /// made again for another caller, so nothing is handed back.
     /// </summary>
-    public void PlayOnce() => PlayOnce(Platform.Of(Target.Host).GetSystem<TweenRunner>());
+    public void PlayOnce() => PlayOnce(Platform.Of(Target.Host).TweenRunner);
 
     internal void PlayOnce(TweenRunner runner)
     {

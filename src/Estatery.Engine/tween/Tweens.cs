@@ -51,7 +51,7 @@ public static class Tweens
     {
         if (renderers.Count == 0) return 0;
         int property = Material.PropertyToID(colorProperty);
-        var runner = Platform.Of(renderers[0].Host).GetSystem<TweenRunner>();
+        var runner = Platform.Of(renderers[0].Host).TweenRunner;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -99,14 +99,14 @@ public static class Tweens
 
     // From the host's pool when it has tweens played once and ended; a host with no tween runner yet gets none made here.
     private static Tween Make(TweenKind kind, SceneObject target) =>
-        Platform.Of(target.Host).TryGetSystem<TweenRunner>(out var runner) ? runner!.Make(kind, target) : new Tween(kind, target);
+        Platform.Of(target.Host).ExistingTweenRunner is { } runner ? runner.Make(kind, target) : new Tween(kind, target);
 
     /// <summary>Stops every tween of the object (optionally of its descendants), without their completion callbacks.</summary>
     public static void Stop(SceneObject target, bool includeChildren = false)
     {
-        if (Platform.Of(target.Host).TryGetSystem<TweenRunner>(out var runner)) runner!.StopAll(target, includeChildren);
+        Platform.Of(target.Host).ExistingTweenRunner?.StopAll(target, includeChildren);
     }
 
     public static bool IsTweening(SceneObject target) =>
-        Platform.Of(target.Host).TryGetSystem<TweenRunner>(out var runner) && runner!.IsTweening(target);
+        Platform.Of(target.Host).ExistingTweenRunner?.IsTweening(target) == true;
 }

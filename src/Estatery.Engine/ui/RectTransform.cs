@@ -129,23 +129,28 @@ public sealed class RectTransform : Component, ICloneableComponent
             // Asked far more often than any rectangle changes: kept until a shape, a parent or the window changes.
             var host = Host;
             var window = Platform.Of(host).Window;
-            int w = window.Width, h = window.Height;
-            if (m_RectStamp == host.RectStamp && m_RectWindowWidth == w && m_RectWindowHeight == h) return m_Rect;
-            RectF rect;
-            var parent = ParentRectTransform;
-            if (parent == null)
-            {
-                var canvas = CachedCanvas;
-                if (canvas != null && canvas.IsRoot) canvas.FitRootToWindow();
-                rect = ComputeRect(default);
-            }
-            else rect = ComputeRect(parent.Rect);
-            m_Rect = rect;
-            m_RectStamp = host.RectStamp;
-            m_RectWindowWidth = w;
-            m_RectWindowHeight = h;
-            return rect;
+            return RectFor(host, window.Width, window.Height);
         }
+    }
+
+    // The window is read once for the whole chain up to the root.
+    private RectF RectFor(EngineHost host, int w, int h)
+    {
+        if (m_RectStamp == host.RectStamp && m_RectWindowWidth == w && m_RectWindowHeight == h) return m_Rect;
+        RectF rect;
+        var parent = ParentRectTransform;
+        if (parent == null)
+        {
+            var canvas = CachedCanvas;
+            if (canvas != null && canvas.IsRoot) canvas.FitRootToWindow();
+            rect = ComputeRect(default);
+        }
+        else rect = ComputeRect(parent.RectFor(host, w, h));
+        m_Rect = rect;
+        m_RectStamp = host.RectStamp;
+        m_RectWindowWidth = w;
+        m_RectWindowHeight = h;
+        return rect;
     }
 
     // The last rectangle worked out, the host's shape stamp and the window size it was worked out for.
