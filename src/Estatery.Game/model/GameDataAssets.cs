@@ -23,9 +23,10 @@ public class GameDataAssets
     /// <summary>The first asset whose run-time type is exactly T (a subclass does not match); none, with two error lines, when there is none.</summary>
     public T? GetData<T>() where T : GameDataAsset
     {
-        foreach (var asset in m_DataAssets)
+        var assets = m_DataAssets;
+        for (int i = 0; i < assets.Count; i++)
         {
-            if (asset != null && asset.GetType() == typeof(T)) return (T)asset;
+            if (assets[i] is { } asset && asset.GetType() == typeof(T)) return (T)asset;
         }
         Log.Error("[GameDataAssets] Could not Find Value for " + typeof(T).FullName + " Contents:");
         var list = new StringBuilder("[GameDataAssets] List Values: ");
