@@ -935,46 +935,10 @@ public class ClientSideTokensControllerInGame : Component
             o.Transform.LocalRotation = to;
             return;
         }
-        var turn = m_FreeTurns.Count > 0 ? m_FreeTurns.Pop() : new Turn(m_FreeTurns);
-        turn.Set(o.Transform, from, to);
+        var turn = PooledTurn.Take(m_FreeTurns, o.Transform, from, to);
         Tweens.Value(o, 0f, 1f, seconds, turn.Step).SetEase(Ease.OutQuad).OnComplete(turn.Done).PlayOnce();
     }
 
     // A token's turn towards where it hops, reused from turn to turn like the hops' own records.
-    private readonly Stack<Turn> m_FreeTurns = new();
-
-    private sealed class Turn
-    {
-        private readonly Stack<Turn> m_Free;
-        private Transform? m_Transform;
-        private Quaternion m_From, m_To;
-
-        public Turn(Stack<Turn> free)
-        {
-            m_Free = free;
-            Step = OnStep;
-            Done = OnDone;
-        }
-
-        public Action<float> Step { get; }
-        public Action Done { get; }
-
-        public void Set(Transform transform, Quaternion from, Quaternion to)
-        {
-            m_Transform = transform;
-            m_From = from;
-            m_To = to;
-        }
-
-        private void OnStep(float t)
-        {
-            if (m_Transform != null) m_Transform.LocalRotation = Quaternion.Slerp(m_From, m_To, t);
-        }
-
-        private void OnDone()
-        {
-            m_Transform = null;
-            m_Free.Push(this);
-        }
-    }
+    private readonly Stack<PooledTurn> m_FreeTurns = new();
 }
