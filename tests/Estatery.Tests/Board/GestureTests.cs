@@ -246,6 +246,39 @@ public class GestureTests
         Assert.False(s.Host.Scenes.IsInUpdatePass(s.Grab));
     }
 
+    // Without touch control the roll hint rests out of the update pass; switching it on, from a later update or between
+    // frames, shows the hint on the frame it would have, and switched off it hides and rests again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_roll_hint_shows_on_the_frame_after_touch_control_is_switched_on(bool fromLaterUpdate)
+    {
+        using var s = new Surface();
+        var dice = s.Manager.DiceControllerParent;
+        dice.Show([1, 2]);
+        s.Wait(1f);
+        var hint = s.Manager.RollHint!;
+        var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();
+        Assert.False(hint.IsShown);
+        Assert.False(s.Host.Scenes.IsInUpdatePass(hint));
+
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = s.Host.Time.FrameCount + 1;
+            later.Act = () => dice.SetTouchControl(true);
+            s.Host.Step(1f / 200f);
+            Assert.False(hint.IsShown);
+        }
+        else dice.SetTouchControl(true);
+        s.Host.Step(1f / 200f);
+        Assert.True(hint.IsShown);
+
+        dice.SetTouchControl(false);
+        s.Host.Step(1f / 200f);
+        Assert.False(hint.IsShown);
+        Assert.False(s.Host.Scenes.IsInUpdatePass(hint));
+    }
+
     [Fact]
     public void The_tap_area_is_off_until_touch_control_and_passes_its_presses_on()
     {
