@@ -45,6 +45,9 @@ public sealed class Animator : Component, ICloneableComponent
     private AnimatorController? m_Controller;
     private AnimatorParameterLayout m_Layout = AnimatorParameterLayout.Empty;
     private float[] m_Values = [];
+    // Without a controller there is nothing to edit: one shared count that never moves.
+    private static readonly AnimatorEdits s_NoEdits = new();
+    private AnimatorEdits m_Edits = s_NoEdits;
     private LayerState[] m_Layers = [];
 
     public float Speed
@@ -72,9 +75,18 @@ public sealed class Animator : Component, ICloneableComponent
             Wake();
             m_Controller = value;
             m_Layout = value?.Layout ?? AnimatorParameterLayout.Empty;
+            m_Edits = value?.m_Edits ?? s_NoEdits;
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
+            // Their slots worked out now, as the animator is built, not in the frame a state is first played.
+            if (value != null)
+                foreach (var layer in value.Layers)
+                {
+                    foreach (var t in layer.m_AnyStateTransitions) t.Resolve(m_Layout);
+                    foreach (var s in layer.States)
+                        foreach (var t in s.m_Transitions) t.Resolve(m_Layout);
+                }
         }
     }
 
@@ -132,6 +144,17 @@ public sealed class Animator : Component, ICloneableComponent
                 foreach (var b in s.Behaviours)
                     if (b is T t) result.Add(t);
         return result;
+    }
+
+    /// <summary>The first behaviour of type T on the controller's states (in layer and state order), or none; nothing is allocated.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        if (m_Controller == null) return null;
+        foreach (var layer in m_Controller.Layers)
+            foreach (var s in layer.States)
+                foreach (var b in s.Behaviours)
+                    if (b is T t) return t;
+        return null;
     }
 
     /// <summary>Switches a layer to a state at once (leaving the current one).</summary>
@@ -414,8 +437,7 @@ public sealed class Animator : Component, ICloneableComponent
         ulong changed = ls.FailedIn == current ? ls.Changed : ulong.MaxValue;
         float length = current.Clip?.Length ?? 0f;
         float normalized = length > 0f ? ls.Time / length : 1f;
-        int edit = m_Controller!.m_Edits.Count;
-        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == edit) return false;
+        if (changed == 0 && normalized < ls.NextExit && ls.FailedAtEdit == m_Edits.Count) return false;
         float nextExit = float.PositiveInfinity;
         var any = layer.m_AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
@@ -443,7 +465,7 @@ public sealed class Animator : Component, ICloneableComponent
         ls.FailedIn = current;
         ls.Changed = 0;
         ls.NextExit = nextExit;
-        ls.FailedAtEdit = edit;
+        ls.FailedAtEdit = m_Edits.Count;
         return false;
     }
 

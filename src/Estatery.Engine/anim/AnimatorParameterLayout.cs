@@ -59,8 +59,11 @@ internal sealed class AnimatorParameterLayout
     /// <summary>The slot of the parameter of that name, or -1.</summary>
     public int SlotOf(string name)
     {
-        if (m_ByName != null) return m_ByName.TryGetValue(name, out int found) ? found : -1;
         var names = Names;
+        // Callers pass the same literal the controller was built with: found by reference without reading a name.
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name)) return i;
+        if (m_ByName != null) return m_ByName.TryGetValue(name, out int found) ? found : -1;
         for (int i = 0; i < names.Length; i++)
             if (string.Equals(names[i], name)) return i;
         return -1;

@@ -19,14 +19,14 @@ public class GameData : Component
     /// <summary>Game data with a fresh copy of the default assets from the data folder.</summary>
     public static GameData LoadDefault() => new(EstateryDataLoader.LoadGameDataAssets());
 
-    // Every kind is expected to be present; a missing one was reported when the data was loaded.
-    public BoardTileDefinitions BoardTileDefs => m_GameDataAssets.GetData<BoardTileDefinitions>()!;
-    public TitleDeedDefinitions TitleDeedDefs => m_GameDataAssets.GetData<TitleDeedDefinitions>()!;
-    public DezuziCardDefinitions DezuziCardDefs => m_GameDataAssets.GetData<DezuziCardDefinitions>()!;
-    public ZarevedadOzadoCardDefinitions ZarevedadOzadoCardDefs => m_GameDataAssets.GetData<ZarevedadOzadoCardDefinitions>()!;
-    public RulesDataDefinition RulesDataDefs => m_GameDataAssets.GetData<RulesDataDefinition>()!;
-    public StartingTitleDeedGroupDefinitions StartingTitleDeedDefs => m_GameDataAssets.GetData<StartingTitleDeedGroupDefinitions>()!;
-    public TitleDeedSetColours TitleDeedSetColours => m_GameDataAssets.GetData<TitleDeedSetColours>()!;
+    // Every kind is expected to be present; a missing one was reported when the data was loaded, and is again when asked for.
+    public BoardTileDefinitions BoardTileDefs => m_GameDataAssets.BoardTiles ?? m_GameDataAssets.GetData<BoardTileDefinitions>()!;
+    public TitleDeedDefinitions TitleDeedDefs => m_GameDataAssets.TitleDeeds ?? m_GameDataAssets.GetData<TitleDeedDefinitions>()!;
+    public DezuziCardDefinitions DezuziCardDefs => m_GameDataAssets.DezuziCards ?? m_GameDataAssets.GetData<DezuziCardDefinitions>()!;
+    public ZarevedadOzadoCardDefinitions ZarevedadOzadoCardDefs => m_GameDataAssets.ZarevedadOzadoCards ?? m_GameDataAssets.GetData<ZarevedadOzadoCardDefinitions>()!;
+    public RulesDataDefinition RulesDataDefs => m_GameDataAssets.Rules ?? m_GameDataAssets.GetData<RulesDataDefinition>()!;
+    public StartingTitleDeedGroupDefinitions StartingTitleDeedDefs => m_GameDataAssets.StartingTitleDeeds ?? m_GameDataAssets.GetData<StartingTitleDeedGroupDefinitions>()!;
+    public TitleDeedSetColours TitleDeedSetColours => m_GameDataAssets.SetColours ?? m_GameDataAssets.GetData<TitleDeedSetColours>()!;
 
     /// <summary>The deed on a property tile; none for other tiles.</summary>
     public TitleDeed? GetTitleDeedForBoardTileId(int boardTileId)

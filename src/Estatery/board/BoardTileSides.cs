@@ -70,13 +70,13 @@ public class BoardTileSides : Component
     {
         var animator = m_ParentBoardTile?.GetComponent<Animator>();
         if (animator == null) return;
-        var toBack = animator.GetBehaviours<OnTileFinishedRotatingToBack>().FirstOrDefault();
+        var toBack = animator.GetBehaviour<OnTileFinishedRotatingToBack>();
         if (toBack != null)
         {
             toBack.m_TransitionCompleteAction -= m_OnTileAtBack;
             toBack.m_TransitionCompleteAction += m_OnTileAtBack;
         }
-        var toFront = animator.GetBehaviours<OnTileFinishedRotatingToFront>().FirstOrDefault();
+        var toFront = animator.GetBehaviour<OnTileFinishedRotatingToFront>();
         if (toFront != null)
         {
             toFront.m_TransitionCompleteAction -= m_OnTileAtFront;

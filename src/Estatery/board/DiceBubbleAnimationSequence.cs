@@ -103,14 +103,14 @@ public class DiceBubbleAnimationSequence
         if (m_IsWinningSequence)
         {
             animator.SetBool(m_WobbleBubbleKeyword, true);
-            var relay = animator.GetBehaviours<OnSpeechBubbleAnimWobbled>().FirstOrDefault();
+            var relay = animator.GetBehaviour<OnSpeechBubbleAnimWobbled>();
             if (relay != null) relay.m_OnTimerElapsed = m_OnWobbled;
             m_OnWinnerReached?.Invoke(m_PlayerId);
         }
         else
         {
             animator.SetBool(m_ShrinkBubbleKeyword, true);
-            var relay = animator.GetBehaviours<OnSpeechBubbleAnimShrunk>().FirstOrDefault();
+            var relay = animator.GetBehaviour<OnSpeechBubbleAnimShrunk>();
             if (relay != null) relay.m_OnTimerElapsed = m_OnShrunk;
         }
     }

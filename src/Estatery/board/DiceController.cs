@@ -258,7 +258,7 @@ public class DiceController : Component
             m_RelaysFrom = controller;
         }
         if (m_Relays[slot] is T known) return known;
-        var relay = m_DiceAnimator?.GetBehaviours<T>().FirstOrDefault() ?? none;
+        var relay = m_DiceAnimator?.GetBehaviour<T>() ?? none;
         m_Relays[slot] = relay;
         return relay;
     }

@@ -82,7 +82,7 @@ public class DiceRoll2DUI : Component
         {
             for (int i = 0; i < Math.Min(m_DiceRoll.Length, m_DiceAnimators.Count); i++)
             {
-                var relay = m_DiceAnimators[i].GetBehaviours<OnDiceRollEnd>().FirstOrDefault();
+                var relay = m_DiceAnimators[i].GetBehaviour<OnDiceRollEnd>();
                 if (relay != null)
                 {
                     relay.m_TransitionCompleteAction -= m_RollCompletedHandler;

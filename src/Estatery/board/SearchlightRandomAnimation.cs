@@ -29,8 +29,48 @@ public class SearchlightRandomAnimation : Component
             var from = lamp.LocalRotation;
             float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(from, to)), 0f, 1f)) * 180f / MathF.PI;
             float seconds = m_speed > 0f ? angle / (m_speed * 10f) : 0f;
-            Tweens.Value(lamp.SceneObject, 0f, 1f, seconds, t => lamp.LocalRotation = Quaternion.Slerp(from, to, t))
-                .SetDelay(pause).SetEase(m_easeType).OnComplete(NextStep).PlayOnce();
+            var turn = m_FreeTurns.Count > 0 ? m_FreeTurns.Pop() : new Turn(this);
+            turn.Set(lamp, from, to);
+            Tweens.Value(lamp.SceneObject, 0f, 1f, seconds, turn.Apply)
+                .SetDelay(pause).SetEase(m_easeType).OnComplete(turn.Completed).PlayOnce();
+        }
+    }
+
+    // One lamp's turn of a step, kept in a reused record instead of captures made for every step: the lamps
+    // sweep all the time the board is shown. The record goes back once its turn has ended.
+    private readonly Stack<Turn> m_FreeTurns = new();
+
+    private sealed class Turn
+    {
+        private readonly SearchlightRandomAnimation m_Owner;
+        private Transform? m_Lamp;
+        private Quaternion m_From, m_To;
+
+        public Turn(SearchlightRandomAnimation owner)
+        {
+            m_Owner = owner;
+            Apply = t =>
+            {
+                if (m_Lamp != null) m_Lamp.LocalRotation = Quaternion.Slerp(m_From, m_To, t);
+            };
+            Completed = OnCompleted;
+        }
+
+        public Action<float> Apply { get; }
+        public Action Completed { get; }
+
+        public void Set(Transform lamp, Quaternion from, Quaternion to)
+        {
+            m_Lamp = lamp;
+            m_From = from;
+            m_To = to;
+        }
+
+        private void OnCompleted()
+        {
+            m_Lamp = null;
+            m_Owner.m_FreeTurns.Push(this);
+            m_Owner.NextStep();
         }
     }
 

@@ -121,6 +121,8 @@ public class NotificationBannerUI : Component
     private Action? m_ActionExecuteWhenFinished;
     private bool m_SkipAnimation;
     private Routine? m_ShowRoutine;
+    // The showing's routine, kept to run again (the handle never leaves this banner): a turn's banners make no new one.
+    private Routine? m_LastShowRoutine;
     private GameSetupInformation? m_GameSetupInformation;
     public Sprite? m_BannerPatternSprite;
 
@@ -250,7 +252,7 @@ public class NotificationBannerUI : Component
         m_Notifications.Push(notification);
         if (m_IsOpen) return;
         m_IsOpen = true;
-        m_ShowRoutine = StartCoroutine(ShowRoutine());
+        m_ShowRoutine = m_LastShowRoutine = Host.Routines.Start(ShowRoutine(), this, m_LastShowRoutine);
     }
 
     private IEnumerator ShowRoutine()
@@ -417,8 +419,9 @@ public class NotificationBannerUI : Component
         float w = MaskWidth;
         var panel = m_StartTurnPanel.Rect;
         var mask = m_MaskArea;
-        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
-        Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, x => mask.AnchoredPosition = new Vector2(x, mask.AnchoredPosition.Y)).SetDelay(f + s)
+        var slideMask = MoveX(mask);
+        Tweens.Value(mask.SceneObject, -2f / 3f * w, 0f, f, slideMask).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, slideMask).SetDelay(f + s)
             .SetEase(Ease.InOutQuad).PlayOnce();
 
         FadeLabel(m_MessageLabel, f, s);
@@ -433,10 +436,61 @@ public class NotificationBannerUI : Component
         var bigShine = m_BigShine;
         var bigImage = bigShine.GetComponent<Image>()!;
         float from = bigShine.AnchoredPosition.X, to = panel.XMax;
-        Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, x => bigShine.AnchoredPosition = new Vector2(x, bigShine.AnchoredPosition.Y))
+        if (!ReferenceEquals(m_BigShineImage, bigImage))
+        {
+            m_BigShineImage = bigImage;
+            m_BigShineOn = () => bigImage.Color = bigImage.Color.WithAlpha(1f);
+            m_BigShineOff = () => bigImage.Color = bigImage.Color.WithAlpha(0f);
+        }
+        Tweens.Value(bigShine.SceneObject, from, to, 0.4f * s, MoveX(bigShine))
             .SetDelay(2.5f * f).SetEase(Ease.OutQuad)
-            .OnStart(() => bigImage.Color = bigImage.Color.WithAlpha(1f))
-            .OnComplete(() => bigImage.Color = bigImage.Color.WithAlpha(0f)).PlayOnce();
+            .OnStart(m_BigShineOn!)
+            .OnComplete(m_BigShineOff!).PlayOnce();
+    }
+
+    // The feedback's setters and steps, made once per banner part rather than for every banner shown.
+    private readonly Dictionary<RectTransform, Action<float>> m_MoveX = new();
+    private Image? m_BigShineImage;
+    private Action? m_BigShineOn, m_BigShineOff;
+    private readonly Stack<ShineRun> m_FreeShineRuns = new();
+
+    private Action<float> MoveX(RectTransform rt)
+    {
+        if (!m_MoveX.TryGetValue(rt, out var set)) m_MoveX[rt] = set = x => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        return set;
+    }
+
+    // One shine's sweep: what it shows as it starts and ends, kept in a reused record; back once the sweep ended.
+    private sealed class ShineRun
+    {
+        private readonly NotificationBannerUI m_Owner;
+        private SOnShineTweenOp m_Start, m_End;
+        private Color m_Colour;
+
+        public ShineRun(NotificationBannerUI owner)
+        {
+            m_Owner = owner;
+            Started = () => ShineStep(m_Start, m_Colour);
+            Completed = OnCompleted;
+        }
+
+        public Action Started { get; }
+        public Action Completed { get; }
+
+        public void Set(SOnShineTweenOp start, SOnShineTweenOp end, Color colour)
+        {
+            m_Start = start;
+            m_End = end;
+            m_Colour = colour;
+        }
+
+        private void OnCompleted()
+        {
+            var end = m_End;
+            var colour = m_Colour;
+            m_Owner.m_FreeShineRuns.Push(this);
+            ShineStep(end, colour);
+        }
     }
 
     private static void FadeLabel(Label label, float f, float s)
@@ -457,10 +511,12 @@ public class NotificationBannerUI : Component
         var shine = start.Shine;
         float from = shine.AnchoredPosition.X;
         var end = new SOnShineTweenOp(start.Shine, start.Star, 0f);
-        Tweens.Value(shine.SceneObject, from, toX, time, x => shine.AnchoredPosition = new Vector2(x, shine.AnchoredPosition.Y))
+        var run = m_FreeShineRuns.Count > 0 ? m_FreeShineRuns.Pop() : new ShineRun(this);
+        run.Set(start, end, colour);
+        Tweens.Value(shine.SceneObject, from, toX, time, MoveX(shine))
             .SetDelay(delay).SetEase(Ease.InOutQuad)
-            .OnStart(() => ShineStep(start, colour))
-            .OnComplete(() => ShineStep(end, colour)).PlayOnce();
+            .OnStart(run.Started)
+            .OnComplete(run.Completed).PlayOnce();
     }
 
     private static void ShineStep(SOnShineTweenOp op, Color colour)

@@ -29,8 +29,8 @@ public class SpeechBubbleAnimator : SpeechBubbleElement
     public Animator Animator => m_SpeechBubbleAnimator;
     public DiceRoll2DUI Dice => m_Dice!;
 
-    public OnSpeechBubbleAnimOpen? OnSpeechBubbleAnimOpen => m_SpeechBubbleAnimator?.GetBehaviours<OnSpeechBubbleAnimOpen>().FirstOrDefault();
-    public OnSpeechBubbleAnimHidden? OnSpeechBubbleAnimHidden => m_SpeechBubbleAnimator?.GetBehaviours<OnSpeechBubbleAnimHidden>().FirstOrDefault();
+    public OnSpeechBubbleAnimOpen? OnSpeechBubbleAnimOpen => m_SpeechBubbleAnimator?.GetBehaviour<OnSpeechBubbleAnimOpen>();
+    public OnSpeechBubbleAnimHidden? OnSpeechBubbleAnimHidden => m_SpeechBubbleAnimator?.GetBehaviour<OnSpeechBubbleAnimHidden>();
 
     /// <summary>Opening, open, wobbling or shrinking: anything but hidden or on its way there.</summary>
     public override bool IsOpen

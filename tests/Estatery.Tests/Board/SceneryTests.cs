@@ -186,4 +186,29 @@ public class SceneryTests
         Assert.Equal(1, sweep.m_step);
         Assert.Equal(0, sweep.m_count);
     }
+
+    [Fact]
+    public void Searchlights_reach_each_heading_in_turn_round_after_round()
+    {
+        using var t = new Table();
+        var o = new SceneObject("Lighthouse");
+        o.SetActive(false);
+        var sweep = o.AddComponent<SearchlightRandomAnimation>();
+        var lamps = Enumerable.Range(0, 2).Select(i => new SceneObject("Lamp" + i).Transform).ToList();
+        sweep.m_targets.AddRange(lamps);
+        sweep.m_steps = [new(0f, 90f, 0f), new(0f, 180f, 0f), new(0f, 45f, 0f)];
+        sweep.m_pause = [0.5f];
+        sweep.m_speed = 30f;
+        o.SetActive(true);
+        float[] headings = [90f, 180f, 45f, 90f, 180f, 45f];
+        for (int step = 0; step < headings.Length; step++)
+        {
+            // Once a step is done the next waits out its pause: the lamps stand at the heading just reached.
+            for (int frame = 0; frame < 64 && sweep.m_step == step; frame++) t.Host.Step(1f / 16f);
+            Assert.Equal(step + 1, sweep.m_step);
+            var want = BoardGeometry.Euler(0f, headings[step], 0f);
+            Assert.All(lamps, lamp => Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(lamp.LocalRotation, want)) > 0.9999f,
+                "step " + step + " heads " + headings[step]));
+        }
+    }
 }

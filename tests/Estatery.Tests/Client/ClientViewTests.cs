@@ -102,6 +102,29 @@ public class ClientViewTests
     }
 
     [Fact]
+    public void A_card_text_names_the_boards_own_street_and_leaves_other_braces_alone()
+    {
+        var device = Scene();
+        var texts = device.Do(() =>
+        {
+            var localization = device.Host.Localization;
+            localization.AddTerms(localization.CurrentLanguage, new Dictionary<string, string>
+            {
+                ["Card/Street"] = "Go to {Property_Station_01}, pay {Unknown}",
+                ["Card/Plain"] = "Collect 50",
+                ["Board/Station01"] = "North Halt",
+            });
+            device.GameData.BoardTileDefs.GetBoardTileDefinitionById(6)!.m_NameFormattedForUi = "Board/Station01";
+            var draw = Request<DrawActionCardRequest>(GameMessageType.Request_DrawActionCard, kHuman);
+            draw.m_CardId = device.GameData.DezuziCardDefs.m_cardDefinitionsList![0].m_Id;
+            device.ClientView.ReceiveRequest(draw);
+            var state = Assert.IsType<DrawActionCard>(device.ClientView.CurrentState);
+            return (state.GetLocalisedRegionalCardName("Card/Street"), state.GetLocalisedRegionalCardName("Card/Plain"));
+        });
+        Assert.Equal(("Go to North Halt, pay {Unknown}", "Collect 50"), texts);
+    }
+
+    [Fact]
     public void Only_a_busy_state_holds_back_the_next_request_and_released_answers_are_marked_even_when_empty()
     {
         var device = Scene();

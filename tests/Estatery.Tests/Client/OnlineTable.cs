@@ -55,7 +55,9 @@ internal sealed class OnlineTable
             master.Frame();
             foreach (var d in Devices.Skip(1)) d.Do(() => d.Room.JoinPrivateRoom(kRoomCode));
         }
+        // A join takes a few round trips over real sockets; on a busy machine they can outlast three frames.
         FrameAll(3);
+        for (int f = 0; f < 200 && !Devices.All(d => d.Room.IsInRoom); f++) FrameAll();
         foreach (var d in Devices) Assert.True(d.Room.IsInRoom);
 
 

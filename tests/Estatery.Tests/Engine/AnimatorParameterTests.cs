@@ -22,7 +22,7 @@ public class AnimatorParameterTests
         public Rig(AnimatorController controller)
         {
             m_Previous = EngineHost.Use(Host);
-            Object = new SceneObject("Piece", Host.Scenes.ActiveScene);
+            Object = new SceneObject("Lamp", Host.Scenes.ActiveScene);
             Animator = Object.AddComponent<Animator>();
             Animator.Controller = controller;
         }
@@ -185,8 +185,8 @@ public class AnimatorParameterTests
         rig.Animator.SetTrigger(Animator.StringToHash("Opne"));
         Assert.False(rig.Animator.HasParameter("Opne"));
         Assert.False(rig.Animator.GetBool("Open"));
-        Assert.True(rig.Host.LogLines.Contains("Parameter 'Opne' does not exist on Piece", LogLevel.Warning));
-        Assert.True(rig.Host.LogLines.Contains("No parameter has the id " + Animator.StringToHash("Opne") + " on Piece", LogLevel.Warning));
+        Assert.True(rig.Host.LogLines.Contains("Parameter 'Opne' does not exist on Lamp", LogLevel.Warning));
+        Assert.True(rig.Host.LogLines.Contains("No parameter has the id " + Animator.StringToHash("Opne") + " on Lamp", LogLevel.Warning));
     }
 
     private sealed class Listener : Component

@@ -134,6 +134,41 @@ public class GameDataTests
         Assert.True(scope.Host.LogLines.Contains("NULL member in GameDataAssets", LogLevel.Warning));
     }
 
+    // The game's own look-up by kind and the search by type agree after every kind of change to the list.
+    [Fact]
+    public void Container_look_up_follows_every_change_to_its_list()
+    {
+        using var scope = new HostScope();
+        var assets = new GameDataAssets();
+        var data = new GameData(assets);
+        var first = new DezuziCardDefinitions { AssetName = "first" };
+        var second = new DezuziCardDefinitions { AssetName = "second" };
+        void Finds(DezuziCardDefinitions? expected)
+        {
+            Assert.Same(expected, data.DezuziCardDefs);
+            Assert.Same(expected, assets.GetData<DezuziCardDefinitions>());
+        }
+
+        assets.m_DataAssets.Add(first);
+        Finds(first);
+        assets.m_DataAssets.Insert(0, second);
+        Finds(second);
+        assets.m_DataAssets[0] = first;
+        Finds(first);
+        assets.SetData(second);
+        Finds(second);
+        assets.m_DataAssets.RemoveAt(0);
+        Finds(first);
+        assets.m_DataAssets.Remove(first);
+        Finds(null);
+        assets.m_DataAssets.Add(second);
+        Finds(second);
+        assets.m_DataAssets.Clear();
+        Finds(null);
+        assets.m_DataAssets = [first];
+        Finds(first);
+    }
+
     [Fact]
     public void Regional_board_renames_deeds_with_its_line_breaks()
     {

@@ -31,19 +31,20 @@ public class DrawActionCard : ClientViewState
     /// <summary>The card's text, naming the board's own streets and the theme's words for stations and utilities.</summary>
     public string GetLocalisedRegionalCardName(string term)
     {
+        string text = Kit.Utils.GetTranslation(Host.Localization, term, false);
+        // Most cards name no street: their text stands as it is.
+        if (text.IndexOf('{') < 0) return text;
         string theme = EstateryThemeMetaDataName();
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            ["Property_Station_01"] = TileName(6),
-            ["Property_Pink_01"] = TileName(12),
-            ["Property_Red_03"] = TileName(25),
-            ["Property_DarkBlue_02"] = TileName(40),
-            ["Property_Utility"] = "Theme" + theme + "/Property_Utility",
-            ["Property_Station"] = "Theme" + theme + "/Property_Station",
+            ["Property_Station_01"] = Translate(TileName(6)),
+            ["Property_Pink_01"] = Translate(TileName(12)),
+            ["Property_Red_03"] = Translate(TileName(25)),
+            ["Property_DarkBlue_02"] = Translate(TileName(40)),
+            ["Property_Utility"] = Translate("Theme" + theme + "/Property_Utility"),
+            ["Property_Station"] = Translate("Theme" + theme + "/Property_Station"),
         };
-        string text = Kit.Utils.GetTranslation(Host.Localization, term, false);
-        var translated = parameters.ToDictionary(p => p.Key, p => Translate(p.Value), StringComparer.Ordinal);
-        return Engine.Localization.ApplyParameters(text, translated);
+        return Engine.Localization.ApplyParameters(text, parameters);
     }
 
     // Street names of a regional board may be plain text rather than terms; those stand as they are.

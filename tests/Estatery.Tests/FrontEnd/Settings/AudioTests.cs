@@ -59,6 +59,21 @@ public class AudioTests
     });
 
     [Fact]
+    public void Hosts_asked_in_turn_on_one_thread_each_get_their_own_player() => InHost(withPlayer => InHost(without =>
+    {
+        var sfx = new SceneObject("SFX", withPlayer.Scenes.ActiveScene).AddComponent<SFXController>();
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.Same(sfx, SoundManager.SfxPlayerOf(withPlayer));
+            Assert.Null(SoundManager.SfxPlayerOf(without));
+        }
+        var late = new SceneObject("SFX", without.Scenes.ActiveScene).AddComponent<SFXController>();
+        Assert.Same(late, SoundManager.SfxPlayerOf(without));
+        Assert.Same(sfx, SoundManager.SfxPlayerOf(withPlayer));
+        return 0;
+    }));
+
+    [Fact]
     public void Bid_pitches_climb_the_major_scale_and_start_again_after_seven()
     {
         var stepper = new AudioPitchShiftStepper();

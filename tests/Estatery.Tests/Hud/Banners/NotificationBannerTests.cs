@@ -117,4 +117,23 @@ public class NotificationBannerTests
         Assert.True(s.RunUntil(() => finished.Count == 1) > 0f);
         Assert.Equal(0, banner.Transform.GetSiblingIndex());
     }
+
+    [Fact]
+    public void Each_banner_in_a_row_sweeps_its_shines_across_and_lights_and_puts_out_its_stars_as_the_first_did()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        for (int i = 0; i < 2; i++)
+            banner.ShowBanner("InGameStatus/Banner/AuctionBanner", null, ENotificationType.Neutral, HostmanState.AuctionWaiting, ENotificationFlags.None,
+                null, null, -1f);
+        var starDown = banner.m_StarDown.GetComponent<Estatery.Engine.Image>()!;
+        float left = banner.m_StartTurnPanel.Rect.X, right = banner.m_StartTurnPanel.Rect.XMax;
+        for (int shown = 0; shown < 2; shown++)
+        {
+            Assert.True(s.RunUntil(() => starDown.Color.A == 1f) >= 0f, "banner " + shown + " lights its star");
+            Assert.True(s.RunUntil(() => starDown.Color.A == 0f) >= 0f, "banner " + shown + " puts its star out");
+            Assert.Equal(right, banner.m_ShineDown.AnchoredPosition.X, 1);
+            Assert.Equal(left, banner.m_ShineUp.AnchoredPosition.X, 1);
+        }
+    }
 }
