@@ -26,6 +26,7 @@ public class CutsceneManager : Component
         }
         m_CurrentDirector = cutscene.GetComponent<CutsceneTimeline>() ?? cutscene.AddComponent<CutsceneTimeline>();
         m_CurrentDirector.Play();
+        Host.Scenes.Wake(this);
     }
 
     public void SetCutsceneCallback(string cutsceneName, bool isAdding, Action<string> callback)
@@ -40,6 +41,8 @@ public class CutsceneManager : Component
 
     protected internal override void Update()
     {
-        if (m_CurrentDirector != null && !m_CurrentDirector.IsPlaying) m_CurrentDirector = null;
+        // With no cutscene to watch it rests until one starts.
+        if (m_CurrentDirector == null) Host.Scenes.Rest(this);
+        else if (!m_CurrentDirector.IsPlaying) m_CurrentDirector = null;
     }
 }

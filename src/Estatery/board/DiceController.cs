@@ -43,6 +43,9 @@ public class DiceController : Component
     /// <summary>Whether the roll gestures are switched on.</summary>
     public bool m_IsTouchControlActive;
 
+    /// <summary>Raised when the roll gestures are switched on.</summary>
+    public event Action? m_OnTouchControlOn;
+
     private readonly OnDiceAnimReadyToRoll m_NoReadyRelay = new();
     private readonly OnDiceAnimPresentation m_NoPresentationRelay = new();
     private readonly OnDiceAnimDoublePresentation m_NoDoubleRelay = new();
@@ -165,6 +168,7 @@ public class DiceController : Component
         var swipe = m_DiceRollTouchControl;
         if (swipe == null) return;
         m_IsTouchControlActive = active;
+        if (active) m_OnTouchControlOn?.Invoke();
         swipe.m_RollAction -= m_Roll;
         swipe.m_RollAction -= m_Swiped;
         if (active)

@@ -23,6 +23,7 @@ public class DiceDynamicMovement : Component
     public float m_SpinSpeed = 350f;
 
     private const float kReferenceFrameRate = 30f;
+    private const float kAtRestSquared = 1e-10f;
     public float m_MaxShake = 1f;
     public float m_SpinChargeTimeToFull = 3f;
     public float m_ShakeChargeTimeToFull = 3f;
@@ -69,10 +70,20 @@ public class DiceDynamicMovement : Component
         return new Vector3(Pointer.X, Pointer.Y, depth);
     }
 
-    public void TouchDownStart() => m_TouchDownTime = Now;
+    public void TouchDownStart()
+    {
+        m_TouchDownTime = Now;
+        Host.Scenes.Wake(this);
+    }
 
     protected internal override void Update()
     {
+        // Not pressed, held or on the way back: nothing moves until the next press.
+        if (!(m_TouchDownTime > -1f) && !m_Spin && !m_Follow && AllAtRest())
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         if (m_TouchDownTime > -1f && Now - m_TouchDownTime > m_TouchDownTimeBeforeGrab)
         {
             StartFollowing();
@@ -137,7 +148,12 @@ public class DiceDynamicMovement : Component
         float dt = Host.Time.DeltaTime;
         if (!m_Follow)
         {
-            foreach (var die in m_Dice) die.LocalPosition = Vector3.Lerp(die.LocalPosition, Vector3.Zero, Math.Clamp(m_LerpBackSpeed * dt, 0f, 1f));
+            foreach (var die in m_Dice)
+            {
+                var back = Vector3.Lerp(die.LocalPosition, Vector3.Zero, Math.Clamp(m_LerpBackSpeed * dt, 0f, 1f));
+                // The lerp only nears rest, so a die this close is there.
+                die.LocalPosition = back.LengthSquared() < kAtRestSquared ? Vector3.Zero : back;
+            }
             return;
         }
         m_TouchPath.UpdatePath(m_MinGrabTimeBeforeThrow);

@@ -35,10 +35,18 @@ public class DiceRollHint : Component
         label.RectTransform.Fill(30f, 0f, 30f, 0f);
         var hint = root.AddComponent<DiceRollHint>();
         hint.m_Dice = dice;
+        dice.m_OnTouchControlOn += hint.Wake;
         hint.m_Panel = panel.SceneObject;
         hint.m_Label = label;
         panel.SceneObject.SetActive(false);
         return hint;
+    }
+
+    private void Wake() => Host.Scenes.Wake(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (m_Dice != null) m_Dice.m_OnTouchControlOn -= Wake;
     }
 
     protected internal override void Update()
@@ -46,7 +54,12 @@ public class DiceRollHint : Component
         if (m_Dice == null || m_Panel == null) return;
         bool canRoll = m_Dice.m_IsTouchControlActive && m_Dice.m_Dice.Length > 0 && m_Dice.m_Dice[0].HasTouchListener;
         if (m_Panel.ActiveSelf != canRoll) m_Panel.SetActive(canRoll);
-        if (!canRoll) return;
+        if (!canRoll)
+        {
+            // Nothing can show the hint before touch control is next switched on.
+            if (!m_Dice.m_IsTouchControlActive) Host.Scenes.Rest(this);
+            return;
+        }
         float pulse = 1f + 0.06f * MathF.Sin((float)Host.Time.UnscaledTime * 5f);
         m_Panel.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         var input = Platform.Of(Host).Input;

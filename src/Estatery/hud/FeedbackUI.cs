@@ -174,17 +174,29 @@ public class FeedbackUI : Component
         m_SpeedingUp = false;
     }
 
-    private void Enqueue(Action onStart, Action? onComplete) =>
+    private void Enqueue(Action onStart, Action? onComplete)
+    {
         m_FeedbackQueue.Enqueue(new SFeedbackEntry { Init = true, OnStart = onStart, OnComplete = onComplete });
+        Host.Scenes.Wake(this);
+    }
 
     protected internal override void Update()
     {
+        // Between entries, and while one plays, it rests until an entry is queued or the playing one ends.
         if (!m_CurrentFeedbackEntry.Init)
         {
-            if (m_FeedbackQueue.Count == 0) return;
+            if (m_FeedbackQueue.Count == 0)
+            {
+                Host.Scenes.Rest(this);
+                return;
+            }
             StartNext();
         }
-        if (!m_CurrentFeedbackEntry.Finished) return;
+        if (!m_CurrentFeedbackEntry.Finished)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         var done = m_CurrentFeedbackEntry;
         m_CurrentFeedbackEntry = default;
         Run(done.OnComplete, "completion");
@@ -535,7 +547,11 @@ public class FeedbackUI : Component
     {
         Tweens.Stop(SceneObject, true);
         m_TargetCollectPlayerHud = null;
-        if (m_CurrentFeedbackEntry.Init) m_CurrentFeedbackEntry.Finished = true;
+        if (m_CurrentFeedbackEntry.Init)
+        {
+            m_CurrentFeedbackEntry.Finished = true;
+            Host.Scenes.Wake(this);
+        }
         ShowUI(false);
     }
 

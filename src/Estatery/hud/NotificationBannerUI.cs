@@ -197,10 +197,13 @@ public class NotificationBannerUI : Component
 
     protected internal override void Update()
     {
-        if (m_MovedToBack) return;
-        // Beneath the other screens of its layer.
-        m_MovedToBack = true;
-        Transform.SetAsFirstSibling();
+        // Beneath the other screens of its layer, once; after that the update has nothing left to do.
+        if (!m_MovedToBack)
+        {
+            m_MovedToBack = true;
+            Transform.SetAsFirstSibling();
+        }
+        Host.Scenes.Rest(this);
     }
 
     public void ShowBanner(string message, PlayerViewData? playerView, ENotificationType notificationType, HostmanState estateryState,

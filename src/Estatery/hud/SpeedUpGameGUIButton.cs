@@ -32,14 +32,23 @@ public class SpeedUpGameGUIButton : Component
         m_DisplaySpeedUpTimeGUI = isShown;
         int w = Screen.Width, h = Screen.Height;
         btnRect = new RectF(9 * (w / 10), 9 * (h / 10), w / 10, h / 10);
-        if (isShown) EnsureOverlay();
+        if (isShown)
+        {
+            EnsureOverlay();
+            Host.Scenes.Wake(this);
+        }
         m_Overlay?.SetActive(isShown);
         if (!isShown) IsHeld = false;
     }
 
     protected internal override void Update()
     {
-        if (!m_DisplaySpeedUpTimeGUI) return;
+        // Hidden, it leaves the time scale alone and rests until shown.
+        if (!m_DisplaySpeedUpTimeGUI)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         var input = Platform.Of(Host).Input;
         var p = input.PointerPosition;
         var fromTop = new Vector2(p.X, Screen.Height - p.Y);

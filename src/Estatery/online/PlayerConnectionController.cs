@@ -325,7 +325,12 @@ public class PlayerConnectionController : Component
     /// <summary>Debug keys, in test mode only (switched on by nothing in a normal run).</summary>
     protected internal override void Update()
     {
-        if (!m_MPTestMode) return;
+        // Only the test mode's keys use the update; nothing turns that mode on, so it rests.
+        if (!m_MPTestMode)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
         var input = Platform.Of(Host).Input;
         if (!input.GetKey(Key.LeftShift)) return;
         if (input.GetKeyDown(Key.D))

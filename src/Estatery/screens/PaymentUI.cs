@@ -205,6 +205,7 @@ public abstract class PaymentUI : Component
             // Hiding moved the panel to the full-screen layer; it is shown on its own layer again.
             HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
             m_AutoCloseTimeRemaining = m_AutoCloseTime;
+            if (m_AutoCloseTimeRemaining != -1f) Host.Scenes.Wake(this);
         }
         else
         {
@@ -250,7 +251,13 @@ public abstract class PaymentUI : Component
 
     protected internal override void Update()
     {
-        if (!m_IsOpen || m_AutoCloseTimeRemaining == -1f) return;
+        // With no countdown it rests until a screen that closes by itself is shown.
+        if (m_AutoCloseTimeRemaining == -1f)
+        {
+            Host.Scenes.Rest(this);
+            return;
+        }
+        if (!m_IsOpen) return;
         if (Host.Time.CountDown(ref m_AutoCloseTimeRemaining) || m_IsCloseButtonPressed)
         {
             m_AutoCloseTimeRemaining = -1f;

@@ -110,8 +110,12 @@ public class CameraAndCutsceneTests
         Assert.Equal(2, calls);
     }
 
-    [Fact]
-    public void A_cutscene_plays_its_signals_and_is_busy_until_the_frame_after_it_ends()
+    // With no cutscene the manager rests out of the update pass; starting one, from a later update or between
+    // frames, brings it back to let go of the timeline on the frame after it ends, as when it ran every frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cutscene_plays_its_signals_and_is_busy_until_the_frame_after_it_ends(bool fromLaterUpdate)
     {
         using var rig = new Rig();
         var manager = new SceneObject("Cutscenes").AddComponent<CutsceneManager>();
@@ -121,18 +125,36 @@ public class CameraAndCutsceneTests
         var timeline = node.AddComponent<CutsceneTimeline>();
         timeline.m_Duration = 1f;
         timeline.m_Signals.Add((0.5f, "TokensIntro"));
+        var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();
         manager.Initialise();
         Assert.False(manager.IsBusy);
+        rig.Host.Step(1f / 30f);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(manager));
+
         var signals = new List<string>();
-        manager.StartCutscene("Intro");
-        manager.SetCutsceneCallback("Intro", true, signals.Add);
+        void Give()
+        {
+            manager.StartCutscene("Intro");
+            manager.SetCutsceneCallback("Intro", true, signals.Add);
+        }
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = rig.Host.Time.FrameCount + 1;
+            later.Act = Give;
+            rig.Host.Step(1f / 30f);
+        }
+        else Give();
         Assert.True(manager.IsBusy);
         rig.Run(0.75f);
         Assert.Equal(["TokensIntro"], signals);
         Assert.True(manager.IsBusy);
-        rig.Run(0.3f);
+        while (timeline.IsPlaying) rig.Host.Step(1f / 30f);
+        Assert.Same(timeline, manager.m_CurrentDirector);
+        rig.Host.Step(1f / 30f);
         Assert.False(manager.IsBusy);
         Assert.Null(manager.m_CurrentDirector);
+        rig.Host.Step(1f / 30f);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(manager));
         manager.SetCutsceneCallback("Intro", false, signals.Add);
         Assert.Null(cutscene.m_OnSignal);
     }

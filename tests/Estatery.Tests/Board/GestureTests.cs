@@ -209,6 +209,76 @@ public class GestureTests
         Assert.All(s.Grab.m_Dice, d => Assert.True(d.LocalPosition.Length() < 0.05f));
     }
 
+    // Untouched and at rest the mover leaves the update pass; a press brings it back to pick the dice up on the frame
+    // it would have, whether it comes from a later update or between frames, and once the dice are back it rests again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_mover_picks_the_dice_up_on_the_frame_after_a_press(bool fromLaterUpdate)
+    {
+        using var s = new Surface();
+        var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();
+        s.Manager.DiceControllerParent.Show([1, 2]);
+        s.Wait(1f);
+        Assert.False(s.Host.Scenes.IsInUpdatePass(s.Grab));
+
+        s.Grab.m_TouchDownTimeBeforeGrab = 0f;
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = s.Host.Time.FrameCount + 1;
+            later.Act = s.Grab.TouchDownStart;
+            s.Host.Step(1f / 200f);
+        }
+        else s.Grab.TouchDownStart();
+        Assert.False(s.Grab.m_Follow);
+        s.Host.Step(1f / 200f);
+        Assert.True(s.Grab.m_Follow && s.Grab.m_Spin);
+
+        Platform.Of(s.Host).Input.PointerMove(new Vector2(900f, 500f));
+        s.Wait(0.5f);
+        s.Grab.Roll();
+        Assert.Single(s.Throws);
+        s.Wait(0.1f);
+        Assert.Contains(s.Grab.m_Dice, d => d.LocalPosition != Vector3.Zero);
+        Assert.True(s.Host.Scenes.IsInUpdatePass(s.Grab));
+        s.Wait(12f);
+        Assert.All(s.Grab.m_Dice, d => Assert.Equal(Vector3.Zero, d.LocalPosition));
+        Assert.False(s.Host.Scenes.IsInUpdatePass(s.Grab));
+    }
+
+    // Without touch control the roll hint rests out of the update pass; switching it on, from a later update or between
+    // frames, shows the hint on the frame it would have, and switched off it hides and rests again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_roll_hint_shows_on_the_frame_after_touch_control_is_switched_on(bool fromLaterUpdate)
+    {
+        using var s = new Surface();
+        var dice = s.Manager.DiceControllerParent;
+        dice.Show([1, 2]);
+        s.Wait(1f);
+        var hint = s.Manager.RollHint!;
+        var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();
+        Assert.False(hint.IsShown);
+        Assert.False(s.Host.Scenes.IsInUpdatePass(hint));
+
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = s.Host.Time.FrameCount + 1;
+            later.Act = () => dice.SetTouchControl(true);
+            s.Host.Step(1f / 200f);
+            Assert.False(hint.IsShown);
+        }
+        else dice.SetTouchControl(true);
+        s.Host.Step(1f / 200f);
+        Assert.True(hint.IsShown);
+
+        dice.SetTouchControl(false);
+        s.Host.Step(1f / 200f);
+        Assert.False(hint.IsShown);
+        Assert.False(s.Host.Scenes.IsInUpdatePass(hint));
+    }
+
     [Fact]
     public void The_tap_area_is_off_until_touch_control_and_passes_its_presses_on()
     {

@@ -96,6 +96,9 @@ public class PlayerConnectionControllerTests
         var overlay = member.Controller.SceneObject.AddComponent<ConnectionMessageUI>();
         member.Controller.Construct(member.Setup, null, rooms[1].Room, null, null, null, overlay, null, member.State, member.Intermediary);
 
+        // Its update only serves test keys, so it rests; pausing and reconnecting do not need it.
+        RoomDevice.FrameAll(rooms);
+        Assert.False(rooms[1].Device.Host.Scenes.IsInUpdatePass(member.Controller));
         rooms[1].Do(() => rooms[1].Device.Host.NotifyPaused(true));
         RoomDevice.FrameAll(rooms);
         Assert.True(rooms[1].Logged("SwitchOrDisconnect() called"));

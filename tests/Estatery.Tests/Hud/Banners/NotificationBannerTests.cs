@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Hud;
 using static Estatery.Hud.NotificationBannerUI;
 
@@ -94,6 +95,27 @@ public class NotificationBannerTests
         s.RunUntil(() => !banner.IsOpen);
         s.Run(1f / 16f);
         Assert.Equal(2f / 3f * width, banner.m_MaskArea.AnchoredPosition.X, 1);
+    }
+
+    // Its update only puts it behind the other screens of its layer; after that it rests, and records still play.
+    [Fact]
+    public void The_banner_goes_behind_its_layer_on_its_first_frame_then_rests_and_still_plays_records()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        var other = new SceneObject("OtherScreen");
+        if (banner.Transform.Parent != null) other.Transform.SetParent(banner.Transform.Parent, false);
+        other.Transform.SetAsFirstSibling();
+        Assert.NotEqual(0, banner.Transform.GetSiblingIndex());
+        s.Run(0.25f);
+        Assert.Equal(0, banner.Transform.GetSiblingIndex());
+        Assert.False(s.Host.Scenes.IsInUpdatePass(banner));
+
+        var finished = new List<string>();
+        banner.ShowBanner("InGameStatus/Banner/AuctionBanner", null, ENotificationType.Neutral, HostmanState.AuctionWaiting, ENotificationFlags.None,
+            null, () => finished.Add("auction"), -1f);
+        Assert.True(s.RunUntil(() => finished.Count == 1) > 0f);
+        Assert.Equal(0, banner.Transform.GetSiblingIndex());
     }
 
     [Fact]

@@ -43,6 +43,44 @@ public class FeedbackUITests
         Assert.False(view.m_Panel.ActiveSelf);
     }
 
+    // Idle, and while an animation plays, the view rests out of the update pass: a queued event starts on the frame it
+    // would have, whether queued from a later update or between frames, and its completion runs on the frame after
+    // its animation ends, as it did when the view ran every frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_view_starts_and_completes_an_event_on_the_frames_it_would_have(bool fromLaterUpdate)
+    {
+        var (rig, view) = Make();
+        using var _ = rig;
+        var later = new SceneObject("Later", rig.Scene).AddComponent<Estatery.Tests.Engine.FrameScript>();
+        rig.Step();
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(view));
+
+        long completed = -1;
+        void Give() => view.ShowSalary(1, 200, () => completed = rig.Host.Time.FrameCount);
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = rig.Host.Time.FrameCount + 1;
+            later.Act = Give;
+            rig.Step();
+        }
+        else Give();
+        Assert.False(view.m_Panel.ActiveSelf);
+        rig.Step();
+        Assert.Equal(FeedbackUI.EFeedbackState.Salary, view.CurrentState);
+        Assert.True(view.m_Panel.ActiveSelf);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(view));
+
+        Assert.True(rig.StepUntilTrue(() => !view.m_Panel.ActiveSelf));
+        long ended = rig.Host.Time.FrameCount;
+        rig.Step();
+        Assert.Equal(ended + 1, completed);
+        rig.Step();
+        Assert.False(view.IsPlaying);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(view));
+    }
+
     [Theory]
     [InlineData(200, new[] { false, true, true, false }, FeedbackUI.GLOBAL_ENTER_DURATION)]
     [InlineData(400, new[] { true, true, true, true }, FeedbackUI.FOUR_BILLS_ENTER_DURATION)]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Estatery.Engine;
 using Estatery.Hud;
 using Estatery.Game.Model;
+using Estatery.Tests.Engine;
 using Estatery.Tests.Engine.UI;
 
 namespace Estatery.Tests.Hud.EndGame;
@@ -89,14 +90,28 @@ public class TurnControlsTests
         Assert.Equal(1, ready);
     }
 
-    [Fact]
-    public void The_debug_speed_up_leaves_the_time_scale_alone_once_switched_off()
+    // Hidden, the button rests out of the update pass; shown from a later update or between frames, it follows the
+    // pointer from the frame it would have.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_speed_up_leaves_the_time_scale_alone_once_switched_off(bool fromLaterUpdate)
     {
         using var rig = new UITestRig();
         var button = new SceneObject("SpeedUp", rig.Scene).AddComponent<SpeedUpGameGUIButton>();
-        button.EnableSpeedUpTime(true);
-        Assert.Equal(new RectF(1728f, 972f, 192f, 108f), button.btnRect);
+        var later = new SceneObject("Later", rig.Scene).AddComponent<FrameScript>();
+        rig.Step();
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(button));
         rig.Down(new Vector2(1800f, 40f));
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = rig.Host.Time.FrameCount + 1;
+            later.Act = () => button.EnableSpeedUpTime(true);
+            rig.Step();
+            Assert.Equal(1f, rig.Host.Time.TimeScale);
+        }
+        else button.EnableSpeedUpTime(true);
+        Assert.Equal(new RectF(1728f, 972f, 192f, 108f), button.btnRect);
         rig.Step();
         Assert.Equal(SpeedUpGameGUIButton.kSpeedUp, rig.Host.Time.TimeScale);
         rig.Up(new Vector2(1800f, 40f));
@@ -106,6 +121,7 @@ public class TurnControlsTests
         rig.Host.Time.TimeScale = 3f;
         rig.Step();
         Assert.Equal(3f, rig.Host.Time.TimeScale);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(button));
     }
 
     [Fact]

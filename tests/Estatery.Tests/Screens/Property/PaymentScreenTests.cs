@@ -1,6 +1,7 @@
 using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Screens;
+using Estatery.Tests.Engine;
 using static Estatery.Screens.TitleDeedCardBase;
 using static Estatery.Tests.Screens.Property.PropertyScreensFixture;
 
@@ -13,6 +14,7 @@ public class PaymentScreenTests
         public readonly PropertyScreensFixture F = new();
         public readonly PaymentScreenController Controller = new();
         public readonly List<string> Events = new();
+        public readonly PaymentUI[] All;
 
         public Screens()
         {
@@ -20,7 +22,8 @@ public class PaymentScreenTests
             var rent = F.Add<PayRentUI>("PayRent");
             var miscRaise = F.Add<PayMiscRaiseMoneyUI>("PayMiscRaiseMoney");
             var rentRaise = F.Add<PayRentRaiseMoneyUI>("PayRentRaiseMoney");
-            foreach (PaymentUI screen in new PaymentUI[] { misc, rent, miscRaise, rentRaise }) screen.Construct(F.Data, F.Setup, F.State);
+            All = [misc, rent, miscRaise, rentRaise];
+            foreach (var screen in All) screen.Construct(F.Data, F.Setup, F.State);
             Controller.Construct(misc, rent, miscRaise, rentRaise);
             Controller.m_OnPayButtonPressed += () => Events.Add("Pay");
             Controller.m_OnAutoSellButtonPressed += () => Events.Add("AutoSell");
@@ -152,6 +155,43 @@ public class PaymentScreenTests
         Assert.True(screen.m_IsOpen);
         s.Controller.ShowPaymentScreen(false);
         Assert.False(screen.m_IsOpen || s.Controller.m_IsOpen);
+    }
+
+    // With no countdown a screen rests out of the update pass; showing one that closes by itself brings it back to
+    // count from the next frame, whether shown from a later update or between frames. A raise-money screen stays at rest.
+    [Theory]
+    [InlineData(kComputer, false, false)]
+    [InlineData(kComputer, false, true)]
+    [InlineData(kHuman, false, true)]
+    [InlineData(kComputer, true, false)]
+    [InlineData(kHuman, true, true)]
+    public void A_resting_screen_counts_down_from_the_frame_after_it_is_shown(int payer, bool raise, bool fromLaterUpdate)
+    {
+        using var s = new Screens();
+        var later = new SceneObject("Later", s.F.Rig.Scene).AddComponent<FrameScript>();
+        var scenes = s.F.Rig.Host.Scenes;
+        s.F.Rig.Step();
+        Assert.All(s.All, c => Assert.False(scenes.IsInUpdatePass(c)));
+
+        PaymentUI screen = null!;
+        void Give() => screen = s.Show(PaymentScreenType.Misc, raise, payer, -1, "Tax", 100, -1, raise ? 40 : -1);
+        if (fromLaterUpdate)
+        {
+            later.OnFrame = s.F.Rig.Host.Time.FrameCount + 1;
+            later.Act = Give;
+            s.F.Rig.Step();
+        }
+        else Give();
+        float full = raise ? -1f : payer == kComputer ? 2f : 5f;
+        Assert.Equal(full, screen.m_AutoCloseTimeRemaining);
+        Assert.Equal(!raise, scenes.IsInUpdatePass(screen));
+        s.F.Rig.Step();
+        Assert.Equal(raise ? -1f : full - 1f / 30f, screen.m_AutoCloseTimeRemaining, 5);
+
+        s.F.Rig.StepSeconds(full + 0.1f);
+        Assert.Equal(raise ? [] : ["AutoClose"], s.Events);
+        s.F.Rig.Step();
+        Assert.All(s.All, c => Assert.False(scenes.IsInUpdatePass(c)));
     }
 
     [Fact]
