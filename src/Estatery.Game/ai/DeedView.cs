@@ -7,7 +7,7 @@ namespace Estatery.Game.AI;
 /// asks the same questions of the deeds many times over, and nothing changes hands while it thinks.
 /// The questions are the game state helper's, with the same answers in the same order.
 /// </summary>
-internal sealed class DeedView
+internal sealed class DeedView : IDeedHolders
 {
     private EstateryGameState m_GameState = null!;
 
@@ -79,14 +79,13 @@ internal sealed class DeedView
 
     public TitleDeedState State(int id) => IsDeed(id) ? m_State[id] : m_GameState.GetTitleDeedState(id);
 
+    public ReadOnlySpan<TitleDeedSetType> BuildableSets => m_BuildableSets;
+
     public ReadOnlySpan<int> IdsOfColour(TitleDeedSetType set)
     {
         int c = (int)set;
         return (uint)c < (uint)m_IdsByColour.Length ? m_IdsByColour[c] : ReadOnlySpan<int>.Empty;
     }
-
-    private bool CountsFor(int id, int playerId, bool includeMortgaged) =>
-        Owner(id) == playerId && (includeMortgaged || State(id) != TitleDeedState.Mortgaged);
 
     /// <summary>The player's deeds, in the data's definition order.</summary>
     public List<int> PlayerDeedIds(int playerId)
@@ -103,19 +102,7 @@ internal sealed class DeedView
     public List<int> FullSetsOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in m_BuildableSets)
-        {
-            var ids = IdsOfColour(set);
-            if (ids.Length == 0) continue;
-            bool whole = true;
-            foreach (int id in ids)
-            {
-                if (CountsFor(id, playerId, includeMortgaged)) continue;
-                whole = false;
-                break;
-            }
-            if (whole) result.AddRange(ids);
-        }
+        GameStateHelper.AddFullSets(this, playerId, includeMortgaged, result);
         return result;
     }
 
@@ -123,28 +110,8 @@ internal sealed class DeedView
     /// For each buildable set the player lacks exactly one deed of, that deed held by a player, set after set:
     /// the missing deed to <paramref name="candidates"/>, the player's counted deeds to <paramref name="counted"/>.
     /// </summary>
-    public void NearlyOwnedSets(int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted)
-    {
-        foreach (var set in m_BuildableSets)
-        {
-            var ids = IdsOfColour(set);
-            int notCounted = 0;
-            int candidate = -1;
-            foreach (int id in ids)
-            {
-                if (CountsFor(id, playerId, includeMortgaged)) continue;
-                notCounted++;
-                if (Owner(id) >= 1) candidate = id;
-            }
-            if (notCounted != 1 || candidate == -1) continue;
-            candidates?.Add(candidate);
-            if (counted == null) continue;
-            foreach (int id in ids)
-            {
-                if (CountsFor(id, playerId, includeMortgaged)) counted.Add(id);
-            }
-        }
-    }
+    public void NearlyOwnedSets(int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted) =>
+        GameStateHelper.AddNearlyOwnedSets(this, playerId, includeMortgaged, candidates, counted);
 
     public List<int> FullSetsNearlyOwned(int playerId, bool includeMortgaged)
     {
@@ -157,18 +124,7 @@ internal sealed class DeedView
     public List<int> SinglesOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        foreach (var set in m_BuildableSets)
-        {
-            int counted = 0;
-            int single = -1;
-            foreach (int id in IdsOfColour(set))
-            {
-                if (!CountsFor(id, playerId, includeMortgaged)) continue;
-                counted++;
-                single = id;
-            }
-            if (counted == 1) result.Add(single);
-        }
+        GameStateHelper.AddSingles(this, playerId, includeMortgaged, result);
         return result;
     }
 }

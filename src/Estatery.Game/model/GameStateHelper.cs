@@ -15,53 +15,47 @@ public static class GameStateHelper
     public static List<int> GetFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
-        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
-        {
-            var deedIds = idsByColour.Of(setType);
-            if (deedIds.Length == 0) continue;
-            bool whole = true;
-            foreach (int id in deedIds)
-            {
-                if (!CountsForPlayer(gameState, id, playerId, includeMortgaged))
-                {
-                    whole = false;
-                    break;
-                }
-            }
-            if (whole) result.AddRange(deedIds);
-        }
+        AddFullSets(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, result);
         return result;
+    }
+
+    internal static void AddFullSets<T>(T deeds, int playerId, bool includeMortgaged, List<int> result) where T : IDeedHolders, allows ref struct
+    {
+        foreach (var setType in deeds.BuildableSets)
+        {
+            var deedIds = deeds.IdsOfColour(setType);
+            if (IsWholeSetHeld(deeds, deedIds, playerId, includeMortgaged)) result.AddRange(deedIds);
+        }
     }
 
     public static bool PropertyIdIsInOwnedFullSet(int propertyTitleId, EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
-        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
-        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        var deeds = new LiveDeeds(gameState, gameData);
+        foreach (var setType in deeds.BuildableSets)
         {
-            var deedIds = idsByColour.Of(setType);
+            var deedIds = deeds.IdsOfColour(setType);
             if (deedIds.IndexOf(propertyTitleId) < 0) continue;
-            if (IsWholeSetHeld(gameState, deedIds, playerId, includeMortgaged)) return true;
+            if (IsWholeSetHeld(deeds, deedIds, playerId, includeMortgaged)) return true;
         }
         return false;
     }
 
-    private static bool IsWholeSetHeld(EstateryGameState gameState, ReadOnlySpan<int> deedIds, int playerId, bool includeMortgaged)
+    private static bool IsWholeSetHeld<T>(T deeds, ReadOnlySpan<int> deedIds, int playerId, bool includeMortgaged) where T : IDeedHolders, allows ref struct
     {
         if (deedIds.Length == 0) return false;
         foreach (int id in deedIds)
         {
-            if (!CountsForPlayer(gameState, id, playerId, includeMortgaged)) return false;
+            if (!CountsFor(deeds, id, playerId, includeMortgaged)) return false;
         }
         return true;
     }
 
     private static bool HasFullSet(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
-        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
-        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        var deeds = new LiveDeeds(gameState, gameData);
+        foreach (var setType in deeds.BuildableSets)
         {
-            if (IsWholeSetHeld(gameState, idsByColour.Of(setType), playerId, includeMortgaged)) return true;
+            if (IsWholeSetHeld(deeds, deeds.IdsOfColour(setType), playerId, includeMortgaged)) return true;
         }
         return false;
     }
@@ -89,7 +83,7 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, result, null);
+        AddNearlyOwnedSets(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, result, null);
         return result;
     }
 
@@ -97,32 +91,31 @@ public static class GameStateHelper
     public static List<int> GetFullSetsNearlyOwnedReturnOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        AddNearlyOwnedSets(gameState, gameData, playerId, includeMortgaged, null, result);
+        AddNearlyOwnedSets(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, null, result);
         return result;
     }
 
     // For each nearly held set, set after set in table order: its missing deed to candidates, the player's counted deeds to counted.
-    private static void AddNearlyOwnedSets(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted)
+    internal static void AddNearlyOwnedSets<T>(T deeds, int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted) where T : IDeedHolders, allows ref struct
     {
-        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
-        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        foreach (var setType in deeds.BuildableSets)
         {
-            var deedIds = idsByColour.Of(setType);
+            var deedIds = deeds.IdsOfColour(setType);
             int notCounted = 0;
             int candidate = -1;
             foreach (int id in deedIds)
             {
-                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
+                if (CountsFor(deeds, id, playerId, includeMortgaged)) continue;
                 notCounted++;
                 // A deed still with the bank can be bought, so it does not make the set "nearly held".
-                if (gameState.GetTitleDeedOwner(id) >= 1) candidate = id;
+                if (deeds.Owner(id) >= 1) candidate = id;
             }
             if (notCounted != 1 || candidate == -1) continue;
             candidates?.Add(candidate);
             if (counted == null) continue;
             foreach (int id in deedIds)
             {
-                if (CountsForPlayer(gameState, id, playerId, includeMortgaged)) counted.Add(id);
+                if (CountsFor(deeds, id, playerId, includeMortgaged)) counted.Add(id);
             }
         }
     }
@@ -131,20 +124,37 @@ public static class GameStateHelper
     public static List<int> GetSinglesOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        var idsByColour = gameData.TitleDeedDefs.IdsByColour();
-        foreach (var setType in gameData.TitleDeedSetColours.BuildableSetTypes())
+        AddSingles(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, result);
+        return result;
+    }
+
+    internal static void AddSingles<T>(T deeds, int playerId, bool includeMortgaged, List<int> result) where T : IDeedHolders, allows ref struct
+    {
+        foreach (var setType in deeds.BuildableSets)
         {
             int counted = 0;
             int single = -1;
-            foreach (int id in idsByColour.Of(setType))
+            foreach (int id in deeds.IdsOfColour(setType))
             {
-                if (!CountsForPlayer(gameState, id, playerId, includeMortgaged)) continue;
+                if (!CountsFor(deeds, id, playerId, includeMortgaged)) continue;
                 counted++;
                 single = id;
             }
             if (counted == 1) result.Add(single);
         }
-        return result;
+    }
+
+    private static bool CountsFor<T>(T deeds, int id, int playerId, bool includeMortgaged) where T : IDeedHolders, allows ref struct =>
+        deeds.Owner(id) == playerId && (includeMortgaged || deeds.State(id) != TitleDeedState.Mortgaged);
+
+    // The live state, read at each question.
+    private readonly ref struct LiveDeeds(EstateryGameState gameState, GameData gameData) : IDeedHolders
+    {
+        private readonly TitleDeedDefinitions.DeedIdsByColour m_IdsByColour = gameData.TitleDeedDefs.IdsByColour();
+        public ReadOnlySpan<TitleDeedSetType> BuildableSets { get; } = gameData.TitleDeedSetColours.BuildableSetTypes();
+        public int Owner(int id) => gameState.GetTitleDeedOwner(id);
+        public TitleDeedState State(int id) => gameState.GetTitleDeedState(id);
+        public ReadOnlySpan<int> IdsOfColour(TitleDeedSetType set) => m_IdsByColour.Of(set);
     }
 
     public static List<int> GetCardsOwnedByColour(EstateryGameState gameState, GameData gameData, int playerId, TitleDeedSetType deedColour)
@@ -156,10 +166,6 @@ public static class GameStateHelper
         }
         return result;
     }
-
-    private static bool CountsForPlayer(EstateryGameState gameState, int titleDeedId, int playerId, bool includeMortgaged) =>
-        gameState.GetTitleDeedOwner(titleDeedId) == playerId
-        && (includeMortgaged || gameState.GetTitleDeedState(titleDeedId) != TitleDeedState.Mortgaged);
 
     // ---- Building and mortgages ----
 
