@@ -19,9 +19,13 @@ public sealed class MeshRenderer : Component, ICloneableComponent
 {
     public Component CloneComponent()
     {
+        _ = SharedMaterial; // a copy shares its template's material, the default one too
         var copy = (MeshRenderer)MemberwiseClone();
-        copy.m_Block = new MaterialPropertyBlock();
-        copy.m_Block.CopyFrom(m_Block);
+        if (m_Block != null)
+        {
+            copy.m_Block = new MaterialPropertyBlock();
+            copy.m_Block.CopyFrom(m_Block);
+        }
         copy.RenderKey = NextRenderKey();
         copy.ListIndex = -1;
         return ComponentCopy.Reset(copy);
@@ -31,7 +35,9 @@ public sealed class MeshRenderer : Component, ICloneableComponent
 
     private static int NextRenderKey() => Interlocked.Increment(ref s_LastRenderKey);
 
-    private MaterialPropertyBlock m_Block = new();
+    // Most renderers never get an override or keep their default material: both are made when first needed.
+    private MaterialPropertyBlock? m_Block;
+    private Material? m_Material;
 
     /// <summary>Place in its host's list of enabled renderers, or -1.</summary>
     internal int ListIndex = -1;
@@ -40,7 +46,11 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     public int RenderKey { get; private set; } = NextRenderKey();
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
-    public Material SharedMaterial { get; set; } = new("Default", Color.White);
+    public Material SharedMaterial
+    {
+        get => m_Material ??= new Material("Default", Color.White);
+        set => m_Material = value;
+    }
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>Shape of the mesh inside the unit box (a flat tile is (1, 0.1, 1)).</summary>
@@ -49,16 +59,30 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     /// <summary>Whether <see cref="Physics"/> ray casts can hit this renderer's box.</summary>
     public bool Pickable { get; set; }
 
-    public void SetPropertyBlock(MaterialPropertyBlock block) => m_Block.CopyFrom(block);
-    public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(m_Block);
+    public void SetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (m_Block == null && block.IsEmpty) return;
+        (m_Block ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (m_Block == null) into.Clear();
+        else into.CopyFrom(m_Block);
+    }
 
     /// <summary>One colour override of the block, read or set in place (a fade on every frame copies no block).</summary>
-    internal bool TryGetBlockColor(int id, out Color c) => m_Block.TryGetColor(id, out c);
+    internal bool TryGetBlockColor(int id, out Color c)
+    {
+        if (m_Block != null) return m_Block.TryGetColor(id, out c);
+        c = default;
+        return false;
+    }
 
-    internal void SetBlockColor(int id, Color c) => m_Block.SetColor(id, c);
+    internal void SetBlockColor(int id, Color c) => (m_Block ??= new MaterialPropertyBlock()).SetColor(id, c);
 
     /// <summary>The colour drawn: the block's override of the base colour or the material's, times the tint.</summary>
-    public Color DrawColor => (m_Block.TryGetColor(Material.BaseColorId, out var c) ? c : SharedMaterial.Color) * Tint;
+    public Color DrawColor => (TryGetBlockColor(Material.BaseColorId, out var c) ? c : SharedMaterial.Color) * Tint;
 
     /// <summary>The object's world matrix with the mesh's size applied.</summary>
     public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(Size) * Transform.LocalToWorld;
