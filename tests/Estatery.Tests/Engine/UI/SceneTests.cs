@@ -89,6 +89,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void Children_keep_their_order_through_moves_and_leaves_stay_empty()
+    {
+        using var rig = new UITestRig();
+        var a = new SceneObject("A", rig.Scene).Transform;
+        var leaf = new SceneObject("Leaf", rig.Scene).Transform;
+        var kids = new[] { "x", "y", "z" }.Select(n => new SceneObject(n, rig.Scene).Transform).ToArray();
+        foreach (var k in kids) k.SetParent(a, false);
+        kids[2].SetAsFirstSibling();
+        kids[0].SetSiblingIndex(5);
+        Assert.Equal("z y x", string.Join(" ", a.Children.Select(c => c.SceneObject.Name)));
+        Assert.Equal((0, 1, 2), (kids[2].GetSiblingIndex(), kids[1].GetSiblingIndex(), kids[0].GetSiblingIndex()));
+        Assert.Same(kids[1], a.Find("y"));
+        kids[1].SceneObject.Destroy();
+        rig.Step();
+        kids[2].SetParent(null);
+
+        // A leaf has no children whatever others were given, and asking for one is refused as before.
+        Assert.Equal((1, 0, 0), (a.ChildCount, leaf.ChildCount, kids[2].ChildCount));
+        Assert.Empty(leaf.Children);
+        Assert.Null(leaf.Find("x"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+        kids[0].SetParent(leaf, false);
+        Assert.Same(kids[0], leaf.GetChild(0));
+        Assert.Empty(kids[2].Children);
+    }
+
+    [Fact]
     public void Materials_and_overrides_read_back_what_was_set_and_copies_keep_their_own()
     {
         using var rig = new UITestRig();
