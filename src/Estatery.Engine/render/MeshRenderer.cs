@@ -21,11 +21,8 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     {
         _ = SharedMaterial; // a copy shares its template's material, the default one too
         var copy = (MeshRenderer)MemberwiseClone();
-        if (m_Block != null)
-        {
-            copy.m_Block = new MaterialPropertyBlock();
-            copy.m_Block.CopyFrom(m_Block);
-        }
+        copy.m_Block = new MaterialPropertyBlock();
+        copy.m_Block.CopyFrom(m_Block);
         copy.RenderKey = NextRenderKey();
         copy.ListIndex = -1;
         return ComponentCopy.Reset(copy);
@@ -35,8 +32,10 @@ public sealed class MeshRenderer : Component, ICloneableComponent
 
     private static int NextRenderKey() => Interlocked.Increment(ref s_LastRenderKey);
 
-    // Most renderers never get an override or keep their default material: both are made when first needed.
-    private MaterialPropertyBlock? m_Block;
+    // Made with the renderer rather than on its first fade mid-game.
+    private MaterialPropertyBlock m_Block = new();
+
+    // Nearly every renderer is given a material at once: the default one is made only when read first.
     private Material? m_Material;
 
     /// <summary>Place in its host's list of enabled renderers, or -1.</summary>
@@ -59,30 +58,16 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     /// <summary>Whether <see cref="Physics"/> ray casts can hit this renderer's box.</summary>
     public bool Pickable { get; set; }
 
-    public void SetPropertyBlock(MaterialPropertyBlock block)
-    {
-        if (m_Block == null && block.IsEmpty) return;
-        (m_Block ??= new MaterialPropertyBlock()).CopyFrom(block);
-    }
-
-    public void GetPropertyBlock(MaterialPropertyBlock into)
-    {
-        if (m_Block == null) into.Clear();
-        else into.CopyFrom(m_Block);
-    }
+    public void SetPropertyBlock(MaterialPropertyBlock block) => m_Block.CopyFrom(block);
+    public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(m_Block);
 
     /// <summary>One colour override of the block, read or set in place (a fade on every frame copies no block).</summary>
-    internal bool TryGetBlockColor(int id, out Color c)
-    {
-        if (m_Block != null) return m_Block.TryGetColor(id, out c);
-        c = default;
-        return false;
-    }
+    internal bool TryGetBlockColor(int id, out Color c) => m_Block.TryGetColor(id, out c);
 
-    internal void SetBlockColor(int id, Color c) => (m_Block ??= new MaterialPropertyBlock()).SetColor(id, c);
+    internal void SetBlockColor(int id, Color c) => m_Block.SetColor(id, c);
 
     /// <summary>The colour drawn: the block's override of the base colour or the material's, times the tint.</summary>
-    public Color DrawColor => (TryGetBlockColor(Material.BaseColorId, out var c) ? c : SharedMaterial.Color) * Tint;
+    public Color DrawColor => (m_Block.TryGetColor(Material.BaseColorId, out var c) ? c : SharedMaterial.Color) * Tint;
 
     /// <summary>The object's world matrix with the mesh's size applied.</summary>
     public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(Size) * Transform.LocalToWorld;
