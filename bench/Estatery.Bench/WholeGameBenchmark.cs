@@ -22,7 +22,7 @@ public class WholeGameBenchmark
         Log.DebugEnabled = false;
         // The job's process decides the collector, not this project's settings alone: say which one ran.
         Console.WriteLine(FormattableString.Invariant(
-            $"// collector: server {GCSettings.IsServerGC} latency {GCSettings.LatencyMode} adaptation {AppContext.GetData("System.GC.DynamicAdaptationMode") ?? "default"} concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"}"));
+            $"// collector: server {GCSettings.IsServerGC} latency {GCSettings.LatencyMode} adaptation {AppContext.GetData("System.GC.DynamicAdaptationMode") ?? "default"} concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"} tiered-pgo {AppContext.GetData("System.Runtime.TieredPGO") ?? "default"}"));
     }
 
     [GlobalCleanup]
