@@ -597,10 +597,45 @@ public sealed class Animator : Component, ICloneableComponent
         }
         // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
         if (m_Values[slot] == value) return;
-        Wake();
         m_Values[slot] = value;
         MarkChanged(slot);
+        // At rest, a change that lets no transition be taken gives no work: the update it would wake for finds none.
+        if (m_Resting && CanTakeAny(AnimatorParameterLayout.Bit(slot))) Wake();
         Host.Bump("animation parameter", this, name);
+    }
+
+    /// <summary>Whether, at rest, a transition out of a layer's state that reads a parameter of <paramref name="changed"/> holds now.</summary>
+    private bool CanTakeAny(ulong changed)
+    {
+        var layers = m_Controller!.Layers;
+        for (int i = 0; i < m_Layers.Length; i++)
+        {
+            var current = m_Layers[i].Current;
+            if (current == null) continue;
+            var any = layers[i].m_AnyStateTransitions;
+            for (int k = 0; k < any.Count; k++)
+            {
+                var t = any[k];
+                if (t.Destination == current && !t.CanTransitionToSelf) continue;
+                if (HoldsOn(t, changed)) return true;
+            }
+            var own = current.m_Transitions;
+            for (int k = 0; k < own.Count; k++)
+                if (HoldsOn(own[k], changed)) return true;
+        }
+        return false;
+    }
+
+    // Resting means every exit time has passed: only the conditions are left to hold.
+    private bool HoldsOn(AnimatorTransition t, ulong changed)
+    {
+        t.Resolve(m_Layout);
+        if ((t.m_Reads & changed) == 0) return false;
+        var conditions = t.m_Conditions;
+        var slots = t.m_Slots;
+        for (int k = 0; k < slots.Length; k++)
+            if (!Holds(conditions[k], slots[k])) return false;
+        return true;
     }
 
     private float GetParameter(int slot) => slot < 0 ? 0f : m_Values[slot];
