@@ -49,6 +49,8 @@ public sealed class Animator : Component, ICloneableComponent
     private static readonly AnimatorEdits s_NoEdits = new();
     private AnimatorEdits m_Edits = s_NoEdits;
     private LayerState[] m_Layers = [];
+    // With a shared controller, this animator's copies of the states' behaviours, by state number (none for a state without).
+    private List<StateMachineBehaviour>?[]? m_OwnBehaviours;
 
     public float Speed
     {
@@ -79,8 +81,9 @@ public sealed class Animator : Component, ICloneableComponent
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
-            // Their slots worked out now, as the animator is built, not in the frame a state is first played.
-            if (value != null)
+            m_OwnBehaviours = value is { IsShared: true } ? OwnBehaviours(value) : null;
+            // Their slots worked out now, as the animator is built, not in the frame a state is first played (a shared controller's were when it was shared).
+            if (value is { IsShared: false })
                 foreach (var layer in value.Layers)
                 {
                     foreach (var t in layer.m_AnyStateTransitions) t.Resolve(m_Layout);
@@ -89,6 +92,26 @@ public sealed class Animator : Component, ICloneableComponent
                 }
         }
     }
+
+    /// <summary>What the clips of a shared controller pose and call on this animator: its object's own parts.</summary>
+    public object? Binding { get; set; }
+
+    private static List<StateMachineBehaviour>?[] OwnBehaviours(AnimatorController controller)
+    {
+        var own = new List<StateMachineBehaviour>?[controller.StateCount];
+        foreach (var layer in controller.Layers)
+            foreach (var s in layer.States)
+            {
+                if (s.Behaviours.Count == 0) continue;
+                var copies = new List<StateMachineBehaviour>(s.Behaviours.Count);
+                foreach (var b in s.Behaviours) copies.Add(b.Clone());
+                own[s.Index] = copies;
+            }
+        return own;
+    }
+
+    // The behaviours this animator tells of a state's entries, updates and exits.
+    private List<StateMachineBehaviour> BehavioursOf(AnimatorState state) => m_OwnBehaviours?[state.Index] ?? state.Behaviours;
 
     /// <summary>A stable number for a name (FNV-1a), as state and parameter ids.</summary>
     public static int StringToHash(string name)
@@ -101,7 +124,14 @@ public sealed class Animator : Component, ICloneableComponent
         }
     }
 
-    public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = m_Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
+    public Component CloneComponent() => new Animator
+    {
+        Controller = m_Controller is { IsShared: true } ? m_Controller : m_Controller?.Clone(),
+        Binding = Binding,
+        Speed = m_Speed,
+        CullingMode = CullingMode,
+        KeepStateOnDisable = KeepStateOnDisable,
+    };
 
     public void SetBool(string name, bool value) => SetParameter(m_Layout.SlotOf(name), name, value ? 1f : 0f);
     public void SetInteger(string name, int value) => SetParameter(m_Layout.SlotOf(name), name, value);
@@ -141,7 +171,7 @@ public sealed class Animator : Component, ICloneableComponent
         if (m_Controller == null) return result;
         foreach (var layer in m_Controller.Layers)
             foreach (var s in layer.States)
-                foreach (var b in s.Behaviours)
+                foreach (var b in BehavioursOf(s))
                     if (b is T t) result.Add(t);
         return result;
     }
@@ -152,7 +182,7 @@ public sealed class Animator : Component, ICloneableComponent
         if (m_Controller == null) return null;
         foreach (var layer in m_Controller.Layers)
             foreach (var s in layer.States)
-                foreach (var b in s.Behaviours)
+                foreach (var b in BehavioursOf(s))
                     if (b is T t) return t;
         return null;
     }
@@ -231,7 +261,7 @@ public sealed class Animator : Component, ICloneableComponent
             for (int guard = 0; guard < 8 && TryTransition(ls, layer, i); guard++)
                 if (!IsActiveAndEnabled) return;
             if (ls.Current == null) continue;
-            var behaviours = ls.Current.Behaviours;
+            var behaviours = BehavioursOf(ls.Current);
             if (behaviours.Count == 0) continue;
             var info = Info(ls);
             for (int k = 0; k < behaviours.Count; k++)
@@ -274,7 +304,7 @@ public sealed class Animator : Component, ICloneableComponent
                 return false;
             }
             if (ls.FailedIn != state || ls.Changed != 0) return false;
-            var behaviours = state.Behaviours;
+            var behaviours = BehavioursOf(state);
             for (int k = 0; k < behaviours.Count; k++)
                 if (behaviours[k].TakesUpdates) return false;
             var clip = state.Clip;
@@ -536,7 +566,7 @@ public sealed class Animator : Component, ICloneableComponent
         }
         var info = Info(ls);
         // By index over the behaviours as they were, with no copy or closure per call: states change on every step of a token.
-        var behaviours = state.Behaviours;
+        var behaviours = BehavioursOf(state);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try
@@ -555,7 +585,7 @@ public sealed class Animator : Component, ICloneableComponent
         var state = ls.Current!;
         var info = Info(ls);
         ls.Entered = false;
-        var behaviours = state.Behaviours;
+        var behaviours = BehavioursOf(state);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try
