@@ -75,13 +75,15 @@ public sealed class Animator : Component, ICloneableComponent
         set
         {
             Wake();
+            // Given the same controller again, it keeps its behaviours, as an animator of a controller of its own does.
+            bool same = ReferenceEquals(value, m_Controller);
             m_Controller = value;
             m_Layout = value?.Layout ?? AnimatorParameterLayout.Empty;
             m_Edits = value?.m_Edits ?? s_NoEdits;
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
-            m_OwnBehaviours = value is { IsShared: true } ? OwnBehaviours(value) : null;
+            m_OwnBehaviours = value is not { IsShared: true } ? null : same && m_OwnBehaviours != null ? m_OwnBehaviours : OwnBehaviours(value);
             // Their slots worked out now, as the animator is built, not in the frame a state is first played (a shared controller's were when it was shared).
             if (value is { IsShared: false })
                 foreach (var layer in value.Layers)

@@ -92,6 +92,11 @@ public class AnimatorSharedControllerTests
             host.StepFrames(2, Frame);
             Assert.Equal(1, second.GetBehaviour<Counter>()!.Entries);
             Assert.Equal(1, heard);
+
+            // Given the same controller again, an animator keeps the behaviours its listeners were put on.
+            var kept = first.GetBehaviour<Counter>();
+            first.Controller = shape;
+            Assert.Same(kept, first.GetBehaviour<Counter>());
         }
         finally
         {
