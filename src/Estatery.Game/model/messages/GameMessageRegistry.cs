@@ -16,7 +16,15 @@ internal static class GameMessageRegistry
             Type = type;
             Create = create;
             Layout = layout;
+            // Only a class whose every field travels copies as its bytes would read: the rest would keep a
+            // value the reader's new message has not.
+            IsCopiedAsRead = layout.Fields.All(f => f.Kind is MessageFieldKind.MessageType or MessageFieldKind.Int32
+                    or MessageFieldKind.Bool or MessageFieldKind.Int32List)
+                && type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance).Length == 0;
         }
+
+        /// <summary>A copy of the fields (lists copied) is the message its bytes would read as.</summary>
+        public bool IsCopiedAsRead { get; }
 
         public Type Type { get; }
         public Func<GameMessage> Create { get; }
