@@ -71,7 +71,8 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
-    private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
+    // A list like the batches' own: the service's loops over an update then meet one kind of list.
+    private readonly List<KeyValuePair<string, object?>> m_SingleWrite = new(1);
 
     // While the game state's writes are batched, the stored request waits for the batch's next update and
     // goes first in it (it was kept before those writes); anything else this device sends or reads of the
@@ -416,9 +417,15 @@ public class RoomNetworkManager : Component, IGameRoom
         if (IsInRoom)
         {
             // One list for every single write: the service copies what it is given before it does anything else.
-            m_SingleWrite[0] = new(name, value);
-            Service.SetRoomProperties(m_SingleWrite);
-            m_SingleWrite[0] = default;
+            m_SingleWrite.Add(new(name, value));
+            try
+            {
+                Service.SetRoomProperties(m_SingleWrite);
+            }
+            finally
+            {
+                m_SingleWrite.Clear();
+            }
         }
         Backup(name, value);
     }
