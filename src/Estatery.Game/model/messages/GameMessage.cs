@@ -138,12 +138,7 @@ public class GameMessage
     {
         var entry = GameMessageRegistry.GetEntry(m_GameMessageType);
         if (entry == null || entry.Type != GetType() || !entry.IsCopiedAsRead) return null;
-        var copy = (GameMessage)MemberwiseClone();
-        foreach (var field in entry.Layout.Lists)
-        {
-            if (field.GetList(copy) is { } list) field.SetList(copy, new List<int>(list));
-        }
-        return copy;
+        return entry.Copy(this);
     }
 
     /// <summary>
