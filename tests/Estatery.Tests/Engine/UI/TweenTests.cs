@@ -216,6 +216,85 @@ public class TweenTests
         Assert.Equal(stoppedAt, small[1].DrawColor.A);
     }
 
+    // Tweens waiting out delays (some ending on a frame's edge), stopped, or losing their objects while they wait, by
+    // frame or by the headless clock's jumps: what started and ended when, in which order, and how many still play.
+    private static (List<string> Log, int Steps) WaitOut(bool once, bool headless)
+    {
+        var host = new EngineHost(5);
+        var previous = EngineHost.Use(host);
+        try
+        {
+            var log = new List<string>();
+            var scene = host.Scenes.ActiveScene;
+            var objects = new SceneObject[9];
+            for (int i = 0; i < objects.Length; i++) objects[i] = new SceneObject("O" + i, scene);
+            var child = new SceneObject("Child", scene);
+            child.Transform.SetParent(objects[7].Transform);
+            string Now() => host.Time.FrameCount + "@" + host.Time.Time.ToString("0.00");
+            void Run(SceneObject o, float delay, float seconds, Action? onStart = null)
+            {
+                var t = Tweens.MoveLocalTo(o, new Vector3(1f, 2f, 3f), seconds).SetDelay(delay).SetEase(Ease.Linear)
+                    .OnStart(() => { log.Add("start " + o.Name + " " + Now()); onStart?.Invoke(); })
+                    .OnComplete(() => log.Add("done " + o.Name + " " + Now() + " " + o.Transform.LocalPosition));
+                if (once) t.PlayOnce();
+                else t.Play();
+            }
+            Run(objects[8], 4f, 0.3f);
+            Run(objects[0], 0.5f, 0.25f); // ends its wait exactly on a frame's edge
+            Run(objects[1], 1.1f, 0.5f, () => // destroys the objects of later and earlier ones
+            {
+                objects[3].Destroy();
+                objects[8].Destroy();
+            });
+            Run(objects[2], 0f, 1.4f);
+            Run(objects[6], 2f, 0.3f);
+            host.Step(0.25f);
+            Run(objects[3], 2.5f, 0.5f);
+            Run(objects[4], 0.85f, 0.5f); // starts on the same frame as O1, though taken in later
+            Run(objects[7].Transform.Find("Child")!.SceneObject, 1.5f, 0.5f);
+            Run(objects[5], 3f, 0.5f);
+            host.Step(0.25f);
+            Run(objects[3], 0.75f, 0.2f); // the later one of O3, gone with it before it starts
+
+            int steps = 0;
+            while (host.Time.Time < 6.0)
+            {
+                if (headless) host.StepHeadless(0.25f, (int)Math.Round((6.0 - host.Time.Time) / 0.25));
+                else host.Step(0.25f);
+                steps++;
+                log.Add("playing " + Platform.Of(host).TweenRunner.ActiveCount + " " + Now());
+                if (host.Time.Time >= 1.0 && !objects[5].IsDestroyed) objects[5].Destroy(); // between frames, while it waits
+                if (host.Time.Time >= 1.25 && Tweens.IsTweening(child))
+                {
+                    Tweens.Stop(objects[7], includeChildren: true);
+                    log.Add("stopped " + Tweens.IsTweening(child));
+                }
+            }
+            // Repeated "playing" lines of frames the clock jumped over are not in the headless log.
+            return (log.Where((line, i) => !line.StartsWith("playing") || i + 1 == log.Count || log[i + 1] != line).ToList(), steps);
+        }
+        finally
+        {
+            EngineHost.Use(previous);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tweens_played_once_wait_out_their_delays_as_held_ones_do(bool headless)
+    {
+        var held = WaitOut(once: false, headless);
+        var once = WaitOut(once: true, headless);
+        Assert.Equal(held.Log.Where(l => !l.StartsWith("playing")), once.Log.Where(l => !l.StartsWith("playing")));
+        Assert.Equal(held.Log, once.Log);
+        Assert.Equal(held.Steps, once.Steps);
+        Assert.Contains("start O0 3@0.75", held.Log); // played before frame 1, counted from frame 2
+        Assert.DoesNotContain(held.Log, l => l.StartsWith("start O3") || l.StartsWith("start O5") || l.StartsWith("start O8") || l.StartsWith("start Child"));
+        Assert.Contains(held.Log, l => l.StartsWith("done O6"));
+        Assert.Contains("stopped False", held.Log);
+    }
+
     [Fact]
     public void A_tween_played_once_is_made_again_only_after_it_ended_and_as_new()
     {
