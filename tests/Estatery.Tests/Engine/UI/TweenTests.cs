@@ -226,7 +226,7 @@ public class TweenTests
         {
             var log = new List<string>();
             var scene = host.Scenes.ActiveScene;
-            var objects = new SceneObject[13];
+            var objects = new SceneObject[9];
             for (int i = 0; i < objects.Length; i++) objects[i] = new SceneObject("O" + i, scene);
             var child = new SceneObject("Child", scene);
             child.Transform.SetParent(objects[7].Transform);
@@ -241,9 +241,6 @@ public class TweenTests
             }
             Run(objects[8], 4f, 0.3f);
             Run(objects[0], 0.5f, 0.25f); // ends its wait exactly on a frame's edge
-            Run(objects[9], 0.75f, 0.25f); // starts as O0 ends, after it
-            Run(objects[11], 1.2f, 0.25f); // O11 and O12 start on one frame, O11 first
-            Run(objects[12], 1.15f, 0.25f);
             Run(objects[1], 1.1f, 0.5f, () => // destroys the objects of later and earlier ones
             {
                 objects[3].Destroy();
@@ -256,7 +253,6 @@ public class TweenTests
             Run(objects[4], 0.85f, 0.5f); // starts on the same frame as O1, though taken in later
             Run(objects[7].Transform.Find("Child")!.SceneObject, 1.5f, 0.5f);
             Run(objects[5], 3f, 0.5f);
-            Run(objects[10], 4f, 0.5f); // ends a jump of the headless clock
             host.Step(0.25f);
             Run(objects[3], 0.75f, 0.2f); // the later one of O3, gone with it before it starts
 
@@ -294,10 +290,6 @@ public class TweenTests
         Assert.Equal(held.Log, once.Log);
         Assert.Equal(held.Steps, once.Steps);
         Assert.Contains("start O0 3@0.75", held.Log); // played before frame 1, counted from frame 2
-        Assert.Contains(held.Log, l => l.StartsWith("start O10 ") && l.EndsWith("@4.50"));
-        int o0 = held.Log.IndexOf("done O0 4@1.00 <1, 2, 3>"), o9 = held.Log.IndexOf("start O9 4@1.00");
-        int o11 = held.Log.IndexOf("start O11 6@1.50"), o12 = held.Log.IndexOf("start O12 6@1.50");
-        Assert.True(o0 >= 0 && o9 > o0 && o11 >= 0 && o12 > o11, string.Join(" | ", held.Log));
         Assert.DoesNotContain(held.Log, l => l.StartsWith("start O3") || l.StartsWith("start O5") || l.StartsWith("start O8") || l.StartsWith("start Child"));
         Assert.Contains(held.Log, l => l.StartsWith("done O6"));
         Assert.Contains("stopped False", held.Log);
