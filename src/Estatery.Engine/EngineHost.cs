@@ -111,9 +111,6 @@ public sealed class EngineHost
     /// <summary>Grows whenever a rectangle's shape, a parent or an object's rectangle or canvas may have changed: kept rectangles older than it are stale.</summary>
     internal long RectStamp;
 
-    /// <summary>Grows whenever an object is destroyed (tweens waiting out a delay look at their objects only then).</summary>
-    internal long DestroyedObjects;
-
     /// <summary>When set, counts what each stepped frame changed or read (see <see cref="FrameTrace"/>).</summary>
     public FrameTrace? Trace { get; set; }
 

@@ -164,7 +164,6 @@ public sealed class SceneObject
             }
         }
         IsDestroyed = true;
-        Host.DestroyedObjects++;
         m_ActiveInHierarchy = false;
         if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
         else Scene?.RemoveRoot(this);

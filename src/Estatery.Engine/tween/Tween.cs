@@ -101,7 +101,6 @@ public sealed class Tween
         FloatSetter = null;
         VectorSetter = null;
         InRunner = false;
-        Waiting = false;
         Recycles = false;
     }
     public float Duration { get; private set; } = 1f;
@@ -126,18 +125,6 @@ public sealed class Tween
     internal Action<float>? FloatSetter;
     internal Action<Vector3>? VectorSetter;
     internal bool InRunner;
-
-    /// <summary>Its place in its runner's order of stepping (grows with each tween taken in).</summary>
-    internal long Order;
-
-    /// <summary>Whether it waits out its delay in one of its runner's groups rather than being stepped.</summary>
-    internal bool Waiting;
-
-    /// <summary>Not started yet, so stepping it only counts time.</summary>
-    internal bool Started => m_Started;
-
-    /// <summary>A tween taken out of its group's wait: the time it counted so far, as stepping it would have.</summary>
-    internal void ResumeAt(double time) => m_Time = time;
 
     public Tween SetDuration(float seconds)
     {
@@ -207,7 +194,7 @@ public sealed class Tween
 
     /// <summary>
     /// Starts it, for a caller that keeps no hold on it: once it ends (or is stopped through its object) it is
-    /// made again for another caller, so nothing is handed back (and it is never played again).
+    /// made again for another caller, so nothing is handed back.
     /// </summary>
     public void PlayOnce() => PlayOnce(Platform.Of(Target.Host).TweenRunner);
 
@@ -218,11 +205,7 @@ public sealed class Tween
     }
 
     /// <summary>Stops where it is, without the completion callback.</summary>
-    public void Stop()
-    {
-        if (Waiting && IsPlaying) Platform.Of(Target.Host).ExistingTweenRunner?.WaitingStopped();
-        IsPlaying = false;
-    }
+    public void Stop() => IsPlaying = false;
 
     /// <summary>Game seconds until this tween starts, ends a cycle or ends; endless loops with no callbacks never are due.</summary>
     internal double SecondsToNextEvent()
