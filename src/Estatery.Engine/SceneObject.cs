@@ -65,7 +65,7 @@ public sealed class SceneObject
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
         else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
         Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
-        Host.RectStamp++; // a first rectangle or a canvas
+        if (component is RectTransform || component is Estatery.Engine.UICanvas) RectsChanged(); // a first rectangle or a canvas
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
         {
@@ -74,6 +74,22 @@ public sealed class SceneObject
         }
         RefreshComponentState(component);
         return component;
+    }
+
+    /// <summary>
+    /// This object's rectangles may have changed (added, reparented): with nothing under it only its own kept
+    /// rectangles go, else every kept rectangle of the host is worked out again when next asked.
+    /// </summary>
+    internal void RectsChanged()
+    {
+        if (Transform.ChildList.Count > 0)
+        {
+            Host.RectStamp++;
+            return;
+        }
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform rect) rect.ForgetRect();
     }
 
     public T? GetComponent<T>() where T : class

@@ -143,7 +143,7 @@ public sealed class Transform
         if (Parent != null) Parent.m_Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         SceneObject.Host.Scenes.InteractionChanged();
-        SceneObject.Host.RectStamp++;
+        SceneObject.RectsChanged();
 
         Parent = parent;
         if (parent != null)
