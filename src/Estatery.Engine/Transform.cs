@@ -170,6 +170,13 @@ public sealed class Transform
         SceneObject.OnHierarchyChanged();
     }
 
+    /// <summary>A destroyed child of a destroyed parent that clears its own list of children.</summary>
+    internal void LetGoForDestroy()
+    {
+        Parent = null;
+        Touch();
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?.m_Children.Remove(this);
