@@ -146,7 +146,7 @@ public sealed class Transform
         if (Parent != null) Parent.m_Children!.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         SceneObject.Host.Scenes.InteractionChanged();
-        SceneObject.Host.RectStamp++;
+        SceneObject.RectsChanged();
 
         Parent = parent;
         if (parent != null)
@@ -171,6 +171,13 @@ public sealed class Transform
         }
         Touch();
         SceneObject.OnHierarchyChanged();
+    }
+
+    /// <summary>A destroyed child of a destroyed parent that clears its own list of children.</summary>
+    internal void LetGoForDestroy()
+    {
+        Parent = null;
+        Touch();
     }
 
     internal void DetachFromParentForDestroy()
