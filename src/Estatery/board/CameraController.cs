@@ -83,31 +83,28 @@ public class CameraController : Component
         // Any later request supersedes a follow view still waiting to come on.
         StopDelayedCall(m_DelayedCamEnumerator);
         m_DelayedCamEnumerator = default;
-        Switch(m_VCam_BirdsEye, false);
-        Switch(m_VCam_Movement, false);
-        Switch(m_VCam_Closeup, false);
+        // Each view is switched once, to what it ends as: a view kept on is not turned off and on again.
+        Switch(m_VCam_BirdsEye, camType is CameraType.TopDown or CameraType.FollowTokenMoving);
+        Switch(m_VCam_Movement, camType == CameraType.EndGameSequence);
+        Switch(m_VCam_Closeup, camType == CameraType.CloseUpAction);
         float delay;
         switch (camType)
         {
             case CameraType.TopDown:
-                Switch(m_VCam_BirdsEye, true);
                 delay = BlendTime;
                 break;
             case CameraType.FollowTokenMoving:
                 Aim(m_VCam_Movement, tokenTrans);
-                Switch(m_VCam_BirdsEye, true);
                 float wait = m_StillCameraPrototype ? 0f : kFollowDelay;
                 m_DelayedCamEnumerator = StartDelayedCall(wait, m_SwitchOnLater ??= SwitchOnLater);
                 delay = wait + BlendTime;
                 break;
             case CameraType.CloseUpAction:
                 Aim(m_VCam_Closeup, tokenTrans);
-                Switch(m_VCam_Closeup, true);
                 delay = BlendTime;
                 break;
             case CameraType.EndGameSequence:
                 Aim(m_VCam_Movement, tokenTrans);
-                Switch(m_VCam_Movement, true);
                 delay = BlendTime;
                 break;
             default:

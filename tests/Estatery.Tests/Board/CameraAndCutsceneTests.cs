@@ -97,6 +97,25 @@ public class CameraAndCutsceneTests
         Assert.Equal(later == CameraType.CloseUpAction, c.IsViewOn(CameraType.CloseUpAction));
     }
 
+    [Theory]
+    [InlineData(CameraType.TopDown, "VCam_BirdsEye")]
+    [InlineData(CameraType.CloseUpAction, "VCam_Closeup")]
+    [InlineData(CameraType.EndGameSequence, "VCam_Movement")]
+    [InlineData(CameraType.FollowTokenMoving, "VCam_Movement")]
+    public void After_the_follow_view_each_request_leaves_only_its_own_views_on(CameraType later, string live)
+    {
+        using var rig = new Rig();
+        var c = rig.Controller;
+        c.SetCamera(CameraType.CloseUpAction, rig.Token, null);
+        c.SetCamera(CameraType.FollowTokenMoving, rig.Token, null);
+        rig.Run(2f);
+        c.SetCamera(later, rig.Token, null);
+        rig.Run(2f);
+        Assert.Equal(later is CameraType.TopDown or CameraType.FollowTokenMoving, c.IsViewOn(CameraType.TopDown));
+        Assert.Equal(later == CameraType.CloseUpAction, c.IsViewOn(CameraType.CloseUpAction));
+        Assert.Equal(live, rig.Brain.LiveCamera?.ViewName);
+    }
+
     [Fact]
     public void An_unknown_camera_type_is_refused_and_callbacks_of_earlier_switches_still_run()
     {
