@@ -16,6 +16,8 @@ internal sealed class DeedView : IDeedHolders
     private TitleDeedSetType[] m_BuildableSets = [];
     private TitleDeed?[] m_DeedById = [];
     private int[][] m_IdsByColour = [];
+    // The table's colour index the colours above were last found equal to.
+    private TitleDeedDefinitions.DeedIdsByColour m_LaidOutFrom;
 
     private int[] m_Owner = [];
     private TitleDeedState[] m_State = [];
@@ -39,7 +41,13 @@ internal sealed class DeedView : IDeedHolders
         var buildable = gameData.TitleDeedSetColours.BuildableSetTypes();
         // The deed table checks its own rows; its colour index is what the helper walks.
         var byColour = defs.IdsByColour();
-        if (ReferenceEquals(defs.m_TitleDeeds, m_Deeds) && buildable.SequenceEqual(m_BuildableSets) && SameColours(byColour)) return;
+        if (ReferenceEquals(defs.m_TitleDeeds, m_Deeds) && buildable.SequenceEqual(m_BuildableSets)
+            && (byColour.IsSameIndexAs(m_LaidOutFrom) || SameColours(byColour)))
+        {
+            m_LaidOutFrom = byColour;
+            return;
+        }
+        m_LaidOutFrom = byColour;
 
         m_Deeds = defs.m_TitleDeeds;
         m_BuildableSets = buildable.ToArray();
@@ -102,7 +110,7 @@ internal sealed class DeedView : IDeedHolders
     public List<int> FullSetsOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        GameStateHelper.AddFullSets(this, playerId, includeMortgaged, result);
+        GameStateHelper.AddFullSets(new Reader(this), playerId, includeMortgaged, result);
         return result;
     }
 
@@ -111,7 +119,7 @@ internal sealed class DeedView : IDeedHolders
     /// the missing deed to <paramref name="candidates"/>, the player's counted deeds to <paramref name="counted"/>.
     /// </summary>
     public void NearlyOwnedSets(int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted) =>
-        GameStateHelper.AddNearlyOwnedSets(this, playerId, includeMortgaged, candidates, counted);
+        GameStateHelper.AddNearlyOwnedSets(new Reader(this), playerId, includeMortgaged, candidates, counted);
 
     public List<int> FullSetsNearlyOwned(int playerId, bool includeMortgaged)
     {
@@ -124,7 +132,16 @@ internal sealed class DeedView : IDeedHolders
     public List<int> SinglesOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        GameStateHelper.AddSingles(this, playerId, includeMortgaged, result);
+        GameStateHelper.AddSingles(new Reader(this), playerId, includeMortgaged, result);
         return result;
+    }
+
+    // The set walks made for this view alone (a class would share one walk for all, each question an interface call).
+    private readonly struct Reader(DeedView view) : IDeedHolders
+    {
+        public int Owner(int id) => view.Owner(id);
+        public TitleDeedState State(int id) => view.State(id);
+        public ReadOnlySpan<TitleDeedSetType> BuildableSets => view.BuildableSets;
+        public ReadOnlySpan<int> IdsOfColour(TitleDeedSetType set) => view.IdsOfColour(set);
     }
 }
