@@ -9,12 +9,14 @@ public sealed class AudioClip
         Name = name;
         Samples = samples ?? throw new ArgumentNullException(nameof(samples));
         SampleRate = sampleRate;
+        Length = samples.Length / (float)sampleRate;
     }
 
     public string Name { get; }
     public float[] Samples { get; }
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    // Kept: a pool asks it of every source for each sound, and the samples are far away in memory.
+    public float Length { get; }
 
     /// <summary>Whatever the audio backend keeps for this clip.</summary>
     public object? BackendData { get; set; }

@@ -3,7 +3,8 @@ namespace Estatery.Engine;
 /// <summary>
 /// Plays one clip at a time. Whether it plays is kept here, from the clip's length and the pitch in
 /// unscaled time, so pools of sources behave the same with or without a sound device. A source that is
-/// not playing rests out of the update pass; <see cref="Play"/> wakes it at its place.
+/// not playing, or playing with no voice to follow, rests out of the update pass; <see cref="Play"/> wakes it at its
+/// place when the backend gives it a voice.
 /// </summary>
 public sealed class AudioSource : Component, ICloneableComponent
 {
@@ -52,7 +53,8 @@ public sealed class AudioSource : Component, ICloneableComponent
         m_StartedAt = Host.Time.RawUnscaledTime;
         m_AppliedVolume = EffectiveVolume;
         m_Voice = Backend.Play(Clip, m_AppliedVolume, m_Pitch, Loop);
-        if (m_Resting)
+        // Without a voice (no sound device) the update has nothing to follow: whether it plays is read from the clock.
+        if (m_Resting && m_Voice >= 0)
         {
             m_Resting = false;
             Host.Scenes.Wake(this);
@@ -80,7 +82,7 @@ public sealed class AudioSource : Component, ICloneableComponent
             m_Playing = false;
             m_Voice = -1;
         }
-        if (!m_Playing)
+        if (!m_Playing || m_Voice < 0)
         {
             m_Resting = true;
             Host.Scenes.Rest(this);

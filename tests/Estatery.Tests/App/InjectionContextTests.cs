@@ -308,6 +308,50 @@ public class InjectionContextTests
         }
     }
 
+    /// <summary>Notes its object's name and its kind when constructed; one kind inherits the method, one has none.</summary>
+    public class Noted : Component
+    {
+        public static readonly List<string> Constructed = new();
+        public void Construct(Service service) => Constructed.Add(SceneObject.Name + " " + GetType().Name);
+    }
+
+    public sealed class NotedHeir : Noted;
+
+    public sealed class Plain : Component;
+
+    // Every component of the scene with a Construct method gets it called, in the tree's order: an object's own
+    // components, then its children's, depth first; alike when the scene is laid out again.
+    [Fact]
+    public void Scene_components_are_constructed_in_tree_order_whatever_their_kinds()
+    {
+        var host = new EngineHost(1);
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b => b.Single<Service>())));
+        app.RegisterScene("Level", scene =>
+        {
+            var root = new SceneObject("Root", scene);
+            var second = new SceneObject("Second", scene);
+            var child = new SceneObject("Child", scene);
+            var grandchild = new SceneObject("Grandchild", scene);
+            child.Transform.SetParent(root.Transform);
+            grandchild.Transform.SetParent(child.Transform);
+            second.AddComponent<Noted>();
+            grandchild.AddComponent<Plain>();
+            grandchild.AddComponent<Noted>();
+            child.AddComponent<Plain>();
+            child.AddComponent<NotedHeir>();
+            root.AddComponent<Noted>();
+            root.AddComponent<Plain>();
+            root.AddComponent<NotedHeir>();
+        }, () => []);
+        string[] expected = ["Root Noted", "Root NotedHeir", "Child NotedHeir", "Grandchild Noted", "Second Noted"];
+        for (int round = 0; round < 2; round++)
+        {
+            Noted.Constructed.Clear();
+            On(host, () => host.Scenes.LoadScene("Level"));
+            Assert.Equal(expected, Noted.Constructed);
+        }
+    }
+
     [Fact]
     public void A_scenes_singles_die_with_the_scene_while_the_application_wide_ones_survive_a_scene_load()
     {

@@ -105,6 +105,36 @@ public class PassRestTests
         Assert.True(source.IsResting);
     }
 
+    // Without a sound device there is no voice to follow: playing leaves the source at rest, and whether it plays
+    // still comes from the clip's length; a device that gives a voice wakes it again.
+    [Fact]
+    public void A_source_without_a_voice_plays_at_rest_for_its_clip_and_wakes_for_a_voice()
+    {
+        using var rig = new UITestRig();
+        var silent = new NullAudioBackend();
+        rig.Platform.Audio = silent;
+        var source = new SceneObject("Speaker", rig.Scene).AddComponent<AudioSource>();
+        source.Clip = new AudioClip("Ding", new float[SoundSynth.SampleRate / 5]);
+        rig.Step(2);
+
+        source.Play();
+        Assert.Equal(1, silent.PlayCount);
+        Assert.True(source.IsResting);
+        Assert.False(rig.Host.Scenes.IsInUpdatePass(source));
+        rig.Step(3);
+        Assert.True(source.IsPlaying);
+        rig.Step(4);
+        Assert.False(source.IsPlaying); // 0.2 s is over after 7 frames of 1/30 s
+
+        var voices = new VoiceLog { Host = rig.Host };
+        rig.Platform.Audio = voices;
+        source.Play();
+        Assert.False(source.IsResting);
+        Assert.True(rig.Host.Scenes.IsInUpdatePass(source));
+        rig.Step(9);
+        Assert.True(source.IsResting);
+    }
+
     /// <summary>Runs an action on one frame from its late update.</summary>
     private sealed class LateScript : Component
     {

@@ -16,6 +16,9 @@ public sealed class InjectionContext : IDisposable
     private Bindings? m_Bindings;
 
     [ThreadStatic] private static List<Component>? t_Components;
+    // Whether each component type has Construct methods, kept per thread: thousands of components a game ask it,
+    // and the shared plans' concurrent look-up costs more than a plain one.
+    [ThreadStatic] private static Dictionary<RuntimeTypeHandle, bool>? t_Constructed;
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
@@ -123,13 +126,18 @@ public sealed class InjectionContext : IDisposable
 
     // Every component of the object and its descendants that has Construct methods, parents before children,
     // as the scene was before any is given its collaborators.
-    private static void CollectComponents(SceneObject o, List<Component> into)
+    private static void CollectComponents(SceneObject o, List<Component> into, Dictionary<RuntimeTypeHandle, bool> constructed)
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (Injector.HasConstructMethods(components[i].GetType())) into.Add(components[i]);
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into);
+        {
+            var c = components[i];
+            var type = Type.GetTypeHandle(c);
+            if (!constructed.TryGetValue(type, out bool has)) constructed[type] = has = Injector.HasConstructMethods(c.GetType());
+            if (has) into.Add(c);
+        }
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into, constructed);
     }
 
     private void Start(Bindings bindings)
@@ -148,7 +156,8 @@ public sealed class InjectionContext : IDisposable
             t_Components = null;
             try
             {
-                foreach (var root in scene.RootObjects) CollectComponents(root, components);
+                var constructed = t_Constructed ??= new Dictionary<RuntimeTypeHandle, bool>();
+                foreach (var root in scene.RootObjects) CollectComponents(root, components, constructed);
                 foreach (var component in components) Injector.Inject(component);
             }
             finally
