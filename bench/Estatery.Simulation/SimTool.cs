@@ -94,7 +94,13 @@ public static class SimTool
             var trace = new FrameTrace();
             foreach (var r in results) if (r!.Trace != null) trace.Add(r.Trace);
             errors.WriteLine(FormattableString.Invariant($"frames stepped {trace.Steps} jumped over {trace.JumpedFrames} quiet steps {trace.QuietSteps}"));
-            foreach (var (cause, steps) in trace.FramesByCause.Take(60)) errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("stepped alone for: ", StringComparison.Ordinal)))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => !p.Key.StartsWith("alone: ", StringComparison.Ordinal) && !p.Key.StartsWith("stepped alone for: ", StringComparison.Ordinal)).Take(60))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            // The steps that one cause alone kept from being jumped over: the first to look at.
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("alone: ", StringComparison.Ordinal)).Take(40))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
         }
         int finished = results.Count(r => r!.Finished);
         int stalled = results.Count(r => r!.IsStalled);

@@ -32,6 +32,9 @@ public sealed class FrameTrace
         foreach (var (cause, n) in other.m_FramesByCause) m_FramesByCause[cause] = m_FramesByCause.GetValueOrDefault(cause) + n;
     }
 
+    /// <summary>Notes why the headless clock stepped the coming frame alone.</summary>
+    internal void SteppedFor(string why) => m_FramesByCause["stepped alone for: " + why] = m_FramesByCause.GetValueOrDefault("stepped alone for: " + why) + 1;
+
     internal void Change(string kind, object? source) => m_ThisFrame.Add(kind + " " + Describe(source));
 
     /// <summary>Notes <paramref name="kind"/> with the method that called into the engine (a read of the clock, a change noted).</summary>
