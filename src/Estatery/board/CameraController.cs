@@ -43,6 +43,8 @@ public class CameraController : Component
     public float m_FollowSwingRate = 2.5f;
 
     private Vector3 m_CurrentFollowOffset;
+    private int m_WantedSide = -1;
+    private Vector3 m_WantedFrom, m_Wanted;
 
     protected internal override void Awake()
     {
@@ -83,34 +85,34 @@ public class CameraController : Component
         // Any later request supersedes a follow view still waiting to come on.
         StopDelayedCall(m_DelayedCamEnumerator);
         m_DelayedCamEnumerator = default;
-        Switch(m_VCam_BirdsEye, false);
-        Switch(m_VCam_Movement, false);
-        Switch(m_VCam_Closeup, false);
+        // Each view is set once to where it ends, not switched off and on again: the live view is chosen by
+        // priority and order of addition, so the same views on give the same live one, without the churn.
         float delay;
         switch (camType)
         {
             case CameraType.TopDown:
-                Switch(m_VCam_BirdsEye, true);
+                SwitchTo(birdsEye: true, movement: false, closeup: false);
                 delay = BlendTime;
                 break;
             case CameraType.FollowTokenMoving:
                 Aim(m_VCam_Movement, tokenTrans);
-                Switch(m_VCam_BirdsEye, true);
+                SwitchTo(birdsEye: true, movement: false, closeup: false);
                 float wait = m_StillCameraPrototype ? 0f : kFollowDelay;
                 m_DelayedCamEnumerator = StartDelayedCall(wait, m_SwitchOnLater ??= SwitchOnLater);
                 delay = wait + BlendTime;
                 break;
             case CameraType.CloseUpAction:
                 Aim(m_VCam_Closeup, tokenTrans);
-                Switch(m_VCam_Closeup, true);
+                SwitchTo(birdsEye: false, movement: false, closeup: true);
                 delay = BlendTime;
                 break;
             case CameraType.EndGameSequence:
                 Aim(m_VCam_Movement, tokenTrans);
-                Switch(m_VCam_Movement, true);
+                SwitchTo(birdsEye: false, movement: true, closeup: false);
                 delay = BlendTime;
                 break;
             default:
+                SwitchTo(birdsEye: false, movement: false, closeup: false);
                 throw new ArgumentOutOfRangeException(nameof(camType));
         }
         if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(Host, onCompleteCallback, delay);
@@ -134,6 +136,13 @@ public class CameraController : Component
         _ => m_VCam_EndSequence?.Enabled == true,
     };
 
+    private void SwitchTo(bool birdsEye, bool movement, bool closeup)
+    {
+        Switch(m_VCam_BirdsEye, birdsEye);
+        Switch(m_VCam_Movement, movement);
+        Switch(m_VCam_Closeup, closeup);
+    }
+
     private static void Switch(VirtualCamera? view, bool on)
     {
         if (view != null) view.Enabled = on;
@@ -152,7 +161,14 @@ public class CameraController : Component
         var view = m_VCam_Movement;
         if (view?.Follow == null) return;
         int side = BoardGeometry.SideOfPoint(view.Follow.Position);
-        var wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
+        // The turned offset changes only with the side (or the offset itself): worked out then, not every frame.
+        if (side != m_WantedSide || m_FollowOffset != m_WantedFrom)
+        {
+            m_Wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
+            m_WantedSide = side;
+            m_WantedFrom = m_FollowOffset;
+        }
+        var wanted = m_Wanted;
         if (m_CurrentFollowOffset == wanted && view.FollowOffset == wanted) return; // settled: nothing to swing
         float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.LookDeltaTime);
         m_CurrentFollowOffset = Vector3.Lerp(m_CurrentFollowOffset, wanted, k);

@@ -97,6 +97,53 @@ public class CameraAndCutsceneTests
         Assert.Equal(later == CameraType.CloseUpAction, c.IsViewOn(CameraType.CloseUpAction));
     }
 
+    public static TheoryData<CameraType, CameraType> Requests()
+    {
+        var data = new TheoryData<CameraType, CameraType>();
+        foreach (var from in Enum.GetValues<CameraType>())
+            foreach (var to in Enum.GetValues<CameraType>())
+                data.Add(from, to);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void A_request_leaves_on_only_its_own_views_and_the_brain_shows_its_view_whatever_was_on_before(CameraType from, CameraType to)
+    {
+        using var rig = new Rig();
+        var c = rig.Controller;
+        c.SetCamera(from, rig.Token, null);
+        rig.Run(1f);
+        c.SetCamera(to, rig.Token, null);
+        rig.Run(1f);
+        Assert.Equal(to is CameraType.TopDown or CameraType.FollowTokenMoving, c.m_VCam_BirdsEye!.Enabled);
+        Assert.Equal(to is CameraType.FollowTokenMoving or CameraType.EndGameSequence, c.m_VCam_Movement!.Enabled);
+        Assert.Equal(to == CameraType.CloseUpAction, c.m_VCam_Closeup!.Enabled);
+        var live = to switch
+        {
+            CameraType.TopDown => c.m_VCam_BirdsEye,
+            CameraType.CloseUpAction => c.m_VCam_Closeup,
+            _ => c.m_VCam_Movement,
+        };
+        Assert.Same(live, rig.Brain.LiveCamera);
+    }
+
+    [Fact]
+    public void A_view_that_stays_on_across_requests_is_not_switched_off_and_on()
+    {
+        using var rig = new Rig();
+        var c = rig.Controller;
+        c.SetCamera(CameraType.TopDown, null, null);
+        rig.Run(1f);
+        var trace = new FrameTrace();
+        rig.Host.Trace = trace;
+        c.SetCamera(CameraType.TopDown, null, null);
+        c.SetCamera(CameraType.FollowTokenMoving, rig.Token, null);
+        rig.Host.Step(1f / 64f);
+        Assert.DoesNotContain(trace.FramesByCause, p => p.Key.Contains("VCam_BirdsEye", StringComparison.Ordinal));
+        Assert.True(c.IsViewOn(CameraType.TopDown));
+    }
+
     [Fact]
     public void An_unknown_camera_type_is_refused_and_callbacks_of_earlier_switches_still_run()
     {
