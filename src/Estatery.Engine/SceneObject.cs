@@ -63,8 +63,17 @@ public sealed class SceneObject
         component.SceneObject = this;
         m_Components.Add(component);
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
-        else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
-        Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
+        else if (component is CanvasGroup)
+        {
+            m_MayHaveCanvasGroup = true;
+            Host.Scenes.InteractionChanged();
+        }
+        else if (component is Selectable control)
+        {
+            // A copied control's last answer was for its template's place.
+            control.ForgetGroups();
+            AddSelectablesUp(1);
+        }
         Host.RectStamp++; // a first rectangle or a canvas
         Host.Scenes.Register(component);
         if (ActiveInHierarchy)
@@ -184,8 +193,21 @@ public sealed class SceneObject
         if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
         Host.RectStamp++;
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
+        else if (c is Selectable) AddSelectablesUp(-1);
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);
+    }
+
+    /// <summary>
+    /// Live controls on this object and below it: only a move of an object with some below can change what a
+    /// control's interactable state hangs on (the canvas groups above it).
+    /// </summary>
+    internal int SelectablesBelow;
+
+    /// <summary>Adds <paramref name="n"/> to the count of this object and of every one above it.</summary>
+    internal void AddSelectablesUp(int n)
+    {
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.SelectablesBelow += n;
     }
 
     internal void MoveToSceneInternal(Scene? scene) => MoveToScene(scene);
