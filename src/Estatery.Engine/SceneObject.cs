@@ -76,13 +76,59 @@ public sealed class SceneObject
         }
         Host.RectStamp++; // a first rectangle or a canvas
         Host.Scenes.Register(component);
-        if (ActiveInHierarchy)
+        if (component.Passive && component.Enabled) m_EnabledPassive++;
+        if (component.MustVisit) m_MustVisit++; // not awake yet
+        if (ActiveInHierarchy) Wake(component);
+        if (component.Passive)
         {
-            component.Awoken = true;
-            component.Awake();
+            if (!component.IsDestroyed && component.Enabled && ActiveInHierarchy) PassiveTurned(component, true);
         }
-        RefreshComponentState(component);
+        else RefreshComponentState(component);
         return component;
+    }
+
+    // Components an activation walk must visit: those with enable or disable calls, passes or lists to join, and
+    // plain ones still to wake or owning routines. Plain enabled ones are counted for the walk's note of a change.
+    private int m_MustVisit;
+    private int m_EnabledPassive;
+
+    /// <summary>One more (or fewer) component here that activation walks must visit.</summary>
+    internal void CountVisit(int n) => m_MustVisit += n;
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        if (!c.MustVisit) m_MustVisit--; // a plain one, awake now, owning no routines
+        c.Awake();
+    }
+
+    /// <summary>The enabled flag of <paramref name="c"/> changed.</summary>
+    internal void EnabledChanged(Component c)
+    {
+        if (!c.Passive)
+        {
+            RefreshComponentState(c);
+            return;
+        }
+        if (c.IsDestroyed) return;
+        m_EnabledPassive += c.Enabled ? 1 : -1;
+        if (ActiveInHierarchy) PassiveTurned(c, c.Enabled);
+    }
+
+    // A plain component has no calls of its own to make on enabling or disabling: only waking, the note of the
+    // change and the end of its routines, as for any component.
+    private void PassiveTurned(Component c, bool on)
+    {
+        if (on)
+        {
+            if (!c.Awoken) Wake(c);
+            Host.Bump("enable", c);
+        }
+        else
+        {
+            Host.Bump("disable", c);
+            Host.Routines.StopAllOwnedBy(c);
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -182,13 +228,22 @@ public sealed class SceneObject
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.EnabledCalled)
+        if (c.Passive)
+        {
+            if (c.Enabled)
+            {
+                m_EnabledPassive--;
+                if (ActiveInHierarchy) Host.Bump("disable", c);
+            }
+        }
+        else if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
             Host.Scenes.Delist(c);
             c.OnDisable();
         }
         Host.Routines.StopAllOwnedBy(c);
+        if (c.MustVisit) m_MustVisit--;
         c.IsDestroyed = true;
         if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
         Host.RectStamp++;
@@ -232,20 +287,23 @@ public sealed class SceneObject
     private void RefreshTree(bool parentActive, bool force)
     {
         bool active = parentActive && m_ActiveSelf && !IsDestroyed;
-        if (active == m_ActiveInHierarchy && !force) return;
+        bool changed = active != m_ActiveInHierarchy;
+        if (!changed && !force) return;
         m_ActiveInHierarchy = active;
-        // Index loops: a component's call may add components or children, which are refreshed by their own adding.
-        var components = m_Components;
-        for (int i = 0; i < components.Count; i++)
+        if (m_MustVisit > 0 || Host.Trace != null)
         {
-            var c = components[i];
-            if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed)
+            // Index loops: a component's call may add components or children, which are refreshed by their own adding.
+            var components = m_Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                c.Awoken = true;
-                c.Awake();
+                var c = components[i];
+                if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed) Wake(c);
+                if (!c.Passive) RefreshComponentState(c);
+                // Unless a call on the way turned the object again, and that walk saw to it.
+                else if (changed && c.Enabled && !c.IsDestroyed && m_ActiveInHierarchy == active) PassiveTurned(c, active);
             }
-            RefreshComponentState(c);
         }
+        else if (changed && m_EnabledPassive > 0) Host.Activity++; // the plain components' note of the change, made once
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree(m_ActiveInHierarchy, force);
     }
