@@ -96,10 +96,15 @@ public static class SimTool
             errors.WriteLine(FormattableString.Invariant($"frames stepped {trace.Steps} jumped over {trace.JumpedFrames} quiet steps {trace.QuietSteps}"));
             foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("stepped alone for: ", StringComparison.Ordinal)))
                 errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
-            foreach (var (cause, steps) in trace.FramesByCause.Where(p => !p.Key.StartsWith("alone: ", StringComparison.Ordinal) && !p.Key.StartsWith("stepped alone for: ", StringComparison.Ordinal)).Take(60))
+            static bool Plain(string cause) => !cause.StartsWith("alone: ", StringComparison.Ordinal) && !cause.StartsWith("stepped alone for: ", StringComparison.Ordinal)
+                && !cause.StartsWith("before a quiet step: ", StringComparison.Ordinal);
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => Plain(p.Key)).Take(60))
                 errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
             // The steps that one cause alone kept from being jumped over: the first to look at.
             foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("alone: ", StringComparison.Ordinal)).Take(40))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            // Changes that nobody acted on in the frame after: the frame they cost could have been jumped over.
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("before a quiet step: ", StringComparison.Ordinal)).Take(30))
                 errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
         }
         int finished = results.Count(r => r!.Finished);
