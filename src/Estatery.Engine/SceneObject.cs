@@ -89,11 +89,12 @@ public sealed class SceneObject
 
     // Components an activation walk must visit: those with enable or disable calls, passes or lists to join, and
     // plain ones still to wake or owning routines. Plain enabled ones are counted for the walk's note of a change.
-    private int m_MustVisit;
-    private int m_EnabledPassive;
+    // Counts of one object's components, so half-words: the object stays the size it was beside the control count.
+    private ushort m_MustVisit;
+    private ushort m_EnabledPassive;
 
     /// <summary>One more (or fewer) component here that activation walks must visit.</summary>
-    internal void CountVisit(int n) => m_MustVisit += n;
+    internal void CountVisit(int n) => m_MustVisit = (ushort)(m_MustVisit + n);
 
     private void Wake(Component c)
     {
@@ -111,7 +112,7 @@ public sealed class SceneObject
             return;
         }
         if (c.IsDestroyed) return;
-        m_EnabledPassive += c.Enabled ? 1 : -1;
+        m_EnabledPassive = (ushort)(m_EnabledPassive + (c.Enabled ? 1 : -1));
         if (ActiveInHierarchy) PassiveTurned(c, c.Enabled);
     }
 
