@@ -89,7 +89,7 @@ public sealed class SceneObject
 
     // Components an activation walk must visit: those with enable or disable calls, passes or lists to join, and
     // plain ones still to wake or owning routines. Plain enabled ones are counted for the walk's note of a change.
-    // Counts of one object's components, so half-words: the object stays the size it was beside the control count.
+    // Half-words, as an object has few components: with the count of controls below they add one word to the object.
     private ushort m_MustVisit;
     private ushort m_EnabledPassive;
 
