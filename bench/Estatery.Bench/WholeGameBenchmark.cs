@@ -1,3 +1,4 @@
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using Estatery.Simulation;
 using Estatery.Engine;
@@ -19,6 +20,9 @@ public class WholeGameBenchmark
     {
         m_DebugWas = Log.DebugEnabled;
         Log.DebugEnabled = false;
+        // The job's process decides the collector, not this project's settings alone: say which one ran.
+        Console.WriteLine(FormattableString.Invariant(
+            $"// collector: server {GCSettings.IsServerGC} latency {GCSettings.LatencyMode} adaptation {AppContext.GetData("System.GC.DynamicAdaptationMode") ?? "default"} concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"} tiered-pgo {AppContext.GetData("System.Runtime.TieredPGO") ?? "default"}"));
     }
 
     [GlobalCleanup]

@@ -6,7 +6,7 @@ using Estatery.Game.Model;
 namespace Estatery.Simulation;
 
 /// <summary>
-/// The soak runner: <c>sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump] [--trace-frames] [--mix]</c>
+/// The soak runner: <c>sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--no-jump] [--trace-frames] [--mix] [--gc]</c>
 /// plays N headless games (numbered from F, 0 unless given, so a range of a run can be played alone) over the machine's cores, K seats played by scripted people pressing the
 /// screens (pass-and-play with <c>--pnp</c>) and the rest by computer players, and prints one line per
 /// game, in game order, and a summary. With <c>--mix</c> each game's mode and number of players come from its
@@ -15,9 +15,9 @@ namespace Estatery.Simulation;
 public static class SimTool
 {
     public sealed record Options(int Games, int Seed, GameModeType Mode, int Players, bool Verbose, bool Jump = true, int Humans = 0, bool PassAndPlay = false,
-        bool TraceFrames = false, bool Mix = false, int First = 0);
+        bool TraceFrames = false, bool Mix = false, int First = 0, bool Gc = false);
 
-    private const string kUsage = "usage: sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump] [--trace-frames] [--mix]";
+    private const string kUsage = "usage: sim --games N --seed S [--first F] [--mode classic|fast] [--players 2..4] [--humans K] [--pnp] [--verbose] [--no-jump] [--trace-frames] [--mix] [--gc]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -40,6 +40,7 @@ public static class SimTool
         var results = new SimGameResult?[options.Games];
         int nextToPrint = 0;
         var printLock = new object();
+        using var gcWatch = options.Gc ? new GcWatch() : null;
         var clock = Stopwatch.StartNew();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocatedBefore = GC.GetTotalAllocatedBytes();
@@ -107,6 +108,7 @@ public static class SimTool
             foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("before a quiet step: ", StringComparison.Ordinal)).Take(30))
                 errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
         }
+        gcWatch?.Report(errors, options.Games, clock.Elapsed.TotalSeconds);
         int finished = results.Count(r => r!.Finished);
         int stalled = results.Count(r => r!.IsStalled);
         int violations = results.Sum(r => r!.Violations.Count);
@@ -138,7 +140,7 @@ public static class SimTool
         bool verbose = false;
         bool jump = true;
         bool traceFrames = false;
-        bool mix = false, tableGiven = false;
+        bool mix = false, tableGiven = false, gc = false;
         options = new Options(0, 0, mode, players, false);
         for (int i = 0; i < args.Length; i++)
         {
@@ -173,6 +175,9 @@ public static class SimTool
                 case "--mix":
                     mix = true;
                     break;
+                case "--gc":
+                    gc = true;
+                    break;
                 default:
                     problem = "sim: bad or incomplete argument " + arg + (value != null && arg.StartsWith("--", StringComparison.Ordinal) ? " " + value : "");
                     return false;
@@ -204,7 +209,7 @@ public static class SimTool
             problem = "sim: --pnp needs --humans 1 or more";
             return false;
         }
-        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay, traceFrames, mix, first);
+        options = new Options(games, seed, mode, players, verbose, jump, humans, passAndPlay, traceFrames, mix, first, gc);
         problem = string.Empty;
         return true;
     }

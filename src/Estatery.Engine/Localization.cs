@@ -135,7 +135,9 @@ public sealed class Localization
     public static string ApplyParameters(string text, IReadOnlyDictionary<string, string> parameters)
     {
         if (parameters.Count == 0 || text.IndexOf('{') < 0) return text;
-        var sb = new System.Text.StringBuilder(text.Length + 16);
+        // Texts are filled per message on every game thread: one builder per thread, names looked up without cutting them out.
+        var sb = t_Builder ??= new System.Text.StringBuilder(256);
+        sb.Clear();
         int i = 0;
         while (i < text.Length)
         {
@@ -144,13 +146,23 @@ public sealed class Localization
             int close = text.IndexOf('}', open + 1);
             if (close < 0) break;
             sb.Append(text, i, open - i);
-            var name = text.Substring(open + 1, close - open - 1);
-            if (parameters.TryGetValue(name, out var value)) sb.Append(value);
+            if (TryGetParameter(parameters, text.AsSpan(open + 1, close - open - 1), out var value)) sb.Append(value);
             else sb.Append(text, open, close - open + 1);
             i = close + 1;
         }
         sb.Append(text, i, text.Length - i);
-        return sb.ToString();
+        var filled = sb.ToString();
+        if (sb.Capacity > 4096) t_Builder = null; // one long text does not keep a large buffer alive
+        return filled;
+    }
+
+    [ThreadStatic] private static System.Text.StringBuilder? t_Builder;
+
+    private static bool TryGetParameter(IReadOnlyDictionary<string, string> parameters, ReadOnlySpan<char> name, out string? value)
+    {
+        if (parameters is Dictionary<string, string> table && table.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byText))
+            return byText.TryGetValue(name, out value);
+        return parameters.TryGetValue(name.ToString(), out value);
     }
 
     private Dictionary<string, string> Table(string language)

@@ -17,6 +17,9 @@ public sealed class SceneManager
     // Set while the host tears every scene down: nothing is looked up in the registry any more, so it is dropped whole at the end.
     private bool m_DestroyingAll;
 
+    /// <summary>Whether the host is quitting and every scene goes at once.</summary>
+    internal bool DestroyingAll => m_DestroyingAll;
+
     /// <summary>Scratch stacks of the objects and components being destroyed (one thread steps a host).</summary>
     internal readonly List<Transform> DestroyingChildren = new();
     internal readonly List<Component> DestroyingComponents = new();

@@ -74,7 +74,7 @@ public sealed class SceneObject
             control.ForgetGroups();
             AddSelectablesUp(1);
         }
-        Host.RectStamp++; // a first rectangle or a canvas
+        if (component is RectTransform || component is Estatery.Engine.UICanvas) RectsChanged(); // a first rectangle or a canvas
         Host.Scenes.Register(component);
         if (component.Passive && component.Enabled) m_EnabledPassive++;
         if (component.MustVisit) m_MustVisit++; // not awake yet
@@ -132,6 +132,22 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// This object's rectangles may have changed (added, reparented): with nothing under it only its own kept
+    /// rectangles go, else every kept rectangle of the host is worked out again when next asked.
+    /// </summary>
+    internal void RectsChanged()
+    {
+        if (Transform.ChildList.Count > 0)
+        {
+            Host.RectStamp++;
+            return;
+        }
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform rect) rect.ForgetRect();
+    }
+
     public T? GetComponent<T>() where T : class
     {
         if (typeof(T) == typeof(RectTransform)) return Unsafe.As<T>(m_RectTransform);
@@ -185,9 +201,14 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        var scenes = Host.Scenes;
+        if (scenes.DestroyingAll)
+        {
+            DestroyAsTheHostQuits();
+            return;
+        }
         // Over copies of the lists as they were (destroying detaches), kept on the host's scratch stacks: a
         // subtree's copies sit above its parent's and are dropped before the parent goes on.
-        var scenes = Host.Scenes;
         var children = Transform.ChildList;
         if (children.Count > 0)
         {
@@ -226,6 +247,57 @@ public sealed class SceneObject
         Scene = null;
     }
 
+    // The host is quitting and every object goes: the callbacks run in the same order, but no child is taken
+    // out of its parent's list one by one (the parent lets go of them all at once) and no component list is copied.
+    private void DestroyAsTheHostQuits()
+    {
+        m_GoingWhole = true;
+        var children = Transform.ChildList;
+        if (children.Count > 0)
+        {
+            // Over a copy as the list was: a callback may move a child out.
+            var stack = Host.Scenes.DestroyingChildren;
+            int from = stack.Count;
+            stack.AddRange(children);
+            int to = stack.Count;
+            try
+            {
+                for (int i = from; i < to; i++) stack[i].SceneObject.Destroy();
+            }
+            finally
+            {
+                stack.RemoveRange(from, stack.Count - from);
+            }
+        }
+        // Components are only ever added to the list: its length now is the copy the usual walk takes.
+        int components = m_Components.Count;
+        for (int i = 0; i < components; i++) DestroyComponent(m_Components[i]);
+        IsDestroyed = true;
+        m_ActiveInHierarchy = false;
+        if (children.Count > 0)
+        {
+            // What a callback moved in meanwhile and left alive stays.
+            int kept = 0;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (child.SceneObject.IsDestroyed) child.LetGoForDestroy();
+                else children[kept++] = child;
+            }
+            children.RemoveRange(kept, children.Count - kept);
+            Host.Scenes.InteractionChanged();
+            Host.RectStamp++;
+        }
+        var parent = Transform.Parent;
+        if (parent == null) Scene?.RemoveRoot(this);
+        // A parent still on its way lets go of its destroyed children together at its end.
+        else if (!parent.SceneObject.m_GoingWhole || parent.SceneObject.IsDestroyed) Transform.DetachFromParentForDestroy();
+        Scene = null;
+    }
+
+    // Set while this object is destroyed with the host: its children leave its list together, at its end.
+    private bool m_GoingWhole;
+
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
@@ -246,7 +318,7 @@ public sealed class SceneObject
         Host.Routines.StopAllOwnedBy(c);
         if (c.MustVisit) m_MustVisit--;
         c.IsDestroyed = true;
-        if (c == m_RectTransform) m_RectTransform = FirstLive<RectTransform>();
+        if (c == m_RectTransform) m_RectTransform = m_GoingWhole ? null : FirstLive<RectTransform>();
         Host.RectStamp++;
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
         else if (c is Selectable) AddSelectablesUp(-1);

@@ -5,7 +5,9 @@ namespace Estatery.Engine;
 /// <summary>Placement of a scene object in its parent's space, with the parent and children in sibling order.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> m_Children = new();
+    // Most transforms are leaves: the list is made with the first child; until then every read sees one shared empty list.
+    private static readonly List<Transform> s_NoChildren = new(0);
+    private List<Transform>? m_Children;
     private Vector3 m_LocalPosition;
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
@@ -14,11 +16,11 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => m_Children;
+    public IReadOnlyList<Transform> Children => ChildList;
 
     /// <summary>The children as the list itself, for the engine's walks: no interface call per child, no enumerator made.</summary>
-    internal List<Transform> ChildList => m_Children;
-    public int ChildCount => m_Children.Count;
+    internal List<Transform> ChildList => m_Children ?? s_NoChildren;
+    public int ChildCount => m_Children?.Count ?? 0;
 
     private long m_Stamp;
 
@@ -101,20 +103,21 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public int GetSiblingIndex() => Parent?.m_Children.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+    public int GetSiblingIndex() => Parent?.ChildList.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        Parent.m_Children.Remove(this);
-        Parent.m_Children.Insert(Math.Clamp(index, 0, Parent.m_Children.Count), this);
+        var siblings = Parent.m_Children!; // holds this one
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Parent.Touch();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Transform GetChild(int index) => m_Children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -122,7 +125,7 @@ public sealed class Transform
         Transform? current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            current = current.m_Children.FirstOrDefault(c => c.SceneObject.Name == part);
+            current = current.ChildList.FirstOrDefault(c => c.SceneObject.Name == part);
             if (current == null) return null;
         }
         return current;
@@ -143,18 +146,18 @@ public sealed class Transform
         int controls = SceneObject.SelectablesBelow;
         if (Parent != null)
         {
-            Parent.m_Children.Remove(this);
+            Parent.m_Children!.Remove(this);
             if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
         }
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         // Only the controls moved have other canvas groups above them now.
         if (controls > 0) SceneObject.Host.Scenes.InteractionChanged();
-        SceneObject.Host.RectStamp++;
+        SceneObject.RectsChanged();
 
         Parent = parent;
         if (parent != null)
         {
-            parent.m_Children.Add(this);
+            (parent.m_Children ??= new List<Transform>()).Add(this);
             if (controls > 0) parent.SceneObject.AddSelectablesUp(controls);
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
@@ -177,12 +180,19 @@ public sealed class Transform
         SceneObject.OnHierarchyChanged();
     }
 
+    /// <summary>A destroyed child of a destroyed parent that clears its own list of children.</summary>
+    internal void LetGoForDestroy()
+    {
+        Parent = null;
+        Touch();
+    }
+
     internal void DetachFromParentForDestroy()
     {
         int controls = SceneObject.SelectablesBelow;
         if (Parent != null)
         {
-            Parent.m_Children.Remove(this);
+            Parent.m_Children!.Remove(this);
             if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
         }
         Parent = null;

@@ -91,19 +91,18 @@ public sealed class RealtimeRoom
 
     internal void RemovePlayer(int actorNumber) => m_Players.Remove(actorNumber);
 
-    internal void ApplyProperties(IEnumerable<KeyValuePair<string, object?>> changes)
+    // A list, not any sequence: written with every change of a game's state, it needs no type test.
+    internal void ApplyProperties(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
         int version = PropertyVersion + 1;
-        if (changes is IReadOnlyList<KeyValuePair<string, object?>> list)
+        int count = changes.Count;
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < list.Count; i++) Put(list[i].Key, CopyOf(list[i].Value), version);
-        }
-        else
-        {
-            foreach (var change in changes) Put(change.Key, CopyOf(change.Value), version);
+            var change = changes[i];
+            Put(change.Key, CopyOf(change.Value), version);
         }
         PropertyVersion = version;
-        LastChangedKey = changes is IReadOnlyList<KeyValuePair<string, object?>> { Count: 1 } one ? one[0].Key : null;
+        LastChangedKey = count == 1 ? changes[0].Key : null;
     }
 
     internal void ApplyProperty(KeyValuePair<string, object?> change)

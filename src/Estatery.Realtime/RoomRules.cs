@@ -42,7 +42,9 @@ internal sealed class RoomRules
 
     /// <summary>A key any room may hold: not empty, short.</summary>
     public static bool IsValidKey(string? key) =>
-        !string.IsNullOrEmpty(key) && Encoding.UTF8.GetByteCount(key) <= RealtimeLimits.MaxKeyBytes;
+        !string.IsNullOrEmpty(key)
+        // No character takes more than 3 bytes (a pair takes 4 for two), so a short key needs no counting.
+        && (key.Length <= RealtimeLimits.MaxKeyBytes / 3 || Encoding.UTF8.GetByteCount(key) <= RealtimeLimits.MaxKeyBytes);
 
     // More than a byte block's tag and length take when encoded.
     private const int kBytesHeader = 16;

@@ -98,6 +98,18 @@ public class CodecTests
         }
     }
 
+    // Keys are held to their UTF-8 length, whichever characters make it up.
+    [Theory]
+    [InlineData("", 0, false)]
+    [InlineData("a", 128, true)]
+    [InlineData("a", 129, false)]
+    [InlineData("\u20ac", 42, true)]
+    [InlineData("\u20ac", 43, false)]
+    [InlineData("\ud83d\ude00", 32, true)]
+    [InlineData("\ud83d\ude00", 33, false)]
+    public void A_key_is_valid_up_to_its_limit_in_bytes(string unit, int repeat, bool valid) =>
+        Assert.Equal(valid, RoomRules.IsValidKey(string.Concat(Enumerable.Repeat(unit, repeat))));
+
     [Fact]
     public void Nesting_just_inside_the_limit_is_read_and_a_map_that_holds_itself_cannot_be_written()
     {

@@ -12,6 +12,9 @@ public sealed class AnimationEvent
     public float Time { get; set; }
     public string FunctionName { get; set; } = string.Empty;
     public Action? Callback { get; set; }
+
+    /// <summary>A callback told which animator fired it: for clips of a shared controller, which reach the object through <see cref="Animator.Binding"/>.</summary>
+    public Action<Animator>? AnimatorCallback { get; set; }
     public string StringParameter { get; set; } = string.Empty;
     public int IntParameter { get; set; }
     public float FloatParameter { get; set; }
@@ -71,6 +74,12 @@ public sealed class AnimationClip
         return this;
     }
 
+    public AnimationClip AddEvent(float time, Action<Animator> callback)
+    {
+        Events.Add(new AnimationEvent { Time = time, AnimatorCallback = callback });
+        return this;
+    }
+
     public AnimationClip AddEvent(float time, string functionName)
     {
         Events.Add(new AnimationEvent { Time = time, FunctionName = functionName });
@@ -81,6 +90,11 @@ public sealed class AnimationClip
     {
         try
         {
+            if (e.AnimatorCallback != null)
+            {
+                e.AnimatorCallback(animator);
+                return;
+            }
             if (e.Callback != null)
             {
                 e.Callback();

@@ -49,6 +49,8 @@ public sealed class Animator : Component, ICloneableComponent
     private static readonly AnimatorEdits s_NoEdits = new();
     private AnimatorEdits m_Edits = s_NoEdits;
     private LayerState[] m_Layers = [];
+    // With a shared controller, this animator's copies of the states' behaviours, by state number (none for a state without).
+    private List<StateMachineBehaviour>?[]? m_OwnBehaviours;
 
     public float Speed
     {
@@ -73,14 +75,17 @@ public sealed class Animator : Component, ICloneableComponent
         set
         {
             Wake();
+            // Given the same controller again, it keeps its behaviours, as an animator of a controller of its own does.
+            bool same = ReferenceEquals(value, m_Controller);
             m_Controller = value;
             m_Layout = value?.Layout ?? AnimatorParameterLayout.Empty;
             m_Edits = value?.m_Edits ?? s_NoEdits;
             m_Values = (float[])m_Layout.Defaults.Clone();
             m_Layers = new LayerState[value?.Layers.Count ?? 0];
             for (int i = 0; i < m_Layers.Length; i++) m_Layers[i] = new LayerState();
-            // Their slots worked out now, as the animator is built, not in the frame a state is first played.
-            if (value != null)
+            m_OwnBehaviours = value is not { IsShared: true } ? null : same && m_OwnBehaviours != null ? m_OwnBehaviours : OwnBehaviours(value);
+            // Their slots worked out now, as the animator is built, not in the frame a state is first played (a shared controller's were when it was shared).
+            if (value is { IsShared: false })
                 foreach (var layer in value.Layers)
                 {
                     foreach (var t in layer.m_AnyStateTransitions) t.Resolve(m_Layout);
@@ -89,6 +94,26 @@ public sealed class Animator : Component, ICloneableComponent
                 }
         }
     }
+
+    /// <summary>What the clips of a shared controller pose and call on this animator: its object's own parts.</summary>
+    public object? Binding { get; set; }
+
+    private static List<StateMachineBehaviour>?[] OwnBehaviours(AnimatorController controller)
+    {
+        var own = new List<StateMachineBehaviour>?[controller.StateCount];
+        foreach (var layer in controller.Layers)
+            foreach (var s in layer.States)
+            {
+                if (s.Behaviours.Count == 0) continue;
+                var copies = new List<StateMachineBehaviour>(s.Behaviours.Count);
+                foreach (var b in s.Behaviours) copies.Add(b.Clone());
+                own[s.Index] = copies;
+            }
+        return own;
+    }
+
+    // The behaviours this animator tells of a state's entries, updates and exits.
+    private List<StateMachineBehaviour> BehavioursOf(AnimatorState state) => m_OwnBehaviours?[state.Index] ?? state.Behaviours;
 
     /// <summary>A stable number for a name (FNV-1a), as state and parameter ids.</summary>
     public static int StringToHash(string name)
@@ -101,7 +126,14 @@ public sealed class Animator : Component, ICloneableComponent
         }
     }
 
-    public Component CloneComponent() => new Animator { Controller = m_Controller?.Clone(), Speed = m_Speed, CullingMode = CullingMode, KeepStateOnDisable = KeepStateOnDisable };
+    public Component CloneComponent() => new Animator
+    {
+        Controller = m_Controller is { IsShared: true } ? m_Controller : m_Controller?.Clone(),
+        Binding = Binding,
+        Speed = m_Speed,
+        CullingMode = CullingMode,
+        KeepStateOnDisable = KeepStateOnDisable,
+    };
 
     public void SetBool(string name, bool value) => SetParameter(m_Layout.SlotOf(name), name, value ? 1f : 0f);
     public void SetInteger(string name, int value) => SetParameter(m_Layout.SlotOf(name), name, value);
@@ -141,7 +173,7 @@ public sealed class Animator : Component, ICloneableComponent
         if (m_Controller == null) return result;
         foreach (var layer in m_Controller.Layers)
             foreach (var s in layer.States)
-                foreach (var b in s.Behaviours)
+                foreach (var b in BehavioursOf(s))
                     if (b is T t) result.Add(t);
         return result;
     }
@@ -152,7 +184,7 @@ public sealed class Animator : Component, ICloneableComponent
         if (m_Controller == null) return null;
         foreach (var layer in m_Controller.Layers)
             foreach (var s in layer.States)
-                foreach (var b in s.Behaviours)
+                foreach (var b in BehavioursOf(s))
                     if (b is T t) return t;
         return null;
     }
@@ -231,7 +263,7 @@ public sealed class Animator : Component, ICloneableComponent
             for (int guard = 0; guard < 8 && TryTransition(ls, layer, i); guard++)
                 if (!IsActiveAndEnabled) return;
             if (ls.Current == null) continue;
-            var behaviours = ls.Current.Behaviours;
+            var behaviours = BehavioursOf(ls.Current);
             if (behaviours.Count == 0) continue;
             var info = Info(ls);
             for (int k = 0; k < behaviours.Count; k++)
@@ -274,7 +306,7 @@ public sealed class Animator : Component, ICloneableComponent
                 return false;
             }
             if (ls.FailedIn != state || ls.Changed != 0) return false;
-            var behaviours = state.Behaviours;
+            var behaviours = BehavioursOf(state);
             for (int k = 0; k < behaviours.Count; k++)
                 if (behaviours[k].TakesUpdates) return false;
             var clip = state.Clip;
@@ -536,7 +568,7 @@ public sealed class Animator : Component, ICloneableComponent
         }
         var info = Info(ls);
         // By index over the behaviours as they were, with no copy or closure per call: states change on every step of a token.
-        var behaviours = state.Behaviours;
+        var behaviours = BehavioursOf(state);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try
@@ -555,7 +587,7 @@ public sealed class Animator : Component, ICloneableComponent
         var state = ls.Current!;
         var info = Info(ls);
         ls.Entered = false;
-        var behaviours = state.Behaviours;
+        var behaviours = BehavioursOf(state);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try
@@ -597,10 +629,45 @@ public sealed class Animator : Component, ICloneableComponent
         }
         // Setting what is already set changes nothing (a highlight held on every frame), so no frame is due for it.
         if (m_Values[slot] == value) return;
-        Wake();
         m_Values[slot] = value;
         MarkChanged(slot);
+        // At rest, a change that lets no transition be taken gives no work: the update it would wake for finds none.
+        if (m_Resting && CanTakeAny(AnimatorParameterLayout.Bit(slot))) Wake();
         Host.Bump("animation parameter", this, name);
+    }
+
+    /// <summary>Whether, at rest, a transition out of a layer's state that reads a parameter of <paramref name="changed"/> holds now.</summary>
+    private bool CanTakeAny(ulong changed)
+    {
+        var layers = m_Controller!.Layers;
+        for (int i = 0; i < m_Layers.Length; i++)
+        {
+            var current = m_Layers[i].Current;
+            if (current == null) continue;
+            var any = layers[i].m_AnyStateTransitions;
+            for (int k = 0; k < any.Count; k++)
+            {
+                var t = any[k];
+                if (t.Destination == current && !t.CanTransitionToSelf) continue;
+                if (HoldsOn(t, changed)) return true;
+            }
+            var own = current.m_Transitions;
+            for (int k = 0; k < own.Count; k++)
+                if (HoldsOn(own[k], changed)) return true;
+        }
+        return false;
+    }
+
+    // Resting means every exit time has passed: only the conditions are left to hold.
+    private bool HoldsOn(AnimatorTransition t, ulong changed)
+    {
+        t.Resolve(m_Layout);
+        if ((t.m_Reads & changed) == 0) return false;
+        var conditions = t.m_Conditions;
+        var slots = t.m_Slots;
+        for (int k = 0; k < slots.Length; k++)
+            if (!Holds(conditions[k], slots[k])) return false;
+        return true;
     }
 
     private float GetParameter(int slot) => slot < 0 ? 0f : m_Values[slot];

@@ -21,10 +21,11 @@ public enum AnimatorConditionMode
 
 public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, float Threshold, string Parameter);
 
-/// <summary>Counts the changes to a controller's transitions, so what an animator worked out from them is known to be still right.</summary>
+/// <summary>Counts the changes to a controller's transitions, so what an animator worked out from them is known to be still right; and numbers its states.</summary>
 internal sealed class AnimatorEdits
 {
     public int Count;
+    public int States;
 }
 
 /// <summary>A way out of a state: conditions on parameters and/or the state's clip having reached its exit time.</summary>
@@ -124,6 +125,7 @@ public sealed class AnimatorState
     internal AnimatorState(string name, AnimationClip? clip, float speed, AnimatorEdits edits)
     {
         m_Edits = edits;
+        Index = edits.States++;
         Name = name;
         Clip = clip;
         Speed = speed;
@@ -132,6 +134,8 @@ public sealed class AnimatorState
     public string Name { get; }
     public AnimationClip? Clip { get; set; }
     public float Speed { get; set; }
+    // Its number among the controller's states: where an animator of a shared controller keeps its copies of the behaviours.
+    internal readonly int Index;
     private readonly AnimatorEdits m_Edits;
     internal readonly List<AnimatorTransition> m_Transitions = new();
 
@@ -205,6 +209,32 @@ public sealed class AnimatorController
 
     public IReadOnlyList<(string Name, AnimatorParameterType Type, float Default)> Parameters => m_Parameters;
     public List<AnimatorLayer> Layers { get; } = new();
+
+    /// <summary>
+    /// Whether many animators run this one controller (see <see cref="Share"/>): each keeps its own copies of
+    /// the states' behaviours, and the clips pose and call what the animator's <see cref="Animator.Binding"/> holds.
+    /// </summary>
+    public bool IsShared { get; private set; }
+
+    /// <summary>
+    /// Makes this controller, built in full, one that animators share (read by every game thread at once, so
+    /// it is worked out now and not changed after): one per kind of object per process, not one per object.
+    /// </summary>
+    public AnimatorController Share()
+    {
+        var layout = Layout;
+        foreach (var layer in Layers)
+        {
+            foreach (var t in layer.m_AnyStateTransitions) t.Resolve(layout);
+            foreach (var s in layer.States)
+                foreach (var t in s.m_Transitions) t.Resolve(layout);
+        }
+        IsShared = true;
+        return this;
+    }
+
+    /// <summary>The number of states over all layers.</summary>
+    internal int StateCount => m_Edits.States;
 
     /// <summary>The parameters' slots, worked out again only after a parameter is added.</summary>
     internal AnimatorParameterLayout Layout => m_Layout ??= m_Parameters.Count == 0 ? AnimatorParameterLayout.Empty : new AnimatorParameterLayout(m_Parameters);

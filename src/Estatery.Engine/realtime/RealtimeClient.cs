@@ -310,7 +310,21 @@ public sealed class RealtimeClient : IRealtimeService
     {
         RequireSupported(payload);
         if (!InRoom) return false;
+        if (m_OfflineMode) return RaiseEventToSelf(code, payload, receivers, reliable);
         return m_Session!.RaiseEvent(code, payload, receivers, reliable);
+    }
+
+    /// <summary>
+    /// The offline room's one member is this client, and its master: an event reaches it as the room would
+    /// hand it over (all or the master), or nobody (the others); a payload the room refuses goes nowhere.
+    /// </summary>
+    private bool RaiseEventToSelf(byte code, object? payload, RealtimeReceivers receivers, bool reliable)
+    {
+        if (RoomRules.CheckValue(payload) != null) return false;
+        var room = CurrentRoom!;
+        if (receivers != RealtimeReceivers.Others)
+            Post(m_Generation, EventNotification.Rent(m_RoomToken, code, payload, room.LocalActorNumber, UserId, reliable));
+        return true;
     }
 
     public bool SetMasterClient(int actorNumber) => IsMasterClient && m_Session!.SetMasterClient(actorNumber);

@@ -11,8 +11,10 @@ public sealed class Material
     // Read by every game thread each frame: a lock here would make parallel headless games queue on it.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_Ids = new(StringComparer.Ordinal);
     private static int s_LastId;
-    private readonly Dictionary<int, Color> m_Colors = new();
-    private readonly Dictionary<int, float> m_Floats = new();
+    // Nearly every material has only its main colour: the named extras get their tables when first set.
+    private Color m_BaseColor;
+    private Dictionary<int, Color>? m_Colors;
+    private Dictionary<int, float>? m_Floats;
 
     public static readonly int BaseColorId = PropertyToID(BaseColorName);
 
@@ -47,22 +49,34 @@ public sealed class Material
         }
     }
 
-    public bool HasProperty(int id) => m_Colors.ContainsKey(id);
-    public Color GetColor(int id) => m_Colors.TryGetValue(id, out var c) ? c : Color.White;
+    public bool HasProperty(int id) => id == BaseColorId || m_Colors?.ContainsKey(id) == true;
+
+    public Color GetColor(int id)
+    {
+        if (id == BaseColorId) return m_BaseColor;
+        return m_Colors != null && m_Colors.TryGetValue(id, out var c) ? c : Color.White;
+    }
+
     public Color GetColor(string name) => GetColor(PropertyToID(name));
-    public void SetColor(int id, Color c) => m_Colors[id] = c;
+
+    public void SetColor(int id, Color c)
+    {
+        if (id == BaseColorId) m_BaseColor = c;
+        else (m_Colors ??= new())[id] = c;
+    }
+
     public void SetColor(string name, Color c) => SetColor(PropertyToID(name), c);
 
     /// <summary>A named number the game's own drawing code reads (a glow amount, a shadow's fade); 0 when unset.</summary>
-    public float GetFloat(string name) => m_Floats.TryGetValue(PropertyToID(name), out var f) ? f : 0f;
+    public float GetFloat(string name) => m_Floats != null && m_Floats.TryGetValue(PropertyToID(name), out var f) ? f : 0f;
 
-    public void SetFloat(string name, float value) => m_Floats[PropertyToID(name)] = value;
+    public void SetFloat(string name, float value) => (m_Floats ??= new())[PropertyToID(name)] = value;
 
     public Material Clone()
     {
         var m = new Material(Name, Color) { Texture = Texture };
-        foreach (var (k, v) in m_Colors) m.m_Colors[k] = v;
-        foreach (var (k, v) in m_Floats) m.m_Floats[k] = v;
+        if (m_Colors != null) m.m_Colors = new Dictionary<int, Color>(m_Colors);
+        if (m_Floats != null) m.m_Floats = new Dictionary<int, float>(m_Floats);
         return m;
     }
 }

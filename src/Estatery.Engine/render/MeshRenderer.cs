@@ -19,6 +19,7 @@ public sealed class MeshRenderer : Component, ICloneableComponent
 {
     public Component CloneComponent()
     {
+        _ = SharedMaterial; // a copy shares its template's material, the default one too
         var copy = (MeshRenderer)MemberwiseClone();
         copy.m_Block = new MaterialPropertyBlock();
         copy.m_Block.CopyFrom(m_Block);
@@ -31,7 +32,11 @@ public sealed class MeshRenderer : Component, ICloneableComponent
 
     private static int NextRenderKey() => Interlocked.Increment(ref s_LastRenderKey);
 
+    // Made with the renderer rather than on its first fade mid-game.
     private MaterialPropertyBlock m_Block = new();
+
+    // Nearly every renderer is given a material at once: the default one is made only when read first.
+    private Material? m_Material;
 
     /// <summary>Place in its host's list of enabled renderers, or -1.</summary>
     internal int ListIndex = -1;
@@ -40,7 +45,11 @@ public sealed class MeshRenderer : Component, ICloneableComponent
     public int RenderKey { get; private set; } = NextRenderKey();
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Box;
-    public Material SharedMaterial { get; set; } = new("Default", Color.White);
+    public Material SharedMaterial
+    {
+        get => m_Material ??= new Material("Default", Color.White);
+        set => m_Material = value;
+    }
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>Shape of the mesh inside the unit box (a flat tile is (1, 0.1, 1)).</summary>

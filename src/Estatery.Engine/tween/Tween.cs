@@ -27,6 +27,9 @@ public enum TweenKind
     ColorGraphic,
     Value,
     VectorValue,
+
+    /// <summary>The same colour of several renderers (the parts of one model), each from its own start.</summary>
+    FadeMaterials,
 }
 
 /// <summary>
@@ -51,6 +54,8 @@ public sealed class Tween
     private Vector3 m_FromVector;
     private Quaternion m_FromRotation;
     private Color m_FromColor;
+    // The parts' start colours of a fade of several renderers; kept for the next use from the pool.
+    private Color[]? m_FromColors;
 
     internal Tween(TweenKind kind, SceneObject target)
     {
@@ -91,6 +96,7 @@ public sealed class Tween
         Graphic = null;
         Group = null;
         Renderer = null;
+        Renderers = null;
         PropertyId = 0;
         FloatSetter = null;
         VectorSetter = null;
@@ -114,6 +120,7 @@ public sealed class Tween
     internal Graphic? Graphic;
     internal CanvasGroup? Group;
     internal MeshRenderer? Renderer;
+    internal IReadOnlyList<MeshRenderer>? Renderers;
     internal int PropertyId;
     internal Action<float>? FloatSetter;
     internal Action<Vector3>? VectorSetter;
@@ -285,6 +292,14 @@ public sealed class Tween
             case TweenKind.FadeMaterial:
                 Renderer?.SetBlockColor(PropertyId, m_FromColor.WithAlpha(m_FromColor.A + (ToAlpha - m_FromColor.A) * e));
                 break;
+            case TweenKind.FadeMaterials:
+                if (Renderers != null)
+                    for (int i = 0; i < Renderers.Count; i++)
+                    {
+                        var from = m_FromColors![i];
+                        Renderers[i].SetBlockColor(PropertyId, from.WithAlpha(from.A + (ToAlpha - from.A) * e));
+                    }
+                break;
             case TweenKind.ColorGraphic:
                 if (Graphic != null) Graphic.Color = Color.Lerp(m_FromColor, ToColor, e);
                 break;
@@ -322,6 +337,15 @@ public sealed class Tween
             case TweenKind.FadeMaterial:
                 if (Renderer != null)
                     m_FromColor = Renderer.TryGetBlockColor(PropertyId, out var c) ? c : Renderer.SharedMaterial.GetColor(PropertyId);
+                break;
+            case TweenKind.FadeMaterials:
+                if (Renderers == null) break;
+                if (m_FromColors == null || m_FromColors.Length < Renderers.Count) m_FromColors = new Color[Renderers.Count];
+                for (int i = 0; i < Renderers.Count; i++)
+                {
+                    var r = Renderers[i];
+                    m_FromColors[i] = r.TryGetBlockColor(PropertyId, out var rc) ? rc : r.SharedMaterial.GetColor(PropertyId);
+                }
                 break;
             case TweenKind.Value:
             case TweenKind.VectorValue:

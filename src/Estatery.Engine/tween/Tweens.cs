@@ -44,21 +44,21 @@ public static class Tweens
 
     /// <summary>
     /// Fades a named colour of each renderer's material (the parts of one model) as <see cref="FadeTo(MeshRenderer, string, float, float)"/>
-    /// tweens played once, the name and the host's tween runner looked up once for all; <paramref name="onFirstStart"/>
-    /// is the first one's start callback. Returns how many it started.
+    /// tweens of each part played once would, frame by frame, as one tween of the first part's object (stopped with it or
+    /// with an object above it); the caller keeps <paramref name="renderers"/> unchanged while it runs.
+    /// <paramref name="onFirstStart"/> is its start callback. Returns how many parts it fades.
     /// </summary>
     public static int FadeAllOnce(IReadOnlyList<MeshRenderer> renderers, string colorProperty, float alpha, float seconds, float delay, Ease ease, Action? onFirstStart = null)
     {
         if (renderers.Count == 0) return 0;
-        int property = Material.PropertyToID(colorProperty);
         var runner = Platform.Of(renderers[0].Host).TweenRunner;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var t = FadeMaterial(runner.Make(TweenKind.FadeMaterial, r.SceneObject), r, property, alpha, seconds).SetDelay(delay).SetEase(ease);
-            if (i == 0 && onFirstStart != null) t.OnStart(onFirstStart);
-            t.PlayOnce(runner);
-        }
+        var t = runner.Make(TweenKind.FadeMaterials, renderers[0].SceneObject);
+        t.Renderers = renderers;
+        t.PropertyId = Material.PropertyToID(colorProperty);
+        t.ToAlpha = alpha;
+        t.SetDuration(seconds).SetDelay(delay).SetEase(ease);
+        if (onFirstStart != null) t.OnStart(onFirstStart);
+        t.PlayOnce(runner);
         return renderers.Count;
     }
 

@@ -13,9 +13,7 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
     public Component CloneComponent()
     {
         var copy = (Label)MemberwiseClone();
-        copy.m_LineStarts = new List<int>(kLinesAtFirst);
-        copy.m_LineLengths = new List<int>(kLinesAtFirst);
-        copy.m_LineWidths = new List<float>(kLinesAtFirst);
+        copy.m_Lines = new List<LaidLine>(kLinesAtFirst);
         copy.m_LaidText = null;
         return ComponentCopy.Reset(copy);
     }
@@ -27,9 +25,9 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
     private const int kLinesAtFirst = 4;
 
     private string m_Text = string.Empty;
-    private List<int> m_LineStarts = new(kLinesAtFirst);
-    private List<int> m_LineLengths = new(kLinesAtFirst);
-    private List<float> m_LineWidths = new(kLinesAtFirst);
+    // Each laid-out line: where it starts in the text, its length and its width; one list for all three.
+    private readonly record struct LaidLine(int Start, int Length, float Width);
+    private List<LaidLine> m_Lines = new(kLinesAtFirst);
     private string? m_LaidText;
     private float m_LaidWidth = -1f, m_LaidHeight = -1f, m_LaidSize = -1f, m_LaidLineHeight;
     private int m_LaidIcons = -1;
@@ -97,7 +95,7 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
     {
         var text = Platform.Of(Host).Text;
         Layout(text, FontSize, width, float.MaxValue);
-        return m_LineStarts.Count * text.LineHeight(FontSize) * LineSpacing;
+        return m_Lines.Count * text.LineHeight(FontSize) * LineSpacing;
     }
 
     internal override void DrawGraphic(ref UIDrawContext ctx, in Matrix4x4 world, RectF rect, float alpha)
@@ -112,17 +110,17 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
         float size = m_UsedSize;
         float lineHeight = m_LaidLineHeight;
         var align = Alignment.Alignment();
-        float y = bounds.Y + (bounds.Height - m_LineStarts.Count * lineHeight) * align.Y + (lineHeight - ctx.Text.LineHeight(size)) * 0.5f;
+        float y = bounds.Y + (bounds.Height - m_Lines.Count * lineHeight) * align.Y + (lineHeight - ctx.Text.LineHeight(size)) * 0.5f;
         var icons = Platform.Of(Host).InlineIcons;
-        for (int i = 0; i < m_LineStarts.Count; i++)
+        for (int i = 0; i < m_Lines.Count; i++)
         {
-            float x = bounds.X + (bounds.Width - m_LineWidths[i]) * align.X;
+            float x = bounds.X + (bounds.Width - m_Lines[i].Width) * align.X;
             if (ShadowColor.A > 0f)
             {
                 float off = MathF.Max(1f, size * 0.06f);
-                DrawRun(ref ctx, icons, m_LineStarts[i], m_LineLengths[i], new Vector2(x + off, y + off), size, ShadowColor.WithAlpha(ShadowColor.A * alpha), true);
+                DrawRun(ref ctx, icons, m_Lines[i].Start, m_Lines[i].Length, new Vector2(x + off, y + off), size, ShadowColor.WithAlpha(ShadowColor.A * alpha), true);
             }
-            DrawRun(ref ctx, icons, m_LineStarts[i], m_LineLengths[i], new Vector2(x, y), size, color, false);
+            DrawRun(ref ctx, icons, m_Lines[i].Start, m_Lines[i].Length, new Vector2(x, y), size, color, false);
             y += lineHeight;
         }
     }
@@ -189,7 +187,7 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
         {
             WrapLines(text, used, width);
             float lineHeight = text.LineHeight(used) * LineSpacing;
-            bool fits = m_LineStarts.Count * lineHeight <= height + 0.5f && MaxWidth() <= width + 0.5f;
+            bool fits = m_Lines.Count * lineHeight <= height + 0.5f && MaxWidth() <= width + 0.5f;
             if (fits || used <= min)
             {
                 m_UsedSize = used;
@@ -203,15 +201,13 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
     private float MaxWidth()
     {
         float w = 0f;
-        for (int i = 0; i < m_LineWidths.Count; i++) w = MathF.Max(w, m_LineWidths[i]);
+        for (int i = 0; i < m_Lines.Count; i++) w = MathF.Max(w, m_Lines[i].Width);
         return w;
     }
 
     private void WrapLines(ITextBackend text, float size, float width)
     {
-        m_LineStarts.Clear();
-        m_LineLengths.Clear();
-        m_LineWidths.Clear();
+        m_Lines.Clear();
         var s = m_Text;
         int paragraph = 0;
         while (paragraph <= s.Length)
@@ -260,8 +256,6 @@ public sealed class Label : Graphic, ILayoutElement, ICloneableComponent
 
     private void AddLine(ITextBackend text, string s, int start, int length, float size)
     {
-        m_LineStarts.Add(start);
-        m_LineLengths.Add(length);
-        m_LineWidths.Add(MeasureRun(text, s, start, length, size));
+        m_Lines.Add(new LaidLine(start, length, MeasureRun(text, s, start, length, size)));
     }
 }

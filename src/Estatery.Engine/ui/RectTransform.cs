@@ -158,8 +158,16 @@ public sealed class RectTransform : Component, ICloneableComponent
     private long m_RectStamp = -1;
     private int m_RectWindowWidth, m_RectWindowHeight;
 
-    /// <summary>An anchor, the pivot or the size changed: every kept rectangle of the host is worked out again when next asked.</summary>
-    private void Reshaped() => Host.RectStamp++;
+    /// <summary>An anchor, the pivot or the size changed: the rectangles below are worked out again when next asked.</summary>
+    private void Reshaped()
+    {
+        // A rectangle with nothing under it changes only its own: the rest of the tree keeps what it worked out.
+        if (SceneObject != null && SceneObject.Transform.ChildList.Count == 0) m_RectStamp = -1;
+        else Host.RectStamp++;
+    }
+
+    /// <summary>Drops this rectangle's kept value alone.</summary>
+    internal void ForgetRect() => m_RectStamp = -1;
 
     public float Width => Rect.Width;
     public float Height => Rect.Height;

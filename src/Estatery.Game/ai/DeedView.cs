@@ -102,7 +102,7 @@ internal sealed class DeedView : IDeedHolders
     public List<int> FullSetsOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        GameStateHelper.AddFullSets(this, playerId, includeMortgaged, result);
+        GameStateHelper.AddFullSets(new Reader(this), playerId, includeMortgaged, result);
         return result;
     }
 
@@ -111,7 +111,7 @@ internal sealed class DeedView : IDeedHolders
     /// the missing deed to <paramref name="candidates"/>, the player's counted deeds to <paramref name="counted"/>.
     /// </summary>
     public void NearlyOwnedSets(int playerId, bool includeMortgaged, List<int>? candidates, List<int>? counted) =>
-        GameStateHelper.AddNearlyOwnedSets(this, playerId, includeMortgaged, candidates, counted);
+        GameStateHelper.AddNearlyOwnedSets(new Reader(this), playerId, includeMortgaged, candidates, counted);
 
     public List<int> FullSetsNearlyOwned(int playerId, bool includeMortgaged)
     {
@@ -124,7 +124,16 @@ internal sealed class DeedView : IDeedHolders
     public List<int> SinglesOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        GameStateHelper.AddSingles(this, playerId, includeMortgaged, result);
+        GameStateHelper.AddSingles(new Reader(this), playerId, includeMortgaged, result);
         return result;
+    }
+
+    // The set walks made for this view alone (a class would share one walk for all, each question an interface call).
+    private readonly struct Reader(DeedView view) : IDeedHolders
+    {
+        public int Owner(int id) => view.Owner(id);
+        public TitleDeedState State(int id) => view.State(id);
+        public ReadOnlySpan<TitleDeedSetType> BuildableSets => view.BuildableSets;
+        public ReadOnlySpan<int> IdsOfColour(TitleDeedSetType set) => view.IdsOfColour(set);
     }
 }

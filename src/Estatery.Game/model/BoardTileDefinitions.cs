@@ -9,20 +9,66 @@ public class BoardTileDefinitions : GameDataAsset
 
     public BoardTileDefinition? GetBoardTileDefinitionById(int id)
     {
-        foreach (var tile in m_BoardTiles)
+        var tiles = m_BoardTiles;
+        var index = Index(tiles);
+        // The remembered place is checked against the tile itself: a tile replaced or edited since is never answered.
+        if ((uint)id < (uint)index.PlaceById.Length && index.PlaceById[id] is var at and >= 0 && (uint)at < (uint)tiles.Length
+            && tiles[at] is { } found && found.m_Id == id)
+            return found;
+        foreach (var tile in tiles)
         {
-            if (tile.m_Id == id) return tile;
+            if (tile?.m_Id == id) return Stale(tile, id);
         }
         return null;
     }
 
     public BoardTileDefinition? GetBoardTileDefinitionByPropertyCardId(int id)
     {
-        foreach (var tile in m_BoardTiles)
+        var tiles = m_BoardTiles;
+        var index = Index(tiles);
+        if ((uint)id < (uint)index.PlaceByDeed.Length && index.PlaceByDeed[id] is var at and >= 0 && (uint)at < (uint)tiles.Length
+            && tiles[at] is { } found && found.m_PropertyCardId == id)
+            return found;
+        foreach (var tile in tiles)
         {
-            if (tile.m_PropertyCardId == id) return tile;
+            if (tile?.m_PropertyCardId == id) return Stale(tile, id);
         }
         return null;
+    }
+
+    // Where the first tile of each id and of each deed sits, for the tile array it was made from; ids are unique on a board.
+    private sealed record PlaceIndex(BoardTileDefinition[] Tiles, int[] PlaceById, int[] PlaceByDeed);
+
+    private PlaceIndex? m_Index;
+
+    private PlaceIndex Index(BoardTileDefinition[] tiles)
+    {
+        var index = m_Index;
+        if (index != null && ReferenceEquals(index.Tiles, tiles)) return index;
+        return m_Index = new PlaceIndex(tiles, Places(tiles, t => t.m_Id), Places(tiles, t => t.m_PropertyCardId));
+    }
+
+    private static int[] Places(BoardTileDefinition[] tiles, Func<BoardTileDefinition, int> key)
+    {
+        int size = 0;
+        foreach (var tile in tiles)
+        {
+            if (tile != null) size = Math.Max(size, key(tile) + 1);
+        }
+        var places = new int[size];
+        Array.Fill(places, -1);
+        for (int i = tiles.Length - 1; i >= 0; i--)
+        {
+            if (tiles[i] is { } tile && key(tile) >= 0) places[key(tile)] = i;
+        }
+        return places;
+    }
+
+    // The index missed a tile that has the id now (it keeps no negative ids): it is made again on the next use.
+    private BoardTileDefinition Stale(BoardTileDefinition tile, int id)
+    {
+        if (id >= 0) m_Index = null;
+        return tile;
     }
 
     public int GetBoardTileIdByPropertyCardId(int id) => GetBoardTileDefinitionByPropertyCardId(id)?.m_Id ?? -1;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Estatery.Engine;
 
 namespace Estatery.Game.Model;
@@ -82,13 +83,32 @@ public class DiceCardGenerator
     {
         int count = m_DrawDeck.Count;
         if (count < 2) return;
-        var rng = m_RNG;
         int swaps = count * m_NumberOfDecks * m_NumShuffleMod;
+        var cards = CollectionsMarshal.AsSpan(m_DrawDeck);
+        // Thousands of draws per shuffle: the game's own numbers are called directly, in the same order.
+        if (m_RNG is GameRandom game) Swap(cards, swaps, game);
+        else Swap(cards, swaps, m_RNG);
+    }
+
+    private static void Swap(Span<DiceCard> cards, int swaps, GameRandom rng)
+    {
+        int count = cards.Length;
         for (int i = 0; i < swaps; i++)
         {
             int a = rng.Range(0, count);
             int b = rng.Range(0, count);
-            (m_DrawDeck[a], m_DrawDeck[b]) = (m_DrawDeck[b], m_DrawDeck[a]);
+            (cards[a], cards[b]) = (cards[b], cards[a]);
+        }
+    }
+
+    private static void Swap(Span<DiceCard> cards, int swaps, IRandomSource rng)
+    {
+        int count = cards.Length;
+        for (int i = 0; i < swaps; i++)
+        {
+            int a = rng.Range(0, count);
+            int b = rng.Range(0, count);
+            (cards[a], cards[b]) = (cards[b], cards[a]);
         }
     }
 }

@@ -7,11 +7,24 @@ public class TitleDeedDefinitions : GameDataAsset
 {
     public TitleDeed[] m_TitleDeeds = [];
 
+    /// <summary>The deed with the id; the table's ids are unique (the loader refuses a table that repeats one).</summary>
     public TitleDeed? GetTitleDeedById(int id)
     {
-        foreach (var deed in m_TitleDeeds)
+        var deeds = m_TitleDeeds;
+        var index = m_ColourIndex;
+        if (index == null || !ReferenceEquals(deeds, index.Deeds)) m_ColourIndex = index = BuildIndex(deeds);
+        // The place the index remembers is checked against the row itself: a row replaced or edited since is never answered.
+        if ((uint)id < (uint)index.PlaceById.Length && index.PlaceById[id] is var at and >= 0 && (uint)at < (uint)deeds.Length
+            && deeds[at] is { } found && found.m_Id == id)
+            return found;
+        foreach (var deed in deeds)
         {
-            if (deed.m_Id == id) return deed;
+            if (deed?.m_Id == id)
+            {
+                // The index missed a row that has it now (it keeps no negative ids): it is made again on the next use.
+                if (id >= 0) m_ColourIndex = null;
+                return deed;
+            }
         }
         return null;
     }
@@ -29,7 +42,7 @@ public class TitleDeedDefinitions : GameDataAsset
     public List<int> GetTitleDeedIdsByColour(TitleDeedSetType colourSet) => [.. TitleDeedIdsOfColour(colourSet)];
 
     // The deeds of each colour, in definition order, with the ids and colours it was made from; replaced whole, never changed.
-    private sealed record ColourIndex(TitleDeed[] Deeds, int[] Ids, TitleDeedSetType[] Colours, int[][] IdsByColour);
+    private sealed record ColourIndex(TitleDeed[] Deeds, int[] Ids, TitleDeedSetType[] Colours, int[][] IdsByColour, int[] PlaceById);
 
     private ColourIndex? m_ColourIndex;
 
@@ -70,7 +83,15 @@ public class TitleDeedDefinitions : GameDataAsset
         int colours = deeds.Length == 0 ? 0 : deeds.Max(d => Math.Max(-1, (int)d.m_ColourSet)) + 1;
         var byColour = new int[colours][];
         for (int c = 0; c < colours; c++) byColour[c] = deeds.Where(d => (int)d.m_ColourSet == c).Select(d => d.m_Id).ToArray();
-        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour);
+        int size = deeds.Length == 0 ? 0 : Math.Max(0, deeds.Max(d => d.m_Id) + 1);
+        var placeById = new int[size];
+        Array.Fill(placeById, -1);
+        // The first row with an id is the one found by id.
+        for (int i = deeds.Length - 1; i >= 0; i--)
+        {
+            if (deeds[i].m_Id >= 0) placeById[deeds[i].m_Id] = i;
+        }
+        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour, placeById);
     }
 
     public List<TitleDeed?> GetTitleDeedsByIds(List<int> ids) => ids.Select(GetTitleDeedById).ToList();

@@ -67,12 +67,28 @@ public static class BoardModels
         BoardParts.Part(dimmed, "Shade", PrimitiveType.Box, new Vector3(0.1f, 0.36f, 0f), new Vector3(0.34f, 0.24f, 0.05f), new Color(0f, 0f, 0f, 0.45f));
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = FlagController(model.Transform, cloth.Transform, dimmed);
+        model.Transform.LocalScale = Vector3.Zero;
+        animator.Binding = new FlagParts(model.Transform, cloth.Transform, dimmed);
+        animator.Controller = s_FlagController;
         root.SetActive(true);
         return root;
     }
 
-    private static AnimatorController FlagController(Transform model, Transform cloth, SceneObject dimmed)
+    /// <summary>What the flags' shared controller poses on one flag.</summary>
+    private sealed class FlagParts(Transform model, Transform cloth, SceneObject dimmed)
+    {
+        public readonly Transform Model = model;
+        public readonly Transform Cloth = cloth;
+        public readonly SceneObject Dimmed = dimmed;
+    }
+
+    // One controller for every flag and one for every building, of every game: each animator binds its own parts.
+    private static readonly AnimatorController s_FlagController = FlagShape().Share();
+    private static readonly AnimatorController s_BuildingController = BuildingShape().Share();
+
+    private static FlagParts FlagOf(Animator animator) => (FlagParts)animator.Binding!;
+
+    private static AnimatorController FlagShape()
     {
         var c = new AnimatorController()
             .AddParameter("Show", AnimatorParameterType.Trigger)
@@ -80,17 +96,18 @@ public static class BoardModels
             .AddParameter("BuyAndSellMode", AnimatorParameterType.Bool);
         var layer = c.AddLayer();
         var hidden = layer.AddState("Hidden");
-        var appear = layer.AddState("Appear", new AnimationClip("Appear", 0.45f, false, (_, time) =>
+        var appear = layer.AddState("Appear", new AnimationClip("Appear", 0.45f, false, (a, time) =>
         {
+            var model = FlagOf(a).Model;
             float k = Math.Clamp(time / 0.45f, 0f, 1f);
             float s = Easing.Evaluate(Ease.OutBack, k);
             model.LocalScale = new Vector3(s);
             model.LocalPosition = new Vector3(0f, 0.3f * (1f - k), 0f);
         }));
-        var shown = layer.AddState("Shown", new AnimationClip("Flag_Wave", 1.6f, true, (_, time) =>
-            cloth.LocalRotation = BoardGeometry.Euler(0f, 8f * MathF.Sin(time / 1.6f * MathF.PI * 2f), 0f)));
-        var hide = layer.AddState("HideFlag", new AnimationClip("Hide", 0.3f, false, (_, time) =>
-            model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, Math.Clamp(time / 0.3f, 0f, 1f)))));
+        var shown = layer.AddState("Shown", new AnimationClip("Flag_Wave", 1.6f, true, (a, time) =>
+            FlagOf(a).Cloth.LocalRotation = BoardGeometry.Euler(0f, 8f * MathF.Sin(time / 1.6f * MathF.PI * 2f), 0f)));
+        var hide = layer.AddState("HideFlag", new AnimationClip("Hide", 0.3f, false, (a, time) =>
+            FlagOf(a).Model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, Math.Clamp(time / 0.3f, 0f, 1f)))));
         var gone = layer.AddState("Gone");
         hidden.AddTransition(appear).When("Show");
         hidden.AddTransition(hide).When("Hide");
@@ -98,11 +115,10 @@ public static class BoardModels
         appear.AddTransition(shown).AtExitTime();
         shown.AddTransition(hide).When("Hide");
         hide.AddTransition(gone).AtExitTime();
-        model.LocalScale = Vector3.Zero;
 
         var dim = c.AddLayer("Dim");
-        var normal = dim.AddState("Normal", new AnimationClip("Flag_Undimmed", 0.05f, false, (_, _) => dimmed.SetActive(false)));
-        var dark = dim.AddState("Dimmed", new AnimationClip("Flag_Dimmed", 0.05f, false, (_, _) => dimmed.SetActive(true)));
+        var normal = dim.AddState("Normal", new AnimationClip("Flag_Undimmed", 0.05f, false, (a, _) => FlagOf(a).Dimmed.SetActive(false)));
+        var dark = dim.AddState("Dimmed", new AnimationClip("Flag_Dimmed", 0.05f, false, (a, _) => FlagOf(a).Dimmed.SetActive(true)));
         normal.AddTransition(dark).When("BuyAndSellMode");
         dark.AddTransition(normal).When("BuyAndSellMode", AnimatorConditionMode.IfNot);
         return c;
@@ -130,34 +146,46 @@ public static class BoardModels
             BoardParts.Part(body, "Roof", PrimitiveType.Box, new Vector3(0f, 0.12f, 0f), new Vector3(0.11f, 0.11f, 0.155f), roof, BoardGeometry.Euler(0f, 0f, 45f));
         }
         var animator = model.AddComponent<Animator>();
-        animator.Controller = BuildingController(model.Transform, body.Transform, visuals);
+        animator.Binding = new BuildingParts(model.Transform, body.Transform, visuals);
+        animator.Controller = s_BuildingController;
         root.SetActive(true);
         return root;
     }
 
-    private static AnimatorController BuildingController(Transform model, Transform body, HouseAndHotelVisuals visuals)
+    /// <summary>What the buildings' shared controller poses and calls on one building.</summary>
+    private sealed class BuildingParts(Transform model, Transform body, HouseAndHotelVisuals visuals)
+    {
+        public readonly Transform Model = model;
+        public readonly Transform Body = body;
+        public readonly HouseAndHotelVisuals Visuals = visuals;
+    }
+
+    private static BuildingParts BuildingOf(Animator animator) => (BuildingParts)animator.Binding!;
+
+    private static AnimatorController BuildingShape()
     {
         var c = new AnimatorController()
             .AddParameter("Spawn", AnimatorParameterType.Trigger)
             .AddParameter("Despawn", AnimatorParameterType.Trigger)
             .AddParameter("Highlighted", AnimatorParameterType.Bool);
         var layer = c.AddLayer();
-        var waiting = layer.AddState("Waiting", new AnimationClip("Building_Waiting", 0.1f, false, (_, _) => model.LocalScale = Vector3.Zero));
-        var spawnClip = new AnimationClip("Building_Spawn", 0.55f, false, (_, time) =>
+        var waiting = layer.AddState("Waiting", new AnimationClip("Building_Waiting", 0.1f, false, (a, _) => BuildingOf(a).Model.LocalScale = Vector3.Zero));
+        var spawnClip = new AnimationClip("Building_Spawn", 0.55f, false, (a, time) =>
         {
+            var model = BuildingOf(a).Model;
             float fall = Math.Clamp(time / 0.3f, 0f, 1f);
             float squash = time <= 0.3f ? 0f : MathF.Sin(Math.Clamp((time - 0.3f) / 0.25f, 0f, 1f) * MathF.PI) * 0.18f;
             model.LocalScale = new Vector3(1f + squash * 0.5f, 1f - squash, 1f + squash * 0.5f);
             model.LocalPosition = new Vector3(0f, 0.7f * (1f - fall * fall), 0f);
         });
-        spawnClip.AddEvent(0.3f, visuals.HouseLandedAnimCallback);
-        spawnClip.AddEvent(0.55f, visuals.HouseFinishedConstruction);
+        spawnClip.AddEvent(0.3f, a => BuildingOf(a).Visuals.HouseLandedAnimCallback());
+        spawnClip.AddEvent(0.55f, a => BuildingOf(a).Visuals.HouseFinishedConstruction());
         var spawn = layer.AddState("Spawn", spawnClip);
         var built = layer.AddState("Built");
-        var despawn = layer.AddState("Despawn", new AnimationClip("Building_Despawn", 0.4f, false, (_, time) =>
+        var despawn = layer.AddState("Despawn", new AnimationClip("Building_Despawn", 0.4f, false, (a, time) =>
         {
             float k = Math.Clamp(time / 0.4f, 0f, 1f);
-            model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, k));
+            BuildingOf(a).Model.LocalScale = new Vector3(1f - Easing.Evaluate(Ease.InBack, k));
         }));
         var gone = layer.AddState("Gone");
         waiting.AddTransition(spawn).When("Spawn");
@@ -168,10 +196,13 @@ public static class BoardModels
         despawn.AddTransition(gone).AtExitTime();
 
         var hop = c.AddLayer("Hop");
-        var rest = hop.AddState("Rest", new AnimationClip("Building_Rest", 0.15f, false, (_, time) =>
-            body.LocalPosition = new Vector3(0f, body.LocalPosition.Y * (1f - Math.Clamp(time / 0.15f, 0f, 1f)), 0f)));
-        var up = hop.AddState("Highlighted", new AnimationClip("Building_Hop", 0.5f, true, (_, time) =>
-            body.LocalPosition = new Vector3(0f, 0.08f * MathF.Abs(MathF.Sin(time / 0.5f * MathF.PI)), 0f)));
+        var rest = hop.AddState("Rest", new AnimationClip("Building_Rest", 0.15f, false, (a, time) =>
+        {
+            var body = BuildingOf(a).Body;
+            body.LocalPosition = new Vector3(0f, body.LocalPosition.Y * (1f - Math.Clamp(time / 0.15f, 0f, 1f)), 0f);
+        }));
+        var up = hop.AddState("Highlighted", new AnimationClip("Building_Hop", 0.5f, true, (a, time) =>
+            BuildingOf(a).Body.LocalPosition = new Vector3(0f, 0.08f * MathF.Abs(MathF.Sin(time / 0.5f * MathF.PI)), 0f)));
         rest.AddTransition(up).When("Highlighted");
         up.AddTransition(rest).When("Highlighted", AnimatorConditionMode.IfNot);
         return c;

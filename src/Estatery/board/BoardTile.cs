@@ -160,9 +160,20 @@ public class BoardTile : Component, IPointerClickHandler
 
     public void DarkenTile(bool isShow)
     {
-        m_OwnershipFlagAnimator?.SetBool("BuyAndSellMode", isShow);
-        SetAnimation(Animations.BuyAndSellMode, isShow);
+        // The whole board is darkened and cleared many times a turn: a tile already so asks nothing again.
+        var flag = m_OwnershipFlagAnimator;
+        if (flag != null && (!ReferenceEquals(flag, m_DarkenedFlag) || m_FlagDarkened != isShow))
+        {
+            flag.SetBool("BuyAndSellMode", isShow);
+            m_DarkenedFlag = flag;
+            m_FlagDarkened = isShow;
+        }
+        if (m_Dimmer == null || !m_Dimmer.IsHeadingFor(isShow)) SetAnimation(Animations.BuyAndSellMode, isShow);
     }
+
+    // The flag animator the last darkening was given to, and what it was given.
+    private Animator? m_DarkenedFlag;
+    private bool m_FlagDarkened;
 
     public void JailActive(bool isShow)
     {

@@ -191,42 +191,62 @@ public static class BoardTileTemplate
 
         var animator = root.AddComponent<Animator>();
         animator.KeepStateOnDisable = true;
-        animator.Controller = TileController(highlight.Transform, sidesNode.Transform, sides, t);
+        BindTileAnimator(animator, highlight.Transform, sidesNode.Transform, sides, t);
         root.AddComponent<AnimationPlayer>();
         root.SetActive(true);
         return tile;
     }
 
-    /// <summary>The tile's animator: the mortgage flip (layer 0), the movement highlight and the tap bounce.</summary>
-    public static AnimatorController TileController(Transform highlight, Transform sidesTransform, BoardTileSides sides, float thickness)
+    /// <summary>What the tiles' shared controller poses and calls on one tile.</summary>
+    public sealed class TileParts(Transform highlight, Transform sides, BoardTileSides tileSides, float thickness)
+    {
+        public readonly Transform Highlight = highlight;
+        public readonly Transform Sides = sides;
+        public readonly BoardTileSides TileSides = tileSides;
+        public readonly float RestY = thickness * 0.5f;
+    }
+
+    // One controller for every tile of every game: each tile's animator binds its own parts.
+    private static readonly AnimatorController s_TileController = TileShape().Share();
+
+    /// <summary>The tiles' animator, bound to one tile's parts: the mortgage flip (layer 0), the movement highlight and the tap bounce.</summary>
+    public static void BindTileAnimator(Animator animator, Transform highlight, Transform sidesTransform, BoardTileSides sides, float thickness)
+    {
+        animator.Binding = new TileParts(highlight, sidesTransform, sides, thickness);
+        animator.Controller = s_TileController;
+    }
+
+    private static TileParts Parts(Animator animator) => (TileParts)animator.Binding!;
+
+    private static AnimatorController TileShape()
     {
         var c = new AnimatorController()
             .AddParameter("Tapped", AnimatorParameterType.Trigger)
             .AddParameter("Mortgaged", AnimatorParameterType.Bool)
             .AddParameter("Highlighted", AnimatorParameterType.Bool);
-        var restY = thickness * 0.5f;
 
-        AnimationClip Flip(string name, float from, float to, Action midway)
+        AnimationClip Flip(string name, float from, float to, Action<BoardTileSides> midway)
         {
-            var clip = new AnimationClip(name, 0.6f, false, (_, time) =>
+            var clip = new AnimationClip(name, 0.6f, false, (a, time) =>
             {
+                var parts = Parts(a);
                 float k = Math.Clamp(time / 0.6f, 0f, 1f);
                 float e = Easing.Evaluate(Ease.InOutQuad, k);
-                sidesTransform.LocalRotation = BoardGeometry.Euler(0f, 0f, from + (to - from) * e);
-                sidesTransform.LocalPosition = new Vector3(0f, restY + MathF.Sin(k * MathF.PI) * 0.45f, 0f);
+                parts.Sides.LocalRotation = BoardGeometry.Euler(0f, 0f, from + (to - from) * e);
+                parts.Sides.LocalPosition = new Vector3(0f, parts.RestY + MathF.Sin(k * MathF.PI) * 0.45f, 0f);
             });
-            clip.AddEvent(0f, sides.OnTileStartedRotating);
-            clip.AddEvent(0.3f, midway);
+            clip.AddEvent(0f, a => Parts(a).TileSides.OnTileStartedRotating());
+            clip.AddEvent(0.3f, a => midway(Parts(a).TileSides));
             return clip;
         }
 
         var flip = c.AddLayer("Flip");
         var frontState = flip.AddState("Front");
-        var toBack = flip.AddState("FlipToBack", Flip("Tile_FlipToBack", 0f, 180f, sides.OnTilesReachedBacksideRotation));
+        var toBack = flip.AddState("FlipToBack", Flip("Tile_FlipToBack", 0f, 180f, sides => sides.OnTilesReachedBacksideRotation()));
         toBack.AddBehaviour<OnAnimDisableExit>();
         var atBack = flip.AddState("AtBack");
         atBack.AddBehaviour<OnTileFinishedRotatingToBack>();
-        var toFront = flip.AddState("FlipToFront", Flip("Tile_FlipToFront", 180f, 360f, sides.OnTilesReachedFrontsideRotation));
+        var toFront = flip.AddState("FlipToFront", Flip("Tile_FlipToFront", 180f, 360f, sides => sides.OnTilesReachedFrontsideRotation()));
         toFront.AddBehaviour<OnAnimDisableExit>();
         var atFront = flip.AddState("AtFront");
         atFront.AddBehaviour<OnTileFinishedRotatingToFront>();
@@ -237,10 +257,10 @@ public static class BoardTileTemplate
         atFront.AddTransition(toBack).When("Mortgaged");
 
         const float lift = 0.09f;
-        var raise = new AnimationClip("Tile_Highlight", 0.18f, false, (_, time) =>
-            highlight.LocalPosition = new Vector3(0f, lift * Easing.Evaluate(Ease.OutBack, Math.Clamp(time / 0.18f, 0f, 1f)), 0f));
-        var lower = new AnimationClip("Tile_Unhighlight", 0.22f, false, (_, time) =>
-            highlight.LocalPosition = new Vector3(0f, lift * (1f - Easing.Evaluate(Ease.OutQuad, Math.Clamp(time / 0.22f, 0f, 1f))), 0f));
+        var raise = new AnimationClip("Tile_Highlight", 0.18f, false, (a, time) =>
+            Parts(a).Highlight.LocalPosition = new Vector3(0f, lift * Easing.Evaluate(Ease.OutBack, Math.Clamp(time / 0.18f, 0f, 1f)), 0f));
+        var lower = new AnimationClip("Tile_Unhighlight", 0.22f, false, (a, time) =>
+            Parts(a).Highlight.LocalPosition = new Vector3(0f, lift * (1f - Easing.Evaluate(Ease.OutQuad, Math.Clamp(time / 0.22f, 0f, 1f))), 0f));
         var lights = c.AddLayer("Highlight");
         var idle = lights.AddState("Idle");
         var rising = lights.AddState("Raise", raise);
@@ -253,11 +273,11 @@ public static class BoardTileTemplate
         lowering.AddTransition(idle).AtExitTime();
         lowering.AddTransition(rising).When("Highlighted");
 
-        var bounce = new AnimationClip("Tile_Tapped", 0.25f, false, (_, time) =>
+        var bounce = new AnimationClip("Tile_Tapped", 0.25f, false, (a, time) =>
         {
             float k = Math.Clamp(time / 0.25f, 0f, 1f);
             float s = 1f - 0.08f * MathF.Sin(k * MathF.PI);
-            highlight.LocalScale = new Vector3(s, 1f, s);
+            Parts(a).Highlight.LocalScale = new Vector3(s, 1f, s);
         });
         var taps = c.AddLayer("Tap");
         var still = taps.AddState("Idle");

@@ -85,34 +85,31 @@ public class CameraController : Component
         // Any later request supersedes a follow view still waiting to come on.
         StopDelayedCall(m_DelayedCamEnumerator);
         m_DelayedCamEnumerator = default;
-        // Each view is set once to where it ends, not switched off and on again: the live view is chosen by
-        // priority and order of addition, so the same views on give the same live one, without the churn.
+        // Each view is switched once, to what it ends as: a view kept on is not turned off and on again.
+        Switch(m_VCam_BirdsEye, camType is CameraType.TopDown or CameraType.FollowTokenMoving);
+        Switch(m_VCam_Movement, camType == CameraType.EndGameSequence);
+        Switch(m_VCam_Closeup, camType == CameraType.CloseUpAction);
         float delay;
         switch (camType)
         {
             case CameraType.TopDown:
-                SwitchTo(birdsEye: true, movement: false, closeup: false);
                 delay = BlendTime;
                 break;
             case CameraType.FollowTokenMoving:
                 Aim(m_VCam_Movement, tokenTrans);
-                SwitchTo(birdsEye: true, movement: false, closeup: false);
                 float wait = m_StillCameraPrototype ? 0f : kFollowDelay;
                 m_DelayedCamEnumerator = StartDelayedCall(wait, m_SwitchOnLater ??= SwitchOnLater);
                 delay = wait + BlendTime;
                 break;
             case CameraType.CloseUpAction:
                 Aim(m_VCam_Closeup, tokenTrans);
-                SwitchTo(birdsEye: false, movement: false, closeup: true);
                 delay = BlendTime;
                 break;
             case CameraType.EndGameSequence:
                 Aim(m_VCam_Movement, tokenTrans);
-                SwitchTo(birdsEye: false, movement: true, closeup: false);
                 delay = BlendTime;
                 break;
             default:
-                SwitchTo(birdsEye: false, movement: false, closeup: false);
                 throw new ArgumentOutOfRangeException(nameof(camType));
         }
         if (onCompleteCallback != null) m_DelayedCallback.BeginCallback(Host, onCompleteCallback, delay);
@@ -135,13 +132,6 @@ public class CameraController : Component
         CameraType.CloseUpAction => m_VCam_Closeup?.Enabled == true,
         _ => m_VCam_EndSequence?.Enabled == true,
     };
-
-    private void SwitchTo(bool birdsEye, bool movement, bool closeup)
-    {
-        Switch(m_VCam_BirdsEye, birdsEye);
-        Switch(m_VCam_Movement, movement);
-        Switch(m_VCam_Closeup, closeup);
-    }
 
     private static void Switch(VirtualCamera? view, bool on)
     {

@@ -45,7 +45,8 @@ public static class TokenModels
         BuildBadge(model, tokenId, colour);
         var shadowAnchor = BoardParts.Node(model, "ShadowAnchor", new Vector3(0f, 0.3f, 0f));
         var bodyAnimator = body.AddComponent<Animator>();
-        bodyAnimator.Controller = BodyController(model.Transform);
+        bodyAnimator.Binding = model.Transform;
+        bodyAnimator.Controller = s_BodyController;
 
         var pfx = BoardParts.Node(root, "PFX", new Vector3(0f, 0.015f, 0f));
         var ring = BoardParts.Picture(pfx, "TurnRing", Vector3.Zero, new Vector2(0.7f, 0.7f), BoardIcons.Ring.Texture, Color.White);
@@ -53,7 +54,8 @@ public static class TokenModels
         ring.Enabled = false;
         var burst = BoardParts.Picture(pfx, "Burst", Vector3.Zero, new Vector2(0.6f, 0.6f), BoardIcons.Ring.Texture, new Color(1f, 0.95f, 0.7f, 0f));
         var pfxAnimator = pfx.AddComponent<Animator>();
-        pfxAnimator.Controller = EffectsController(ring, burst);
+        pfxAnimator.Binding = new EffectParts(ring, burst);
+        pfxAnimator.Controller = s_EffectsController;
 
         var blob = root.AddComponent<TokenBlobShadow>();
         blob.m_TokenTransform = shadowAnchor.Transform;
@@ -61,7 +63,8 @@ public static class TokenModels
         blob.m_TokenParent = root.Transform;
         blob.m_ShadowRenderer = shadow;
         blob.m_LayerMask = 1 << kBoardLayer;
-        shadowAnimator.Controller = ShadowController(blob);
+        shadowAnimator.Binding = blob;
+        shadowAnimator.Controller = s_ShadowController;
 
         token.m_Animator = bodyAnimator;
         token.m_PFXAnimator = pfxAnimator;
@@ -176,12 +179,17 @@ public static class TokenModels
         }
     }
 
+    // One controller of each kind for every token of every game: each animator binds its own parts (the body its model's transform, the shadow its blob).
+    private static readonly AnimatorController s_BodyController = BodyShape().Share();
+    private static readonly AnimatorController s_EffectsController = EffectsShape().Share();
+    private static readonly AnimatorController s_ShadowController = ShadowShape().Share();
+
     /// <summary>
     /// The body animator: the hop clips fire one landing per hop (none on the way onto a bridge), the final
     /// clip lands hard and fires the burst; the intro, the fling and the celebration loop. Its first clip is
     /// the one the intro and the slides within a tile are timed by.
     /// </summary>
-    public static AnimatorController BodyController(Transform model)
+    private static AnimatorController BodyShape()
     {
         const float bridgeHeight = 0.37f;
         var c = new AnimatorController()
@@ -191,30 +199,31 @@ public static class TokenModels
             .AddParameter("Highlight", AnimatorParameterType.Trigger)
             .AddParameter("Intro", AnimatorParameterType.Trigger);
 
-        void Pose(float y, float spin = 0f, float squash = 0f)
+        static void Pose(Animator a, float y, float spin = 0f, float squash = 0f)
         {
+            var model = (Transform)a.Binding!;
             model.LocalPosition = new Vector3(0f, y, 0f);
             model.LocalRotation = BoardGeometry.Euler(0f, spin, 0f);
             model.LocalScale = new Vector3(1f + squash * 0.5f, 1f - squash, 1f + squash * 0.5f);
         }
 
-        float Arc(float t, float end, float height) => t >= end ? 0f : height * MathF.Sin(MathF.PI * t / end);
-        float Squash(float t, float from) => t <= from ? 0f : 0.16f * MathF.Sin(MathF.PI * Math.Clamp((t - from) / (1f - from), 0f, 1f));
+        static float Arc(float t, float end, float height) => t >= end ? 0f : height * MathF.Sin(MathF.PI * t / end);
+        static float Squash(float t, float from) => t <= from ? 0f : 0.16f * MathF.Sin(MathF.PI * Math.Clamp((t - from) / (1f - from), 0f, 1f));
 
-        var hop = new AnimationClip(Token.m_Hop, 1f, false, (_, t) => Pose(Arc(t, 0.85f, 0.7f), 360f * Math.Clamp(t / 0.85f, 0f, 1f), Squash(t, 0.85f)));
-        var regular = new AnimationClip(Token.m_RegularMove, 1f, true, (_, t) => Pose(Arc(t, 0.78f, 0.42f), 0f, Squash(t, 0.78f)));
+        var hop = new AnimationClip(Token.m_Hop, 1f, false, (a, t) => Pose(a, Arc(t, 0.85f, 0.7f), 360f * Math.Clamp(t / 0.85f, 0f, 1f), Squash(t, 0.85f)));
+        var regular = new AnimationClip(Token.m_RegularMove, 1f, true, (a, t) => Pose(a, Arc(t, 0.78f, 0.42f), 0f, Squash(t, 0.78f)));
         regular.AddEvent(0.78f, "TokenTouch");
-        var final = new AnimationClip(Token.m_FinalMove, 1f, false, (_, t) => Pose(Arc(t, 0.7f, 0.62f), 0f, Squash(t, 0.7f) * 1.4f));
+        var final = new AnimationClip(Token.m_FinalMove, 1f, false, (a, t) => Pose(a, Arc(t, 0.7f, 0.62f), 0f, Squash(t, 0.7f) * 1.4f));
         final.AddEvent(0.7f, "TokenHardTouch");
         final.AddEvent(0.72f, "FinalHopPFX");
-        var bridgeIn = new AnimationClip(Token.m_BridgeIn, 1f, false, (_, t) =>
-            Pose(t < 0.7f ? bridgeHeight * (t / 0.7f) + 0.25f * MathF.Sin(MathF.PI * t / 0.7f) : bridgeHeight));
-        var bridgeOut = new AnimationClip(Token.m_BridgeOut, 1f, false, (_, t) =>
-            Pose(t < 0.78f ? bridgeHeight * (1f - t / 0.78f) + 0.3f * MathF.Sin(MathF.PI * t / 0.78f) : 0f, 0f, Squash(t, 0.78f)));
+        var bridgeIn = new AnimationClip(Token.m_BridgeIn, 1f, false, (a, t) =>
+            Pose(a, t < 0.7f ? bridgeHeight * (t / 0.7f) + 0.25f * MathF.Sin(MathF.PI * t / 0.7f) : bridgeHeight));
+        var bridgeOut = new AnimationClip(Token.m_BridgeOut, 1f, false, (a, t) =>
+            Pose(a, t < 0.78f ? bridgeHeight * (1f - t / 0.78f) + 0.3f * MathF.Sin(MathF.PI * t / 0.78f) : 0f, 0f, Squash(t, 0.78f)));
         bridgeOut.AddEvent(0.78f, "TokenTouch");
-        var fling = new AnimationClip("Token_Fling", 0.6f, false, (_, t) => Pose(Arc(t, 0.5f, 0.45f), 360f * Math.Clamp(t / 0.5f, 0f, 1f), Squash(t / 0.6f, 0.83f)));
-        var celebrate = new AnimationClip(Token.m_Celebration, 0.8f, true, (_, t) => Pose(Arc(t, 0.6f, 0.35f), 180f * t / 0.8f));
-        var finish = new AnimationClip(Token.m_Finished, 0.3f, false, (_, _) => Pose(0f));
+        var fling = new AnimationClip("Token_Fling", 0.6f, false, (a, t) => Pose(a, Arc(t, 0.5f, 0.45f), 360f * Math.Clamp(t / 0.5f, 0f, 1f), Squash(t / 0.6f, 0.83f)));
+        var celebrate = new AnimationClip(Token.m_Celebration, 0.8f, true, (a, t) => Pose(a, Arc(t, 0.6f, 0.35f), 180f * t / 0.8f));
+        var finish = new AnimationClip(Token.m_Finished, 0.3f, false, (a, _) => Pose(a, 0f));
 
         var layer = c.AddLayer();
         var intro = layer.AddState("Intro", hop);
@@ -248,17 +257,27 @@ public static class TokenModels
     }
 
     // The turn ring breathes under the token while its player is to move; a bright ring spreads on the final hop.
-    private static AnimatorController EffectsController(MeshRenderer ring, MeshRenderer burst)
+    /// <summary>What the tokens' shared effects controller shows on one token.</summary>
+    private sealed class EffectParts(MeshRenderer ring, MeshRenderer burst)
+    {
+        public readonly MeshRenderer Ring = ring;
+        public readonly MeshRenderer Burst = burst;
+    }
+
+    private static EffectParts Effects(Animator animator) => (EffectParts)animator.Binding!;
+
+    private static AnimatorController EffectsShape()
     {
         var c = new AnimatorController()
             .AddParameter("PlayerTurn", AnimatorParameterType.Bool)
             .AddParameter("FinalHop", AnimatorParameterType.Trigger)
             .AddParameter("FadeOut", AnimatorParameterType.Bool);
         var turns = c.AddLayer("Turn");
-        var off = turns.AddState("Off", new AnimationClip("Turn_Off", 0.05f, false, (_, _) => ring.Enabled = false));
+        var off = turns.AddState("Off", new AnimationClip("Turn_Off", 0.05f, false, (a, _) => Effects(a).Ring.Enabled = false));
         var on = turns.AddState("On", new AnimationClip("Turn_On", 1.2f, true, (animator, t) =>
         {
             bool faded = animator.GetBool("FadeOut");
+            var ring = Effects(animator).Ring;
             ring.Enabled = !faded;
             float s = 0.62f + 0.08f * MathF.Sin(t / 1.2f * MathF.PI * 2f);
             ring.Size = new Vector3(s, 1f, s);
@@ -268,8 +287,9 @@ public static class TokenModels
 
         var bursts = c.AddLayer("Burst");
         var quiet = bursts.AddState("Quiet");
-        var flash = bursts.AddState("Flash", new AnimationClip("Final_Burst", 0.5f, false, (_, t) =>
+        var flash = bursts.AddState("Flash", new AnimationClip("Final_Burst", 0.5f, false, (a, t) =>
         {
+            var burst = Effects(a).Burst;
             float k = Math.Clamp(t / 0.5f, 0f, 1f);
             float s = 0.4f + 0.8f * k;
             burst.Size = new Vector3(s, 1f, s);
@@ -280,12 +300,20 @@ public static class TokenModels
         return c;
     }
 
-    private static AnimatorController ShadowController(TokenBlobShadow blob)
+    private static AnimatorController ShadowShape()
     {
         var c = new AnimatorController().AddParameter("FadeOut", AnimatorParameterType.Bool);
         var layer = c.AddLayer();
-        var shown = layer.AddState("Shown", new AnimationClip("Shadow_Shown", 0.15f, false, (_, t) => blob.m_AnimatorAlpha = MathF.Max(blob.m_AnimatorAlpha, Math.Clamp(t / 0.15f, 0f, 1f))));
-        var faded = layer.AddState("Faded", new AnimationClip("Shadow_Faded", 0.15f, false, (_, t) => blob.m_AnimatorAlpha = MathF.Min(blob.m_AnimatorAlpha, 1f - Math.Clamp(t / 0.15f, 0f, 1f))));
+        var shown = layer.AddState("Shown", new AnimationClip("Shadow_Shown", 0.15f, false, (a, t) =>
+        {
+            var blob = (TokenBlobShadow)a.Binding!;
+            blob.m_AnimatorAlpha = MathF.Max(blob.m_AnimatorAlpha, Math.Clamp(t / 0.15f, 0f, 1f));
+        }));
+        var faded = layer.AddState("Faded", new AnimationClip("Shadow_Faded", 0.15f, false, (a, t) =>
+        {
+            var blob = (TokenBlobShadow)a.Binding!;
+            blob.m_AnimatorAlpha = MathF.Min(blob.m_AnimatorAlpha, 1f - Math.Clamp(t / 0.15f, 0f, 1f));
+        }));
         shown.AddTransition(faded).When("FadeOut");
         faded.AddTransition(shown).When("FadeOut", AnimatorConditionMode.IfNot);
         return c;

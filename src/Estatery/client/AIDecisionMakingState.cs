@@ -197,14 +197,23 @@ public partial class AIDecisionMakingState : ClientViewState
         return 1f - none;
     }
 
-    // The colours of the deeds, each once, in the order of the colours.
+    // The colours of the deeds, each once, in the order of the colours; into the list kept for it.
     private List<TitleDeedSetType> ColoursOf(List<int> deedIds)
     {
-        var colours = new List<TitleDeedSetType>();
+        var colours = m_ColourSetOwned ?? new List<TitleDeedSetType>();
+        colours.Clear();
+        ulong seen = 0;
+        var defs = m_GameData.TitleDeedDefs;
         foreach (int id in deedIds)
         {
-            var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(id);
+            var deed = defs.GetTitleDeedById(id);
             if (deed == null) continue;
+            uint colour = (uint)deed.m_ColourSet;
+            if (colour < 64)
+            {
+                if ((seen & (1UL << (int)colour)) != 0) continue;
+                seen |= 1UL << (int)colour;
+            }
             int at = colours.BinarySearch(deed.m_ColourSet);
             if (at < 0) colours.Insert(~at, deed.m_ColourSet);
         }

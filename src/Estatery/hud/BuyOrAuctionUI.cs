@@ -293,9 +293,9 @@ public class BuyOrAuctionUI : Component
         Tweens.Stop(glow);
         glow.Transform.LocalScale = Vector3.Zero;
         m_Glow.Color = m_Glow.Color.WithAlpha(0f);
-        Tweens.ScaleTo(glow, new Vector3(2f, 2f, 2f), 0.375f).SetEase(Ease.OutQuad).Play();
-        Tweens.FadeTo(m_Glow, 1f, 0.375f).SetEase(Ease.OutQuad).Play();
-        Tweens.RotateBy(glow, new Vector3(0f, 0f, 360f), 5f).SetEase(Ease.Linear).SetLoop(LoopType.Loop).Play();
+        Tweens.ScaleTo(glow, new Vector3(2f, 2f, 2f), 0.375f).SetEase(Ease.OutQuad).PlayOnce();
+        Tweens.FadeTo(m_Glow, 1f, 0.375f).SetEase(Ease.OutQuad).PlayOnce();
+        Tweens.RotateBy(glow, new Vector3(0f, 0f, 360f), 5f).SetEase(Ease.Linear).SetLoop(LoopType.Loop).PlayOnce();
     }
 
     // The deed on the left of the middle, the choice beside it; the title across the top.

@@ -69,8 +69,8 @@ public class PoliceHeadlights : Component
     private void Loop(Image? image, Color to, float scale)
     {
         if (image == null) return;
-        Tweens.ColorTo(image, to, m_LoopTime).SetEase(Ease.InOutQuad).SetLoop(LoopType.PingPong).Play();
-        Tweens.ScaleTo(image.SceneObject, new Vector3(scale, scale, 1f), m_LoopTime).SetEase(Ease.InOutQuad).SetLoop(LoopType.PingPong).Play();
+        Tweens.ColorTo(image, to, m_LoopTime).SetEase(Ease.InOutQuad).SetLoop(LoopType.PingPong).PlayOnce();
+        Tweens.ScaleTo(image.SceneObject, new Vector3(scale, scale, 1f), m_LoopTime).SetEase(Ease.InOutQuad).SetLoop(LoopType.PingPong).PlayOnce();
     }
 
     private static void Look(Image? image, Color color, float scale)

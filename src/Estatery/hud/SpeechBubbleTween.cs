@@ -35,12 +35,12 @@ public class SpeechBubbleTween : SpeechBubbleElement
             Tweens.Stop(SceneObject);
             SceneObject.SetActive(true);
             m_IsOpen = true;
-            Tweens.FadeTo(m_Group, 1f, kFadeDuration).SetEase(Ease.Linear).Play();
+            Tweens.FadeTo(m_Group, 1f, kFadeDuration).SetEase(Ease.Linear).PlayOnce();
             return;
         }
         if (!SceneObject.ActiveInHierarchy) return;
         Tweens.Stop(SceneObject);
-        Tweens.FadeTo(m_Group, 0f, kFadeDuration).SetEase(Ease.Linear).OnComplete(OnBubbleFadeOutComplete).Play();
+        Tweens.FadeTo(m_Group, 0f, kFadeDuration).SetEase(Ease.Linear).OnComplete(OnBubbleFadeOutComplete).PlayOnce();
     }
 
     public override void OnBubbleFadeOutComplete()

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections;
 using System.Globalization;
 using Estatery.Engine;
@@ -70,7 +71,8 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
-    private readonly KeyValuePair<string, object?>[] m_SingleWrite = new KeyValuePair<string, object?>[1];
+    // A list like the batches' own: the service's loops over an update then meet one kind of list.
+    private readonly List<KeyValuePair<string, object?>> m_SingleWrite = new(1);
 
     // While the game state's writes are batched, the stored request waits for the batch's next update and
     // goes first in it (it was kept before those writes); anything else this device sends or reads of the
@@ -84,6 +86,13 @@ public class RoomNetworkManager : Component, IGameRoom
     // The bytes of the last game message sent now: the request is kept as it was sent, with no second encoding.
     private GameMessage? m_LastSent;
     private byte[]? m_LastSentBytes;
+    // Offline this device is the room's only member, so what it sends comes back to it alone: the message
+    // waits here as the copy its bytes would read as, and the event carries only its number.
+    private readonly Queue<(int Number, GameMessage Copy)> m_SentToSelf = new();
+    private int m_LastSentToSelf;
+    private readonly byte[] m_SentToSelfTag = new byte[kSentToSelfTagLength];
+    private const int kSentToSelfTagLength = 4; // shorter than any message's bytes
+    private const int kMaxSentToSelf = 1024;
     private bool m_IsConnectedToMaster;
     private bool m_IsEngineQuitting;
     private float m_SimulatedNetworkDelay;
@@ -408,9 +417,15 @@ public class RoomNetworkManager : Component, IGameRoom
         if (IsInRoom)
         {
             // One list for every single write: the service copies what it is given before it does anything else.
-            m_SingleWrite[0] = new(name, value);
-            Service.SetRoomProperties(m_SingleWrite);
-            m_SingleWrite[0] = default;
+            m_SingleWrite.Add(new(name, value));
+            try
+            {
+                Service.SetRoomProperties(m_SingleWrite);
+            }
+            finally
+            {
+                m_SingleWrite.Clear();
+            }
         }
         Backup(name, value);
     }
@@ -636,12 +651,46 @@ public class RoomNetworkManager : Component, IGameRoom
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
         SendHeldStore();
+        if (Service.OfflineMode && msg.CopyAsRead() is { } copy)
+        {
+            SendToSelf(msg, copy);
+            return;
+        }
         // The service copies (or encodes) the payload before it returns: the bytes go in a reused array.
         var bytes = msg.ToSharedByteArray();
         m_LastSent = msg;
         m_LastSentBytes = bytes;
         if (!Service.RaiseEvent(kGameMessageEvent, bytes, RealtimeReceivers.All, reliable: true))
             Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
+    }
+
+    private void SendToSelf(GameMessage msg, GameMessage copy)
+    {
+        int number = unchecked(m_LastSentToSelf + 1);
+        BinaryPrimitives.WriteInt32LittleEndian(m_SentToSelfTag, number);
+        if (!Service.RaiseEvent(kGameMessageEvent, m_SentToSelfTag, RealtimeReceivers.All, reliable: true))
+        {
+            Log.Warning("SendGameMessage - not sent, not in a room: " + msg.m_GameMessageType + " " + msg.m_Id);
+            return;
+        }
+        m_LastSentToSelf = number;
+        // What a session left behind never arrives; its copies go once newer ones do, or here at the limit.
+        if (m_SentToSelf.Count >= kMaxSentToSelf) m_SentToSelf.Dequeue();
+        m_SentToSelf.Enqueue((number, copy));
+    }
+
+    /// <summary>The copy sent to this device under the number; older ones that never arrived are let go.</summary>
+    private GameMessage? TakeSentToSelf(ReadOnlySpan<byte> tag)
+    {
+        int number = BinaryPrimitives.ReadInt32LittleEndian(tag);
+        while (m_SentToSelf.TryPeek(out var head) && head.Number != number && unchecked(head.Number - number) < 0) m_SentToSelf.Dequeue();
+        if (m_SentToSelf.TryPeek(out var next) && next.Number == number)
+        {
+            m_SentToSelf.Dequeue();
+            return next.Copy;
+        }
+        Log.Warning("OnNetworkEvent - dropped game message " + number + " sent to this device: it is not held");
+        return null;
     }
 
     public void SendEmote(int fromPlayerId, int emoteId)
@@ -724,7 +773,9 @@ public class RoomNetworkManager : Component, IGameRoom
                     DropMalformed(data);
                     return;
                 }
-                var msg = GameMessage.CreateGameMessageFromSerializedBytes(data.PayloadBytes);
+                var msg = data.PayloadBytes.Length == kSentToSelfTagLength && m_Service is { OfflineMode: true }
+                    ? TakeSentToSelf(data.PayloadBytes)
+                    : GameMessage.CreateGameMessageFromSerializedBytes(data.PayloadBytes);
                 if (msg == null) return; // the reader has logged why
                 m_OnMPMessageReceived?.Invoke(msg, data.SenderUserId ?? string.Empty);
                 return;

@@ -258,7 +258,7 @@ public class AuctionUI : Component
         m_PrevSeconds = seconds;
         Tweens.Stop(m_ActiveCount);
         m_ActiveCount.Transform.LocalScale = new Vector3(kDigitScale);
-        Tweens.ScaleTo(m_ActiveCount, Vector3.One, 1f).SetEase(Ease.OutQuad).Play();
+        Tweens.ScaleTo(m_ActiveCount, Vector3.One, 1f).SetEase(Ease.OutQuad).PlayOnce();
     }
 
     public virtual void SetAuctionUIState(AuctionUIState state)

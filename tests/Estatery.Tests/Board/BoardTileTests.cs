@@ -214,4 +214,28 @@ public class BoardTileTests
         f.Board.SetOwnershipFlag(3, 1, true);
         Assert.True(f.Host.LogLines.Contains("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: 3"));
     }
+    [Fact]
+    public void Darkening_again_reaches_a_new_flag_and_a_fade_that_was_stopped()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(6)!;
+        f.Board.SetOwnershipFlag(6, 1, true);
+        f.Run(1f);
+        f.Board.ShowTileSelectableHighlights(null, true);
+        f.Run(1f);
+        f.Board.SetOwnershipFlag(6, 2, true);
+        f.Run(1f);
+        f.Board.ShowTileSelectableHighlights(null, true);
+        var flag = tile.m_PropertyOwnershipFlagPoint!.GetChild(0).SceneObject.GetComponent<Animator>()!;
+        Assert.True(flag.GetBool("BuyAndSellMode"));
+
+        var dimmer = tile.m_Dimmer!;
+        f.Board.ShowTileSelectableHighlights(null, false);
+        f.Run(0.1f);
+        dimmer.StopCR();
+        f.Board.ShowTileSelectableHighlights(null, false);
+        f.Run(1f);
+        Assert.Equal(0f, dimmer.m_NormDimValue);
+        Assert.False(f.Board.IsTileDarkened(6));
+    }
 }

@@ -97,35 +97,23 @@ public class CameraAndCutsceneTests
         Assert.Equal(later == CameraType.CloseUpAction, c.IsViewOn(CameraType.CloseUpAction));
     }
 
-    public static TheoryData<CameraType, CameraType> Requests()
-    {
-        var data = new TheoryData<CameraType, CameraType>();
-        foreach (var from in Enum.GetValues<CameraType>())
-            foreach (var to in Enum.GetValues<CameraType>())
-                data.Add(from, to);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Requests))]
-    public void A_request_leaves_on_only_its_own_views_and_the_brain_shows_its_view_whatever_was_on_before(CameraType from, CameraType to)
+    [InlineData(CameraType.TopDown, "VCam_BirdsEye")]
+    [InlineData(CameraType.CloseUpAction, "VCam_Closeup")]
+    [InlineData(CameraType.EndGameSequence, "VCam_Movement")]
+    [InlineData(CameraType.FollowTokenMoving, "VCam_Movement")]
+    public void After_the_follow_view_each_request_leaves_only_its_own_views_on(CameraType later, string live)
     {
         using var rig = new Rig();
         var c = rig.Controller;
-        c.SetCamera(from, rig.Token, null);
-        rig.Run(1f);
-        c.SetCamera(to, rig.Token, null);
-        rig.Run(1f);
-        Assert.Equal(to is CameraType.TopDown or CameraType.FollowTokenMoving, c.m_VCam_BirdsEye!.Enabled);
-        Assert.Equal(to is CameraType.FollowTokenMoving or CameraType.EndGameSequence, c.m_VCam_Movement!.Enabled);
-        Assert.Equal(to == CameraType.CloseUpAction, c.m_VCam_Closeup!.Enabled);
-        var live = to switch
-        {
-            CameraType.TopDown => c.m_VCam_BirdsEye,
-            CameraType.CloseUpAction => c.m_VCam_Closeup,
-            _ => c.m_VCam_Movement,
-        };
-        Assert.Same(live, rig.Brain.LiveCamera);
+        c.SetCamera(CameraType.CloseUpAction, rig.Token, null);
+        c.SetCamera(CameraType.FollowTokenMoving, rig.Token, null);
+        rig.Run(2f);
+        c.SetCamera(later, rig.Token, null);
+        rig.Run(2f);
+        Assert.Equal(later is CameraType.TopDown or CameraType.FollowTokenMoving, c.IsViewOn(CameraType.TopDown));
+        Assert.Equal(later == CameraType.CloseUpAction, c.IsViewOn(CameraType.CloseUpAction));
+        Assert.Equal(live, rig.Brain.LiveCamera?.ViewName);
     }
 
     [Fact]

@@ -113,6 +113,7 @@ public class AnimatorRestTests
                     case 120: animator.Enabled = false; break;
                     case 130: animator.Enabled = true; break;
                     case 160: animator.Play("Spawn"); break;
+                    case 185: animator.SetInteger("Level", 1); break;    // read by transitions, none holds
                     case 200: animator.SetInteger("Level", 2); break;
                     case 240: animator.SetInteger("Level", 3); break;
                     case 250: animator.SetInteger("Level", 0); animator.SetTrigger("Go"); break;
@@ -126,6 +127,7 @@ public class AnimatorRestTests
                     case 50: animator.SetBool("Hold", true); break;
                     case 100: animator.SetTrigger("Go"); break;
                     case 140: animator.Speed = 0.5f; animator.SetTrigger("Go"); break;
+                    case 195: animator.SetInteger("Level", 0); break;
                     case 215: animator.Play("Hop", 1); break;
                     case 230: animator.SetBool("Hold", true); animator.SetBool("Hold", false); break;
                 }
@@ -207,14 +209,27 @@ public class AnimatorRestTests
             Assert.False(animator.IsResting);
             Assert.Equal("Spawn", animator.GetCurrentAnimatorStateInfo(0).Name);
 
-            host.StepFrames(30, Frame);
+            host.StepFrames(29, Frame);
             Assert.Equal("Built", animator.GetCurrentAnimatorStateInfo(0).Name);
+            Assert.True(animator.IsResting);
+            // A change that lets no transition out of the states at rest be taken leaves it resting; one that does wakes it.
+            after.Act = f => { if (f == 40) animator.SetInteger("Level", 1); };
+            host.StepFrames(1, Frame);
             Assert.True(animator.IsResting);
             after.Act = f => { if (f == 41) animator.SetTrigger("Go"); };
             host.StepFrames(1, Frame);
             Assert.Equal("Built", animator.GetCurrentAnimatorStateInfo(0).Name);
             host.StepFrames(1, Frame);
             Assert.Equal("Despawn", animator.GetCurrentAnimatorStateInfo(0).Name);
+
+            // From any state: woken by the change that lets it be taken.
+            host.StepFrames(15, Frame);
+            Assert.True(animator.IsResting);
+            after.Act = f => { if (f == 58) animator.SetInteger("Level", 3); };
+            host.StepFrames(1, Frame);
+            Assert.False(animator.IsResting);
+            host.StepFrames(1, Frame);
+            Assert.Equal("Waiting", animator.GetCurrentAnimatorStateInfo(0).Name);
         }
         finally
         {

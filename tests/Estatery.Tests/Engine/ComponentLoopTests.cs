@@ -41,11 +41,13 @@ public class ComponentLoopTests
     {
         public List<string> Log = null!;
         public bool MakeOnDestroy;
+        public Action? Then;
         protected internal override void OnDisable() => Log.Add(Name + " disable");
         protected internal override void OnDestroy()
         {
-            Log.Add(Name + " destroy");
+            Log.Add(Name + " destroy" + (Transform.Parent == null ? "" : " under " + Transform.Parent.SceneObject.Name));
             if (MakeOnDestroy) new SceneObject("made on quit", Host.Scenes.Persistent).AddComponent<Spinner>();
+            Then?.Invoke();
         }
     }
 
@@ -102,12 +104,62 @@ public class ComponentLoopTests
 
         Assert.Equal(new[]
         {
-            "a1 disable", "a1 destroy", "a2 disable", "a2 destroy", "a disable", "a destroy", "a disable", "a destroy",
-            "b disable", "b destroy", "top disable", "top destroy",
+            "a1 disable", "a1 destroy under a", "a2 disable", "a2 destroy under a", "a disable", "a destroy under top", "a disable", "a destroy under top",
+            "b disable", "b destroy under top", "top disable", "top destroy",
         }, log);
         Assert.Empty(rig.Host.Scenes.FindObjectsOfType<Leaver>(includeInactive: true));
         Assert.Single(rig.Host.Scenes.FindObjectsOfType<Spinner>(includeInactive: true));
         Assert.Empty(top.Transform.Children);
+    }
+
+    [Fact]
+    public void Quitting_calls_back_as_destroying_each_root_does_even_where_a_callback_moves_or_destroys_others()
+    {
+        (List<string> Log, List<SceneObject> Made) Play(bool quit)
+        {
+            var log = new List<string>();
+            var made = new List<SceneObject>();
+            using var rig = new UITestRig();
+            Leaver Make(string name, Transform? parent)
+            {
+                var o = new SceneObject(name, rig.Scene);
+                if (parent != null) o.Transform.SetParent(parent, false);
+                made.Add(o);
+                var l = o.AddComponent<Leaver>();
+                l.Log = log;
+                return l;
+            }
+            var top = Make("top", null);
+            var a = Make("a", top.Transform);
+            Make("a1", a.Transform);
+            var a2 = Make("a2", a.Transform);
+            var c = Make("c", top.Transform);
+            Make("c1", c.Transform);
+            Make("b", top.Transform);
+            var d = Make("d", null);
+            Make("d1", d.Transform);
+            // A callback moves a sibling still to come out to the top, another destroys an object still to come.
+            a.Then = () => c.Transform.SetParent(null, false);
+            a2.Then = () => d.SceneObject.Destroy();
+            rig.Step();
+
+            if (quit) rig.Host.Quit();
+            else foreach (var root in rig.Scene.RootObjects.ToArray()) root.Destroy();
+            return (log, made);
+        }
+
+        var byHand = Play(quit: false);
+        var quitting = Play(quit: true);
+
+        Assert.Contains("c destroy", byHand.Log);
+        Assert.Equal(byHand.Log, quitting.Log);
+        Assert.All(quitting.Made, o =>
+        {
+            Assert.True(o.IsDestroyed, o.Name);
+            Assert.Null(o.Transform.Parent);
+            Assert.Empty(o.Transform.Children);
+            Assert.Null(o.Scene);
+        });
     }
 
     [Fact]

@@ -88,6 +88,26 @@ public class DiceNumberTests
         Assert.Equal(Draws(), Draws());
     }
 
+    // Any source of numbers, seen only through its interface.
+    private sealed class Relay(IRandomSource inner) : IRandomSource
+    {
+        public void InitState(int seed) => inner.InitState(seed);
+        public float Range(float minInclusive, float maxInclusive) => inner.Range(minInclusive, maxInclusive);
+        public int Range(int minInclusive, int maxExclusive) => inner.Range(minInclusive, maxExclusive);
+    }
+
+    [Fact]
+    public void Dice_deck_draws_alike_from_the_games_numbers_and_from_any_source_of_them()
+    {
+        List<int> Draws(IRandomSource random)
+        {
+            var deck = new DiceCardGenerator(2, 6, 3, random);
+            // Past two reshuffles of the 108 cards.
+            return Enumerable.Range(0, 250).SelectMany(_ => deck.DrawCard().Combo).ToList();
+        }
+        Assert.Equal(Draws(new Relay(new GameRandom(42))), Draws(new GameRandom(42)));
+    }
+
     [Fact]
     public void Dice_deck_holds_every_combination_once_per_copy()
     {

@@ -223,6 +223,45 @@ public class MessageFormatTests
         });
     }
 
+    // A device that hands a message to itself gives the copy in place of reading the bytes back.
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void Every_kind_copies_as_its_bytes_read_and_keeps_nothing_of_the_original(GameMessageType kind)
+    {
+        MessageTestHost.Run(_ =>
+        {
+            var message = GameMessage.CreateGameMessage(kind);
+            var (order, _) = MessageWireTable.For(message.GetType().Name);
+            FillDistinct(message, order);
+            message.m_IsResend = true;
+            var read = GameMessage.CreateGameMessageFromSerializedBytes(message.ToByteArray())!;
+
+            var copy = message.CopyAsRead();
+            Assert.NotNull(copy);
+            Assert.NotSame(message, copy);
+            Assert.Equal(read.GetType(), copy.GetType());
+            Assert.Equal(read.ToByteArray(), copy.ToByteArray());
+
+            // The original's lists change after the copy: the copy's do not.
+            foreach (var name in order)
+            {
+                if (FieldOf(message, name).GetValue(message) is List<int> list) list.Add(99);
+            }
+            Assert.Equal(read.ToByteArray(), copy.ToByteArray());
+        });
+    }
+
+    [Fact]
+    public void A_message_not_of_its_kinds_class_is_not_copied()
+    {
+        MessageTestHost.Run(_ =>
+        {
+            var message = GameMessage.CreateGameMessage(GameMessageType.Request_RollDice);
+            message.m_GameMessageType = GameMessageType.Request_MovePlayer;
+            Assert.Null(message.CopyAsRead());
+        });
+    }
+
     private static FieldInfo FieldOf(GameMessage message, string name) =>
         message.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)
         ?? throw new InvalidOperationException("no field " + name);

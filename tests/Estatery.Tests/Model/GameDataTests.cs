@@ -90,6 +90,44 @@ public class GameDataTests
     }
 
     [Theory]
+    [InlineData("board replaced")]
+    [InlineData("tile replaced")]
+    [InlineData("tile given another id and deed")]
+    [InlineData("tiles swapped")]
+    public void Tile_by_id_and_by_deed_follow_every_change_to_the_board(string change)
+    {
+        var board = new BoardTileDefinitions
+        {
+            m_BoardTiles = [new() { m_Id = 1 }, new() { m_Id = 2, m_PropertyCardId = 1 }, new() { m_Id = 3 }, new() { m_Id = 4, m_PropertyCardId = 2 }],
+        };
+        foreach (var tile in board.m_BoardTiles) Assert.Same(tile, board.GetBoardTileDefinitionById(tile.m_Id));
+        Assert.Same(board.m_BoardTiles[3], board.GetBoardTileDefinitionByPropertyCardId(2));
+        var tiles = board.m_BoardTiles;
+        switch (change)
+        {
+            case "board replaced":
+                board.m_BoardTiles = [new() { m_Id = 4, m_PropertyCardId = 1 }, tiles[0]];
+                break;
+            case "tile replaced":
+                tiles[3] = new() { m_Id = 4, m_PropertyCardId = 2 };
+                break;
+            case "tile given another id and deed":
+                tiles[1].m_Id = 9;
+                tiles[1].m_PropertyCardId = 5;
+                break;
+            case "tiles swapped":
+                (tiles[1], tiles[3]) = (tiles[3], tiles[1]);
+                break;
+        }
+        // The answers are the first tile with the id or deed, as a walk of the board finds it.
+        for (int id = -1; id <= 10; id++)
+        {
+            Assert.Same(board.m_BoardTiles.FirstOrDefault(t => t.m_Id == id), board.GetBoardTileDefinitionById(id));
+            Assert.Same(board.m_BoardTiles.FirstOrDefault(t => t.m_PropertyCardId == id), board.GetBoardTileDefinitionByPropertyCardId(id));
+        }
+    }
+
+    [Theory]
     [InlineData(BoardTileType.FreeParking, true)]
     [InlineData(BoardTileType.Go, true)]
     [InlineData(BoardTileType.InJail, true)]
@@ -108,6 +146,41 @@ public class GameDataTests
         Assert.False(deeds.TryGetTitleDeedById(99, out var none));
         Assert.Null(none);
         Assert.Equal([3, null], deeds.GetTitleDeedsByIds([3, 99]).Select(d => d?.m_Id));
+    }
+
+    [Theory]
+    [InlineData("table replaced")]
+    [InlineData("row replaced")]
+    [InlineData("row given another id")]
+    [InlineData("rows swapped")]
+    [InlineData("id of a row taken by the row before it")]
+    public void Deed_by_id_follows_every_change_to_the_table(string change)
+    {
+        var defs = Fixture().TitleDeedDefs;
+        foreach (var deed in defs.m_TitleDeeds) Assert.Same(deed, defs.GetTitleDeedById(deed.m_Id));
+        var rows = defs.m_TitleDeeds;
+        switch (change)
+        {
+            case "table replaced":
+                defs.m_TitleDeeds = [new TitleDeed { m_Id = 2 }, rows[0]];
+                break;
+            case "row replaced":
+                rows[1] = new TitleDeed { m_Id = 2 };
+                break;
+            case "row given another id":
+                rows[1].m_Id = 9;
+                break;
+            case "rows swapped":
+                (rows[0], rows[3]) = (rows[3], rows[0]);
+                break;
+            case "id of a row taken by the row before it":
+                // Row 1 gives up id 2 and row 0 takes it.
+                rows[1].m_Id = 7;
+                rows[0].m_Id = 2;
+                break;
+        }
+        // The answer is the first row with the id, as a walk of the table finds it.
+        for (int id = 0; id <= 10; id++) Assert.Same(defs.m_TitleDeeds.FirstOrDefault(d => d.m_Id == id), defs.GetTitleDeedById(id));
     }
 
     [Fact]

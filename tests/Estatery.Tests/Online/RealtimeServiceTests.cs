@@ -53,9 +53,15 @@ public class RealtimeServiceTests
         var events = new List<RealtimeEventData>();
         client.RoomPropertiesChanged += u => changes.Add(u.ToChange());
         client.EventReceived += e => events.Add(e.ToData());
+        var order = new List<string>();
+        client.RoomPropertiesChanged += u => order.Add("props");
+        client.EventReceived += e => order.Add("event " + e.Code);
+        client.RaiseEvent(6, 1, RealtimeReceivers.All, reliable: true);
         client.SetRoomProperties([P("A", 1), P("B", 2)]);
-        client.RaiseEvent(7, new byte[] { 1, 2 }, RealtimeReceivers.All, reliable: true);
-        client.RaiseEvent(8, null, RealtimeReceivers.Others, reliable: true);
+        Assert.True(client.RaiseEvent(7, new byte[] { 1, 2 }, RealtimeReceivers.All, reliable: true));
+        Assert.True(client.RaiseEvent(8, null, RealtimeReceivers.Others, reliable: true));
+        Assert.True(client.RaiseEvent(9, "m", RealtimeReceivers.MasterClient, reliable: false));
+        Assert.False(client.RaiseEvent(10, new byte[RealtimeLimits.MaxValueBytes + 1], RealtimeReceivers.All, reliable: true));
 
         Assert.Equal(1, client.CurrentRoom!.CustomProperties["A"]); // read back at once
         Assert.Empty(changes);
@@ -63,10 +69,15 @@ public class RealtimeServiceTests
         var change = Assert.Single(changes);
         Assert.Equal(["A", "B"], change.Changes.Select(c => c.Key));
         Assert.Equal("solo", change.WriterUserId);
-        var ev = Assert.Single(events); // "Others" reaches nobody in a room of one
-        Assert.Equal(7, ev.Code);
+        // "Others" reaches nobody in a room of one; the master is this client.
+        Assert.Equal(["event 6", "props", "event 7", "event 9"], order);
+        var ev = events[1];
         Assert.Equal(new byte[] { 1, 2 }, ev.Payload);
         Assert.Equal("solo", ev.SenderUserId);
+        Assert.Equal(client.CurrentRoom.LocalActorNumber, ev.SenderActorNumber);
+        Assert.True(ev.Reliable);
+        Assert.False(events[2].Reliable);
+        Assert.Equal("m", events[2].Payload);
     }
 
     [Fact]

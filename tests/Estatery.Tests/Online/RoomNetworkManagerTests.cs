@@ -390,6 +390,35 @@ public class RoomNetworkManagerTests
     }
 
     [Fact]
+    public void Offline_a_message_arrives_as_it_was_when_sent_whatever_the_sender_does_with_it_after()
+    {
+        var d = new RoomDevice("solo");
+        d.Do(() => d.Room.CreatePublicRoom(4, GameModeType.Classic));
+        d.Frame();
+        var got = new List<(GameMessage Msg, string Sender)>();
+        d.Room.m_OnMPMessageReceived = (m, s) => got.Add((m, s));
+
+        var offer = (OfferTradeRequest)RoomDevice.Message(GameMessageType.Request_OfferTrade, -1, 2);
+        offer.m_Id = 3;
+        offer.m_OfferIds = [1, 2];
+        var answer = RoomDevice.Message(GameMessageType.Response_RollDice, 2, -1);
+        d.Do(() => d.Room.SendGameMessage(offer));
+        d.Do(() => d.Room.StoreGameMessage(offer));
+        var sentBytes = offer.ToByteArray();
+        offer.m_Id = 4;
+        offer.m_OfferIds.Add(3);
+        d.Do(() => d.Room.SendGameMessage(answer));
+        d.Frame();
+
+        Assert.Equal(2, got.Count);
+        Assert.NotSame(offer, got[0].Msg);
+        Assert.Equal(sentBytes, got[0].Msg.ToByteArray());
+        Assert.Equal(answer.ToByteArray(), got[1].Msg.ToByteArray());
+        Assert.All(got, g => Assert.Equal(d.UserId, g.Sender));
+        Assert.Equal(sentBytes, d.Do(d.Room.GetStoredGameMessage)!.ToByteArray());
+    }
+
+    [Fact]
     public void Simulated_delay_holds_game_messages_for_that_much_game_time()
     {
         var d = new RoomDevice("solo");

@@ -130,6 +130,18 @@ public class GameMessage
     public byte[] ToByteArray() => GameMessageSerializer.Write(this);
 
     /// <summary>
+    /// A message of the caller's own with the values this one holds now, as reading its bytes would make
+    /// it (its lists copied); for a device that hands a message to itself. Null when the message is not of
+    /// its kind's class: only its bytes then say what arrives.
+    /// </summary>
+    internal GameMessage? CopyAsRead()
+    {
+        var entry = GameMessageRegistry.GetEntry(m_GameMessageType);
+        if (entry == null || entry.Type != GetType() || !entry.IsCopiedAsRead) return null;
+        return entry.Copy(this);
+    }
+
+    /// <summary>
     /// The byte form in an array this thread reuses for the next message of the same length: only for a
     /// caller that hands it at once to something that reads or copies it during the call (a send).
     /// </summary>

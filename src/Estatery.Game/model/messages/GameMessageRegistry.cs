@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Estatery.Game.Model;
@@ -16,6 +17,41 @@ internal static class GameMessageRegistry
             Type = type;
             Create = create;
             Layout = layout;
+            // Only a class whose every field travels copies as its bytes would read: the rest would keep a
+            // value the reader's new message has not.
+            IsCopiedAsRead = layout.Fields.All(f => f.Kind is MessageFieldKind.MessageType or MessageFieldKind.Int32
+                    or MessageFieldKind.Bool or MessageFieldKind.Int32List && !f.Field.IsInitOnly)
+                && type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance).Length == 0;
+        }
+
+        /// <summary>A copy of the fields (lists copied) is the message its bytes would read as.</summary>
+        public bool IsCopiedAsRead { get; }
+
+        private Func<GameMessage, GameMessage>? m_Copy;
+
+        /// <summary>A new message of this class with the fields of the one given, its lists copied; made the first time it is asked for.</summary>
+        public Func<GameMessage, GameMessage> Copy => m_Copy ??= BuildCopy(Type, Layout);
+
+        private static Func<GameMessage, GameMessage> BuildCopy(Type type, MessageLayout layout)
+        {
+            var source = Expression.Parameter(typeof(GameMessage), "source");
+            var typed = Expression.Variable(type, "typed");
+            var bindings = new List<MemberBinding>();
+            foreach (var field in layout.Fields)
+            {
+                Expression value = Expression.Field(typed, field.Field);
+                if (field.Kind == MessageFieldKind.Int32List)
+                {
+                    value = Expression.Condition(Expression.Equal(value, Expression.Constant(null, typeof(List<int>))),
+                        Expression.Constant(null, typeof(List<int>)),
+                        Expression.New(typeof(List<int>).GetConstructor([typeof(IEnumerable<int>)])!, value));
+                }
+                bindings.Add(Expression.Bind(field.Field, value));
+            }
+            var body = Expression.Block([typed],
+                Expression.Assign(typed, Expression.Convert(source, type)),
+                Expression.Convert(Expression.MemberInit(Expression.New(type), bindings), typeof(GameMessage)));
+            return Expression.Lambda<Func<GameMessage, GameMessage>>(body, source).Compile();
         }
 
         public Type Type { get; }

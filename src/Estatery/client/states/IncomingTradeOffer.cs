@@ -102,9 +102,8 @@ public class IncomingTradeOffer : ClientViewState
         }
         else
         {
-            m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(true);
+            m_IncomingTradeOfferUI.ShowIncomingTradeOfferUI(true, withChoices: false);
             m_IncomingTradeOfferUI.SetTradeDetails(offer.TradeDetails);
-            m_IncomingTradeOfferUI.DisableChoiceButtons(true);
         }
         if (m_PlayerViewData != null && PlayerViewData.IsAIPlayerType(m_PlayerViewData.m_PlayerViewType))
             DelayedActionTimers.ScheduleAction(m_AIResponseDelaySecs, SendAIResponses);

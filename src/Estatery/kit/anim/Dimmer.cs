@@ -42,6 +42,10 @@ public sealed class Dimmer : Component
         m_NormDimValue = m_StartDimmed ? 1f : 0f;
     }
 
+    /// <summary>Whether <see cref="Dim"/> with <paramref name="on"/> would change nothing: it is there or on its way.</summary>
+    public bool IsHeadingFor(bool on) =>
+        m_Dim == on && m_ColorPropertyID != -1 && (m_Fade != null || (on ? m_NormDimValue >= 1f : m_NormDimValue <= 0f));
+
     public void Dim(bool on)
     {
         if (m_ColorPropertyID == -1) ApplyColorPropertyId();

@@ -59,11 +59,12 @@ public class IncomingTradeOfferUI : Component
 
     protected internal override void Start() => Transform.SetAsLastSibling();
 
-    public void ShowIncomingTradeOfferUI(bool isShow)
+    /// <summary>Shows or hides the offer; a watcher's offer is shown without the choice buttons, which it cannot press.</summary>
+    public void ShowIncomingTradeOfferUI(bool isShow, bool withChoices = true)
     {
         m_Panel?.SetActive(isShow);
         m_TradeBoxPanel?.ShowTradeBoxPanel(true, true);
-        m_ChoiceButtons?.SetActive(isShow);
+        m_ChoiceButtons?.SetActive(isShow && withChoices);
         m_PlayersHUD?.SetAllButtonsInteractable(!isShow);
         if (isShow) return;
         if (m_BoardController != null)

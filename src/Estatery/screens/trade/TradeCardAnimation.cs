@@ -86,7 +86,7 @@ public class TradeCardAnimation : Component
             Move(card, locator, m_RiseTime, m_RiseStagger * k, CardArrivedAtLocator);
             float s = card.Transform.Parent?.Parent?.LocalScale.X ?? 1f;
             float f = s >= 1f ? m_RiseScale : (2f - s) * m_RiseScale;
-            Tweens.ScaleTo(card, new Vector3(f, f, f), m_RiseScaleTime).Play();
+            Tweens.ScaleTo(card, new Vector3(f, f, f), m_RiseScaleTime).PlayOnce();
         }
     }
 
@@ -114,7 +114,7 @@ public class TradeCardAnimation : Component
         foreach (var card in cards)
         {
             Move(card, playerPosition, m_DeliveryTime, 0f, CardFinishedAnimation);
-            Tweens.ScaleTo(card, Vector3.Zero, m_DeliveryScaleTime).Play();
+            Tweens.ScaleTo(card, Vector3.Zero, m_DeliveryScaleTime).PlayOnce();
         }
     }
 
@@ -150,7 +150,7 @@ public class TradeCardAnimation : Component
     private static void Move(SceneObject card, Transform? target, float seconds, float delay, Action onEnded)
     {
         var to = target?.Position ?? card.Transform.Position;
-        Tweens.MoveTo(card, to, seconds).SetDelay(delay).OnComplete(onEnded).Play();
+        Tweens.MoveTo(card, to, seconds).SetDelay(delay).OnComplete(onEnded).PlayOnce();
     }
 
     private void DestroyCards()

@@ -16,6 +16,9 @@ public class LayoutTests
     [InlineData("new parent", 280f)]
     [InlineData("window", 7660f)]
     [InlineData("reference resolution", 1900f)]
+    [InlineData("own insets", 3800f)]
+    [InlineData("own anchor", 1900f)]
+    [InlineData("own size after the parent's", 2960f)]
     public void A_rectangle_read_before_a_change_above_it_follows_that_change(string change, float width)
     {
         using var rig = new UITestRig(1920, 1080);
@@ -36,6 +39,13 @@ public class LayoutTests
             case "new parent": child.Transform.SetParent(other.Transform, false); break;
             case "window": rig.Window.Height = 540; break;
             case "reference resolution": rig.Canvas.ReferenceResolution = new Vector2(1920f, 1080f); break;
+            case "own insets": child.Fill(20f, 20f, 20f, 20f); break;
+            case "own anchor": child.AnchorMax = new Vector2(0.5f, 1f); break;
+            case "own size after the parent's":
+                parent.SizeDelta = new Vector2(-840f, 0f);
+                Near(2980f, child.Rect.Width);
+                child.SizeDelta = new Vector2(-40f, -20f);
+                break;
         }
 
         Near(width, child.Rect.Width);

@@ -89,6 +89,75 @@ public class SceneTests
     }
 
     [Fact]
+    public void Children_keep_their_order_through_moves_and_leaves_stay_empty()
+    {
+        using var rig = new UITestRig();
+        var a = new SceneObject("A", rig.Scene).Transform;
+        var leaf = new SceneObject("Leaf", rig.Scene).Transform;
+        var kids = new[] { "x", "y", "z" }.Select(n => new SceneObject(n, rig.Scene).Transform).ToArray();
+        foreach (var k in kids) k.SetParent(a, false);
+        kids[2].SetAsFirstSibling();
+        kids[0].SetSiblingIndex(5);
+        Assert.Equal("z y x", string.Join(" ", a.Children.Select(c => c.SceneObject.Name)));
+        Assert.Equal((0, 1, 2), (kids[2].GetSiblingIndex(), kids[1].GetSiblingIndex(), kids[0].GetSiblingIndex()));
+        Assert.Same(kids[1], a.Find("y"));
+        kids[1].SceneObject.Destroy();
+        rig.Step();
+        kids[2].SetParent(null);
+
+        // A leaf has no children whatever others were given, and asking for one is refused as before.
+        Assert.Equal((1, 0, 0), (a.ChildCount, leaf.ChildCount, kids[2].ChildCount));
+        Assert.Empty(leaf.Children);
+        Assert.Null(leaf.Find("x"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+        kids[0].SetParent(leaf, false);
+        Assert.Same(kids[0], leaf.GetChild(0));
+        Assert.Empty(kids[2].Children);
+    }
+
+    [Fact]
+    public void Materials_and_overrides_read_back_what_was_set_and_copies_keep_their_own()
+    {
+        using var rig = new UITestRig();
+        var glow = Material.PropertyToID("_GlowColor");
+        var material = new Material("M", new Color(1f, 0f, 0f));
+        Assert.True(material.HasProperty(Material.BaseColorId));
+        Assert.False(material.HasProperty(glow));
+        Assert.Equal(Color.White, material.GetColor(glow));
+        Assert.Equal(0f, material.GetFloat("_Fade"));
+        material.SetColor(glow, new Color(0f, 0f, 1f));
+        material.SetColor(Material.BaseColorName, new Color(0f, 1f, 0f));
+        material.SetFloat("_Fade", 0.5f);
+        var twin = material.Clone();
+        material.SetColor(glow, Color.Black);
+        material.SetFloat("_Fade", 1f);
+        Assert.Equal((new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), 0.5f), (twin.Color, twin.GetColor(glow), twin.GetFloat("_Fade")));
+        Assert.True(twin.HasProperty(glow));
+
+        // A renderer left on its default material shares it with its copies, as one given a material does.
+        var bare = new SceneObject("Bare", rig.Scene).AddComponent<MeshRenderer>();
+        var bareCopy = bare.SceneObject.Instantiate().GetComponent<MeshRenderer>()!;
+        Assert.Same(bare.SharedMaterial, bareCopy.SharedMaterial);
+        Assert.Equal(Color.White, bare.DrawColor);
+
+        // A block read from a renderer with no overrides comes back empty, whatever it held.
+        var block = new MaterialPropertyBlock();
+        block.SetColor(Material.BaseColorName, Color.Black);
+        bare.GetPropertyBlock(block);
+        Assert.True(block.IsEmpty);
+
+        // Overrides are the renderer's own: a copy keeps what it was made with, and an empty block clears them.
+        block.SetColor(Material.BaseColorName, new Color(0f, 0f, 1f));
+        bare.SetPropertyBlock(block);
+        var withBlock = bare.SceneObject.Instantiate().GetComponent<MeshRenderer>()!;
+        block.Clear();
+        bare.SetPropertyBlock(block);
+        Assert.Equal(Color.White, bare.DrawColor);
+        Assert.Equal(new Color(0f, 0f, 1f), withBlock.DrawColor);
+        Assert.Equal(Color.White, bareCopy.DrawColor);
+    }
+
+    [Fact]
     public void The_frame_draws_the_enabled_meshes_in_order_of_enabling_through_switching_and_copying()
     {
         using var rig = new UITestRig();

@@ -155,8 +155,10 @@ public class TweenTests
             alphas.Add(string.Join(" ", parts.Select(p => p.DrawColor.A.ToString("0.0000"))));
         }
 
-        // All went back to be made again, and fading the parts again makes no garbage.
+        // All went back to be made again, and once the parts were faded together, fading them again makes no garbage.
         Assert.Equal(0, Tweens.FadeAllOnce([], "_BaseColor", 0f, 1f, 0f, Ease.Linear));
+        Tweens.FadeAllOnce(parts, "_BaseColor", alpha, 0.1f, 0f, Ease.Linear);
+        rig.Step(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Tweens.FadeAllOnce(parts, "_BaseColor", 0f, 0.1f, 0f, Ease.Linear, onStart);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -175,6 +177,43 @@ public class TweenTests
         Assert.Equal(each.Started, together.Started);
         Assert.Single(together.Started);
         Assert.Equal(string.Join(" ", Enumerable.Repeat(alpha.ToString("0.0000"), 3)), together.Alphas[^1]);
+    }
+
+    [Fact]
+    public void A_models_fade_stops_with_the_model_and_starts_fresh_for_a_bigger_model()
+    {
+        using var rig = new UITestRig();
+        MeshRenderer[] Model(string name, int count)
+        {
+            var model = new SceneObject(name, rig.Scene);
+            var parts = new MeshRenderer[count];
+            for (int i = 0; i < count; i++)
+            {
+                var part = new SceneObject(name + i, rig.Scene);
+                part.Transform.SetParent(model.Transform);
+                parts[i] = part.AddComponent<MeshRenderer>();
+                parts[i].SetBlockColor(Material.BaseColorId, new Color(0.1f * i, 0.5f, 1f, 1f));
+            }
+            return parts;
+        }
+        var small = Model("Small", 2);
+        Tweens.FadeAllOnce(small, "_BaseColor", 0f, 0.5f, 0f, Ease.Linear);
+        rig.Step(3);
+        Tweens.Stop(small[0].Transform.Parent!.SceneObject);
+        Assert.True(Tweens.IsTweening(small[0].SceneObject)); // the model's own tweens only
+        Tweens.Stop(small[0].Transform.Parent!.SceneObject, includeChildren: true);
+        Assert.False(Tweens.IsTweening(small[0].SceneObject));
+        float stoppedAt = small[1].DrawColor.A;
+        Assert.InRange(stoppedAt, 0.01f, 0.99f);
+        rig.Step(30);
+        Assert.Equal(stoppedAt, small[1].DrawColor.A);
+
+        // The stopped fade is made again for a model of more parts: each part goes from its own colour.
+        var big = Model("Big", 4);
+        Tweens.FadeAllOnce(big, "_BaseColor", 0.5f, 0.2f, 0f, Ease.Linear);
+        rig.Step(30);
+        for (int i = 0; i < big.Length; i++) Assert.Equal(new Color(0.1f * i, 0.5f, 1f, 0.5f), big[i].DrawColor);
+        Assert.Equal(stoppedAt, small[1].DrawColor.A);
     }
 
     [Fact]

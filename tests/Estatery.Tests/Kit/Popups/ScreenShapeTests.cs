@@ -75,6 +75,10 @@ public class ScreenShapeTests
         Assert.Equal("\u00A70", UIShared.FormatAmount(0));
         Assert.Equal("\u00A71500", UIShared.FormatAmount(1500));
         Assert.Equal("\u00A7-25", UIShared.FormatAmount(-25));
+        // Amounts a counter runs through are made once; those beyond read the same.
+        Assert.Equal(["\u00A716383", "\u00A716384", "\u00A7-2147483648", "\u00A72147483647"],
+            new[] { 16383, 16384, int.MinValue, int.MaxValue }.Select(UIShared.FormatAmount));
+        Assert.Same(UIShared.FormatAmount(1499), UIShared.FormatAmount(1499));
         Assert.Equal("1:01:500", HelperMethods.FormatTime(61500f));
         Assert.Equal("0:00:05", HelperMethods.FormatTime(5f));
         Assert.Equal("0:00:999", HelperMethods.FormatTime(999.9f));
