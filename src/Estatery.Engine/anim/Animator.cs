@@ -15,8 +15,10 @@ public enum AnimatorCullingMode
 /// Re-enabling the animator starts its layers again from their default states.
 /// An animator with nothing to do until told otherwise (every layer's clip ended or, headless, looping
 /// without events; nothing waiting on an exit time; no state behaviour told of updates; its conditions failed on the
-/// parameters as they are) rests out of the update pass; a parameter change, <see cref="Play"/>, a new
-/// speed or controller, or re-enabling wakes it, and its layers' times are caught up when read.
+/// parameters as they are) rests out of the update pass; a parameter change that lets a transition be taken,
+/// <see cref="Play"/>, a new speed or controller, or re-enabling wakes it, and its layers' times are caught up when read.
+/// A shared controller (<see cref="AnimatorController.Share"/>) runs many animators, each with its own
+/// behaviours and its <see cref="Binding"/>, the parts its clips pose.
 /// </summary>
 public sealed class Animator : Component, ICloneableComponent
 {
@@ -113,7 +115,11 @@ public sealed class Animator : Component, ICloneableComponent
     }
 
     // The behaviours this animator tells of a state's entries, updates and exits.
-    private List<StateMachineBehaviour> BehavioursOf(AnimatorState state) => m_OwnBehaviours?[state.Index] ?? state.Behaviours;
+    private List<StateMachineBehaviour> BehavioursOf(AnimatorState state)
+    {
+        var own = m_OwnBehaviours;
+        return own != null && state.Index < own.Length ? own[state.Index] ?? state.Behaviours : state.Behaviours;
+    }
 
     /// <summary>A stable number for a name (FNV-1a), as state and parameter ids.</summary>
     public static int StringToHash(string name)

@@ -16,6 +16,8 @@ internal sealed class DeedView : IDeedHolders
     private TitleDeedSetType[] m_BuildableSets = [];
     private TitleDeed?[] m_DeedById = [];
     private int[][] m_IdsByColour = [];
+    // The table's colour index the colours above were last found equal to.
+    private TitleDeedDefinitions.DeedIdsByColour m_LaidOutFrom;
 
     private int[] m_Owner = [];
     private TitleDeedState[] m_State = [];
@@ -39,7 +41,13 @@ internal sealed class DeedView : IDeedHolders
         var buildable = gameData.TitleDeedSetColours.BuildableSetTypes();
         // The deed table checks its own rows; its colour index is what the helper walks.
         var byColour = defs.IdsByColour();
-        if (ReferenceEquals(defs.m_TitleDeeds, m_Deeds) && buildable.SequenceEqual(m_BuildableSets) && SameColours(byColour)) return;
+        if (ReferenceEquals(defs.m_TitleDeeds, m_Deeds) && buildable.SequenceEqual(m_BuildableSets)
+            && (byColour.IsSameIndexAs(m_LaidOutFrom) || SameColours(byColour)))
+        {
+            m_LaidOutFrom = byColour;
+            return;
+        }
+        m_LaidOutFrom = byColour;
 
         m_Deeds = defs.m_TitleDeeds;
         m_BuildableSets = buildable.ToArray();

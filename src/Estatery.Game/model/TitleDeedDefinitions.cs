@@ -59,11 +59,16 @@ public class TitleDeedDefinitions : GameDataAsset
 
     internal readonly struct DeedIdsByColour(int[][] idsByColour)
     {
+        private readonly int[][] m_IdsByColour = idsByColour;
+
         public ReadOnlySpan<int> Of(TitleDeedSetType colourSet)
         {
             int colour = (int)colourSet;
-            return (uint)colour < (uint)idsByColour.Length ? idsByColour[colour] : ReadOnlySpan<int>.Empty;
+            return (uint)colour < (uint)m_IdsByColour.Length ? m_IdsByColour[colour] : ReadOnlySpan<int>.Empty;
         }
+
+        /// <summary>Whether both come from one making of the index: an index is never changed, so their ids are the same.</summary>
+        public bool IsSameIndexAs(DeedIdsByColour other) => m_IdsByColour != null && ReferenceEquals(m_IdsByColour, other.m_IdsByColour);
     }
 
     // The table is data and is not meant to change once loaded; a deed replaced or edited still rebuilds the index.

@@ -198,7 +198,7 @@ public static class BoardTileTemplate
     }
 
     /// <summary>What the tiles' shared controller poses and calls on one tile.</summary>
-    public sealed class TileParts(Transform highlight, Transform sides, BoardTileSides tileSides, float thickness)
+    private sealed class TileParts(Transform highlight, Transform sides, BoardTileSides tileSides, float thickness)
     {
         public readonly Transform Highlight = highlight;
         public readonly Transform Sides = sides;
@@ -210,7 +210,7 @@ public static class BoardTileTemplate
     private static readonly AnimatorController s_TileController = TileShape().Share();
 
     /// <summary>The tiles' animator, bound to one tile's parts: the mortgage flip (layer 0), the movement highlight and the tap bounce.</summary>
-    public static void BindTileAnimator(Animator animator, Transform highlight, Transform sidesTransform, BoardTileSides sides, float thickness)
+    private static void BindTileAnimator(Animator animator, Transform highlight, Transform sidesTransform, BoardTileSides sides, float thickness)
     {
         animator.Binding = new TileParts(highlight, sidesTransform, sides, thickness);
         animator.Controller = s_TileController;

@@ -154,11 +154,13 @@ public partial class AIDecisionMakingState : ClientViewState
         var difficulty = CurrentSeat?.m_AIDifficulty ?? AIDifficulty.Invalid;
         // While houses are being gathered on one set for its hotels, that set is served first.
         var target = HotelTarget(player);
+        // The colour index is checked once for the whole look over the sets.
+        var byColour = m_GameData.TitleDeedDefs.IdsByColour();
         int count = m_ColourSetOwned.Count;
         Span<(TitleDeedSetType Set, float Q)> bySafety = count <= 16 ? stackalloc (TitleDeedSetType, float)[count] : new (TitleDeedSetType, float)[count];
         for (int n = 0; n < count; n++)
         {
-            var entry = (Set: m_ColourSetOwned[n], Q: CombinedLandingProbability(m_ColourSetOwned[n]));
+            var entry = (Set: m_ColourSetOwned[n], Q: CombinedLandingProbability(byColour.Of(m_ColourSetOwned[n])));
             // The target set first, then the safest; equals keep their order.
             int at = n;
             while (at > 0 && ComesAfter(bySafety[at - 1], entry, target)) { bySafety[at] = bySafety[at - 1]; at--; }
@@ -168,7 +170,7 @@ public partial class AIDecisionMakingState : ClientViewState
         foreach (var (set, q) in bySafety)
         {
             int reserve = q > 0.3f ? AIDecisionMaker.MinMoneyPush(difficulty) : AIDecisionMaker.MinMoneyBasic(difficulty);
-            var deeds = m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set);
+            var deeds = byColour.Of(set);
             for (int i = deeds.Length - 1; i >= 0; i--)
             {
                 var deed = m_GameData.TitleDeedDefs.GetTitleDeedById(deeds[i]);
@@ -189,10 +191,12 @@ public partial class AIDecisionMakingState : ClientViewState
         return rankA != rankB ? rankA > rankB : a.Q.CompareTo(b.Q) > 0;
     }
 
-    private float CombinedLandingProbability(TitleDeedSetType set)
+    private float CombinedLandingProbability(TitleDeedSetType set) => CombinedLandingProbability(m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set));
+
+    private float CombinedLandingProbability(ReadOnlySpan<int> setDeeds)
     {
         float none = 1f;
-        foreach (int deed in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(set))
+        foreach (int deed in setDeeds)
             none *= 1f - m_AIDecisionMaker.GetProbabilityOfTokenLandingOnTile(m_GameData.BoardTileDefs.GetBoardTileIdByPropertyCardId(deed));
         return 1f - none;
     }

@@ -28,6 +28,12 @@ public class DeedViewTests
                 f.State.SetTitleDeedOwner(id, owner is 0 or > 4 ? -1 : owner);
                 f.State.SetTitleDeedState(id, owner is 0 or -1 or > 4 ? TitleDeedState.Unowned : s_OwnedStates[random.Next(s_OwnedStates.Length)]);
             }
+            // Now and then a deed moves to another set: the view is laid out again.
+            if (table % 100 == 50)
+            {
+                var moved = f.Deed(ids[table / 100]);
+                moved.m_ColourSet = moved.m_ColourSet == TitleDeedSetType.Brown ? TitleDeedSetType.LightBlue : TitleDeedSetType.Brown;
+            }
             view.Read(f.State, f.Data);
             foreach (var seat in seats)
             {

@@ -19,8 +19,10 @@ public class TradeCashAnimation : Component
     public GameSetupInformation? m_GameSetupInformation;
     public PlayersHUD? m_PlayersHud;
     public Action? m_OnCompleteAction;
-    public Tween? m_CashEnterTween;
-    public Tween? m_CashTravelTween;
+    // The flight's two legs are played once on the flying cash (or this object without one); their steps are made once.
+    private SceneObject? m_TweenOwner;
+    private Action<float>? m_EnterStep, m_TravelStep;
+    private Action? m_EnterEnded, m_TravelEnded;
     public SceneObject? m_TradeCash;
     private PlayerHUDPanel? m_CashPanel;
     public Transform[] m_Bills = [];
@@ -82,14 +84,21 @@ public class TradeCashAnimation : Component
         InitTweenObjects();
     }
 
-    public void InitTweenObjects()
+    public void InitTweenObjects() => m_TweenOwner = m_TradeCash ?? SceneObject;
+
+    public void CashEnterTween()
     {
-        var owner = m_TradeCash ?? SceneObject;
-        m_CashEnterTween = Tweens.Value(owner, 0f, 1f, kEnterDuration, OnCashEnterTweenUpdateCallback).SetEase(Ease.OutQuad).OnComplete(OnCashEnterCompleted);
-        m_CashTravelTween = Tweens.Value(owner, 0f, 1f, kTravelDuration, OnCashTravelUpdateCallback).SetEase(Ease.InOutQuad).OnComplete(OnCashTravelComplete);
+        if (m_TweenOwner == null) return;
+        Tweens.Value(m_TweenOwner, 0f, 1f, kEnterDuration, m_EnterStep ??= OnCashEnterTweenUpdateCallback).SetEase(Ease.OutQuad)
+            .OnComplete(m_EnterEnded ??= OnCashEnterCompleted).PlayOnce();
     }
 
-    public void CashEnterTween() => m_CashEnterTween?.Play();
+    private void CashTravelTween()
+    {
+        if (m_TweenOwner == null) return;
+        Tweens.Value(m_TweenOwner, 0f, 1f, kTravelDuration, m_TravelStep ??= OnCashTravelUpdateCallback).SetEase(Ease.InOutQuad)
+            .OnComplete(m_TravelEnded ??= OnCashTravelComplete).PlayOnce();
+    }
 
     /// <summary>Bill i of n moves from its start to the cash's centre during its own window of the gathering.</summary>
     public void OnCashEnterTweenUpdateCallback(float dt)
@@ -108,7 +117,7 @@ public class TradeCashAnimation : Component
     {
         foreach (var bill in m_Bills) bill.LocalPosition = Vector3.Zero;
         UpdateBalance(m_SenderId);
-        m_CashTravelTween?.Play();
+        CashTravelTween();
     }
 
     public void OnCashTravelUpdateCallback(float f)
@@ -142,8 +151,7 @@ public class TradeCashAnimation : Component
 
     private void FinishFlightNow()
     {
-        m_CashEnterTween?.Stop();
-        m_CashTravelTween?.Stop();
+        if (m_TweenOwner != null) Tweens.Stop(m_TweenOwner);
         UpdateBalance(m_SenderId);
         UpdateBalance(m_ReceiverId);
         CleanUp();

@@ -108,6 +108,26 @@ public class TradeAnimationTests
     }
 
     [Fact]
+    public void A_flight_without_cash_to_show_cut_short_by_the_next_leaves_the_next_its_whole_time()
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        const int kNoPanel = 99;
+        int done = 0;
+        t.Do(() => cash.Show(kNoPanel, kComputer, () => done++));
+        Assert.Null(cash.m_TradeCash);
+        t.Run(0.3f);
+        t.Do(() => cash.Show(kNoPanel, kComputer, () => done++));
+        Assert.Equal(1, done);
+        t.Run(1.3f); // the first flight's legs would have ended the second by now
+        Assert.Equal(1, done);
+        Assert.True(cash.IsPlaying);
+        t.Run(0.4f);
+        Assert.Equal(2, done);
+        Assert.False(cash.IsPlaying);
+    }
+
+    [Fact]
     public void Each_flight_starts_from_bills_as_freshly_made_though_the_last_was_moved_and_greyed()
     {
         var t = new TradeScene();
