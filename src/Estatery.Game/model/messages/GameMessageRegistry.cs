@@ -19,8 +19,8 @@ internal static class GameMessageRegistry
             Layout = layout;
             // Only a class whose every field travels copies as its bytes would read: the rest would keep a
             // value the reader's new message has not.
-            IsCopiedAsRead = layout.Fields.All(f => f.Kind is MessageFieldKind.MessageType or MessageFieldKind.Int32
-                    or MessageFieldKind.Bool or MessageFieldKind.Int32List && !f.Field.IsInitOnly)
+            IsCopiedAsRead = layout.Fields.All(f => !f.Field.IsInitOnly
+                    && f.Kind is MessageFieldKind.MessageType or MessageFieldKind.Int32 or MessageFieldKind.Bool or MessageFieldKind.Int32List)
                 && type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance).Length == 0;
         }
 
