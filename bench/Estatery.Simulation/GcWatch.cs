@@ -70,7 +70,7 @@ public sealed class GcWatch : EventListener
             double pause = (GC.GetTotalPauseDuration() - m_PauseBefore).TotalSeconds;
             int stats = m_HeapStatsByDepth.Sum();
             output.WriteLine(FormattableString.Invariant(
-                $"gc per game: gen0 {only0 / (double)games:0.00} gen1 {only1 / (double)games:0.00} gen2 {only2 / (double)games:0.000} paused {pause * 1000 / games:0.00} ms ({pause / Math.Max(wallSeconds, 1e-9):P1} of wall time) heap {Environment.GetEnvironmentVariable("DOTNET_GCHeapCount") ?? "default"} server {System.Runtime.GCSettings.IsServerGC}"));
+                $"gc per game: gen0 {only0 / (double)games:0.00} gen1 {only1 / (double)games:0.00} gen2 {only2 / (double)games:0.000} paused {pause * 1000 / games:0.00} ms ({pause / Math.Max(wallSeconds, 1e-9):P1} of wall time) server {System.Runtime.GCSettings.IsServerGC} adaptation {Environment.GetEnvironmentVariable("DOTNET_GCDynamicAdaptationMode") ?? AppContext.GetData("System.GC.DynamicAdaptationMode") ?? "default"}"));
             for (int d = 0; d < 3; d++)
                 if (m_HeapStatsByDepth[d] > 0)
                     output.WriteLine(FormattableString.Invariant($"gc depth {d}: {m_HeapStatsByDepth[d]} seen, kept {m_PromotedByDepth[d] / 1e3 / m_HeapStatsByDepth[d]:0.0} KB each, {m_PromotedByDepth[d] / 1e6 / games:0.000} MB per game"));

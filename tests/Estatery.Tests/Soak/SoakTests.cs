@@ -105,6 +105,19 @@ public class SoakTests
     }
 
     [Fact]
+    public void The_collector_figures_go_to_the_error_stream_and_leave_the_game_lines_and_summary_as_they_are()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, SimTool.Run(["--games", "1", "--seed", "2", "--mode", "fast", "--players", "2", "--gc"], output, errors));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("game 0 seed ", lines[0]);
+        Assert.StartsWith("games 1 finished 1 stalled 0 violations 0 ", lines[1]);
+        Assert.Matches(@"^gc per game: gen0 [0-9.]+ gen1 [0-9.]+ gen2 [0-9.]+ paused [0-9.]+ ms", errors.ToString());
+    }
+
+    [Fact]
     public void A_mixed_run_covers_both_modes_and_prints_the_same_games_each_time()
     {
         string[] args = ["--games", "6", "--seed", "3", "--mix"];
