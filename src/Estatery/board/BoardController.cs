@@ -284,15 +284,30 @@ public class BoardController : Component
 
     public void ClearMortgagePriceText()
     {
+        foreach (int key in PricedTilesDescending()) GetTileById(key)?.ShowMortgageTextPrice(false, 0);
         m_MortgagePrices.Clear();
-        for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowMortgageTextPrice(false, 0);
     }
 
     public void ClearBuyHousePriceText()
     {
+        foreach (int key in PricedTilesDescending()) GetTileById(key)?.ShowBuyHouseTextPrice(false, false, 0);
         m_BuyHousePrices.Clear();
-        for (int key = m_BoardTileMap.Count; key >= 1; key--) GetTileById(key)?.ShowBuyHouseTextPrice(false, false, 0);
     }
+
+    // A tile that shows no price of either kind already shows its plain face, so clearing passes it by;
+    // the others are cleared from the highest id down, as a clearing of the whole board would.
+    private List<int> PricedTilesDescending()
+    {
+        var keys = m_PricedTiles;
+        keys.Clear();
+        foreach (int key in m_BuyHousePrices.Keys) keys.Add(key);
+        foreach (int key in m_MortgagePrices.Keys)
+            if (!m_BuyHousePrices.ContainsKey(key)) keys.Add(key);
+        keys.Sort(static (a, b) => b.CompareTo(a));
+        return keys;
+    }
+
+    private readonly List<int> m_PricedTiles = new();
 
     // ---- what the board shows now (the views' own state, read by the screens' tests and the debug tools) ----
 

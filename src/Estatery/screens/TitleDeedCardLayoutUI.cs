@@ -33,12 +33,6 @@ public class TitleDeedCardLayoutUI : TitleDeedCardBase
     public GameData? m_GameData;
     public GameSetupInformation? m_GameSetupInformation;
 
-    // What the face was last filled with.
-    private TitleDeed? m_FilledDeed;
-    private string? m_FilledName;
-    private Color m_FilledColour;
-    private bool m_FilledQuickHotel;
-
     /// <summary>The band's left and right reach beyond the highlighted text, on a row with its label.</summary>
     public const float kPropertyBandLeft = 520f;
     public const float kOtherBandLeft = 500f;
@@ -52,18 +46,9 @@ public class TitleDeedCardLayoutUI : TitleDeedCardBase
         var defs = gameData.TitleDeedDefs;
         var deed = defs.GetTitleDeedById(propertyId);
         if (deed == null) return;
-        var setColour = ToColor(gameData.GetTitleDeedSetColour(deed.m_ColourSet));
-        bool quickHotel = gameSetup != null && gameSetup.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel);
-        // Every payment and sale shows a deed: the face already showing it, named and ruled the same, is left as it is.
-        if (ReferenceEquals(m_FilledDeed, deed) && ReferenceEquals(m_FilledName, deed.m_NameFormattedForUi) && m_FilledColour == setColour
-            && m_FilledQuickHotel == quickHotel)
-            return;
-        m_FilledDeed = deed;
-        m_FilledName = deed.m_NameFormattedForUi;
-        m_FilledColour = setColour;
-        m_FilledQuickHotel = quickHotel;
         m_PropertyName.Text = deed.NameFormattedForUi;
         m_PropertyPrice.Text = UIShared.FormatAmount(deed.m_Price);
+        var setColour = ToColor(gameData.GetTitleDeedSetColour(deed.m_ColourSet));
         if (m_ColourBar != null)
         {
             m_ColourBar.Color = setColour;
@@ -91,7 +76,7 @@ public class TitleDeedCardLayoutUI : TitleDeedCardBase
         if (m_PlusXHouses != null)
         {
             // A hotel takes three houses under the quick-hotel rule, four without it.
-            int shown = quickHotel ? 2 : 3;
+            int shown = gameSetup != null && gameSetup.IsCustomRuleEnabled(CustomGameRuleType.QuickHotel) ? 2 : 3;
             for (int i = 0; i < m_XHousesImages.Length; i++) m_XHousesImages[i].SetActive(i == shown);
         }
     }

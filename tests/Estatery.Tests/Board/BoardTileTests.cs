@@ -238,4 +238,25 @@ public class BoardTileTests
         Assert.Equal(0f, dimmer.m_NormDimValue);
         Assert.False(f.Board.IsTileDarkened(6));
     }
+    [Fact]
+    public void Clearing_one_kind_of_price_leaves_every_tile_as_a_clearing_of_the_whole_board_does()
+    {
+        using var f = new BoardFixture();
+        var house = f.Board.GetTileById(2)!;
+        var mortgage = f.Board.GetTileById(4)!;
+        var plain = f.Board.GetTileById(7)!;
+        f.Board.DisplayBuyHouseTilePrice(2, -50, false);
+        f.Board.DisplayMortgageTilePrice(4, 30);
+        f.Board.ClearBuyHousePriceText();
+        Assert.Equal((true, false), (house.m_FrontsideVisuals!.ActiveSelf, house.m_HousePhase!.ActiveSelf));
+        // The whole board's clearing brings the front face back under a mortgage price too.
+        Assert.Equal((true, true), (mortgage.m_FrontsideVisuals!.ActiveSelf, mortgage.m_FrontMortgagePhase!.ActiveSelf));
+
+        f.Board.ClearMortgagePriceText();
+        foreach (var tile in new[] { house, mortgage, plain })
+            Assert.Equal((true, false, true, false, false), (tile.m_FrontsideVisuals!.ActiveSelf, tile.m_HousePhase!.ActiveSelf,
+                tile.m_BackPlayPhase!.ActiveSelf, tile.m_FrontMortgagePhase!.ActiveSelf, tile.m_BackMortgagePhase!.ActiveSelf));
+        Assert.Empty(f.Board.BuyHousePriceTexts);
+        Assert.Empty(f.Board.MortgagePriceTexts);
+    }
 }

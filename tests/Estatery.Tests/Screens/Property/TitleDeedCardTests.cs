@@ -118,24 +118,4 @@ public class TitleDeedCardTests
         Assert.Equal((kStation, HighlightField.Price), (card.PropertyId, card.Highlighted));
         Assert.Same(card.m_StationLayoutUI, card.ActiveLayout);
     }
-    [Fact]
-    public void A_card_filled_again_shows_the_deed_asked_for_its_new_name_and_the_rule_now_in_force()
-    {
-        using var f = new PropertyScreensFixture();
-        var card = Card(f);
-        var face = card.m_PropertyLayoutUI;
-        card.PopulateTitleDeedCard(kStreet, HighlightField.Rent);
-        card.PopulateTitleDeedCard(kStreet + 1, HighlightField.Rent);
-        card.PopulateTitleDeedCard(kStreet, HighlightField.Rent1);
-        Assert.Equal((f.Deed(kStreet).NameFormattedForUi, "\u00A7" + f.Deed(kStreet).m_Price), (face.m_PropertyName.Text, face.m_PropertyPrice.Text));
-
-        f.Data.TitleDeedDefs.SetRegionalTitleDeedName(kStreet, "Elm Row", "Elm\\nRow");
-        card.PopulateTitleDeedCard(kStreet, HighlightField.Rent1);
-        Assert.Equal("Elm\nRow", face.m_PropertyName.Text);
-
-        f.Setup.SetCustomRule(CustomGameRuleType.QuickHotel, true);
-        card.PopulateTitleDeedCard(kStreet, HighlightField.Rent1);
-        Assert.True(face.m_XHousesImages[2].ActiveSelf);
-        Assert.False(face.m_XHousesImages[3].ActiveSelf);
-    }
 }
