@@ -95,7 +95,18 @@ public static class SimTool
             var trace = new FrameTrace();
             foreach (var r in results) if (r!.Trace != null) trace.Add(r.Trace);
             errors.WriteLine(FormattableString.Invariant($"frames stepped {trace.Steps} jumped over {trace.JumpedFrames} quiet steps {trace.QuietSteps}"));
-            foreach (var (cause, steps) in trace.FramesByCause.Take(60)) errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("stepped alone for: ", StringComparison.Ordinal)))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            static bool Plain(string cause) => !cause.StartsWith("alone: ", StringComparison.Ordinal) && !cause.StartsWith("stepped alone for: ", StringComparison.Ordinal)
+                && !cause.StartsWith("before a quiet step: ", StringComparison.Ordinal);
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => Plain(p.Key)).Take(60))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            // The steps that one cause alone kept from being jumped over: the first to look at.
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("alone: ", StringComparison.Ordinal)).Take(40))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
+            // Changes that nobody acted on in the frame after: the frame they cost could have been jumped over.
+            foreach (var (cause, steps) in trace.FramesByCause.Where(p => p.Key.StartsWith("before a quiet step: ", StringComparison.Ordinal)).Take(30))
+                errors.WriteLine(FormattableString.Invariant($"steps {steps} {cause}"));
         }
         gcWatch?.Report(errors, options.Games, clock.Elapsed.TotalSeconds);
         int finished = results.Count(r => r!.Finished);

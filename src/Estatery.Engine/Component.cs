@@ -33,6 +33,22 @@ public abstract class Component
 
     /// <summary>The passes this component's type takes part in, found when it was added.</summary>
     internal ComponentPasses Passes;
+
+    /// <summary>
+    /// The type has no enable or disable calls, no pass and no list of cameras, lights or views to join: its
+    /// enabled state is its flag and its object's, kept nowhere else, so activation walks may pass it by.
+    /// </summary>
+    internal bool Passive => (Passes & ComponentPasses.Plain) != 0;
+
+    /// <summary>Whether activation walks must visit this component (see <see cref="SceneObject"/>'s count of them).</summary>
+    internal bool MustVisit => !IsDestroyed && (!Passive || !Awoken || RunningRoutines > 0);
+
+    /// <summary>The count of running routines this component owns went from <paramref name="before"/> to one more or one fewer.</summary>
+    internal void RoutinesChanged(int before)
+    {
+        // Only the step between none and some changes whether a plain component must be visited.
+        if (Passive && Awoken && !IsDestroyed && (before == 0 || RunningRoutines == 0)) SceneObject?.CountVisit(RunningRoutines > 0 ? 1 : -1);
+    }
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The host this component lives in.</summary>
@@ -46,7 +62,7 @@ public abstract class Component
             if (m_Enabled == value) return;
             m_Enabled = value;
             if (this is CanvasGroup) Host.Scenes.InteractionChanged();
-            SceneObject.RefreshComponentState(this);
+            SceneObject.EnabledChanged(this);
         }
     }
 

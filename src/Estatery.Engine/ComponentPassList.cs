@@ -13,6 +13,9 @@ internal enum ComponentPasses : byte
     Start = 1,
     Update = 2,
     LateUpdate = 4,
+
+    /// <summary>Not a pass: the type is plain (see <see cref="Component.Passive"/>); only ever in a type's passes.</summary>
+    Plain = 8,
 }
 
 /// <summary>Which of the per-frame calls each component type overrides, found once per type.</summary>
@@ -26,6 +29,10 @@ internal static class ComponentPassTable
         if (Overrides(t, nameof(Component.Start))) passes |= ComponentPasses.Start;
         if (Overrides(t, nameof(Component.Update))) passes |= ComponentPasses.Update;
         if (Overrides(t, nameof(Component.LateUpdate))) passes |= ComponentPasses.LateUpdate;
+        // No pass, no enable or disable call and no camera, light or view list to join.
+        if (passes == ComponentPasses.None && !Overrides(t, nameof(Component.OnEnable)) && !Overrides(t, nameof(Component.OnDisable))
+            && !typeof(Camera).IsAssignableFrom(t) && !typeof(Light).IsAssignableFrom(t) && !typeof(VirtualCamera).IsAssignableFrom(t))
+            passes = ComponentPasses.Plain;
         return passes;
     });
 

@@ -160,15 +160,25 @@ public sealed class EngineHost
 
     private int FramesUntilDue(float frameSeconds, int maxFrames)
     {
-        if (m_QuietFrames < SettleFrames || MainThread.PendingCount > 0 || frameSeconds <= 0f) return 1;
+        if (m_QuietFrames < SettleFrames) return Stepped("settle after a change");
+        if (MainThread.PendingCount > 0 || frameSeconds <= 0f) return Stepped("main-thread work");
         lock (m_DueChecks)
             foreach (var check in m_DueChecks)
-                if (check()) return 1;
+                if (check()) return Stepped("due check");
         int frames = maxFrames;
         Time.LimitFramesUntilDue(frameSeconds, ref frames);
+        if (frames == 1) return Stepped("clock moment");
         Routines.LimitFramesUntilDue(frameSeconds, ref frames);
+        if (frames == 1) return Stepped("routine");
         if (frames > 1) Scenes.LimitFramesUntilDue(frameSeconds * Time.EffectiveScale, ref frames);
+        if (frames == 1) return Stepped("component");
         return frames;
+    }
+
+    private int Stepped(string why)
+    {
+        Trace?.SteppedFor(why);
+        return 1;
     }
 
     /// <summary>Runs one frame: hands over queued main-thread work, updates components, then routines.</summary>

@@ -11,6 +11,7 @@ public sealed class FrameTrace
 {
     private readonly Dictionary<string, long> m_FramesByCause = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_ThisFrame = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_LastFrame = new(StringComparer.Ordinal);
 
     /// <summary>Frames stepped one by one, and frames covered by jumps.</summary>
     public long Steps { get; private set; }
@@ -32,6 +33,9 @@ public sealed class FrameTrace
         foreach (var (cause, n) in other.m_FramesByCause) m_FramesByCause[cause] = m_FramesByCause.GetValueOrDefault(cause) + n;
     }
 
+    /// <summary>Notes why the headless clock stepped the coming frame alone.</summary>
+    internal void SteppedFor(string why) => m_FramesByCause["stepped alone for: " + why] = m_FramesByCause.GetValueOrDefault("stepped alone for: " + why) + 1;
+
     internal void Change(string kind, object? source) => m_ThisFrame.Add(kind + " " + Describe(source));
 
     /// <summary>Notes <paramref name="kind"/> with the method that called into the engine (a read of the clock, a change noted).</summary>
@@ -50,7 +54,14 @@ public sealed class FrameTrace
     {
         Steps++;
         if (frames > 1) JumpedFrames += frames - 1;
-        if (m_ThisFrame.Count == 0) QuietSteps++;
+        if (m_ThisFrame.Count == 0)
+        {
+            QuietSteps++;
+            // What the step before a quiet one changed: nobody acted on it in the frame after.
+            foreach (var cause in m_LastFrame) m_FramesByCause["before a quiet step: " + cause] = m_FramesByCause.GetValueOrDefault("before a quiet step: " + cause) + 1;
+        }
+        m_LastFrame.Clear();
+        m_LastFrame.UnionWith(m_ThisFrame);
         foreach (var cause in m_ThisFrame) m_FramesByCause[cause] = m_FramesByCause.GetValueOrDefault(cause) + 1;
         // A step with one cause alone would have been skipped but for it.
         if (m_ThisFrame.Count == 1)

@@ -43,7 +43,10 @@ public sealed class RoutineScheduler
         else routine = new Routine(body, owner);
         routine.Listed = true;
         m_Routines.Add(routine);
-        if (owner != null) owner.RunningRoutines++;
+        if (owner != null)
+        {
+            owner.RoutinesChanged(owner.RunningRoutines++);
+        }
         Advance(routine);
         return routine;
     }
@@ -63,7 +66,10 @@ public sealed class RoutineScheduler
         r.Call = call;
         r.Listed = true;
         m_Routines.Add(r);
-        if (owner != null) owner.RunningRoutines++;
+        if (owner != null)
+        {
+            owner.RoutinesChanged(owner.RunningRoutines++);
+        }
         var handle = new DelayedCall(r);
         m_Host.Bump("step", r);
         r.WaitOn = null;
@@ -90,7 +96,10 @@ public sealed class RoutineScheduler
         routine.IsRunning = false;
         if (routine.EndOfFrame) m_AtEndOfFrame--;
         routine.EndOfFrame = false;
-        if (routine.Owner != null) routine.Owner.RunningRoutines--;
+        if (routine.Owner != null)
+        {
+            routine.Owner.RoutinesChanged(routine.Owner.RunningRoutines--);
+        }
         m_Stopped++;
         if (m_Ticking == 0 && m_Stopped > 32 && m_Stopped > m_Routines.Count / 2) Compact();
     }

@@ -227,7 +227,7 @@ public sealed class SceneManager
     {
         m_Host.Bump("enable", c);
         var passes = c.Passes;
-        if (passes != ComponentPasses.None && !c.Started) m_StartPass.Join(c);
+        if ((passes & ~ComponentPasses.Plain) != 0 && !c.Started) m_StartPass.Join(c);
         if ((passes & ComponentPasses.Update) != 0) m_UpdatePass.Join(c);
         if ((passes & ComponentPasses.LateUpdate) != 0) m_LateUpdatePass.Join(c);
         if (c is Camera camera) InsertInOrder(m_Cameras, camera);

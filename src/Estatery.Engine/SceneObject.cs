@@ -63,17 +63,73 @@ public sealed class SceneObject
         component.SceneObject = this;
         m_Components.Add(component);
         if (m_RectTransform == null && component is RectTransform rect) m_RectTransform = rect;
-        else if (component is CanvasGroup) m_MayHaveCanvasGroup = true;
-        Host.Scenes.InteractionChanged(); // a canvas group, or a copied control whose last answer was for its template
+        else if (component is CanvasGroup)
+        {
+            m_MayHaveCanvasGroup = true;
+            Host.Scenes.InteractionChanged();
+        }
+        else if (component is Selectable control)
+        {
+            // A copied control's last answer was for its template's place.
+            control.ForgetGroups();
+            AddSelectablesUp(1);
+        }
         if (component is RectTransform || component is Estatery.Engine.UICanvas) RectsChanged(); // a first rectangle or a canvas
         Host.Scenes.Register(component);
-        if (ActiveInHierarchy)
+        if (component.Passive && component.Enabled) m_EnabledPassive++;
+        if (component.MustVisit) m_MustVisit++; // not awake yet
+        if (ActiveInHierarchy) Wake(component);
+        if (component.Passive)
         {
-            component.Awoken = true;
-            component.Awake();
+            if (!component.IsDestroyed && component.Enabled && ActiveInHierarchy) PassiveTurned(component, true);
         }
-        RefreshComponentState(component);
+        else RefreshComponentState(component);
         return component;
+    }
+
+    // Components an activation walk must visit: those with enable or disable calls, passes or lists to join, and
+    // plain ones still to wake or owning routines. Plain enabled ones are counted for the walk's note of a change.
+    // Half-words, as an object has few components: with the count of controls below they add one word to the object.
+    private ushort m_MustVisit;
+    private ushort m_EnabledPassive;
+
+    /// <summary>One more (or fewer) component here that activation walks must visit.</summary>
+    internal void CountVisit(int n) => m_MustVisit = (ushort)(m_MustVisit + n);
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        if (!c.MustVisit) m_MustVisit--; // a plain one, awake now, owning no routines
+        c.Awake();
+    }
+
+    /// <summary>The enabled flag of <paramref name="c"/> changed.</summary>
+    internal void EnabledChanged(Component c)
+    {
+        if (!c.Passive)
+        {
+            RefreshComponentState(c);
+            return;
+        }
+        if (c.IsDestroyed) return;
+        m_EnabledPassive = (ushort)(m_EnabledPassive + (c.Enabled ? 1 : -1));
+        if (ActiveInHierarchy) PassiveTurned(c, c.Enabled);
+    }
+
+    // A plain component has no calls of its own to make on enabling or disabling: only waking, the note of the
+    // change and the end of its routines, as for any component.
+    private void PassiveTurned(Component c, bool on)
+    {
+        if (on)
+        {
+            if (!c.Awoken) Wake(c);
+            Host.Bump("enable", c);
+        }
+        else
+        {
+            Host.Bump("disable", c);
+            Host.Routines.StopAllOwnedBy(c);
+        }
     }
 
     /// <summary>
@@ -245,19 +301,41 @@ public sealed class SceneObject
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.EnabledCalled)
+        if (c.Passive)
+        {
+            if (c.Enabled)
+            {
+                m_EnabledPassive--;
+                if (ActiveInHierarchy) Host.Bump("disable", c);
+            }
+        }
+        else if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
             Host.Scenes.Delist(c);
             c.OnDisable();
         }
         Host.Routines.StopAllOwnedBy(c);
+        if (c.MustVisit) m_MustVisit--;
         c.IsDestroyed = true;
         if (c == m_RectTransform) m_RectTransform = m_GoingWhole ? null : FirstLive<RectTransform>();
         Host.RectStamp++;
         if (c is CanvasGroup) Host.Scenes.InteractionChanged();
+        else if (c is Selectable) AddSelectablesUp(-1);
         if (c.Awoken) c.OnDestroy();
         Host.Scenes.Unregister(c);
+    }
+
+    /// <summary>
+    /// Live controls on this object and below it: only a move of an object with some below can change what a
+    /// control's interactable state hangs on (the canvas groups above it).
+    /// </summary>
+    internal int SelectablesBelow;
+
+    /// <summary>Adds <paramref name="n"/> to the count of this object and of every one above it.</summary>
+    internal void AddSelectablesUp(int n)
+    {
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.SelectablesBelow += n;
     }
 
     internal void MoveToSceneInternal(Scene? scene) => MoveToScene(scene);
@@ -282,20 +360,23 @@ public sealed class SceneObject
     private void RefreshTree(bool parentActive, bool force)
     {
         bool active = parentActive && m_ActiveSelf && !IsDestroyed;
-        if (active == m_ActiveInHierarchy && !force) return;
+        bool changed = active != m_ActiveInHierarchy;
+        if (!changed && !force) return;
         m_ActiveInHierarchy = active;
-        // Index loops: a component's call may add components or children, which are refreshed by their own adding.
-        var components = m_Components;
-        for (int i = 0; i < components.Count; i++)
+        if (m_MustVisit > 0 || Host.Trace != null)
         {
-            var c = components[i];
-            if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed)
+            // Index loops: a component's call may add components or children, which are refreshed by their own adding.
+            var components = m_Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                c.Awoken = true;
-                c.Awake();
+                var c = components[i];
+                if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed) Wake(c);
+                if (!c.Passive) RefreshComponentState(c);
+                // Unless a call on the way turned the object again, and that walk saw to it.
+                else if (changed && c.Enabled && !c.IsDestroyed && m_ActiveInHierarchy == active) PassiveTurned(c, active);
             }
-            RefreshComponentState(c);
         }
+        else if (changed && m_EnabledPassive > 0) Host.Activity++; // the plain components' note of the change, made once
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree(m_ActiveInHierarchy, force);
     }

@@ -143,15 +143,22 @@ public sealed class Transform
         var worldRot = worldPositionStays ? Rotation : default;
         var worldScale = worldPositionStays ? LossyScale : default;
 
-        if (Parent != null) Parent.m_Children!.Remove(this);
+        int controls = SceneObject.SelectablesBelow;
+        if (Parent != null)
+        {
+            Parent.m_Children!.Remove(this);
+            if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
+        }
         else SceneObject.Scene?.RemoveRoot(SceneObject);
-        SceneObject.Host.Scenes.InteractionChanged();
+        // Only the controls moved have other canvas groups above them now.
+        if (controls > 0) SceneObject.Host.Scenes.InteractionChanged();
         SceneObject.RectsChanged();
 
         Parent = parent;
         if (parent != null)
         {
             (parent.m_Children ??= new List<Transform>()).Add(this);
+            if (controls > 0) parent.SceneObject.AddSelectablesUp(controls);
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
         else
@@ -182,10 +189,16 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.m_Children!.Remove(this);
+        int controls = SceneObject.SelectablesBelow;
+        if (Parent != null)
+        {
+            Parent.m_Children!.Remove(this);
+            if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
+        }
         Parent = null;
         Touch();
-        SceneObject.Host.Scenes.InteractionChanged();
+        // Its own controls went with it; one made by a destroy callback meanwhile has moved.
+        if (controls > 0) SceneObject.Host.Scenes.InteractionChanged();
         SceneObject.Host.RectStamp++;
     }
 

@@ -13,6 +13,7 @@ internal static class ComponentCopy
         copy.Awoken = false;
         copy.Started = false;
         copy.EnabledCalled = false;
+        copy.RunningRoutines = 0;
         copy.IsDestroyed = false;
         copy.RegistryIndex = -1;
         copy.PassMember = copy.PassSlot = ComponentPasses.None;

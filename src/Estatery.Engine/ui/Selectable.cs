@@ -50,6 +50,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private int m_GroupsCheckedAt = -1;
     private bool m_GroupsForbid;
 
+    /// <summary>Drops the kept answer about the canvas groups above (a copy was given its template's).</summary>
+    internal void ForgetGroups() => m_GroupsCheckedAt = -1;
+
     public bool Interactable
     {
         get => m_Interactable;

@@ -43,6 +43,8 @@ public class CameraController : Component
     public float m_FollowSwingRate = 2.5f;
 
     private Vector3 m_CurrentFollowOffset;
+    private int m_WantedSide = -1;
+    private Vector3 m_WantedFrom, m_Wanted;
 
     protected internal override void Awake()
     {
@@ -149,7 +151,14 @@ public class CameraController : Component
         var view = m_VCam_Movement;
         if (view?.Follow == null) return;
         int side = BoardGeometry.SideOfPoint(view.Follow.Position);
-        var wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
+        // The turned offset changes only with the side (or the offset itself): worked out then, not every frame.
+        if (side != m_WantedSide || m_FollowOffset != m_WantedFrom)
+        {
+            m_Wanted = Vector3.Transform(m_FollowOffset, BoardGeometry.Euler(0f, BoardGeometry.SideYaw(side), 0f));
+            m_WantedSide = side;
+            m_WantedFrom = m_FollowOffset;
+        }
+        var wanted = m_Wanted;
         if (m_CurrentFollowOffset == wanted && view.FollowOffset == wanted) return; // settled: nothing to swing
         float k = 1f - MathF.Exp(-m_FollowSwingRate * Host.Time.LookDeltaTime);
         m_CurrentFollowOffset = Vector3.Lerp(m_CurrentFollowOffset, wanted, k);

@@ -117,6 +117,22 @@ public class CameraAndCutsceneTests
     }
 
     [Fact]
+    public void A_view_that_stays_on_across_requests_is_not_switched_off_and_on()
+    {
+        using var rig = new Rig();
+        var c = rig.Controller;
+        c.SetCamera(CameraType.TopDown, null, null);
+        rig.Run(1f);
+        var trace = new FrameTrace();
+        rig.Host.Trace = trace;
+        c.SetCamera(CameraType.TopDown, null, null);
+        c.SetCamera(CameraType.FollowTokenMoving, rig.Token, null);
+        rig.Host.Step(1f / 64f);
+        Assert.DoesNotContain(trace.FramesByCause, p => p.Key.Contains("VCam_BirdsEye", StringComparison.Ordinal));
+        Assert.True(c.IsViewOn(CameraType.TopDown));
+    }
+
+    [Fact]
     public void An_unknown_camera_type_is_refused_and_callbacks_of_earlier_switches_still_run()
     {
         using var rig = new Rig();

@@ -286,6 +286,93 @@ public class ComponentLoopTests
         Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
     }
 
+    // No enable, disable or per-frame calls: activation walks pass such components by.
+    private sealed class Plain : Component;
+
+    private sealed class PlainWaking : Component
+    {
+        public int Awakes;
+        protected internal override void Awake() => Awakes++;
+    }
+
+    private static IEnumerator<object?> Ticks(List<long> into, EngineHost host)
+    {
+        while (true)
+        {
+            into.Add(host.Time.FrameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_plain_component_wakes_on_first_activation_and_loses_its_routines_when_an_object_above_goes_off()
+    {
+        using var rig = new UITestRig();
+        var top = new SceneObject("Top", rig.Scene);
+        var child = new SceneObject("Child", rig.Scene);
+        child.Transform.SetParent(top.Transform, false);
+        var plain = child.AddComponent<Plain>();
+        var ticks = new List<long>();
+        plain.StartCoroutine(Ticks(ticks, rig.Host));
+        rig.Step(2);
+        Assert.Equal(3, ticks.Count);
+
+        top.SetActive(false);
+        Assert.False(plain.IsActiveAndEnabled);
+        top.SetActive(true);
+        rig.Step(2);
+        Assert.Equal(3, ticks.Count);
+
+        // Added while off, woken once when on, whatever the switching after.
+        top.SetActive(false);
+        var late = child.AddComponent<PlainWaking>();
+        Assert.Equal(0, late.Awakes);
+        top.SetActive(true);
+        Assert.Equal(1, late.Awakes);
+        top.SetActive(false);
+        top.SetActive(true);
+        Assert.Equal(1, late.Awakes);
+
+        // Its routines end when it is disabled or destroyed, and a new one runs again when it is back.
+        plain.StartCoroutine(Ticks(ticks, rig.Host));
+        plain.Enabled = false;
+        rig.Step();
+        plain.Enabled = true;
+        late.StartCoroutine(Ticks(ticks, rig.Host));
+        child.DestroyComponent(late);
+        rig.Step();
+        Assert.Equal(5, ticks.Count);
+        top.SetActive(false);
+        top.SetActive(true);
+        plain.StartCoroutine(Ticks(ticks, rig.Host));
+        rig.Step();
+        Assert.Equal(7, ticks.Count);
+    }
+
+    // Switching an object of plain components on or off is a change the headless clock sees (the frame after it is
+    // stepped, not jumped over) only when one of them is enabled, as when each was told.
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 40)]
+    [InlineData(false, false, 40)]
+    public void Switching_plain_components_is_a_change_for_the_headless_clock_only_when_one_is_enabled(bool enabled, bool switchOn, int nextStep)
+    {
+        using var rig = new UITestRig();
+        var target = new SceneObject("Target", rig.Scene);
+        new SceneObject("Leaf", rig.Scene).Transform.SetParent(target.Transform, false);
+        target.AddComponent<Plain>().Enabled = enabled;
+        target.AddComponent<Plain>().Enabled = false;
+        target.SetActive(!switchOn);
+        var script = new SceneObject("Script", rig.Scene).AddComponent<FrameScript>();
+        for (int i = 0; i < 4; i++) rig.Host.StepHeadless(0.25f, 40);
+        script.OnFrame = rig.Host.Time.FrameCount + 1;
+        script.Act = () => target.SetActive(switchOn);
+        rig.Host.StepHeadless(0.25f, 40);
+        Assert.Equal(switchOn, target.ActiveInHierarchy);
+        Assert.Equal(nextStep, rig.Host.StepHeadless(0.25f, 40));
+    }
+
     [Fact]
     public void Changes_made_during_the_update_pass_take_effect_at_once_for_leaving_and_next_frame_for_joining()
     {

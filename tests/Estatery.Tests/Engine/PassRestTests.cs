@@ -192,6 +192,57 @@ public class PassRestTests
         Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
     }
 
+    // A control's interactable state hangs on the canvas groups above it: moving it, or an object above it, into or
+    // out of a locked group reaches it; moving, copying or destroying objects with no control below reaches nobody.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_button_follows_a_move_above_it_into_or_out_of_a_locked_group_and_no_other_move_wakes_it(bool moveAncestor)
+    {
+        using var rig = new UITestRig();
+        var safe = rig.Layer("SafeArea");
+        var locked = rig.Node(safe, "Locked");
+        locked.AddComponent<CanvasGroup>().Interactable = false;
+        var free = rig.Node(safe, "Free");
+        var holder = rig.Node(free, "Holder");
+        var slot = rig.Node(holder, "Slot");
+        var button = rig.Node(slot, "Button").AddComponent<Button>();
+        var plain = rig.Node(free, "Plain");
+        rig.Node(plain, "Leaf");
+        rig.Step(3);
+        Assert.True(button.AwaitsInteraction);
+        var moved = moveAncestor ? holder : button.SceneObject;
+        var home = moved.Transform.Parent;
+
+        moved.Transform.SetParent(locked.Transform, false);
+        rig.Step();
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
+        moved.Transform.SetParent(home, false);
+        rig.Step();
+        Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+
+        int version = rig.Host.Scenes.InteractionVersion;
+        plain.Transform.SetParent(locked.Transform, false);
+        plain.Instantiate(locked.Transform);
+        plain.Destroy();
+        rig.Node(holder, "Extra").AddComponent<Image>();
+        rig.Step();
+        Assert.Equal(version, rig.Host.Scenes.InteractionVersion);
+        Assert.True(button.AwaitsInteraction);
+
+        // With its control gone, the holder moves without reaching anybody; a control given to it again is reached.
+        button.SceneObject.DestroyComponent(button);
+        version = rig.Host.Scenes.InteractionVersion;
+        holder.Transform.SetParent(locked.Transform, false);
+        Assert.Equal(version, rig.Host.Scenes.InteractionVersion);
+        holder.Transform.SetParent(free.Transform, false);
+        var again = rig.Node(slot, "Again").AddComponent<Button>();
+        rig.Step(2);
+        holder.Transform.SetParent(locked.Transform, false);
+        rig.Step();
+        Assert.Equal(SelectionState.Disabled, again.CurrentSelectionState);
+    }
+
     // A key pressed in a frame goes down in the next, however many frames the listener has rested; quick presses
     // between two frames go down one frame after another.
     [Theory]
