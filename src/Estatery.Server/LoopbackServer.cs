@@ -36,19 +36,40 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// </summary>
     public static async Task<IReadOnlyList<LoopbackServer>> StartClusterAsync(int members, TimeProvider? time = null, Action<ServerSettings>? settings = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "estatery-cluster-" + Guid.NewGuid().ToString("N"));
-        var ports = FreePorts(members * 2);
-        var servers = new List<LoopbackServer>();
-        for (int i = 0; i < members; i++)
+        // The ports are found free and let go before the silos bind them: another process may take one in between.
+        for (int attempt = 1; ; attempt++)
         {
-            servers.Add(await StartAsync(time, settings, folder, [
-                "--Estatery:Cluster", "localhost",
-                "--Estatery:SiloPort", ports[i * 2].ToString(),
-                "--Estatery:GatewayPort", ports[i * 2 + 1].ToString(),
-                "--Estatery:PrimarySiloPort", ports[0].ToString(),
-            ]).ConfigureAwait(false));
+            string folder = Path.Combine(Path.GetTempPath(), "estatery-cluster-" + Guid.NewGuid().ToString("N"));
+            var ports = FreePorts(members * 2);
+            var servers = new List<LoopbackServer>();
+            try
+            {
+                for (int i = 0; i < members; i++)
+                {
+                    servers.Add(await StartAsync(time, settings, folder, [
+                        "--Estatery:Cluster", "localhost",
+                        "--Estatery:SiloPort", ports[i * 2].ToString(),
+                        "--Estatery:GatewayPort", ports[i * 2 + 1].ToString(),
+                        "--Estatery:PrimarySiloPort", ports[0].ToString(),
+                    ]).ConfigureAwait(false));
+                }
+                return servers;
+            }
+            catch (Exception e) when (attempt < 3 && IsPortTaken(e))
+            {
+                for (int i = servers.Count - 1; i >= 0; i--) await servers[i].DisposeAsync().ConfigureAwait(false);
+            }
         }
-        return servers;
+    }
+
+    internal static bool IsPortTaken(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+        {
+            if (e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }) return true;
+            if (e is AggregateException all && all.InnerExceptions.Any(IsPortTaken)) return true;
+        }
+        return false;
     }
 
     private static int[] FreePorts(int count)
@@ -60,7 +81,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         return ports;
     }
 
-    private static async Task<LoopbackServer> StartAsync(TimeProvider? time, Action<ServerSettings>? settings, string folder, string[] args)
+    internal static async Task<LoopbackServer> StartAsync(TimeProvider? time, Action<ServerSettings>? settings, string folder, string[] args)
     {
         var app = EstateryServer.Build(["--urls", "http://127.0.0.1:0", .. args], builder =>
         {
@@ -72,7 +93,15 @@ public sealed class LoopbackServer : IAsyncDisposable
             });
             if (time != null) builder.Services.AddSingleton(new ServerClock(time));
         });
-        await app.StartAsync().ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         return new LoopbackServer(app, folder);
     }
 
