@@ -159,6 +159,24 @@ public sealed class SceneManager
         for (int i = 0; found == null && i < m_Loaded.Count; i++) found = m_Loaded[i].FindActive(text, byTag);
         return found;
     }
+    /// <summary>
+    /// The first object named <paramref name="name"/> at the top of a scene, the persistent scene first (the order
+    /// <see cref="Find"/> takes), without walking what lies below the tops.
+    /// </summary>
+    public SceneObject? FindRoot(string name, bool activeOnly = false)
+    {
+        var found = RootNamed(Persistent, name, activeOnly);
+        for (int i = 0; found == null && i < m_Loaded.Count; i++) found = RootNamed(m_Loaded[i], name, activeOnly);
+        return found;
+    }
+
+    private static SceneObject? RootNamed(Scene scene, string name, bool activeOnly)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == name && (!activeOnly || roots[i].ActiveInHierarchy)) return roots[i];
+        return null;
+    }
     public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
     /// <summary>The first of <see cref="FindObjectsOfType"/>, found without listing the rest.</summary>

@@ -12,8 +12,7 @@ public class BoardTileDefinitions : GameDataAsset
         var tiles = m_BoardTiles;
         var index = Index(tiles);
         // The remembered place is checked against the tile itself: a tile replaced or edited since is never answered.
-        if ((uint)id < (uint)index.PlaceById.Length && index.PlaceById[id] is var at and >= 0 && (uint)at < (uint)tiles.Length
-            && tiles[at] is { } found && found.m_Id == id)
+        if (RowPlaces.At(index.PlaceById, id, tiles.Length) is var at and >= 0 && tiles[at] is { } found && found.m_Id == id)
             return found;
         foreach (var tile in tiles)
         {
@@ -26,8 +25,7 @@ public class BoardTileDefinitions : GameDataAsset
     {
         var tiles = m_BoardTiles;
         var index = Index(tiles);
-        if ((uint)id < (uint)index.PlaceByDeed.Length && index.PlaceByDeed[id] is var at and >= 0 && (uint)at < (uint)tiles.Length
-            && tiles[at] is { } found && found.m_PropertyCardId == id)
+        if (RowPlaces.At(index.PlaceByDeed, id, tiles.Length) is var at and >= 0 && tiles[at] is { } found && found.m_PropertyCardId == id)
             return found;
         foreach (var tile in tiles)
         {
@@ -45,23 +43,7 @@ public class BoardTileDefinitions : GameDataAsset
     {
         var index = m_Index;
         if (index != null && ReferenceEquals(index.Tiles, tiles)) return index;
-        return m_Index = new PlaceIndex(tiles, Places(tiles, t => t.m_Id), Places(tiles, t => t.m_PropertyCardId));
-    }
-
-    private static int[] Places(BoardTileDefinition[] tiles, Func<BoardTileDefinition, int> key)
-    {
-        int size = 0;
-        foreach (var tile in tiles)
-        {
-            if (tile != null) size = Math.Max(size, key(tile) + 1);
-        }
-        var places = new int[size];
-        Array.Fill(places, -1);
-        for (int i = tiles.Length - 1; i >= 0; i--)
-        {
-            if (tiles[i] is { } tile && key(tile) >= 0) places[key(tile)] = i;
-        }
-        return places;
+        return m_Index = new PlaceIndex(tiles, RowPlaces.Of(tiles, t => t.m_Id), RowPlaces.Of(tiles, t => t.m_PropertyCardId));
     }
 
     // The index missed a tile that has the id now (it keeps no negative ids): it is made again on the next use.

@@ -14,8 +14,7 @@ public class TitleDeedDefinitions : GameDataAsset
         var index = m_ColourIndex;
         if (index == null || !ReferenceEquals(deeds, index.Deeds)) m_ColourIndex = index = BuildIndex(deeds);
         // The place the index remembers is checked against the row itself: a row replaced or edited since is never answered.
-        if ((uint)id < (uint)index.PlaceById.Length && index.PlaceById[id] is var at and >= 0 && (uint)at < (uint)deeds.Length
-            && deeds[at] is { } found && found.m_Id == id)
+        if (RowPlaces.At(index.PlaceById, id, deeds.Length) is var at and >= 0 && deeds[at] is { } found && found.m_Id == id)
             return found;
         foreach (var deed in deeds)
         {
@@ -88,15 +87,8 @@ public class TitleDeedDefinitions : GameDataAsset
         int colours = deeds.Length == 0 ? 0 : deeds.Max(d => Math.Max(-1, (int)d.m_ColourSet)) + 1;
         var byColour = new int[colours][];
         for (int c = 0; c < colours; c++) byColour[c] = deeds.Where(d => (int)d.m_ColourSet == c).Select(d => d.m_Id).ToArray();
-        int size = deeds.Length == 0 ? 0 : Math.Max(0, deeds.Max(d => d.m_Id) + 1);
-        var placeById = new int[size];
-        Array.Fill(placeById, -1);
-        // The first row with an id is the one found by id.
-        for (int i = deeds.Length - 1; i >= 0; i--)
-        {
-            if (deeds[i].m_Id >= 0) placeById[deeds[i].m_Id] = i;
-        }
-        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour, placeById);
+        return new ColourIndex(deeds, deeds.Select(d => d.m_Id).ToArray(), deeds.Select(d => d.m_ColourSet).ToArray(), byColour,
+            RowPlaces.Of(deeds, d => d.m_Id));
     }
 
     public List<TitleDeed?> GetTitleDeedsByIds(List<int> ids) => ids.Select(GetTitleDeedById).ToList();

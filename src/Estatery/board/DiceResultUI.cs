@@ -90,21 +90,7 @@ public class DiceResultUI : Component
     }
 
     // The canvas is only ever made as a root object: the roots are searched, not every object of every scene.
-    private SceneObject? FindCanvas()
-    {
-        var scenes = Host.Scenes;
-        var found = RootNamed(scenes.Persistent);
-        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = RootNamed(scenes.LoadedScenes[i]);
-        return found;
-    }
-
-    private static SceneObject? RootNamed(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].Name == kCanvasName) return roots[i];
-        return null;
-    }
+    private SceneObject? FindCanvas() => Host.Scenes.FindRoot(kCanvasName);
 
     public void ShowResult(int playerId, int numDoubles)
     {

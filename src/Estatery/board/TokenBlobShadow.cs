@@ -55,21 +55,7 @@ public class TokenBlobShadow : Component
 
     // The board's light is made at the top of its scene: the scenes' tops are looked over in the order a find by
     // name takes, without walking every object of the board (a board without its look has no light at all).
-    private SceneObject? FindLight()
-    {
-        var scenes = Host.Scenes;
-        var found = FindAtTop(scenes.Persistent);
-        for (int i = 0; found == null && i < scenes.LoadedScenes.Count; i++) found = FindAtTop(scenes.LoadedScenes[i]);
-        return found;
-    }
-
-    private static SceneObject? FindAtTop(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].Name == kLightPositionName && roots[i].ActiveInHierarchy) return roots[i];
-        return null;
-    }
+    private SceneObject? FindLight() => Host.Scenes.FindRoot(kLightPositionName, activeOnly: true);
 
     protected internal override void Update()
     {
