@@ -372,6 +372,56 @@ public class InjectionContextTests
         Assert.Equal(1, app.Resolve<Service>().Constructs);
     }
 
+    public abstract class Disposable : IDisposable
+    {
+        public int Disposals;
+        public void Dispose() => Disposals++;
+    }
+
+    public sealed class MadeSingle : Disposable;
+    public sealed class MadeByMethod : Disposable;
+    public sealed class LoadedAsset : Disposable;
+    public sealed class HeldReference : Disposable;
+    public sealed class AppSingle : Disposable;
+
+    public sealed class DisposableView : Component, IDisposable
+    {
+        public int Disposals;
+        public void Dispose() => Disposals++;
+    }
+
+    // What the context made dies with its scope; what it was handed or found in the scene is left to its owner.
+    [Fact]
+    public void A_scene_context_disposes_what_it_made_once_and_nothing_it_was_handed()
+    {
+        var host = new EngineHost(1);
+        var reference = new HeldReference();
+        var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b => b.Single<AppSingle>())));
+        app.RegisterScene("Level", null, () => [new Installer(b =>
+        {
+            b.Single<MadeSingle>();
+            b.FromMethod(_ => new MadeByMethod());
+            b.SingleFromDataAsset("asset", _ => new LoadedAsset());
+            b.FromReference(reference);
+            b.SingleFromTemplate(s => new SceneObject("View", s).AddComponent<DisposableView>());
+        })]);
+        On(host, () => host.Scenes.LoadScene("Level"));
+        var scene = app.ActiveSceneContext!;
+        Disposable[] made = [scene.Resolve<MadeSingle>(), scene.Resolve<MadeByMethod>(), scene.Resolve<LoadedAsset>()];
+        var view = scene.Resolve<DisposableView>();
+
+        On(host, () => host.Scenes.LoadScene("Level"));
+
+        Assert.All(made, m => Assert.Equal(1, m.Disposals));
+        Assert.Equal(0, reference.Disposals);
+        Assert.Equal(0, view.Disposals);
+        var appSingle = app.Resolve<AppSingle>();
+        Assert.Equal(0, appSingle.Disposals);
+        Assert.NotSame(made[0], app.ActiveSceneContext!.Resolve<MadeSingle>());
+        app.Dispose();
+        Assert.Equal(1, appSingle.Disposals);
+    }
+
     [Fact]
     public void A_new_game_scene_gets_a_new_referee_and_views_over_the_same_setup_and_room()
     {

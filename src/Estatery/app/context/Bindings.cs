@@ -1,5 +1,11 @@
 using System.Reflection;
 using Autofac;
+using Autofac.Core;
+using Autofac.Core.Activators.Delegate;
+using Autofac.Core.Activators.ProvidedInstance;
+using Autofac.Core.Activators.Reflection;
+using Autofac.Core.Lifetime;
+using Autofac.Core.Registration;
 using Estatery.Engine;
 
 namespace Estatery.App;
@@ -48,21 +54,21 @@ public sealed class Bindings
     /// <summary>Single: one instance made by the container when first needed, its constructor's parameters resolved.</summary>
     public void Single<T>() where T : class
     {
-        Constructed(m_Builder.RegisterType<T>()).AsSelf().SingleInstance();
+        Register(Constructed<T>(), Owned.ByScope, typeof(T));
         Declare<T>();
     }
 
     /// <summary>Single from the scene: the one component of that type already in this scene, inactive objects included.</summary>
     public void SingleFromScene<T>() where T : Component
     {
-        m_Builder.Register(_ => FindInScene<T>()).AsSelf().SingleInstance().ExternallyOwned();
+        Register(Made<T>(FindInScene<T>), Owned.Externally, typeof(T));
         Declare<T>();
     }
 
     /// <summary>Single from a template: one new object made from the template, whose component of that type is shared.</summary>
     public void SingleFromTemplate<T>(Func<Scene, T> template) where T : Component
     {
-        m_Builder.Register(_ => template(TargetScene)).AsSelf().SingleInstance().ExternallyOwned();
+        Register(Made(() => template(TargetScene)), Owned.Externally, typeof(T));
         Declare<T>();
     }
 
@@ -73,21 +79,21 @@ public sealed class Bindings
     /// <summary>From a template each time: a new object from the template for every receiver that asks.</summary>
     public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component
     {
-        m_Builder.Register(_ => template(TargetScene)).AsSelf().InstancePerDependency().ExternallyOwned();
+        Register(Made(() => template(TargetScene)), Owned.Externally, typeof(T), shared: false);
         m_Services[typeof(T)] = false;
     }
 
     /// <summary>From a reference: the instance the installer holds.</summary>
     public void FromReference<T>(T instance) where T : class
     {
-        m_Builder.RegisterInstance(instance).As<T>().ExternallyOwned();
+        Register(new ProvidedInstanceActivator(instance) { DisposeInstance = false }, Owned.Externally, typeof(T));
         Declare<T>();
     }
 
     /// <summary>Interface to class: receivers of <typeparamref name="TInterface"/> (and of the class) share one instance.</summary>
     public void Bind<TInterface, TClass>() where TClass : class, TInterface where TInterface : notnull
     {
-        Constructed(m_Builder.RegisterType<TClass>()).As<TInterface>().AsSelf().SingleInstance();
+        Register(Constructed<TClass>(), Owned.ByScope, typeof(TInterface), typeof(TClass));
         m_Services[typeof(TClass)] = true;
         Declare<TInterface>();
     }
@@ -95,14 +101,14 @@ public sealed class Bindings
     /// <summary>Single from a method: the shared instance the method makes from what the context already binds.</summary>
     public void FromMethod<T>(Func<Injector, T> make) where T : class
     {
-        m_Builder.Register(_ => make(Injector)).As<T>().SingleInstance();
+        Register(Made(() => make(Injector)), Owned.ByScope, typeof(T));
         Declare<T>();
     }
 
     /// <summary>Single from a data asset: the asset of that name loaded from the application's data.</summary>
     public void SingleFromDataAsset<T>(string name, Func<string, T> load) where T : class
     {
-        m_Builder.Register(_ => load(name)).AsSelf().SingleInstance();
+        Register(Made(() => load(name)), Owned.ByScope, typeof(T));
         Declare<T>();
     }
 
@@ -125,7 +131,7 @@ public sealed class Bindings
     {
         var ctor = FactoryConstructor<T>.Value;
         var factoryType = ctor.DeclaringType!;
-        m_Builder.Register(_ => ctor.Invoke([create])).As(factoryType).SingleInstance();
+        Register(new DelegateActivator(factoryType, (_, _) => ctor.Invoke([create])), Owned.ByScope, factoryType);
         m_Services[factoryType] = true;
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
@@ -149,10 +155,40 @@ public sealed class Bindings
 
     // A class with a parameterless constructor is made with it; otherwise the container picks the
     // public constructor whose parameters it can all resolve.
-    private static Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle>
-        Constructed<T>(Autofac.Builder.IRegistrationBuilder<T, Autofac.Builder.ConcreteReflectionActivatorData, Autofac.Builder.SingleRegistrationStyle> registration)
-        where T : notnull =>
-        Parameterless<T>.Value ? registration.UsingConstructor(Type.EmptyTypes) : registration;
+    private static ReflectionActivator Constructed<T>() where T : notnull =>
+        new(typeof(T), s_PublicConstructors, Parameterless<T>.Value ? s_Parameterless : s_MostParameters, [], []);
+
+    private static readonly DefaultConstructorFinder s_PublicConstructors = new();
+    private static readonly MostParametersConstructorSelector s_MostParameters = new();
+    private static readonly MatchingSignatureConstructorSelector s_Parameterless = new(Type.EmptyTypes);
+
+    private static DelegateActivator Made<T>(Func<T> make) where T : class => new(typeof(T), (_, _) => make());
+
+    private enum Owned { ByScope, Externally }
+
+    // Each binding goes straight into the registry as the container's own builder would put it there, without the
+    // builder's deferred steps: those draw two fresh random ids per binding, a system call each, for every game.
+    private void Register(IInstanceActivator activator, Owned owned, Type service, Type? alsoAs = null, bool shared = true)
+    {
+        Service[] services = alsoAs == null ? [new TypedService(service)] : [new TypedService(service), new TypedService(alsoAs)];
+        m_Builder.ComponentRegistryBuilder.Register(new ComponentRegistration(RegistrationIds.Next(), activator,
+            shared ? RootScopeLifetime.Instance : CurrentScopeLifetime.Instance, shared ? InstanceSharing.Shared : InstanceSharing.None,
+            owned == Owned.ByScope ? InstanceOwnership.OwnedByLifetimeScope : InstanceOwnership.ExternallyOwned,
+            services, new Dictionary<string, object?>()));
+    }
+
+    // Ids unique in the process, as the registry keys shared instances by them; a counter costs nothing to draw.
+    private static class RegistrationIds
+    {
+        private static long s_Last;
+
+        public static Guid Next()
+        {
+            Span<byte> bytes = stackalloc byte[16];
+            BitConverter.TryWriteBytes(bytes, Interlocked.Increment(ref s_Last));
+            return new Guid(bytes);
+        }
+    }
 
     private static class Parameterless<T>
     {
