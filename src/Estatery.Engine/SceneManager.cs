@@ -204,6 +204,9 @@ public sealed class SceneManager
     /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
     internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
 
+    /// <summary>Every live component of the host's scenes in order of addition, with holes where some were destroyed.</summary>
+    internal List<Component?> RegisteredComponents => m_Components;
+
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;

@@ -328,6 +328,12 @@ public class InjectionContextTests
         var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b => b.Single<Service>())));
         app.RegisterScene("Level", scene =>
         {
+            // Made first, but moved under the root after its other child: the tree's order, not the making's, counts.
+            var late = new SceneObject("Late", scene);
+            late.AddComponent<Noted>();
+            var gone = new SceneObject("Gone", scene);
+            gone.AddComponent<Noted>();
+            gone.Destroy();
             var root = new SceneObject("Root", scene);
             var second = new SceneObject("Second", scene);
             var child = new SceneObject("Child", scene);
@@ -342,8 +348,9 @@ public class InjectionContextTests
             root.AddComponent<Noted>();
             root.AddComponent<Plain>();
             root.AddComponent<NotedHeir>();
+            late.Transform.SetParent(root.Transform);
         }, () => []);
-        string[] expected = ["Root Noted", "Root NotedHeir", "Child NotedHeir", "Grandchild Noted", "Second Noted"];
+        string[] expected = ["Root Noted", "Root NotedHeir", "Child NotedHeir", "Grandchild Noted", "Late Noted", "Second Noted"];
         for (int round = 0; round < 2; round++)
         {
             Noted.Constructed.Clear();

@@ -124,20 +124,22 @@ public sealed class InjectionContext : IDisposable
         return bindings;
     }
 
-    // Every component of the object and its descendants that has Construct methods, parents before children,
-    // as the scene was before any is given its collaborators.
-    private static void CollectComponents(SceneObject o, List<Component> into, Dictionary<RuntimeTypeHandle, bool> constructed)
+    // Every live component of the scene that has Construct methods, parents before children, as the scene was
+    // before any is given its collaborators. The host's list of components is read straight through rather than
+    // the scene's tree object by object: of a game scene's thousands only some hundred have such methods, and
+    // only those are put in the tree's order.
+    private static void CollectComponents(Scene scene, List<Component> into, Dictionary<RuntimeTypeHandle, bool> constructed)
     {
-        var components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        var all = scene.Host.Scenes.RegisteredComponents;
+        for (int i = 0; i < all.Count; i++)
         {
-            var c = components[i];
+            var c = all[i];
+            if (c == null) continue;
             var type = Type.GetTypeHandle(c);
             if (!constructed.TryGetValue(type, out bool has)) constructed[type] = has = Injector.HasConstructMethods(c.GetType());
-            if (has) into.Add(c);
+            if (has && c.SceneObject.Scene == scene) into.Add(c);
         }
-        var children = o.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectComponents(children[i].SceneObject, into, constructed);
+        if (into.Count > 1) TreeOrder.Sort(into, scene);
     }
 
     private void Start(Bindings bindings)
@@ -157,7 +159,7 @@ public sealed class InjectionContext : IDisposable
             try
             {
                 var constructed = t_Constructed ??= new Dictionary<RuntimeTypeHandle, bool>();
-                foreach (var root in scene.RootObjects) CollectComponents(root, components, constructed);
+                CollectComponents(scene, components, constructed);
                 foreach (var component in components) Injector.Inject(component);
             }
             finally
