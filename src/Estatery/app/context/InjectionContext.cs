@@ -126,7 +126,7 @@ public sealed class InjectionContext : IDisposable
 
     // Every live component of the scene that has Construct methods, parents before children, as the scene was
     // before any is given its collaborators. The host's list of components is read straight through rather than
-    // the scene's tree object by object: of a game scene's thousands only some hundred have such methods, and
+    // the scene's tree object by object: of a game scene's thousands only some fifty have such methods, and
     // only those are put in the tree's order.
     private static void CollectComponents(Scene scene, List<Component> into, Dictionary<RuntimeTypeHandle, bool> constructed)
     {
