@@ -1,4 +1,5 @@
 using Estatery.Engine;
+using Estatery.Tests.Kit;
 
 namespace Estatery.Tests.Engine;
 
@@ -18,56 +19,49 @@ public class AnimatorPoseTests
     /// </summary>
     private static Run Play(bool drawsNothing)
     {
-        var host = new EngineHost(1) { DrawsNothing = drawsNothing };
-        var previous = EngineHost.Use(host);
-        try
-        {
-            var poses = new List<string>();
-            var heard = new List<string>();
-            var o = new SceneObject("Building", host.Scenes.ActiveScene);
-            var t = o.Transform;
-            string Now() => host.Time.FrameCount.ToString();
-            AnimationClip Clip(string name, float length, bool loop, float from, float to) =>
-                new(name, length, loop, (_, time) =>
-                {
-                    t.LocalScale = new System.Numerics.Vector3(from + (to - from) * time / length);
-                    poses.Add(Now() + " " + name + " " + time.ToString("0.000"));
-                });
-
-            var c = new AnimatorController()
-                .AddParameter("Stop", AnimatorParameterType.Trigger)
-                .AddParameter("Cut", AnimatorParameterType.Trigger);
-            var layer = c.AddLayer();
-            var grow = Clip("Grow", 0.5f, false, 0f, 1f);
-            grow.AddEvent(0.2f, () => heard.Add(Now() + " landed"));
-            var growing = layer.AddState("Grow", grow);
-            var spin = layer.AddState("Spin", Clip("Spin", 0.4f, true, 1f, 1f));
-            var shrink = layer.AddState("Shrink", Clip("Shrink", 0.3f, false, 1f, 0.25f));
-            var cut = layer.AddState("Cut", Clip("CutShort", 0.4f, false, 0.25f, 2f));
-            growing.AddTransition(spin).AtExitTime();
-            spin.AddTransition(shrink).When("Stop");
-            shrink.AddTransition(cut).When("Cut");
-            cut.AddTransition(shrink).When("Stop");
-
-            var animator = o.AddComponent<Animator>();
-            animator.Controller = c;
-            string last = "";
-            for (int frame = 0; frame < 60; frame++)
+        using var scope = new HostScope(new EngineHost(1) { DrawsNothing = drawsNothing });
+        var host = scope.Host;
+        var poses = new List<string>();
+        var heard = new List<string>();
+        var o = new SceneObject("Building", host.Scenes.ActiveScene);
+        var t = o.Transform;
+        string Now() => host.Time.FrameCount.ToString();
+        AnimationClip Clip(string name, float length, bool loop, float from, float to) =>
+            new(name, length, loop, (_, time) =>
             {
-                if (frame == 30) animator.SetTrigger("Stop");
-                if (frame == 45) animator.SetTrigger("Cut");
-                if (frame == 48) animator.SetTrigger("Stop");
-                host.Step(Frame);
-                var state = animator.GetCurrentAnimatorStateInfo(0).Name;
-                if (state != last) heard.Add(Now() + " " + state);
-                last = state;
-            }
-            return new Run(poses, heard, t.LocalScale.X);
-        }
-        finally
+                t.LocalScale = new System.Numerics.Vector3(from + (to - from) * time / length);
+                poses.Add(Now() + " " + name + " " + time.ToString("0.000"));
+            });
+
+        var c = new AnimatorController()
+            .AddParameter("Stop", AnimatorParameterType.Trigger)
+            .AddParameter("Cut", AnimatorParameterType.Trigger);
+        var layer = c.AddLayer();
+        var grow = Clip("Grow", 0.5f, false, 0f, 1f);
+        grow.AddEvent(0.2f, () => heard.Add(Now() + " landed"));
+        var growing = layer.AddState("Grow", grow);
+        var spin = layer.AddState("Spin", Clip("Spin", 0.4f, true, 1f, 1f));
+        var shrink = layer.AddState("Shrink", Clip("Shrink", 0.3f, false, 1f, 0.25f));
+        var cut = layer.AddState("Cut", Clip("CutShort", 0.4f, false, 0.25f, 2f));
+        growing.AddTransition(spin).AtExitTime();
+        spin.AddTransition(shrink).When("Stop");
+        shrink.AddTransition(cut).When("Cut");
+        cut.AddTransition(shrink).When("Stop");
+
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = c;
+        string last = "";
+        for (int frame = 0; frame < 60; frame++)
         {
-            EngineHost.Use(previous);
+            if (frame == 30) animator.SetTrigger("Stop");
+            if (frame == 45) animator.SetTrigger("Cut");
+            if (frame == 48) animator.SetTrigger("Stop");
+            host.Step(Frame);
+            var state = animator.GetCurrentAnimatorStateInfo(0).Name;
+            if (state != last) heard.Add(Now() + " " + state);
+            last = state;
         }
+        return new Run(poses, heard, t.LocalScale.X);
     }
 
     [Fact]

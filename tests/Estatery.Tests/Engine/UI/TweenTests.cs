@@ -1,5 +1,6 @@
 using System.Numerics;
 using Estatery.Engine;
+using Estatery.Tests.Kit;
 
 namespace Estatery.Tests.Engine.UI;
 
@@ -274,39 +275,32 @@ public class TweenTests
     /// </summary>
     private static Faded FadeModels(bool drawsNothing)
     {
-        var host = new EngineHost(1) { DrawsNothing = drawsNothing };
-        var previous = EngineHost.Use(host);
-        try
+        using var scope = new HostScope(new EngineHost(1) { DrawsNothing = drawsNothing });
+        var host = scope.Host;
+        var heard = new List<string>();
+        var followed = new List<string>();
+        var swung = new List<float>();
+        string Now() => host.Time.FrameCount.ToString();
+        MeshRenderer Part(string name, float alpha)
         {
-            var heard = new List<string>();
-            var followed = new List<string>();
-            var swung = new List<float>();
-            string Now() => host.Time.FrameCount.ToString();
-            MeshRenderer Part(string name, float alpha)
-            {
-                var r = new SceneObject(name, host.Scenes.ActiveScene).AddComponent<MeshRenderer>();
-                r.SetBlockColor(Material.BaseColorId, new Color(0.2f, 0.4f, 0.8f, alpha));
-                return r;
-            }
-            var parts = new[] { Part("A", 1f), Part("B", 0.5f), Part("C", 0.25f) };
-            var swing = Part("Swing", 1f);
-            var watched = Part("Watched", 0f);
-            Tweens.FadeAllOnce(parts, "_BaseColor", 0.2f, 0.3f, 0.1f, Ease.InOutQuad, () => heard.Add(Now() + " parts start"));
-            Tweens.FadeTo(swing, "_BaseColor", 0f, 0.25f).SetLoop(LoopType.PingPong, 2).OnComplete(() => heard.Add(Now() + " swing end")).Play();
-            Tweens.FadeTo(watched, "_BaseColor", 1f, 0.4f).OnUpdate(v => heard.Add(Now() + " step " + v)).Play();
-            for (int i = 0; i < 30; i++)
-            {
-                host.Step(UITestRig.Frame);
-                var c = watched.DrawColor;
-                followed.Add(c.R + " " + c.G + " " + c.B + " " + c.A);
-                swung.Add(swing.DrawColor.A);
-            }
-            return new Faded(followed, heard, parts.Append(swing).Append(watched).Select(r => r.DrawColor).ToList(), swung);
+            var r = new SceneObject(name, host.Scenes.ActiveScene).AddComponent<MeshRenderer>();
+            r.SetBlockColor(Material.BaseColorId, new Color(0.2f, 0.4f, 0.8f, alpha));
+            return r;
         }
-        finally
+        var parts = new[] { Part("A", 1f), Part("B", 0.5f), Part("C", 0.25f) };
+        var swing = Part("Swing", 1f);
+        var watched = Part("Watched", 0f);
+        Tweens.FadeAllOnce(parts, "_BaseColor", 0.2f, 0.3f, 0.1f, Ease.InOutQuad, () => heard.Add(Now() + " parts start"));
+        Tweens.FadeTo(swing, "_BaseColor", 0f, 0.25f).SetLoop(LoopType.PingPong, 2).OnComplete(() => heard.Add(Now() + " swing end")).Play();
+        Tweens.FadeTo(watched, "_BaseColor", 1f, 0.4f).OnUpdate(v => heard.Add(Now() + " step " + v)).Play();
+        for (int i = 0; i < 30; i++)
         {
-            EngineHost.Use(previous);
+            host.Step(UITestRig.Frame);
+            var c = watched.DrawColor;
+            followed.Add(c.R + " " + c.G + " " + c.B + " " + c.A);
+            swung.Add(swing.DrawColor.A);
         }
+        return new Faded(followed, heard, parts.Append(swing).Append(watched).Select(r => r.DrawColor).ToList(), swung);
     }
 
     [Fact]
