@@ -94,8 +94,9 @@ public sealed class EngineHost
     }
 
     /// <summary>
-    /// Set on a host no window draws (the soak runner's games): animators then skip posing looping clips, which
-    /// only move things on screen; their states, transitions and events run as ever.
+    /// Set on a host no window draws (the soak runner's games): animators then skip posing looping clips and
+    /// pose a clip that ends only with its end, as the poses on the way only move things on screen; their states,
+    /// transitions and events run as ever.
     /// </summary>
     public bool DrawsNothing { get; set; }
 

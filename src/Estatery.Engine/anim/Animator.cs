@@ -361,9 +361,13 @@ public sealed class Animator : Component, ICloneableComponent
         FireEvents(clip, before, ls.Time);
         if (clip.Sample == null || (clip.Loop && Host.DrawsNothing)) return;
         float L = clip.Length;
+        if (PosesOnlyTheEnd(clip) && (ls.Time < L || before >= L)) return;
         float t = L <= 0f ? 0f : clip.Loop ? ls.Time % L : MathF.Min(ls.Time, L);
         Sample(clip, t);
     }
+
+    // Headless, a clip that ends is posed once, in the frame it reaches its end: the poses on the way only move things on screen.
+    private bool PosesOnlyTheEnd(AnimationClip clip) => Host.DrawsNothing && !clip.Loop && clip.Length > 0f;
 
     private void Sample(AnimationClip clip, float t)
     {
@@ -565,7 +569,7 @@ public sealed class Animator : Component, ICloneableComponent
         ls.Time = 0f;
         ls.Entered = true;
         var clip = state.Clip;
-        if (clip?.Sample != null) Sample(clip, 0f);
+        if (clip?.Sample != null && !PosesOnlyTheEnd(clip)) Sample(clip, 0f);
         if (clip != null)
         {
             var events = clip.Events;

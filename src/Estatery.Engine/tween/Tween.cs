@@ -242,6 +242,7 @@ public sealed class Tween
         bool done = Duration <= 0f || m_Elapsed >= Duration - 1e-5;
         if (!done)
         {
+            if (ShowsOnlyItsEnds) return;
             float p = (float)(m_Elapsed / Duration);
             ApplyProgress(m_Forward ? p : 1f - p);
             return;
@@ -259,6 +260,10 @@ public sealed class Tween
         IsPlaying = false;
         Invoke(m_OnComplete);
     }
+
+    // Headless, a fade of models' colours that nobody follows step by step is applied only where a cycle ends: a
+    // renderer's colour is read by drawing alone (and by the next fade, from where this one ended).
+    private bool ShowsOnlyItsEnds => (Kind is TweenKind.FadeMaterial or TweenKind.FadeMaterials) && m_OnUpdate == null && Target.Host.DrawsNothing;
 
     private void ApplyProgress(float p)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Estatery.Engine;
+using Estatery.Tests.Kit;
 
 namespace Estatery.Tests.Engine.UI;
 
@@ -264,5 +265,56 @@ public class TweenTests
         Assert.NotSame(stopped, Tweens.ScaleTo(o, Vector3.One, 1f));
         rig.Step();
         Assert.Same(stopped, Tweens.ScaleTo(o, Vector3.One, 1f));
+    }
+
+    private sealed record Faded(List<string> Followed, List<string> Heard, List<Color> Ended, List<float> Swung);
+
+    /// <summary>
+    /// A model's three parts faded together after a delay, a part faded back and forth twice, and a part whose fade
+    /// is followed step by step; the followed part's colour is written down every frame.
+    /// </summary>
+    private static Faded FadeModels(bool drawsNothing)
+    {
+        using var scope = new HostScope(new EngineHost(1) { DrawsNothing = drawsNothing });
+        var host = scope.Host;
+        var heard = new List<string>();
+        var followed = new List<string>();
+        var swung = new List<float>();
+        string Now() => host.Time.FrameCount.ToString();
+        MeshRenderer Part(string name, float alpha)
+        {
+            var r = new SceneObject(name, host.Scenes.ActiveScene).AddComponent<MeshRenderer>();
+            r.SetBlockColor(Material.BaseColorId, new Color(0.2f, 0.4f, 0.8f, alpha));
+            return r;
+        }
+        var parts = new[] { Part("A", 1f), Part("B", 0.5f), Part("C", 0.25f) };
+        var swing = Part("Swing", 1f);
+        var watched = Part("Watched", 0f);
+        Tweens.FadeAllOnce(parts, "_BaseColor", 0.2f, 0.3f, 0.1f, Ease.InOutQuad, () => heard.Add(Now() + " parts start"));
+        Tweens.FadeTo(swing, "_BaseColor", 0f, 0.25f).SetLoop(LoopType.PingPong, 2).OnComplete(() => heard.Add(Now() + " swing end")).Play();
+        Tweens.FadeTo(watched, "_BaseColor", 1f, 0.4f).OnUpdate(v => heard.Add(Now() + " step " + v)).Play();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step(UITestRig.Frame);
+            var c = watched.DrawColor;
+            followed.Add(c.R + " " + c.G + " " + c.B + " " + c.A);
+            swung.Add(swing.DrawColor.A);
+        }
+        return new Faded(followed, heard, parts.Append(swing).Append(watched).Select(r => r.DrawColor).ToList(), swung);
+    }
+
+    [Fact]
+    public void A_headless_host_fades_models_to_where_a_drawn_one_does_and_steps_a_followed_fade_alike()
+    {
+        var drawn = FadeModels(drawsNothing: false);
+        var headless = FadeModels(drawsNothing: true);
+        Assert.Equal(drawn.Heard, headless.Heard);
+        Assert.Contains(drawn.Heard, h => h.EndsWith(" swing end"));
+        Assert.Equal(drawn.Followed, headless.Followed);
+        Assert.Equal(drawn.Ended, headless.Ended);
+        Assert.Equal(0.2f, headless.Ended[1].A, 4);
+        // A window shows the way there; headless only the ends of the swing's cycles are shown.
+        Assert.Contains(drawn.Swung, a => a > 0.1f && a < 0.9f);
+        Assert.All(headless.Swung, a => Assert.True(a == 0f || a == 1f, "alpha " + a));
     }
 }
