@@ -314,8 +314,11 @@ public class NotificationBannerUI : Component
             foreach (var (key, value) in current.ExtraLocParams) m_MessageParameters[key] = value;
         HudLook.SetTerm(m_MessageLabel, current.Message, m_MessageParameters);
 
-        if (p1 != null) m_SingleBanner.Show();
-        else m_SingleBanner.Hide();
+        // The banners are all put away while the band is still out of sight: the feedback shows the ones the record names,
+        // and turning the band on then does not walk into parts it hides again at once.
+        m_SingleBanner.Hide();
+        m_PairBanners[0].Hide();
+        m_PairBanners[1].Hide();
 
         var pose = current.EstateryState;
         if (pose != HostmanState.None)
@@ -391,9 +394,6 @@ public class NotificationBannerUI : Component
     {
         m_StartTurnCanvas.SetActive(true);
 
-        m_SingleBanner.Hide();
-        m_PairBanners[0].Hide();
-        m_PairBanners[1].Hide();
         bool bigToken = current.HasFlag(ENotificationFlags.BigToken);
         if (current.Player2Data != null && current.Player1Data != null)
         {

@@ -170,4 +170,29 @@ public class NotificationBannerTests
         Assert.True(swept > 4);
         Assert.Equal(0f, banner.m_MessageLabel.Color.A);
     }
+
+    // The banners are put away before the band turns on: a record must show only its own, whatever the one before it showed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_record_shows_only_its_own_player_banners_after_a_record_that_showed_others(bool pairFirst)
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        foreach (bool pair in new[] { pairFirst, !pairFirst, pairFirst })
+        {
+            if (pair)
+                banner.ShowBanner("InGameStatus/Banner/TradeAccepted", BannerScope.Seat(1), BannerScope.Seat(3), EActionIcon.TradeAccept,
+                    ENotificationType.Neutral, HostmanState.TradeSuccess, ENotificationFlags.None, null, null);
+            else
+                banner.ShowBanner("InGameStatus/Banner/NextTurnOther", BannerScope.Seat(2), ENotificationType.Player, HostmanState.None,
+                    ENotificationFlags.Dice, null, null, -1f);
+            Assert.True(s.RunUntil(() => banner.IsCanvasEnabled) >= 0f);
+            Assert.Equal(!pair, banner.m_SingleBanner.m_Parent!.ActiveSelf);
+            Assert.All(banner.m_PairBanners, b => Assert.Equal(pair, b.m_Parent!.ActiveSelf));
+            // A turn's banner shows the token alone.
+            if (!pair) Assert.Equal((true, false), (banner.m_SingleBanner.m_Token!.ActiveSelf, banner.m_SingleBanner.m_PlayerName!.SceneObject.ActiveSelf));
+            Assert.True(s.RunUntil(() => !banner.IsOpen) >= 0f);
+        }
+    }
 }
