@@ -314,8 +314,11 @@ public class NotificationBannerUI : Component
             foreach (var (key, value) in current.ExtraLocParams) m_MessageParameters[key] = value;
         HudLook.SetTerm(m_MessageLabel, current.Message, m_MessageParameters);
 
-        if (p1 != null) m_SingleBanner.Show();
-        else m_SingleBanner.Hide();
+        // The banners are all put away while the band is still out of sight: the feedback shows the ones the record names,
+        // and turning the band on then does not walk into parts it hides again at once.
+        m_SingleBanner.Hide();
+        m_PairBanners[0].Hide();
+        m_PairBanners[1].Hide();
 
         var pose = current.EstateryState;
         if (pose != HostmanState.None)
@@ -391,9 +394,6 @@ public class NotificationBannerUI : Component
     {
         m_StartTurnCanvas.SetActive(true);
 
-        m_SingleBanner.Hide();
-        m_PairBanners[0].Hide();
-        m_PairBanners[1].Hide();
         bool bigToken = current.HasFlag(ENotificationFlags.BigToken);
         if (current.Player2Data != null && current.Player1Data != null)
         {
@@ -424,14 +424,17 @@ public class NotificationBannerUI : Component
         Tweens.Value(mask.SceneObject, 0f, 2f / 3f * w, f, slideMask).SetDelay(f + s)
             .SetEase(Ease.InOutQuad).PlayOnce();
 
-        FadeLabel(m_MessageLabel, f, s);
-        FadeLabel(m_PlayerTypeLabel, f, s);
+        // The two labels fade in step, and so do the two shines: one tween drives each pair.
+        FadePair(m_MessageLabel, m_PlayerTypeLabel, 1f, f, f / 4f);
+        FadePair(m_MessageLabel, m_PlayerTypeLabel, 0f, 0.75f * f, f + s);
 
         var shineColour = m_BigShine.GetComponent<Image>()!.Color;
-        ShineMove(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), panel.X, 1.2f * f, 0.4f * s, shineColour);
-        ShineMove(new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), panel.XMax, 1.2f * f, 0.4f * s, shineColour);
-        FadeShine(m_ShineUp, f, s);
-        FadeShine(m_ShineDown, f, s);
+        SweepShines(new SOnShineTweenOp(m_ShineUp, m_StarUp, 0f), panel.X, new SOnShineTweenOp(m_ShineDown, m_StarDown, 1f), panel.XMax,
+            1.2f * f, 0.4f * s, shineColour);
+        var shineUp = m_ShineUp.GetComponent<Image>()!;
+        var shineDown = m_ShineDown.GetComponent<Image>()!;
+        FadePair(shineUp, shineDown, 1f, 0.2f * s, 1.2f * f);
+        FadePair(shineUp, shineDown, 0f, 0.2f * s, 1.2f * f + 0.24f * s);
 
         var bigShine = m_BigShine;
         var bigImage = bigShine.GetComponent<Image>()!;
@@ -453,6 +456,7 @@ public class NotificationBannerUI : Component
     private Image? m_BigShineImage;
     private Action? m_BigShineOn, m_BigShineOff;
     private readonly Stack<ShineRun> m_FreeShineRuns = new();
+    private readonly Stack<PairFade> m_FreePairFades = new();
 
     private Action<float> MoveX(RectTransform rt)
     {
@@ -460,60 +464,118 @@ public class NotificationBannerUI : Component
         return set;
     }
 
-    // One shine's sweep: what it shows as it starts and ends, kept in a reused record; back once the sweep ended.
+    // The two shines' sweep across the band as one tween: each moves from where it stands to its end, shows as the sweep starts
+    // and hides as it ends, exactly as a tween of its own would move it; the record is reused, back once the sweep ended.
     private sealed class ShineRun
     {
         private readonly NotificationBannerUI m_Owner;
-        private SOnShineTweenOp m_Start, m_End;
+        private SOnShineTweenOp m_FirstStart, m_SecondStart;
+        private float m_FirstFrom, m_FirstTo, m_SecondFrom, m_SecondTo;
         private Color m_Colour;
 
         public ShineRun(NotificationBannerUI owner)
         {
             m_Owner = owner;
-            Started = () => ShineStep(m_Start, m_Colour);
+            Started = OnStarted;
+            Step = OnStep;
             Completed = OnCompleted;
         }
 
         public Action Started { get; }
+        public Action<float> Step { get; }
         public Action Completed { get; }
 
-        public void Set(SOnShineTweenOp start, SOnShineTweenOp end, Color colour)
+        public void Set(SOnShineTweenOp first, float firstTo, SOnShineTweenOp second, float secondTo, Color colour)
         {
-            m_Start = start;
-            m_End = end;
+            m_FirstStart = first;
+            m_SecondStart = second;
+            m_FirstFrom = first.Shine.AnchoredPosition.X;
+            m_FirstTo = firstTo;
+            m_SecondFrom = second.Shine.AnchoredPosition.X;
+            m_SecondTo = secondTo;
             m_Colour = colour;
         }
 
+        private void OnStarted()
+        {
+            ShineStep(m_FirstStart, m_Colour);
+            ShineStep(m_SecondStart, m_Colour);
+        }
+
+        // The value a tween from the start to the end would give its setter at this eased progress.
+        private void OnStep(float e)
+        {
+            MoveTo(m_FirstStart.Shine, m_FirstFrom + (m_FirstTo - m_FirstFrom) * e);
+            MoveTo(m_SecondStart.Shine, m_SecondFrom + (m_SecondTo - m_SecondFrom) * e);
+        }
+
+        private static void MoveTo(RectTransform rt, float x) => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+
         private void OnCompleted()
         {
-            var end = m_End;
+            var first = m_FirstStart with { Alpha = 0f };
+            var second = m_SecondStart with { Alpha = 0f };
             var colour = m_Colour;
             m_Owner.m_FreeShineRuns.Push(this);
-            ShineStep(end, colour);
+            ShineStep(first, colour);
+            ShineStep(second, colour);
         }
     }
 
-    private static void FadeLabel(Label label, float f, float s)
+    // Two graphics faded alike as one tween: each from its own colour as the fade starts, to the same alpha, as a fade of its own would.
+    private sealed class PairFade
     {
-        Tweens.FadeTo(label, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
-        Tweens.FadeTo(label, 0f, 0.75f * f).SetDelay(f + s).SetEase(Ease.InOutQuad).PlayOnce();
+        private readonly NotificationBannerUI m_Owner;
+        private Graphic m_First = null!, m_Second = null!;
+        private Color m_FirstFrom, m_SecondFrom;
+        private float m_Alpha;
+
+        public PairFade(NotificationBannerUI owner)
+        {
+            m_Owner = owner;
+            Started = OnStarted;
+            Step = OnStep;
+            Completed = () => m_Owner.m_FreePairFades.Push(this);
+        }
+
+        public Action Started { get; }
+        public Action<float> Step { get; }
+        public Action Completed { get; }
+
+        public void Set(Graphic first, Graphic second, float alpha)
+        {
+            m_First = first;
+            m_Second = second;
+            m_Alpha = alpha;
+        }
+
+        private void OnStarted()
+        {
+            m_FirstFrom = m_First.Color;
+            m_SecondFrom = m_Second.Color;
+        }
+
+        private void OnStep(float e)
+        {
+            m_First.Color = m_FirstFrom.WithAlpha(m_FirstFrom.A + (m_Alpha - m_FirstFrom.A) * e);
+            m_Second.Color = m_SecondFrom.WithAlpha(m_SecondFrom.A + (m_Alpha - m_SecondFrom.A) * e);
+        }
     }
 
-    private static void FadeShine(RectTransform shine, float f, float s)
+    // A value from 0 to 1 is handed on as the eased progress itself.
+    private void FadePair(Graphic first, Graphic second, float alpha, float seconds, float delay)
     {
-        var img = shine.GetComponent<Image>()!;
-        Tweens.FadeTo(img, 1f, 0.2f * s).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
-        Tweens.FadeTo(img, 0f, 0.2f * s).SetDelay(1.2f * f + 0.24f * s).SetEase(Ease.InOutQuad).PlayOnce();
+        var fade = m_FreePairFades.Count > 0 ? m_FreePairFades.Pop() : new PairFade(this);
+        fade.Set(first, second, alpha);
+        Tweens.Value(first.SceneObject, 0f, 1f, seconds, fade.Step).SetDelay(delay).SetEase(Ease.InOutQuad)
+            .OnStart(fade.Started).OnComplete(fade.Completed).PlayOnce();
     }
 
-    private void ShineMove(SOnShineTweenOp start, float toX, float delay, float time, Color colour)
+    private void SweepShines(SOnShineTweenOp first, float firstTo, SOnShineTweenOp second, float secondTo, float delay, float time, Color colour)
     {
-        var shine = start.Shine;
-        float from = shine.AnchoredPosition.X;
-        var end = new SOnShineTweenOp(start.Shine, start.Star, 0f);
         var run = m_FreeShineRuns.Count > 0 ? m_FreeShineRuns.Pop() : new ShineRun(this);
-        run.Set(start, end, colour);
-        Tweens.Value(shine.SceneObject, from, toX, time, MoveX(shine))
+        run.Set(first, firstTo, second, secondTo, colour);
+        Tweens.Value(first.Shine.SceneObject, 0f, 1f, time, run.Step)
             .SetDelay(delay).SetEase(Ease.InOutQuad)
             .OnStart(run.Started)
             .OnComplete(run.Completed).PlayOnce();

@@ -81,7 +81,7 @@ public class PlayerBannerUI : Component
     {
         m_bannerData = bannerData ?? new PlayerBannerData();
         if (m_PlayerName != null) m_PlayerName.Text = m_bannerData.m_PlayerName ?? string.Empty;
-        if (m_PlayerCash != null) m_PlayerCash.Text = m_bannerData.m_PlayerCash.ToString(CultureInfo.InvariantCulture);
+        if (m_PlayerCash != null) WriteCash(m_PlayerCash, m_bannerData.m_PlayerCash);
         bool hasToken = m_bannerData.m_PlayerIcon != -1;
         if (hasToken)
         {
@@ -99,6 +99,21 @@ public class PlayerBannerUI : Component
         m_BigToken?.SetActive(false);
         for (int i = 0; i < m_BgParents.Length; i++) m_BgParents[i]?.SetActive(i == (int)m_bannerData.m_BannerType);
         Hide();
+    }
+
+    // The in-game banners carry no cash (-1) and are filled many times a turn: a negative number is a new string each time it is
+    // formatted, so the text written last is kept while the label still shows it.
+    private string? m_CashText;
+    private int m_CashTextOf;
+
+    private void WriteCash(Label label, int cash)
+    {
+        if (m_CashText == null || m_CashTextOf != cash || !ReferenceEquals(label.Text, m_CashText))
+        {
+            m_CashText = cash.ToString(CultureInfo.InvariantCulture);
+            m_CashTextOf = cash;
+        }
+        label.Text = m_CashText;
     }
 
     public void Show()

@@ -99,7 +99,8 @@ public class StatusMessageUI : Component
     public void SetParameterValue(string param, string value)
     {
         m_Parameters[param] = value ?? string.Empty;
-        Relocalise();
+        // Callers set parameters just before they show the strip, which writes the text then; an open strip shows the change at once.
+        if (m_IsOpen) Relocalise();
     }
 
     /// <summary>Hides the strip at once, whatever the minimum open time.</summary>

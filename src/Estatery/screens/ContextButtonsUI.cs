@@ -140,7 +140,10 @@ public class ContextButtonsUI : Component
     /// <summary>Activates or deactivates the four turn-action holders; Settings and Emotes stay.</summary>
     public void SetAllButtonsVisible(bool isVisible)
     {
-        foreach (var holder in new[] { m_TradePanel, m_MortgagePanel, m_BuyHousesPanel, m_SellHousesPanel }) holder.SceneObject.SetActive(isVisible);
+        m_TradePanel.SceneObject.SetActive(isVisible);
+        m_MortgagePanel.SceneObject.SetActive(isVisible);
+        m_BuyHousesPanel.SceneObject.SetActive(isVisible);
+        m_SellHousesPanel.SceneObject.SetActive(isVisible);
     }
 
     public bool IsAllButtonsVisible() => m_TradePanel.SceneObject.ActiveSelf;

@@ -136,4 +136,63 @@ public class NotificationBannerTests
             Assert.Equal(left, banner.m_ShineUp.AnchoredPosition.X, 1);
         }
     }
+
+    // The labels fade and the shines sweep in pairs, one tween a pair: every frame must show what a tween of each part's own gives.
+    [Fact]
+    public void The_paired_fades_and_sweeps_show_each_frame_what_a_tween_of_each_part_would()
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        banner.ShowBanner("InGameStatus/Banner/NextTurnOther", BannerScope.Seat(2), ENotificationType.Player, HostmanState.None, ENotificationFlags.None,
+            null, null, -1f);
+        Assert.True(s.RunUntil(() => banner.IsCanvasEnabled) >= 0f);
+        float f = 0.2f * banner.m_PanelOpenTime, sweep = 0.6f * banner.m_PanelOpenTime;
+        var reference = new SceneObject("Reference").AddComponent<Label>();
+        reference.Color = reference.Color.WithAlpha(0f);
+        Tweens.FadeTo(reference, 1f, f).SetDelay(f / 4f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.FadeTo(reference, 0f, 0.75f * f).SetDelay(f + sweep).SetEase(Ease.InOutQuad).PlayOnce();
+        float upX = float.NaN, downX = float.NaN;
+        float upFrom = banner.m_ShineUp.AnchoredPosition.X, downFrom = banner.m_ShineDown.AnchoredPosition.X;
+        var panel = banner.m_StartTurnPanel.Rect;
+        Tweens.Value(reference.SceneObject, upFrom, panel.X, 0.4f * sweep, x => upX = x).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+        Tweens.Value(reference.SceneObject, downFrom, panel.XMax, 0.4f * sweep, x => downX = x).SetDelay(1.2f * f).SetEase(Ease.InOutQuad).PlayOnce();
+        int swept = 0;
+        for (int frame = 0; frame < 16 * 3; frame++)
+        {
+            s.Host.Step(1f / 16f);
+            Assert.Equal(reference.Color.A, banner.m_MessageLabel.Color.A);
+            Assert.Equal(reference.Color.A, banner.m_PlayerTypeLabel.Color.A);
+            if (float.IsNaN(upX)) continue;
+            swept++;
+            Assert.Equal(upX, banner.m_ShineUp.AnchoredPosition.X);
+            Assert.Equal(downX, banner.m_ShineDown.AnchoredPosition.X);
+        }
+        Assert.True(swept > 4);
+        Assert.Equal(0f, banner.m_MessageLabel.Color.A);
+    }
+
+    // The banners are put away before the band turns on: a record must show only its own, whatever the one before it showed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_record_shows_only_its_own_player_banners_after_a_record_that_showed_others(bool pairFirst)
+    {
+        using var s = new BannerScope();
+        var banner = s.Add<NotificationBannerUI>();
+        foreach (bool pair in new[] { pairFirst, !pairFirst, pairFirst })
+        {
+            if (pair)
+                banner.ShowBanner("InGameStatus/Banner/TradeAccepted", BannerScope.Seat(1), BannerScope.Seat(3), EActionIcon.TradeAccept,
+                    ENotificationType.Neutral, HostmanState.TradeSuccess, ENotificationFlags.None, null, null);
+            else
+                banner.ShowBanner("InGameStatus/Banner/NextTurnOther", BannerScope.Seat(2), ENotificationType.Player, HostmanState.None,
+                    ENotificationFlags.Dice, null, null, -1f);
+            Assert.True(s.RunUntil(() => banner.IsCanvasEnabled) >= 0f);
+            Assert.Equal(!pair, banner.m_SingleBanner.m_Parent!.ActiveSelf);
+            Assert.All(banner.m_PairBanners, b => Assert.Equal(pair, b.m_Parent!.ActiveSelf));
+            // A turn's banner shows the token alone.
+            if (!pair) Assert.Equal((true, false), (banner.m_SingleBanner.m_Token!.ActiveSelf, banner.m_SingleBanner.m_PlayerName!.SceneObject.ActiveSelf));
+            Assert.True(s.RunUntil(() => !banner.IsOpen) >= 0f);
+        }
+    }
 }

@@ -30,13 +30,19 @@ public class StatusAndJailTests
         Assert.False(strip.m_IsOpen);
     }
 
-    [Fact]
-    public void A_parameter_set_after_the_show_reaches_the_text_on_screen()
+    // A closed strip writes its text only when shown: a parameter set before the show must still be in it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parameter_reaches_the_text_on_screen_whether_set_before_or_after_the_show(bool beforeTheShow)
     {
         using var s = new BannerScope();
         var strip = s.Add<StatusMessageUI>();
+        strip.ShowStatusMessageUI(true, "InGameStatus/Notification/ColourSetOther", BannerScope.Seat(1), null, EActionIcon.None, false);
+        strip.ForceClosePanel();
+        if (beforeTheShow) strip.SetParameterValue("Property", "Lantern Row");
         strip.ShowStatusMessageUI(true, "InGameStatus/Notification/ConsiderBuyPropertyOther", BannerScope.Seat(4), null, EActionIcon.None, false);
-        strip.SetParameterValue("Property", "Lantern Row");
+        if (!beforeTheShow) strip.SetParameterValue("Property", "Lantern Row");
         Assert.Equal("Player4 is thinking about buying Lantern Row", strip.Text);
     }
 

@@ -31,6 +31,12 @@ public class PlayerBannerUITests
             banner.Reset();
             Assert.Equal(string.Empty, banner.m_PlayerCash.Text);
             Assert.False(banner.m_Parent.ActiveSelf);
+
+            // The same cash again after a reset is written again, and a banner without cash shows none of the last one's.
+            banner.Init(new PlayerBannerUI.PlayerBannerData("Ada", 2, 640, 3, PlayerViewData.GetPlayerColour(PlayerBannerType.Ribbon), PlayerBannerType.Ribbon));
+            Assert.Equal("640", banner.m_PlayerCash.Text);
+            banner.Init(new PlayerBannerUI.PlayerBannerData { m_PlayerName = "Bo" });
+            Assert.Equal("-1", banner.m_PlayerCash.Text);
         }
         finally
         {
