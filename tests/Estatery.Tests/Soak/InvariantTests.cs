@@ -16,7 +16,8 @@ public class InvariantTests
         {
             m_Previous = EngineHost.Use(new EngineHost());
             Data = GameData.LoadDefault();
-            State = new EstateryGameState(new InMemoryPropertyManager(), Data);
+            Store = new ObservedPropertyManager(new InMemoryPropertyManager());
+            State = new EstateryGameState(Store, Data);
             Setup = new GameSetupInformation();
             Setup.Reset();
             for (int id = 1; id <= 3; id++)
@@ -36,6 +37,7 @@ public class InvariantTests
         }
 
         public GameData Data { get; }
+        public ObservedPropertyManager Store { get; }
         public EstateryGameState State { get; }
         public GameSetupInformation Setup { get; }
         public GameInvariants Invariants { get; }
@@ -331,4 +333,54 @@ public class InvariantTests
         store.ClearChanged();
         Assert.False(store.AreDeedsChanged);
     }
+
+    [Theory]
+    [InlineData("M2", 1400, StateParts.Players)]
+    [InlineData("POS3", 12, StateParts.Players)]
+    [InlineData("PLS1", 2, StateParts.Players)]
+    [InlineData("TDO5", 2, StateParts.Deeds)]
+    [InlineData("TDS5", 3, StateParts.Deeds)]
+    [InlineData("CDD03", 1, StateParts.Decks)]
+    [InlineData("RS1", (int)RefereeStateType.WaitingForMoveResponse, StateParts.Stack)]
+    [InlineData("RSI", 0, StateParts.Stack)]
+    [InlineData("PSI", -1, StateParts.Payments)]
+    [InlineData("PMT03", 60, StateParts.Payments)]
+    [InlineData("CPID", 2, StateParts.Turn)]
+    [InlineData("TO0", 3, StateParts.Turn)]
+    [InlineData("FPP", 50, StateParts.Other)]
+    [InlineData("DCID", 4, StateParts.Other)]
+    [InlineData("CMID", 9, StateParts.Other)]
+    [InlineData("PRT1", 2, StateParts.None)]
+    [InlineData("TDO200", 1, StateParts.All)]
+    public void A_snapshot_that_reads_only_the_changed_parts_matches_one_read_in_full(string key, int value, StateParts part)
+    {
+        // The soak runner copies every part of the last snapshot that no write changed since; a key put in the wrong part would go unread.
+        using var t = new Table();
+        for (int slot = 0; slot < 3; slot++) t.State.SetPlayerTurnOrder(slot + 1, slot);
+        t.State.CurrentPlayerIndex = 0;
+        t.State.ResetRefereeStack();
+        t.State.PushRefereeState(RefereeStateType.WaitingForRollDiceResponse);
+        t.State.PushRefereeState(RefereeStateType.WaitingForAskForPaymentResponse);
+        t.State.ResetPaymentStack();
+        t.State.PushPaymentDetails(1, 2, 75, PaymentReasonType.Rent, 27);
+        t.State.SetCardDeckDetails(CardDeckType.Dezuzi, 7, 0, false, 0);
+        t.State.SetFreeParkingPot(0);
+        t.State.DrawnCardId = 1;
+        var before = t.Snap();
+        t.Store.ClearChanged();
+
+        t.State.PropertyManager.SetProperty(key, value);
+        Assert.Equal(part, t.Store.ChangedParts);
+        var after = new GameSnapshot();
+        after.Fill(t.State, t.Data, t.Setup, (TradeDetails?)null, before, t.Store.ChangedParts);
+
+        var fresh = t.Snap();
+        Assert.Equal(Describe(fresh), Describe(after));
+        if (part is not (StateParts.None or StateParts.All)) Assert.NotEqual(Describe(before), Describe(after));
+    }
+
+    private static string Describe(GameSnapshot s) => string.Join(" | ",
+        string.Join(",", s.Cash), string.Join(",", s.Position), string.Join(",", s.LoseOrder), s.Pot, string.Join(",", s.DeedOwner),
+        string.Join(",", s.DeedState), string.Join(",", s.CardOwner), string.Join(",", s.CardDrawn), s.Top, s.PaymentDepth, s.Payer, s.Recipient,
+        s.Amount, s.Reason, s.AdditionalId, s.DrawnCardId, s.CurrentPlayer, s.MessageId);
 }
