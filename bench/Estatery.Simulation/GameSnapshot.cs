@@ -38,12 +38,17 @@ public sealed class GameSnapshot
     /// <summary>Counts the fills, so a check can tell the snapshot it saw last from the same object refilled.</summary>
     public int Version { get; private set; }
 
-    // The snapshot (and its fill) whose deed tables this fill copied, when no deed changed in between.
-    private GameSnapshot? m_DeedsFrom;
-    private int m_DeedsFromVersion;
+    // The snapshot (and its fill) whose parts this fill copied, and which parts: those no write changed in between.
+    private GameSnapshot? m_CopiedFrom;
+    private int m_CopiedFromVersion;
+    private StateParts m_CopiedParts;
 
     /// <summary>Whether this snapshot's deed tables were copied from <paramref name="other"/> as it stands now.</summary>
-    public bool HasDeedsOf(GameSnapshot other) => m_DeedsFrom == other && m_DeedsFromVersion == other.Version;
+    public bool HasDeedsOf(GameSnapshot other) => HasPartsOf(other, StateParts.Deeds);
+
+    /// <summary>Whether every one of <paramref name="parts"/> was copied from <paramref name="other"/> as it stands now.</summary>
+    public bool HasPartsOf(GameSnapshot other, StateParts parts) =>
+        m_CopiedFrom == other && m_CopiedFromVersion == other.Version && (m_CopiedParts & parts) == parts;
 
     // The data the tables are laid out for, and each deck's jail card with the deck it belongs to.
     private GameData? m_LayoutOf;
@@ -131,8 +136,9 @@ public sealed class GameSnapshot
         var from = previous != null && previous != this && ReferenceEquals(previous.m_LayoutOf, data) && previous.Cash.Length == size ? previous : null;
         var read = from == null ? StateParts.All : changed;
         bool copyDeeds = (read & StateParts.Deeds) == 0;
-        m_DeedsFrom = copyDeeds ? from : null;
-        m_DeedsFromVersion = copyDeeds ? from!.Version : 0;
+        m_CopiedFrom = from;
+        m_CopiedFromVersion = from?.Version ?? 0;
+        m_CopiedParts = StateParts.All & ~read;
         if (Cash.Length != size)
         {
             Cash = new int[size];

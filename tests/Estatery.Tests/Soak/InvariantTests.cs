@@ -313,6 +313,34 @@ public class InvariantTests
         Assert.Empty(t.Invariants.Check(fresh, t.Snap()));
     }
 
+    [Fact]
+    public void Steps_that_change_no_player_keep_a_standing_player_fault_and_a_players_change_finds_them_again()
+    {
+        // The soak runner finds the players' faults again only when a player's cash or holdings changed since the last check.
+        using var t = new Table();
+        var referee = new Referee();
+        var before = new GameSnapshot();
+        var after = new GameSnapshot();
+        before.Fill(t.State, t.Data, t.Setup, referee);
+        t.Store.ClearChanged();
+        List<string> StepInTurn(Action change)
+        {
+            change();
+            after.Fill(t.State, t.Data, t.Setup, referee, before, t.Store.ChangedParts);
+            t.Store.ClearChanged();
+            var faults = t.Invariants.Check(before, after);
+            (before, after) = (after, before);
+            return faults;
+        }
+
+        static bool Says(string fault, string what) => fault.StartsWith(what + " at ", StringComparison.Ordinal);
+        Assert.Contains(StepInTurn(() => t.State.SetPlayerBalance(1, -5)), f => Says(f, "player 1 has cash -5"));
+        Assert.Empty(StepInTurn(() => t.State.PushRefereeState(RefereeStateType.WaitingForEndTurnResponse)));
+        // A player's change finds the faults again: one that went away and came back is reported anew.
+        Assert.Empty(StepInTurn(() => t.State.SetPlayerLoseOrder(1, 2)));
+        Assert.Contains(StepInTurn(() => t.State.SetPlayerLoseOrder(1, -1)), f => Says(f, "player 1 has negative cash -5 but never went bankrupt"));
+    }
+
     [Theory]
     [InlineData("TDO5", 2, true, true)]
     [InlineData("TDS12", 3, true, true)]
