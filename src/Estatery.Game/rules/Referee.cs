@@ -268,10 +268,10 @@ public class Referee
         {
             Log.Debug($"Referee - ReceiveMessageFromClient: {message.m_GameMessageType}");
             EnsureDecksBuiltAsMaster();
-            EnsureOutstandingTradeAsStored();
+            var top = m_GameState.PeekRefereeState();
+            EnsureOutstandingTradeAsStored(top);
             if (HandleResponse(message)) return;
 
-            var top = m_GameState.PeekRefereeState();
             if (top == RefereeStateType.GameOver)
             {
                 Log.Debug($"Referee - game over, ignoring {message.m_GameMessageType} from {message.m_SenderId}");
@@ -284,8 +284,12 @@ public class Referee
                 return;
             }
 
-            if (IsUIState(top) && !CloseScreenForAnswerBeneath(message)) return;
-            if (!CheckAwaitedSender(message)) return;
+            if (IsUIState(top))
+            {
+                if (!CloseScreenForAnswerBeneath(message)) return;
+                top = m_GameState.PeekRefereeState();
+            }
+            if (!CheckAwaitedSender(message, top)) return;
             HandleRefereeState(message);
         }
         catch (Exception e)
@@ -361,9 +365,8 @@ public class Referee
     /// An answer goes on only from the player the top state waits for. A state that waits for every
     /// player goes on once each has answered with the kind it takes, whatever the message's own flag says.
     /// </summary>
-    private bool CheckAwaitedSender(GameMessage message)
+    private bool CheckAwaitedSender(GameMessage message, RefereeStateType top)
     {
-        var top = m_GameState.PeekRefereeState();
         int awaited = GetAwaitedPlayerId(top);
         if (awaited == kAwaitAnyone) return true;
         if (awaited == kAwaitAllPlayers)
@@ -949,9 +952,9 @@ public class Referee
     /// While an offer waits for its answer, the offer is the one the master stored with its request: a device
     /// that became master mid-offer holds the answer to those terms, never to the terms the answer claims.
     /// </summary>
-    private void EnsureOutstandingTradeAsStored()
+    private void EnsureOutstandingTradeAsStored(RefereeStateType top)
     {
-        if (m_GameState.PeekRefereeState() != RefereeStateType.WaitingForOfferTradeResponse) return;
+        if (top != RefereeStateType.WaitingForOfferTradeResponse) return;
         if (m_Room.GetStoredGameMessage() is not OfferTradeRequest { TradeDetails: { } stored }) return;
         if (m_OutstandingTrade != null && HandleOfferTradeResponse.IsSameTrade(m_OutstandingTrade, stored)) return;
         Log.Debug("Referee - the offer awaiting its answer is the stored one: " + stored);
