@@ -56,6 +56,31 @@ public class InvariantTests
             return Invariants.Check(before, Snap());
         }
 
+        /// <summary>What the older of two snapshots taking turns reads again after a step; the rest it copies from the newer.</summary>
+        public enum Refill { All, AllButDeeds, ChangedParts }
+
+        private GameSnapshot m_Before = new();
+        private GameSnapshot m_After = new();
+
+        /// <summary>Starts two snapshots taking turns, as the soak runner keeps them.</summary>
+        public void StartTurns()
+        {
+            m_Before.Fill(State, Data, Setup, m_Referee);
+            Store.ClearChanged();
+        }
+
+        /// <summary>The faults of one step: the change applied, then the older snapshot refilled and checked against the newer.</summary>
+        public List<string> StepInTurn(Action change, Refill refill = Refill.All)
+        {
+            change();
+            if (refill == Refill.ChangedParts) m_After.Fill(State, Data, Setup, m_Referee, m_Before, Store.ChangedParts);
+            else m_After.Fill(State, Data, Setup, m_Referee, refill == Refill.AllButDeeds ? m_Before : null);
+            Store.ClearChanged();
+            var faults = Invariants.Check(m_Before, m_After);
+            (m_Before, m_After) = (m_After, m_Before);
+            return faults;
+        }
+
         public void Own(int player, TitleDeedState state, params int[] deeds)
         {
             foreach (int deed in deeds)
@@ -238,20 +263,13 @@ public class InvariantTests
     {
         // The soak runner keeps two snapshots and refills the older one after each change of the state.
         using var t = new Table();
-        var referee = new Referee();
-        var before = new GameSnapshot();
-        var after = new GameSnapshot();
         t.Own(2, TitleDeedState.Empty, 27);
-        before.Fill(t.State, t.Data, t.Setup, referee);
-        List<string> StepInTurn(Action change)
+        t.StartTurns();
+        List<string> StepInTurn(Action change) => t.StepInTurn(() =>
         {
             change();
             t.State.CurrentMessageId++;
-            after.Fill(t.State, t.Data, t.Setup, referee);
-            var faults = t.Invariants.Check(before, after);
-            (before, after) = (after, before);
-            return faults;
-        }
+        });
         void AskForRent()
         {
             t.State.ResetRefereeStack();
@@ -284,21 +302,14 @@ public class InvariantTests
     {
         // The soak runner copies the deed tables when no deed changed; the checks must come out as if it had read them.
         using var t = new Table();
-        var referee = new Referee();
-        var before = new GameSnapshot();
-        var after = new GameSnapshot();
-        before.Fill(t.State, t.Data, t.Setup, referee);
-        List<string> StepInTurn(bool deedsChanged, Action change)
+        t.StartTurns();
+        List<string> StepInTurn(bool deedsChanged, Action change) => t.StepInTurn(() =>
         {
             t.State.ResetRefereeStack();
             t.State.PushRefereeState(RefereeStateType.WaitingForEndTurnResponse);
             change();
             t.State.CurrentMessageId++;
-            after.Fill(t.State, t.Data, t.Setup, referee, deedsChanged ? null : before);
-            var faults = t.Invariants.Check(before, after);
-            (before, after) = (after, before);
-            return faults;
-        }
+        }, deedsChanged ? Table.Refill.All : Table.Refill.AllButDeeds);
         const string split = "which no one player owns whole";
 
         Assert.Contains(StepInTurn(true, () => { t.Own(1, TitleDeedState.OneHouse, 27); t.Own(2, TitleDeedState.OneHouse, 28); }),
@@ -318,20 +329,8 @@ public class InvariantTests
     {
         // The soak runner finds the players' faults again only when a player's cash or holdings changed since the last check.
         using var t = new Table();
-        var referee = new Referee();
-        var before = new GameSnapshot();
-        var after = new GameSnapshot();
-        before.Fill(t.State, t.Data, t.Setup, referee);
-        t.Store.ClearChanged();
-        List<string> StepInTurn(Action change)
-        {
-            change();
-            after.Fill(t.State, t.Data, t.Setup, referee, before, t.Store.ChangedParts);
-            t.Store.ClearChanged();
-            var faults = t.Invariants.Check(before, after);
-            (before, after) = (after, before);
-            return faults;
-        }
+        t.StartTurns();
+        List<string> StepInTurn(Action change) => t.StepInTurn(change, Table.Refill.ChangedParts);
 
         static bool Says(string fault, string what) => fault.StartsWith(what + " at ", StringComparison.Ordinal);
         Assert.Contains(StepInTurn(() => t.State.SetPlayerBalance(1, -5)), f => Says(f, "player 1 has cash -5"));
