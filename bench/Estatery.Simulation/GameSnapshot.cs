@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Estatery.Game.Model;
 using Estatery.Game.Rules;
 
@@ -145,7 +146,10 @@ public sealed class GameSnapshot
             Position = new int[size];
             LoseOrder = new int[size];
         }
-        OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade);
+        // The referee keeps its last offer for the rest of the game: a copy equal to it in every field is shared, not made again.
+        OutstandingTrade = outstandingTrade == null ? null
+            : from?.OutstandingTrade is { } kept && IsSameTerms(kept, outstandingTrade) ? kept
+            : new TradeDetails(outstandingTrade);
 
         if ((read & StateParts.Other) != 0)
         {
@@ -220,6 +224,14 @@ public sealed class GameSnapshot
         }
         else Array.Copy(from!.CardDrawn, CardDrawn, CardDrawn.Length);
     }
+
+    private static bool IsSameTerms(TradeDetails a, TradeDetails b) =>
+        a.m_OfferingTraderId == b.m_OfferingTraderId && a.m_ReceivingTraderId == b.m_ReceivingTraderId && a.m_OfferAmount == b.m_OfferAmount
+        && a.m_ReceiveAmount == b.m_ReceiveAmount && a.m_IsCounter == b.m_IsCounter && IsSameIds(a.m_OfferIds, b.m_OfferIds)
+        && IsSameIds(a.m_ReceiveIds, b.m_ReceiveIds);
+
+    private static bool IsSameIds(List<int>? a, List<int>? b) =>
+        a == null || b == null ? a == b : CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
 
     // A screen's state only waits for the screen's requests; what an answer does is the state's beneath it.
     private static RefereeStateType ActingState(EstateryGameState state)

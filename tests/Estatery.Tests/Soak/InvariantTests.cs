@@ -340,6 +340,25 @@ public class InvariantTests
         Assert.Contains(StepInTurn(() => t.State.SetPlayerLoseOrder(1, -1)), f => Says(f, "player 1 has negative cash -5 but never went bankrupt"));
     }
 
+    [Fact]
+    public void A_snapshot_holds_the_offer_as_it_stood_when_filled()
+    {
+        // Snapshots filled in turn share a copy of an offer whose terms did not change; a changed offer is copied afresh.
+        using var t = new Table();
+        var offer = new TradeDetails { m_OfferingTraderId = 1, m_ReceivingTraderId = 2, m_OfferAmount = 50, m_ReceiveIds = [27] };
+        var first = new GameSnapshot();
+        var second = new GameSnapshot();
+        first.Fill(t.State, t.Data, t.Setup, offer);
+        second.Fill(t.State, t.Data, t.Setup, offer, first, StateParts.None);
+        offer.m_OfferAmount = 60;
+        offer.m_ReceiveIds!.Add(28);
+        first.Fill(t.State, t.Data, t.Setup, offer, second, StateParts.None);
+
+        Assert.Equal((50, 1), (second.OutstandingTrade!.m_OfferAmount, second.OutstandingTrade.m_ReceiveIds!.Count));
+        Assert.Equal((60, 2), (first.OutstandingTrade!.m_OfferAmount, first.OutstandingTrade.m_ReceiveIds!.Count));
+        Assert.NotSame(offer, first.OutstandingTrade);
+    }
+
     [Theory]
     [InlineData("TDO5", 2, true, true)]
     [InlineData("TDS12", 3, true, true)]
