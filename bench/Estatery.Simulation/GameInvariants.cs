@@ -52,11 +52,12 @@ public sealed class GameInvariants
 
     private HashSet<string> m_StandingFaults = new();
 
-    // The deed and building faults of the last snapshot checked, and which fill of it they belong to: a step that
-    // changed no deed has the same ones, so the tables are not walked again.
+    // The faults of the state itself found in the last snapshot checked, and which fill of it they belong to: a step
+    // that changed none of the parts a check reads has the same ones, so that check is not run again.
+    private readonly List<string> m_PlayerFaults = new();
     private readonly List<string> m_DeedFaults = new();
-    private GameSnapshot? m_DeedFaultsOf;
-    private int m_DeedFaultsVersion;
+    private GameSnapshot? m_FaultsOf;
+    private int m_FaultsVersion;
 
     /// <summary>
     /// Every rule the step broke, described; empty when it kept them all. A broken rule of the state
@@ -67,16 +68,23 @@ public sealed class GameInvariants
         // Checked after every change of the state: a step that keeps every rule builds no text and no set.
         var stateFaults = m_StateFaults;
         stateFaults.Clear();
-        CheckPlayers(after, stateFaults);
-        if (!(after.HasDeedsOf(before) && m_DeedFaultsOf == before && m_DeedFaultsVersion == before.Version))
+        bool checkedLast = m_FaultsOf == before && m_FaultsVersion == before.Version;
+        // The players' faults read their cash, their order of going bankrupt and what they hold.
+        if (!(checkedLast && after.HasPartsOf(before, StateParts.Players | StateParts.Deeds)))
+        {
+            m_PlayerFaults.Clear();
+            CheckPlayers(after, m_PlayerFaults);
+        }
+        if (!(checkedLast && after.HasDeedsOf(before)))
         {
             m_DeedFaults.Clear();
             CheckDeeds(after, m_DeedFaults);
             CheckBuildings(after, m_DeedFaults);
         }
-        stateFaults.AddRange(m_DeedFaults);
-        m_DeedFaultsOf = after;
-        m_DeedFaultsVersion = after.Version;
+        if (m_PlayerFaults.Count > 0) stateFaults.AddRange(m_PlayerFaults);
+        if (m_DeedFaults.Count > 0) stateFaults.AddRange(m_DeedFaults);
+        m_FaultsOf = after;
+        m_FaultsVersion = after.Version;
         var faults = new List<string>();
         if (stateFaults.Count > 0 || m_StandingFaults.Count > 0)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Estatery.Game.Model;
 using Estatery.Game.Rules;
 
@@ -38,12 +39,17 @@ public sealed class GameSnapshot
     /// <summary>Counts the fills, so a check can tell the snapshot it saw last from the same object refilled.</summary>
     public int Version { get; private set; }
 
-    // The snapshot (and its fill) whose deed tables this fill copied, when no deed changed in between.
-    private GameSnapshot? m_DeedsFrom;
-    private int m_DeedsFromVersion;
+    // The snapshot (and its fill) whose parts this fill copied, and which parts: those no write changed in between.
+    private GameSnapshot? m_CopiedFrom;
+    private int m_CopiedFromVersion;
+    private StateParts m_CopiedParts;
 
     /// <summary>Whether this snapshot's deed tables were copied from <paramref name="other"/> as it stands now.</summary>
-    public bool HasDeedsOf(GameSnapshot other) => m_DeedsFrom == other && m_DeedsFromVersion == other.Version;
+    public bool HasDeedsOf(GameSnapshot other) => HasPartsOf(other, StateParts.Deeds);
+
+    /// <summary>Whether every one of <paramref name="parts"/> was copied from <paramref name="other"/> as it stands now.</summary>
+    public bool HasPartsOf(GameSnapshot other, StateParts parts) =>
+        m_CopiedFrom == other && m_CopiedFromVersion == other.Version && (m_CopiedParts & parts) == parts;
 
     // The data the tables are laid out for, and each deck's jail card with the deck it belongs to.
     private GameData? m_LayoutOf;
@@ -113,48 +119,93 @@ public sealed class GameSnapshot
     public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee, GameSnapshot? unchangedDeeds = null) =>
         Fill(state, data, setup, referee.OutstandingTrade, unchangedDeeds);
 
-    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null)
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? unchangedDeeds = null) =>
+        Fill(state, data, setup, outstandingTrade, unchangedDeeds, unchangedDeeds == null ? StateParts.All : StateParts.All & ~StateParts.Deeds);
+
+    /// <param name="previous">A snapshot taken since the last change of every part outside <paramref name="changed"/>: those parts are copied from it, not read again.</param>
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, Referee referee, GameSnapshot? previous, StateParts changed) =>
+        Fill(state, data, setup, referee.OutstandingTrade, previous, changed);
+
+    public void Fill(EstateryGameState state, GameData data, GameSetupInformation setup, TradeDetails? outstandingTrade, GameSnapshot? previous, StateParts changed)
     {
         Version++;
         LayOut(data);
-        bool copyDeeds = unchangedDeeds != null && unchangedDeeds != this && ReferenceEquals(unchangedDeeds.m_LayoutOf, data);
-        m_DeedsFrom = copyDeeds ? unchangedDeeds : null;
-        m_DeedsFromVersion = copyDeeds ? unchangedDeeds!.Version : 0;
         var seats = setup.m_PlayerViewData;
         int size = 1;
         if (seats != null)
             foreach (var seat in seats) size = Math.Max(size, seat.m_PlayerId + 1);
+        var from = previous != null && previous != this && ReferenceEquals(previous.m_LayoutOf, data) && previous.Cash.Length == size ? previous : null;
+        var read = from == null ? StateParts.All : changed;
+        bool copyDeeds = (read & StateParts.Deeds) == 0;
+        m_CopiedFrom = from;
+        m_CopiedFromVersion = from?.Version ?? 0;
+        m_CopiedParts = StateParts.All & ~read;
         if (Cash.Length != size)
         {
             Cash = new int[size];
             Position = new int[size];
             LoseOrder = new int[size];
         }
+        // The referee keeps its last offer for the rest of the game: a copy equal to it in every field is shared, not made again.
+        OutstandingTrade = outstandingTrade == null ? null
+            : from?.OutstandingTrade is { } kept && IsSameTerms(kept, outstandingTrade) ? kept
+            : new TradeDetails(outstandingTrade);
+
+        if ((read & StateParts.Other) != 0)
+        {
+            Pot = state.GetFreeParkingPot();
+            DrawnCardId = state.DrawnCardId;
+            MessageId = state.CurrentMessageId;
+        }
         else
+        {
+            Pot = from!.Pot;
+            DrawnCardId = from.DrawnCardId;
+            MessageId = from.MessageId;
+        }
+        Top = (read & StateParts.Stack) != 0 ? ActingState(state) : from!.Top;
+        CurrentPlayer = (read & StateParts.Turn) != 0 ? state.CurrentPlayerId : from!.CurrentPlayer;
+        if ((read & StateParts.Payments) != 0)
+        {
+            PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty(StateKeys.PSI));
+            state.PeekPaymentDetails(out Payer, out Recipient, out Amount, out Reason, out AdditionalId);
+        }
+        else
+        {
+            PaymentDepth = from!.PaymentDepth;
+            Payer = from.Payer;
+            Recipient = from.Recipient;
+            Amount = from.Amount;
+            Reason = from.Reason;
+            AdditionalId = from.AdditionalId;
+        }
+
+        if ((read & StateParts.Players) != 0)
         {
             Array.Clear(Cash);
             Array.Clear(Position);
             Array.Clear(LoseOrder);
+            if (seats != null)
+                foreach (var seat in seats)
+                {
+                    int id = seat.m_PlayerId;
+                    Cash[id] = state.GetPlayerBalance(id);
+                    Position[id] = state.GetPlayerPosition(id);
+                    LoseOrder[id] = state.GetPlayerLoseOrder(id);
+                }
         }
-        Pot = state.GetFreeParkingPot();
-        Top = ActingState(state);
-        PaymentDepth = Math.Max(-1, state.PropertyManager.GetProperty(StateKeys.PSI));
-        DrawnCardId = state.DrawnCardId;
-        CurrentPlayer = state.CurrentPlayerId;
-        MessageId = state.CurrentMessageId;
-        OutstandingTrade = outstandingTrade == null ? null : new TradeDetails(outstandingTrade);
-        if (seats != null)
-            foreach (var seat in seats)
-            {
-                int id = seat.m_PlayerId;
-                Cash[id] = state.GetPlayerBalance(id);
-                Position[id] = state.GetPlayerPosition(id);
-                LoseOrder[id] = state.GetPlayerLoseOrder(id);
-            }
+        else
+        {
+            Array.Copy(from!.Cash, Cash, size);
+            Array.Copy(from.Position, Position, size);
+            Array.Copy(from.LoseOrder, LoseOrder, size);
+        }
+
         if (copyDeeds)
         {
-            Array.Copy(unchangedDeeds!.DeedOwner, DeedOwner, DeedOwner.Length);
-            Array.Copy(unchangedDeeds.DeedState, DeedState, DeedState.Length);
+            Array.Copy(from!.DeedOwner, DeedOwner, DeedOwner.Length);
+            Array.Copy(from.DeedState, DeedState, DeedState.Length);
+            Array.Copy(from.CardOwner, CardOwner, CardOwner.Length);
         }
         else
         {
@@ -163,15 +214,24 @@ public sealed class GameSnapshot
                 DeedOwner[deed.m_Id] = state.GetTitleDeedOwner(deed.m_Id);
                 DeedState[deed.m_Id] = state.GetTitleDeedState(deed.m_Id);
             }
+            for (int i = 0; i < CardIds.Length; i++) CardOwner[i] = state.GetCardOwner(CardIds[i]);
         }
-        for (int i = 0; i < CardIds.Length; i++)
+        if ((read & StateParts.Decks) != 0)
         {
-            CardOwner[i] = state.GetCardOwner(CardIds[i]);
             // Only the deck's jail-card flag of its details is wanted.
-            CardDrawn[i] = state.PropertyManager.GetProperty(StateKeys.CDD[(int)m_CardDecks[i], 3]) != 0;
+            for (int i = 0; i < CardIds.Length; i++)
+                CardDrawn[i] = state.PropertyManager.GetProperty(StateKeys.CDD[(int)m_CardDecks[i], 3]) != 0;
         }
-        state.PeekPaymentDetails(out Payer, out Recipient, out Amount, out Reason, out AdditionalId);
+        else Array.Copy(from!.CardDrawn, CardDrawn, CardDrawn.Length);
     }
+
+    private static bool IsSameTerms(TradeDetails a, TradeDetails b) =>
+        a.m_OfferingTraderId == b.m_OfferingTraderId && a.m_ReceivingTraderId == b.m_ReceivingTraderId && a.m_OfferAmount == b.m_OfferAmount
+        && a.m_ReceiveAmount == b.m_ReceiveAmount && a.m_IsCounter == b.m_IsCounter && IsSameIds(a.m_OfferIds, b.m_OfferIds)
+        && IsSameIds(a.m_ReceiveIds, b.m_ReceiveIds);
+
+    private static bool IsSameIds(List<int>? a, List<int>? b) =>
+        a == null || b == null ? a == b : CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
 
     // A screen's state only waits for the screen's requests; what an answer does is the state's beneath it.
     private static RefereeStateType ActingState(EstateryGameState state)

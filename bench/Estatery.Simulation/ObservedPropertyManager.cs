@@ -9,8 +9,11 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 
     public bool IsChanged { get; private set; }
 
+    /// <summary>The parts of the state a snapshot reads that changed since the flags were last cleared.</summary>
+    public StateParts ChangedParts { get; private set; }
+
     /// <summary>Whether a deed's owner or state (or a card's holder, kept under the same keys) changed since the flags were last cleared.</summary>
-    public bool AreDeedsChanged { get; private set; }
+    public bool AreDeedsChanged => (ChangedParts & StateParts.Deeds) != 0;
 
     /// <summary>
     /// A digest of the game itself, for telling a game that moves from one that only talks: message
@@ -32,27 +35,23 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
     public void ClearChanged()
     {
         IsChanged = false;
-        AreDeedsChanged = false;
+        ChangedParts = StateParts.None;
     }
 
     public int GetProperty(string propertyName) => inner.GetProperty(propertyName);
 
     public void SetProperty(string propertyName, int propertyValue)
     {
-        Note(propertyName, inner.GetProperty(propertyName) != propertyValue);
+        if (inner.GetProperty(propertyName) != propertyValue) Note(StatePartsOf.Of(propertyName));
         inner.SetProperty(propertyName, propertyValue);
     }
 
-    // Both ways of writing note the change: the snapshot copies its deed tables from the last one unless told.
-    private void Note(string key, bool changed)
+    // Both ways of writing note the change: the snapshot copies the parts that did not change from the last one.
+    private void Note(StateParts part)
     {
-        if (!changed) return;
         IsChanged = true;
-        if (IsDeedKey(key)) AreDeedsChanged = true;
+        ChangedParts |= part;
     }
-
-    private static bool IsDeedKey(string key) =>
-        key.Length > 3 && key[0] == 'T' && key[1] == 'D' && (key[2] == 'O' || key[2] == 'S') && char.IsAsciiDigit(key[3]);
 
     public Dictionary<string, int> GetAllProperties() => inner.GetAllProperties();
 
@@ -60,7 +59,7 @@ public sealed class ObservedPropertyManager(IPropertyManager inner) : IPropertyM
 
     public void SetProperty(StateKey key, int propertyValue)
     {
-        Note(key.Name, inner.GetProperty(key) != propertyValue);
+        if (inner.GetProperty(key) != propertyValue) Note(StatePartsOf.Of(key));
         inner.SetProperty(key, propertyValue);
     }
 

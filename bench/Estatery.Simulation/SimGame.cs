@@ -191,7 +191,7 @@ public static class SimGame
             else if (scene.Properties.IsChanged)
             {
                 var after = spare;
-                after.Fill(scene.GameState, scene.GameData, setup, scene.Referee, scene.Properties.AreDeedsChanged ? null : before);
+                after.Fill(scene.GameState, scene.GameData, setup, scene.Referee, before, scene.Properties.ChangedParts);
                 scene.Properties.ClearChanged();
                 foreach (var fault in invariants.Check(before, after)) result.Violations.Add("frame " + result.Frames + ": " + fault);
                 spare = before;

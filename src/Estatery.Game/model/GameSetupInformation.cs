@@ -117,6 +117,9 @@ public class GameSetupInformation
 
     public bool IsPlayerViewDataAvailable(int playerId) => IsGameInProgress() && FindById(playerId) != null;
 
+    /// <summary>The player's seat when <see cref="IsPlayerViewDataAvailable"/>; else null, with nothing reported.</summary>
+    public PlayerViewData? FindPlayerViewData(int playerId) => IsGameInProgress() ? FindById(playerId) : null;
+
     public PlayerViewData? GetPlayerViewDataById(int playerId)
     {
         var record = FindById(playerId);

@@ -170,9 +170,7 @@ public class MessageIntermediary
         bool fromMaster = string.Equals(senderUserId, MasterUserId(), StringComparison.Ordinal);
         if (msg.m_SenderId == -1) return fromMaster;
 
-        var seat = m_GameSetupInformation.IsPlayerViewDataAvailable(msg.m_SenderId)
-            ? m_GameSetupInformation.GetPlayerViewDataById(msg.m_SenderId)
-            : null;
+        var seat = m_GameSetupInformation.FindPlayerViewData(msg.m_SenderId);
         if (seat == null) return false;
         if (!m_GameSetupInformation.IsMultiplayerGame()) return fromMaster;
         if (string.Equals(seat.m_PlayerNetworkId, senderUserId, StringComparison.Ordinal)) return true;

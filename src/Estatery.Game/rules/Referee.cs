@@ -15,7 +15,10 @@ public class Referee
     /// <summary>The top state waits for nobody in particular.</summary>
     public const int kAwaitAnyone = int.MinValue;
 
-    private readonly Dictionary<RefereeStateType, RefereeState?> m_StateTable;
+    // Each message looks its state up: by type as an index. A type with an entry but no state passes on to the
+    // state beneath; a type without an entry has no state at all.
+    private readonly RefereeState?[] m_StateTable;
+    private readonly bool[] m_HasStateEntry;
     private static readonly Dictionary<RefereeStateType, InternalUIType> m_StateToUIType = new()
     {
         [RefereeStateType.UI_WaitingForMortgageRequests] = InternalUIType.MortgageUI,
@@ -50,7 +53,7 @@ public class Referee
 
     public Referee()
     {
-        m_StateTable = new Dictionary<RefereeStateType, RefereeState?>
+        var states = new Dictionary<RefereeStateType, RefereeState?>
         {
             [RefereeStateType.WaitingToStartGame] = new WaitingToStartGame(),
             [RefereeStateType.WaitingForStartGameResponse] = new WaitingForStartGameResponse(),
@@ -93,6 +96,25 @@ public class Referee
             [RefereeStateType.WaitingForBulkPropertyChangeResponse] = new WaitingForBulkPropertyChangeResponse(),
             [RefereeStateType.WaitingForRejoinResponse] = new WaitingForRejoinResponse(),
         };
+        int size = states.Keys.Max(t => (int)t) + 1;
+        m_StateTable = new RefereeState?[size];
+        m_HasStateEntry = new bool[size];
+        foreach (var (type, state) in states)
+        {
+            m_StateTable[(int)type] = state;
+            m_HasStateEntry[(int)type] = true;
+        }
+    }
+
+    private bool TryGetState(RefereeStateType type, out RefereeState? state)
+    {
+        if ((uint)type < (uint)m_StateTable.Length && m_HasStateEntry[(int)type])
+        {
+            state = m_StateTable[(int)type];
+            return true;
+        }
+        state = null;
+        return false;
     }
 
     /// <summary>Raised when the referee is set up for a game, before its first message.</summary>
@@ -140,7 +162,7 @@ public class Referee
         if (m_Auctioneer == null || m_DezuziCards == null || m_ZarevedadOzadoCards == null) return;
         foreach (var type in Enum.GetValues<RefereeStateType>())
         {
-            if (m_StateTable.TryGetValue(type, out var state) && state != null)
+            if (TryGetState(type, out var state) && state != null)
                 state.SetUp(m_MessageIntermediary, m_GameSetupInformation, m_GameDataManager, m_DezuziCards, m_ZarevedadOzadoCards,
                     m_GameState, m_Auctioneer, m_GamePlayStatistics, this, m_Room, m_Preferences);
         }
@@ -246,10 +268,10 @@ public class Referee
         {
             Log.Debug($"Referee - ReceiveMessageFromClient: {message.m_GameMessageType}");
             EnsureDecksBuiltAsMaster();
-            EnsureOutstandingTradeAsStored();
+            var top = m_GameState.PeekRefereeState();
+            EnsureOutstandingTradeAsStored(top);
             if (HandleResponse(message)) return;
 
-            var top = m_GameState.PeekRefereeState();
             if (top == RefereeStateType.GameOver)
             {
                 Log.Debug($"Referee - game over, ignoring {message.m_GameMessageType} from {message.m_SenderId}");
@@ -262,8 +284,12 @@ public class Referee
                 return;
             }
 
-            if (IsUIState(top) && !CloseScreenForAnswerBeneath(message)) return;
-            if (!CheckAwaitedSender(message)) return;
+            if (IsUIState(top))
+            {
+                if (!CloseScreenForAnswerBeneath(message)) return;
+                top = m_GameState.PeekRefereeState();
+            }
+            if (!CheckAwaitedSender(message, top)) return;
             HandleRefereeState(message);
         }
         catch (Exception e)
@@ -289,7 +315,7 @@ public class Referee
         var screen = m_GameState.PopRefereeState();
         var beneath = m_GameState.PeekRefereeState();
         int awaited = GetAwaitedPlayerId(beneath);
-        bool answersBeneath = m_StateTable.TryGetValue(beneath, out var state) && state != null && state.IsMessageHandledByState(message)
+        bool answersBeneath = TryGetState(beneath, out var state) && state != null && state.IsMessageHandledByState(message)
             && (awaited == message.m_SenderId || awaited == kAwaitAllPlayers);
         if (answersBeneath)
         {
@@ -339,14 +365,13 @@ public class Referee
     /// An answer goes on only from the player the top state waits for. A state that waits for every
     /// player goes on once each has answered with the kind it takes, whatever the message's own flag says.
     /// </summary>
-    private bool CheckAwaitedSender(GameMessage message)
+    private bool CheckAwaitedSender(GameMessage message, RefereeStateType top)
     {
-        var top = m_GameState.PeekRefereeState();
         int awaited = GetAwaitedPlayerId(top);
         if (awaited == kAwaitAnyone) return true;
         if (awaited == kAwaitAllPlayers)
         {
-            if (m_StateTable.TryGetValue(top, out var state) && state != null && !state.IsMessageHandledByState(message))
+            if (TryGetState(top, out var state) && state != null && !state.IsMessageHandledByState(message))
                 return true; // the dispatch reports the unexpected kind
             return CheckAllPlayersRespond(message);
         }
@@ -484,7 +509,7 @@ public class Referee
 
             var type = m_GameState.PopRefereeState();
             Log.Debug($"HandleRefereeState({message.m_GameMessageType}) State={type}");
-            if (!m_StateTable.TryGetValue(type, out var state))
+            if (!TryGetState(type, out var state))
             {
                 CrashReporter.RecordNonFatal("Referee-null refereeState");
                 return;
@@ -522,7 +547,7 @@ public class Referee
 
     public void SendMessage(GameMessage message) => SendMessage(message, m_GameSetupInformation, m_GameState, m_MessageIntermediary);
 
-    private RefereeState Steps => m_StateTable[RefereeStateType.WaitingToEndTurn]!;
+    private RefereeState Steps => m_StateTable[(int)RefereeStateType.WaitingToEndTurn]!;
 
     // ---- Detours ---------------------------------------------------------------------------------
 
@@ -597,7 +622,18 @@ public class Referee
     public static bool IsUIState(RefereeStateType type) => GetUITypeForRefereeState(type) != InternalUIType.None;
 
     public static InternalUIType GetUITypeForRefereeState(RefereeStateType type) =>
-        m_StateToUIType.TryGetValue(type, out var ui) ? ui : InternalUIType.None;
+        (uint)type < (uint)s_UITypeByState.Length ? s_UITypeByState[(int)type] : InternalUIType.None;
+
+    // Asked of every message's top state: the table above by state as an index, None where it has no screen.
+    private static readonly InternalUIType[] s_UITypeByState = BuildUITypeByState();
+
+    private static InternalUIType[] BuildUITypeByState()
+    {
+        var table = new InternalUIType[m_StateToUIType.Keys.Max(t => (int)t) + 1];
+        Array.Fill(table, InternalUIType.None);
+        foreach (var (state, ui) in m_StateToUIType) table[(int)state] = ui;
+        return table;
+    }
 
     public static RefereeStateType GetStateTypeForUIType(InternalUIType uiType)
     {
@@ -916,9 +952,9 @@ public class Referee
     /// While an offer waits for its answer, the offer is the one the master stored with its request: a device
     /// that became master mid-offer holds the answer to those terms, never to the terms the answer claims.
     /// </summary>
-    private void EnsureOutstandingTradeAsStored()
+    private void EnsureOutstandingTradeAsStored(RefereeStateType top)
     {
-        if (m_GameState.PeekRefereeState() != RefereeStateType.WaitingForOfferTradeResponse) return;
+        if (top != RefereeStateType.WaitingForOfferTradeResponse) return;
         if (m_Room.GetStoredGameMessage() is not OfferTradeRequest { TradeDetails: { } stored }) return;
         if (m_OutstandingTrade != null && HandleOfferTradeResponse.IsSameTrade(m_OutstandingTrade, stored)) return;
         Log.Debug("Referee - the offer awaiting its answer is the stored one: " + stored);

@@ -67,9 +67,7 @@ public partial class AIDecisionMakingState : ClientViewState
         base.ReceiveRequest(request);
     }
 
-    private PlayerViewData? CurrentSeat => m_GameSetupInformation.IsPlayerViewDataAvailable(m_GameState.CurrentPlayerId)
-        ? m_GameSetupInformation.GetPlayerViewDataById(m_GameState.CurrentPlayerId)
-        : null;
+    private PlayerViewData? CurrentSeat => m_GameSetupInformation.FindPlayerViewData(m_GameState.CurrentPlayerId);
 
     /// <summary>
     /// Runs the steps that only decide one after another in the same frame, until one waits: for the referee's

@@ -16,7 +16,8 @@ public class InvariantTests
         {
             m_Previous = EngineHost.Use(new EngineHost());
             Data = GameData.LoadDefault();
-            State = new EstateryGameState(new InMemoryPropertyManager(), Data);
+            Store = new ObservedPropertyManager(new InMemoryPropertyManager());
+            State = new EstateryGameState(Store, Data);
             Setup = new GameSetupInformation();
             Setup.Reset();
             for (int id = 1; id <= 3; id++)
@@ -36,6 +37,7 @@ public class InvariantTests
         }
 
         public GameData Data { get; }
+        public ObservedPropertyManager Store { get; }
         public EstateryGameState State { get; }
         public GameSetupInformation Setup { get; }
         public GameInvariants Invariants { get; }
@@ -52,6 +54,31 @@ public class InvariantTests
             change();
             State.CurrentMessageId++;
             return Invariants.Check(before, Snap());
+        }
+
+        /// <summary>What the older of two snapshots taking turns reads again after a step; the rest it copies from the newer.</summary>
+        public enum Refill { All, AllButDeeds, ChangedParts }
+
+        private GameSnapshot m_Before = new();
+        private GameSnapshot m_After = new();
+
+        /// <summary>Starts two snapshots taking turns, as the soak runner keeps them.</summary>
+        public void StartTurns()
+        {
+            m_Before.Fill(State, Data, Setup, m_Referee);
+            Store.ClearChanged();
+        }
+
+        /// <summary>The faults of one step: the change applied, then the older snapshot refilled and checked against the newer.</summary>
+        public List<string> StepInTurn(Action change, Refill refill = Refill.All)
+        {
+            change();
+            if (refill == Refill.ChangedParts) m_After.Fill(State, Data, Setup, m_Referee, m_Before, Store.ChangedParts);
+            else m_After.Fill(State, Data, Setup, m_Referee, refill == Refill.AllButDeeds ? m_Before : null);
+            Store.ClearChanged();
+            var faults = Invariants.Check(m_Before, m_After);
+            (m_Before, m_After) = (m_After, m_Before);
+            return faults;
         }
 
         public void Own(int player, TitleDeedState state, params int[] deeds)
@@ -236,20 +263,13 @@ public class InvariantTests
     {
         // The soak runner keeps two snapshots and refills the older one after each change of the state.
         using var t = new Table();
-        var referee = new Referee();
-        var before = new GameSnapshot();
-        var after = new GameSnapshot();
         t.Own(2, TitleDeedState.Empty, 27);
-        before.Fill(t.State, t.Data, t.Setup, referee);
-        List<string> StepInTurn(Action change)
+        t.StartTurns();
+        List<string> StepInTurn(Action change) => t.StepInTurn(() =>
         {
             change();
             t.State.CurrentMessageId++;
-            after.Fill(t.State, t.Data, t.Setup, referee);
-            var faults = t.Invariants.Check(before, after);
-            (before, after) = (after, before);
-            return faults;
-        }
+        });
         void AskForRent()
         {
             t.State.ResetRefereeStack();
@@ -282,21 +302,14 @@ public class InvariantTests
     {
         // The soak runner copies the deed tables when no deed changed; the checks must come out as if it had read them.
         using var t = new Table();
-        var referee = new Referee();
-        var before = new GameSnapshot();
-        var after = new GameSnapshot();
-        before.Fill(t.State, t.Data, t.Setup, referee);
-        List<string> StepInTurn(bool deedsChanged, Action change)
+        t.StartTurns();
+        List<string> StepInTurn(bool deedsChanged, Action change) => t.StepInTurn(() =>
         {
             t.State.ResetRefereeStack();
             t.State.PushRefereeState(RefereeStateType.WaitingForEndTurnResponse);
             change();
             t.State.CurrentMessageId++;
-            after.Fill(t.State, t.Data, t.Setup, referee, deedsChanged ? null : before);
-            var faults = t.Invariants.Check(before, after);
-            (before, after) = (after, before);
-            return faults;
-        }
+        }, deedsChanged ? Table.Refill.All : Table.Refill.AllButDeeds);
         const string split = "which no one player owns whole";
 
         Assert.Contains(StepInTurn(true, () => { t.Own(1, TitleDeedState.OneHouse, 27); t.Own(2, TitleDeedState.OneHouse, 28); }),
@@ -309,6 +322,41 @@ public class InvariantTests
         // A snapshot refilled since is not mistaken for the one the faults were found in.
         var fresh = t.Snap();
         Assert.Empty(t.Invariants.Check(fresh, t.Snap()));
+    }
+
+    [Fact]
+    public void Steps_that_change_no_player_keep_a_standing_player_fault_and_a_players_change_finds_them_again()
+    {
+        // The soak runner finds the players' faults again only when a player's cash or holdings changed since the last check.
+        using var t = new Table();
+        t.StartTurns();
+        List<string> StepInTurn(Action change) => t.StepInTurn(change, Table.Refill.ChangedParts);
+
+        static bool Says(string fault, string what) => fault.StartsWith(what + " at ", StringComparison.Ordinal);
+        Assert.Contains(StepInTurn(() => t.State.SetPlayerBalance(1, -5)), f => Says(f, "player 1 has cash -5"));
+        Assert.Empty(StepInTurn(() => t.State.PushRefereeState(RefereeStateType.WaitingForEndTurnResponse)));
+        // A player's change finds the faults again: one that went away and came back is reported anew.
+        Assert.Empty(StepInTurn(() => t.State.SetPlayerLoseOrder(1, 2)));
+        Assert.Contains(StepInTurn(() => t.State.SetPlayerLoseOrder(1, -1)), f => Says(f, "player 1 has negative cash -5 but never went bankrupt"));
+    }
+
+    [Fact]
+    public void A_snapshot_holds_the_offer_as_it_stood_when_filled()
+    {
+        // Snapshots filled in turn share a copy of an offer whose terms did not change; a changed offer is copied afresh.
+        using var t = new Table();
+        var offer = new TradeDetails { m_OfferingTraderId = 1, m_ReceivingTraderId = 2, m_OfferAmount = 50, m_ReceiveIds = [27] };
+        var first = new GameSnapshot();
+        var second = new GameSnapshot();
+        first.Fill(t.State, t.Data, t.Setup, offer);
+        second.Fill(t.State, t.Data, t.Setup, offer, first, StateParts.None);
+        offer.m_OfferAmount = 60;
+        offer.m_ReceiveIds!.Add(28);
+        first.Fill(t.State, t.Data, t.Setup, offer, second, StateParts.None);
+
+        Assert.Equal((50, 1), (second.OutstandingTrade!.m_OfferAmount, second.OutstandingTrade.m_ReceiveIds!.Count));
+        Assert.Equal((60, 2), (first.OutstandingTrade!.m_OfferAmount, first.OutstandingTrade.m_ReceiveIds!.Count));
+        Assert.NotSame(offer, first.OutstandingTrade);
     }
 
     [Theory]
@@ -331,4 +379,54 @@ public class InvariantTests
         store.ClearChanged();
         Assert.False(store.AreDeedsChanged);
     }
+
+    [Theory]
+    [InlineData("M2", 1400, StateParts.Players)]
+    [InlineData("POS3", 12, StateParts.Players)]
+    [InlineData("PLS1", 2, StateParts.Players)]
+    [InlineData("TDO5", 2, StateParts.Deeds)]
+    [InlineData("TDS5", 3, StateParts.Deeds)]
+    [InlineData("CDD03", 1, StateParts.Decks)]
+    [InlineData("RS1", (int)RefereeStateType.WaitingForMoveResponse, StateParts.Stack)]
+    [InlineData("RSI", 0, StateParts.Stack)]
+    [InlineData("PSI", -1, StateParts.Payments)]
+    [InlineData("PMT03", 60, StateParts.Payments)]
+    [InlineData("CPID", 2, StateParts.Turn)]
+    [InlineData("TO0", 3, StateParts.Turn)]
+    [InlineData("FPP", 50, StateParts.Other)]
+    [InlineData("DCID", 4, StateParts.Other)]
+    [InlineData("CMID", 9, StateParts.Other)]
+    [InlineData("PRT1", 2, StateParts.None)]
+    [InlineData("TDO200", 1, StateParts.All)]
+    public void A_snapshot_that_reads_only_the_changed_parts_matches_one_read_in_full(string key, int value, StateParts part)
+    {
+        // The soak runner copies every part of the last snapshot that no write changed since; a key put in the wrong part would go unread.
+        using var t = new Table();
+        for (int slot = 0; slot < 3; slot++) t.State.SetPlayerTurnOrder(slot + 1, slot);
+        t.State.CurrentPlayerIndex = 0;
+        t.State.ResetRefereeStack();
+        t.State.PushRefereeState(RefereeStateType.WaitingForRollDiceResponse);
+        t.State.PushRefereeState(RefereeStateType.WaitingForAskForPaymentResponse);
+        t.State.ResetPaymentStack();
+        t.State.PushPaymentDetails(1, 2, 75, PaymentReasonType.Rent, 27);
+        t.State.SetCardDeckDetails(CardDeckType.Dezuzi, 7, 0, false, 0);
+        t.State.SetFreeParkingPot(0);
+        t.State.DrawnCardId = 1;
+        var before = t.Snap();
+        t.Store.ClearChanged();
+
+        t.State.PropertyManager.SetProperty(key, value);
+        Assert.Equal(part, t.Store.ChangedParts);
+        var after = new GameSnapshot();
+        after.Fill(t.State, t.Data, t.Setup, (TradeDetails?)null, before, t.Store.ChangedParts);
+
+        var fresh = t.Snap();
+        Assert.Equal(Describe(fresh), Describe(after));
+        if (part is not (StateParts.None or StateParts.All)) Assert.NotEqual(Describe(before), Describe(after));
+    }
+
+    private static string Describe(GameSnapshot s) => string.Join(" | ",
+        string.Join(",", s.Cash), string.Join(",", s.Position), string.Join(",", s.LoseOrder), s.Pot, string.Join(",", s.DeedOwner),
+        string.Join(",", s.DeedState), string.Join(",", s.CardOwner), string.Join(",", s.CardDrawn), s.Top, s.PaymentDepth, s.Payer, s.Recipient,
+        s.Amount, s.Reason, s.AdditionalId, s.DrawnCardId, s.CurrentPlayer, s.MessageId);
 }
