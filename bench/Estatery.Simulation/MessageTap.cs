@@ -1,3 +1,4 @@
+using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Online;
 
@@ -10,6 +11,9 @@ public sealed class MessageTap(RoomNetworkManager room)
     private Action<GameMessage, string>? m_Wrapper;
 
     public int Messages { get; private set; }
+
+    /// <summary>A hash of each message's kind and the game time it came at: two runs of one game agree on it only if every message came at the same moment.</summary>
+    public long Moments { get; private set; }
     public int Turns { get; private set; }
     public EndGameRequest? EndGame { get; private set; }
     private GameMessage? m_Last;
@@ -31,9 +35,13 @@ public sealed class MessageTap(RoomNetworkManager room)
         room.m_OnMPMessageReceived = m_Wrapper;
     }
 
+    private static long Mix(long hash, long value) => unchecked((hash ^ value) * 0x100000001B3L + 0x7F4A7C15L);
+
     private void Receive(GameMessage message, string senderUserId)
     {
         Messages++;
+        // The look time, as a read of the clock here would count as the game reading it.
+        Moments = Mix(Mix(Moments, (long)message.m_GameMessageType), BitConverter.DoubleToInt64Bits(EngineHost.Current.Time.LookTime));
         CountByType[message.m_GameMessageType] = CountByType.GetValueOrDefault(message.m_GameMessageType) + 1;
         m_Last = message;
         if (message.m_GameMessageType == GameMessageType.Request_StartTurn && !message.m_IsResend) Turns++;

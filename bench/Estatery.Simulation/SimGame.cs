@@ -12,6 +12,9 @@ public sealed class SimGameResult
     public int Winner = -1;
     public int Turns;
     public int Messages;
+
+    /// <summary>The moments the messages came at (see <see cref="MessageTap.Moments"/>).</summary>
+    public long Moments;
     public long Frames;
 
     /// <summary>Steps the host ran; fewer than <see cref="Frames"/> when the headless clock jumped over idle frames.</summary>
@@ -248,6 +251,7 @@ public static class SimGame
         }
         result.Turns = tap.Turns;
         result.Messages = tap.Messages;
+        result.Moments = tap.Moments;
         result.CountByType = tap.CountByType;
         if (person != null) result.PressCounts = person.PressCounts;
         if (result.Stall != null) result.LogTail.Add(Describe(scene, setup));

@@ -59,7 +59,7 @@ public static class SimTool
                     foreach (var v in r.Violations) errors.WriteLine("game " + r.Index + " violation: " + v);
                     if (options.Verbose)
                     {
-                        errors.WriteLine("game " + r.Index + " frames " + r.Frames + " steps " + r.Steps);
+                        errors.WriteLine(FormattableString.Invariant($"game {r.Index} frames {r.Frames} steps {r.Steps} moments {r.Moments:x16}"));
                         if (r.PressCounts.Count > 0)
                             errors.WriteLine("game " + r.Index + " presses " + string.Join(" ", r.PressCounts.OrderByDescending(p => p.Value).Select(p => p.Key + "=" + p.Value)));
                         foreach (var line in r.LogTail) errors.WriteLine("game " + r.Index + " log: " + line);

@@ -80,6 +80,7 @@ public class SoakTests
         Assert.True(byFrame.Finished && byJump.Finished, byJump.Stall ?? byJump.Error ?? byFrame.Stall ?? byFrame.Error);
         // The same game at the same moments: the frames a jump covers count as the frames they stand for.
         Assert.Equal((byFrame.Winner, byFrame.Turns, byFrame.Messages, byFrame.Frames), (byJump.Winner, byJump.Turns, byJump.Messages, byJump.Frames));
+        Assert.Equal(byFrame.Moments, byJump.Moments);
         Assert.Equal(byFrame.CountByType, byJump.CountByType);
         Assert.Equal(byFrame.Frames, byFrame.Steps);
         Assert.True(byJump.Steps < byJump.Frames, "the headless clock never jumped");
