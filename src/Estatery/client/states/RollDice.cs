@@ -147,7 +147,7 @@ public class RollDice : ClientViewState
         SubscribeDice();
         m_DiceNumberGenerator.GetRandomDiceRoll(out int d1, out int d2);
         Log.Debug($"[RollDice] Attempting Dice Roll with numbers: {d1} {d2}");
-        DiceController.Show([d1, d2]);
+        DiceController.Show(d1, d2);
         m_DebugDiceRollUI.ShowDiceRollPanel(true);
         m_RequestRollDiceReceived = false;
     }

@@ -72,7 +72,7 @@ public class ShowRollDice : ClientViewState
     {
         Subscribe();
         var request = m_RequestMessage as ShowRollDiceRequest;
-        DiceController.SetDesiredDiceFaces([request?.m_NumberOnD1 ?? 1, request?.m_NumberOnD2 ?? 1], true);
+        DiceController.SetDesiredDiceFaces(request?.m_NumberOnD1 ?? 1, request?.m_NumberOnD2 ?? 1, true);
         DiceController.Roll(TouchPathDirection.Strength.Weak, TouchPathDirection.Direction.Straight);
         m_ViewState = ClientViewStatus.Busy;
     }
