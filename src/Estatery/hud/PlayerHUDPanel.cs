@@ -247,6 +247,13 @@ public class PlayerHUDPanel : Component
 
     /// <summary>Animates the panel into or out of the look of the player whose turn it is.</summary>
     private Action<float>? m_ScaleBody;
+    // Made once: the panel moves at every change of turn.
+    private Action<float>? m_MovePanel;
+
+    private void MovePanel(float x)
+    {
+        if (m_PanelTransform != null) m_PanelTransform.AnchoredPosition = new Vector2(x, m_PanelTransform.AnchoredPosition.Y);
+    }
 
     public void SetPlayerActiveIndicator(bool isCurrent)
     {
@@ -256,7 +263,7 @@ public class PlayerHUDPanel : Component
             var root = m_PanelTransform;
             float fromX = root.AnchoredPosition.X;
             Tweens.Value(root.SceneObject, fromX, isCurrent ? kActiveX : 0f, kIndicatorDuration,
-                x => root.AnchoredPosition = new Vector2(x, root.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
+                m_MovePanel ??= MovePanel).SetEase(Ease.InOutQuad).PlayOnce();
             var parent = root.Transform.Parent;
             if (parent != null)
                 Tweens.ScaleTo(parent.SceneObject, Vector3.One * (isCurrent ? kActiveScale : kInactiveScale), kIndicatorDuration).SetEase(Ease.InOutQuad).PlayOnce();
@@ -335,7 +342,7 @@ public class PlayerHUDPanel : Component
         Tweens.Stop(root.SceneObject);
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x + kSlideOffset, root.AnchoredPosition.Y);
-        Tweens.Value(root.SceneObject, x + kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
+        Tweens.Value(root.SceneObject, x + kSlideOffset, x, 1f, m_MovePanel ??= MovePanel)
             .SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
         Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
@@ -349,7 +356,7 @@ public class PlayerHUDPanel : Component
         Tweens.Stop(root.SceneObject);
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x - kSlideOffset, root.AnchoredPosition.Y);
-        Tweens.Value(root.SceneObject, x - kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
+        Tweens.Value(root.SceneObject, x - kSlideOffset, x, 1f, m_MovePanel ??= MovePanel)
             .SetEase(Ease.InBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
         Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.InBack).SetDelay(delay).PlayOnce();

@@ -18,13 +18,24 @@ public static class UIShared
     /// <summary>The currency sign followed by the amount's digits, without grouping.</summary>
     public static string FormatAmount(int amount)
     {
-        // A cash counter shows a new amount every frame it runs: each text in the usual range is made once per process.
-        if ((uint)amount >= (uint)s_Amounts.Length) return Make(amount);
-        return s_Amounts[amount] ??= Make(amount);
-
-        static string Make(int amount) => EstateryFont.EstateryDollar + amount.ToString(CultureInfo.InvariantCulture);
+        var made = AmountTexts.Made;
+        return (uint)amount < (uint)made.Length ? made[amount] : Make(amount);
     }
 
-    // Shared by every game thread: a text is immutable, so two threads making the same one at once is harmless.
-    private static readonly string?[] s_Amounts = new string?[1 << 14];
+    private static string Make(int amount) => EstateryFont.EstateryDollar + amount.ToString(CultureInfo.InvariantCulture);
+
+    // A cash counter shows a new amount every frame it runs: every text in the usual range is made once per process,
+    // with the first amount shown (as the game's panels are set up), not one by one in play. Shared by every game
+    // thread: texts are immutable.
+    private static class AmountTexts
+    {
+        public static readonly string[] Made = MakeAll(1 << 14);
+
+        private static string[] MakeAll(int count)
+        {
+            var made = new string[count];
+            for (int i = 0; i < count; i++) made[i] = Make(i);
+            return made;
+        }
+    }
 }

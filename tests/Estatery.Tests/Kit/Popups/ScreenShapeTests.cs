@@ -79,6 +79,10 @@ public class ScreenShapeTests
         Assert.Equal(["\u00A716383", "\u00A716384", "\u00A7-2147483648", "\u00A72147483647"],
             new[] { 16383, 16384, int.MinValue, int.MaxValue }.Select(UIShared.FormatAmount));
         Assert.Same(UIShared.FormatAmount(1499), UIShared.FormatAmount(1499));
+        // A counter running through amounts never shown before makes no text while it runs.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int amount = 9000; amount < 9300; amount++) UIShared.FormatAmount(amount);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1:01:500", HelperMethods.FormatTime(61500f));
         Assert.Equal("0:00:05", HelperMethods.FormatTime(5f));
         Assert.Equal("0:00:999", HelperMethods.FormatTime(999.9f));
