@@ -210,15 +210,11 @@ public class PlayerHUDPanel : Component
         if (label != null)
         {
             label.Color = gain ? s_GainColour : s_LossColour;
-            label.Text = (gain ? "+" : "-") + UIShared.FormatAmount(Math.Abs(d));
+            label.Text = UIShared.FormatChange(d);
         }
         o.Transform.SetAsLastSibling();
         if (label != null)
-            Tweens.FadeTo(label, 0f, m_FloatingPriceFadeOutTime).SetEase(Ease.InQuart).OnComplete(() =>
-            {
-                Tweens.Stop(o);
-                m_GoPool.RecycleObject(o);
-            }).PlayOnce();
+            Tweens.FadeTo(label, 0f, m_FloatingPriceFadeOutTime).SetEase(Ease.InQuart).OnComplete(RecyclerOf(o)).PlayOnce();
         Tweens.ScaleTo(o, gain ? m_FloatingPriceScaleUpVector3 : m_FloatingPriceScaleDownVector3, m_FloatingPriceFadeOutTime)
             .SetEase(gain ? Ease.OutQuart : Ease.InQuart).PlayOnce();
         // Less than half a panel: a tenth of the screen carried the amount beside the neighbouring player's panel.
@@ -226,6 +222,21 @@ public class PlayerHUDPanel : Component
         Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).PlayOnce();
         if (m_IsLocalPlayer) PlaySound(gain ? "Money_Received_OneShot" : "Money_Spent_OneShot");
     }
+
+    // One per pooled amount, made the first time it floats: every change of cash floats one.
+    private readonly Dictionary<SceneObject, Action> m_Recyclers = new();
+
+    private Action RecyclerOf(SceneObject o)
+    {
+        if (!m_Recyclers.TryGetValue(o, out var recycle)) m_Recyclers[o] = recycle = MakeRecycler(o);
+        return recycle;
+    }
+
+    private Action MakeRecycler(SceneObject o) => () =>
+    {
+        Tweens.Stop(o);
+        m_GoPool?.RecycleObject(o);
+    };
 
     public void ShowRedHighlight(bool show)
     {

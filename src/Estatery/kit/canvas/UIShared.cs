@@ -22,6 +22,21 @@ public static class UIShared
         return (uint)amount < (uint)made.Length ? made[amount] : Make(amount);
     }
 
+    /// <summary>A change of cash: a plus or minus sign, then the amount as <see cref="FormatAmount"/> writes it.</summary>
+    public static string FormatChange(int change)
+    {
+        // Rents and prices come back again and again: each text in the usual range is made the first time it is shown.
+        int size = change < 0 ? -change : change;
+        if ((uint)size >= (uint)s_Changes.Length / 2) return MakeChange(change);
+        int at = change < 0 ? s_Changes.Length / 2 + size : size;
+        return s_Changes[at] ??= MakeChange(change);
+    }
+
+    private static string MakeChange(int change) => (change > 0 ? "+" : "-") + FormatAmount(Math.Abs(change));
+
+    // Gains (and zero) in the first half, losses in the second; shared by every game thread as the amounts are.
+    private static readonly string?[] s_Changes = new string?[2 << 14];
+
     private static string Make(int amount) => EstateryFont.EstateryDollar + amount.ToString(CultureInfo.InvariantCulture);
 
     // A cash counter shows a new amount every frame it runs: every text in the usual range is made once per process,

@@ -69,6 +69,19 @@ public class ScreenShapeTests
         Assert.Equal("UI", screen.Transform.Parent!.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(150, "+\u00A7150")]
+    [InlineData(-150, "-\u00A7150")]
+    [InlineData(16383, "+\u00A716383")]
+    [InlineData(-16383, "-\u00A716383")]
+    [InlineData(16384, "+\u00A716384")]
+    [InlineData(-20000, "-\u00A720000")]
+    public void A_change_of_cash_reads_its_sign_and_amount_and_is_made_once(int change, string text)
+    {
+        Assert.Equal(text, UIShared.FormatChange(change));
+        if (Math.Abs(change) < 16384) Assert.Same(UIShared.FormatChange(change), UIShared.FormatChange(change));
+    }
+
     [Fact]
     public void Money_time_and_stagger_helpers()
     {
