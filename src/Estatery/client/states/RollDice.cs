@@ -82,7 +82,7 @@ public class RollDice : ClientViewState
         if (!m_IsBannerSubscribed)
         {
             m_IsBannerSubscribed = true;
-            m_PnPPassBannerUI.m_OnReadyButtonPressed += PnPBannerClosed;
+            m_PnPPassBannerUI.m_OnReadyButtonPressed += m_BannerClosedHandler ??= PnPBannerClosed;
         }
     }
 
@@ -235,7 +235,7 @@ public class RollDice : ClientViewState
         if (m_IsBannerSubscribed)
         {
             m_IsBannerSubscribed = false;
-            m_PnPPassBannerUI.m_OnReadyButtonPressed -= PnPBannerClosed;
+            m_PnPPassBannerUI.m_OnReadyButtonPressed -= m_BannerClosedHandler;
         }
     }
 
@@ -252,11 +252,15 @@ public class RollDice : ClientViewState
         if (m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = true;
         var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += OnDiceReadyToRoll;
-        dice.m_OnRollAction += OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction += OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
+        m_ReadyHandler ??= OnDiceReadyToRoll;
+        m_RollHandler ??= OnDiceStartedRolling;
+        m_FaceHandler ??= OnDiceChangeFacesToFinal;
+        m_ResultHandler ??= OnDiceResultShown;
+        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += m_ReadyHandler;
+        dice.m_OnRollAction += m_RollHandler;
+        dice.m_OnChangeFaceAction += m_FaceHandler;
+        dice.OnDiceResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
+        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
     }
 
     private void UnsubscribeDice()
@@ -264,10 +268,13 @@ public class RollDice : ClientViewState
         if (!m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = false;
         var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= OnDiceReadyToRoll;
-        dice.m_OnRollAction -= OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction -= OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
+        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= m_ReadyHandler;
+        dice.m_OnRollAction -= m_RollHandler;
+        dice.m_OnChangeFaceAction -= m_FaceHandler;
+        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
+        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
     }
+
+    // Made once: every turn subscribes and unsubscribes them.
+    private Action? m_BannerClosedHandler, m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler;
 }
