@@ -112,6 +112,26 @@ public class DiceController : Component
         m_Faces[1] = second;
     }
 
+    /// <summary>Hooks a view state's handlers to the pair's events, the result handler to both presentations.</summary>
+    public void AddListeners(Action ready, Action roll, Action face, Action result)
+    {
+        OnDiceReadyToRoll.m_TransitionCompleteAction += ready;
+        m_OnRollAction += roll;
+        m_OnChangeFaceAction += face;
+        OnDiceResultPresentation.m_TransitionCompleteAction += result;
+        OnDiceDoubleResultPresentation.m_TransitionCompleteAction += result;
+    }
+
+    /// <summary>Unhooks what <see cref="AddListeners"/> hooked.</summary>
+    public void RemoveListeners(Action? ready, Action? roll, Action? face, Action? result)
+    {
+        OnDiceReadyToRoll.m_TransitionCompleteAction -= ready;
+        m_OnRollAction -= roll;
+        m_OnChangeFaceAction -= face;
+        OnDiceResultPresentation.m_TransitionCompleteAction -= result;
+        OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= result;
+    }
+
     public void SetDiceFaces()
     {
         if (m_Faces.Length != m_Dice.Length)

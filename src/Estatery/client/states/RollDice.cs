@@ -251,28 +251,15 @@ public class RollDice : ClientViewState
     {
         if (m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = true;
-        var dice = DiceController;
-        m_ReadyHandler ??= OnDiceReadyToRoll;
-        m_RollHandler ??= OnDiceStartedRolling;
-        m_FaceHandler ??= OnDiceChangeFacesToFinal;
-        m_ResultHandler ??= OnDiceResultShown;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += m_ReadyHandler;
-        dice.m_OnRollAction += m_RollHandler;
-        dice.m_OnChangeFaceAction += m_FaceHandler;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
+        DiceController.AddListeners(m_ReadyHandler ??= OnDiceReadyToRoll, m_RollHandler ??= OnDiceStartedRolling,
+            m_FaceHandler ??= OnDiceChangeFacesToFinal, m_ResultHandler ??= OnDiceResultShown);
     }
 
     private void UnsubscribeDice()
     {
         if (!m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = false;
-        var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= m_ReadyHandler;
-        dice.m_OnRollAction -= m_RollHandler;
-        dice.m_OnChangeFaceAction -= m_FaceHandler;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
+        DiceController.RemoveListeners(m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler);
     }
 
     // Made once: every turn subscribes and unsubscribes them.
