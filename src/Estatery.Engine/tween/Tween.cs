@@ -54,8 +54,8 @@ public sealed class Tween
     private Vector3 m_FromVector;
     private Quaternion m_FromRotation;
     private Color m_FromColor;
-    // The parts' start colours of a fade of several renderers; kept for the next use from the pool.
-    private Color[]? m_FromColors;
+    // The parts' start colours of a fade of several renderers; handed back to the runner when a pooled fade ends.
+    internal Color[]? m_FromColors;
 
     internal Tween(TweenKind kind, SceneObject target)
     {

@@ -16,15 +16,25 @@ public sealed class TweenRunner : Component
     /// <summary>A tween from the pool, as new, or a new one.</summary>
     internal Tween Make(TweenKind kind, SceneObject target)
     {
-        if (!m_Free.TryPop(out var t)) return new Tween(kind, target);
-        t.Reset(kind, target);
+        if (!m_Free.TryPop(out var t)) t = new Tween(kind, target);
+        else t.Reset(kind, target);
+        if (kind == TweenKind.FadeMaterials && t.m_FromColors == null && m_FreeColours.TryPop(out var colours)) t.m_FromColors = colours;
         return t;
     }
+
+    // The start colours of ended fades of several parts, for the next such fade whichever pooled tween it gets.
+    private readonly Stack<Color[]> m_FreeColours = new();
 
     private void Ended(Tween t)
     {
         t.InRunner = false;
-        if (t.Recycles) m_Free.Push(t);
+        if (!t.Recycles) return;
+        if (t.m_FromColors != null)
+        {
+            m_FreeColours.Push(t.m_FromColors);
+            t.m_FromColors = null;
+        }
+        m_Free.Push(t);
     }
 
     public int ActiveCount

@@ -70,7 +70,7 @@ public class DebugDiceRollUI : Component
 
     private void SetFacesAndClose(int first, int second)
     {
-        DiceController?.SetDesiredDiceFaces([first, second], false);
+        DiceController?.SetDesiredDiceFaces(first, second, false);
         m_IsOpen = false;
         m_DiceRollPanel.SetActive(false);
     }

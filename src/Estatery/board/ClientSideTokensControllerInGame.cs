@@ -277,12 +277,17 @@ public class ClientSideTokensControllerInGame : Component
 
     private void DropPendingSlides(int tokenId)
     {
-        foreach (var queue in new[] { onFirstHopQueue, onFinalHopQueue })
+        DropPendingSlides(onFirstHopQueue, tokenId);
+        DropPendingSlides(onFinalHopQueue, tokenId);
+    }
+
+    // Once round the queue: the others' slides go back in their order, without a list made at every move.
+    private static void DropPendingSlides(Queue<PendingSlide> queue, int tokenId)
+    {
+        for (int n = queue.Count; n > 0; n--)
         {
-            if (!queue.Any(p => p.TokenID == tokenId)) continue;
-            var kept = queue.Where(p => p.TokenID != tokenId).ToList();
-            queue.Clear();
-            foreach (var p in kept) queue.Enqueue(p);
+            var slide = queue.Dequeue();
+            if (slide.TokenID != tokenId) queue.Enqueue(slide);
         }
     }
 

@@ -98,6 +98,40 @@ public class DiceController : Component
         if (applyImmediate) SetDiceFaces();
     }
 
+    /// <summary>The pair's faces, written into the kept array: every roll sets them, and readers read them at once.</summary>
+    public void SetDesiredDiceFaces(int first, int second, bool applyImmediate)
+    {
+        SetPair(first, second);
+        if (applyImmediate) SetDiceFaces();
+    }
+
+    private void SetPair(int first, int second)
+    {
+        if (m_Faces.Length != 2) m_Faces = new int[2];
+        m_Faces[0] = first;
+        m_Faces[1] = second;
+    }
+
+    /// <summary>Hooks a view state's handlers to the pair's events, the result handler to both presentations.</summary>
+    public void AddListeners(Action ready, Action roll, Action face, Action result)
+    {
+        OnDiceReadyToRoll.m_TransitionCompleteAction += ready;
+        m_OnRollAction += roll;
+        m_OnChangeFaceAction += face;
+        OnDiceResultPresentation.m_TransitionCompleteAction += result;
+        OnDiceDoubleResultPresentation.m_TransitionCompleteAction += result;
+    }
+
+    /// <summary>Unhooks what <see cref="AddListeners"/> hooked.</summary>
+    public void RemoveListeners(Action? ready, Action? roll, Action? face, Action? result)
+    {
+        OnDiceReadyToRoll.m_TransitionCompleteAction -= ready;
+        m_OnRollAction -= roll;
+        m_OnChangeFaceAction -= face;
+        OnDiceResultPresentation.m_TransitionCompleteAction -= result;
+        OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= result;
+    }
+
     public void SetDiceFaces()
     {
         if (m_Faces.Length != m_Dice.Length)
@@ -116,9 +150,9 @@ public class DiceController : Component
         SoundManager.SfxPlayerOf(Host)?.PlaySFX("Dice_Whoosh_Show", 1f);
     }
 
-    public void Show(int[] faces)
+    public void Show(int first, int second)
     {
-        m_Faces = faces.ToArray();
+        SetPair(first, second);
         Show();
     }
 

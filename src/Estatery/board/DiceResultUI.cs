@@ -116,19 +116,22 @@ public class DiceResultUI : Component
         m_PulseTween?.Play();
     }
 
+    private void SetRibbon(Image? image, Sprite? ribbon, PlayerViewData player)
+    {
+        if (image == null) return;
+        image.SceneObject.SetActive(m_IsDouble);
+        image.Sprite = ribbon;
+        image.Color = BoardController.ToColor(player.GetPlayerColour());
+    }
+
     private void PrepareElements(PlayerViewData player, int numDoubles)
     {
         m_IsDouble = numDoubles > 0;
         m_PlayerHighlight?.SceneObject.SetActive(false);
         m_NoDouble?.SetActive(false);
         var ribbon = m_BannerSprites[Math.Clamp((int)player.m_PlayerBannerType, 0, m_BannerSprites.Length - 1)];
-        foreach (var image in new[] { m_RibbonImage, m_RibbonPulseImage })
-        {
-            if (image == null) continue;
-            image.SceneObject.SetActive(m_IsDouble);
-            image.Sprite = ribbon;
-            image.Color = BoardController.ToColor(player.GetPlayerColour());
-        }
+        SetRibbon(m_RibbonImage, ribbon, player);
+        SetRibbon(m_RibbonPulseImage, ribbon, player);
         m_TextToFade = m_DoublesLabelTxt;
         string term = string.Empty;
         switch (numDoubles)
@@ -164,18 +167,11 @@ public class DiceResultUI : Component
         {
             var viewport = camera.WorldToViewportPoint(pair.GetDicePosition());
             var at = new Vector2(viewport.X, viewport.Y);
-            foreach (var rect in new[] { m_RotatingGlow?.GetComponent<RectTransform>(), m_GlowImage?.RectTransform })
-            {
-                if (rect == null) continue;
-                rect.AnchorMin = at;
-                rect.AnchorMax = at;
-            }
-            foreach (var rect in new[] { m_RibbonImage?.RectTransform, m_RibbonPulseImage?.RectTransform, m_PlayerHighlight?.RectTransform })
-            {
-                if (rect == null) continue;
-                rect.AnchorMin = new Vector2(at.X, rect.AnchorMin.Y);
-                rect.AnchorMax = new Vector2(at.X, rect.AnchorMax.Y);
-            }
+            AnchorAt(m_RotatingGlow?.GetComponent<RectTransform>(), at);
+            AnchorAt(m_GlowImage?.RectTransform, at);
+            AnchorAcross(m_RibbonImage?.RectTransform, at.X);
+            AnchorAcross(m_RibbonPulseImage?.RectTransform, at.X);
+            AnchorAcross(m_PlayerHighlight?.RectTransform, at.X);
             // The band itself runs across the screen just under the dice.
             if (m_MaskArea != null)
             {
@@ -186,6 +182,20 @@ public class DiceResultUI : Component
             }
         }
         SetInsets(MASK_AREA_MARGIN);
+    }
+
+    private static void AnchorAt(RectTransform? rect, Vector2 at)
+    {
+        if (rect == null) return;
+        rect.AnchorMin = at;
+        rect.AnchorMax = at;
+    }
+
+    private static void AnchorAcross(RectTransform? rect, float x)
+    {
+        if (rect == null) return;
+        rect.AnchorMin = new Vector2(x, rect.AnchorMin.Y);
+        rect.AnchorMax = new Vector2(x, rect.AnchorMax.Y);
     }
 
     public void ShowUI(bool state)

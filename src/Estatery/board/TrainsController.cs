@@ -21,29 +21,71 @@ public class TrainsController : Component
     {
         int freed = (int)path;
         if (freed >= 0 && freed < m_paths.Length) m_paths[freed] = false;
-        StartCoroutine(NextRun(animator));
+        // The train asks again after every run: its waits reuse one body and one routine while the last one has ended.
+        if (m_Run == null || m_Run.Animator != animator || m_RunRoutine is { IsRunning: true })
+        {
+            m_Run = new NextRun(this, animator);
+            m_RunRoutine = null;
+        }
+        m_Run.Restart();
+        m_RunRoutine = Host.Routines.Start(m_Run, this, m_RunRoutine);
     }
 
-    private IEnumerator NextRun(Animator animator)
+    private NextRun? m_Run;
+    private Routine? m_RunRoutine;
+
+    // The waits a run draws (5 to 14 whole seconds), shared: a wait is only read.
+    private static readonly WaitForSeconds[] s_Waits = Enumerable.Range(5, 10).Select(s => new WaitForSeconds(s)).ToArray();
+
+    /// <summary>Waits some seconds, then takes a free track, or waits again when none is free.</summary>
+    private sealed class NextRun(TrainsController trains, Animator animator) : IEnumerator
     {
-        while (true)
+        public readonly Animator Animator = animator;
+        private bool m_Waited;
+
+        public object? Current { get; private set; }
+
+        public void Restart() => m_Waited = false;
+
+        public bool MoveNext()
         {
-            yield return new WaitForSeconds(m_Random.Range(5, 15));
-            float next = GetNewPath();
-            if (next < 0f) continue;
-            m_paths[(int)next] = true;
-            animator.SetFloat("train_path", next);
-            animator.SetBool("train_on", true);
-            yield break;
+            if (m_Waited)
+            {
+                float next = trains.GetNewPath();
+                if (next >= 0f)
+                {
+                    trains.m_paths[(int)next] = true;
+                    Animator.SetFloat("train_path", next);
+                    Animator.SetBool("train_on", true);
+                    Current = null;
+                    return false;
+                }
+            }
+            m_Waited = true;
+            Current = s_Waits[trains.m_Random.Range(5, 15) - 5];
+            return true;
         }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>A free track drawn uniformly among those <see cref="CheckPath"/> accepts; -1 when none is free.</summary>
     public float GetNewPath()
     {
-        var free = Enumerable.Range(0, m_path_count).Where(p => CheckPath(p)).ToList();
-        if (free.Count == 0) return -1f;
-        m_new_path = free[m_Random.Range(0, free.Count)];
+        int free = 0;
+        for (int p = 0; p < m_path_count; p++)
+            if (CheckPath(p)) free++;
+        if (free == 0) return -1f;
+        int pick = m_Random.Range(0, free);
+        for (int p = 0; p < m_path_count; p++)
+        {
+            if (!CheckPath(p)) continue;
+            if (pick-- == 0)
+            {
+                m_new_path = p;
+                break;
+            }
+        }
         return m_new_path;
     }
 

@@ -45,6 +45,8 @@ public class AskForPaymentAI : ClientViewState
     private AIDecisionMaker m_AIDecisionMaker = null!;
     private PaymentScreenController m_PaymentScreenController = null!;
     private bool m_IsSubscribed;
+    // Made once: every payment subscribes and unsubscribes it.
+    private Action? m_AutoCloseHandler;
 
     public void Construct(PaymentScreenController psc, ClientSidePropertiesControllerInGame clientSidePropertiesControllerInGame, AIDecisionMaker aiDecisionMaker)
     {
@@ -59,7 +61,7 @@ public class AskForPaymentAI : ClientViewState
         if (!m_IsSubscribed)
         {
             m_IsSubscribed = true;
-            m_PaymentScreenController.m_OnAutoClose += OnAutoCloseUI;
+            m_PaymentScreenController.m_OnAutoClose += m_AutoCloseHandler ??= OnAutoCloseUI;
         }
         m_AIState = AIState.None;
         m_IsWaitingForUI = false;
@@ -264,6 +266,6 @@ public class AskForPaymentAI : ClientViewState
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_PaymentScreenController.m_OnAutoClose -= OnAutoCloseUI;
+        m_PaymentScreenController.m_OnAutoClose -= m_AutoCloseHandler;
     }
 }

@@ -59,7 +59,10 @@ internal static class HudLook
     public static void SetTerm(Label label, string? term, IReadOnlyDictionary<string, string>? parameters)
     {
         var p = label.GetComponent<LocalizeParameters>();
-        if (p != null && parameters != null)
+        // The banner's own table is walked with its own enumerator, not one boxed through the interface.
+        if (p != null && parameters is Dictionary<string, string> table)
+            foreach (var (k, v) in table) p.SetParameterValue(k, v, false);
+        else if (p != null && parameters != null)
             foreach (var (k, v) in parameters) p.SetParameterValue(k, v, false);
         var loc = label.GetComponent<Localize>() ?? label.AddComponent<Localize>();
         loc.SetTerm(term);

@@ -302,13 +302,13 @@ public class NotificationBannerUI : Component
         if (p1 != null)
         {
             m_MessageParameters["Player"] = p1.m_PlayerName ?? string.Empty;
-            m_SingleBanner.Init(PlayerBannerUI.DataFor(BannerSeat(p1)));
+            m_SingleBanner.Init(BannerData(p1));
         }
         if (p2 != null)
         {
             m_MessageParameters["Player2"] = p2.m_PlayerName ?? string.Empty;
-            if (p1 != null) m_PairBanners[0].Init(PlayerBannerUI.DataFor(BannerSeat(p1)));
-            m_PairBanners[1].Init(PlayerBannerUI.DataFor(BannerSeat(p2)));
+            if (p1 != null) m_PairBanners[0].Init(BannerData(p1));
+            m_PairBanners[1].Init(BannerData(p2));
         }
         if (current.ExtraLocParams != null)
             foreach (var (key, value) in current.ExtraLocParams) m_MessageParameters[key] = value;
@@ -334,12 +334,11 @@ public class NotificationBannerUI : Component
     }
 
     // The banner's style is the one the setup record holds for the seat, as it may differ from the caller's copy.
-    private PlayerViewData BannerSeat(PlayerViewData seat)
+    private PlayerBannerUI.PlayerBannerData BannerData(PlayerViewData seat)
     {
         var setup = m_GameSetupInformation;
         var held = setup != null && setup.IsPlayerViewDataAvailable(seat.m_PlayerId) ? setup.GetPlayerViewDataById(seat.m_PlayerId) : null;
-        if (held == null) return seat;
-        return new PlayerViewData(seat.m_PlayerId, seat.m_PlayerName ?? string.Empty, seat.m_PlayerViewType, seat.m_TokenId, held.m_PlayerBannerType);
+        return PlayerBannerUI.DataFor(seat, held?.m_PlayerBannerType ?? seat.m_PlayerBannerType);
     }
 
     private static Color PoseColour(HostmanState pose) => pose switch

@@ -74,8 +74,10 @@ public class PlayerBannerUI : Component
     public static bool HasFlag(EBannerFlags flags, EBannerFlags flag) => (flags & flag) == flag;
 
     /// <summary>What the in-game views show of a seat: name, id, no cash, token, white highlight, banner style.</summary>
-    internal static PlayerBannerData DataFor(PlayerViewData player) =>
-        new(player.m_PlayerName ?? string.Empty, player.m_PlayerId, -1, player.m_TokenId, new RgbaColour(1f, 1f, 1f, 1f), player.m_PlayerBannerType);
+    internal static PlayerBannerData DataFor(PlayerViewData player) => DataFor(player, player.m_PlayerBannerType);
+
+    internal static PlayerBannerData DataFor(PlayerViewData player, PlayerBannerType banner) =>
+        new(player.m_PlayerName ?? string.Empty, player.m_PlayerId, -1, player.m_TokenId, new RgbaColour(1f, 1f, 1f, 1f), banner);
 
     public void Init(PlayerBannerData bannerData)
     {

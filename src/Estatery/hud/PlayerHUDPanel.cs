@@ -210,15 +210,11 @@ public class PlayerHUDPanel : Component
         if (label != null)
         {
             label.Color = gain ? s_GainColour : s_LossColour;
-            label.Text = (gain ? "+" : "-") + UIShared.FormatAmount(Math.Abs(d));
+            label.Text = UIShared.FormatChange(d);
         }
         o.Transform.SetAsLastSibling();
         if (label != null)
-            Tweens.FadeTo(label, 0f, m_FloatingPriceFadeOutTime).SetEase(Ease.InQuart).OnComplete(() =>
-            {
-                Tweens.Stop(o);
-                m_GoPool.RecycleObject(o);
-            }).PlayOnce();
+            Tweens.FadeTo(label, 0f, m_FloatingPriceFadeOutTime).SetEase(Ease.InQuart).OnComplete(RecyclerOf(o)).PlayOnce();
         Tweens.ScaleTo(o, gain ? m_FloatingPriceScaleUpVector3 : m_FloatingPriceScaleDownVector3, m_FloatingPriceFadeOutTime)
             .SetEase(gain ? Ease.OutQuart : Ease.InQuart).PlayOnce();
         // Less than half a panel: a tenth of the screen carried the amount beside the neighbouring player's panel.
@@ -226,6 +222,21 @@ public class PlayerHUDPanel : Component
         Tweens.MoveLocalTo(o, o.Transform.LocalPosition + new Vector3(0f, drift, 0f), m_FloatingPriceFadeOutTime).SetEase(Ease.InQuad).PlayOnce();
         if (m_IsLocalPlayer) PlaySound(gain ? "Money_Received_OneShot" : "Money_Spent_OneShot");
     }
+
+    // One per pooled amount, made the first time it floats: every change of cash floats one.
+    private readonly Dictionary<SceneObject, Action> m_Recyclers = new();
+
+    private Action RecyclerOf(SceneObject o)
+    {
+        if (!m_Recyclers.TryGetValue(o, out var recycle)) m_Recyclers[o] = recycle = MakeRecycler(o);
+        return recycle;
+    }
+
+    private Action MakeRecycler(SceneObject o) => () =>
+    {
+        Tweens.Stop(o);
+        m_GoPool?.RecycleObject(o);
+    };
 
     public void ShowRedHighlight(bool show)
     {
@@ -247,6 +258,13 @@ public class PlayerHUDPanel : Component
 
     /// <summary>Animates the panel into or out of the look of the player whose turn it is.</summary>
     private Action<float>? m_ScaleBody;
+    // Made once: the panel moves at every change of turn.
+    private Action<float>? m_MovePanel;
+
+    private void MovePanel(float x)
+    {
+        if (m_PanelTransform != null) m_PanelTransform.AnchoredPosition = new Vector2(x, m_PanelTransform.AnchoredPosition.Y);
+    }
 
     public void SetPlayerActiveIndicator(bool isCurrent)
     {
@@ -256,7 +274,7 @@ public class PlayerHUDPanel : Component
             var root = m_PanelTransform;
             float fromX = root.AnchoredPosition.X;
             Tweens.Value(root.SceneObject, fromX, isCurrent ? kActiveX : 0f, kIndicatorDuration,
-                x => root.AnchoredPosition = new Vector2(x, root.AnchoredPosition.Y)).SetEase(Ease.InOutQuad).PlayOnce();
+                m_MovePanel ??= MovePanel).SetEase(Ease.InOutQuad).PlayOnce();
             var parent = root.Transform.Parent;
             if (parent != null)
                 Tweens.ScaleTo(parent.SceneObject, Vector3.One * (isCurrent ? kActiveScale : kInactiveScale), kIndicatorDuration).SetEase(Ease.InOutQuad).PlayOnce();
@@ -335,7 +353,7 @@ public class PlayerHUDPanel : Component
         Tweens.Stop(root.SceneObject);
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x + kSlideOffset, root.AnchoredPosition.Y);
-        Tweens.Value(root.SceneObject, x + kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
+        Tweens.Value(root.SceneObject, x + kSlideOffset, x, 1f, m_MovePanel ??= MovePanel)
             .SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
         Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.OutBack).SetDelay(delay).PlayOnce();
@@ -349,7 +367,7 @@ public class PlayerHUDPanel : Component
         Tweens.Stop(root.SceneObject);
         float x = root.AnchoredPosition.X;
         root.AnchoredPosition = new Vector2(x - kSlideOffset, root.AnchoredPosition.Y);
-        Tweens.Value(root.SceneObject, x - kSlideOffset, x, 1f, v => root.AnchoredPosition = new Vector2(v, root.AnchoredPosition.Y))
+        Tweens.Value(root.SceneObject, x - kSlideOffset, x, 1f, m_MovePanel ??= MovePanel)
             .SetEase(Ease.InBack).SetDelay(delay).PlayOnce();
         root.Transform.LocalScale = Vector3.One * 0.75f;
         Tweens.ScaleTo(root.SceneObject, Vector3.One, 1f).SetEase(Ease.InBack).SetDelay(delay).PlayOnce();

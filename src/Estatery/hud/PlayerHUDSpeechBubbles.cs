@@ -50,7 +50,7 @@ public class PlayerHUDSpeechBubbles : Component
 
     public SpeechBubbleElement? ShowBubble(bool isShow, string key, object? data, Action<string>? onComplete, float delay)
     {
-        int index = m_PlayerHUDSpeechBubbles.FindIndex(b => b.Key == key);
+        int index = IndexOfKey(key);
         if (index < 0)
         {
             Log.Error("[PlayerHUDSpeechBubble] key passed to Init method not available: " + key);
@@ -67,9 +67,21 @@ public class PlayerHUDSpeechBubbles : Component
         }
         bubble.SceneObject.SetActive(false);
         bubble.Show(false, null, null);
-        int pending = m_ScheduledSpeechBubbles.FindIndex(t => t.m_BubbleIndex == index);
-        if (pending >= 0) m_ScheduledSpeechBubbles.RemoveAt(pending);
+        for (int i = 0; i < m_ScheduledSpeechBubbles.Count; i++)
+        {
+            if (m_ScheduledSpeechBubbles[i].m_BubbleIndex != index) continue;
+            m_ScheduledSpeechBubbles.RemoveAt(i);
+            break;
+        }
         return bubble;
+    }
+
+    // Searched without a predicate: a bubble is shown at every bid of an auction, and a capture would be made at each.
+    private int IndexOfKey(string key)
+    {
+        for (int i = 0; i < m_PlayerHUDSpeechBubbles.Count; i++)
+            if (m_PlayerHUDSpeechBubbles[i].Key == key) return i;
+        return -1;
     }
 
     /// <summary>The keys of the bubbles that report themselves open, in set order.</summary>

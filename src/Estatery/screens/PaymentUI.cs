@@ -185,7 +185,9 @@ public abstract class PaymentUI : Component
     {
         if (m_GameData == null || m_GameState == null) return TitleDeedCardBase.HighlightField.Rent;
         int owner = m_GameState.GetTitleDeedOwner(propertyId);
-        int count = m_GameData.TitleDeedDefs.GetTitleDeedIdsByColour(deedSetType).Count(id => m_GameState.GetTitleDeedOwner(id) == owner);
+        int count = 0;
+        foreach (int id in m_GameData.TitleDeedDefs.TitleDeedIdsOfColour(deedSetType))
+            if (m_GameState.GetTitleDeedOwner(id) == owner) count++;
         return count is >= 2 and <= 4 ? (TitleDeedCardBase.HighlightField)(count + 3) : TitleDeedCardBase.HighlightField.Rent;
     }
 
@@ -193,7 +195,9 @@ public abstract class PaymentUI : Component
     private bool OwnsWholeSet(TitleDeed deed)
     {
         int owner = m_GameState!.GetTitleDeedOwner(deed.m_Id);
-        return m_GameData!.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet).All(id => m_GameState.GetTitleDeedOwner(id) == owner);
+        foreach (int id in m_GameData!.TitleDeedDefs.TitleDeedIdsOfColour(deed.m_ColourSet))
+            if (m_GameState.GetTitleDeedOwner(id) != owner) return false;
+        return true;
     }
 
     public void ShowPaymentUI(bool bShow)

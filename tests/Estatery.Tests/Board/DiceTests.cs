@@ -67,7 +67,7 @@ public class DiceTests
         int ready = 0, stale = 0;
         before.m_TransitionCompleteAction += () => stale++;
         dice.OnDiceReadyToRoll.m_TransitionCompleteAction += () => ready++;
-        dice.Show([5, 2]);
+        dice.Show(5, 2);
         pair.Run(1f);
         Assert.Equal(1, ready);
         Assert.Equal(0, stale);
@@ -85,7 +85,7 @@ public class DiceTests
         dice.m_OnChangeFaceAction += () => changed++;
         dice.m_OnRollAction += () => rolls++;
 
-        dice.Show([5, 2]);
+        dice.Show(5, 2);
         pair.Run(1f);
         Assert.Equal(1, ready);
         Assert.Equal("ReadyToRoll", pair.StateOf(dice));
@@ -109,7 +109,7 @@ public class DiceTests
         Assert.False(dice.m_DiceDismisser.SceneObject.ActiveSelf);
         pair.Run(1f);
         Assert.Equal("Hidden", pair.StateOf(dice));
-        dice.Show([1, 6]);
+        dice.Show(1, 6);
         dice.Roll(Strength.Weak, Direction.Straight);
         Assert.False(dice.m_DiceAnimator.GetBool("Double"));
         pair.Run(2.5f);
@@ -124,7 +124,7 @@ public class DiceTests
         var dice = pair.Remote;
         int changed = 0;
         dice.m_OnChangeFaceAction += () => changed++;
-        dice.SetDesiredDiceFaces([4, 2], true);
+        dice.SetDesiredDiceFaces(4, 2, true);
         Assert.Equal(1, changed);
         Assert.Equal([4, 2], dice.Dice.Select(d => d.Face));
         dice.Roll(Strength.Weak, Direction.Straight);
@@ -136,6 +136,10 @@ public class DiceTests
         dice.SetDesiredDiceFaces([1, 2, 3], true);
         Assert.True(pair.Host.LogLines.Contains("Dice Count != Given Array of Desired Faces."));
         Assert.Equal(2, changed);
+        // The next roll's pair is whole again after a wrong count.
+        dice.SetDesiredDiceFaces(6, 5, true);
+        Assert.Equal(3, changed);
+        Assert.Equal([6, 5], dice.Dice.Select(d => d.Face));
     }
 
     [Fact]

@@ -196,7 +196,7 @@ public class GestureTests
     {
         using var s = new Surface();
         var dice = s.Manager.DiceControllerParent;
-        dice.Show([1, 2]);
+        dice.Show(1, 2);
         s.Wait(1f);
         dice.SetTouchControl(true);
         dice.m_DiceTapToRoll!.PointerDownEvent!.Invoke();
@@ -218,7 +218,7 @@ public class GestureTests
     {
         using var s = new Surface();
         var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();
-        s.Manager.DiceControllerParent.Show([1, 2]);
+        s.Manager.DiceControllerParent.Show(1, 2);
         s.Wait(1f);
         Assert.False(s.Host.Scenes.IsInUpdatePass(s.Grab));
 
@@ -255,7 +255,7 @@ public class GestureTests
     {
         using var s = new Surface();
         var dice = s.Manager.DiceControllerParent;
-        dice.Show([1, 2]);
+        dice.Show(1, 2);
         s.Wait(1f);
         var hint = s.Manager.RollHint!;
         var later = new SceneObject("Later").AddComponent<Estatery.Tests.Engine.FrameScript>();

@@ -68,6 +68,38 @@ public class SceneryTests
         Assert.True(trains.m_paths[2]);
     }
 
+    [Fact]
+    public void A_train_taking_run_after_run_makes_no_garbage_and_frees_its_last_track()
+    {
+        using var t = new Table();
+        var trains = new SceneObject("Trains").AddComponent<TrainsController>();
+        trains.m_Random = new SystemRandomSource(3);
+        var train = new SceneObject("Train").AddComponent<Animator>();
+        train.Controller = new AnimatorController()
+            .AddParameter("train_on", AnimatorParameterType.Bool)
+            .AddParameter("train_path", AnimatorParameterType.Float);
+        train.Controller.AddLayer().AddState("Waiting");
+        float path = -1f;
+        void Run()
+        {
+            train.SetBool("train_on", false);
+            trains.RequestPath(train, path);
+            t.Run(15f);
+            Assert.True(train.GetBool("train_on"));
+            path = train.GetFloat("train_path");
+            int taken = 0;
+            foreach (bool busy in trains.m_paths) if (busy) taken++;
+            Assert.True(taken == 1, "one track taken");
+            Assert.True(trains.m_paths[(int)path]);
+        }
+        for (int i = 0; i < 3; i++) Run();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Run();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(10.5f, 0.5f)]
     [InlineData(10f, 0f)]

@@ -158,6 +158,19 @@ public class TokenMovementTests
     }
 
     [Fact]
+    public void A_token_leaving_before_its_slide_drops_only_its_own_and_the_tile_spreads_again()
+    {
+        using var f = Placed(5, 5, 2);
+        var t = f.Tokens;
+        t.MovePlayerTo(f.TokenOf(3), [2, 3, 4, 5], MoveRequestType.DiceRoll);
+        Assert.Equal(2, t.PendingSlideCount);
+        t.RemoveTokenFromTile(f.TokenOf(1), false);
+        // The second token's slide stays; the two left on the tile are spread again at the next first hop.
+        Assert.Equal(3, t.PendingSlideCount);
+        Assert.Equal((1, 0), (t.GetTokenTilePos(f.TokenOf(2))!.tokenCount, t.GetTokenTilePos(f.TokenOf(2))!.posIndex));
+    }
+
+    [Fact]
     public void Tokens_moving_at_once_again_and_again_each_end_on_their_own_spot()
     {
         using var f = Placed(5, 5, 12);

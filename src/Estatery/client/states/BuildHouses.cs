@@ -206,15 +206,19 @@ public class BuildHouses : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_BoardController.m_OnTileClicked += OnTileClicked;
-        m_ClientSidePropertiesControllerInGame.m_HouseFinishedConstructing += FTUESellHouse;
+        m_BoardController.m_OnTileClicked += m_TileClickedHandler ??= OnTileClicked;
+        m_ClientSidePropertiesControllerInGame.m_HouseFinishedConstructing += m_HouseBuiltHandler ??= FTUESellHouse;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_BoardController.m_OnTileClicked -= OnTileClicked;
-        m_ClientSidePropertiesControllerInGame.m_HouseFinishedConstructing -= FTUESellHouse;
+        m_BoardController.m_OnTileClicked -= m_TileClickedHandler;
+        m_ClientSidePropertiesControllerInGame.m_HouseFinishedConstructing -= m_HouseBuiltHandler;
     }
+
+    // Made once: every turn's building subscribes and unsubscribes them.
+    private Action<int>? m_TileClickedHandler;
+    private Action? m_HouseBuiltHandler;
 }

@@ -193,17 +193,21 @@ public class BuyOrAuction : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_BuyOrAuctionUI.m_OnAutoCloseTimer += AutoClose;
-        m_BuyOrAuctionUI.m_OnBuyOrAuctionChosen += BuyOrAuctionChosen;
-        m_pnPPassBannerUi.m_OnReadyButtonPressed += PnPBannerClosed;
+        m_BuyOrAuctionUI.m_OnAutoCloseTimer += m_AutoCloseHandler ??= AutoClose;
+        m_BuyOrAuctionUI.m_OnBuyOrAuctionChosen += m_ChosenHandler ??= BuyOrAuctionChosen;
+        m_pnPPassBannerUi.m_OnReadyButtonPressed += m_BannerClosedHandler ??= PnPBannerClosed;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_BuyOrAuctionUI.m_OnAutoCloseTimer -= AutoClose;
-        m_BuyOrAuctionUI.m_OnBuyOrAuctionChosen -= BuyOrAuctionChosen;
-        m_pnPPassBannerUi.m_OnReadyButtonPressed -= PnPBannerClosed;
+        m_BuyOrAuctionUI.m_OnAutoCloseTimer -= m_AutoCloseHandler;
+        m_BuyOrAuctionUI.m_OnBuyOrAuctionChosen -= m_ChosenHandler;
+        m_pnPPassBannerUi.m_OnReadyButtonPressed -= m_BannerClosedHandler;
     }
+
+    // Made once: every offer of a deed subscribes and unsubscribes them.
+    private Action? m_AutoCloseHandler, m_BannerClosedHandler;
+    private Action<string>? m_ChosenHandler;
 }

@@ -86,13 +86,16 @@ public class GoToJail : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_MovementController.m_OnTileEntered += OnTokenTileEntered;
+        m_MovementController.m_OnTileEntered += m_TileEnteredHandler ??= OnTokenTileEntered;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_MovementController.m_OnTileEntered -= OnTokenTileEntered;
+        m_MovementController.m_OnTileEntered -= m_TileEnteredHandler;
     }
+
+    // Made once: every trip to jail subscribes and unsubscribes it.
+    private Action<int>? m_TileEnteredHandler;
 }

@@ -184,21 +184,28 @@ public class IncomingTradeOffer : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_IncomingTradeOfferUI.m_OnAcceptButtonPressed += OnAcceptButtonPressed;
-        m_IncomingTradeOfferUI.m_OnCounterButtonPressed += OnCounterButtonPressed;
-        m_IncomingTradeOfferUI.m_OnDeclineButtonPressed += OnRejectButtonPressed;
-        m_IncomingTradeOfferUI.m_OnDeclineAllButtonPressed += OnRejectAllButtonPressed;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed += OnPassNPlayReady;
+        m_IncomingTradeOfferUI.m_OnAcceptButtonPressed += m_AcceptHandler ??= OnAcceptButtonPressed;
+        m_IncomingTradeOfferUI.m_OnCounterButtonPressed += m_CounterHandler ??= OnCounterButtonPressed;
+        m_IncomingTradeOfferUI.m_OnDeclineButtonPressed += m_RejectHandler ??= OnRejectButtonPressed;
+        m_IncomingTradeOfferUI.m_OnDeclineAllButtonPressed += m_RejectAllHandler ??= OnRejectAllButtonPressed;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed += m_PassReadyHandler ??= OnPassNPlayReady;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_IncomingTradeOfferUI.m_OnAcceptButtonPressed -= OnAcceptButtonPressed;
-        m_IncomingTradeOfferUI.m_OnCounterButtonPressed -= OnCounterButtonPressed;
-        m_IncomingTradeOfferUI.m_OnDeclineButtonPressed -= OnRejectButtonPressed;
-        m_IncomingTradeOfferUI.m_OnDeclineAllButtonPressed -= OnRejectAllButtonPressed;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed -= OnPassNPlayReady;
+        m_IncomingTradeOfferUI.m_OnAcceptButtonPressed -= m_AcceptHandler;
+        m_IncomingTradeOfferUI.m_OnCounterButtonPressed -= m_CounterHandler;
+        m_IncomingTradeOfferUI.m_OnDeclineButtonPressed -= m_RejectHandler;
+        m_IncomingTradeOfferUI.m_OnDeclineAllButtonPressed -= m_RejectAllHandler;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed -= m_PassReadyHandler;
     }
+
+    // Made once: every offer subscribes and unsubscribes them.
+    private IncomingTradeOfferUI.OnAcceptButtonPressed? m_AcceptHandler;
+    private IncomingTradeOfferUI.OnCounterButtonPressed? m_CounterHandler;
+    private IncomingTradeOfferUI.OnDeclineButtonPressed? m_RejectHandler;
+    private IncomingTradeOfferUI.OnDeclineAllButtonPressed? m_RejectAllHandler;
+    private Action? m_PassReadyHandler;
 }

@@ -76,18 +76,18 @@ public class MovePlayer : ClientViewState
         if (m_PassingGo && tile == m_GameData.RulesDataDefs.m_StartTileId)
         {
             int player = PlayerId;
-            if (IsLocalPlayer)
-            {
-                int amount = (m_RequestMessage as MovePlayerRequest)?.m_PassingGoAmount ?? 0;
-                m_FeedbackUi.ShowSalary(player, amount, () => m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true));
-                SoundManager.SfxPlayerOf(Host)?.PlaySFX("Pass_Go_Celebration", 1f);
-            }
-            else
-            {
-                m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true);
-            }
+            if (IsLocalPlayer) ShowSalary(player);
+            else m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true);
         }
         m_BoardController.SetMovementHighlightOff(tile);
+    }
+
+    // Apart, so that only the local player's salary makes the closure: a method's captures are made as it starts.
+    private void ShowSalary(int player)
+    {
+        int amount = (m_RequestMessage as MovePlayerRequest)?.m_PassingGoAmount ?? 0;
+        m_FeedbackUi.ShowSalary(player, amount, () => m_PlayersHUD.SetPlayerBalance(player, m_GameState.GetPlayerBalance(player), true));
+        SoundManager.SfxPlayerOf(Host)?.PlaySFX("Pass_Go_Celebration", 1f);
     }
 
     public override void Update()

@@ -238,13 +238,16 @@ public class RealtimeAuction : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_AuctionUI.m_OnBidButtonPressed += OnBidButtonPressed;
+        m_AuctionUI.m_OnBidButtonPressed += m_BidHandler ??= OnBidButtonPressed;
     }
 
     private void Unsubscribe()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_AuctionUI.m_OnBidButtonPressed -= OnBidButtonPressed;
+        m_AuctionUI.m_OnBidButtonPressed -= m_BidHandler;
     }
+
+    // Made once: every auction subscribes and unsubscribes it.
+    private Action<bool>? m_BidHandler;
 }

@@ -82,7 +82,7 @@ public class RollDice : ClientViewState
         if (!m_IsBannerSubscribed)
         {
             m_IsBannerSubscribed = true;
-            m_PnPPassBannerUI.m_OnReadyButtonPressed += PnPBannerClosed;
+            m_PnPPassBannerUI.m_OnReadyButtonPressed += m_BannerClosedHandler ??= PnPBannerClosed;
         }
     }
 
@@ -147,7 +147,7 @@ public class RollDice : ClientViewState
         SubscribeDice();
         m_DiceNumberGenerator.GetRandomDiceRoll(out int d1, out int d2);
         Log.Debug($"[RollDice] Attempting Dice Roll with numbers: {d1} {d2}");
-        DiceController.Show([d1, d2]);
+        DiceController.Show(d1, d2);
         m_DebugDiceRollUI.ShowDiceRollPanel(true);
         m_RequestRollDiceReceived = false;
     }
@@ -235,7 +235,7 @@ public class RollDice : ClientViewState
         if (m_IsBannerSubscribed)
         {
             m_IsBannerSubscribed = false;
-            m_PnPPassBannerUI.m_OnReadyButtonPressed -= PnPBannerClosed;
+            m_PnPPassBannerUI.m_OnReadyButtonPressed -= m_BannerClosedHandler;
         }
     }
 
@@ -251,23 +251,17 @@ public class RollDice : ClientViewState
     {
         if (m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = true;
-        var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += OnDiceReadyToRoll;
-        dice.m_OnRollAction += OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction += OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += OnDiceResultShown;
+        DiceController.AddListeners(m_ReadyHandler ??= OnDiceReadyToRoll, m_RollHandler ??= OnDiceStartedRolling,
+            m_FaceHandler ??= OnDiceChangeFacesToFinal, m_ResultHandler ??= OnDiceResultShown);
     }
 
     private void UnsubscribeDice()
     {
         if (!m_IsDiceSubscribed) return;
         m_IsDiceSubscribed = false;
-        var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= OnDiceReadyToRoll;
-        dice.m_OnRollAction -= OnDiceStartedRolling;
-        dice.m_OnChangeFaceAction -= OnDiceChangeFacesToFinal;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= OnDiceResultShown;
+        DiceController.RemoveListeners(m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler);
     }
+
+    // Made once: every turn subscribes and unsubscribes them.
+    private Action? m_BannerClosedHandler, m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler;
 }

@@ -128,13 +128,16 @@ public class ShowPayment : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_PassBanner.m_OnReadyButtonPressed += OnPnPPlayerReady;
+        m_PassBanner.m_OnReadyButtonPressed += m_ReadyHandler ??= OnPnPPlayerReady;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_PassBanner.m_OnReadyButtonPressed -= OnPnPPlayerReady;
+        m_PassBanner.m_OnReadyButtonPressed -= m_ReadyHandler;
     }
+
+    // Made once: every payment shown subscribes and unsubscribes it.
+    private Action? m_ReadyHandler;
 }

@@ -72,7 +72,7 @@ public class ShowRollDice : ClientViewState
     {
         Subscribe();
         var request = m_RequestMessage as ShowRollDiceRequest;
-        DiceController.SetDesiredDiceFaces([request?.m_NumberOnD1 ?? 1, request?.m_NumberOnD2 ?? 1], true);
+        DiceController.SetDesiredDiceFaces(request?.m_NumberOnD1 ?? 1, request?.m_NumberOnD2 ?? 1, true);
         DiceController.Roll(TouchPathDirection.Strength.Weak, TouchPathDirection.Direction.Straight);
         m_ViewState = ClientViewStatus.Busy;
     }
@@ -120,12 +120,7 @@ public class ShowRollDice : ClientViewState
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        var dice = DiceController;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction -= m_ReadyHandler;
-        dice.m_OnRollAction -= m_RollHandler;
-        dice.m_OnChangeFaceAction -= m_FaceHandler;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction -= m_ResultHandler;
+        DiceController.RemoveListeners(m_ReadyHandler, m_RollHandler, m_FaceHandler, m_ResultHandler);
     }
 
     // Made once: every roll subscribes and unsubscribes them.
@@ -135,15 +130,7 @@ public class ShowRollDice : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        var dice = DiceController;
-        m_ReadyHandler ??= OnDiceReadyToRoll;
-        m_RollHandler ??= OnDiceStartedRolling;
-        m_FaceHandler ??= OnDiceChangeFacesToFinal;
-        m_ResultHandler ??= OnDiceResultShown;
-        dice.OnDiceReadyToRoll.m_TransitionCompleteAction += m_ReadyHandler;
-        dice.m_OnRollAction += m_RollHandler;
-        dice.m_OnChangeFaceAction += m_FaceHandler;
-        dice.OnDiceResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
-        dice.OnDiceDoubleResultPresentation.m_TransitionCompleteAction += m_ResultHandler;
+        DiceController.AddListeners(m_ReadyHandler ??= OnDiceReadyToRoll, m_RollHandler ??= OnDiceStartedRolling,
+            m_FaceHandler ??= OnDiceChangeFacesToFinal, m_ResultHandler ??= OnDiceResultShown);
     }
 }

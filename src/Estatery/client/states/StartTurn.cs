@@ -102,7 +102,7 @@ public class StartTurn : ClientViewState
         var notification = new NotificationBannerUI.Notification(isLocal ? "InGameStatus/Banner/NextTurnYou" : "InGameStatus/Banner/NextTurnOther",
             player, NotificationBannerUI.ENotificationType.Player, NotificationBannerUI.HostmanState.None,
             isLocal ? NotificationBannerUI.ENotificationFlags.None : NotificationBannerUI.ENotificationFlags.Dice, null,
-            inJail ? NextPlayer : null, true);
+            inJail ? m_NextPlayer ??= NextPlayer : null, true);
         m_NotificationBannerUI.ShowBanner(notification, -1f);
         if (!inJail)
         {
@@ -155,13 +155,13 @@ public class StartTurn : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed += NextPlayer;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed += m_NextPlayer ??= NextPlayer;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed -= NextPlayer;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed -= m_NextPlayer;
     }
 }

@@ -294,21 +294,29 @@ public class TradeBoxPanelUI : Component
     {
         Resize();
         RemoveBoxHandlers();
+        m_CashOpenedHandler ??= OnBoxCashOpened;
+        m_CashReturnedHandler ??= OnBoxCashReturned;
+        m_GooJCardHandler ??= OnBoxGooJCardAddedOrRemoved;
         foreach (var box in m_TradeSelectionBoxes)
         {
-            box.m_OnCashSelectionPressed += OnBoxCashOpened;
-            box.m_OnCashSelectionReturn += OnBoxCashReturned;
-            box.m_OnGooJCardAddedOrRemoved += OnBoxGooJCardAddedOrRemoved;
+            box.m_OnCashSelectionPressed += m_CashOpenedHandler;
+            box.m_OnCashSelectionReturn += m_CashReturnedHandler;
+            box.m_OnGooJCardAddedOrRemoved += m_GooJCardHandler;
         }
     }
 
+    // Made once: every showing of the panel hooks them to each box and every reset unhooks them.
+    private Action? m_CashOpenedHandler;
+    private Action<int>? m_CashReturnedHandler, m_GooJCardHandler;
+
     private void RemoveBoxHandlers()
     {
+        if (m_CashOpenedHandler == null) return;
         foreach (var box in m_TradeSelectionBoxes)
         {
-            box.m_OnCashSelectionPressed -= OnBoxCashOpened;
-            box.m_OnCashSelectionReturn -= OnBoxCashReturned;
-            box.m_OnGooJCardAddedOrRemoved -= OnBoxGooJCardAddedOrRemoved;
+            box.m_OnCashSelectionPressed -= m_CashOpenedHandler;
+            box.m_OnCashSelectionReturn -= m_CashReturnedHandler;
+            box.m_OnGooJCardAddedOrRemoved -= m_GooJCardHandler;
         }
     }
 

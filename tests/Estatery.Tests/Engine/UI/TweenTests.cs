@@ -126,6 +126,34 @@ public class TweenTests
         Assert.Equal(Color.Black, image.Color);
     }
 
+    [Fact]
+    public void A_fade_of_several_parts_reuses_the_start_colours_of_an_ended_one_whichever_pooled_tween_it_gets()
+    {
+        using var rig = new UITestRig();
+        var model = new SceneObject("Model", rig.Scene);
+        var parts = new MeshRenderer[3];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new SceneObject("Part" + i, rig.Scene).AddComponent<MeshRenderer>();
+        // Pooled tweens that never faded anything.
+        for (int i = 0; i < 6; i++) Tweens.ScaleTo(new SceneObject("Other" + i, rig.Scene), System.Numerics.Vector3.One, 0.05f).PlayOnce();
+        rig.Step(5);
+        Tweens.FadeAllOnce(parts, "_BaseColor", 0f, 0.1f, 0f, Ease.Linear);
+        rig.Step(10);
+
+        // Each round a long tween of another kind takes the pooled tween that just faded, so the fade gets another.
+        long Round(int round)
+        {
+            Tweens.ScaleTo(new SceneObject("Long" + round, rig.Scene), System.Numerics.Vector3.One, 100f).PlayOnce();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Tweens.FadeAllOnce(parts, "_BaseColor", round % 2, 0.1f, 0f, Ease.Linear);
+            rig.Step(10);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Two rounds: a one-off allocation of the runtime's own shows in one only.
+        long first = Round(0), second = Round(1);
+        Assert.Equal(0, Math.Min(first, second));
+        Assert.Equal(1f, parts[0].DrawColor.A, 3);
+    }
+
     // The alphas of a model's parts, frame by frame, and the frames its start callback ran on.
     private static (List<string> Alphas, List<long> Started) FadeParts(bool together, float delay, float alpha)
     {

@@ -69,6 +69,19 @@ public class ScreenShapeTests
         Assert.Equal("UI", screen.Transform.Parent!.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(150, "+\u00A7150")]
+    [InlineData(-150, "-\u00A7150")]
+    [InlineData(16383, "+\u00A716383")]
+    [InlineData(-16383, "-\u00A716383")]
+    [InlineData(16384, "+\u00A716384")]
+    [InlineData(-20000, "-\u00A720000")]
+    public void A_change_of_cash_reads_its_sign_and_amount_and_is_made_once(int change, string text)
+    {
+        Assert.Equal(text, UIShared.FormatChange(change));
+        if (Math.Abs(change) < 16384) Assert.Same(UIShared.FormatChange(change), UIShared.FormatChange(change));
+    }
+
     [Fact]
     public void Money_time_and_stagger_helpers()
     {
@@ -79,6 +92,10 @@ public class ScreenShapeTests
         Assert.Equal(["\u00A716383", "\u00A716384", "\u00A7-2147483648", "\u00A72147483647"],
             new[] { 16383, 16384, int.MinValue, int.MaxValue }.Select(UIShared.FormatAmount));
         Assert.Same(UIShared.FormatAmount(1499), UIShared.FormatAmount(1499));
+        // A counter running through amounts never shown before makes no text while it runs.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int amount = 9000; amount < 9300; amount++) UIShared.FormatAmount(amount);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1:01:500", HelperMethods.FormatTime(61500f));
         Assert.Equal("0:00:05", HelperMethods.FormatTime(5f));
         Assert.Equal("0:00:999", HelperMethods.FormatTime(999.9f));
