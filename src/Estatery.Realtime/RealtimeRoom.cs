@@ -21,7 +21,7 @@ public sealed class RealtimeRoom
         PublishUserId = snapshot.PublishUserId;
         MasterOnlyProperties = snapshot.MasterOnlyProperties;
         m_MemberWritable = new HashSet<string>(snapshot.MemberWritableProperties, StringComparer.Ordinal);
-        ListedProperties = snapshot.ListedProperties.ToArray();
+        ListedKeys = snapshot.ListedProperties.ToArray();
         MasterClientActorNumber = snapshot.MasterActorNumber;
         SceneName = snapshot.SceneName;
         LocalActorNumber = localActorNumber;
@@ -37,7 +37,10 @@ public sealed class RealtimeRoom
     public int EmptyRoomTtl { get; internal set; }
     public bool PublishUserId { get; }
     public bool MasterOnlyProperties { get; }
-    public IReadOnlyList<string> ListedProperties { get; }
+    public IReadOnlyList<string> ListedProperties => ListedKeys;
+
+    // As an array, for the check of every write offline.
+    internal string[] ListedKeys { get; }
     public int MasterClientActorNumber { get; internal set; }
     public int LocalActorNumber { get; }
 
