@@ -278,7 +278,8 @@ public sealed class RealtimeClient : IRealtimeService
         for (int i = 0; i < properties.Count; i++) RequireSupported(properties[i].Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
-        for (int i = 0; i < properties.Count; i++)
+        // The master may write every key: only another member's keys are looked at one by one.
+        for (int i = 0; i < properties.Count && room.LocalActorNumber != room.MasterClientActorNumber; i++)
         {
             var p = properties[i];
             if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
