@@ -286,7 +286,11 @@ internal sealed class RoomCore
     {
         if (RoomRules.CheckChanges(changes) != null) return true;
         for (int i = 0; i < changes.Count; i++)
-            if (listed.Contains(changes[i].Key)) return true;
+        {
+            string key = changes[i].Key;
+            foreach (string fixedKey in listed)
+                if (string.Equals(fixedKey, key)) return true;
+        }
         return IsPastKeyLimit(current, changes);
     }
 
