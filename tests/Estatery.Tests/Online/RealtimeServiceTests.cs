@@ -309,6 +309,27 @@ public class RealtimeServiceTests
     }
 
     [Fact]
+    public void The_master_client_a_member_reads_follows_every_switch_and_leaves_with_its_player()
+    {
+        var (_, d) = Room(3);
+        var room = d[2].Client.CurrentRoom!;
+        var heard = new List<string>();
+        d[2].Client.PlayerLeftRoom += p => heard.Add(p.UserId + " left, master " + (room.MasterClient?.UserId ?? "none"));
+        d[2].Client.MasterClientSwitched += p => heard.Add("switched to " + p.UserId + ", master " + room.MasterClient!.UserId);
+        Assert.Equal("user0", room.MasterClient!.UserId);
+
+        d[0].Client.SetMasterClient(d[1].Client.CurrentRoom!.LocalActorNumber);
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal("user1", room.MasterClient!.UserId);
+
+        // The master leaves for good: until the room names the next one, the room has no master to show.
+        d[1].Client.LeaveRoom(false);
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(["switched to user1, master user1", "user1 left, master none", "switched to user0, master user0"], heard);
+        Assert.Same(room.GetPlayer(1), room.MasterClient);
+    }
+
+    [Fact]
     public void An_expired_seat_cannot_be_rejoined_and_a_room_without_active_members_expires()
     {
         var (server, d) = Room(2, playerTtl: 1_000);
