@@ -109,6 +109,15 @@ public sealed class InProcessRealtimeServer : IRealtimeBackend
         }
     }
 
+    /// <summary>The session's room takes these values as its own: its one member wrote them without the server.</summary>
+    internal void TakeRoomProperties(IRealtimeSession session, IReadOnlyDictionary<string, object?> values)
+    {
+        lock (m_Gate)
+        {
+            if (session is Session { Room: { } room }) room.TakeProperties(values);
+        }
+    }
+
     private RoomCore? FindRoom(string name) => m_Rooms.FirstOrDefault(r => r.Name == name);
 
     private void FlushLocked()

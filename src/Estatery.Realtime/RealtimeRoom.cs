@@ -21,7 +21,7 @@ public sealed class RealtimeRoom
         PublishUserId = snapshot.PublishUserId;
         MasterOnlyProperties = snapshot.MasterOnlyProperties;
         m_MemberWritable = new HashSet<string>(snapshot.MemberWritableProperties, StringComparer.Ordinal);
-        ListedProperties = snapshot.ListedProperties.ToArray();
+        ListedKeys = snapshot.ListedProperties.ToArray();
         MasterClientActorNumber = snapshot.MasterActorNumber;
         SceneName = snapshot.SceneName;
         LocalActorNumber = localActorNumber;
@@ -37,8 +37,25 @@ public sealed class RealtimeRoom
     public int EmptyRoomTtl { get; internal set; }
     public bool PublishUserId { get; }
     public bool MasterOnlyProperties { get; }
-    public IReadOnlyList<string> ListedProperties { get; }
-    public int MasterClientActorNumber { get; internal set; }
+    public IReadOnlyList<string> ListedProperties => ListedKeys;
+
+    // As an array, for the check of every write offline.
+    internal string[] ListedKeys { get; }
+    public int MasterClientActorNumber
+    {
+        get => m_MasterClientActorNumber;
+        internal set
+        {
+            m_MasterClientActorNumber = value;
+            m_IsMasterClientFound = false;
+        }
+    }
+
+    private int m_MasterClientActorNumber;
+
+    // The master's player as last found, asked of every game message that arrives; lost with any change of members or master.
+    private RealtimePlayer? m_MasterClient;
+    private bool m_IsMasterClientFound;
     public int LocalActorNumber { get; }
 
     /// <summary>The scene the master last loaded through the service; null before any.</summary>
@@ -74,7 +91,18 @@ public sealed class RealtimeRoom
     public int PlayerCount => m_Players.Count;
 
     public RealtimePlayer? LocalPlayer => GetPlayer(LocalActorNumber);
-    public RealtimePlayer? MasterClient => GetPlayer(MasterClientActorNumber);
+    public RealtimePlayer? MasterClient
+    {
+        get
+        {
+            if (!m_IsMasterClientFound)
+            {
+                m_MasterClient = GetPlayer(m_MasterClientActorNumber);
+                m_IsMasterClientFound = true;
+            }
+            return m_MasterClient;
+        }
+    }
 
     public RealtimePlayer? GetPlayer(int actorNumber) => m_Players.GetValueOrDefault(actorNumber);
 
@@ -87,9 +115,14 @@ public sealed class RealtimeRoom
         var player = new RealtimePlayer(this, p.ActorNumber, p.UserId, p.IsInactive, p.ActorNumber == LocalActorNumber);
         player.Apply(p.Properties);
         m_Players[p.ActorNumber] = player;
+        m_IsMasterClientFound = false;
     }
 
-    internal void RemovePlayer(int actorNumber) => m_Players.Remove(actorNumber);
+    internal void RemovePlayer(int actorNumber)
+    {
+        m_Players.Remove(actorNumber);
+        m_IsMasterClientFound = false;
+    }
 
     // A list, not any sequence: written with every change of a game's state, it needs no type test.
     internal void ApplyProperties(IReadOnlyList<KeyValuePair<string, object?>> changes)

@@ -272,9 +272,36 @@ internal sealed class RoomCore
         for (int i = 0; i < changes.Count; i++)
             if (!MayWrite(sender, changes[i].Key) || Listed.Contains(changes[i].Key)) anyRefused = true;
         if (anyRefused) return WrittenOnlyByOthers(sender, changes);
-        if (Properties.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom && CountAfter(Properties, changes) > RealtimeLimits.MaxKeysPerRoom)
-            return changes.Select(c => c.Key).Distinct().ToArray();
+        if (IsPastKeyLimit(Properties, changes)) return changes.Select(c => c.Key).Distinct().ToArray();
         return [];
+    }
+
+    /// <summary>
+    /// Whether the room refuses an update of its master all the same: a malformed one, one that writes a listed
+    /// key (fixed when the room is made), or one that takes it past its key limit. A client whose room has no
+    /// other member asks it of the values it holds, which are the room's.
+    /// </summary>
+    public static bool RefusesMasterUpdate(IReadOnlyDictionary<string, object?> current, string[] listed,
+        IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        if (RoomRules.CheckChanges(changes) != null) return true;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            string key = changes[i].Key;
+            foreach (string fixedKey in listed)
+                if (string.Equals(fixedKey, key)) return true;
+        }
+        return IsPastKeyLimit(current, changes);
+    }
+
+    private static bool IsPastKeyLimit(IReadOnlyDictionary<string, object?> current, IReadOnlyList<KeyValuePair<string, object?>> changes) =>
+        current.Count + changes.Count > RealtimeLimits.MaxKeysPerRoom && CountAfter(current, changes) > RealtimeLimits.MaxKeysPerRoom;
+
+    /// <summary>The room's values become these, in their order, as copies of its own (the room's one member wrote them without it).</summary>
+    public void TakeProperties(IReadOnlyDictionary<string, object?> values)
+    {
+        Properties.Clear();
+        foreach (var (key, value) in values) Properties.Add(key, RealtimeValues.Copy(value));
     }
 
     // Apart, so that the closure it makes is made only when some key is refused.
@@ -411,7 +438,7 @@ internal sealed class RoomCore
         return kept;
     }
 
-    private static int CountAfter(OrderedDictionary<string, object?> current, IReadOnlyList<KeyValuePair<string, object?>> changes)
+    private static int CountAfter(IReadOnlyDictionary<string, object?> current, IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
         int added = 0;
         for (int i = 0; i < changes.Count; i++)

@@ -35,6 +35,13 @@ public sealed class RealtimeClient : IRealtimeService
     private int m_UnconfirmedKeys;
     private int m_OverflowedGeneration = -1;
 
+    // Offline this client is its room's only member and master and holds every value the room holds: a write the
+    // room takes comes straight back to it, and the private server is given the room's values only before it is
+    // next asked anything of the room. A write the room refuses goes the whole way, and so does every later one.
+    private InProcessRealtimeServer? m_OfflineServer;
+    private bool m_WritesToSelf;
+    private bool m_ServerLacksWrites;
+
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
     public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
 
@@ -239,21 +246,21 @@ public sealed class RealtimeClient : IRealtimeService
         if (!InRoom || m_Session == null) return false;
         State = RealtimeClientState.Leaving;
         if (!m_OfflineMode && !becomeInactive) m_RejoinRoomName = null;
-        return m_Session.LeaveRoom(becomeInactive);
+        return RoomSession().LeaveRoom(becomeInactive);
     }
 
     public bool SetRoomOpen(bool isOpen)
     {
         if (!InRoom) return false;
         CurrentRoom!.IsOpen = isOpen;
-        return m_Session!.SetRoomOpen(isOpen);
+        return RoomSession().SetRoomOpen(isOpen);
     }
 
     public bool SetRoomVisible(bool isVisible)
     {
         if (!InRoom) return false;
         CurrentRoom!.IsVisible = isVisible;
-        return m_Session!.SetRoomVisible(isVisible);
+        return RoomSession().SetRoomVisible(isVisible);
     }
 
     public bool SetRoomTimeToLive(int playerTtl, int emptyRoomTtl)
@@ -261,7 +268,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (!InRoom) return false;
         CurrentRoom!.PlayerTtl = playerTtl;
         CurrentRoom.EmptyRoomTtl = emptyRoomTtl;
-        return m_Session!.SetRoomTimeToLive(playerTtl, emptyRoomTtl);
+        return RoomSession().SetRoomTimeToLive(playerTtl, emptyRoomTtl);
     }
 
     public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
@@ -271,12 +278,28 @@ public sealed class RealtimeClient : IRealtimeService
         for (int i = 0; i < properties.Count; i++) RequireSupported(properties[i].Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
-        for (int i = 0; i < properties.Count; i++)
+        // The master may write every key: only another member's keys are looked at one by one.
+        for (int i = 0; i < properties.Count && room.LocalActorNumber != room.MasterClientActorNumber; i++)
         {
             var p = properties[i];
             if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
             Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
             return false;
+        }
+        if (m_WritesToSelf)
+        {
+            if (!RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, properties))
+            {
+                room.ApplyProperties(properties);
+                var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId);
+                update.AddCopies(properties);
+                Post(m_Generation, update);
+                m_ServerLacksWrites = true;
+                return true;
+            }
+            // The room answers a refusal from its own values.
+            RoomSession();
+            m_WritesToSelf = false;
         }
         // The writer reads its own writes back at once (the room copies what can change); the other members
         // when they dispatch. The session reads the pairs during the call only, so they go as they are.
@@ -295,6 +318,18 @@ public sealed class RealtimeClient : IRealtimeService
         return m_Session!.SetRoomProperties(properties);
     }
 
+    /// <summary>The session, for anything asked of the room but this client's writes: the server has the room's values first.</summary>
+    private IRealtimeSession RoomSession()
+    {
+        var session = m_Session!;
+        if (m_ServerLacksWrites)
+        {
+            m_ServerLacksWrites = false;
+            if (CurrentRoom is { } room) m_OfflineServer!.TakeRoomProperties(session, room.CustomProperties);
+        }
+        return session;
+    }
+
     public bool SetLocalPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
         ArgumentNullException.ThrowIfNull(properties);
@@ -303,7 +338,7 @@ public sealed class RealtimeClient : IRealtimeService
         RealtimeRoom.ApplyTo(m_LocalPlayerProperties, copy);
         if (!InRoom) return true;
         LocalPlayer?.Apply(copy);
-        return m_Session!.SetPlayerProperties(copy);
+        return RoomSession().SetPlayerProperties(copy);
     }
 
     public bool RaiseEvent(byte code, object? payload, RealtimeReceivers receivers, bool reliable)
@@ -327,9 +362,9 @@ public sealed class RealtimeClient : IRealtimeService
         return true;
     }
 
-    public bool SetMasterClient(int actorNumber) => IsMasterClient && m_Session!.SetMasterClient(actorNumber);
+    public bool SetMasterClient(int actorNumber) => IsMasterClient && RoomSession().SetMasterClient(actorNumber);
 
-    public bool CloseConnection(int actorNumber) => IsMasterClient && m_Session!.CloseConnection(actorNumber);
+    public bool CloseConnection(int actorNumber) => IsMasterClient && RoomSession().CloseConnection(actorNumber);
 
     public void LoadLevel(string sceneName)
     {
@@ -337,7 +372,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (IsMasterClient)
         {
             CurrentRoom!.SceneName = sceneName;
-            m_Session!.SetRoomScene(sceneName);
+            RoomSession().SetRoomScene(sceneName);
         }
         m_PendingLocalScene = sceneName;
         LevelLoadingProgress = 0f;
@@ -384,6 +419,7 @@ public sealed class RealtimeClient : IRealtimeService
         CloseSessionSilently();
         m_OfflineMode = true;
         var server = new InProcessRealtimeServer("offline");
+        m_OfflineServer = server;
         int generation = m_Generation;
         m_Session = ((IRealtimeBackend)server).Open(UserId, GameVersion ?? string.Empty, new Inbox(this, generation, skipConnected: true), out _);
         PeerState = RealtimePeerState.Connected;
@@ -402,6 +438,7 @@ public sealed class RealtimeClient : IRealtimeService
     {
         m_Session?.Close();
         m_Session = null;
+        m_OfflineServer = null;
         m_Generation++;
         CurrentRoom = null;
         m_RejoinRoomName = null;
@@ -509,6 +546,8 @@ public sealed class RealtimeClient : IRealtimeService
         m_RoomToken = j.Token;
         m_UnconfirmedWrites.Clear();
         m_UnconfirmedKeys = 0;
+        m_WritesToSelf = m_OfflineServer != null;
+        m_ServerLacksWrites = false;
         State = RealtimeClientState.Joined;
         Server = RealtimeServerType.GameServer;
         PeerState = RealtimePeerState.Connected;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Realtime;
@@ -58,12 +59,20 @@ public class RoomPropertyManager : IPropertyManager
 
     public int GetProperty(StateKey key)
     {
-        if (key.Slot < 0) return GetProperty(key.Name);
         // The copy's room still the one this device is in, through the same service, and unchanged: no need to ask the service.
         var viewed = m_ViewRoom;
-        if (viewed != null && viewed.IsCurrent && viewed.PropertyVersion == m_ViewVersion
+        int slot = key.Slot;
+        if (slot >= 0 && viewed != null && viewed.IsCurrent && viewed.PropertyVersion == m_ViewVersion
             && ReferenceEquals(m_ViewService, m_RoomNetworkManager.ServiceOrNull))
-            return m_Values[key.Slot];
+            return m_Values[slot];
+        return GetPropertyFromRoom(key);
+    }
+
+    // Apart, so that the read of the copy, which the state makes very often, stays short.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int GetPropertyFromRoom(StateKey key)
+    {
+        if (key.Slot < 0) return GetProperty(key.Name);
         var room = m_RoomNetworkManager.CurrentRoom;
         if (room == null) return -1;
         if (!ReferenceEquals(room, m_ViewRoom) || room.PropertyVersion != m_ViewVersion) CatchUp(room);

@@ -309,6 +309,27 @@ public class RealtimeServiceTests
     }
 
     [Fact]
+    public void The_master_client_a_member_reads_follows_every_switch_and_leaves_with_its_player()
+    {
+        var (_, d) = Room(3);
+        var room = d[2].Client.CurrentRoom!;
+        var heard = new List<string>();
+        d[2].Client.PlayerLeftRoom += p => heard.Add(p.UserId + " left, master " + (room.MasterClient?.UserId ?? "none"));
+        d[2].Client.MasterClientSwitched += p => heard.Add("switched to " + p.UserId + ", master " + room.MasterClient!.UserId);
+        Assert.Equal("user0", room.MasterClient!.UserId);
+
+        d[0].Client.SetMasterClient(d[1].Client.CurrentRoom!.LocalActorNumber);
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal("user1", room.MasterClient!.UserId);
+
+        // The master leaves for good: until the room names the next one, the room has no master to show.
+        d[1].Client.LeaveRoom(false);
+        SimulatedDevice.FrameAll(d);
+        Assert.Equal(["switched to user1, master user1", "user1 left, master none", "switched to user0, master user0"], heard);
+        Assert.Same(room.GetPlayer(1), room.MasterClient);
+    }
+
+    [Fact]
     public void An_expired_seat_cannot_be_rejoined_and_a_room_without_active_members_expires()
     {
         var (server, d) = Room(2, playerTtl: 1_000);
@@ -444,6 +465,79 @@ public class RealtimeServiceTests
         SimulatedDevice.FrameAll(d);
         Assert.All(d, device => Assert.Equal(5, device.Client.CurrentRoom!.CustomProperties["W"]));
     }
+
+    /// <summary>
+    /// The offline room keeps what a room of one member on a server keeps: a script of writes, then a refusal or a
+    /// return to the room, reads the same on both, step by step (the values held, what each write answered and
+    /// which updates came back).
+    /// </summary>
+    [Theory]
+    [InlineData("listed key")]
+    [InlineData("key limit")]
+    [InlineData("malformed")]
+    [InlineData("leave and return")]
+    public void Offline_room_answers_as_a_room_of_one_on_a_server(string ending)
+    {
+        var online = new SimulatedDevice("solo", new InProcessRealtimeServer());
+        online.Client.ConnectUsingSettings("1.0");
+        online.Frame();
+        var offline = new SimulatedDevice("solo");
+        offline.Client.OfflineMode = true;
+
+        Assert.Equal(Script(online, ending), Script(offline, ending));
+    }
+
+    private static List<string> Script(SimulatedDevice device, string ending)
+    {
+        var client = device.Client;
+        var log = new List<string>();
+        client.RoomPropertiesChanged += u => log.Add("heard " + string.Join(" ", u.ToChange().Changes.Select(Show)));
+        void Step(string what, bool answer)
+        {
+            device.Frame();
+            log.Add(what + " " + answer + ": " + string.Join(" ", client.CurrentRoom!.CustomProperties.Select(Show)));
+        }
+
+        var options = Options();
+        options.EmptyRoomTtl = 60000; // the room outlives its member's leaving
+        client.CreateRoom(null, options);
+        device.Frame();
+        var bytes = new byte[] { 1, 2 };
+        Step("first", client.SetRoomProperties([P("A", 1), P("B", bytes), P("C", "c")]));
+        bytes[0] = 9; // the writer reuses its array
+        Step("second", client.SetRoomProperties([P("B", null), P("D", bytes), P("A", 2)]));
+        Step("third", client.SetRoomProperties([P("B", 3)]));
+        switch (ending)
+        {
+            case "listed key":
+                Step("refused", client.SetRoomProperties([P("A", 4), P("mode", 2)]));
+                break;
+            case "key limit":
+                for (int from = 0; client.CurrentRoom!.CustomProperties.Count < RealtimeLimits.MaxKeysPerRoom; from += 1000)
+                {
+                    int count = Math.Min(1000, RealtimeLimits.MaxKeysPerRoom - client.CurrentRoom.CustomProperties.Count);
+                    Assert.True(client.SetRoomProperties(Enumerable.Range(from, count).Select(i => P("K" + i, i)).ToList()));
+                    device.Frame();
+                }
+                log.RemoveAll(line => line.StartsWith("heard K", StringComparison.Ordinal));
+                Step("refused", client.SetRoomProperties([P("A", 4), P("NEW", 1)]));
+                break;
+            case "malformed":
+                Step("refused", client.SetRoomProperties([P("A", 4), P(new string('k', RealtimeLimits.MaxKeyBytes + 1), 1)]));
+                break;
+            case "leave and return":
+                string name = client.CurrentRoom!.Name;
+                client.LeaveRoom(false);
+                device.Frame(2);
+                client.JoinRoom(name);
+                break;
+        }
+        Step("after", client.SetRoomProperties([P("C", "after")]));
+        return log;
+    }
+
+    private static string Show(KeyValuePair<string, object?> pair) =>
+        pair.Key + "=" + (pair.Value is byte[] b ? Convert.ToHexString(b) : pair.Value);
 
     private sealed class DropInbox : IRealtimeInbox
     {
