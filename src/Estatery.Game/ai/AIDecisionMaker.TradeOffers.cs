@@ -256,6 +256,9 @@ public sealed partial class AIDecisionMaker
         return false;
     }
 
+    // Made once: with debug lines off the line is not written, but a string built at the call would still be made.
+    private static readonly string s_TradeLogRule = new('*', 95);
+
     /// <summary>Composes an offer for <paramref name="possibleTrade"/> into <c>m_CurrentTradeDetail</c>.</summary>
     public bool DoTrade(int possibleTrade, bool allowCashOnly, int depth)
     {
@@ -313,7 +316,7 @@ public sealed partial class AIDecisionMaker
         }
 
         int price = RealValueOfProperty(theirDifficulty, me, possibleTrade, GetValueOfProperty(theirs, wanted, true));
-        Log.Debug(new string('*', 95));
+        Log.Debug(s_TradeLogRule);
         Log.Debug($"Player {owner} property {wanted.m_Name} {wanted.m_Id} price {price}");
 
         int given;
