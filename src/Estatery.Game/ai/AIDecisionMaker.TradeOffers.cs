@@ -201,15 +201,24 @@ public sealed partial class AIDecisionMaker
 
     public List<int> GetSingleCardButNotAllCardsOwned(int playerId) => GetSingleCards(playerId, allCardsOwned: false);
 
+    // The deeds a single-card search leaves out and the player's deeds it walks; the search calls nothing that searches again.
+    private readonly List<int> m_SingleCardsExcluded = new();
+    private readonly List<int> m_SingleCardsHeld = new();
+
     private List<int> GetSingleCards(int playerId, bool allCardsOwned)
     {
         var deeds = Deeds;
-        var exclude = deeds.FullSetsOwned(playerId, true);
+        var exclude = m_SingleCardsExcluded;
+        exclude.Clear();
+        deeds.AddFullSetsOwned(playerId, true, exclude);
         deeds.NearlyOwnedSets(playerId, true, null, exclude);
+        var held = m_SingleCardsHeld;
+        held.Clear();
+        deeds.AddPlayerDeedIds(playerId, held);
 
         var result = new List<int>();
         Span<int> collected = stackalloc int[16];
-        foreach (int own in deeds.PlayerDeedIds(playerId))
+        foreach (int own in held)
         {
             if (exclude.Contains(own) || deeds.SetOf(own) is not { } set) continue;
             int count = 0;
