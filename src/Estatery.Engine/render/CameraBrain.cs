@@ -114,7 +114,8 @@ public sealed class CameraBrain : Component
 
     private float BlendTime(VirtualCamera from, VirtualCamera? to)
     {
-        if (to != null && CustomBlends.TryGetValue(from.ViewName + "->" + to.ViewName, out var t)) return t;
+        // The key is only made where there are custom blends to look it up in; a cut happens on most turns.
+        if (to != null && CustomBlends.Count > 0 && CustomBlends.TryGetValue(from.ViewName + "->" + to.ViewName, out var t)) return t;
         return DefaultBlend;
     }
 

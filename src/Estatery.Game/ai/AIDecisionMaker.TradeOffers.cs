@@ -159,6 +159,12 @@ public sealed partial class AIDecisionMaker
     public List<int> SortPropertiesInBeneficialOrder(List<int> properties)
     {
         var result = new List<int>(properties.Count);
+        SortPropertiesInBeneficialOrder(properties, result);
+        return result;
+    }
+
+    private void SortPropertiesInBeneficialOrder(List<int> properties, List<int> result)
+    {
         var order = m_PropertyEvaluator.SetTypePriorityOrder;
         foreach (var set in order)
         {
@@ -172,7 +178,6 @@ public sealed partial class AIDecisionMaker
         {
             if (SetOf(id) is not { } s || !order.Contains(s)) result.Add(id);
         }
-        return result;
     }
 
     public PreviousTradeState GetPreviousTradeState(int possibleTrade, List<TradeDetails> tradeDetails)
@@ -201,15 +206,24 @@ public sealed partial class AIDecisionMaker
 
     public List<int> GetSingleCardButNotAllCardsOwned(int playerId) => GetSingleCards(playerId, allCardsOwned: false);
 
+    // The deeds a single-card search leaves out and the player's deeds it walks; the search calls nothing that searches again.
+    private readonly List<int> m_SingleCardsExcluded = new();
+    private readonly List<int> m_SingleCardsHeld = new();
+
     private List<int> GetSingleCards(int playerId, bool allCardsOwned)
     {
         var deeds = Deeds;
-        var exclude = deeds.FullSetsOwned(playerId, true);
+        var exclude = m_SingleCardsExcluded;
+        exclude.Clear();
+        deeds.AddFullSetsOwned(playerId, true, exclude);
         deeds.NearlyOwnedSets(playerId, true, null, exclude);
+        var held = m_SingleCardsHeld;
+        held.Clear();
+        deeds.AddPlayerDeedIds(playerId, held);
 
         var result = new List<int>();
         Span<int> collected = stackalloc int[16];
-        foreach (int own in deeds.PlayerDeedIds(playerId))
+        foreach (int own in held)
         {
             if (exclude.Contains(own) || deeds.SetOf(own) is not { } set) continue;
             int count = 0;
@@ -256,8 +270,37 @@ public sealed partial class AIDecisionMaker
         return false;
     }
 
+    // Made once: with debug lines off the line is not written, but a string built at the call would still be made.
+    private static readonly string s_TradeLogRule = new('*', 95);
+
+    // Two lists per level of a trade search in progress (the owner's nearly whole sets, and them sorted):
+    // a search goes on with its own while the ones it starts use the next level's.
+    private readonly List<List<int>> m_TradeSearchLists = new();
+    private int m_TradeSearchLevel;
+
+    private List<int> TradeSearchList(int slot)
+    {
+        while (m_TradeSearchLists.Count <= slot) m_TradeSearchLists.Add(new List<int>());
+        var list = m_TradeSearchLists[slot];
+        list.Clear();
+        return list;
+    }
+
     /// <summary>Composes an offer for <paramref name="possibleTrade"/> into <c>m_CurrentTradeDetail</c>.</summary>
     public bool DoTrade(int possibleTrade, bool allowCashOnly, int depth)
+    {
+        int level = m_TradeSearchLevel++;
+        try
+        {
+            return ComposeTrade(possibleTrade, allowCashOnly, depth, level);
+        }
+        finally
+        {
+            m_TradeSearchLevel--;
+        }
+    }
+
+    private bool ComposeTrade(int possibleTrade, bool allowCashOnly, int depth, int level)
     {
         int me = m_GameState.CurrentPlayerId;
         var deeds = Deeds;
@@ -275,7 +318,10 @@ public sealed partial class AIDecisionMaker
         var give = new List<int>();
 
         // A deed that completes one of the owner's sets.
-        var completing = SortPropertiesInBeneficialOrder(deeds.FullSetsNearlyOwned(owner, true));
+        var nearly = TradeSearchList(2 * level);
+        deeds.NearlyOwnedSets(owner, true, nearly, null);
+        var completing = TradeSearchList(2 * level + 1);
+        SortPropertiesInBeneficialOrder(nearly, completing);
         completing.Reverse();
         foreach (int id in completing)
         {
@@ -313,7 +359,7 @@ public sealed partial class AIDecisionMaker
         }
 
         int price = RealValueOfProperty(theirDifficulty, me, possibleTrade, GetValueOfProperty(theirs, wanted, true));
-        Log.Debug(new string('*', 95));
+        Log.Debug(s_TradeLogRule);
         Log.Debug($"Player {owner} property {wanted.m_Name} {wanted.m_Id} price {price}");
 
         int given;

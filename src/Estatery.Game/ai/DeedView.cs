@@ -95,24 +95,18 @@ internal sealed class DeedView : IDeedHolders
         return (uint)c < (uint)m_IdsByColour.Length ? m_IdsByColour[c] : ReadOnlySpan<int>.Empty;
     }
 
-    /// <summary>The player's deeds, in the data's definition order.</summary>
-    public List<int> PlayerDeedIds(int playerId)
+    /// <summary>Adds the player's deeds to <paramref name="into"/>, in the data's definition order.</summary>
+    public void AddPlayerDeedIds(int playerId, List<int> into)
     {
-        var ids = new List<int>();
         foreach (var deed in m_Deeds)
         {
-            if (m_Owner[deed.m_Id] == playerId) ids.Add(deed.m_Id);
+            if (m_Owner[deed.m_Id] == playerId) into.Add(deed.m_Id);
         }
-        return ids;
     }
 
-    /// <summary>Every deed of each buildable set the player holds whole, set after set in table order.</summary>
-    public List<int> FullSetsOwned(int playerId, bool includeMortgaged)
-    {
-        var result = new List<int>();
-        GameStateHelper.AddFullSets(new Reader(this), playerId, includeMortgaged, result);
-        return result;
-    }
+    /// <summary>Adds every deed of each buildable set the player holds whole to <paramref name="into"/>, set after set in table order.</summary>
+    public void AddFullSetsOwned(int playerId, bool includeMortgaged, List<int> into) =>
+        GameStateHelper.AddFullSets(new Reader(this), playerId, includeMortgaged, into);
 
     /// <summary>
     /// For each buildable set the player lacks exactly one deed of, that deed held by a player, set after set:

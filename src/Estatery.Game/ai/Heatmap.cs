@@ -167,36 +167,51 @@ public sealed class Heatmap
         }
     }
 
-    // The same walk as a single roll followed by the doubles, recorded instead of applied.
+    // The chance of each total, for the turn plans shared by every map.
+    private static readonly float[] s_RollChances = s_RollWays.Select(w => w / 36f).ToArray();
+    private static readonly float[] s_RollChancesNonDouble = s_RollWaysNonDouble.Select(w => w / 36f).ToArray();
+
+    // The same walk as a single roll followed by the doubles, recorded instead of applied. The updates are
+    // counted first, so the plan is written straight into arrays of its size.
     private static Turn PlanTurnFrom(int t, int goToJail)
     {
-        var tiles = new List<int>();
-        var misses = new List<float>();
-        float[] rolls = s_RollWays.Select(w => w / 36f).ToArray();
-        float[] rollsNonDouble = s_RollWaysNonDouble.Select(w => w / 36f).ToArray();
-        Plan(tiles, misses, rolls, t, 1f);
+        int rolls = s_RollChances.Length;
+        int count = rolls;
         for (int d = 1; d <= 6; d++)
         {
             int t1 = Wrap(t - 1 + 2 * d) + 1;
             if (t1 == goToJail) continue;
-            Plan(tiles, misses, rolls, t1, BASE_ROLL_PROB);
+            count += rolls;
+            for (int e = 1; e <= 6; e++)
+            {
+                if (Wrap(t1 - 1 + 2 * e) + 1 != goToJail) count += rolls;
+            }
+        }
+        var turn = new Turn(new int[count], new float[count]);
+        int n = 0;
+        Plan(turn, ref n, s_RollChances, t, 1f);
+        for (int d = 1; d <= 6; d++)
+        {
+            int t1 = Wrap(t - 1 + 2 * d) + 1;
+            if (t1 == goToJail) continue;
+            Plan(turn, ref n, s_RollChances, t1, BASE_ROLL_PROB);
             for (int e = 1; e <= 6; e++)
             {
                 int t2 = Wrap(t1 - 1 + 2 * e) + 1;
                 if (t2 == goToJail) continue;
-                Plan(tiles, misses, rollsNonDouble, t2, BASE_ROLL_PROB * BASE_ROLL_PROB);
+                Plan(turn, ref n, s_RollChancesNonDouble, t2, BASE_ROLL_PROB * BASE_ROLL_PROB);
             }
         }
-        return new Turn(tiles.ToArray(), misses.ToArray());
+        return turn;
     }
 
-    private static void Plan(List<int> tiles, List<float> misses, float[] rollProbablities, int tilePosition, float childProbability)
+    private static void Plan(Turn turn, ref int n, float[] rollProbablities, int tilePosition, float childProbability)
     {
         for (int k = 0; k < rollProbablities.Length; k++)
         {
             float p = rollProbablities[k] * childProbability;
-            tiles.Add(Wrap(tilePosition - 1 + k));
-            misses.Add(1f - p);
+            turn.Tiles[n] = Wrap(tilePosition - 1 + k);
+            turn.Misses[n++] = 1f - p;
         }
     }
 

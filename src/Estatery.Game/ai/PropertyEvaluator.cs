@@ -66,33 +66,51 @@ public sealed class PropertyEvaluator
     public int GetValueOfProperty(GameData gameData, EstateryGameState gameState, GameSetupInformation gameSetupInformation,
         PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty)
     {
-        var ids = gameData.TitleDeedDefs.GetTitleDeedIdsByColour(deed.m_ColourSet);
-        var countByOwner = new Dictionary<int, int>();
-        foreach (int id in ids)
-        {
-            if (gameState.GetTitleDeedState(id) == TitleDeedState.Unowned) continue;
-            int owner = gameState.GetCardOwner(id);
-            if (owner == -1) continue;
-            countByOwner[owner] = countByOwner.GetValueOrDefault(owner) + 1;
-        }
-        int largest = countByOwner.Count == 0 ? 0 : countByOwner.Values.Max();
+        var ids = gameData.TitleDeedDefs.TitleDeedIdsOfColour(deed.m_ColourSet);
+        int largest = LargestHolding(ids, new StateHoldings(gameState));
         var difficulty = pvd?.m_AIDifficulty ?? AIDifficulty.Invalid;
         bool mortgaged = gameState.GetTitleDeedState(deed.m_Id) == TitleDeedState.Mortgaged;
-        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Count, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
+        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Length, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
     }
 
     /// <summary>As <see cref="GetValueOfProperty(GameData, EstateryGameState, GameSetupInformation, PlayerViewData?, TitleDeed, bool)"/>, the deeds read from <paramref name="deeds"/>.</summary>
     internal int GetValueOfProperty(DeedView deeds, PlayerViewData? pvd, TitleDeed deed, bool modByDifficulty)
     {
         var ids = deeds.IdsOfColour(deed.m_ColourSet);
-        // The most deeds of the set any one player holds; a set has a handful of deeds, so owners are counted in place.
+        int largest = LargestHolding(ids, new ViewHoldings(deeds));
+        var difficulty = pvd?.m_AIDifficulty ?? AIDifficulty.Invalid;
+        bool mortgaged = deeds.State(deed.m_Id) == TitleDeedState.Mortgaged;
+        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Length, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
+    }
+
+    private interface IHoldings
+    {
+        TitleDeedState State(int id);
+        int Owner(int id);
+    }
+
+    private readonly struct StateHoldings(EstateryGameState gameState) : IHoldings
+    {
+        public TitleDeedState State(int id) => gameState.GetTitleDeedState(id);
+        public int Owner(int id) => gameState.GetCardOwner(id);
+    }
+
+    private readonly struct ViewHoldings(DeedView deeds) : IHoldings
+    {
+        public TitleDeedState State(int id) => deeds.State(id);
+        public int Owner(int id) => deeds.Owner(id);
+    }
+
+    // The most deeds of the set any one player holds; a set has a handful of deeds, so owners are counted in place.
+    private static int LargestHolding<T>(ReadOnlySpan<int> ids, T holdings) where T : struct, IHoldings
+    {
         Span<int> owners = ids.Length <= 16 ? stackalloc int[ids.Length] : new int[ids.Length];
-        int distinct = 0, largest = 0;
         Span<int> counts = ids.Length <= 16 ? stackalloc int[ids.Length] : new int[ids.Length];
+        int distinct = 0, largest = 0;
         foreach (int id in ids)
         {
-            if (deeds.State(id) == TitleDeedState.Unowned) continue;
-            int owner = deeds.Owner(id);
+            if (holdings.State(id) == TitleDeedState.Unowned) continue;
+            int owner = holdings.Owner(id);
             if (owner == -1) continue;
             int at = owners[..distinct].IndexOf(owner);
             if (at < 0)
@@ -103,9 +121,7 @@ public sealed class PropertyEvaluator
             }
             largest = Math.Max(largest, ++counts[at]);
         }
-        var difficulty = pvd?.m_AIDifficulty ?? AIDifficulty.Invalid;
-        bool mortgaged = deeds.State(deed.m_Id) == TitleDeedState.Mortgaged;
-        return ComputeValue(difficulty, deed.m_ColourSet, deed.m_Price, ids.Length, largest, modByDifficulty, mortgaged, deed.m_UnmortgageValue);
+        return largest;
     }
 
     internal static float BaseMultiplier(AIDifficulty difficulty, TitleDeedSetType set)

@@ -11,15 +11,15 @@ public static class AutoplayGame
 {
     public const string kSceneName = "Autoplay";
 
-    /// <summary>Registers the scenes and opens the autoplay scene.</summary>
-    public static ApplicationContext Load(EngineHost host)
+    /// <summary>Registers the scenes and opens the autoplay scene; <paramref name="options"/> seeds the game where a run must repeat.</summary>
+    public static ApplicationContext Load(EngineHost host, GameSceneOptions? options = null)
     {
         var app = GlobalInstaller.InstallBindings(host, new GlobalInstaller.Options
         {
             Realtime = h => new RealtimeClient(h, "autoplay"),
             AnalyticsSink = _ => { },
         });
-        GameBaseInstaller.Register(app);
+        GameBaseInstaller.Register(app, options);
         // "Back to menu" at the end of the game leads to the front end.
         Estatery.FrontEnd.FrontEndInstaller.Register(app);
         app.Container.RegisterScene(kSceneName, AutoplayInstaller.Layout, () => [new AutoplayInstaller()]);

@@ -38,10 +38,14 @@ public class DeedViewTests
             foreach (var seat in seats)
             {
                 int p = seat.m_PlayerId;
-                Assert.Equal(f.State.GetPlayerTitleDeedIds(p), view.PlayerDeedIds(p));
+                var held = new List<int>();
+                view.AddPlayerDeedIds(p, held);
+                Assert.Equal(f.State.GetPlayerTitleDeedIds(p), held);
                 foreach (bool mortgaged in new[] { true, false })
                 {
-                    Assert.Equal(GameStateHelper.GetFullSetsOwned(f.State, f.Data, p, mortgaged), view.FullSetsOwned(p, mortgaged));
+                    var full = new List<int>();
+                    view.AddFullSetsOwned(p, mortgaged, full);
+                    Assert.Equal(GameStateHelper.GetFullSetsOwned(f.State, f.Data, p, mortgaged), full);
                     Assert.Equal(GameStateHelper.GetFullSetsNearlyOwned(f.State, f.Data, p, mortgaged), view.FullSetsNearlyOwned(p, mortgaged));
                     var counted = new List<int>();
                     view.NearlyOwnedSets(p, mortgaged, null, counted);

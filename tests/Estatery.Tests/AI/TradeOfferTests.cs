@@ -132,6 +132,19 @@ public class TradeOfferTests
     }
 
     [Fact]
+    public void A_search_for_a_third_players_deed_that_finds_nothing_leaves_the_owners_other_needs_to_be_tried()
+    {
+        // Player 2 lacks a deed of two sets, both held by player 3. Without cash-only offers, the search for
+        // each of them comes back empty and the search goes on to the next.
+        using var f = Turn(AIDifficulty.Hard, 2000);
+        f.Own(1, Brown2);
+        f.Own(2, Brown1, Orange2, Orange3, Red1, Red2);
+        f.Own(3, Orange1, Red3);
+
+        Assert.False(f.AI.DoTrade(Brown1, allowCashOnly: false, 0));
+    }
+
+    [Fact]
     public void Alpha_improves_its_last_offer_by_a_few_fives_and_Hard_never_repeats()
     {
         var alphaRandom = new ScriptedRandom().Floats(0f, 0f, 0f, 0.1f).Ints(3);

@@ -23,6 +23,14 @@ public class ValuationTests
 
         Assert.Equal(expected, f.AI.GetValueOfProperty(hard, f.Deed(AIFixture.Orange1), true));
         Assert.Equal(216, f.AI.GetValueOfProperty(hard, f.Deed(AIFixture.Orange1), false));
+
+        // Read straight from the game state, the same worth, and the set's holders are counted without garbage.
+        var evaluator = new PropertyEvaluator();
+        var deed = f.Deed(AIFixture.Orange1);
+        Assert.Equal(expected, evaluator.GetValueOfProperty(f.Data, f.State, f.Setup, hard, deed, true));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        evaluator.GetValueOfProperty(f.Data, f.State, f.Setup, hard, deed, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

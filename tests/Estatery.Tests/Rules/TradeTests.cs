@@ -364,4 +364,24 @@ public class TradeTests
         game.RunUntilRequest(GameMessageType.Request_AcceptMortgagedProperty);
         Assert.Equal(2, asked);
     }
+
+    // The deeds of two offers are compared as multisets, whatever their order; a missing list is an empty one.
+    [Theory]
+    [InlineData(new[] { 5, 12, 3 }, new[] { 3, 5, 12 }, true)]
+    [InlineData(new int[0], null, true)]
+    [InlineData(new[] { 5, 5, 12 }, new[] { 5, 12, 12 }, false)]
+    [InlineData(new[] { 5, 12 }, new[] { 5, 12, 12 }, false)]
+    [InlineData(new[] { 5 }, null, false)]
+    [InlineData(new[] { 5, 12 }, new[] { 5, 13 }, false)]
+    public void Two_offers_are_the_same_trade_only_with_the_same_deeds_in_any_order(int[] ids, int[]? otherIds, bool same)
+    {
+        var a = Offer(1, 2, ids, 100, ids);
+        var b = Offer(1, 2, ids, 100, ids);
+        b.m_OfferIds = otherIds?.ToList();
+        Assert.Equal(same, HandleOfferTradeResponse.IsSameTrade(a, b));
+        Assert.Equal(same, HandleOfferTradeResponse.IsSameTrade(b, a));
+        b.m_OfferIds = a.m_OfferIds;
+        b.m_ReceiveIds = otherIds?.ToList();
+        Assert.Equal(same, HandleOfferTradeResponse.IsSameTrade(a, b));
+    }
 }

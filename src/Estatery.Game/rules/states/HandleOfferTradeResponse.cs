@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Estatery.Engine;
 using Estatery.Game.Model;
 
@@ -100,6 +101,15 @@ public class HandleOfferTradeResponse : RefereeState
         && a.m_OfferAmount == b.m_OfferAmount && a.m_ReceiveAmount == b.m_ReceiveAmount
         && SameIds(a.m_OfferIds, b.m_OfferIds) && SameIds(a.m_ReceiveIds, b.m_ReceiveIds);
 
-    private static bool SameIds(List<int>? a, List<int>? b) =>
-        (a ?? new List<int>()).OrderBy(x => x).SequenceEqual((b ?? new List<int>()).OrderBy(x => x));
+    // The same ids as a multiset (none counts as empty). The lists hold a few deeds, so counting each id in
+    // both is cheaper than sorting copies of them, and makes nothing.
+    private static bool SameIds(List<int>? a, List<int>? b)
+    {
+        var x = CollectionsMarshal.AsSpan(a);
+        var y = CollectionsMarshal.AsSpan(b);
+        if (x.Length != y.Length) return false;
+        foreach (int id in x)
+            if (x.Count(id) != y.Count(id)) return false;
+        return true;
+    }
 }

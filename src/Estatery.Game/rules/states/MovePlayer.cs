@@ -17,7 +17,8 @@ public class MovePlayer : RefereeState
 
         int current = m_GameState.CurrentPlayerId;
         m_GameState.GetDiceRoll(out int d1, out int d2);
-        var tiles = new List<int> { m_GameState.GetPlayerPosition(current) };
+        // Sized for the start and one tile a pip; only bridges make it grow.
+        var tiles = new List<int>(Math.Max(d1 + d2, 0) + 1) { m_GameState.GetPlayerPosition(current) };
         bool bridges = IsRuleOn(CustomGameRuleType.Bridges);
         int tile = tiles[0];
         for (int pip = 0; pip < d1 + d2; pip++)

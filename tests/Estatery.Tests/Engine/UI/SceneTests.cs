@@ -64,6 +64,12 @@ public class SceneTests
         Assert.Equal(new Vector3(3f, 5f, -5f), camera.Transform.Position);
         var forward = camera.Transform.Forward;
         Assert.True(Vector3.Dot(forward, Vector3.Normalize(new Vector3(0f, -5f, 5f))) > 0.999f);
+
+        // A custom blend of 0 for this cut makes it a cut, while the default blend stays as it was.
+        brain.CustomBlends["Follow->Overview"] = 0f;
+        brain.ShowView("Overview");
+        rig.Step();
+        Assert.Equal(20f, camera.Transform.Position.Y, 3);
     }
 
     [Fact]
