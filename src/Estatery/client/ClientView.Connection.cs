@@ -33,7 +33,7 @@ public partial class ClientView
     public void OnPlayerLeftRoom(int playerId)
     {
         Log.Debug($"ClientView - OnPlayerLeftRoom: {playerId}");
-        var seat = m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) ? m_GameSetupInformation.GetPlayerViewDataById(playerId) : null;
+        var seat = m_GameSetupInformation.FindPlayerViewData(playerId);
         if (seat != null)
         {
             seat.m_AIDifficulty = AIDifficulty.AIDisconnectedPlayer;
@@ -71,9 +71,7 @@ public partial class ClientView
             if (m_AIStatesTable.ContainsKey(request.m_GameMessageType))
             {
                 var type = LookupState(request);
-                var receiver = m_GameSetupInformation.IsPlayerViewDataAvailable(request.m_ReceiverId)
-                    ? m_GameSetupInformation.GetPlayerViewDataById(request.m_ReceiverId)
-                    : null;
+                var receiver = m_GameSetupInformation.FindPlayerViewData(request.m_ReceiverId);
                 var state = GetState(receiver, type, new List<GameMessage>());
                 if (state != null)
                 {
@@ -134,7 +132,7 @@ public partial class ClientView
     /// <summary>The game loop changed a seat's kind from its connection state.</summary>
     public void UpdatePlayerViewType(int playerId, bool isConnecting)
     {
-        var seat = m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) ? m_GameSetupInformation.GetPlayerViewDataById(playerId) : null;
+        var seat = m_GameSetupInformation.FindPlayerViewData(playerId);
         if (seat == null) return;
         if (m_PlayersHUD.IsPlayerIdAddedToHud(playerId)) m_PlayersHUD.SetPlayerName(playerId, seat.m_PlayerName ?? string.Empty);
         if (!m_GameSetupInformation.IsOnlinePrivateGame() || isConnecting) return;

@@ -221,7 +221,7 @@ public partial class ClientView : Component
         {
             targetId = request.m_ReceiverId;
         }
-        return m_GameSetupInformation.IsPlayerViewDataAvailable(targetId) ? m_GameSetupInformation.GetPlayerViewDataById(targetId) : null;
+        return m_GameSetupInformation.FindPlayerViewData(targetId);
     }
 
     /// <summary>The answers of every computer player the request concerns, computed on every device before any state sees it.</summary>

@@ -108,8 +108,7 @@ public abstract class ClientViewState : IViewState
 
     protected bool IsAI(int playerId) => m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) && m_GameSetupInformation.IsAIPlayer(playerId);
 
-    protected PlayerViewData? Seat(int playerId) =>
-        m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) ? m_GameSetupInformation.GetPlayerViewDataById(playerId) : null;
+    protected PlayerViewData? Seat(int playerId) => m_GameSetupInformation.FindPlayerViewData(playerId);
 
     /// <summary>A response from <paramref name="senderId"/> (the state's player by default) to the referee.</summary>
     protected T CreateResponse<T>(GameMessageType type, int senderId = int.MinValue) where T : GameMessage =>

@@ -337,7 +337,7 @@ public class NotificationBannerUI : Component
     private PlayerBannerUI.PlayerBannerData BannerData(PlayerViewData seat)
     {
         var setup = m_GameSetupInformation;
-        var held = setup != null && setup.IsPlayerViewDataAvailable(seat.m_PlayerId) ? setup.GetPlayerViewDataById(seat.m_PlayerId) : null;
+        var held = setup?.FindPlayerViewData(seat.m_PlayerId);
         return PlayerBannerUI.DataFor(seat, held?.m_PlayerBannerType ?? seat.m_PlayerBannerType);
     }
 

@@ -96,9 +96,7 @@ public class EmotesController : Component
     /// <summary>An emote from the room: refused unless its sender holds the seat, and when that sender sent one under a second ago.</summary>
     public void OnEmoteReceived(int playerFrom, int emote, string senderUserId)
     {
-        var seat = m_GameSetupInformation != null && m_GameSetupInformation.IsPlayerViewDataAvailable(playerFrom)
-            ? m_GameSetupInformation.GetPlayerViewDataById(playerFrom)
-            : null;
+        var seat = m_GameSetupInformation?.FindPlayerViewData(playerFrom);
         if (seat == null || string.IsNullOrEmpty(senderUserId) || seat.m_PlayerNetworkId != senderUserId)
         {
             Log.Warning("Emote refused: player " + playerFrom + " is not the seat of sender " + senderUserId);

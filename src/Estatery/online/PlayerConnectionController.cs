@@ -363,7 +363,7 @@ public class PlayerConnectionController : Component
 
     private bool IsSeatUserConnected(int playerId)
     {
-        var seat = m_GameSetupInformation.IsPlayerViewDataAvailable(playerId) ? m_GameSetupInformation.GetPlayerViewDataById(playerId) : null;
+        var seat = m_GameSetupInformation.FindPlayerViewData(playerId);
         return seat?.m_PlayerNetworkId != null && m_RoomNetworkManager!.IsPlayerConnected(seat.m_PlayerNetworkId);
     }
 }
