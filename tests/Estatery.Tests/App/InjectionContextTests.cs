@@ -204,7 +204,17 @@ public class InjectionContextTests
         { "a receiver's parameter", b => { b.Single<Service>(); b.Single<Receiver>(); b.Single<Strict>(); }, "Strict.Construct: no binding of Missing for parameter 'missing'" },
         { "a scene component", b => b.SingleFromScene<Board>(), "No Board in the scene \"Untitled\"" },
         { "a factory's product", b => { b.Single<Service>(); b.PlaceholderFactory<NeedsMissing>(); }, "NeedsMissing.Construct: no binding of Missing for parameter 'missing'" },
+        { "a binding made from itself", b => b.FromMethod(c => c.Resolve<Loop>()), "making Loop needs Loop itself" },
+        { "a template that throws", b => b.SingleFromTemplate<Popup>(_ => throw new InvalidOperationException("no canvas")), "making Popup failed: no canvas" },
+        { "a constructor that throws", b => b.Single<Throws>(), "making Throws failed: boom" },
     };
+
+    public sealed class Loop;
+
+    public sealed class Throws
+    {
+        public Throws() => throw new InvalidOperationException("boom");
+    }
 
     public sealed class Strict
     {
@@ -381,8 +391,14 @@ public class InjectionContextTests
 
     public abstract class Disposable : IDisposable
     {
+        public static readonly List<string> Order = new();
         public int Disposals;
-        public void Dispose() => Disposals++;
+
+        public void Dispose()
+        {
+            Disposals++;
+            Order.Add(GetType().Name);
+        }
     }
 
     public sealed class MadeSingle : Disposable;
@@ -417,9 +433,12 @@ public class InjectionContextTests
         Disposable[] made = [scene.Resolve<MadeSingle>(), scene.Resolve<MadeByMethod>(), scene.Resolve<LoadedAsset>()];
         var view = scene.Resolve<DisposableView>();
 
+        Disposable.Order.Clear();
         On(host, () => host.Scenes.LoadScene("Level"));
 
         Assert.All(made, m => Assert.Equal(1, m.Disposals));
+        // The last made goes first, as nothing made earlier can hold on to what was made after it.
+        Assert.Equal(["LoadedAsset", "MadeByMethod", "MadeSingle"], Disposable.Order);
         Assert.Equal(0, reference.Disposals);
         Assert.Equal(0, view.Disposals);
         var appSingle = app.Resolve<AppSingle>();
@@ -427,6 +446,36 @@ public class InjectionContextTests
         Assert.NotSame(made[0], app.ActiveSceneContext!.Resolve<MadeSingle>());
         app.Dispose();
         Assert.Equal(1, appSingle.Disposals);
+    }
+
+    public sealed class NeedsPopup(Popup popup)
+    {
+        public Popup Popup { get; } = popup;
+    }
+
+    // A constructor's parameters are filled by the container, the rest by the context: both get the one instance.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_constructor_filled_by_the_container_shares_the_contexts_instance_whoever_asks_first(bool constructorFirst)
+    {
+        var host = new EngineHost(1);
+        int popups = 0;
+        var app = On(host, () => InjectionContext.CreateApplication(host));
+        var scene = On(host, () => app.CreateSceneContext(host.Scenes.ActiveScene, new Installer(b =>
+        {
+            if (constructorFirst) b.Single<NeedsPopup>();
+            b.SingleFromTemplate(s =>
+            {
+                popups++;
+                return new SceneObject("Popup", s).AddComponent<Popup>();
+            });
+            if (!constructorFirst) b.Single<NeedsPopup>();
+        })));
+
+        Assert.Same(scene.Resolve<Popup>(), scene.Resolve<NeedsPopup>().Popup);
+        Assert.Equal(1, popups);
+        Assert.Single(host.Scenes.FindObjectsOfType<Popup>(true));
     }
 
     [Fact]

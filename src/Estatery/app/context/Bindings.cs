@@ -21,6 +21,7 @@ public sealed class Bindings
     private readonly List<Type> m_Products = new();
     private readonly List<Action<Injector>> m_Ready = new();
     private readonly Dictionary<Type, bool> m_Services = new();
+    private readonly Dictionary<Type, Maker> m_Makers = new();
     private Injector? m_Injector;
     private SceneComponents? m_SceneComponents;
 
@@ -43,6 +44,17 @@ public sealed class Bindings
     /// <summary>Every type this context binds, with whether receivers share one instance of it.</summary>
     internal IReadOnlyDictionary<Type, bool> Services => m_Services;
 
+    /// <summary>
+    /// How the context makes each binding it needs no constructor choice for. The injector makes these itself:
+    /// the container's resolve pipeline costs more than the making for each of a game scene's hundred-odd first
+    /// resolves. The container still holds their registrations (it hands out the injector's instance), and the
+    /// context's scope still disposes what the context made.
+    /// </summary>
+    internal IReadOnlyDictionary<Type, Maker> Makers => m_Makers;
+
+    /// <summary>What makes one binding's instance, and whether the context's scope disposes it.</summary>
+    internal sealed record Maker(Func<object> Make, bool OwnedByScope);
+
     internal Injector Injector
     {
         get => m_Injector ?? throw new InvalidOperationException("The context has not started.");
@@ -51,24 +63,25 @@ public sealed class Bindings
 
     private Scene TargetScene => Scene ?? Host.Scenes.Persistent;
 
-    /// <summary>Single: one instance made by the container when first needed, its constructor's parameters resolved.</summary>
+    /// <summary>Single: one instance made when first needed; a constructor with parameters is chosen and filled by the container.</summary>
     public void Single<T>() where T : class
     {
-        Register(Constructed<T>(), Owned.ByScope, typeof(T));
+        if (Parameterless<T>.Value) RegisterMade(typeof(T), Parameterless<T>.Make, Owned.ByScope);
+        else Register(Constructed<T>(), Owned.ByScope, typeof(T));
         Declare<T>();
     }
 
     /// <summary>Single from the scene: the one component of that type already in this scene, inactive objects included.</summary>
     public void SingleFromScene<T>() where T : Component
     {
-        Register(Made<T>(FindInScene<T>), Owned.Externally, typeof(T));
+        RegisterMade(typeof(T), FindInScene<T>, Owned.Externally);
         Declare<T>();
     }
 
     /// <summary>Single from a template: one new object made from the template, whose component of that type is shared.</summary>
     public void SingleFromTemplate<T>(Func<Scene, T> template) where T : Component
     {
-        Register(Made(() => template(TargetScene)), Owned.Externally, typeof(T));
+        RegisterMade(typeof(T), () => template(TargetScene), Owned.Externally);
         Declare<T>();
     }
 
@@ -79,7 +92,7 @@ public sealed class Bindings
     /// <summary>From a template each time: a new object from the template for every receiver that asks.</summary>
     public void FromTemplateEachTime<T>(Func<Scene, T> template) where T : Component
     {
-        Register(Made(() => template(TargetScene)), Owned.Externally, typeof(T), shared: false);
+        RegisterMade(typeof(T), () => template(TargetScene), Owned.Externally, shared: false);
         m_Services[typeof(T)] = false;
     }
 
@@ -87,6 +100,7 @@ public sealed class Bindings
     public void FromReference<T>(T instance) where T : class
     {
         Register(new ProvidedInstanceActivator(instance) { DisposeInstance = false }, Owned.Externally, typeof(T));
+        m_Makers[typeof(T)] = new Maker(() => instance, false);
         Declare<T>();
     }
 
@@ -101,14 +115,14 @@ public sealed class Bindings
     /// <summary>Single from a method: the shared instance the method makes from what the context already binds.</summary>
     public void FromMethod<T>(Func<Injector, T> make) where T : class
     {
-        Register(Made(() => make(Injector)), Owned.ByScope, typeof(T));
+        RegisterMade(typeof(T), () => make(Injector), Owned.ByScope);
         Declare<T>();
     }
 
     /// <summary>Single from a data asset: the asset of that name loaded from the application's data.</summary>
     public void SingleFromDataAsset<T>(string name, Func<string, T> load) where T : class
     {
-        Register(Made(() => load(name)), Owned.ByScope, typeof(T));
+        RegisterMade(typeof(T), () => load(name), Owned.ByScope);
         Declare<T>();
     }
 
@@ -131,7 +145,7 @@ public sealed class Bindings
     {
         var ctor = FactoryConstructor<T>.Value;
         var factoryType = ctor.DeclaringType!;
-        Register(new DelegateActivator(factoryType, (_, _) => ctor.Invoke([create])), Owned.ByScope, factoryType);
+        RegisterMade(factoryType, () => ctor.Invoke([create]), Owned.ByScope);
         m_Services[factoryType] = true;
         m_Order.Add(factoryType);
         m_Products.Add(typeof(T));
@@ -162,7 +176,13 @@ public sealed class Bindings
     private static readonly MostParametersConstructorSelector s_MostParameters = new();
     private static readonly MatchingSignatureConstructorSelector s_Parameterless = new(Type.EmptyTypes);
 
-    private static DelegateActivator Made<T>(Func<T> make) where T : class => new(typeof(T), (_, _) => make());
+    // The container's registration hands out the instance the injector makes and keeps, so a receiver the
+    // container fills (a constructor's parameter) shares it; the injector, not the container, hands it to the scope to dispose.
+    private void RegisterMade(Type service, Func<object> make, Owned owned, bool shared = true)
+    {
+        Register(new DelegateActivator(service, (_, _) => Injector.Made(service)), Owned.Externally, service, shared: shared);
+        m_Makers[service] = new Maker(make, owned == Owned.ByScope);
+    }
 
     private enum Owned { ByScope, Externally }
 
@@ -170,6 +190,9 @@ public sealed class Bindings
     // builder's deferred steps: those draw two fresh random ids per binding, a system call each, for every game.
     private void Register(IInstanceActivator activator, Owned owned, Type service, Type? alsoAs = null, bool shared = true)
     {
+        // The last binding of a type is the one both the container and the injector go by.
+        m_Makers.Remove(service);
+        if (alsoAs != null) m_Makers.Remove(alsoAs);
         Service[] services = alsoAs == null ? [new TypedService(service)] : [new TypedService(service), new TypedService(alsoAs)];
         m_Builder.ComponentRegistryBuilder.Register(new ComponentRegistration(RegistrationIds.Next(), activator,
             shared ? RootScopeLifetime.Instance : CurrentScopeLifetime.Instance, shared ? InstanceSharing.Shared : InstanceSharing.None,
@@ -193,6 +216,8 @@ public sealed class Bindings
     private static class Parameterless<T>
     {
         public static readonly bool Value = typeof(T).GetConstructor(Type.EmptyTypes) != null;
+
+        public static object Make() => Activator.CreateInstance(typeof(T))!;
     }
 
     // A shared binding, made when the context starts in the order of declaration.

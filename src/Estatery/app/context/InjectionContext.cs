@@ -52,7 +52,7 @@ public sealed class InjectionContext : IDisposable
         // The installers bind every collaborator by its own type; the container makes none of its own accord
         // (lists, lazies, factories, owned instances), so it has no such sources to ask for each type.
         var container = builder.Build(Autofac.Builder.ContainerBuildOptions.ExcludeDefaultModules);
-        var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services), null);
+        var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services, bindings.Makers), null);
         context.Start(bindings);
         return context;
     }
@@ -62,7 +62,7 @@ public sealed class InjectionContext : IDisposable
     {
         Bindings bindings = null!;
         var scope = m_Scope.BeginLifetimeScope(builder => bindings = Install(builder, scene, Host, installers));
-        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector, bindings.Services), this);
+        var context = new InjectionContext(Host, scene, scope, new Injector(scope, Injector, bindings.Services, bindings.Makers), this);
         m_SceneContexts[scene] = context;
         void OnUnloading(Scene unloading)
         {

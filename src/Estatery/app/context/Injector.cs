@@ -15,6 +15,9 @@ public sealed class Injector
     private readonly Injector? m_Parent;
     // The types this context itself binds, each with whether its binding is shared, as its installers declared them.
     private readonly IReadOnlyDictionary<Type, bool> m_Own;
+    private readonly IReadOnlyDictionary<Type, Bindings.Maker> m_Makers;
+    // What is being made right now: a binding whose making asks for itself fails instead of going round for ever.
+    private readonly List<Type> m_Making = new();
     private readonly HashSet<object> m_Injected = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> m_InProgress = new(ReferenceEqualityComparer.Instance);
     // A scope's bindings are fixed once it is built, and a shared binding gives this scope one instance:
@@ -23,11 +26,13 @@ public sealed class Injector
     private readonly Dictionary<Type, object> m_Shared = new();
     private bool m_ScopeEnded;
 
-    internal Injector(ILifetimeScope scope, Injector? parent, IReadOnlyDictionary<Type, bool>? own = null)
+    internal Injector(ILifetimeScope scope, Injector? parent, IReadOnlyDictionary<Type, bool>? own = null,
+        IReadOnlyDictionary<Type, Bindings.Maker>? makers = null)
     {
         m_Scope = scope;
         m_Parent = parent;
         m_Own = own ?? new Dictionary<Type, bool>();
+        m_Makers = makers ?? new Dictionary<Type, Bindings.Maker>();
         scope.CurrentScopeEnding += (_, _) =>
         {
             // A discarded scope's container answers for itself (it refuses).
@@ -138,8 +143,12 @@ public sealed class Injector
         {
             if (!m_Shared.TryGetValue(type, out var shared))
             {
-                if (!TryGetInherited(type, out shared)) goto make;
-                m_Shared[type] = shared;
+                if (!TryGetInherited(type, out shared))
+                {
+                    if (!m_Makers.TryGetValue(type, out var maker)) goto make;
+                    shared = Make(type, maker, receiver, parameter);
+                }
+                else m_Shared[type] = shared;
             }
             Inject(shared);
             return shared;
@@ -163,6 +172,46 @@ public sealed class Injector
             throw new InjectionException(Where(receiver, parameter) + "making " + type.Name + " failed: " + (inner ?? e).Message, inner ?? e);
         }
         Inject(instance);
+        return instance;
+    }
+
+    /// <summary>The instance of a binding this context makes itself: the shared one, made now if it is the first ask; a new one for each ask otherwise.</summary>
+    internal object Made(Type type)
+    {
+        if (m_ScopeEnded) throw new ObjectDisposedException(nameof(Injector), "The context's scope has ended.");
+        return m_Shared.TryGetValue(type, out var shared) ? shared : Make(type, m_Makers[type], null, null);
+    }
+
+    private object Make(Type type, Bindings.Maker maker, Type? receiver, string? parameter)
+    {
+        if (m_Making.Contains(type))
+            throw new InjectionException(Where(receiver, parameter) + "making " + type.Name + " needs " + type.Name + " itself");
+        m_Making.Add(type);
+        object instance;
+        try
+        {
+            instance = maker.Make();
+        }
+        catch (InjectionException injection)
+        {
+            throw new InjectionException(Where(receiver, parameter) + injection.Message, injection);
+        }
+        catch (Exception e)
+        {
+            var inner = e is TargetInvocationException { InnerException: { } thrown } ? thrown : e;
+            throw new InjectionException(Where(receiver, parameter) + "making " + type.Name + " failed: " + inner.Message, inner);
+        }
+        finally
+        {
+            m_Making.RemoveAt(m_Making.Count - 1);
+        }
+        // As the container does for what it makes: the scope disposes it when it ends, the last made first.
+        if (maker.OwnedByScope)
+        {
+            if (instance is IDisposable disposable) m_Scope.Disposer.AddInstanceForDisposal(disposable);
+            else if (instance is IAsyncDisposable asyncDisposable) m_Scope.Disposer.AddInstanceForAsyncDisposal(asyncDisposable);
+        }
+        if (m_Own.TryGetValue(type, out bool isShared) && isShared) m_Shared[type] = instance;
         return instance;
     }
 
