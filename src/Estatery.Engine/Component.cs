@@ -19,6 +19,9 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
 
+    /// <summary>Kept in the host's set of watched components (see <see cref="SceneManager"/>'s Watch).</summary>
+    internal bool Watched;
+
     /// <summary>Order of addition in the host; the passes call components in this order.</summary>
     internal long Sequence;
 

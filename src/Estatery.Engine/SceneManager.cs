@@ -204,19 +204,47 @@ public sealed class SceneManager
     /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
     internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
 
-    /// <summary>Every live component of the host's scenes in order of addition, with holes where some were destroyed.</summary>
-    internal List<Component?> RegisteredComponents => m_Components;
-
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
         c.Passes = ComponentPassTable.Of(c.GetType());
         c.RegistryIndex = m_Components.Count;
         m_Components.Add(c);
+        if (m_Watch != null) Note(c);
+    }
+
+    private Func<Component, bool>? m_Watch;
+    private readonly HashSet<Component> m_Watched = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// From now on keeps the live components <paramref name="watch"/> picks, those registered already included.
+    /// A layer above that wants a few kinds among a scene's thousands of components finds them here: asked as a
+    /// component registers, the question costs nothing, while reading every component's type later misses the cache each time.
+    /// </summary>
+    internal void Watch(Func<Component, bool> watch)
+    {
+        m_Watch = watch;
+        foreach (var c in m_Components)
+            if (c != null) Note(c);
+    }
+
+    /// <summary>The live components the watch picked, in no order.</summary>
+    internal HashSet<Component> Watched => m_Watched;
+
+    private void Note(Component c)
+    {
+        if (c.Watched || !m_Watch!(c)) return;
+        c.Watched = true;
+        m_Watched.Add(c);
     }
 
     internal void Unregister(Component c)
     {
+        if (c.Watched)
+        {
+            c.Watched = false;
+            m_Watched.Remove(c);
+        }
         int i = c.RegistryIndex;
         if (m_DestroyingAll)
         {

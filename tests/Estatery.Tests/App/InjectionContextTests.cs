@@ -37,6 +37,8 @@ public class InjectionContextTests
 
     public sealed class Popup : Component;
 
+    public sealed class Toast : Component;
+
     public class Receiver
     {
         public Service? m_Service;
@@ -108,7 +110,7 @@ public class InjectionContextTests
         board.AddComponent<Board>();
         var panel = new SceneObject("Panel", host.Scenes.ActiveScene).AddComponent<Panel>();
         var reference = new Store();
-        int assetLoads = 0, popups = 0;
+        int assetLoads = 0, popups = 0, toasts = 0;
         var app = On(host, () => InjectionContext.CreateApplication(host, new Installer(b =>
         {
             b.Single<Service>();
@@ -129,6 +131,11 @@ public class InjectionContextTests
                 return new Asset(name);
             });
             b.PlaceholderFactory<Screen>();
+            b.FromTemplateEachTime(s =>
+            {
+                toasts++;
+                return new SceneObject("Toast", s).AddComponent<Toast>();
+            });
         })));
 
         var factory = scene.Resolve<Screen.Factory>();
@@ -153,6 +160,9 @@ public class InjectionContextTests
         Assert.Equal("RuleSetUI", first.m_Asset!.Name);
         Assert.Equal(1, assetLoads);
         Assert.Null(first.m_Optional);
+        // A template each time: every ask makes a new object.
+        Assert.NotSame(scene.Resolve<Toast>(), scene.Resolve<Toast>());
+        Assert.Equal(2, toasts);
         // A scene component that nothing binds still receives its collaborators when the context starts.
         Assert.Same(service, panel.m_Service);
     }
@@ -344,6 +354,9 @@ public class InjectionContextTests
             var gone = new SceneObject("Gone", scene);
             gone.AddComponent<Noted>();
             gone.Destroy();
+            // A component destroyed on an object that stays gets nothing either.
+            var kept = new SceneObject("Kept", scene);
+            kept.DestroyComponent(kept.AddComponent<Noted>());
             var root = new SceneObject("Root", scene);
             var second = new SceneObject("Second", scene);
             var child = new SceneObject("Child", scene);

@@ -16,9 +16,19 @@ public sealed class InjectionContext : IDisposable
     private Bindings? m_Bindings;
 
     [ThreadStatic] private static List<Component>? t_Components;
-    // Whether each component type has Construct methods, kept per thread: thousands of components a game ask it,
-    // and the shared plans' concurrent look-up costs more than a plain one.
-    [ThreadStatic] private static Dictionary<RuntimeTypeHandle, bool>? t_Constructed;
+    // Whether each component type has Construct methods, kept per thread and keyed by the type's handle, whose
+    // hash is the number itself: every component added to the host asks, and a concurrent or type-keyed look-up costs more.
+    [ThreadStatic] private static Dictionary<nint, bool>? t_Constructed;
+
+    // The host keeps, as they register, the components its contexts must give collaborators to.
+    private static readonly Func<Component, bool> s_IsConstructed = c =>
+    {
+        var constructed = t_Constructed ??= new Dictionary<nint, bool>();
+        var type = c.GetType();
+        nint handle = type.TypeHandle.Value;
+        if (!constructed.TryGetValue(handle, out bool has)) constructed[handle] = has = Injector.HasConstructMethods(type);
+        return has;
+    };
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
@@ -52,6 +62,7 @@ public sealed class InjectionContext : IDisposable
         // The installers bind every collaborator by its own type; the container makes none of its own accord
         // (lists, lazies, factories, owned instances), so it has no such sources to ask for each type.
         var container = builder.Build(Autofac.Builder.ContainerBuildOptions.ExcludeDefaultModules);
+        host.Scenes.Watch(s_IsConstructed);
         var context = new InjectionContext(host, null, container, new Injector(container, null, bindings.Services, bindings.Makers), null);
         context.Start(bindings);
         return context;
@@ -125,20 +136,12 @@ public sealed class InjectionContext : IDisposable
     }
 
     // Every live component of the scene that has Construct methods, parents before children, as the scene was
-    // before any is given its collaborators. The host's list of components is read straight through rather than
-    // the scene's tree object by object: of a game scene's thousands only some fifty have such methods, and
-    // only those are put in the tree's order.
-    private static void CollectComponents(Scene scene, List<Component> into, Dictionary<RuntimeTypeHandle, bool> constructed)
+    // before any is given its collaborators. The host keeps those components as they register: of a game
+    // scene's thousands only some sixty have such methods, and only those are put in the tree's order.
+    private static void CollectComponents(Scene scene, List<Component> into)
     {
-        var all = scene.Host.Scenes.RegisteredComponents;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (c == null) continue;
-            var type = Type.GetTypeHandle(c);
-            if (!constructed.TryGetValue(type, out bool has)) constructed[type] = has = Injector.HasConstructMethods(c.GetType());
-            if (has && c.SceneObject.Scene == scene) into.Add(c);
-        }
+        foreach (var c in scene.Host.Scenes.Watched)
+            if (c.SceneObject.Scene == scene) into.Add(c);
         if (into.Count > 1) TreeOrder.Sort(into, scene);
     }
 
@@ -158,8 +161,7 @@ public sealed class InjectionContext : IDisposable
             t_Components = null;
             try
             {
-                var constructed = t_Constructed ??= new Dictionary<RuntimeTypeHandle, bool>();
-                CollectComponents(scene, components, constructed);
+                CollectComponents(scene, components);
                 foreach (var component in components) Injector.Inject(component);
             }
             finally
