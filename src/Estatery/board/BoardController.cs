@@ -80,6 +80,7 @@ public class BoardController : Component
         // 2. The tile map: the track tiles in definition order, then the jail cell under 41.
         m_BoardTileDimMatPropertyBlock = new MaterialPropertyBlock();
         m_BoardTileMap = new Dictionary<int, BoardTile>();
+        m_BoardClear = false;
         var tiles = TileObjects(defs);
         for (int i = 0; i <= defs.Length && i < tiles.Length; i++)
         {
@@ -87,7 +88,12 @@ public class BoardController : Component
             int id = i < defs.Length ? defs[i].m_Id : BoardGeometry.kJailCellId;
             tile.m_BoardTileId = id;
             tile.SetMortgagedIndicator(false);
-            tile.SceneObject.GetComponentInChildren<Kit.Dimmer>(true)?.Init(m_BoardTileDimMatPropertyBlock);
+            var dimmer = tile.SceneObject.GetComponentInChildren<Kit.Dimmer>(true);
+            if (dimmer != null)
+            {
+                dimmer.Init(m_BoardTileDimMatPropertyBlock);
+                dimmer.Interrupted = m_BoardNotClear ??= () => m_BoardClear = false;
+            }
             m_BoardTileMap[id] = tile;
             if (i < defs.Length) tile.WriteName(defs[i].m_Name, defs[i].m_Type, m_RegionalTextSeparatorChar);
         }
@@ -195,7 +201,11 @@ public class BoardController : Component
             flag.Transform.SetParent(point, true);
             flag.Transform.SetAsFirstSibling();
             var dimmed = flag.Transform.Find("Dimmed")?.SceneObject;
-            if (dimmed != null) tile.UpdateOwnershipBannerDimmedGO(dimmed);
+            if (dimmed != null)
+            {
+                tile.UpdateOwnershipBannerDimmedGO(dimmed);
+                m_BoardClear = false;
+            }
             tile.SetOwnershipFlag(true, delay, colour);
             m_FlagOwners[tileId] = playerId;
             return;
@@ -247,14 +257,24 @@ public class BoardController : Component
     /// <summary>With a list: every other track tile darkens when shown; without: all track tiles darken or clear.</summary>
     public void ShowTileSelectableHighlights(List<int>? tileIds, bool isShow)
     {
+        // The board is cleared many times a turn, mostly when nothing is dark: a board left clear is not walked again.
+        bool clearing = tileIds == null && !isShow;
+        if (clearing && m_BoardClear) return;
+        bool clear = clearing;
         foreach (var def in m_GameData.BoardTileDefs.m_BoardTiles)
         {
             var tile = GetTileById(def.m_Id);
             if (tile == null) continue;
             bool listed = tileIds != null && tileIds.Contains(def.m_Id);
             tile.DarkenTile(tileIds == null ? isShow : listed ? !isShow : isShow);
+            if (clear && !tile.IsClearOfDarkening) clear = false;
         }
+        m_BoardClear = clear;
     }
+
+    // Every track tile was cleared and none can have darkened since: only darkening, a new flag or a stopped fade changes that.
+    private bool m_BoardClear;
+    private Action? m_BoardNotClear;
 
     public void ShowSelectableForTrade(List<int>? tileIds, bool isShow, bool isSelected)
     {

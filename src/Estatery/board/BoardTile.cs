@@ -175,6 +175,16 @@ public class BoardTile : Component, IPointerClickHandler
     private Animator? m_DarkenedFlag;
     private bool m_FlagDarkened;
 
+    /// <summary>Whether clearing the darkening (<see cref="DarkenTile"/> with false) would change nothing here.</summary>
+    public bool IsClearOfDarkening
+    {
+        get
+        {
+            var flag = m_OwnershipFlagAnimator;
+            return (flag == null || (ReferenceEquals(flag, m_DarkenedFlag) && !m_FlagDarkened)) && (m_Dimmer == null || m_Dimmer.IsHeadingFor(false));
+        }
+    }
+
     public void JailActive(bool isShow)
     {
         if (m_JailAnimatorActive && m_JailAnimator != null) m_JailAnimator.SetBool("JailActive", isShow);

@@ -110,12 +110,13 @@ public class ClientSidePropertiesControllerInGame : Component
     }
 
     // The building on a spot that is not being removed (a spot may hold one still leaving and one arriving).
+    // Asked of every spot of every tile a token hops over: the children are read through the transform itself, not a list interface.
     private static HouseAndHotelVisuals? Standing(Transform spot)
     {
-        var children = spot.Children;
-        for (int i = 0; i < children.Count; i++)
+        int count = spot.ChildCount;
+        for (int i = 0; i < count; i++)
         {
-            var child = children[i];
+            var child = spot.GetChild(i);
             var visuals = child.SceneObject.GetComponent<HouseAndHotelVisuals>();
             if (visuals != null && !visuals.m_Destroying && !child.SceneObject.IsDestroyed) return visuals;
         }

@@ -157,10 +157,13 @@ public class AskForPaymentAI : ClientViewState
 
     private List<int> FullSets() => GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, m_PayeeId, false);
 
-    public bool CanMortgage(TitleDeed titleDeed)
+    public bool CanMortgage(TitleDeed titleDeed) => CanMortgage(titleDeed, FullSets());
+
+    // Nothing changes hands while one look goes over the deeds: the full sets are found once for all of them.
+    private bool CanMortgage(TitleDeed titleDeed, List<int> fullSets)
     {
         if (m_GameState.GetTitleDeedState(titleDeed.m_Id) != TitleDeedState.Empty) return false;
-        foreach (int other in FullSets())
+        foreach (int other in fullSets)
         {
             var otherDeed = m_GameData.TitleDeedDefs.GetTitleDeedById(other);
             if (otherDeed == null || otherDeed.m_ColourSet != titleDeed.m_ColourSet) continue;
@@ -169,10 +172,12 @@ public class AskForPaymentAI : ClientViewState
         return true;
     }
 
-    public bool CanSellHouse(TitleDeed titleDeed)
+    public bool CanSellHouse(TitleDeed titleDeed) => CanSellHouse(titleDeed, FullSets());
+
+    private bool CanSellHouse(TitleDeed titleDeed, List<int> fullSets)
     {
         int highest = 0;
-        foreach (int other in FullSets())
+        foreach (int other in fullSets)
         {
             if (other == titleDeed.m_Id) continue;
             var otherDeed = m_GameData.TitleDeedDefs.GetTitleDeedById(other);
@@ -189,7 +194,7 @@ public class AskForPaymentAI : ClientViewState
     public bool CheckForMortgage()
     {
         var fullSets = FullSets();
-        var loose = m_GameState.GetPlayerTitleDeedIds(m_PayeeId).Where(id => !fullSets.Contains(id) && Deed(id) is { } d && CanMortgage(d)).ToList();
+        var loose = m_GameState.GetPlayerTitleDeedIds(m_PayeeId).Where(id => !fullSets.Contains(id) && Deed(id) is { } d && CanMortgage(d, fullSets)).ToList();
         foreach (int id in Sorted(loose))
             if (m_GameState.GetTitleDeedState(id) == TitleDeedState.Empty) return Mortgage(id);
         return false;
@@ -197,16 +202,18 @@ public class AskForPaymentAI : ClientViewState
 
     public bool CheckMortgageSetsNoHouses()
     {
-        foreach (int id in Sorted(FullSets()))
-            if (Deed(id) is { } d && CanMortgage(d)) return Mortgage(id);
+        var fullSets = FullSets();
+        foreach (int id in Sorted(fullSets))
+            if (Deed(id) is { } d && CanMortgage(d, fullSets)) return Mortgage(id);
         return false;
     }
 
     public bool CheckSellHouses()
     {
-        foreach (int id in Sorted(FullSets()))
+        var fullSets = FullSets();
+        foreach (int id in Sorted(fullSets))
         {
-            if (Deed(id) is not { } deed || !CanSellHouse(deed)) continue;
+            if (Deed(id) is not { } deed || !CanSellHouse(deed, fullSets)) continue;
             Log.Debug($"AIAskForPayment selling a house {id}");
             var request = (DevelopPropertyClientRequest)GameMessage.CreateGameMessage(GameMessageType.Request_DevelopPropertyClient, PlayerId, -1, false);
             request.m_TitleDeedId = id;
@@ -223,8 +230,9 @@ public class AskForPaymentAI : ClientViewState
 
     public bool CheckMortgageRest()
     {
+        var fullSets = FullSets();
         foreach (int id in Sorted(m_GameState.GetPlayerTitleDeedIds(m_PayeeId)))
-            if (Deed(id) is { } d && CanMortgage(d)) return Mortgage(id);
+            if (Deed(id) is { } d && CanMortgage(d, fullSets)) return Mortgage(id);
         return false;
     }
 

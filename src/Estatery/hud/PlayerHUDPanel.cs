@@ -326,8 +326,9 @@ public class PlayerHUDPanel : Component
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Image { IsDestroyed: false } image) image.TintColor = colour;
         }
-        var children = element.Transform.Children;
-        for (int i = 0; i < children.Count; i++) TintShown(children[i].SceneObject, colour);
+        var transform = element.Transform;
+        int count = transform.ChildCount;
+        for (int i = 0; i < count; i++) TintShown(transform.GetChild(i).SceneObject, colour);
     }
 
     public bool ShouldTint(SceneObject element)

@@ -32,7 +32,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             if (state.Instance == null || state.Instance.IsDestroyed || state.Instance.SceneObject.IsDestroyed)
             {
                 state.Instance = null;
-                var found = host.Scenes.FindObjectsOfType<T>();
+                // Only an awake instance can be found, and the search walks every component of the host: a
+                // host where none has woken yet (a new game's) gets its instance made without one.
+                var found = state.AnyAwoken ? host.Scenes.FindObjectsOfType<T>() : [];
                 if (found.Count > 1)
                     Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
                 if (found.Count > 0)
@@ -50,9 +52,17 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
+    // Sealed so that no instance can wake without being counted.
+    protected internal sealed override void Awake()
+    {
+        var state = s_PerHost.GetValue(Host, _ => new HostState());
+        lock (state.Lock) state.AnyAwoken = true;
+    }
+
     private sealed class HostState
     {
         public readonly object Lock = new();
         public T? Instance;
+        public bool AnyAwoken;
     }
 }

@@ -239,6 +239,31 @@ public class BoardTileTests
         Assert.False(f.Board.IsTileDarkened(6));
     }
     [Fact]
+    public void A_board_already_clear_is_cleared_again_once_tiles_were_darkened_or_given_a_new_flag()
+    {
+        using var f = new BoardFixture();
+        bool AllClear() => f.Data.BoardTileDefs.m_BoardTiles.All(d => f.Board.GetTileById(d.m_Id)!.IsClearOfDarkening);
+        f.Board.ShowTileSelectableHighlights(null, false);
+        Assert.True(AllClear());
+
+        f.Board.ShowTileSelectableHighlights([2, 4], true);
+        f.Run(0.5f);
+        Assert.True(f.Board.IsTileDarkened(3));
+        f.Board.ShowTileSelectableHighlights(null, false);
+        f.Run(1f);
+        Assert.False(f.Board.IsTileDarkened(3));
+        Assert.Equal(0f, f.Board.GetTileById(3)!.m_Dimmer!.m_NormDimValue);
+        Assert.True(AllClear());
+
+        // A flag that came after the clear has not been told yet.
+        f.Board.SetOwnershipFlag(6, 1, true);
+        f.Run(1f);
+        Assert.False(f.Board.GetTileById(6)!.IsClearOfDarkening);
+        f.Board.ShowTileSelectableHighlights(null, false);
+        Assert.True(AllClear());
+    }
+
+    [Fact]
     public void Clearing_one_kind_of_price_leaves_every_tile_as_a_clearing_of_the_whole_board_does()
     {
         using var f = new BoardFixture();

@@ -200,8 +200,11 @@ public class ClientViewTests
         var state = (Estatery.Client.MovePlayer)device.ClientView.StateFactory.GetViewState(ClientViewStateType.MovePlayer)!;
         int deedOn10 = device.GameData.BoardTileDefs.GetBoardTileDefinitionById(10)!.m_PropertyCardId;
         int deedOn9 = device.GameData.BoardTileDefs.GetBoardTileDefinitionById(9)!.m_PropertyCardId;
+        int deedOn7 = device.GameData.BoardTileDefs.GetBoardTileDefinitionById(7)!.m_PropertyCardId;
         device.Do(() =>
         {
+            device.GameState.SetTitleDeedOwner(deedOn7, kComputer);
+            device.GameState.SetTitleDeedState(deedOn7, TitleDeedState.Empty);
             device.GameState.SetTitleDeedOwner(deedOn10, kHuman);
             device.GameState.SetTitleDeedState(deedOn10, TitleDeedState.Empty);
             device.GameState.SetTitleDeedOwner(deedOn9, kComputer);
@@ -214,6 +217,8 @@ public class ClientViewTests
         Assert.Equal(CameraController.CameraType.TopDown, Camera(8, 9, 10, 11));
         Assert.Equal(CameraController.CameraType.FollowTokenMoving, Camera(3, 4));
         Assert.Equal(CameraController.CameraType.FollowTokenMoving, Camera(4, 5, 6, 7, 8));
+        // Another's deed that is not mortgaged is followed.
+        Assert.Equal(CameraController.CameraType.FollowTokenMoving, Camera(3, 4, 5, 6, 7));
     }
 
     [Theory]

@@ -59,6 +59,24 @@ public class RoutineExecutorTests
         Assert.False(remade.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_runner_placed_on_an_inactive_object_is_found_once_that_object_is_active(bool activated)
+    {
+        using var scope = new HostScope(new EngineHost());
+        var holder = new SceneObject("placed");
+        holder.SetActive(false);
+        var placed = holder.AddComponent<RoutineExecutor>();
+        if (activated) holder.SetActive(true);
+
+        var runner = RoutineExecutor.Instance;
+
+        Assert.NotNull(runner);
+        Assert.Equal(activated, ReferenceEquals(placed, runner));
+        Assert.Equal(activated ? 1 : 2, scope.Host.Scenes.FindObjectsOfType<RoutineExecutor>(includeInactive: true).Count);
+    }
+
     [Fact]
     public void After_quitting_instance_is_none_and_nothing_is_made()
     {

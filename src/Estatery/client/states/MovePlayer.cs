@@ -65,7 +65,9 @@ public class MovePlayer : ClientViewState
         int deedId = tile?.m_PropertyCardId ?? -1;
         if (deedId != -1 && m_GameState.GetTitleDeedState(deedId) == TitleDeedState.Mortgaged) return CameraController.CameraType.TopDown;
         if (tile != null && BoardTileDefinitions.IsCornerTile(tile.m_Type)) return CameraController.CameraType.TopDown;
-        if (deedId != -1 && m_GameState.GetPlayerTitleDeedIds(playerId).Contains(deedId)) return CameraController.CameraType.TopDown;
+        // The one deed's owner is asked, not the player's whole list.
+        if (deedId != -1 && m_GameData.TitleDeedDefs.GetTitleDeedById(deedId) != null && m_GameState.IsTitleDeedOwner(deedId, playerId))
+            return CameraController.CameraType.TopDown;
         return CameraController.CameraType.FollowTokenMoving;
     }
 

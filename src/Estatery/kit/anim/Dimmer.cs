@@ -65,7 +65,11 @@ public sealed class Dimmer : Component
         if (m_Fade != null) StopCoroutine(m_Fade);
         m_Fade = null;
         Enabled = false;
+        Interrupted?.Invoke();
     }
+
+    /// <summary>A fade was stopped short: whoever took this dimmer as settled must look again.</summary>
+    internal Action? Interrupted;
 
     public void ApplyColorPropertyId() => m_ColorPropertyID = Material.PropertyToID(m_ColorPropertyName);
 

@@ -75,6 +75,34 @@ public class CpuClientStateTests
         Assert.False(order.m_IsUpgrading);
     }
 
+    /// <summary>Deeds 1 and 2 make the brown set, 3 is a deed of another set.</summary>
+    [Theory]
+    [InlineData(TitleDeedState.OneHouse, TitleDeedState.OneHouse, true, 3, true)]
+    [InlineData(TitleDeedState.Empty, TitleDeedState.Empty, false, 2, true)]
+    [InlineData(TitleDeedState.OneHouse, TitleDeedState.Empty, false, 1, false)]
+    [InlineData(TitleDeedState.TwoHouses, TitleDeedState.OneHouse, false, 1, false)]
+    public void A_payer_short_of_cash_mortgages_loose_deeds_then_unbuilt_sets_and_sells_houses_before_mortgaging_a_built_set(
+        TitleDeedState brown1, TitleDeedState brown2, bool ownsLoose, int deed, bool mortgages)
+    {
+        var scene = new FlowScene();
+        scene.Own(kComputer, brown1, 1);
+        scene.Own(kComputer, brown2, 2);
+        if (ownsLoose) scene.Own(kComputer, TitleDeedState.Empty, 3);
+        var order = Assert.Single(Owe(scene, 10, 50));
+        if (mortgages)
+        {
+            var mortgage = Assert.IsType<MortgageClientRequest>(order);
+            Assert.True(mortgage.m_IsMortgaging);
+            Assert.Equal(deed, mortgage.m_TitleDeedId);
+        }
+        else
+        {
+            var sale = Assert.IsType<DevelopPropertyClientRequest>(order);
+            Assert.False(sale.m_IsUpgrading);
+            Assert.Equal(deed, sale.m_TitleDeedId);
+        }
+    }
+
     [Fact]
     public void An_earlier_offer_is_not_repeated_once_a_set_it_names_has_been_built_on()
     {
