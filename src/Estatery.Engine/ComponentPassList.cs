@@ -18,12 +18,46 @@ internal enum ComponentPasses : byte
     Plain = 8,
 }
 
+/// <summary>What the engine keeps of a component type: the per-frame calls it overrides and its number in the process.</summary>
+internal sealed class ComponentType(Type type, ComponentPasses passes, int id)
+{
+    public readonly Type Type = type;
+    public readonly ComponentPasses Passes = passes;
+
+    /// <summary>Numbers the types in the order they were first added anywhere in the process, from 0.</summary>
+    public readonly int Id = id;
+}
+
 /// <summary>Which of the per-frame calls each component type overrides, found once per type.</summary>
 internal static class ComponentPassTable
 {
-    private static readonly ConcurrentDictionary<Type, ComponentPasses> s_ByType = new();
+    private static readonly ConcurrentDictionary<Type, ComponentType> s_ByType = new();
+    private static readonly object s_Numbering = new();
+    private static Type[] s_ById = new Type[64];
 
-    public static ComponentPasses Of(Type type) => s_ByType.GetOrAdd(type, static t =>
+    public static ComponentType Of(Type type) => s_ByType.TryGetValue(type, out var known) ? known : Learn(type);
+
+    /// <summary>The type numbered <paramref name="id"/>.</summary>
+    public static Type TypeOf(int id) => Volatile.Read(ref s_ById)[id];
+
+    private static ComponentType Learn(Type type)
+    {
+        var passes = PassesOf(type);
+        lock (s_Numbering)
+        {
+            if (s_ByType.TryGetValue(type, out var known)) return known;
+            int id = s_ByType.Count;
+            var byId = s_ById;
+            if (id == byId.Length) Array.Resize(ref byId, byId.Length * 2);
+            byId[id] = type;
+            Volatile.Write(ref s_ById, byId);
+            var made = new ComponentType(type, passes, id);
+            s_ByType[type] = made;
+            return made;
+        }
+    }
+
+    private static ComponentPasses PassesOf(Type t)
     {
         var passes = ComponentPasses.None;
         if (Overrides(t, nameof(Component.Start))) passes |= ComponentPasses.Start;
@@ -34,7 +68,7 @@ internal static class ComponentPassTable
             && !typeof(Camera).IsAssignableFrom(t) && !typeof(Light).IsAssignableFrom(t) && !typeof(VirtualCamera).IsAssignableFrom(t))
             passes = ComponentPasses.Plain;
         return passes;
-    });
+    }
 
     private static bool Overrides(Type type, string name)
     {
@@ -45,6 +79,41 @@ internal static class ComponentPassTable
             if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
         }
         return false;
+    }
+}
+
+/// <summary>
+/// Which numbered component types are a given type (itself, a subclass or an implementer), asked once per
+/// component type and kept for the process, so a search of the host's components by type reads numbers, not
+/// the components themselves.
+/// </summary>
+internal sealed class ComponentTypeMatch
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeMatch> s_ByType = new();
+    private readonly Type m_Type;
+    // By type number: 0 not asked yet, 1 is one, 2 is not. Grown and written without a lock: an answer lost to a race is asked again.
+    private byte[] m_Answers = new byte[64];
+
+    private ComponentTypeMatch(Type type) => m_Type = type;
+
+    public static ComponentTypeMatch For(Type type) => s_ByType.GetOrAdd(type, static t => new ComponentTypeMatch(t));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Includes(int id)
+    {
+        var answers = Volatile.Read(ref m_Answers);
+        if ((uint)id < (uint)answers.Length && answers[id] != 0) return answers[id] == 1;
+        return Learn(id);
+    }
+
+    private bool Learn(int id)
+    {
+        bool yes = m_Type.IsAssignableFrom(ComponentPassTable.TypeOf(id));
+        var answers = m_Answers;
+        if (id >= answers.Length) Array.Resize(ref answers, Math.Max(id + 1, answers.Length * 2));
+        answers[id] = yes ? (byte)1 : (byte)2;
+        Volatile.Write(ref m_Answers, answers);
+        return yes;
     }
 }
 
