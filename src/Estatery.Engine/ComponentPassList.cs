@@ -127,8 +127,10 @@ internal sealed class ComponentPassList
 {
     private static readonly Comparison<Component> s_BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 
-    // The entries in order, held in an array so that the run's hand-out is a bounds check and a load.
+    // The entries in order, held in an array so that the run's hand-out is a bounds check and a load; beside them
+    // their sequences, so finding a place reads one small array rather than the components scattered in memory.
     private Component[] m_Items = new Component[16];
+    private long[] m_Sequences = new long[16];
     private int m_Count;
     private readonly List<Component> m_Joining = new();
     private readonly ComponentPasses m_Pass;
@@ -165,10 +167,16 @@ internal sealed class ComponentPassList
         c.PassMember |= m_Pass;
         if ((c.PassSlot & m_Pass) != 0) return; // its entry is still there
         c.PassSlot |= m_Pass;
-        int at = PlaceOf(c.Sequence);
-        if (m_Count == m_Items.Length) Array.Resize(ref m_Items, m_Items.Length * 2);
-        if (at < m_Count) Array.Copy(m_Items, at, m_Items, at + 1, m_Count - at);
+        long sequence = c.Sequence;
+        int at = PlaceOf(sequence);
+        if (m_Count == m_Items.Length) Grow(m_Count + 1);
+        if (at < m_Count)
+        {
+            Array.Copy(m_Items, at, m_Items, at + 1, m_Count - at);
+            Array.Copy(m_Sequences, at, m_Sequences, at + 1, m_Count - at);
+        }
         m_Items[at] = c;
+        m_Sequences[at] = sequence;
         m_Count++;
         if (at < m_Cursor) m_Cursor++;
     }
@@ -193,7 +201,7 @@ internal sealed class ComponentPassList
     }
 
     /// <summary>Whether the last run has reached (called or passed) the place of a component of <paramref name="sequence"/>.</summary>
-    public bool HasReached(long sequence) => m_Cursor > 0 && m_Items[m_Cursor - 1].Sequence >= sequence;
+    public bool HasReached(long sequence) => m_Cursor > 0 && m_Sequences[m_Cursor - 1] >= sequence;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Leave(Component c)
@@ -211,43 +219,62 @@ internal sealed class ComponentPassList
         {
             m_HasLeavers = false;
             int was = m_Count;
-            m_Count = Compact(m_Items.AsSpan(0, was));
+            m_Count = Compact(m_Items.AsSpan(0, was), m_Sequences.AsSpan(0, was));
             Array.Clear(m_Items, m_Count, was - m_Count);
             var joining = CollectionsMarshal.AsSpan(m_Joining);
-            int kept = Compact(joining);
+            int kept = Compact(joining, default);
             m_Joining.RemoveRange(kept, m_Joining.Count - kept);
         }
         int k = m_Joining.Count;
         if (k == 0) return;
         if (k > 1) m_Joining.Sort(s_BySequence);
         int total = m_Count + k;
-        if (total > m_Items.Length) Array.Resize(ref m_Items, Math.Max(total, m_Items.Length * 2));
+        if (total > m_Items.Length) Grow(total);
         // One merge from the back: the joining ones are in order, and so are the entries.
         var add = CollectionsMarshal.AsSpan(m_Joining);
+        var items = m_Items;
+        var sequences = m_Sequences;
         int i = m_Count - 1, j = k - 1, w = total - 1;
         while (j >= 0)
         {
-            if (i >= 0 && m_Items[i].Sequence > add[j].Sequence) m_Items[w--] = m_Items[i--];
-            else m_Items[w--] = add[j--];
+            long joiner = add[j].Sequence;
+            if (i >= 0 && sequences[i] > joiner)
+            {
+                items[w] = items[i];
+                sequences[w--] = sequences[i--];
+            }
+            else
+            {
+                items[w] = add[j--];
+                sequences[w--] = joiner;
+            }
         }
         m_Count = total;
         m_Joining.Clear();
     }
 
+    private void Grow(int atLeast)
+    {
+        int size = Math.Max(atLeast, m_Items.Length * 2);
+        Array.Resize(ref m_Items, size);
+        Array.Resize(ref m_Sequences, size);
+    }
+
     private int PlaceOf(long sequence)
     {
+        var sequences = m_Sequences;
         int lo = 0, hi = m_Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (m_Items[mid].Sequence < sequence) lo = mid + 1;
+            if (sequences[mid] < sequence) lo = mid + 1;
             else hi = mid;
         }
         return lo;
     }
 
-    /// <summary>Moves the entries still taking part to the front, in order; returns how many there are.</summary>
-    private int Compact(Span<Component> items)
+    /// <summary>Moves the entries still taking part to the front, in order, with their sequences when given; returns how many there are.</summary>
+    private int Compact(Span<Component> items, Span<long> sequences)
     {
         // Entries before the first that left stay where they are, unwritten.
         int w = 0;
@@ -255,7 +282,11 @@ internal sealed class ComponentPassList
         for (int i = w; i < items.Length; i++)
         {
             var c = items[i];
-            if ((c.PassMember & m_Pass) != 0) items[w++] = c;
+            if ((c.PassMember & m_Pass) != 0)
+            {
+                if (!sequences.IsEmpty) sequences[w] = sequences[i];
+                items[w++] = c;
+            }
             else c.PassSlot &= (ComponentPasses)~m_Pass;
         }
         return w;

@@ -247,17 +247,17 @@ public sealed class SceneManager
         if (++m_Holes > 256 && m_Holes > m_Components.Count / 2) FillHoles();
     }
 
-    private void FillHoles() => KeepOnly(static c => c != null);
+    private void FillHoles() => CloseUp(dropDestroyed: false);
 
-    // Closes the registry up over the entries that pass, in order, their type numbers with them.
-    private void KeepOnly(Func<Component?, bool> keep)
+    // Closes the registry up over its holes (and the destroyed entries when asked), in order, the type numbers with them.
+    private void CloseUp(bool dropDestroyed)
     {
         int w = 0;
         for (int i = 0; i < m_Components.Count; i++)
         {
             var c = m_Components[i];
-            if (!keep(c)) continue;
-            c!.RegistryIndex = w;
+            if (c == null || (dropDestroyed && c.IsDestroyed)) continue;
+            c.RegistryIndex = w;
             m_TypeIds[w] = m_TypeIds[i];
             m_Components[w++] = c;
         }
@@ -414,7 +414,7 @@ public sealed class SceneManager
         {
             m_DestroyingAll = false;
             // What a destroy callback made meanwhile stays registered.
-            KeepOnly(static c => c is { IsDestroyed: false });
+            CloseUp(dropDestroyed: true);
         }
     }
 }
