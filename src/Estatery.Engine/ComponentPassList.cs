@@ -125,14 +125,20 @@ internal sealed class ComponentTypeMatch
 /// </summary>
 internal sealed class ComponentPassList
 {
-    private static readonly Comparison<Component> s_BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+    // An entry with its component's sequence beside it: finding a place reads the array alone, and a store into
+    // it is a plain one (no check of the component's type, as an array of components would make).
+    private struct Entry(Component item)
+    {
+        public readonly Component Item = item;
+        public readonly long Sequence = item.Sequence;
+    }
 
-    // The entries in order, held in an array so that the run's hand-out is a bounds check and a load; beside them
-    // their sequences, so finding a place reads one small array rather than the components scattered in memory.
-    private Component[] m_Items = new Component[16];
-    private long[] m_Sequences = new long[16];
+    private static readonly Comparison<Entry> s_BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+
+    // The entries in order, held in an array so that the run's hand-out is a bounds check and a load.
+    private Entry[] m_Entries = new Entry[16];
     private int m_Count;
-    private readonly List<Component> m_Joining = new();
+    private readonly List<Entry> m_Joining = new();
     private readonly ComponentPasses m_Pass;
     private bool m_HasLeavers;
     // The next entry the running pass calls; after a run, the end of the list.
@@ -143,7 +149,7 @@ internal sealed class ComponentPassList
     /// <summary>Entries as of the start of this frame; check <see cref="Contains"/> before calling one.</summary>
     public int Count => m_Count;
 
-    public Component this[int index] => m_Items[index];
+    public Component this[int index] => m_Entries[index].Item;
 
     /// <summary>Whether components wait to join on the next frame.</summary>
     public bool HasJoining => m_Joining.Count > 0;
@@ -157,7 +163,7 @@ internal sealed class ComponentPassList
         c.PassMember |= m_Pass;
         if ((c.PassSlot & m_Pass) != 0) return; // its old entry has not been dropped yet
         c.PassSlot |= m_Pass;
-        m_Joining.Add(c);
+        m_Joining.Add(new Entry(c));
     }
 
     /// <summary>Joins at once at the component's place in the order (a component at rest waking up).</summary>
@@ -167,16 +173,13 @@ internal sealed class ComponentPassList
         c.PassMember |= m_Pass;
         if ((c.PassSlot & m_Pass) != 0) return; // its entry is still there
         c.PassSlot |= m_Pass;
-        long sequence = c.Sequence;
-        int at = PlaceOf(sequence);
-        if (m_Count == m_Items.Length) Grow(m_Count + 1);
-        if (at < m_Count)
-        {
-            Array.Copy(m_Items, at, m_Items, at + 1, m_Count - at);
-            Array.Copy(m_Sequences, at, m_Sequences, at + 1, m_Count - at);
-        }
-        m_Items[at] = c;
-        m_Sequences[at] = sequence;
+        var entry = new Entry(c);
+        int at = PlaceOf(entry.Sequence);
+        if (m_Count == m_Entries.Length) Array.Resize(ref m_Entries, m_Entries.Length * 2);
+        // A pass holds a few entries: moving them up one by one costs less than a call to copy them.
+        var entries = m_Entries;
+        for (int k = m_Count; k > at; k--) entries[k] = entries[k - 1];
+        entries[at] = entry;
         m_Count++;
         if (at < m_Cursor) m_Cursor++;
     }
@@ -189,19 +192,19 @@ internal sealed class ComponentPassList
     public bool Next(out Component c)
     {
         int i = m_Cursor;
-        var items = m_Items;
-        if ((uint)i >= (uint)m_Count || (uint)i >= (uint)items.Length)
+        var entries = m_Entries;
+        if ((uint)i >= (uint)m_Count || (uint)i >= (uint)entries.Length)
         {
             c = null!;
             return false;
         }
-        c = items[i];
+        c = entries[i].Item;
         m_Cursor = i + 1;
         return true;
     }
 
     /// <summary>Whether the last run has reached (called or passed) the place of a component of <paramref name="sequence"/>.</summary>
-    public bool HasReached(long sequence) => m_Cursor > 0 && m_Sequences[m_Cursor - 1] >= sequence;
+    public bool HasReached(long sequence) => m_Cursor > 0 && m_Entries[m_Cursor - 1].Sequence >= sequence;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Leave(Component c)
@@ -219,74 +222,53 @@ internal sealed class ComponentPassList
         {
             m_HasLeavers = false;
             int was = m_Count;
-            m_Count = Compact(m_Items.AsSpan(0, was), m_Sequences.AsSpan(0, was));
-            Array.Clear(m_Items, m_Count, was - m_Count);
+            m_Count = Compact(m_Entries.AsSpan(0, was));
+            Array.Clear(m_Entries, m_Count, was - m_Count);
             var joining = CollectionsMarshal.AsSpan(m_Joining);
-            int kept = Compact(joining, default);
+            int kept = Compact(joining);
             m_Joining.RemoveRange(kept, m_Joining.Count - kept);
         }
         int k = m_Joining.Count;
         if (k == 0) return;
         if (k > 1) m_Joining.Sort(s_BySequence);
         int total = m_Count + k;
-        if (total > m_Items.Length) Grow(total);
+        if (total > m_Entries.Length) Array.Resize(ref m_Entries, Math.Max(total, m_Entries.Length * 2));
         // One merge from the back: the joining ones are in order, and so are the entries.
         var add = CollectionsMarshal.AsSpan(m_Joining);
-        var items = m_Items;
-        var sequences = m_Sequences;
+        var entries = m_Entries;
         int i = m_Count - 1, j = k - 1, w = total - 1;
         while (j >= 0)
         {
-            long joiner = add[j].Sequence;
-            if (i >= 0 && sequences[i] > joiner)
-            {
-                items[w] = items[i];
-                sequences[w--] = sequences[i--];
-            }
-            else
-            {
-                items[w] = add[j--];
-                sequences[w--] = joiner;
-            }
+            if (i >= 0 && entries[i].Sequence > add[j].Sequence) entries[w--] = entries[i--];
+            else entries[w--] = add[j--];
         }
         m_Count = total;
         m_Joining.Clear();
     }
 
-    private void Grow(int atLeast)
-    {
-        int size = Math.Max(atLeast, m_Items.Length * 2);
-        Array.Resize(ref m_Items, size);
-        Array.Resize(ref m_Sequences, size);
-    }
-
     private int PlaceOf(long sequence)
     {
-        var sequences = m_Sequences;
+        var entries = m_Entries;
         int lo = 0, hi = m_Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (sequences[mid] < sequence) lo = mid + 1;
+            if (entries[mid].Sequence < sequence) lo = mid + 1;
             else hi = mid;
         }
         return lo;
     }
 
-    /// <summary>Moves the entries still taking part to the front, in order, with their sequences when given; returns how many there are.</summary>
-    private int Compact(Span<Component> items, Span<long> sequences)
+    /// <summary>Moves the entries still taking part to the front, in order; returns how many there are.</summary>
+    private int Compact(Span<Entry> entries)
     {
         // Entries before the first that left stay where they are, unwritten.
         int w = 0;
-        while (w < items.Length && (items[w].PassMember & m_Pass) != 0) w++;
-        for (int i = w; i < items.Length; i++)
+        while (w < entries.Length && (entries[w].Item.PassMember & m_Pass) != 0) w++;
+        for (int i = w; i < entries.Length; i++)
         {
-            var c = items[i];
-            if ((c.PassMember & m_Pass) != 0)
-            {
-                if (!sequences.IsEmpty) sequences[w] = sequences[i];
-                items[w++] = c;
-            }
+            var c = entries[i].Item;
+            if ((c.PassMember & m_Pass) != 0) entries[w++] = entries[i];
             else c.PassSlot &= (ComponentPasses)~m_Pass;
         }
         return w;
