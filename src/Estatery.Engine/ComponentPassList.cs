@@ -24,8 +24,8 @@ internal sealed class ComponentType(Type type, ComponentPasses passes, int id)
     public readonly Type Type = type;
     public readonly ComponentPasses Passes = passes;
 
-    /// <summary>Numbers the types in the order they were first added anywhere in the process, from 0.</summary>
-    public readonly int Id = id;
+    /// <summary>Numbers the types in the order they were first added anywhere in the process, from 0 (a program has far fewer than 65,536).</summary>
+    public readonly ushort Id = checked((ushort)id);
 }
 
 /// <summary>Which of the per-frame calls each component type overrides, found once per type.</summary>

@@ -16,7 +16,7 @@ public sealed class SceneManager
     // Every live component in order of addition; a removed one leaves a hole, filled in when holes pile up.
     private readonly List<Component?> m_Components = new();
     // Beside each entry, the number of its component's type: searches by type read these, not the components.
-    private readonly List<int> m_TypeIds = new();
+    private readonly List<ushort> m_TypeIds = new();
     private int m_Holes;
     // Set while the host tears every scene down: nothing is looked up in the registry any more, so it is dropped whole at the end.
     private bool m_DestroyingAll;
