@@ -117,6 +117,12 @@ internal sealed class ComponentTypeMatch
     }
 }
 
+/// <summary>The match for <typeparamref name="T"/>, found once.</summary>
+internal static class ComponentTypeMatch<T> where T : class
+{
+    public static readonly ComponentTypeMatch Instance = ComponentTypeMatch.For(typeof(T));
+}
+
 /// <summary>
 /// The components that take part in one per-frame pass, in the order they were added to their objects.
 /// Joining waits for the next frame; leaving only clears the component's flag (constant time), and the

@@ -228,6 +228,7 @@ public sealed class SceneManager
         c.Sequence = m_NextSequence++;
         var type = ComponentPassTable.Of(c.GetType());
         c.Passes = type.Passes;
+        c.TypeId = type.Id;
         c.RegistryIndex = m_Components.Count;
         m_Components.Add(c);
         m_TypeIds.Add(type.Id);

@@ -107,6 +107,18 @@ public class ComponentLoopTests
         Assert.Same(alive.OfType<BigWheel>().First(), scenes.FindObjectOfType<BigWheel>());
         Assert.Same(alive.OfType<Spinner>().First(), scenes.FindObjectOfType<Spinner>());
 
+        // On one object: the first live component of the type asked for, whatever else comes before it.
+        var holder = new SceneObject("holder", rig.Scene);
+        var spinner = holder.AddComponent<Spinner>();
+        var wheel = holder.AddComponent<Wheel>();
+        var bigWheel = holder.AddComponent<BigWheel>();
+        Assert.Same(wheel, holder.GetComponent<ITurning>());
+        Assert.Same(bigWheel, holder.GetComponent<BigWheel>());
+        Assert.Same(spinner, holder.GetComponent<Component>());
+        holder.DestroyComponent(wheel);
+        Assert.Same(bigWheel, holder.GetComponent<Wheel>());
+        Assert.Null(holder.GetComponent<Recorder>());
+
         rig.Host.Quit();
         Assert.Empty(scenes.FindObjectsOfType<Component>(includeInactive: true));
     }
