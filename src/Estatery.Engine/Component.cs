@@ -37,6 +37,9 @@ public abstract class Component
     /// <summary>The passes this component's type takes part in, found when it was added.</summary>
     internal ComponentPasses Passes;
 
+    /// <summary>The number of its type, given when it was added (see <see cref="ComponentTypeMatch"/>).</summary>
+    internal ushort TypeId;
+
     /// <summary>
     /// The type has no enable or disable calls, no pass and no list of cameras, lights or views to join: its
     /// enabled state is its flag and its object's, kept nowhere else, so activation walks may pass it by.

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Estatery.Engine;
 
 /// <summary>
@@ -13,6 +15,8 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
     // Every live component in order of addition; a removed one leaves a hole, filled in when holes pile up.
     private readonly List<Component?> m_Components = new();
+    // Beside each entry, the number of its component's type: searches by type read these, not the components.
+    private readonly List<ushort> m_TypeIds = new();
     private int m_Holes;
     // Set while the host tears every scene down: nothing is looked up in the registry any more, so it is dropped whole at the end.
     private bool m_DestroyingAll;
@@ -182,16 +186,28 @@ public sealed class SceneManager
     /// <summary>The first of <see cref="FindObjectsOfType"/>, found without listing the rest.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in m_Components)
-            if (c != null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        var match = ComponentTypeMatch.For(typeof(T));
+        var ids = CollectionsMarshal.AsSpan(m_TypeIds);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (!match.Includes(ids[i])) continue;
+            var c = m_Components[i];
+            if (c != null && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return (T)(object)c;
+        }
         return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (var c in m_Components)
-            if (c != null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add(t);
+        var match = ComponentTypeMatch.For(typeof(T));
+        var ids = CollectionsMarshal.AsSpan(m_TypeIds);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (!match.Includes(ids[i])) continue;
+            var c = m_Components[i];
+            if (c != null && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add((T)(object)c);
+        }
         return result;
     }
 
@@ -207,9 +223,12 @@ public sealed class SceneManager
     internal void Register(Component c)
     {
         c.Sequence = m_NextSequence++;
-        c.Passes = ComponentPassTable.Of(c.GetType());
+        var type = ComponentPassTable.Of(c.GetType());
+        c.Passes = type.Passes;
+        c.TypeId = type.Id;
         c.RegistryIndex = m_Components.Count;
         m_Components.Add(c);
+        m_TypeIds.Add(type.Id);
         if (m_Watch != null) Note(c);
     }
 
@@ -257,17 +276,22 @@ public sealed class SceneManager
         if (++m_Holes > 256 && m_Holes > m_Components.Count / 2) FillHoles();
     }
 
-    private void FillHoles()
+    private void FillHoles() => CloseUp(dropDestroyed: false);
+
+    // Closes the registry up over its holes (and the destroyed entries when asked), in order, the type numbers with them.
+    private void CloseUp(bool dropDestroyed)
     {
         int w = 0;
         for (int i = 0; i < m_Components.Count; i++)
         {
             var c = m_Components[i];
-            if (c == null) continue;
+            if (c == null || (dropDestroyed && c.IsDestroyed)) continue;
             c.RegistryIndex = w;
+            m_TypeIds[w] = m_TypeIds[i];
             m_Components[w++] = c;
         }
         m_Components.RemoveRange(w, m_Components.Count - w);
+        m_TypeIds.RemoveRange(w, m_TypeIds.Count - w);
         m_Holes = 0;
     }
 
@@ -419,16 +443,7 @@ public sealed class SceneManager
         {
             m_DestroyingAll = false;
             // What a destroy callback made meanwhile stays registered.
-            int w = 0;
-            for (int i = 0; i < m_Components.Count; i++)
-            {
-                var c = m_Components[i];
-                if (c == null || c.IsDestroyed) continue;
-                c.RegistryIndex = w;
-                m_Components[w++] = c;
-            }
-            m_Components.RemoveRange(w, m_Components.Count - w);
-            m_Holes = 0;
+            CloseUp(dropDestroyed: true);
         }
     }
 }

@@ -152,8 +152,14 @@ public sealed class SceneObject
     {
         if (typeof(T) == typeof(RectTransform)) return Unsafe.As<T>(m_RectTransform);
         if (typeof(T) == typeof(CanvasGroup) && !m_MayHaveCanvasGroup) return null;
-        foreach (var c in m_Components)
-            if (!c.IsDestroyed && c is T t) return t;
+        // The type's number is asked, not the runtime's cast: most objects hold several components of other types.
+        var match = ComponentTypeMatch<T>.Instance;
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsDestroyed && match.Includes(c.TypeId)) return (T)(object)c;
+        }
         return null;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Estatery.Engine;
@@ -103,13 +104,13 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public int GetSiblingIndex() => Parent?.ChildList.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+    public int GetSiblingIndex() => Parent != null ? Parent.IndexOfChild(this) : SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
         var siblings = Parent.m_Children!; // holds this one
-        siblings.Remove(this);
+        Parent.RemoveChild(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Parent.Touch();
     }
@@ -118,6 +119,21 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public Transform GetChild(int index) => ChildList[index];
+
+    // By reference, with no equality call per sibling (a pool's parent holds many).
+    private int IndexOfChild(Transform child)
+    {
+        var children = CollectionsMarshal.AsSpan(m_Children);
+        for (int i = 0; i < children.Length; i++)
+            if (ReferenceEquals(children[i], child)) return i;
+        return -1;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int i = IndexOfChild(child);
+        if (i >= 0) m_Children!.RemoveAt(i);
+    }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -146,7 +162,7 @@ public sealed class Transform
         int controls = SceneObject.SelectablesBelow;
         if (Parent != null)
         {
-            Parent.m_Children!.Remove(this);
+            Parent.RemoveChild(this);
             if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
         }
         else SceneObject.Scene?.RemoveRoot(SceneObject);
@@ -192,7 +208,7 @@ public sealed class Transform
         int controls = SceneObject.SelectablesBelow;
         if (Parent != null)
         {
-            Parent.m_Children!.Remove(this);
+            Parent.RemoveChild(this);
             if (controls > 0) Parent.SceneObject.AddSelectablesUp(-controls);
         }
         Parent = null;

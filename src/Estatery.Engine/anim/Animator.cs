@@ -576,9 +576,10 @@ public sealed class Animator : Component, ICloneableComponent
             for (int k = 0; k < events.Count; k++)
                 if (events[k].Time == 0f) Fire(events[k]);
         }
-        var info = Info(ls);
         // By index over the behaviours as they were, with no copy or closure per call: states change on every step of a token.
         var behaviours = BehavioursOf(state);
+        if (behaviours.Count == 0) return;
+        var info = Info(ls);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try
@@ -595,9 +596,10 @@ public sealed class Animator : Component, ICloneableComponent
     private void Exit(LayerState ls, int index)
     {
         var state = ls.Current!;
-        var info = Info(ls);
         ls.Entered = false;
         var behaviours = BehavioursOf(state);
+        if (behaviours.Count == 0) return;
+        var info = Info(ls);
         for (int k = 0, n = behaviours.Count; k < n && k < behaviours.Count; k++)
         {
             try

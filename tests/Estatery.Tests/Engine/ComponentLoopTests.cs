@@ -77,6 +77,52 @@ public class ComponentLoopTests
         Assert.Null(scenes.FindObjectOfType<Spinner>(true));
     }
 
+    private interface ITurning;
+
+    private class Wheel : Component, ITurning;
+
+    private sealed class BigWheel : Wheel;
+
+    [Fact]
+    public void A_search_by_type_finds_subtypes_and_implementers_in_order_of_addition_after_the_list_closes_up_over_destroyed_ones()
+    {
+        using var rig = new UITestRig();
+        var scenes = rig.Host.Scenes;
+        var made = new List<Component>();
+        // Enough destroyed to close the list up, with the survivors of each type spread between them.
+        for (int i = 0; i < 600; i++)
+        {
+            var o = new SceneObject("o" + i, rig.Scene);
+            made.Add(i % 3 == 0 ? o.AddComponent<Spinner>() : i % 5 == 0 ? o.AddComponent<BigWheel>() : o.AddComponent<Wheel>());
+        }
+        foreach (var c in made.Where((_, i) => i % 7 != 0)) c.SceneObject.Destroy();
+        var big = new SceneObject("late", rig.Scene).AddComponent<BigWheel>();
+        made.Add(big);
+        var alive = made.Where(c => !c.IsDestroyed).ToList();
+
+        Assert.Equal(alive.OfType<Wheel>(), scenes.FindObjectsOfType<Wheel>());
+        Assert.Equal(alive.OfType<BigWheel>(), scenes.FindObjectsOfType<BigWheel>());
+        Assert.Equal(alive.OfType<ITurning>(), scenes.FindObjectsOfType<ITurning>());
+        Assert.Equal(alive.OfType<Spinner>(), scenes.FindObjectsOfType<Spinner>());
+        Assert.Same(alive.OfType<BigWheel>().First(), scenes.FindObjectOfType<BigWheel>());
+        Assert.Same(alive.OfType<Spinner>().First(), scenes.FindObjectOfType<Spinner>());
+
+        // On one object: the first live component of the type asked for, whatever else comes before it.
+        var holder = new SceneObject("holder", rig.Scene);
+        var spinner = holder.AddComponent<Spinner>();
+        var wheel = holder.AddComponent<Wheel>();
+        var bigWheel = holder.AddComponent<BigWheel>();
+        Assert.Same(wheel, holder.GetComponent<ITurning>());
+        Assert.Same(bigWheel, holder.GetComponent<BigWheel>());
+        Assert.Same(spinner, holder.GetComponent<Component>());
+        holder.DestroyComponent(wheel);
+        Assert.Same(bigWheel, holder.GetComponent<Wheel>());
+        Assert.Null(holder.GetComponent<Recorder>());
+
+        rig.Host.Quit();
+        Assert.Empty(scenes.FindObjectsOfType<Component>(includeInactive: true));
+    }
+
     [Fact]
     public void Quitting_destroys_every_object_children_first_and_keeps_what_a_destroy_callback_made()
     {

@@ -295,4 +295,64 @@ public class PassRestTests
 
         Assert.Equal([first, first + 2], clicks);
     }
+
+    private sealed class Counted : Component
+    {
+        public List<Counted> Updated = null!;
+        public Counted? WakesOnUpdate;
+        protected internal override void Update()
+        {
+            Updated.Add(this);
+            if (WakesOnUpdate != null) Host.Scenes.Wake(WakesOnUpdate);
+        }
+    }
+
+    // Many components leaving, joining, resting and waking between frames and from updates keep their places: each
+    // frame's updates come in order of addition, a component woken by a later one's update comes in the next frame.
+    [Fact]
+    public void Components_taken_out_and_put_back_in_any_order_update_in_order_of_addition()
+    {
+        using var rig = new UITestRig();
+        var scenes = rig.Host.Scenes;
+        var updated = new List<Counted>();
+        var all = Enumerable.Range(0, 40).Select(i =>
+        {
+            var c = new SceneObject("c" + i, rig.Scene).AddComponent<Counted>();
+            c.Updated = updated;
+            return c;
+        }).ToList();
+        var random = new Random(5);
+        var resting = new HashSet<Counted>();
+        rig.Step();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            foreach (var c in all) c.WakesOnUpdate = null;
+            for (int n = random.Next(6); n > 0; n--)
+            {
+                var c = all[random.Next(all.Count)];
+                switch (random.Next(5))
+                {
+                    case 0: c.Enabled = !c.Enabled; resting.Remove(c); break;
+                    case 1: scenes.Rest(c); resting.Add(c); break;
+                    case 2: scenes.Wake(c); resting.Remove(c); break;
+                    default:
+                        var woken = all[random.Next(all.Count)];
+                        if (woken.Enabled && resting.Contains(woken)) c.WakesOnUpdate = woken;
+                        break;
+                }
+            }
+            var expected = all.Where(c => c.Enabled && !resting.Contains(c)).ToList();
+            // Woken by an update: this frame if its place comes after the waker's, else from the next one on.
+            foreach (var c in all.Where(c => c.WakesOnUpdate != null && expected.Contains(c)))
+            {
+                var woken = c.WakesOnUpdate!;
+                resting.Remove(woken);
+                if (all.IndexOf(woken) > all.IndexOf(c) && !expected.Contains(woken)) expected.Add(woken);
+            }
+            expected.Sort((a, b) => all.IndexOf(a).CompareTo(all.IndexOf(b)));
+            updated.Clear();
+            rig.Step();
+            Assert.Equal(expected, updated);
+        }
+    }
 }
