@@ -215,6 +215,33 @@ public class BoardTileTests
         Assert.True(f.Host.LogLines.Contains("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: 3"));
     }
     [Fact]
+    public void A_redrawn_face_holds_only_the_tile_s_current_texts()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(7)!;
+        var look = tile.GetComponent<BoardTileLook>()!;
+        static string[] Texts(RenderTexture? t) => t!.Face!.Texts.Select(x => x.Text).ToArray();
+        tile.m_HouseCostText!.Text = "150";
+        tile.m_MortgagedPropertyTitle!.Text = "Old\nRoad";
+        look.Redraw(tile);
+        int version = look.m_HouseTexture!.Version;
+        var front = Texts(look.m_FrontTexture);
+        int strips = look.m_FrontTexture!.Face!.Strips.Count;
+
+        tile.m_HouseCostText.Text = "200";
+        tile.m_MortgagedPropertyTitle.Text = "New\nLane";
+        look.Redraw(tile);
+        Assert.Equal(version + 1, look.m_HouseTexture.Version);
+        Assert.Equal(front, Texts(look.m_FrontTexture));
+        Assert.Equal(strips, look.m_FrontTexture.Face!.Strips.Count);
+        Assert.Single(Texts(look.m_HouseTexture), "200");
+        Assert.DoesNotContain("150", Texts(look.m_HouseTexture));
+        Assert.Equal(["NEW", "LANE", "MORTGAGED"], Texts(look.m_BackTexture));
+        Assert.Contains("NEW", Texts(look.m_BackMortgageTexture));
+        Assert.DoesNotContain("OLD", Texts(look.m_BackMortgageTexture));
+    }
+
+    [Fact]
     public void A_flag_that_went_down_comes_back_for_its_owners_look_as_a_fresh_one_on_one_tile_only()
     {
         using var f = new BoardFixture();
