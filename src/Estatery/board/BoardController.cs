@@ -271,17 +271,7 @@ public class BoardController : Component
         m_SpareFlags.Clear();
     }
 
-    private Transform SpareFlagRoot
-    {
-        get
-        {
-            if (m_SpareFlagRoot != null && !m_SpareFlagRoot.SceneObject.IsDestroyed) return m_SpareFlagRoot;
-            var root = new SceneObject("SpareFlags", SceneObject.Scene ?? Host.Scenes.ActiveScene);
-            root.SetActive(false);
-            root.Transform.SetParent(Transform, false);
-            return m_SpareFlagRoot = root.Transform;
-        }
-    }
+    private Transform SpareFlagRoot => BoardParts.SpareRoot(this, ref m_SpareFlagRoot, "SpareFlags");
 
     public static Color ToColor(RgbaColour c) => new(c.r, c.g, c.b, c.a);
 

@@ -202,15 +202,5 @@ public class ClientSidePropertiesControllerInGame : Component
         spares.Push(building);
     }
 
-    private Transform SpareRoot
-    {
-        get
-        {
-            if (m_SpareRoot != null && !m_SpareRoot.SceneObject.IsDestroyed) return m_SpareRoot;
-            var root = new SceneObject("SpareBuildings", SceneObject.Scene ?? Host.Scenes.ActiveScene);
-            root.SetActive(false);
-            root.Transform.SetParent(Transform, false);
-            return m_SpareRoot = root.Transform;
-        }
-    }
+    private Transform SpareRoot => BoardParts.SpareRoot(this, ref m_SpareRoot, "SpareBuildings");
 }
