@@ -151,31 +151,34 @@ public class ClientSidePropertiesControllerInGame : Component
         var visuals = building.GetComponent<HouseAndHotelVisuals>() ?? building.AddComponent<HouseAndHotelVisuals>();
         visuals.Init(-1, type == PROPERTY_TYPE.HOTEL);
         visuals.Constructed(delay);
+        visuals.m_SpawnAnimLandedOnTile += m_Landed ??= Landed;
+        visuals.m_HouseCompletedConstruction += m_Finished ??= Finished;
+    }
 
-        void Landed(HouseAndHotelVisuals landed, HouseAndHotelVisuals.BuildingType buildingType)
+    // Every building's landing and finish go to the same two handlers, made once.
+    private Action<HouseAndHotelVisuals, HouseAndHotelVisuals.BuildingType>? m_Landed;
+    private Action<HouseAndHotelVisuals>? m_Finished;
+
+    private void Landed(HouseAndHotelVisuals landed, HouseAndHotelVisuals.BuildingType buildingType)
+    {
+        switch (buildingType)
         {
-            switch (buildingType)
-            {
-                case HouseAndHotelVisuals.BuildingType.HOUSE:
-                case HouseAndHotelVisuals.BuildingType.HOTEL:
-                    SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Landed", 1f);
-                    break;
-                default:
-                    throw new ArgumentOutOfRangeException(nameof(buildingType));
-            }
-            landed.m_SpawnAnimLandedOnTile -= Landed;
+            case HouseAndHotelVisuals.BuildingType.HOUSE:
+            case HouseAndHotelVisuals.BuildingType.HOTEL:
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Landed", 1f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(buildingType));
         }
+        landed.m_SpawnAnimLandedOnTile -= m_Landed;
+    }
 
-        void Finished(HouseAndHotelVisuals finished)
-        {
-            var listener = m_HouseFinishedConstructing;
-            m_HouseFinishedConstructing = null;
-            listener?.Invoke();
-            finished.m_HouseCompletedConstruction -= Finished;
-        }
-
-        visuals.m_SpawnAnimLandedOnTile += Landed;
-        visuals.m_HouseCompletedConstruction += Finished;
+    private void Finished(HouseAndHotelVisuals finished)
+    {
+        var listener = m_HouseFinishedConstructing;
+        m_HouseFinishedConstructing = null;
+        listener?.Invoke();
+        finished.m_HouseCompletedConstruction -= m_Finished;
     }
 
     private void RemoveProperty(Transform spot, float delay)
