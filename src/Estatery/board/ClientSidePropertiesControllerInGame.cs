@@ -186,8 +186,12 @@ public class ClientSidePropertiesControllerInGame : Component
         // Only a building still standing: one already leaving is not taken twice.
         var building = Standing(spot);
         if (building == null) return;
-        building.Destructed(delay, () => StartCoroutine(DestroyAfterRemoval(building)));
+        building.Destructed(delay, m_Removed ??= Removed);
     }
+
+    private Action<HouseAndHotelVisuals>? m_Removed;
+
+    private void Removed(HouseAndHotelVisuals building) => StartCoroutine(DestroyAfterRemoval(building));
 
     private IEnumerator DestroyAfterRemoval(HouseAndHotelVisuals building)
     {
