@@ -512,7 +512,7 @@ public class PlayerHUDPanel : Component
         if (m_TradeCashLocator != null) cash.Transform.Position = m_TradeCashLocator.Position;
         float x = m_PlayerButton?.Transform.Position.X ?? cash.Transform.Position.X;
         float y = m_TradeAnimLocator?.Transform.Position.Y ?? cash.Transform.Position.Y;
-        foreach (var child in cash.Transform.Children.ToArray()) child.Position = new Vector3(x, y, 0f);
+        for (int i = 0; i < cash.Transform.ChildCount; i++) cash.Transform.GetChild(i).Position = new Vector3(x, y, 0f);
         return cash;
     }
 

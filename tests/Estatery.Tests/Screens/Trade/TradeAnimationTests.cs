@@ -121,6 +121,27 @@ public class TradeAnimationTests
     }
 
     [Fact]
+    public void Each_flight_moves_the_bills_of_the_bundle_its_sender_handed_out()
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        Transform[] Fly(int sender, int receiver)
+        {
+            t.Do(() => cash.Show(sender, receiver, null));
+            var bundle = cash.m_TradeCash!;
+            Assert.All(cash.m_Bills, bill => Assert.True(bill.Parent == bundle.Transform || bill.Parent?.Parent == bundle.Transform));
+            var bills = cash.m_Bills;
+            t.Run(2f);
+            return bills;
+        }
+        var first = Fly(kHuman, kComputer);
+        var other = Fly(kComputer, kHuman);
+        Assert.Equal(3, other.Length);
+        Assert.DoesNotContain(first[0], other);
+        Assert.Equal(first, Fly(kHuman, kComputer));
+    }
+
+    [Fact]
     public void A_second_flight_lands_the_first_at_once_so_both_callers_are_told()
     {
         var t = new TradeScene();
