@@ -84,17 +84,27 @@ public sealed class Material
 /// <summary>Colour overrides for one renderer without a material copy of its own.</summary>
 public sealed class MaterialPropertyBlock
 {
-    private readonly Dictionary<int, Color> m_Colors = new();
+    // Every renderer has a block and most never set a colour in it: the table comes with the first one.
+    private Dictionary<int, Color>? m_Colors;
 
-    public bool IsEmpty => m_Colors.Count == 0;
-    public void SetColor(int id, Color c) => m_Colors[id] = c;
+    public bool IsEmpty => m_Colors is not { Count: > 0 };
+    public void SetColor(int id, Color c) => (m_Colors ??= new())[id] = c;
     public void SetColor(string name, Color c) => SetColor(Material.PropertyToID(name), c);
-    public bool TryGetColor(int id, out Color c) => m_Colors.TryGetValue(id, out c);
-    public void Clear() => m_Colors.Clear();
+
+    public bool TryGetColor(int id, out Color c)
+    {
+        if (m_Colors != null) return m_Colors.TryGetValue(id, out c);
+        c = default;
+        return false;
+    }
+
+    public void Clear() => m_Colors?.Clear();
 
     internal void CopyFrom(MaterialPropertyBlock other)
     {
-        m_Colors.Clear();
-        foreach (var (k, v) in other.m_Colors) m_Colors[k] = v;
+        m_Colors?.Clear();
+        if (other.IsEmpty) return;
+        m_Colors ??= new();
+        foreach (var (k, v) in other.m_Colors!) m_Colors[k] = v;
     }
 }

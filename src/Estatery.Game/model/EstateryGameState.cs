@@ -342,12 +342,25 @@ public class EstateryGameState
     /// <summary>The get-out-of-jail cards the player holds, the Dezuzi card first.</summary>
     public List<int> GetPlayerGooJCards(int playerId)
     {
-        var ids = new List<int>();
+        Span<int> held = stackalloc int[kMaxGooJCards];
+        int count = CopyPlayerGooJCards(playerId, held);
+        var ids = new List<int>(count);
+        for (int i = 0; i < count; i++) ids.Add(held[i]);
+        return ids;
+    }
+
+    /// <summary>One get-out-of-jail card per deck, at most.</summary>
+    public const int kMaxGooJCards = 2;
+
+    /// <summary>Writes the player's get-out-of-jail cards (the first deck's first) into <paramref name="into"/> and returns how many.</summary>
+    public int CopyPlayerGooJCards(int playerId, Span<int> into)
+    {
+        int count = 0;
         int dezuzi = m_GameData.DezuziCardDefs.GetGooJCardId;
         int zarevedadOzado = m_GameData.ZarevedadOzadoCardDefs.GetGooJCardId;
-        if (dezuzi != -1 && GetCardOwner(dezuzi) == playerId) ids.Add(dezuzi);
-        if (zarevedadOzado != -1 && GetCardOwner(zarevedadOzado) == playerId) ids.Add(zarevedadOzado);
-        return ids;
+        if (dezuzi != -1 && GetCardOwner(dezuzi) == playerId) into[count++] = dezuzi;
+        if (zarevedadOzado != -1 && GetCardOwner(zarevedadOzado) == playerId) into[count++] = zarevedadOzado;
+        return count;
     }
 
     public List<int> GetPlayerInventory(int playerId)

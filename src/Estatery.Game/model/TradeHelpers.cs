@@ -52,13 +52,19 @@ public static class TradeHelpers
     public static List<int> GetInteractableBoardTiles(int playerId, GameData gameData, EstateryGameState gameState)
     {
         var result = new List<int>();
+        AddInteractableBoardTiles(playerId, gameData, gameState, result);
+        return result;
+    }
+
+    /// <summary>Appends the tiles of the player's deeds that may be traded, in deed order.</summary>
+    public static void AddInteractableBoardTiles(int playerId, GameData gameData, EstateryGameState gameState, List<int> into)
+    {
         foreach (var deed in gameData.TitleDeedDefs.m_TitleDeeds)
         {
             if (gameState.GetTitleDeedOwner(deed.m_Id) != playerId || !IsTitleDeedTradeable(deed, gameData, gameState)) continue;
             int tileId = gameData.BoardTileDefs.GetBoardTileIdByPropertyCardId(deed.m_Id);
-            if (tileId != -1) result.Add(tileId);
+            if (tileId != -1) into.Add(tileId);
         }
-        return result;
     }
 
     public static List<int> GetEligibleTradePartners(GameSetupInformation gameSetupInformation, EstateryGameState gameState, int mainTraderPlayerId)

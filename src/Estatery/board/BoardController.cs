@@ -126,6 +126,7 @@ public class BoardController : Component
             if (template != null) m_PropertyOwnershipFlagObjects.Add(template);
         }
         m_FlagOwners.Clear();
+        DropSpareFlags();
 
         // 7. The jail light follows the token controller's cell check.
         var tokens = m_TokensControllerInGame ??= Host.Scenes.FindObjectOfType<ClientSideTokensControllerInGame>(true);
@@ -188,18 +189,22 @@ public class BoardController : Component
             {
                 var old = point.GetChild(0).SceneObject;
                 delay = tile.SetOwnershipFlag(false, 0f, Color.Clear);
-                DestroyLater(old, delay);
+                LeaveLater(tile, old, delay);
             }
-            var owner = m_GameSetupInformation.GetPlayerViewDataById(playerId);
-            var style = owner?.m_PlayerBannerType ?? PlayerBannerType.Diagonal;
-            var colour = ToColor(owner?.GetPlayerColour() ?? PlayerViewData.GetPlayerColour(style));
-            int index = Math.Clamp((int)style, 0, Math.Max(0, m_PropertyOwnershipFlagObjects.Count - 1));
-            var template = m_PropertyOwnershipFlagObjects.Count > 0 ? m_PropertyOwnershipFlagObjects[index] : (s, c) => BoardModels.Flag(s, style, c);
-            var flag = template(point.SceneObject.Scene ?? Host.Scenes.ActiveScene, colour);
+            var (style, colour) = FlagLook(playerId);
+            var flag = TakeSpareFlag(style, colour);
+            if (flag == null)
+            {
+                int index = Math.Clamp((int)style, 0, Math.Max(0, m_PropertyOwnershipFlagObjects.Count - 1));
+                var template = m_PropertyOwnershipFlagObjects.Count > 0 ? m_PropertyOwnershipFlagObjects[index] : (s, c) => BoardModels.Flag(s, style, c);
+                flag = template(point.SceneObject.Scene ?? Host.Scenes.ActiveScene, colour);
+                m_FlagLooks[flag] = (style, colour);
+            }
             flag.Transform.Position = point.Position;
             flag.Transform.Rotation = point.Rotation;
             flag.Transform.SetParent(point, true);
             flag.Transform.SetAsFirstSibling();
+            flag.SetActive(true);
             var dimmed = flag.Transform.Find("Dimmed")?.SceneObject;
             if (dimmed != null)
             {
@@ -213,16 +218,70 @@ public class BoardController : Component
         m_FlagOwners.Remove(tileId);
         if (tile == null || point == null || point.ChildCount == 0) return;
         var shown = point.GetChild(0).SceneObject;
-        DestroyLater(shown, tile.SetOwnershipFlag(false, 0f, Color.Clear));
+        LeaveLater(tile, shown, tile.SetOwnershipFlag(false, 0f, Color.Clear));
     }
 
-    private void DestroyLater(SceneObject o, float delay) => StartCoroutine(DestroyAfter(o, delay));
+    private (PlayerBannerType Style, Color Colour) FlagLook(int playerId)
+    {
+        var owner = m_GameSetupInformation.GetPlayerViewDataById(playerId);
+        var style = owner?.m_PlayerBannerType ?? PlayerBannerType.Diagonal;
+        return (style, ToColor(owner?.GetPlayerColour() ?? PlayerViewData.GetPlayerColour(style)));
+    }
 
-    private static System.Collections.IEnumerator DestroyAfter(SceneObject o, float delay)
+    // A flag that has gone down waits inactive for the next flag of its look instead of being made again.
+    // Each flag leaves once: a flag already leaving is not parked twice, so no two tiles ever share one.
+    private const int kMaxSpareFlags = 8;
+    private readonly Dictionary<SceneObject, (PlayerBannerType Style, Color Colour)> m_FlagLooks = new();
+    private readonly HashSet<SceneObject> m_LeavingFlags = new();
+    private readonly List<SceneObject> m_SpareFlags = new();
+    private Transform? m_SpareFlagRoot;
+
+    private void LeaveLater(BoardTile tile, SceneObject flag, float delay)
+    {
+        if (m_LeavingFlags.Add(flag)) StartCoroutine(LeaveAfter(tile, flag, delay));
+    }
+
+    private System.Collections.IEnumerator LeaveAfter(BoardTile tile, SceneObject flag, float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (!o.IsDestroyed) o.Destroy();
+        m_LeavingFlags.Remove(flag);
+        if (flag.IsDestroyed) yield break;
+        tile.ForgetOwnershipFlag(flag.GetComponent<Animator>());
+        if (m_SpareFlags.Count >= kMaxSpareFlags || IsDestroyed || !m_FlagLooks.ContainsKey(flag))
+        {
+            m_FlagLooks.Remove(flag);
+            flag.Destroy();
+            yield break;
+        }
+        flag.SetActive(false);
+        BoardModels.ResetFlag(flag);
+        flag.Transform.SetParent(SpareFlagRoot, false);
+        m_SpareFlags.Add(flag);
     }
+
+    private SceneObject? TakeSpareFlag(PlayerBannerType style, Color colour)
+    {
+        for (int i = m_SpareFlags.Count - 1; i >= 0; i--)
+        {
+            var spare = m_SpareFlags[i];
+            if (spare.IsDestroyed || m_FlagLooks[spare] != (style, colour)) continue;
+            m_SpareFlags.RemoveAt(i);
+            return spare;
+        }
+        return null;
+    }
+
+    private void DropSpareFlags()
+    {
+        foreach (var spare in m_SpareFlags)
+        {
+            m_FlagLooks.Remove(spare);
+            if (!spare.IsDestroyed) spare.Destroy();
+        }
+        m_SpareFlags.Clear();
+    }
+
+    private Transform SpareFlagRoot => BoardParts.SpareRoot(this, ref m_SpareFlagRoot, "SpareFlags");
 
     public static Color ToColor(RgbaColour c) => new(c.r, c.g, c.b, c.a);
 

@@ -74,6 +74,19 @@ public static class BoardModels
         return root;
     }
 
+    /// <summary>Puts a flag that was shown back as <see cref="Flag"/> makes it: folded away, undimmed, its animator at its entry states.</summary>
+    public static void ResetFlag(SceneObject flag)
+    {
+        var animator = flag.GetComponent<Animator>();
+        if (animator?.Binding is not FlagParts parts) return;
+        parts.Model.LocalScale = Vector3.Zero;
+        parts.Model.LocalPosition = Vector3.Zero;
+        parts.Cloth.LocalRotation = Quaternion.Identity;
+        parts.Dimmed.SetActive(false);
+        // The controller set again: parameters back to their defaults, every layer at its entry state.
+        animator.Controller = animator.Controller;
+    }
+
     /// <summary>What the flags' shared controller poses on one flag.</summary>
     private sealed class FlagParts(Transform model, Transform cloth, SceneObject dimmed)
     {

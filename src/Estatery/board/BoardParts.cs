@@ -17,6 +17,16 @@ public static class BoardParts
         return o;
     }
 
+    /// <summary>The inactive child of <paramref name="owner"/> that parked models wait under, made again if it was destroyed.</summary>
+    public static Transform SpareRoot(Component owner, ref Transform? root, string name)
+    {
+        if (root != null && !root.SceneObject.IsDestroyed) return root;
+        var o = new SceneObject(name, owner.SceneObject.Scene ?? owner.Host.Scenes.ActiveScene);
+        o.SetActive(false);
+        o.Transform.SetParent(owner.Transform, false);
+        return root = o.Transform;
+    }
+
     /// <summary>A primitive part with its own material.</summary>
     public static MeshRenderer Part(SceneObject parent, string name, PrimitiveType primitive, Vector3 localPosition, Vector3 size, Color color, Quaternion? localRotation = null)
     {

@@ -171,6 +171,14 @@ public class BoardTile : Component, IPointerClickHandler
         if (m_Dimmer == null || !m_Dimmer.IsHeadingFor(isShow)) SetAnimation(Animations.BuyAndSellMode, isShow);
     }
 
+    /// <summary>The flag has left this tile for good: nothing here poses or darkens it any more.</summary>
+    public void ForgetOwnershipFlag(Animator? flag)
+    {
+        if (flag == null) return;
+        if (ReferenceEquals(m_OwnershipFlagAnimator, flag)) m_OwnershipFlagAnimator = null;
+        if (ReferenceEquals(m_DarkenedFlag, flag)) m_DarkenedFlag = null;
+    }
+
     // The flag animator the last darkening was given to, and what it was given.
     private Animator? m_DarkenedFlag;
     private bool m_FlagDarkened;

@@ -70,16 +70,52 @@ public sealed class BoardTileLook : Component
         m_Dirty = false;
         if (m_FrontTexture != null) m_FrontTexture.Face = Front(tile);
         if (m_BackTexture != null) m_BackTexture.Face = Back(tile);
-        if (m_HouseTexture != null) m_HouseTexture.Face = PriceFace(tile, tile.m_HouseCostText?.Visible ?? string.Empty, false);
-        if (m_FrontMortgageTexture != null) m_FrontMortgageTexture.Face = PriceFace(tile, tile.m_FrontMortgageCostText?.Visible ?? string.Empty, false);
-        if (m_BackMortgageTexture != null) m_BackMortgageTexture.Face = PriceFace(tile, tile.m_BackCostText?.Visible ?? string.Empty, true);
+        if (m_HouseTexture != null) m_HouseTexture.Face = PriceFace(kHouseFace, tile, tile.m_HouseCostText?.Visible ?? string.Empty, false);
+        if (m_FrontMortgageTexture != null) m_FrontMortgageTexture.Face = PriceFace(kFrontMortgageFace, tile, tile.m_FrontMortgageCostText?.Visible ?? string.Empty, false);
+        if (m_BackMortgageTexture != null) m_BackMortgageTexture.Face = PriceFace(kBackMortgageFace, tile, tile.m_BackCostText?.Visible ?? string.Empty, true);
+    }
+
+    // Each face is described again into the same description: a texture draws what its face holds when its
+    // version moves on, and nothing else keeps a face. The upper-case titles and the split back title are
+    // made again only when their text changes.
+    private const int kFrontFace = 0, kBackFace = 1, kHouseFace = 2, kFrontMortgageFace = 3, kBackMortgageFace = 4;
+    private readonly FaceDescription?[] m_Faces = new FaceDescription?[5];
+    private readonly List<string> m_Titles = new(4);
+    private readonly List<string> m_BackTitleLines = new(4);
+    private string? m_BackTitle;
+    private readonly Dictionary<string, string> m_Upper = new();
+
+    private FaceDescription Blank(int slot, Color background)
+    {
+        var face = m_Faces[slot] ??= new FaceDescription();
+        face.Strips.Clear();
+        face.Texts.Clear();
+        face.Icons.Clear();
+        face.Background = background;
+        return face;
+    }
+
+    private List<string> BackTitleLines(BoardTile tile)
+    {
+        string title = tile.m_MortgagedPropertyTitle?.Visible ?? string.Empty;
+        if (title == m_BackTitle) return m_BackTitleLines;
+        m_BackTitle = title;
+        m_BackTitleLines.Clear();
+        m_BackTitleLines.AddRange(title.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        return m_BackTitleLines;
+    }
+
+    private string Upper(string text)
+    {
+        if (!m_Upper.TryGetValue(text, out var upper)) m_Upper[text] = upper = text.ToUpperInvariant();
+        return upper;
     }
 
     private bool IsSquare => m_Kind is BoardTileKind.Go or BoardTileKind.VisitingJail or BoardTileKind.JailCell or BoardTileKind.FreeParking or BoardTileKind.GoToJail;
 
     private FaceDescription Front(BoardTile tile)
     {
-        var face = new FaceDescription { Background = m_Kind == BoardTileKind.JailCell ? new Color(0.98f, 0.62f, 0.22f) : Cream };
+        var face = Blank(kFrontFace, m_Kind == BoardTileKind.JailCell ? new Color(0.98f, 0.62f, 0.22f) : Cream);
         var titles = Titles(tile);
         if (IsSquare)
         {
@@ -130,22 +166,19 @@ public sealed class BoardTileLook : Component
 
     private FaceDescription Back(BoardTile tile)
     {
-        var face = new FaceDescription { Background = MortgageGrey };
+        var face = Blank(kBackFace, MortgageGrey);
         if (m_StripColour is Color strip) face.Strips.Add(new FaceStrip(new RectF(0f, 0f, 1f, 0.22f), Color.Lerp(strip, MortgageGrey, 0.65f)));
         face.Strips.Add(new FaceStrip(new RectF(0f, 0.47f, 1f, 0.14f), MortgageBand));
-        string title = tile.m_MortgagedPropertyTitle?.Visible ?? string.Empty;
-        var lines = title.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
-        AddTitleLines(face, lines, 0.26f, 0.095f, 0.075f, new Color(0.25f, 0.25f, 0.27f));
+        AddTitleLines(face, BackTitleLines(tile), 0.26f, 0.095f, 0.075f, new Color(0.25f, 0.25f, 0.27f));
         face.Texts.Add(new FaceText("MORTGAGED", new RectF(0f, 0.47f, 1f, 0.14f), Fit("MORTGAGED", 0.08f, 0.92f), Color.White));
         return face;
     }
 
-    private FaceDescription PriceFace(BoardTile tile, string price, bool onBack)
+    private FaceDescription PriceFace(int slot, BoardTile tile, string price, bool onBack)
     {
-        var face = new FaceDescription { Background = onBack ? MortgageGrey : Cream };
+        var face = Blank(slot, onBack ? MortgageGrey : Cream);
         if (m_StripColour is Color strip) face.Strips.Add(new FaceStrip(new RectF(0f, 0f, 1f, 0.22f), onBack ? Color.Lerp(strip, MortgageGrey, 0.65f) : strip));
-        var titles = Titles(tile);
-        if (onBack) titles = (tile.m_MortgagedPropertyTitle?.Visible ?? string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        var titles = onBack ? BackTitleLines(tile) : Titles(tile);
         AddTitleLines(face, titles, 0.26f, 0.09f, 0.07f);
         face.Strips.Add(new FaceStrip(new RectF(0.06f, 0.62f, 0.88f, 0.25f), Color.White));
         if (price.Length > 0) face.Texts.Add(new FaceText(price, new RectF(0.06f, 0.62f, 0.88f, 0.25f), Fit(price, 0.13f, 0.84f), Ink));
@@ -166,22 +199,28 @@ public sealed class BoardTileLook : Component
         _ => null,
     };
 
-    private static List<string> Titles(BoardTile tile)
+    private List<string> Titles(BoardTile tile)
     {
-        var lines = new List<string>(4);
-        foreach (var line in new[] { tile.m_TitleLine1, tile.m_TitleLine2, tile.m_TitleLine3, tile.m_TitleLine4 })
-        {
-            string text = line?.Visible ?? string.Empty;
-            if (text.Length > 0) lines.Add(text);
-        }
+        var lines = m_Titles;
+        lines.Clear();
+        AddTitle(lines, tile.m_TitleLine1);
+        AddTitle(lines, tile.m_TitleLine2);
+        AddTitle(lines, tile.m_TitleLine3);
+        AddTitle(lines, tile.m_TitleLine4);
         return lines;
+    }
+
+    private static void AddTitle(List<string> lines, TileText? line)
+    {
+        string text = line?.Visible ?? string.Empty;
+        if (text.Length > 0) lines.Add(text);
     }
 
     private void AddTitleLines(FaceDescription face, List<string> lines, float top, float step, float size, Color? colour = null)
     {
         for (int i = 0; i < lines.Count; i++)
         {
-            string text = lines[i].ToUpperInvariant();
+            string text = Upper(lines[i]);
             face.Texts.Add(new FaceText(text, new RectF(0f, top + step * i, 1f, step), Fit(text, size, 0.92f), colour ?? Ink));
         }
     }

@@ -152,31 +152,34 @@ public class ClientSidePropertiesControllerInGame : Component
         var visuals = building.GetComponent<HouseAndHotelVisuals>() ?? building.AddComponent<HouseAndHotelVisuals>();
         visuals.Init(-1, type == PROPERTY_TYPE.HOTEL);
         visuals.Constructed(delay);
+        visuals.m_SpawnAnimLandedOnTile += m_Landed ??= Landed;
+        visuals.m_HouseCompletedConstruction += m_Finished ??= Finished;
+    }
 
-        void Landed(HouseAndHotelVisuals landed, HouseAndHotelVisuals.BuildingType buildingType)
+    // Every building's landing and finish go to the same two handlers, made once.
+    private Action<HouseAndHotelVisuals, HouseAndHotelVisuals.BuildingType>? m_Landed;
+    private Action<HouseAndHotelVisuals>? m_Finished;
+
+    private void Landed(HouseAndHotelVisuals landed, HouseAndHotelVisuals.BuildingType buildingType)
+    {
+        switch (buildingType)
         {
-            switch (buildingType)
-            {
-                case HouseAndHotelVisuals.BuildingType.HOUSE:
-                case HouseAndHotelVisuals.BuildingType.HOTEL:
-                    SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Landed", 1f);
-                    break;
-                default:
-                    throw new ArgumentOutOfRangeException(nameof(buildingType));
-            }
-            landed.m_SpawnAnimLandedOnTile -= Landed;
+            case HouseAndHotelVisuals.BuildingType.HOUSE:
+            case HouseAndHotelVisuals.BuildingType.HOTEL:
+                SoundManager.SfxPlayerOf(Host)?.PlaySFX("House_Landed", 1f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(buildingType));
         }
+        landed.m_SpawnAnimLandedOnTile -= m_Landed;
+    }
 
-        void Finished(HouseAndHotelVisuals finished)
-        {
-            var listener = m_HouseFinishedConstructing;
-            m_HouseFinishedConstructing = null;
-            listener?.Invoke();
-            finished.m_HouseCompletedConstruction -= Finished;
-        }
-
-        visuals.m_SpawnAnimLandedOnTile += Landed;
-        visuals.m_HouseCompletedConstruction += Finished;
+    private void Finished(HouseAndHotelVisuals finished)
+    {
+        var listener = m_HouseFinishedConstructing;
+        m_HouseFinishedConstructing = null;
+        listener?.Invoke();
+        finished.m_HouseCompletedConstruction -= m_Finished;
     }
 
     private void RemoveProperty(Transform spot, float delay)
@@ -184,8 +187,12 @@ public class ClientSidePropertiesControllerInGame : Component
         // Only a building still standing: one already leaving is not taken twice.
         var building = Standing(spot);
         if (building == null) return;
-        building.Destructed(delay, () => StartCoroutine(DestroyAfterRemoval(building)));
+        building.Destructed(delay, m_Removed ??= Removed);
     }
+
+    private Action<HouseAndHotelVisuals>? m_Removed;
+
+    private void Removed(HouseAndHotelVisuals building) => StartCoroutine(DestroyAfterRemoval(building));
 
     private IEnumerator DestroyAfterRemoval(HouseAndHotelVisuals building)
     {
@@ -203,15 +210,5 @@ public class ClientSidePropertiesControllerInGame : Component
         spares.Push(building);
     }
 
-    private Transform SpareRoot
-    {
-        get
-        {
-            if (m_SpareRoot != null && !m_SpareRoot.SceneObject.IsDestroyed) return m_SpareRoot;
-            var root = new SceneObject("SpareBuildings", SceneObject.Scene ?? Host.Scenes.ActiveScene);
-            root.SetActive(false);
-            root.Transform.SetParent(Transform, false);
-            return m_SpareRoot = root.Transform;
-        }
-    }
+    private Transform SpareRoot => BoardParts.SpareRoot(this, ref m_SpareRoot, "SpareBuildings");
 }

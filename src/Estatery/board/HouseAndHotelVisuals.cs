@@ -42,12 +42,12 @@ public class HouseAndHotelVisuals : Component
 
     // Spawn and despawn wait as pooled delayed calls on actions made once per building.
     private Action? m_SpawnNow, m_DespawnNow;
-    private Action? m_OnDespawn;
+    private Action<HouseAndHotelVisuals>? m_OnDespawn;
 
     public void Constructed(float delay) => StartDelayedCall(delay, m_SpawnNow ??= () => m_Animator?.SetTrigger(m_AnimClipSpawn));
 
-    /// <summary>Starts the removal after a delay; the callback runs when the despawn begins.</summary>
-    public void Destructed(float delay, Action? callback)
+    /// <summary>Starts the removal after a delay; the callback runs with this building when the despawn begins.</summary>
+    public void Destructed(float delay, Action<HouseAndHotelVisuals>? callback)
     {
         m_Destroying = true;
         m_OnDespawn = callback;
@@ -59,7 +59,7 @@ public class HouseAndHotelVisuals : Component
         m_Animator?.SetTrigger(m_AnimClipDespawn);
         var callback = m_OnDespawn;
         m_OnDespawn = null;
-        callback?.Invoke();
+        callback?.Invoke(this);
     }
 
     public void HopOnTile(float delay, bool isShow)

@@ -186,7 +186,10 @@ public partial class ClientView : Component
             Log.Error("ClientView - no state for " + request.m_GameMessageType + " (" + type + ")");
             if (current != null) m_ClientViewStateManager.ClearState();
             if (aiResponses != null)
+            {
                 foreach (var message in aiResponses) m_MessageIntermediary.SendMessage(message, false);
+                ClientViewState.ReturnAIResponses(aiResponses);
+            }
         }
         else
         {
@@ -227,8 +230,7 @@ public partial class ClientView : Component
     /// <summary>The answers of every computer player the request concerns, computed on every device before any state sees it.</summary>
     public List<GameMessage>? GenerateAIResponseMessages(GameMessage request, bool isResentMsg)
     {
-        // A request for one player has at most one answer: the list is made, on the first, to hold just that;
-        // none when no computer player answers.
+        // No list when no computer player answers; otherwise one the states have sent and handed back.
         List<GameMessage>? responses = null;
         var seats = m_GameSetupInformation.m_PlayerViewData;
         if (seats != null)
@@ -239,7 +241,7 @@ public partial class ClientView : Component
                 if (!request.m_IsAllPlayersRespond && request.m_ReceiverId != seat.m_PlayerId) continue;
                 var response = m_AIDecisionMaker.ReceiveRequest(seat, request, isResentMsg);
                 if (response == null) continue;
-                responses ??= new List<GameMessage>(request.m_IsAllPlayersRespond ? seats.Count : 1);
+                responses ??= ClientViewState.RentAIResponses();
                 responses.Add(response);
             }
         }

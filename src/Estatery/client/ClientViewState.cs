@@ -88,9 +88,25 @@ public abstract class ClientViewState : IViewState
     {
         Log.Debug("SendAIResponses called");
         m_IsAIResponseSent = true;
-        if (m_AIResponses != null)
-            foreach (var message in m_AIResponses) m_MessageIntermediary.SendMessage(message, false);
+        var sent = m_AIResponses;
+        if (sent != null)
+            foreach (var message in sent) m_MessageIntermediary.SendMessage(message, false);
         m_AIResponses = null;
+        if (sent != null) ReturnAIResponses(sent);
+    }
+
+    // Answer lists go back once sent: a list is lent out again only when no state holds it any more.
+    [ThreadStatic] private static Stack<List<GameMessage>>? t_SpareAIResponses;
+
+    /// <summary>An empty list for a request's computer-player answers.</summary>
+    internal static List<GameMessage> RentAIResponses() =>
+        t_SpareAIResponses != null && t_SpareAIResponses.TryPop(out var list) ? list : new List<GameMessage>(1);
+
+    /// <summary>Takes back a list whose answers were handed on; the caller must hold it no longer.</summary>
+    internal static void ReturnAIResponses(List<GameMessage> sent)
+    {
+        sent.Clear();
+        (t_SpareAIResponses ??= new Stack<List<GameMessage>>()).Push(sent);
     }
 
     public virtual void OnCleanUp()

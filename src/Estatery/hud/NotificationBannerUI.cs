@@ -279,8 +279,8 @@ public class NotificationBannerUI : Component
         ExecuteFeedback(current, duration);
         m_SoundEffect?.Play();
         // Asked without reading the clock, so a headless game jumps straight to the banner's end.
-        double end = Host.Time.LookTime + duration;
-        yield return new WaitUntil(() => m_SkipAnimation || Host.Time.Reached(end));
+        m_PanelEnd = Host.Time.LookTime + duration;
+        yield return m_PanelOver ??= new WaitUntil(IsPanelOver);
 
         // A skipped record's tweens would otherwise run on into the next one; others end with the record.
         if (m_SkipAnimation) StopTweens();
@@ -293,6 +293,12 @@ public class NotificationBannerUI : Component
         m_ActionExecuteWhenFinished = null;
         finished?.Invoke();
     }
+
+    // One record is open at a time (a new show stops the last), so its end and the wait on it are kept here.
+    private double m_PanelEnd;
+    private WaitUntil? m_PanelOver;
+
+    private bool IsPanelOver() => m_SkipAnimation || Host.Time.Reached(m_PanelEnd);
 
     private void FillMessage(Notification current)
     {

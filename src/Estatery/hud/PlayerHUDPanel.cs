@@ -462,16 +462,46 @@ public class PlayerHUDPanel : Component
     public void ShowMiniCards(bool isShow, RgbaColour propertySetColour, int numCards) =>
         m_TitleDeedMiniCardPanel?.ShowTitleDeedMiniCards(isShow, numCards, HudLook.ToColor(propertySetColour));
 
-    /// <summary>A mini card beneath the panel, for a trade to fly; the caller animates and destroys it.</summary>
+    /// <summary>A mini card beneath the panel, for a trade to fly; the caller animates it and hands it back (or destroys it).</summary>
     public SceneObject? SpawnMiniCard(int cardId, RgbaColour setColour, bool isGOOJ)
     {
         if (m_MiniCardTemplate == null || m_PanelTransform == null) return null;
-        var card = m_MiniCardTemplate(m_PanelTransform.SceneObject);
+        var card = TakeMiniCard(m_PanelTransform.SceneObject);
         card.Transform.SetAsFirstSibling();
         card.Transform.LocalPosition = new Vector3(-100f, 0f, 0f);
         if (isGOOJ) card.ShowGOOJ();
         else card.ShowTitleDeedMiniCard(true, HudLook.ToColor(setColour));
         return card.SceneObject;
+    }
+
+    // Cards that landed wait hidden under the panel: a flight moves and scales only the card itself, and
+    // showing a deed or a jail card sets both faces, so a card put back to its size is as a new one.
+    private readonly Stack<TitleDeedMiniCardUI> m_IdleMiniCards = new();
+    private readonly HashSet<SceneObject> m_MiniCards = new();
+
+    private TitleDeedMiniCardUI TakeMiniCard(SceneObject parent)
+    {
+        while (m_IdleMiniCards.TryPop(out var idle))
+        {
+            if (idle.IsDestroyed || idle.Transform.Parent != parent.Transform) continue;
+            idle.Transform.LocalScale = Vector3.One;
+            idle.SceneObject.SetActive(true);
+            return idle;
+        }
+        var card = m_MiniCardTemplate!(parent);
+        m_MiniCards.Add(card.SceneObject);
+        return card;
+    }
+
+    /// <summary>Takes back a mini card this panel handed out once its flight is over; false for any other.</summary>
+    public bool ReturnMiniCard(SceneObject card)
+    {
+        if (card.IsDestroyed || IsDestroyed || !m_MiniCards.Contains(card)) return false;
+        if (!card.ActiveSelf) return true;
+        Tweens.Stop(card);
+        card.SetActive(false);
+        if (card.GetComponent<TitleDeedMiniCardUI>() is { } mini) m_IdleMiniCards.Push(mini);
+        return true;
     }
 
     /// <summary>A bundle of bills beneath the panel at its cash locator, for a trade to fly.</summary>
@@ -483,7 +513,7 @@ public class PlayerHUDPanel : Component
         if (m_TradeCashLocator != null) cash.Transform.Position = m_TradeCashLocator.Position;
         float x = m_PlayerButton?.Transform.Position.X ?? cash.Transform.Position.X;
         float y = m_TradeAnimLocator?.Transform.Position.Y ?? cash.Transform.Position.Y;
-        foreach (var child in cash.Transform.Children.ToArray()) child.Position = new Vector3(x, y, 0f);
+        for (int i = 0; i < cash.Transform.ChildCount; i++) cash.Transform.GetChild(i).Position = new Vector3(x, y, 0f);
         return cash;
     }
 

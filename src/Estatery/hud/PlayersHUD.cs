@@ -164,6 +164,14 @@ public class PlayersHUD : Component
     }
 
     /// <summary>Mini cards on a player's panel for the given cards, in order, for a trade to fly.</summary>
+    /// <summary>Hands a flown mini card back to the panel that made it; false when no panel did.</summary>
+    public bool ReturnMiniCard(SceneObject card)
+    {
+        foreach (var panel in m_HUDPanelByPlayerId.Values)
+            if (panel.ReturnMiniCard(card)) return true;
+        return false;
+    }
+
     public List<SceneObject> SpawnMiniCards(int playerId, IReadOnlyList<int> cardIds)
     {
         var spawned = new List<SceneObject>();

@@ -201,7 +201,7 @@ public class BoardTileTests
         Assert.Equal(2, point.ChildCount);
         Assert.NotSame(first, point.GetChild(0).SceneObject);
         f.Run(1f);
-        Assert.True(first.IsDestroyed);
+        Assert.False(first.ActiveInHierarchy);
         Assert.Equal(1, point.ChildCount);
         Assert.Equal(2, f.Board.GetOwnershipFlag(6));
         Assert.Equal("OwnershipFlagDiamond", point.GetChild(0).SceneObject.Name);
@@ -214,6 +214,76 @@ public class BoardTileTests
         f.Board.SetOwnershipFlag(3, 1, true);
         Assert.True(f.Host.LogLines.Contains("[BoardController] SetOwnershipFlag called for incorrect Tile or OwnershipPoint not defined - TileId: 3"));
     }
+    [Fact]
+    public void A_redrawn_face_holds_only_the_tile_s_current_texts()
+    {
+        using var f = new BoardFixture();
+        var tile = f.Board.GetTileById(7)!;
+        var look = tile.GetComponent<BoardTileLook>()!;
+        static string[] Texts(RenderTexture? t) => t!.Face!.Texts.Select(x => x.Text).ToArray();
+        tile.m_HouseCostText!.Text = "150";
+        tile.m_MortgagedPropertyTitle!.Text = "Old\nRoad";
+        look.Redraw(tile);
+        int version = look.m_HouseTexture!.Version;
+        var front = Texts(look.m_FrontTexture);
+        int strips = look.m_FrontTexture!.Face!.Strips.Count;
+
+        tile.m_HouseCostText.Text = "200";
+        tile.m_MortgagedPropertyTitle.Text = "New\nLane";
+        look.Redraw(tile);
+        Assert.Equal(version + 1, look.m_HouseTexture.Version);
+        Assert.Equal(front, Texts(look.m_FrontTexture));
+        Assert.Equal(strips, look.m_FrontTexture.Face!.Strips.Count);
+        Assert.Single(Texts(look.m_HouseTexture), "200");
+        Assert.DoesNotContain("150", Texts(look.m_HouseTexture));
+        Assert.Equal(["NEW", "LANE", "MORTGAGED"], Texts(look.m_BackTexture));
+        Assert.Contains("NEW", Texts(look.m_BackMortgageTexture));
+        Assert.DoesNotContain("OLD", Texts(look.m_BackMortgageTexture));
+    }
+
+    [Fact]
+    public void A_flag_that_went_down_comes_back_for_its_owners_look_as_a_fresh_one_on_one_tile_only()
+    {
+        using var f = new BoardFixture();
+        SceneObject FlagOn(int tileId) => f.Board.GetTileById(tileId)!.m_PropertyOwnershipFlagPoint!.GetChild(0).SceneObject;
+        Transform Part(SceneObject flag, string name) => flag.Transform.Find(name)!;
+        f.Board.SetOwnershipFlag(6, 1, true);
+        f.Run(1f);
+        var first = FlagOn(6);
+        var animator = first.GetComponent<Animator>()!;
+        f.Board.ShowTileSelectableHighlights(null, true);
+        f.Run(1f);
+        Assert.True(Part(first, "Dimmed").SceneObject.ActiveSelf);
+
+        // Hidden and then replaced before its hide is over: it goes down once.
+        f.Board.SetOwnershipFlag(6, 1, false);
+        f.Board.SetOwnershipFlag(6, 2, true);
+        f.Run(1f);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.False(first.IsDestroyed);
+
+        f.Board.SetOwnershipFlag(9, 1, true);
+        f.Board.SetOwnershipFlag(7, 1, true);
+        var made = FlagOn(7);
+        Assert.Same(first, FlagOn(9));
+        Assert.NotSame(first, made);
+        Assert.Equal(System.Numerics.Vector3.Zero, Part(first, "Model").LocalScale);
+        Assert.False(Part(first, "Dimmed").SceneObject.ActiveSelf);
+        Assert.False(animator.GetBool("BuyAndSellMode"));
+        f.Run(0.2f);
+        Assert.Equal(Part(made, "Model").LocalScale, Part(first, "Model").LocalScale);
+        Assert.Equal(Part(made, "Model").LocalPosition, Part(first, "Model").LocalPosition);
+
+        // The tile it left darkens it no more once it stands on another.
+        f.Board.SetOwnershipFlag(9, 1, false);
+        f.Run(1f);
+        f.Board.SetOwnershipFlag(7, 1, true);
+        Assert.Same(first, FlagOn(7));
+        f.Board.ShowTileSelectableHighlights([7], true);
+        Assert.False(animator.GetBool("BuyAndSellMode"));
+        Assert.True(f.Board.GetTileById(7)!.m_OwnershipFlagAnimator == animator);
+    }
+
     [Fact]
     public void Darkening_again_reaches_a_new_flag_and_a_fade_that_was_stopped()
     {

@@ -144,6 +144,41 @@ public class ClientViewTests
         Assert.Null(endTurn.m_AIResponses);
     }
 
+    [Fact]
+    public void A_list_of_computer_answers_is_lent_again_only_once_its_answers_went_out_and_they_arrive_whole()
+    {
+        var device = Scene();
+        var endTurn = () => Request<GameMessage>(GameMessageType.Request_EndTurn, kComputer);
+        var (sent, held, heldAnswer, next) = device.Do(() =>
+        {
+            var view = device.ClientView;
+            var state = view.StateFactory.GetViewState(view.LookupState(endTurn()))!;
+            var sent = new List<GameMessage>();
+            List<GameMessage> Send(List<GameMessage> answers)
+            {
+                state.SetAIResponses(answers);
+                sent.Add(Assert.Single(answers));
+                state.SendAIResponses();
+                return answers;
+            }
+            var first = Send(view.GenerateAIResponseMessages(endTurn(), false)!);
+            var held = view.GenerateAIResponseMessages(endTurn(), false)!;
+            Assert.Same(first, held);
+            var sending = view.GenerateAIResponseMessages(endTurn(), false)!;
+            Assert.NotSame(held, sending);
+            Send(sending);
+            var next = view.GenerateAIResponseMessages(endTurn(), false)!;
+            Assert.Same(sending, next);
+            return (sent, held, held[0], next);
+        });
+        // A list still held keeps its answer; the answers sent from a list lent again arrive as they were.
+        Assert.Same(heldAnswer, Assert.Single(held));
+        Assert.DoesNotContain(Assert.Single(next), sent);
+        device.Frame(2);
+        var arrived = device.Do(() => sent.Select(_ => device.Intermediary.GetMessageFromQueue(MessageQueueType.ToMaster)).ToList());
+        Assert.Equal(sent.Select(m => (m.m_GameMessageType, m.m_Id)), arrived.Select(m => (m!.m_GameMessageType, m.m_Id)));
+    }
+
     [Theory]
     [InlineData(PaymentReasonType.DezuziCard, 50, 50, false, false, -1)]
     [InlineData(PaymentReasonType.DezuziCard, 50, 40, true, true, 10)]

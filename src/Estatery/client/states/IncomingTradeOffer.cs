@@ -106,8 +106,10 @@ public class IncomingTradeOffer : ClientViewState
             m_IncomingTradeOfferUI.SetTradeDetails(offer.TradeDetails);
         }
         if (m_PlayerViewData != null && PlayerViewData.IsAIPlayerType(m_PlayerViewData.m_PlayerViewType))
-            DelayedActionTimers.ScheduleAction(m_AIResponseDelaySecs, SendAIResponses);
+            DelayedActionTimers.ScheduleAction(m_AIResponseDelaySecs, m_SendAIResponses ??= SendAIResponses);
     }
+
+    private Action? m_SendAIResponses;
 
     public override void Update()
     {

@@ -44,8 +44,15 @@ public class GooJCardButtonControlUI : Component
 
     public void SetInteractable(bool isInteractable)
     {
-        foreach (var button in new[] { m_LeftUnselected, m_LeftSelected, m_RightUnselected, m_RightSelected })
-            if (button != null) button.Interactable = isInteractable;
+        SetInteractable(m_LeftUnselected, isInteractable);
+        SetInteractable(m_LeftSelected, isInteractable);
+        SetInteractable(m_RightUnselected, isInteractable);
+        SetInteractable(m_RightSelected, isInteractable);
+    }
+
+    private static void SetInteractable(Button? button, bool isInteractable)
+    {
+        if (button != null) button.Interactable = isInteractable;
     }
 
     public void Reset()

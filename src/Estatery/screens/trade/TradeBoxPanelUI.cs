@@ -95,7 +95,7 @@ public class TradeBoxPanelUI : Component
                 int deed = tile.m_PropertyCardId;
                 var state = m_GameState.GetTitleDeedState(deed);
                 int owner = m_GameState.GetTitleDeedOwner(deed);
-                if ((state == TitleDeedState.Mortgaged || state == TitleDeedState.Empty) && owner != -1 && m_TradeSelectionBoxes.Any(b => b.OwnerId == owner))
+                if ((state == TitleDeedState.Mortgaged || state == TitleDeedState.Empty) && owner != -1 && BoxOf(owner) != null)
                 {
                     if (m_TradeSelectionBoxes.Any(b => b.TradeCards.Contains(deed))) RemoveCardIdFromTradeBox(deed);
                     else AddCardIdToTradeBox(deed, false);
@@ -174,7 +174,8 @@ public class TradeBoxPanelUI : Component
     {
         if (m_BoardController == null || m_GameData == null) return;
         m_BoardController.ShowSelectableForTrade(null, false, false);
-        var tiles = new List<int>();
+        var tiles = m_MarkedTiles;
+        tiles.Clear();
         foreach (var box in m_TradeSelectionBoxes)
             foreach (int cardId in box.TradeCards)
             {
@@ -195,25 +196,41 @@ public class TradeBoxPanelUI : Component
     private void AddTraders(int offeringPlayerId, int receivingPlayerId)
     {
         if (offeringPlayerId != FirstBox.OwnerId) AddOwnTrader(offeringPlayerId);
-        var pickable = InteractableTiles(offeringPlayerId);
+        var pickable = m_PickableTiles;
+        pickable.Clear();
+        AddInteractableTiles(offeringPlayerId, pickable);
         if (receivingPlayerId == -1)
         {
             if (m_GameSetupInformation != null && m_GameState != null)
                 foreach (int partner in TradeHelpers.GetEligibleTradePartners(m_GameSetupInformation, m_GameState, offeringPlayerId))
-                    pickable.AddRange(InteractableTiles(partner));
+                    AddInteractableTiles(partner, pickable);
         }
         else
         {
             if (receivingPlayerId != SecondBox.OwnerId) AddOtherTrader(receivingPlayerId);
-            pickable.AddRange(InteractableTiles(receivingPlayerId));
+            AddInteractableTiles(receivingPlayerId, pickable);
         }
         // Every tile is set either way; the deeds' markers follow once both sides are filled.
         m_BoardController?.ShowTileSelectableHighlights(pickable, true);
     }
 
+    // The board reads the tiles it is handed and keeps none, so each use keeps one list for its calls.
+    private readonly List<int> m_PickableTiles = new();
+    private readonly List<int> m_MarkedTiles = new();
+
     // Nobody's deeds are pickable for a missing trader (the bank's unowned deeds are not "-1's" deeds).
-    private List<int> InteractableTiles(int playerId) =>
-        playerId == -1 || m_GameData == null || m_GameState == null ? new List<int>() : TradeHelpers.GetInteractableBoardTiles(playerId, m_GameData, m_GameState);
+    private void AddInteractableTiles(int playerId, List<int> into)
+    {
+        if (playerId != -1 && m_GameData != null && m_GameState != null) TradeHelpers.AddInteractableBoardTiles(playerId, m_GameData, m_GameState, into);
+    }
+
+    /// <summary>The box of that trader, or null when neither box is theirs.</summary>
+    private TradeSelectionBoxUI? BoxOf(int ownerId)
+    {
+        foreach (var box in m_TradeSelectionBoxes)
+            if (box.OwnerId == ownerId) return box;
+        return null;
+    }
 
     private void AddOwnTrader(int playerId)
     {
@@ -257,7 +274,7 @@ public class TradeBoxPanelUI : Component
             Log.Info("AddCardIdToTradeBox: card " + Id(cardId) + " has no owner");
             return;
         }
-        var box = m_TradeSelectionBoxes.FirstOrDefault(b => b.OwnerId == owner);
+        var box = BoxOf(owner);
         if (box == null)
         {
             Log.Info("AddCardIdToTradeBox: no trade box for player " + Id(owner));
@@ -272,7 +289,7 @@ public class TradeBoxPanelUI : Component
         if (m_GameState == null) return;
         int owner = m_GameState.GetCardOwner(cardId);
         if (owner == -1) return;
-        var box = m_TradeSelectionBoxes.FirstOrDefault(b => b.OwnerId == owner);
+        var box = BoxOf(owner);
         if (box == null) return;
         box.RemoveCardFromTradeBox(cardId);
         if (!box.ContainsAnyCard) box.ShowBasketTextPanel(true);
@@ -280,7 +297,7 @@ public class TradeBoxPanelUI : Component
 
     private void AddTradeCashToTradeBox(int cashAmount, int ownerPlayerId)
     {
-        var box = m_TradeSelectionBoxes.FirstOrDefault(b => b.OwnerId == ownerPlayerId);
+        var box = BoxOf(ownerPlayerId);
         if (box == null)
         {
             Log.Info("AddTradeCashToTradeBox: no trade box for player " + Id(ownerPlayerId));

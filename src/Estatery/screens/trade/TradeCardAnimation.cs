@@ -153,17 +153,23 @@ public class TradeCardAnimation : Component
         Tweens.MoveTo(card, to, seconds).SetDelay(delay).OnComplete(onEnded).PlayOnce();
     }
 
+    // The panels' own cards go back to them for the next exchange; stand-ins are destroyed.
     private void DestroyCards()
     {
-        foreach (var card in m_OfferCards.Concat(m_ReceiverCards))
+        PutAway(m_OfferCards);
+        PutAway(m_ReceiverCards);
+        m_CardsCount = 0;
+    }
+
+    private void PutAway(List<SceneObject> cards)
+    {
+        foreach (var card in cards)
         {
             if (card.IsDestroyed) continue;
             Tweens.Stop(card);
-            card.Destroy();
+            if (m_PlayersHUD == null || !m_PlayersHUD.ReturnMiniCard(card)) card.Destroy();
         }
-        m_OfferCards = new List<SceneObject>();
-        m_ReceiverCards = new List<SceneObject>();
-        m_CardsCount = 0;
+        cards.Clear();
     }
 
     private void Finish()

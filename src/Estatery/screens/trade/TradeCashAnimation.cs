@@ -76,7 +76,7 @@ public class TradeCashAnimation : Component
         var receiver = m_PlayersHud?.GetPlayerHudPanelByPlayerId(m_ReceiverId);
         m_TradeCash = sender?.SpawnTradeCash();
         m_CashPanel = m_TradeCash == null ? null : sender;
-        m_Bills = m_TradeCash == null ? [] : FirstDescendants(m_TradeCash.Transform, 3);
+        m_Bills = m_TradeCash == null ? [] : BillsOf(m_TradeCash);
         m_BillStartPos = m_Bills.Length > 0 ? new Vector2(m_Bills[0].LocalPosition.X, m_Bills[0].LocalPosition.Y) : Vector2.Zero;
         m_CashTravelOrigin = sender?.GetTradeCashLocator()?.Position ?? m_TradeCash?.Transform.Position ?? Vector3.Zero;
         m_CashTravelTarget = receiver?.GetTradeCashTargetPosition() ?? m_CashTravelOrigin;
@@ -160,6 +160,20 @@ public class TradeCashAnimation : Component
     private void UpdateBalance(int playerId)
     {
         if (m_GameState != null) m_PlayersHud?.SetPlayerBalance(playerId, m_GameState.GetPlayerBalance(playerId), true);
+    }
+
+    // A panel hands out the same bundles again, whose parts never change: the bills of the last one are kept.
+    private SceneObject? m_BillsOwner;
+    private Transform[] m_OwnersBills = [];
+
+    private Transform[] BillsOf(SceneObject cash)
+    {
+        if (!ReferenceEquals(cash, m_BillsOwner))
+        {
+            m_BillsOwner = cash;
+            m_OwnersBills = FirstDescendants(cash.Transform, 3);
+        }
+        return m_OwnersBills;
     }
 
     private static Transform[] FirstDescendants(Transform root, int count)

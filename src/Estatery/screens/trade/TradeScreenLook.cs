@@ -230,8 +230,8 @@ public static class TradeScreenLook
     {
         float scale = SlotScale(shownCards);
         grid.CellSize = SlotSize * scale;
-        foreach (var slot in slots)
-            if (slot.Transform.ChildCount > 0) slot.Transform.GetChild(0).LocalScale = new Vector3(scale, scale, 1f);
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].Transform.ChildCount > 0) slots[i].Transform.GetChild(0).LocalScale = new Vector3(scale, scale, 1f);
     }
 
     public static void BuildStatusPanel(TradeStatusPanelUI view)

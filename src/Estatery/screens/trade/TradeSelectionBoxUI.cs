@@ -253,10 +253,15 @@ public class TradeSelectionBoxUI : Component
         }
         AddedCashValue = 0;
         if (m_GameState == null || m_GameData == null || playerId == -1) return;
-        var cards = m_GameState.GetPlayerGooJCards(playerId);
-        if (cards.Count == 0) return;
-        bool hasDezuzi = cards.Any(c => m_GameData.DezuziCardDefs.IsActionCard(c));
-        bool hasZarevedadOzado = cards.Any(c => !m_GameData.DezuziCardDefs.IsActionCard(c));
+        Span<int> cards = stackalloc int[EstateryGameState.kMaxGooJCards];
+        int count = m_GameState.CopyPlayerGooJCards(playerId, cards);
+        if (count == 0) return;
+        bool hasDezuzi = false, hasZarevedadOzado = false;
+        foreach (int c in cards[..count])
+        {
+            if (m_GameData.DezuziCardDefs.IsActionCard(c)) hasDezuzi = true;
+            else hasZarevedadOzado = true;
+        }
         m_GooJCardButtonControl?.Init(hasDezuzi, hasZarevedadOzado, OnGooJDezuziButtonPressed, OnGooJZarevedadOzadoButtonPressed);
     }
 
@@ -264,7 +269,14 @@ public class TradeSelectionBoxUI : Component
     {
         if (m_GameState == null || m_GameData == null) return;
         CardDefinitionsBase deck = isDezuzi ? m_GameData.DezuziCardDefs : m_GameData.ZarevedadOzadoCardDefs;
-        int card = m_GameState.GetPlayerGooJCards(m_OwnerId).FirstOrDefault(deck.IsActionCard, -1);
+        Span<int> held = stackalloc int[EstateryGameState.kMaxGooJCards];
+        int card = -1;
+        foreach (int c in held[..m_GameState.CopyPlayerGooJCards(m_OwnerId, held)])
+            if (deck.IsActionCard(c))
+            {
+                card = c;
+                break;
+            }
         if (card == -1) return;
         bool changed;
         if (isSelected)
@@ -309,7 +321,10 @@ public class TradeSelectionBoxUI : Component
     {
         var grid = m_TradeCardParent?.SceneObject.GetComponent<GridLayoutGroup>();
         if (grid == null) return;
-        TradeScreenLook.FitSlots(grid, m_UICards, m_UICards.Count(s => s.SceneObject.ActiveSelf));
+        int shown = 0;
+        foreach (var slot in m_UICards)
+            if (slot.SceneObject.ActiveSelf) shown++;
+        TradeScreenLook.FitSlots(grid, m_UICards, shown);
     }
 
     private void PlaySound(string name) => SoundManager.SfxPlayerOf(Host)?.PlaySFX(name, 1f);

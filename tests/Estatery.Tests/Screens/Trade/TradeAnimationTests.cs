@@ -42,8 +42,38 @@ public class TradeAnimationTests
         Assert.All(spawned, c => Assert.False(c.IsDestroyed));
         t.Run(0.5f);
         Assert.Equal(1, finished);
-        Assert.All(spawned, c => Assert.True(c.IsDestroyed));
+        Assert.All(spawned, c => Assert.False(c.ActiveInHierarchy));
         Assert.False(cards.IsPlaying);
+    }
+
+    [Fact]
+    public void Cards_of_an_exchange_that_landed_fly_again_in_the_next_as_new_ones_each_once()
+    {
+        var t = new TradeScene();
+        var cards = t.Device.TradeCards;
+        t.Do(() =>
+        {
+            cards.Init(t.Data, t.Flow.Setup, t.Device.HUD);
+            cards.Show(Trade([1], [9]), null);
+        });
+        var (deed, other) = (cards.m_OfferCards[0], cards.m_ReceiverCards[0]);
+        t.Run(4f);
+        Assert.False(cards.IsPlaying);
+
+        // Two cards from the first trader now: the one that landed and one made anew; the jail card shows its own face.
+        t.Do(() => cards.Show(Trade([t.DezuziJailCard, 2], []), null));
+        var again = cards.m_OfferCards.ToList();
+        Assert.Equal(2, again.Count);
+        Assert.Contains(deed, again);
+        Assert.DoesNotContain(other, again);
+        Assert.NotSame(again[0], again[1]);
+        var jail = again[0].GetComponent<Estatery.Screens.TitleDeedMiniCardUI>()!;
+        Assert.Same(deed, jail.SceneObject);
+        Assert.True(jail.SceneObject.ActiveSelf);
+        Assert.True(jail.m_GOOJFace!.ActiveSelf);
+        Assert.False(jail.m_DeedFace!.ActiveSelf);
+        t.Run(4f);
+        Assert.Equal(Vector3.Zero, again[0].Transform.LocalScale);
     }
 
     [Fact]
@@ -88,6 +118,27 @@ public class TradeAnimationTests
         Assert.True(done);
         Assert.False(cash.IsPlaying);
         Assert.Null(cash.m_TradeCash);
+    }
+
+    [Fact]
+    public void Each_flight_moves_the_bills_of_the_bundle_its_sender_handed_out()
+    {
+        var t = new TradeScene();
+        var cash = t.Device.Cash;
+        Transform[] Fly(int sender, int receiver)
+        {
+            t.Do(() => cash.Show(sender, receiver, null));
+            var bundle = cash.m_TradeCash!;
+            Assert.All(cash.m_Bills, bill => Assert.True(bill.Parent == bundle.Transform || bill.Parent?.Parent == bundle.Transform));
+            var bills = cash.m_Bills;
+            t.Run(2f);
+            return bills;
+        }
+        var first = Fly(kHuman, kComputer);
+        var other = Fly(kComputer, kHuman);
+        Assert.Equal(3, other.Length);
+        Assert.DoesNotContain(first[0], other);
+        Assert.Equal(first, Fly(kHuman, kComputer));
     }
 
     [Fact]
