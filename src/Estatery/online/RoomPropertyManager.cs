@@ -35,6 +35,23 @@ public class RoomPropertyManager : IPropertyManager
     private readonly List<KeyValuePair<string, object?>> m_Pending = new();
     private int m_BatchDepth;
 
+    // Offline this device is the room's only member and reads the batch's writes at once, so a message sent in a
+    // batch needs none of them in the room before it: the batch reaches the room as one update at its end, each
+    // key once (where it was first written, with its last value), less the keys that end as the room holds them.
+    // The room then holds what the updates split at each message would have left, in the same order.
+    private bool m_Merging;
+    private readonly List<int> m_PendingSlots = new();
+    private readonly int[] m_PendingAt = new int[StateKeys.SlotCount]; // place in m_Pending + 1; 0 when not pending
+    private readonly int[] m_Before = new int[StateKeys.SlotCount];
+    private readonly bool[] m_BeforeHeld = new bool[StateKeys.SlotCount];
+    private readonly List<KeyValuePair<string, object?>> m_Merged = new();
+    // The stored request goes where the update after its message would have begun: at the place of the first
+    // message sent after the last update, with the newest request.
+    private int m_MessageMark;
+    private int m_StoreAt = -1;
+    private byte[]? m_Store;
+    private Action? m_SendSentSoFar;
+
     // One update carries at most this many keys (well within what the service takes in one).
     private const int kMaxPendingWrites = 256;
 
@@ -53,7 +70,7 @@ public class RoomPropertyManager : IPropertyManager
     /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
     public int GetProperty(string propertyName)
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
     }
 
@@ -87,7 +104,7 @@ public class RoomPropertyManager : IPropertyManager
             Log.Debug($"RoomPropertyManager - not the master, dropped the write of {propertyName}");
             return;
         }
-        FlushWrites();
+        SendPending();
         m_RoomNetworkManager.SetRoomProperty(propertyName, Boxed(propertyValue));
     }
 
@@ -105,7 +122,7 @@ public class RoomPropertyManager : IPropertyManager
         var room = m_RoomNetworkManager.CurrentRoom;
         if (key.Slot < 0 || room == null)
         {
-            FlushWrites();
+            SendPending();
             m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
             return;
         }
@@ -119,10 +136,11 @@ public class RoomPropertyManager : IPropertyManager
         }
         if (m_BatchDepth > 0)
         {
+            if (m_Merging) Merge(slot, key.Name, boxed);
+            else m_Pending.Add(new(key.Name, boxed));
             m_Values[slot] = propertyValue;
             m_Held[slot] = true;
-            m_Pending.Add(new(key.Name, boxed));
-            if (m_Pending.Count >= kMaxPendingWrites) FlushWrites();
+            if (m_Pending.Count >= kMaxPendingWrites) SendPending();
             return;
         }
         int version = room.PropertyVersion;
@@ -139,35 +157,126 @@ public class RoomPropertyManager : IPropertyManager
     /// <summary>Opens a batch; the room's stored request is held back with the batch's writes.</summary>
     public void BeginWrites()
     {
-        if (m_BatchDepth++ == 0) m_RoomNetworkManager.HoldStoredMessage(true);
+        if (m_BatchDepth++ > 0) return;
+        m_Merging = m_RoomNetworkManager.ServiceOrNull is { OfflineMode: true };
+        m_RoomNetworkManager.HoldStoredMessage(true, m_Merging ? m_SendSentSoFar ??= SendSentSoFar : null);
     }
 
     public void EndWrites()
     {
         if (m_BatchDepth == 0) return;
         if (--m_BatchDepth > 0) return;
-        FlushWrites();
+        SendPending();
+        m_Merging = false;
         m_RoomNetworkManager.HoldStoredMessage(false);
     }
 
     /// <summary>
-    /// Sends the writes held back, as one update of the room, in the order they were made; a stored request
-    /// held back goes first in it.
+    /// Before a message leaves: the writes held back reach the room's members first. Offline the only member is
+    /// this device, which reads them at once, so they wait for the batch's end.
     /// </summary>
     public void FlushWrites()
     {
+        if (m_Merging && m_BatchDepth > 0)
+        {
+            TakeStore();
+            m_MessageMark = m_Pending.Count;
+            return;
+        }
+        SendPending();
+    }
+
+    /// <summary>
+    /// Sends the writes held back, as one update of the room, in the order they were made; a stored request
+    /// held back goes first in it (offline, where its message was sent).
+    /// </summary>
+    private void SendPending()
+    {
+        if (m_Merging)
+        {
+            SendMerged();
+            return;
+        }
         if (m_Pending.Count == 0)
         {
             m_RoomNetworkManager.SendHeldStore();
             return;
         }
+        Send(m_Pending);
+        m_Pending.Clear();
+    }
+
+    private void Send(List<KeyValuePair<string, object?>> update)
+    {
         var room = m_RoomNetworkManager.CurrentRoom;
         int version = room?.PropertyVersion ?? 0;
         bool wasCurrent = room != null && ReferenceEquals(room, m_ViewRoom) && version == m_ViewVersion;
-        m_RoomNetworkManager.SetRoomProperties(m_Pending);
-        m_Pending.Clear();
+        m_RoomNetworkManager.SetRoomProperties(update);
         if (wasCurrent && room!.PropertyVersion == version + 1) m_ViewVersion = room.PropertyVersion;
         else m_ViewRoom = null; // refused, or the room changed meanwhile: the next read takes the room's values again
+    }
+
+    // A key already held back takes the new value in its place; the first write of a key notes what the room held.
+    private void Merge(int slot, string name, object boxed)
+    {
+        int at = m_PendingAt[slot];
+        if (at > 0)
+        {
+            m_Pending[at - 1] = new(name, boxed);
+            return;
+        }
+        m_Before[slot] = m_Values[slot];
+        m_BeforeHeld[slot] = m_Held[slot];
+        m_Pending.Add(new(name, boxed));
+        m_PendingSlots.Add(slot);
+        m_PendingAt[slot] = m_Pending.Count;
+    }
+
+    // The request stored since the last message was sent, taken into the batch at that message's place.
+    private void TakeStore()
+    {
+        if (m_RoomNetworkManager.TakeHeldStore() is not { } store) return;
+        if (m_StoreAt < 0) m_StoreAt = m_MessageMark;
+        m_Store = store;
+    }
+
+    private void SendMerged() => SendMerged(m_Pending.Count);
+
+    // What the room would hold had each message's writes gone before it: anything else done in the room finds it there.
+    private void SendSentSoFar() => SendMerged(m_MessageMark);
+
+    /// <summary>The first writes held back, with the stored request among them, as one update; the later ones stay held back.</summary>
+    private void SendMerged(int count)
+    {
+        TakeStore();
+        m_Merged.Clear();
+        for (int i = 0; i <= count; i++)
+        {
+            if (i == m_StoreAt) m_Merged.Add(new(RoomNetworkManager.kStoredMessageKey, m_Store));
+            if (i == count) break;
+            int slot = m_PendingSlots[i];
+            m_PendingAt[slot] = 0;
+            var write = m_Pending[i];
+            // The room holds this value already: as for any write of a value held, only the backup hears of it.
+            if (m_BeforeHeld[slot] && m_Before[slot] == m_Values[slot]) m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
+            else m_Merged.Add(write);
+        }
+        if (count == m_Pending.Count)
+        {
+            m_Pending.Clear();
+            m_PendingSlots.Clear();
+        }
+        else
+        {
+            m_Pending.RemoveRange(0, count);
+            m_PendingSlots.RemoveRange(0, count);
+            for (int i = 0; i < m_PendingSlots.Count; i++) m_PendingAt[m_PendingSlots[i]] = i + 1;
+        }
+        m_MessageMark = 0;
+        m_StoreAt = -1;
+        m_Store = null;
+        if (m_Merged.Count > 0) Send(m_Merged);
+        m_Merged.Clear();
     }
 
     // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
@@ -178,19 +287,19 @@ public class RoomPropertyManager : IPropertyManager
 
     public Dictionary<string, int> GetAllProperties()
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.GetAllRoomProperties();
     }
 
     public void CopyAllProperties(List<KeyValuePair<string, int>> into)
     {
-        FlushWrites();
+        SendPending();
         m_RoomNetworkManager.CopyAllRoomProperties(into);
     }
 
     public bool RefreshCopy(PropertyCopy copy)
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.RefreshRoomProperties(copy);
     }
 
