@@ -40,10 +40,8 @@ public class RoomPropertyManager : IPropertyManager
     // key once (where it was first written, with its last value), less the keys that end as the room holds them.
     // The room then holds what the updates split at each message would have left, in the same order.
     private bool m_Merging;
-    private readonly List<int> m_PendingSlots = new();
-    private readonly int[] m_PendingAt = new int[StateKeys.SlotCount]; // place in m_Pending + 1; 0 when not pending
-    private readonly int[] m_Before = new int[StateKeys.SlotCount];
-    private readonly bool[] m_BeforeHeld = new bool[StateKeys.SlotCount];
+    // By place in m_Pending: the key's slot and what the room held under it before the batch wrote it.
+    private readonly List<(int Slot, int Before, bool BeforeHeld)> m_PendingSlots = new();
     private readonly List<KeyValuePair<string, object?>> m_Merged = new();
     // The stored request goes where the update after its message would have begun: at the place of the first
     // message sent after the last update, with the newest request.
@@ -216,20 +214,17 @@ public class RoomPropertyManager : IPropertyManager
         else m_ViewRoom = null; // refused, or the room changed meanwhile: the next read takes the room's values again
     }
 
-    // A key already held back takes the new value in its place; the first write of a key notes what the room held.
+    // A key already held back takes the new value in its place (a batch writes a few keys between its messages).
     private void Merge(int slot, string name, object boxed)
     {
-        int at = m_PendingAt[slot];
-        if (at > 0)
+        for (int i = m_PendingSlots.Count - 1; i >= 0; i--)
         {
-            m_Pending[at - 1] = new(name, boxed);
+            if (m_PendingSlots[i].Slot != slot) continue;
+            m_Pending[i] = new(name, boxed);
             return;
         }
-        m_Before[slot] = m_Values[slot];
-        m_BeforeHeld[slot] = m_Held[slot];
+        m_PendingSlots.Add((slot, m_Values[slot], m_Held[slot]));
         m_Pending.Add(new(name, boxed));
-        m_PendingSlots.Add(slot);
-        m_PendingAt[slot] = m_Pending.Count;
     }
 
     // The request stored since the last message was sent, taken into the batch at that message's place.
@@ -254,11 +249,10 @@ public class RoomPropertyManager : IPropertyManager
         {
             if (i == m_StoreAt) m_Merged.Add(new(RoomNetworkManager.kStoredMessageKey, m_Store));
             if (i == count) break;
-            int slot = m_PendingSlots[i];
-            m_PendingAt[slot] = 0;
+            var (slot, before, beforeHeld) = m_PendingSlots[i];
             var write = m_Pending[i];
             // The room holds this value already: as for any write of a value held, only the backup hears of it.
-            if (m_BeforeHeld[slot] && m_Before[slot] == m_Values[slot]) m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
+            if (beforeHeld && before == m_Values[slot]) m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
             else m_Merged.Add(write);
         }
         if (count == m_Pending.Count)
@@ -270,7 +264,6 @@ public class RoomPropertyManager : IPropertyManager
         {
             m_Pending.RemoveRange(0, count);
             m_PendingSlots.RemoveRange(0, count);
-            for (int i = 0; i < m_PendingSlots.Count; i++) m_PendingAt[m_PendingSlots[i]] = i + 1;
         }
         m_MessageMark = 0;
         m_StoreAt = -1;
