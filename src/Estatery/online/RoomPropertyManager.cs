@@ -41,8 +41,8 @@ public class RoomPropertyManager : IPropertyManager
     // The room then holds what the updates split at each message would have left, in the same order.
     private bool m_Merging;
     // By place in m_Pending: the key's slot and what the room held under it before the batch wrote it.
-    private readonly List<(int Slot, int Before, bool BeforeHeld)> m_PendingSlots = new();
-    private readonly List<KeyValuePair<string, object?>> m_Merged = new();
+    private readonly List<(int Slot, int Before, bool BeforeHeld)> m_PendingSlots = new(kMaxPendingWrites);
+    private List<KeyValuePair<string, object?>>? m_SentSoFar;
     // The stored request goes where the update after its message would have begun: at the place of the first
     // message sent after the last update, with the newest request.
     private int m_MessageMark;
@@ -244,32 +244,35 @@ public class RoomPropertyManager : IPropertyManager
     private void SendMerged(int count)
     {
         TakeStore();
-        m_Merged.Clear();
-        for (int i = 0; i <= count; i++)
+        // The update is made in place in the list of writes when it takes them all.
+        var update = count == m_Pending.Count ? m_Pending : m_SentSoFar ??= new();
+        int kept = 0;
+        int storeAt = -1;
+        for (int i = 0; i < count; i++)
         {
-            if (i == m_StoreAt) m_Merged.Add(new(RoomNetworkManager.kStoredMessageKey, m_Store));
-            if (i == count) break;
+            if (i == m_StoreAt) storeAt = kept;
             var (slot, before, beforeHeld) = m_PendingSlots[i];
             var write = m_Pending[i];
             // The room holds this value already: as for any write of a value held, only the backup hears of it.
-            if (beforeHeld && before == m_Values[slot]) m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
-            else m_Merged.Add(write);
+            if (beforeHeld && before == m_Values[slot])
+            {
+                m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
+                continue;
+            }
+            if (ReferenceEquals(update, m_Pending)) m_Pending[kept] = write;
+            else update.Add(write);
+            kept++;
         }
-        if (count == m_Pending.Count)
-        {
-            m_Pending.Clear();
-            m_PendingSlots.Clear();
-        }
-        else
-        {
-            m_Pending.RemoveRange(0, count);
-            m_PendingSlots.RemoveRange(0, count);
-        }
+        if (m_StoreAt == count) storeAt = kept;
+        if (ReferenceEquals(update, m_Pending)) m_Pending.RemoveRange(kept, m_Pending.Count - kept);
+        else m_Pending.RemoveRange(0, count);
+        m_PendingSlots.RemoveRange(0, count);
+        if (storeAt >= 0) update.Insert(storeAt, new(RoomNetworkManager.kStoredMessageKey, m_Store));
         m_MessageMark = 0;
         m_StoreAt = -1;
         m_Store = null;
-        if (m_Merged.Count > 0) Send(m_Merged);
-        m_Merged.Clear();
+        if (update.Count > 0) Send(update);
+        update.Clear();
     }
 
     // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
