@@ -39,7 +39,7 @@ public class EstateryGameState
 
     /// <summary>
     /// The writes until the matching <see cref="EndWrites"/> may reach the room as one update; reads see them at
-    /// once, and <see cref="FlushWrites"/> sends them before anything else leaves this device.
+    /// once, and <see cref="FlushWrites"/> has them reach the other members before a message leaves this device.
     /// </summary>
     public void BeginWrites() => m_PropertyManager.BeginWrites();
 

@@ -29,7 +29,10 @@ public interface IPropertyManager
     /// <summary>Closes a batch; the outermost sends what it held back.</summary>
     void EndWrites() { }
 
-    /// <summary>Sends at once what an open batch holds back (before anything else leaves this device).</summary>
+    /// <summary>
+    /// Before a message leaves this device: what an open batch holds back reaches the other members first. With no
+    /// other member to read it (offline), a store may keep it to the batch's end.
+    /// </summary>
     void FlushWrites() { }
 
     /// <summary>Every integer key with its value, in the order of <see cref="GetAllProperties"/>, into the list (cleared first).</summary>

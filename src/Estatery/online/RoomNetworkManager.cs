@@ -78,6 +78,8 @@ public class RoomNetworkManager : Component, IGameRoom
     // goes first in it (it was kept before those writes); anything else this device sends or reads of the
     // room sends it alone first. So a request and the state that follows it cost one update, not two.
     private bool m_IsHoldingStore;
+    // Offline a batch holds its writes past its messages too; this sends what it holds of the messages sent.
+    private Action? m_SendHeldWrites;
     private byte[]? m_HeldStore;
     private readonly byte[]?[] m_HeldStoreByLength = new byte[]?[kMaxHeldStoreLength + 1];
     private const int kMaxHeldStoreLength = 512;
@@ -615,16 +617,33 @@ public class RoomNetworkManager : Component, IGameRoom
 
     /// <summary>
     /// From true until false, the stored request is held back for the next update of the room (the game
-    /// state's property store opens and closes its batches with it); false sends what is held.
+    /// state's property store opens and closes its batches with it); false sends what is held. A batch that
+    /// holds its writes past the messages it sends gives the way to send what it holds of those messages: anything
+    /// else this device does in the room sends that first.
     /// </summary>
-    public void HoldStoredMessage(bool hold)
+    public void HoldStoredMessage(bool hold, Action? sendHeldWrites = null)
     {
         m_IsHoldingStore = hold;
+        m_SendHeldWrites = hold ? sendHeldWrites : null;
         if (!hold) SendHeldStore();
     }
 
-    /// <summary>Sends the held stored request on its own, before whatever this device does next in the room.</summary>
+    /// <summary>Sends the held stored request (with the writes held before it), before whatever this device does next in the room.</summary>
     public void SendHeldStore()
+    {
+        m_SendHeldWrites?.Invoke();
+        SendHeldStoreAlone();
+    }
+
+    /// <summary>The stored request held back, handed to the caller to send with its own update; null when none is held.</summary>
+    public byte[]? TakeHeldStore()
+    {
+        var held = m_HeldStore;
+        m_HeldStore = null;
+        return held;
+    }
+
+    private void SendHeldStoreAlone()
     {
         if (m_HeldStore is not { } held) return;
         m_HeldStore = null;
@@ -650,7 +669,8 @@ public class RoomNetworkManager : Component, IGameRoom
     private void SendGameMessageNow(GameMessage msg)
     {
         Log.Debug($"SendGameMessage: {msg.m_GameMessageType} {msg.m_Id}");
-        SendHeldStore();
+        // A batch that holds its writes past this message has taken the request stored before it.
+        SendHeldStoreAlone();
         if (Service.OfflineMode && msg.CopyAsRead() is { } copy)
         {
             SendToSelf(msg, copy);
@@ -741,7 +761,7 @@ public class RoomNetworkManager : Component, IGameRoom
             return;
         }
         // Held until the next update: a copy of this device's own, as the bytes' array is reused by the next encoding.
-        SendHeldStore();
+        SendHeldStoreAlone();
         var held = bytes.Length <= kMaxHeldStoreLength ? m_HeldStoreByLength[bytes.Length] ??= new byte[bytes.Length] : new byte[bytes.Length];
         bytes.CopyTo(held, 0);
         m_HeldStore = held;

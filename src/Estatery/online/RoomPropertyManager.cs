@@ -35,6 +35,21 @@ public class RoomPropertyManager : IPropertyManager
     private readonly List<KeyValuePair<string, object?>> m_Pending = new();
     private int m_BatchDepth;
 
+    // Offline this device is the room's only member and reads the batch's writes at once, so a message sent in a
+    // batch needs none of them in the room before it: the batch reaches the room as one update at its end, each
+    // key once (where it was first written, with its last value), less the keys that end as the room holds them.
+    // The room then holds what the updates split at each message would have left, in the same order.
+    private bool m_Merging;
+    // By place in m_Pending: the key's slot and what the room held under it before the batch wrote it.
+    private readonly List<(int Slot, int Before, bool BeforeHeld)> m_PendingSlots = new(kMaxPendingWrites);
+    private List<KeyValuePair<string, object?>>? m_SentSoFar;
+    // The stored request goes where the update after its message would have begun: at the place of the first
+    // message sent after the last update, with the newest request.
+    private int m_MessageMark;
+    private int m_StoreAt = -1;
+    private byte[]? m_Store;
+    private Action? m_SendSentSoFar;
+
     // One update carries at most this many keys (well within what the service takes in one).
     private const int kMaxPendingWrites = 256;
 
@@ -53,7 +68,7 @@ public class RoomPropertyManager : IPropertyManager
     /// <summary>The room property's integer value; -1 when it is absent, not an integer, or there is no room.</summary>
     public int GetProperty(string propertyName)
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.GetRoomProperty(propertyName) is int value ? value : -1;
     }
 
@@ -87,7 +102,7 @@ public class RoomPropertyManager : IPropertyManager
             Log.Debug($"RoomPropertyManager - not the master, dropped the write of {propertyName}");
             return;
         }
-        FlushWrites();
+        SendPending();
         m_RoomNetworkManager.SetRoomProperty(propertyName, Boxed(propertyValue));
     }
 
@@ -105,7 +120,7 @@ public class RoomPropertyManager : IPropertyManager
         var room = m_RoomNetworkManager.CurrentRoom;
         if (key.Slot < 0 || room == null)
         {
-            FlushWrites();
+            SendPending();
             m_RoomNetworkManager.SetRoomProperty(key.Name, Boxed(propertyValue));
             return;
         }
@@ -119,10 +134,11 @@ public class RoomPropertyManager : IPropertyManager
         }
         if (m_BatchDepth > 0)
         {
+            if (m_Merging) Merge(slot, key.Name, boxed);
+            else m_Pending.Add(new(key.Name, boxed));
             m_Values[slot] = propertyValue;
             m_Held[slot] = true;
-            m_Pending.Add(new(key.Name, boxed));
-            if (m_Pending.Count >= kMaxPendingWrites) FlushWrites();
+            if (m_Pending.Count >= kMaxPendingWrites) SendPending();
             return;
         }
         int version = room.PropertyVersion;
@@ -139,35 +155,124 @@ public class RoomPropertyManager : IPropertyManager
     /// <summary>Opens a batch; the room's stored request is held back with the batch's writes.</summary>
     public void BeginWrites()
     {
-        if (m_BatchDepth++ == 0) m_RoomNetworkManager.HoldStoredMessage(true);
+        if (m_BatchDepth++ > 0) return;
+        m_Merging = m_RoomNetworkManager.ServiceOrNull is { OfflineMode: true };
+        m_RoomNetworkManager.HoldStoredMessage(true, m_Merging ? m_SendSentSoFar ??= SendSentSoFar : null);
     }
 
     public void EndWrites()
     {
         if (m_BatchDepth == 0) return;
         if (--m_BatchDepth > 0) return;
-        FlushWrites();
+        SendPending();
+        m_Merging = false;
         m_RoomNetworkManager.HoldStoredMessage(false);
     }
 
     /// <summary>
-    /// Sends the writes held back, as one update of the room, in the order they were made; a stored request
-    /// held back goes first in it.
+    /// Before a message leaves: the writes held back reach the room's members first. Offline the only member is
+    /// this device, which reads them at once, so they wait for the batch's end.
     /// </summary>
     public void FlushWrites()
     {
+        if (m_Merging && m_BatchDepth > 0)
+        {
+            TakeStore();
+            m_MessageMark = m_Pending.Count;
+            return;
+        }
+        SendPending();
+    }
+
+    /// <summary>
+    /// Sends the writes held back, as one update of the room, in the order they were made; a stored request
+    /// held back goes first in it (offline, where its message was sent).
+    /// </summary>
+    private void SendPending()
+    {
+        if (m_Merging)
+        {
+            SendMerged();
+            return;
+        }
         if (m_Pending.Count == 0)
         {
             m_RoomNetworkManager.SendHeldStore();
             return;
         }
+        Send(m_Pending);
+        m_Pending.Clear();
+    }
+
+    private void Send(List<KeyValuePair<string, object?>> update)
+    {
         var room = m_RoomNetworkManager.CurrentRoom;
         int version = room?.PropertyVersion ?? 0;
         bool wasCurrent = room != null && ReferenceEquals(room, m_ViewRoom) && version == m_ViewVersion;
-        m_RoomNetworkManager.SetRoomProperties(m_Pending);
-        m_Pending.Clear();
+        m_RoomNetworkManager.SetRoomProperties(update);
         if (wasCurrent && room!.PropertyVersion == version + 1) m_ViewVersion = room.PropertyVersion;
         else m_ViewRoom = null; // refused, or the room changed meanwhile: the next read takes the room's values again
+    }
+
+    // A key already held back takes the new value in its place (a batch writes a few keys between its messages).
+    private void Merge(int slot, string name, object boxed)
+    {
+        for (int i = m_PendingSlots.Count - 1; i >= 0; i--)
+        {
+            if (m_PendingSlots[i].Slot != slot) continue;
+            m_Pending[i] = new(name, boxed);
+            return;
+        }
+        m_PendingSlots.Add((slot, m_Values[slot], m_Held[slot]));
+        m_Pending.Add(new(name, boxed));
+    }
+
+    // The request stored since the last message was sent, taken into the batch at that message's place.
+    private void TakeStore()
+    {
+        if (m_RoomNetworkManager.TakeHeldStore() is not { } store) return;
+        if (m_StoreAt < 0) m_StoreAt = m_MessageMark;
+        m_Store = store;
+    }
+
+    private void SendMerged() => SendMerged(m_Pending.Count);
+
+    // What the room would hold had each message's writes gone before it: anything else done in the room finds it there.
+    private void SendSentSoFar() => SendMerged(m_MessageMark);
+
+    /// <summary>The first writes held back, with the stored request among them, as one update; the later ones stay held back.</summary>
+    private void SendMerged(int count)
+    {
+        TakeStore();
+        // The update is made in place in the list of writes when it takes them all.
+        var update = count == m_Pending.Count ? m_Pending : m_SentSoFar ??= new();
+        int kept = 0;
+        int storeAt = -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (i == m_StoreAt) storeAt = kept;
+            var (slot, before, beforeHeld) = m_PendingSlots[i];
+            var write = m_Pending[i];
+            // The room holds this value already: as for any write of a value held, only the backup hears of it.
+            if (beforeHeld && before == m_Values[slot])
+            {
+                m_RoomNetworkManager.NoteRoomPropertyWritten(write.Key, write.Value);
+                continue;
+            }
+            if (ReferenceEquals(update, m_Pending)) m_Pending[kept] = write;
+            else update.Add(write);
+            kept++;
+        }
+        if (m_StoreAt == count) storeAt = kept;
+        if (ReferenceEquals(update, m_Pending)) m_Pending.RemoveRange(kept, m_Pending.Count - kept);
+        else m_Pending.RemoveRange(0, count);
+        m_PendingSlots.RemoveRange(0, count);
+        if (storeAt >= 0) update.Insert(storeAt, new(RoomNetworkManager.kStoredMessageKey, m_Store));
+        m_MessageMark = 0;
+        m_StoreAt = -1;
+        m_Store = null;
+        if (update.Count > 0) Send(update);
+        update.Clear();
     }
 
     // The values the state writes most (ids, states, positions, small sums) boxed once and shared: a boxed integer never changes.
@@ -178,19 +283,19 @@ public class RoomPropertyManager : IPropertyManager
 
     public Dictionary<string, int> GetAllProperties()
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.GetAllRoomProperties();
     }
 
     public void CopyAllProperties(List<KeyValuePair<string, int>> into)
     {
-        FlushWrites();
+        SendPending();
         m_RoomNetworkManager.CopyAllRoomProperties(into);
     }
 
     public bool RefreshCopy(PropertyCopy copy)
     {
-        FlushWrites();
+        SendPending();
         return m_RoomNetworkManager.RefreshRoomProperties(copy);
     }
 

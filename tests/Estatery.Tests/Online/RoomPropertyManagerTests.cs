@@ -1,4 +1,5 @@
 using Estatery.Game.Model;
+using Estatery.Game.Rules;
 using Estatery.Online;
 using Estatery.Realtime;
 
@@ -259,6 +260,84 @@ public class RoomPropertyManagerTests
         }
         // The member that heard the updates keeps the request in its backup, as the master did.
         Assert.Equal(5, GameMessage.CreateGameMessageFromSerializedBytes((byte[])d[1].Room.LocalPropertiesBackup!["MSG"]!)!.m_Id);
+    }
+
+    /// <summary>
+    /// A referee's call offline: two requests, each with state written before and after it (a key set back to what
+    /// the room held, new keys written twice, one of them to -1). The room of the offline device ends as the online
+    /// room of one ends after its updates split at each request: the same keys in the same order with the same
+    /// values, the same backup and the same messages heard, from one update (two when a read of the room comes
+    /// between the requests).
+    /// </summary>
+    [Theory]
+    [InlineData("nothing read between the requests", 1)]
+    [InlineData("every value read between them", 2)]
+    [InlineData("the stored request read between them", 2)]
+    public void An_offline_batch_reaches_the_room_as_one_update_that_leaves_it_as_an_online_room_is_left(string between, int offlineUpdates)
+    {
+        var offline = new RoomDevice("solo");
+        offline.Do(() => offline.Room.CreatePrivateRoom("81234"));
+        offline.Frame();
+        var (_, online) = RoomDevice.PrivateRoom(1);
+        var (offlineRoom, offlineHeard) = RunReferee(offline, between);
+        var (onlineRoom, onlineHeard) = RunReferee(online[0], between);
+        Assert.Equal(onlineRoom, offlineRoom);
+        Assert.Equal(onlineHeard.Skip(1), offlineHeard.Skip(1));
+        Assert.Equal("updates " + offlineUpdates, offlineHeard[0]);
+        Assert.NotEqual(onlineHeard[0], offlineHeard[0]);
+    }
+
+    private static (List<string> Room, List<string> Heard) RunReferee(RoomDevice d, string between)
+    {
+        var store = new RoomPropertyManager(d.Room);
+        var state = new EstateryGameState(store, new GameData());
+        var intermediary = new MessageIntermediary(d.Room, state, new GameSetupInformation());
+        d.Do(intermediary.Reset);
+        d.Do(() =>
+        {
+            store.SetProperty(StateKeys.RSI, 0);
+            store.SetProperty(StateKeys.RS[0], 3);
+            store.SetProperty(StateKeys.M[1], 1500);
+        });
+        d.Frame();
+        string[] keys = ["RSI", "RS0", "RS1", "M1", "CMID", "CRRID", "TDO38", "TDO39", "MSG"];
+        string Value(object? value) => value is byte[] bytes ? "request " + GameMessage.CreateGameMessageFromSerializedBytes(bytes)!.m_Id : value + "";
+        var heard = new List<string>();
+        int updates = 0;
+        d.Client.RoomPropertiesChanged += _ => updates++;
+        d.Room.m_OnMPMessageReceived = (m, _) => heard.Add("message " + m.m_Id + " sees RSI=" + d.Client.CurrentRoom!.CustomProperties["RSI"]);
+        GameMessage Request(int id, int receiver)
+        {
+            var request = RoomDevice.Message(GameMessageType.Request_RollDice, -1, receiver);
+            request.m_Id = id;
+            return request;
+        }
+        d.Do(() =>
+        {
+            state.BeginWrites();
+            state.PopRefereeState();
+            state.CurrentMessageId = 1;
+            state.CurrentRequestReceiverId = 2;
+            intermediary.SendMessage(Request(1, 2));
+            state.PushRefereeState(RefereeStateType.WaitingForRollDiceResponse);
+            state.SetPlayerBalance(1, 1400);
+            state.SetTitleDeedOwner(39, 4);
+            state.SetTitleDeedOwner(38, -1);
+            state.SetPlayerBalance(1, 1500);
+            if (between == "every value read between them") heard.Add("read " + state.GetSavedProperties().GetAllProperties().Count + " values");
+            if (between == "the stored request read between them") heard.Add("read request " + d.Room.GetStoredGameMessage()!.m_Id);
+            state.CurrentMessageId = 2;
+            state.SetTitleDeedOwner(39, 5);
+            intermediary.SendMessage(Request(2, 3));
+            state.PushRefereeState(RefereeStateType.WaitingForMoveResponse);
+            state.EndWrites();
+        });
+        d.Frame();
+        heard.Insert(0, "updates " + updates);
+        foreach (var key in keys) heard.Add("read " + key + "=" + (key == "MSG" ? Value(d.Room.GetRoomProperty(key)) : store.GetProperty(key)));
+        heard.AddRange(keys.Where(k => d.Room.LocalPropertiesBackup!.ContainsKey(k)).Select(k => "backup " + k + "=" + Value(d.Room.LocalPropertiesBackup![k])));
+        var room = d.Client.CurrentRoom!.CustomProperties.Where(p => keys.Contains(p.Key)).Select(p => p.Key + "=" + Value(p.Value)).ToList();
+        return (room, heard);
     }
 
     /// <summary>

@@ -62,8 +62,9 @@ internal static class GameMessageRegistry
     /// <summary>A class's fields in wire order, with the size of its bytes less what its lists add.</summary>
     internal sealed class MessageLayout
     {
-        public MessageLayout(MessageField[] fields)
+        public MessageLayout(Type type, MessageField[] fields)
         {
+            m_Type = type;
             Fields = fields;
             int size = 4;
             var lists = new List<MessageField>();
@@ -97,6 +98,54 @@ internal static class GameMessageRegistry
             foreach (var list in Lists) size += 4 * (list.GetList(message)?.Count ?? 0);
             return size;
         }
+
+        private readonly Type m_Type;
+        private Action<GameMessage, byte[]>? m_Write;
+
+        /// <summary>
+        /// Writes the message's bytes (the kind, then every field in order) into an array of <see cref="SizeOf"/>
+        /// bytes: made the first time it is asked for, it reads each field straight, with no call per field.
+        /// </summary>
+        public Action<GameMessage, byte[]> Write => m_Write ??= BuildWrite(m_Type, Fields);
+
+        private static Action<GameMessage, byte[]> BuildWrite(Type type, MessageField[] fields)
+        {
+            var message = Expression.Parameter(typeof(GameMessage), "message");
+            var bytes = Expression.Parameter(typeof(byte[]), "bytes");
+            var typed = Expression.Variable(type, "typed");
+            var offset = Expression.Variable(typeof(int), "offset");
+            var steps = new List<Expression>
+            {
+                Expression.Assign(typed, Expression.Convert(message, type)),
+                Expression.Assign(offset, Put(nameof(GameMessageSerializer.PutInt), bytes, Expression.Constant(0),
+                    Expression.Convert(Expression.Field(message, nameof(GameMessage.m_GameMessageType)), typeof(int)))),
+            };
+            foreach (var field in fields)
+            {
+                switch (field.Kind)
+                {
+                    case MessageFieldKind.MessageType:
+                        break;
+                    case MessageFieldKind.Int32:
+                        steps.Add(Expression.Assign(offset, Put(nameof(GameMessageSerializer.PutInt), bytes, offset, Expression.Field(typed, field.Field))));
+                        break;
+                    case MessageFieldKind.Bool:
+                        steps.Add(Expression.Assign(offset, Put(nameof(GameMessageSerializer.PutBool), bytes, offset, Expression.Field(typed, field.Field))));
+                        break;
+                    case MessageFieldKind.Int32List:
+                        steps.Add(Expression.Assign(offset, Put(nameof(GameMessageSerializer.PutList), bytes, offset, Expression.Field(typed, field.Field))));
+                        break;
+                    default:
+                        steps.Add(Expression.Call(typeof(GameMessageSerializer).GetMethod(nameof(GameMessageSerializer.NoteUnwritten),
+                            BindingFlags.NonPublic | BindingFlags.Static)!, Expression.Constant(field)));
+                        break;
+                }
+            }
+            return Expression.Lambda<Action<GameMessage, byte[]>>(Expression.Block([typed, offset], steps), message, bytes).Compile();
+        }
+
+        private static MethodCallExpression Put(string name, Expression bytes, Expression offset, Expression value) =>
+            Expression.Call(typeof(GameMessageSerializer).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!, bytes, offset, value);
     }
 
     private static readonly Lazy<KindEntry?[]> s_Kinds = new(BuildKinds, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -135,7 +184,7 @@ internal static class GameMessageRegistry
         return entry != null && entry.Type == type ? entry.Layout : GetLayout(type);
     }
 
-    private static MessageLayout BuildLayout(Type messageType) => new(messageType.GetFields(BindingFlags.Public | BindingFlags.Instance)
+    private static MessageLayout BuildLayout(Type messageType) => new(messageType, messageType.GetFields(BindingFlags.Public | BindingFlags.Instance)
         .OrderBy(f => f.Name, StringComparer.Ordinal)
         .Select(f => new MessageField(f))
         .ToArray());

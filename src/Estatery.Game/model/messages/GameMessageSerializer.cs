@@ -27,7 +27,7 @@ internal static class GameMessageSerializer
     {
         var layout = GameMessageRegistry.GetLayout(message);
         var bytes = new byte[layout.SizeOf(message)];
-        WriteInto(message, layout.Fields, bytes);
+        layout.Write(message, bytes);
         return bytes;
     }
 
@@ -44,47 +44,35 @@ internal static class GameMessageSerializer
         var layout = GameMessageRegistry.GetLayout(message);
         int size = layout.SizeOf(message);
         var bytes = size > kMaxSharedLength ? new byte[size] : (t_Shared ??= new byte[]?[kMaxSharedLength + 1])[size] ??= new byte[size];
-        WriteInto(message, layout.Fields, bytes);
+        layout.Write(message, bytes);
         return bytes;
     }
 
-    private static void WriteInto(GameMessage message, MessageField[] fields, byte[] bytes)
+    // The steps of a class's compiled writer (see MessageLayout.Write): each writes at the offset and returns the next.
+    internal static int PutInt(byte[] bytes, int offset, int value)
     {
-        var span = bytes.AsSpan();
-        BinaryPrimitives.WriteInt32LittleEndian(span, (int)message.m_GameMessageType);
-        int offset = 4;
-        foreach (var field in fields)
-        {
-            switch (field.Kind)
-            {
-                case MessageFieldKind.MessageType:
-                    break;
-                case MessageFieldKind.Int32:
-                    BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), field.GetInt(message));
-                    offset += 4;
-                    break;
-                case MessageFieldKind.Bool:
-                    bytes[offset++] = field.GetBool(message) ? (byte)1 : (byte)0;
-                    break;
-                case MessageFieldKind.Int32List:
-                    var list = field.GetList(message);
-                    BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), list?.Count ?? -1);
-                    offset += 4;
-                    if (list == null) break;
-                    foreach (int item in list)
-                    {
-                        BinaryPrimitives.WriteInt32LittleEndian(span.Slice(offset), item);
-                        offset += 4;
-                    }
-                    break;
-                case MessageFieldKind.Text:
-                    Log.Debug($"Field Type not supported: {field.Field.FieldType.Name}");
-                    break;
-                default:
-                    Log.Debug($"ERROR - FieldType not handled: {field.Field.FieldType.Name}");
-                    break;
-            }
-        }
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(offset), value);
+        return offset + 4;
+    }
+
+    internal static int PutBool(byte[] bytes, int offset, bool value)
+    {
+        bytes[offset] = value ? (byte)1 : (byte)0;
+        return offset + 1;
+    }
+
+    internal static int PutList(byte[] bytes, int offset, List<int>? list)
+    {
+        offset = PutInt(bytes, offset, list?.Count ?? -1);
+        if (list == null) return offset;
+        foreach (int item in list) offset = PutInt(bytes, offset, item);
+        return offset;
+    }
+
+    internal static void NoteUnwritten(MessageField field)
+    {
+        if (field.Kind == MessageFieldKind.Text) Log.Debug($"Field Type not supported: {field.Field.FieldType.Name}");
+        else Log.Debug($"ERROR - FieldType not handled: {field.Field.FieldType.Name}");
     }
 
     /// <summary>Makes the message the bytes hold, or null (logged) when they hold none.</summary>
