@@ -23,12 +23,15 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>Every clip handed to <see cref="Play"/>, for tests.</summary>
     public int PlayCount { get; private set; }
 
-    public string? LastClipName { get; private set; }
+    // The clip, not its name: a silent game need not reach into every clip it plays.
+    private AudioClip? m_LastClip;
+
+    public string? LastClipName => m_LastClip?.Name;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         PlayCount++;
-        LastClipName = clip.Name;
+        m_LastClip = clip;
         return -1;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Estatery.Engine;
 
 namespace Estatery.App;
@@ -27,6 +28,12 @@ public class AudioController : Component
     public event Action<float>? m_OnVolumeChanged;
 
     private Routine? m_FadeRoutine;
+
+    // Effects are named by string constants: a name met before is found again by its reference, without hashing
+    // and comparing its characters in the index. Forgotten whenever the index changes.
+    private const int kSeenSlots = 64;
+    private readonly string?[] m_SeenNames = new string?[kSeenSlots];
+    private readonly int[] m_SeenIndex = new int[kSeenSlots];
 
     public float Volume => m_Volume;
 
@@ -72,6 +79,7 @@ public class AudioController : Component
     /// <summary>Rebuilds the id index; of two entries with one id the later wins.</summary>
     public void RefreshData()
     {
+        Array.Clear(m_SeenNames);
         if (m_AudioContent?.m_SFX == null || m_AudioContent.m_SFX.Count == 0) return;
         m_SFXIndex.Clear();
         for (int i = 0; i < m_AudioContent.m_SFX.Count; i++) m_SFXIndex[m_AudioContent.m_SFX[i].m_Id] = i;
@@ -186,6 +194,7 @@ public class AudioController : Component
         {
             SFX.Add(new SFXEntry(track.Clip.Name, loop, track.Clip));
             m_SFXIndex[track.Clip.Name] = SFX.Count - 1;
+            Array.Clear(m_SeenNames);
         }
         if (!m_StaticAudioSources.Contains(track))
         {
@@ -212,7 +221,16 @@ public class AudioController : Component
 
     private SFXEntry? EntryOf(string effectName)
     {
-        if (string.IsNullOrEmpty(effectName) || !m_SFXIndex.TryGetValue(effectName, out int i)) return null;
+        if (string.IsNullOrEmpty(effectName)) return null;
+        int slot = RuntimeHelpers.GetHashCode(effectName) & (kSeenSlots - 1);
+        int i;
+        if (ReferenceEquals(m_SeenNames[slot], effectName)) i = m_SeenIndex[slot];
+        else
+        {
+            if (!m_SFXIndex.TryGetValue(effectName, out i)) return null;
+            m_SeenNames[slot] = effectName;
+            m_SeenIndex[slot] = i;
+        }
         var list = m_AudioContent?.m_SFX;
         return list != null && i < list.Count ? list[i] : null;
     }

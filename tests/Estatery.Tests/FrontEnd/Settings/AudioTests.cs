@@ -127,6 +127,33 @@ public class AudioTests
         return 0;
     });
 
+    // A name is found again by its reference once played: an index rebuilt under it, or shifted by a removed source, must not leave it at its old place.
+    [Fact]
+    public void A_name_played_before_finds_its_own_entry_after_the_index_changes() => InHost(host =>
+    {
+        var sfx = new SceneObject("SFX", host.Scenes.ActiveScene).AddComponent<SFXController>();
+        sfx.PlaySFX("Button_Accept", 1f);
+        var accept = sfx.Pool[0].Clip;
+        sfx.StopAllSFX();
+        sfx.SFX.Insert(0, new SFXEntry("Hum", false, SoundSynth.Clip("Hum", SoundSynth.Silence(1f))));
+        sfx.RefreshData();
+        sfx.PlaySFX("Button_Accept", 1f);
+        Assert.Same(accept, sfx.Pool[0].Clip);
+
+        var pool = new SceneObject("Pool", host.Scenes.ActiveScene).AddComponent<AudioController>();
+        var first = new SceneObject("A", host.Scenes.ActiveScene).AddComponent<AudioSource>();
+        var second = new SceneObject("B", host.Scenes.ActiveScene).AddComponent<AudioSource>();
+        first.Clip = SoundSynth.Clip("Track_A", SoundSynth.Silence(1f));
+        second.Clip = SoundSynth.Clip("Track_B", SoundSynth.Silence(1f));
+        pool.AddSourceAndPlay(first, true);
+        pool.AddSourceAndPlay(second, true);
+        Assert.True(pool.IsPlayingEffect("Track_B"));
+        pool.RemoveSource("Track_A");
+        Assert.True(pool.IsPlayingEffect("Track_B"));
+        Assert.False(pool.IsPlayingEffect("Track_A"));
+        return 0;
+    });
+
     [Theory]
     [InlineData(0.75f, true)]
     [InlineData(0f, false)]
