@@ -71,6 +71,15 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action? m_OnPlayerJoinedRoom;
 
     private Dictionary<string, object?>? m_LocalPropertiesBackup;
+
+    // Offline, this device's own updates come back as it wrote them, and the backup took them at the write. Their
+    // echo writes nothing new into it while it is the backup of the write and the room changed by nothing but
+    // this device's backed-up writes since the last time no echo was awaited (up to version m_InStepVersion).
+    private RealtimeRoom? m_EchoRoom;
+    private int m_EchoesAwaited;
+    private RealtimeRoom? m_InStepRoom;
+    private Dictionary<string, object?>? m_InStepBackup;
+    private int m_InStepVersion;
     // A list like the batches' own: the service's loops over an update then meet one kind of list.
     private readonly List<KeyValuePair<string, object?>> m_SingleWrite = new(1);
 
@@ -420,6 +429,7 @@ public class RoomNetworkManager : Component, IGameRoom
         {
             // One list for every single write: the service copies what it is given before it does anything else.
             m_SingleWrite.Add(new(name, value));
+            int version = BeforeOwnUpdate();
             try
             {
                 Service.SetRoomProperties(m_SingleWrite);
@@ -428,6 +438,9 @@ public class RoomNetworkManager : Component, IGameRoom
             {
                 m_SingleWrite.Clear();
             }
+            Backup(name, value);
+            AfterBackedUpUpdate(version);
+            return;
         }
         Backup(name, value);
     }
@@ -554,8 +567,62 @@ public class RoomNetworkManager : Component, IGameRoom
             }
             return;
         }
-        if (IsInRoom && properties.Count > 0) Service.SetRoomProperties(properties);
+        int version = -1;
+        if (IsInRoom && properties.Count > 0)
+        {
+            version = BeforeOwnUpdate();
+            Service.SetRoomProperties(properties);
+        }
         for (int i = 0; i < properties.Count; i++) Backup(properties[i].Key, properties[i].Value);
+        if (version >= 0) AfterBackedUpUpdate(version);
+    }
+
+    /// <summary>Counts the echo an update of this device's is to bring; the room's property version before it.</summary>
+    private int BeforeOwnUpdate()
+    {
+        var room = Room!;
+        if (!m_Service!.OfflineMode)
+        {
+            m_EchoRoom = null;
+            m_InStepRoom = null;
+            return -1;
+        }
+        if (!ReferenceEquals(room, m_EchoRoom))
+        {
+            // A new room hears nothing of the old one's updates.
+            m_EchoRoom = room;
+            m_EchoesAwaited = 0;
+            m_InStepRoom = null;
+        }
+        m_EchoesAwaited++;
+        return room.PropertyVersion;
+    }
+
+    /// <summary>The backup still mirrors the room when this update, backed up in full, was the room's only change since.</summary>
+    private void AfterBackedUpUpdate(int versionBefore)
+    {
+        if (Room is { } room && ReferenceEquals(room, m_InStepRoom) && ReferenceEquals(m_LocalPropertiesBackup, m_InStepBackup)
+            && versionBefore == m_InStepVersion && room.PropertyVersion == versionBefore + 1)
+            m_InStepVersion = room.PropertyVersion;
+        else m_InStepRoom = null;
+    }
+
+    /// <summary>True when the echo of this device's own update holds nothing the backup lacks; false when the backup must take it.</summary>
+    private bool IsEchoBackedUp(RealtimePropertyUpdate changes, RealtimeRoom? room)
+    {
+        if (room == null || !ReferenceEquals(room, m_EchoRoom) || changes.WriterActorNumber != room.LocalActorNumber
+            || m_Service is not { OfflineMode: true } || m_EchoesAwaited == 0)
+            return false;
+        bool inStep = ReferenceEquals(room, m_InStepRoom) && ReferenceEquals(m_LocalPropertiesBackup, m_InStepBackup)
+            && room.PropertyVersion == m_InStepVersion;
+        if (--m_EchoesAwaited == 0 && !inStep)
+        {
+            // Every update sent has come back once this one is backed up: from here the backup mirrors the room.
+            m_InStepRoom = room;
+            m_InStepBackup = m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            m_InStepVersion = room.PropertyVersion;
+        }
+        return inStep;
     }
 
     /// <summary>Writes the backup back into the room in one update (what only the master writes, only on the master).</summary>
@@ -574,7 +641,11 @@ public class RoomNetworkManager : Component, IGameRoom
             }
             update.Add(pair);
         }
-        if (update.Count > 0) Service.SetRoomProperties(update);
+        if (update.Count == 0) return;
+        // The room takes values the backup does not mirror: its echo is backed up.
+        BeforeOwnUpdate();
+        m_InStepRoom = null;
+        Service.SetRoomProperties(update);
     }
 
     [DebugCommand(description: "Dump server room properties to error log")]
@@ -925,13 +996,17 @@ public class RoomNetworkManager : Component, IGameRoom
     {
         // The backup holds the whole change before the first listener hears of it, as the room holds it: a
         // room that keeps this device's own newer write of a key keeps it in the backup too.
-        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        var held = Room?.CustomProperties;
-        // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
-        for (int i = 0; i < changes.Count; i++)
+        var room = Room;
+        if (!IsEchoBackedUp(changes, room))
         {
-            string key = changes.KeyAt(i);
-            m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+            m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            var held = room?.CustomProperties;
+            // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
+            for (int i = 0; i < changes.Count; i++)
+            {
+                string key = changes.KeyAt(i);
+                m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+            }
         }
         for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes.KeyAt(i), changes[i].Value);
     }

@@ -41,4 +41,38 @@ public class PropertyBackupTests
         Assert.All(both, d => Assert.Equal(2, d.Room.GetRoomProperty("SCORE")));
         Assert.Equal(2, device.Room.LocalPropertiesBackup!["SCORE"]);
     }
+
+    /// <summary>
+    /// Offline, the echo of this device's own update meets a backup that heard the write already; whatever falls
+    /// between the write and the echo, the backup ends holding what the room holds under every key written.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a new scene")]
+    [InlineData("a new scene and a write")]
+    [InlineData("the backup restored into the room")]
+    public void Offline_the_backup_ends_as_the_room_whatever_falls_between_a_write_and_its_echo(string between)
+    {
+        var solo = new RoomDevice("solo");
+        solo.Do(() => solo.Room.CreatePrivateRoom("81234"));
+        solo.Frame();
+        solo.Do(() => solo.Room.SetRoomProperty("A", 1));
+        solo.Frame();
+
+        solo.Do(() =>
+        {
+            solo.Room.SetRoomProperties([new("A", 2), new("B", new byte[] { 1, 2 })]);
+            if (between.StartsWith("a new scene", StringComparison.Ordinal)) solo.Room.LoadScene("Game");
+            if (between == "a new scene and a write") solo.Room.SetRoomProperty("C", 3);
+            if (between == "the backup restored into the room") solo.Room.RestoreRoomProperties();
+        });
+        solo.Frame(2);
+
+        string[] written = between == "a new scene and a write" ? ["A", "B", "C"] : ["A", "B"];
+        var room = solo.Client.CurrentRoom!.CustomProperties;
+        var backup = solo.Room.LocalPropertiesBackup!;
+        Assert.All(written, key => Assert.Equal(room[key], backup.GetValueOrDefault(key)));
+        Assert.Equal(2, backup["A"]);
+        Assert.Equal([1, 2], (byte[])backup["B"]!);
+    }
 }
