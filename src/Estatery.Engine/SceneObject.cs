@@ -6,7 +6,6 @@ namespace Estatery.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> m_Components = new();
-    private bool m_ActiveSelf = true;
 
     // The first live rectangle among the components, asked for by every layout and hit test: kept, not searched for.
     private RectTransform? m_RectTransform;
@@ -44,14 +43,14 @@ public sealed class SceneObject
     /// <summary>The components as the list itself, for the engine's walks.</summary>
     internal List<Component> ComponentList => m_Components;
 
-    public bool ActiveSelf => m_ActiveSelf;
+    public bool ActiveSelf => Transform.OwnerActiveSelf;
 
     public bool ActiveInHierarchy => m_ActiveInHierarchy;
 
     public void SetActive(bool active)
     {
-        if (m_ActiveSelf == active) return;
-        m_ActiveSelf = active;
+        if (Transform.OwnerActiveSelf == active) return;
+        Transform.OwnerActiveSelf = active;
         RefreshHierarchyState(force: false);
     }
 
@@ -365,7 +364,7 @@ public sealed class SceneObject
     // The parent's state is handed down the walk rather than read back up at every object.
     private void RefreshTree(bool parentActive, bool force)
     {
-        bool active = parentActive && m_ActiveSelf && !IsDestroyed;
+        bool active = parentActive && Transform.OwnerActiveSelf && !IsDestroyed;
         bool changed = active != m_ActiveInHierarchy;
         if (!changed && !force) return;
         m_ActiveInHierarchy = active;
@@ -384,7 +383,12 @@ public sealed class SceneObject
         }
         else if (changed && m_EnabledPassive > 0) Host.Activity++; // the plain components' note of the change, made once
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree(m_ActiveInHierarchy, force);
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A child switched off itself is off already, whatever this one does: it and all below it keep their state.
+            var child = children[i];
+            if (child.OwnerActiveSelf || force) child.SceneObject.RefreshTree(m_ActiveInHierarchy, force);
+        }
     }
 
     internal void RefreshComponentState(Component c)
@@ -423,7 +427,7 @@ public sealed class SceneObject
     private SceneObject CloneInto(Scene scene)
     {
         var copy = new SceneObject(Name, scene) { Tag = Tag, Layer = Layer };
-        copy.m_ActiveSelf = false;
+        copy.Transform.OwnerActiveSelf = false;
         copy.m_ActiveInHierarchy = false;
         copy.Transform.LocalPosition = Transform.LocalPosition;
         copy.Transform.LocalRotation = Transform.LocalRotation;
@@ -438,7 +442,7 @@ public sealed class SceneObject
             if (c is ICloneableComponent cloneable && !c.IsDestroyed)
                 copy.AddComponent(cloneable.CloneComponent());
         }
-        copy.m_ActiveSelf = m_ActiveSelf;
+        copy.Transform.OwnerActiveSelf = Transform.OwnerActiveSelf;
         copy.RefreshHierarchyState(force: true);
         return copy;
     }

@@ -16,6 +16,9 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>The owner's own active flag, kept here so an activation walk can pass over a child that is off without loading the object.</summary>
+    internal bool OwnerActiveSelf = true;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => ChildList;
 

@@ -332,6 +332,48 @@ public class ComponentLoopTests
         Assert.Equal("Root A A1 A1x A2 A2x B Bx", Active());
     }
 
+    [Fact]
+    public void A_branch_switched_off_itself_stays_off_and_untold_through_its_parents_switches_and_copies()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        SceneObject Node(string name, SceneObject? parent)
+        {
+            var o = new SceneObject(name, rig.Scene);
+            if (parent != null) o.Transform.SetParent(parent.Transform, false);
+            o.AddComponent<Witness>().Log = log;
+            return o;
+        }
+        var root = Node("Root", null);
+        var off = Node("Off", root);
+        var below = Node("Below", off);
+        var on = Node("On", root);
+        off.SetActive(false);
+        log.Clear();
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(["Root off", "On off", "Root on", "On on"], log);
+        Assert.False(off.ActiveInHierarchy);
+        Assert.False(below.ActiveInHierarchy);
+
+        // Copies keep each object's own flag: the copy of the switched-off branch stays off under an active parent.
+        var copy = root.Instantiate(root.Transform);
+        var copyOff = copy.Transform.GetChild(0).SceneObject;
+        var copyOn = copy.Transform.GetChild(1).SceneObject;
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(copyOff.ActiveSelf);
+        Assert.False(copyOff.ActiveInHierarchy);
+        Assert.True(copyOn.ActiveInHierarchy);
+
+        log.Clear();
+        off.SetActive(true);
+        Assert.Equal(["Off on", "Below on"], log);
+        Assert.True(below.ActiveInHierarchy);
+        copyOff.SetActive(true);
+        Assert.True(copyOff.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
+    }
+
     // No enable, disable or per-frame calls: activation walks pass such components by.
     private sealed class Plain : Component;
 
