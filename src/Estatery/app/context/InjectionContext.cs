@@ -16,18 +16,22 @@ public sealed class InjectionContext : IDisposable
     private Bindings? m_Bindings;
 
     [ThreadStatic] private static List<Component>? t_Components;
-    // Whether each component type has Construct methods, kept per thread and keyed by the type's handle, whose
-    // hash is the number itself: every component added to the host asks, and a concurrent or type-keyed look-up costs more.
-    [ThreadStatic] private static Dictionary<nint, bool>? t_Constructed;
+    // Whether each component type has Construct methods (0 not yet known, 1 no, 2 yes), kept per thread and
+    // indexed by the number the engine gives each component type: every component added to the host asks.
+    [ThreadStatic] private static byte[]? t_Constructed;
 
     // The host keeps, as they register, the components its contexts must give collaborators to.
     private static readonly Func<Component, bool> s_IsConstructed = c =>
     {
-        var constructed = t_Constructed ??= new Dictionary<nint, bool>();
-        var type = c.GetType();
-        nint handle = type.TypeHandle.Value;
-        if (!constructed.TryGetValue(handle, out bool has)) constructed[handle] = has = Injector.HasConstructMethods(type);
-        return has;
+        int id = c.TypeId;
+        var known = t_Constructed ??= new byte[Math.Max(64, id + 1)];
+        if (id >= known.Length)
+        {
+            Array.Resize(ref known, Math.Max(id + 1, known.Length * 2));
+            t_Constructed = known;
+        }
+        if (known[id] == 0) known[id] = Injector.HasConstructMethods(c.GetType()) ? (byte)2 : (byte)1;
+        return known[id] == 2;
     };
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
