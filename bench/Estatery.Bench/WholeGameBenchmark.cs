@@ -7,7 +7,13 @@ using Estatery.Game.Model;
 namespace Estatery.Bench;
 
 /// <summary>One whole headless game of four computer players, from the first frame to the end of the game, invariants on.</summary>
+/// <remarks>
+/// A classic game outlasts a benchmark iteration, so each iteration plays one game, and with the usual few
+/// warm-ups the measured games still ran code the runtime had not yet compiled at its final tier (iterations
+/// kept falling from ~200 to ~65 ms over the first 30 games): the warm-ups here cover that.
+/// </remarks>
 [MemoryDiagnoser]
+[WarmupCount(30)]
 public class WholeGameBenchmark
 {
     private bool m_DebugWas;
