@@ -531,34 +531,46 @@ public class ComponentLoopTests
 
     private sealed class Look : Component
     {
-        public int LateUpdates;
+        public bool InUpdates;
+        public int Calls;
+        protected internal override void Update()
+        {
+            if (!InUpdates) return;
+            Calls++;
+            if (Host.DrawsNothing) LeaveUpdates();
+        }
         protected internal override void LateUpdate()
         {
-            LateUpdates++;
+            if (InUpdates) return;
+            Calls++;
             if (Host.DrawsNothing) LeaveLateUpdates();
         }
     }
 
-    [Fact]
-    public void A_look_that_leaves_the_late_updates_comes_back_when_enabled_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_look_that_leaves_its_pass_comes_back_when_enabled_again(bool updatePass)
     {
         using var rig = new UITestRig();
         rig.Host.DrawsNothing = true;
         var look = new SceneObject("Badge", rig.Scene).AddComponent<Look>();
+        look.InUpdates = updatePass;
         var log = new List<string>();
         Add(rig, "After", log);
         rig.Step(3);
-        Assert.Equal(1, look.LateUpdates);
-        Assert.Equal(3, log.Count(l => l == "After late")); // the others go on
+        Assert.Equal(1, look.Calls);
+        Assert.Equal(3, log.Count(l => l == "After update")); // the others go on
+        Assert.Equal(3, log.Count(l => l == "After late"));
         look.SceneObject.SetActive(false);
         look.SceneObject.SetActive(true);
         rig.Step(3);
-        Assert.Equal(2, look.LateUpdates);
+        Assert.Equal(2, look.Calls);
         rig.Host.DrawsNothing = false;
         look.Enabled = false;
         look.Enabled = true;
         rig.Step(3);
-        Assert.Equal(5, look.LateUpdates);
+        Assert.Equal(5, look.Calls);
     }
 
     [Fact]
