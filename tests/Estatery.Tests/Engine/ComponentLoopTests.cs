@@ -374,6 +374,39 @@ public class ComponentLoopTests
         Assert.True(copyOff.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
     }
 
+    private sealed class LastSwitch : Component
+    {
+        protected internal override void OnDisable()
+        {
+            SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Children_destroyed_as_the_host_quits_stay_inactive_through_their_parents_last_switches()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var parent = new SceneObject("Parent", rig.Scene);
+        parent.AddComponent<LastSwitch>();
+        var plain = new SceneObject("Plain", rig.Scene);
+        plain.Transform.SetParent(parent.Transform, false);
+        plain.AddComponent<Plain>();
+        var told = new SceneObject("Told", rig.Scene);
+        told.Transform.SetParent(parent.Transform, false);
+        told.AddComponent<Witness>().Log = log;
+        rig.Step();
+        log.Clear();
+
+        // The children go first and stay in the parent's list until its end; its disable call then switches it.
+        rig.Host.Quit();
+        Assert.True(plain.IsDestroyed && told.IsDestroyed);
+        Assert.False(plain.ActiveInHierarchy);
+        Assert.False(told.ActiveInHierarchy);
+        Assert.Equal(["Told off"], log);
+    }
+
     // No enable, disable or per-frame calls: activation walks pass such components by.
     private sealed class Plain : Component;
 
