@@ -89,6 +89,9 @@ public abstract class Component
     /// </summary>
     protected void LeaveLateUpdates() => Host.Scenes.LeaveLateUpdates(this);
 
+    /// <summary>As <see cref="LeaveLateUpdates"/>, for the update pass.</summary>
+    protected void LeaveUpdates() => Host.Scenes.Rest(this);
+
     /// <summary>
     /// Takes this component out of the update pass until the next key press, pointer sample or wheel step of its
     /// host (or until it is next enabled): for one that only answers input. It is back at its place in the frame

@@ -16,9 +16,6 @@ public sealed class SceneObject
     /// <summary>The object's rectangle (what <c>GetComponent&lt;RectTransform&gt;()</c> gives), or null.</summary>
     internal RectTransform? RectTransform => m_RectTransform;
 
-    // Kept up to date on every change of the active flag, the parent or destruction, so the frame never walks parent chains.
-    private bool m_ActiveInHierarchy = true;
-
     /// <summary>Makes an object at the top of the current host's active scene.</summary>
     public SceneObject(string name = "SceneObject") : this(name, EngineHost.Current.Scenes.ActiveScene) { }
 
@@ -45,7 +42,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => Transform.OwnerActiveSelf;
 
-    public bool ActiveInHierarchy => m_ActiveInHierarchy;
+    public bool ActiveInHierarchy => Transform.OwnerActiveInHierarchy;
 
     public void SetActive(bool active)
     {
@@ -75,8 +72,9 @@ public sealed class SceneObject
         }
         if (component is RectTransform || component is Estatery.Engine.UICanvas) RectsChanged(); // a first rectangle or a canvas
         Host.Scenes.Register(component);
-        if (component.Passive && component.Enabled) m_EnabledPassive++;
-        if (component.MustVisit) m_MustVisit++; // not awake yet
+        var t = Transform;
+        if (component.Passive && component.Enabled) t.OwnerEnabledPassive++;
+        if (component.MustVisit) t.OwnerMustVisit++; // not awake yet
         if (ActiveInHierarchy) Wake(component);
         if (component.Passive)
         {
@@ -86,19 +84,13 @@ public sealed class SceneObject
         return component;
     }
 
-    // Components an activation walk must visit: those with enable or disable calls, passes or lists to join, and
-    // plain ones still to wake or owning routines. Plain enabled ones are counted for the walk's note of a change.
-    // Half-words, as an object has few components: with the count of controls below they add one word to the object.
-    private ushort m_MustVisit;
-    private ushort m_EnabledPassive;
-
     /// <summary>One more (or fewer) component here that activation walks must visit.</summary>
-    internal void CountVisit(int n) => m_MustVisit = (ushort)(m_MustVisit + n);
+    internal void CountVisit(int n) => Transform.OwnerMustVisit = (ushort)(Transform.OwnerMustVisit + n);
 
     private void Wake(Component c)
     {
         c.Awoken = true;
-        if (!c.MustVisit) m_MustVisit--; // a plain one, awake now, owning no routines
+        if (!c.MustVisit) Transform.OwnerMustVisit--; // a plain one, awake now, owning no routines
         c.Awake();
     }
 
@@ -111,7 +103,7 @@ public sealed class SceneObject
             return;
         }
         if (c.IsDestroyed) return;
-        m_EnabledPassive = (ushort)(m_EnabledPassive + (c.Enabled ? 1 : -1));
+        Transform.OwnerEnabledPassive = (ushort)(Transform.OwnerEnabledPassive + (c.Enabled ? 1 : -1));
         if (ActiveInHierarchy) PassiveTurned(c, c.Enabled);
     }
 
@@ -245,8 +237,7 @@ public sealed class SceneObject
                 stack.RemoveRange(from, stack.Count - from);
             }
         }
-        IsDestroyed = true;
-        m_ActiveInHierarchy = false;
+        MarkDestroyed();
         if (Transform.Parent != null) Transform.DetachFromParentForDestroy();
         else Scene?.RemoveRoot(this);
         Scene = null;
@@ -277,8 +268,7 @@ public sealed class SceneObject
         // Components are only ever added to the list: its length now is the copy the usual walk takes.
         int components = m_Components.Count;
         for (int i = 0; i < components; i++) DestroyComponent(m_Components[i]);
-        IsDestroyed = true;
-        m_ActiveInHierarchy = false;
+        MarkDestroyed();
         if (children.Count > 0)
         {
             // What a callback moved in meanwhile and left alive stays.
@@ -300,6 +290,13 @@ public sealed class SceneObject
         Scene = null;
     }
 
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Transform.OwnerDestroyed = true;
+        Transform.OwnerActiveInHierarchy = false;
+    }
+
     // Set while this object is destroyed with the host: its children leave its list together, at its end.
     private bool m_GoingWhole;
 
@@ -310,7 +307,7 @@ public sealed class SceneObject
         {
             if (c.Enabled)
             {
-                m_EnabledPassive--;
+                Transform.OwnerEnabledPassive--;
                 if (ActiveInHierarchy) Host.Bump("disable", c);
             }
         }
@@ -321,7 +318,7 @@ public sealed class SceneObject
             c.OnDisable();
         }
         Host.Routines.StopAllOwnedBy(c);
-        if (c.MustVisit) m_MustVisit--;
+        if (c.MustVisit) Transform.OwnerMustVisit--;
         c.IsDestroyed = true;
         if (c == m_RectTransform) m_RectTransform = m_GoingWhole ? null : FirstLive<RectTransform>();
         Host.RectStamp++;
@@ -357,37 +354,41 @@ public sealed class SceneObject
     /// <summary>Recomputes the cached flag and, where it changed (or when forced), wakes, enables or disables the components below.</summary>
     internal void RefreshHierarchyState(bool force)
     {
-        var parent = Transform.Parent;
-        RefreshTree(parent == null || parent.SceneObject.m_ActiveInHierarchy, force);
+        var t = Transform;
+        var parent = t.Parent;
+        RefreshTree(t, parent == null || parent.OwnerActiveInHierarchy, force, Host);
     }
 
-    // The parent's state is handed down the walk rather than read back up at every object.
-    private void RefreshTree(bool parentActive, bool force)
+    // Over the transforms, where the walk's flags and counts are kept: an object is loaded only when it has
+    // components to visit. The parent's state is handed down the walk rather than read back up at every object.
+    private static void RefreshTree(Transform t, bool parentActive, bool force, EngineHost host)
     {
-        bool active = parentActive && Transform.OwnerActiveSelf && !IsDestroyed;
-        bool changed = active != m_ActiveInHierarchy;
+        bool active = parentActive && t.OwnerActiveSelf && !t.OwnerDestroyed;
+        bool changed = active != t.OwnerActiveInHierarchy;
         if (!changed && !force) return;
-        m_ActiveInHierarchy = active;
-        if (m_MustVisit > 0 || Host.Trace != null)
-        {
-            // Index loops: a component's call may add components or children, which are refreshed by their own adding.
-            var components = m_Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.Awoken && m_ActiveInHierarchy && !c.IsDestroyed) Wake(c);
-                if (!c.Passive) RefreshComponentState(c);
-                // Unless a call on the way turned the object again, and that walk saw to it.
-                else if (changed && c.Enabled && !c.IsDestroyed && m_ActiveInHierarchy == active) PassiveTurned(c, active);
-            }
-        }
-        else if (changed && m_EnabledPassive > 0) Host.Activity++; // the plain components' note of the change, made once
-        var children = Transform.ChildList;
+        t.OwnerActiveInHierarchy = active;
+        if (t.OwnerMustVisit > 0 || host.Trace != null) t.SceneObject.VisitComponents(changed, active);
+        else if (changed && t.OwnerEnabledPassive > 0) host.Activity++; // the plain components' note of the change, made once
+        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             // A child switched off itself is off already, whatever this one does: it and all below it keep their state.
             var child = children[i];
-            if (child.OwnerActiveSelf || force) child.SceneObject.RefreshTree(m_ActiveInHierarchy, force);
+            if (child.OwnerActiveSelf || force) RefreshTree(child, t.OwnerActiveInHierarchy, force, host);
+        }
+    }
+
+    private void VisitComponents(bool changed, bool active)
+    {
+        // Index loops: a component's call may add components or children, which are refreshed by their own adding.
+        var components = m_Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Awoken && ActiveInHierarchy && !c.IsDestroyed) Wake(c);
+            if (!c.Passive) RefreshComponentState(c);
+            // Unless a call on the way turned the object again, and that walk saw to it.
+            else if (changed && c.Enabled && !c.IsDestroyed && ActiveInHierarchy == active) PassiveTurned(c, active);
         }
     }
 
@@ -428,7 +429,7 @@ public sealed class SceneObject
     {
         var copy = new SceneObject(Name, scene) { Tag = Tag, Layer = Layer };
         copy.Transform.OwnerActiveSelf = false;
-        copy.m_ActiveInHierarchy = false;
+        copy.Transform.OwnerActiveInHierarchy = false;
         copy.Transform.LocalPosition = Transform.LocalPosition;
         copy.Transform.LocalRotation = Transform.LocalRotation;
         copy.Transform.LocalScale = Transform.LocalScale;

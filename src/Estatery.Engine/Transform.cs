@@ -19,6 +19,21 @@ public sealed class Transform
 
     /// <summary>The owner's own active flag, kept here so an activation walk can pass over a child that is off without loading the object.</summary>
     internal bool OwnerActiveSelf = true;
+
+    // The owner's state as activation walks keep it: kept here, the only copy, so a walk passes through objects with
+    // no components to visit without loading them.
+
+    /// <summary>The owner's active state in the hierarchy, kept up to date on every change of an active flag, a parent or destruction.</summary>
+    internal bool OwnerActiveInHierarchy = true;
+
+    /// <summary>Whether the owner was destroyed.</summary>
+    internal bool OwnerDestroyed;
+
+    /// <summary>
+    /// The owner's components an activation walk must visit (those with enable or disable calls, passes or lists to
+    /// join, and plain ones still to wake or owning routines), and its enabled plain ones, counted for the walk's note of a change.
+    /// </summary>
+    internal ushort OwnerMustVisit, OwnerEnabledPassive;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => ChildList;
 

@@ -312,9 +312,7 @@ public sealed class Animator : Component, ICloneableComponent
                 return false;
             }
             if (ls.FailedIn != state || ls.Changed != 0) return false;
-            var behaviours = BehavioursOf(state);
-            for (int k = 0; k < behaviours.Count; k++)
-                if (behaviours[k].TakesUpdates) return false;
+            // A clip still playing is the usual answer: asked before the behaviours and transitions are read.
             var clip = state.Clip;
             float length = clip?.Length ?? 0f;
             if (clip != null)
@@ -333,6 +331,9 @@ public sealed class Animator : Component, ICloneableComponent
                         if (events[k].Time > ls.Time) return false;
                 }
             }
+            var behaviours = BehavioursOf(state);
+            for (int k = 0; k < behaviours.Count; k++)
+                if (behaviours[k].TakesUpdates) return false;
             float normalized = length > 0f ? ls.Time / length : 1f;
             if (!ExitTimesPassed(layers[i].m_AnyStateTransitions, normalized) || !ExitTimesPassed(state.m_Transitions, normalized)) return false;
         }

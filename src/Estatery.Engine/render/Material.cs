@@ -84,27 +84,47 @@ public sealed class Material
 /// <summary>Colour overrides for one renderer without a material copy of its own.</summary>
 public sealed class MaterialPropertyBlock
 {
-    // Every renderer has a block and most never set a colour in it: the table comes with the first one.
-    private Dictionary<int, Color>? m_Colors;
+    // Every renderer has a block and most never set a colour in it; those that do set one or two, so they are
+    // kept side by side and searched in order, not hashed. The array comes with the first one.
+    private (int Id, Color Value)[]? m_Colors;
+    private int m_Count;
 
-    public bool IsEmpty => m_Colors is not { Count: > 0 };
-    public void SetColor(int id, Color c) => (m_Colors ??= new())[id] = c;
+    public bool IsEmpty => m_Count == 0;
+
+    public void SetColor(int id, Color c)
+    {
+        var colors = m_Colors;
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (colors![i].Id != id) continue;
+            colors[i].Value = c;
+            return;
+        }
+        if (colors == null) m_Colors = colors = new (int, Color)[2];
+        else if (m_Count == colors.Length) Array.Resize(ref m_Colors, colors.Length * 2);
+        m_Colors![m_Count++] = (id, c);
+    }
+
     public void SetColor(string name, Color c) => SetColor(Material.PropertyToID(name), c);
 
     public bool TryGetColor(int id, out Color c)
     {
-        if (m_Colors != null) return m_Colors.TryGetValue(id, out c);
+        var colors = m_Colors;
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (colors![i].Id != id) continue;
+            c = colors[i].Value;
+            return true;
+        }
         c = default;
         return false;
     }
 
-    public void Clear() => m_Colors?.Clear();
+    public void Clear() => m_Count = 0;
 
     internal void CopyFrom(MaterialPropertyBlock other)
     {
-        m_Colors?.Clear();
-        if (other.IsEmpty) return;
-        m_Colors ??= new();
-        foreach (var (k, v) in other.m_Colors!) m_Colors[k] = v;
+        m_Count = 0;
+        for (int i = 0; i < other.m_Count; i++) SetColor(other.m_Colors![i].Id, other.m_Colors[i].Value);
     }
 }

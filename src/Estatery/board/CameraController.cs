@@ -148,6 +148,12 @@ public class CameraController : Component
     // The follow camera stands outside the board's edge nearest the token, so the tiles there read upright.
     protected internal override void LateUpdate()
     {
+        // The swing only moves the view: where nothing is drawn it is not worked out.
+        if (Host.DrawsNothing)
+        {
+            LeaveLateUpdates();
+            return;
+        }
         var view = m_VCam_Movement;
         if (view?.Follow == null) return;
         int side = BoardGeometry.SideOfPoint(view.Follow.Position);

@@ -59,6 +59,12 @@ public class TokenBlobShadow : Component
 
     protected internal override void Update()
     {
+        // The shadow only shows: where nothing is drawn it is not worked out.
+        if (Host.DrawsNothing)
+        {
+            LeaveUpdates();
+            return;
+        }
         if (m_LightPosition != null && m_TokenTransform != null && m_ShadowTransform != null)
         {
             var from = m_LightPosition.Position;

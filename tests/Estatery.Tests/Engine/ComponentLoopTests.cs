@@ -374,6 +374,39 @@ public class ComponentLoopTests
         Assert.True(copyOff.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
     }
 
+    private sealed class LastSwitch : Component
+    {
+        protected internal override void OnDisable()
+        {
+            SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Children_destroyed_as_the_host_quits_stay_inactive_through_their_parents_last_switches()
+    {
+        using var rig = new UITestRig();
+        var log = new List<string>();
+        var parent = new SceneObject("Parent", rig.Scene);
+        parent.AddComponent<LastSwitch>();
+        var plain = new SceneObject("Plain", rig.Scene);
+        plain.Transform.SetParent(parent.Transform, false);
+        plain.AddComponent<Plain>();
+        var told = new SceneObject("Told", rig.Scene);
+        told.Transform.SetParent(parent.Transform, false);
+        told.AddComponent<Witness>().Log = log;
+        rig.Step();
+        log.Clear();
+
+        // The children go first and stay in the parent's list until its end; its disable call then switches it.
+        rig.Host.Quit();
+        Assert.True(plain.IsDestroyed && told.IsDestroyed);
+        Assert.False(plain.ActiveInHierarchy);
+        Assert.False(told.ActiveInHierarchy);
+        Assert.Equal(["Told off"], log);
+    }
+
     // No enable, disable or per-frame calls: activation walks pass such components by.
     private sealed class Plain : Component;
 
@@ -531,34 +564,46 @@ public class ComponentLoopTests
 
     private sealed class Look : Component
     {
-        public int LateUpdates;
+        public bool InUpdates;
+        public int Calls;
+        protected internal override void Update()
+        {
+            if (!InUpdates) return;
+            Calls++;
+            if (Host.DrawsNothing) LeaveUpdates();
+        }
         protected internal override void LateUpdate()
         {
-            LateUpdates++;
+            if (InUpdates) return;
+            Calls++;
             if (Host.DrawsNothing) LeaveLateUpdates();
         }
     }
 
-    [Fact]
-    public void A_look_that_leaves_the_late_updates_comes_back_when_enabled_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_look_that_leaves_its_pass_comes_back_when_enabled_again(bool updatePass)
     {
         using var rig = new UITestRig();
         rig.Host.DrawsNothing = true;
         var look = new SceneObject("Badge", rig.Scene).AddComponent<Look>();
+        look.InUpdates = updatePass;
         var log = new List<string>();
         Add(rig, "After", log);
         rig.Step(3);
-        Assert.Equal(1, look.LateUpdates);
-        Assert.Equal(3, log.Count(l => l == "After late")); // the others go on
+        Assert.Equal(1, look.Calls);
+        Assert.Equal(3, log.Count(l => l == "After update")); // the others go on
+        Assert.Equal(3, log.Count(l => l == "After late"));
         look.SceneObject.SetActive(false);
         look.SceneObject.SetActive(true);
         rig.Step(3);
-        Assert.Equal(2, look.LateUpdates);
+        Assert.Equal(2, look.Calls);
         rig.Host.DrawsNothing = false;
         look.Enabled = false;
         look.Enabled = true;
         rig.Step(3);
-        Assert.Equal(5, look.LateUpdates);
+        Assert.Equal(5, look.Calls);
     }
 
     [Fact]

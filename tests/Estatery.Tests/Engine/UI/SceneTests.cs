@@ -164,6 +164,36 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_block_holds_one_colour_per_property_through_growth_overwrites_copies_and_clearing()
+    {
+        using var rig = new UITestRig();
+        int[] ids = [Material.PropertyToID("_A"), Material.PropertyToID("_B"), Material.PropertyToID("_C"), Material.PropertyToID("_D")];
+        var block = new MaterialPropertyBlock();
+        for (int i = 0; i < ids.Length; i++) block.SetColor(ids[i], new Color(0.1f * i, 0f, 0f));
+        block.SetColor(ids[1], Color.White);
+        Assert.False(block.TryGetColor(Material.PropertyToID("_Missing"), out _));
+
+        // Through a renderer into a block that held another colour: the copy holds exactly the same.
+        var r = new SceneObject("R", rig.Scene).AddComponent<MeshRenderer>();
+        r.SetPropertyBlock(block);
+        var read = new MaterialPropertyBlock();
+        read.SetColor(Material.PropertyToID("_Other"), Color.Black);
+        r.GetPropertyBlock(read);
+        Assert.False(read.TryGetColor(Material.PropertyToID("_Other"), out _));
+        for (int i = 0; i < ids.Length; i++)
+        {
+            Assert.True(read.TryGetColor(ids[i], out var c));
+            Assert.Equal(i == 1 ? Color.White : new Color(0.1f * i, 0f, 0f), c);
+        }
+        read.Clear();
+        Assert.True(read.IsEmpty);
+        Assert.False(read.TryGetColor(ids[0], out _));
+        read.SetColor(ids[3], Color.Black);
+        Assert.True(read.TryGetColor(ids[3], out var again) && again == Color.Black);
+        Assert.False(read.TryGetColor(ids[0], out _));
+    }
+
+    [Fact]
     public void The_frame_draws_the_enabled_meshes_in_order_of_enabling_through_switching_and_copying()
     {
         using var rig = new UITestRig();
