@@ -220,10 +220,9 @@ public sealed class SceneManager
     /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
     internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
 
-    internal void Register(Component c)
+    internal void Register(Component c, ComponentType type)
     {
         c.Sequence = m_NextSequence++;
-        var type = ComponentPassTable.Of(c.GetType());
         c.Passes = type.Passes;
         c.TypeId = type.Id;
         c.RegistryIndex = m_Components.Count;
