@@ -264,13 +264,16 @@ public sealed class SceneManager
             m_Watched.Remove(c);
         }
         int i = c.RegistryIndex;
+        bool listed = i >= 0 && i < m_Components.Count && m_Components[i] == c;
+        // Left as a hole, so that closing the registry up reads no component that has gone.
+        if (listed) m_Components[i] = null;
         if (m_DestroyingAll)
         {
+            // The teardown closes the registry up once, at its end.
             c.RegistryIndex = -1;
             return;
         }
-        if (i < 0 || i >= m_Components.Count || m_Components[i] != c) return;
-        m_Components[i] = null;
+        if (!listed) return;
         c.RegistryIndex = -1;
         if (++m_Holes > 256 && m_Holes > m_Components.Count / 2) FillHoles();
     }
