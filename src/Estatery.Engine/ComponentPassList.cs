@@ -28,6 +28,15 @@ internal sealed class ComponentType(Type type, ComponentPasses passes, int id)
     public readonly ushort Id = checked((ushort)id);
 }
 
+/// <summary>
+/// The record of <typeparamref name="T"/>, taken from the table once per type: a scene's build adds thousands of
+/// components, and a lookup keyed by each one's type costs more than the component's own registration.
+/// </summary>
+internal static class ComponentTypeOf<T> where T : Component
+{
+    public static readonly ComponentType Value = ComponentPassTable.Of(typeof(T));
+}
+
 /// <summary>Which of the per-frame calls each component type overrides, found once per type.</summary>
 internal static class ComponentPassTable
 {

@@ -14,9 +14,12 @@ public sealed class SceneManager
     private readonly List<Scene> m_Loaded = new();
     private readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
     // Every live component in order of addition; a removed one leaves a hole, filled in when holes pile up.
-    private readonly List<Component?> m_Components = new();
+    private readonly List<Component?> m_Components;
     // Beside each entry, the number of its component's type: searches by type read these, not the components.
-    private readonly List<ushort> m_TypeIds = new();
+    private readonly List<ushort> m_TypeIds;
+    // The most components a host of this process held when it quit. A new host's registry starts that large:
+    // a game scene's thousands would otherwise grow it through a dozen doublings, copying it each time.
+    private static int s_LargestRegistry;
     private int m_Holes;
     // Set while the host tears every scene down: nothing is looked up in the registry any more, so it is dropped whole at the end.
     private bool m_DestroyingAll;
@@ -82,6 +85,9 @@ public sealed class SceneManager
     internal SceneManager(EngineHost host)
     {
         m_Host = host;
+        int capacity = Volatile.Read(ref s_LargestRegistry);
+        m_Components = new List<Component?>(capacity);
+        m_TypeIds = new List<ushort>(capacity);
         Persistent = new Scene(PersistentSceneName, host);
         ActiveScene = new Scene("Untitled", host);
         m_Loaded.Add(ActiveScene);
@@ -220,10 +226,9 @@ public sealed class SceneManager
     /// <summary>The enabled virtual cameras on active objects, in order of addition.</summary>
     internal IReadOnlyList<VirtualCamera> EnabledViews => m_Views;
 
-    internal void Register(Component c)
+    internal void Register(Component c, ComponentType type)
     {
         c.Sequence = m_NextSequence++;
-        var type = ComponentPassTable.Of(c.GetType());
         c.Passes = type.Passes;
         c.TypeId = type.Id;
         c.RegistryIndex = m_Components.Count;
@@ -265,13 +270,16 @@ public sealed class SceneManager
             m_Watched.Remove(c);
         }
         int i = c.RegistryIndex;
+        bool listed = i >= 0 && i < m_Components.Count && m_Components[i] == c;
+        // Left as a hole, so that closing the registry up reads no component that has gone.
+        if (listed) m_Components[i] = null;
         if (m_DestroyingAll)
         {
+            // The teardown closes the registry up once, at its end.
             c.RegistryIndex = -1;
             return;
         }
-        if (i < 0 || i >= m_Components.Count || m_Components[i] != c) return;
-        m_Components[i] = null;
+        if (!listed) return;
         c.RegistryIndex = -1;
         if (++m_Holes > 256 && m_Holes > m_Components.Count / 2) FillHoles();
     }
@@ -433,6 +441,9 @@ public sealed class SceneManager
 
     internal void DestroyAll()
     {
+        // Racing hosts may lose each other's count: the next one then grows a little, as before.
+        int held = Math.Min(m_Components.Count, 1 << 16);
+        if (held > Volatile.Read(ref s_LargestRegistry)) Volatile.Write(ref s_LargestRegistry, held);
         m_DestroyingAll = true;
         try
         {

@@ -51,9 +51,11 @@ public sealed class SceneObject
         RefreshHierarchyState(force: false);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T(), ComponentTypeOf<T>.Value);
 
-    public Component AddComponent(Component component)
+    public Component AddComponent(Component component) => AddComponent(component, ComponentPassTable.Of(component.GetType()));
+
+    private Component AddComponent(Component component, ComponentType type)
     {
         if (component.SceneObject != null) throw new InvalidOperationException("The component belongs to another object already.");
         component.SceneObject = this;
@@ -71,7 +73,7 @@ public sealed class SceneObject
             AddSelectablesUp(1);
         }
         if (component is RectTransform || component is Estatery.Engine.UICanvas) RectsChanged(); // a first rectangle or a canvas
-        Host.Scenes.Register(component);
+        Host.Scenes.Register(component, type);
         var t = Transform;
         if (component.Passive && component.Enabled) t.OwnerEnabledPassive++;
         if (component.MustVisit) t.OwnerMustVisit++; // not awake yet

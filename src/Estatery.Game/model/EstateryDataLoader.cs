@@ -83,21 +83,23 @@ public static class EstateryDataLoader
     /// </summary>
     public static T? LoadDirectly<T>(string path) where T : class
     {
-        if (!TryResolveFile(path, ".json", out string file))
+        if (!TryResolveFile(path, ".json", out string file, out var info))
         {
             Log.Error("[EstateryDataLoader] Data file missing: " + file);
             CrashReporter.RecordNonFatal("EstateryDataLoader-data file missing: " + path);
             return null;
         }
-        return LoadJsonFile<T>(file, path);
+        return LoadJsonFile<T>(file, path, info);
     }
 
     /// <summary>Reads one JSON data file as T; malformed content gives none with an error and a report.</summary>
-    internal static T? LoadJsonFile<T>(string file, string assetName) where T : class
+    internal static T? LoadJsonFile<T>(string file, string assetName) where T : class => LoadJsonFile<T>(file, assetName, null);
+
+    private static T? LoadJsonFile<T>(string file, string assetName, FileInfo? found) where T : class
     {
         try
         {
-            var text = ReadText(file);
+            var text = ReadText(file, found);
             T value;
             // Every game reads the same files: each is read once while it stays as it was, and every caller gets its own copy.
             if (DataCopy.CanCopy(typeof(T)))
@@ -133,9 +135,10 @@ public static class EstateryDataLoader
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Written, long Length, string Text)> s_Texts =
         new(StringComparer.Ordinal);
 
-    private static string ReadText(string file)
+    // Of a file just found, what was read of it when it was found: one look at the file, not two.
+    private static string ReadText(string file, FileInfo? found = null)
     {
-        var info = new FileInfo(file);
+        var info = found ?? new FileInfo(file);
         var (written, length) = (info.LastWriteTimeUtc, info.Length);
         if (s_Texts.TryGetValue(file, out var read) && read.Written == written && read.Length == length) return read.Text;
         var text = File.ReadAllText(file);
@@ -146,7 +149,7 @@ public static class EstateryDataLoader
     /// <summary>The text resource at the path (with the given extension), or none with an error report.</summary>
     public static string? LoadText(string path, string extension)
     {
-        if (!TryResolveFile(path, extension, out string file))
+        if (!TryResolveFile(path, extension, out string file, out var info))
         {
             Log.Error("[EstateryDataLoader] Data file missing: " + file);
             CrashReporter.RecordNonFatal("EstateryDataLoader-data file missing: " + path);
@@ -154,7 +157,7 @@ public static class EstateryDataLoader
         }
         try
         {
-            return ReadText(file);
+            return ReadText(file, info);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -261,10 +264,22 @@ public static class EstateryDataLoader
         return false;
     }
 
-    private static bool TryResolveFile(string path, string extension, out string file)
+    private static bool TryResolveFile(string path, string extension, out string file, out FileInfo? info)
     {
         file = DataFolder.PathOf(path) + extension;
-        return IsSafeResourcePath(path) && File.Exists(file);
+        info = null;
+        if (!IsSafeResourcePath(path)) return false;
+        try
+        {
+            info = new FileInfo(file);
+            return info.Exists;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // As a look for the file would answer: a name no file can have names none.
+            info = null;
+            return false;
+        }
     }
 
     // Resource paths are ours, but some are built from saved or received text (board names): keep them inside the data folder.

@@ -382,6 +382,60 @@ public class InjectionContextTests
         }
     }
 
+    public sealed class Served : Component
+    {
+        public Service? Got;
+        public void Construct(Service service) => Got = service;
+    }
+
+    public sealed class Unserved : Component;
+
+    // Whether a type has Construct methods is learnt once for the process: hosts on other threads, starting
+    // together, each still give every such component of theirs its collaborators and pass the others by.
+    [Fact]
+    public void Hosts_starting_together_on_several_threads_each_construct_their_own_components()
+    {
+        const int threads = 8;
+        using var start = new Barrier(threads);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var workers = Enumerable.Range(0, threads).Select(n => new Thread(() =>
+        {
+            try
+            {
+                var host = new EngineHost(n);
+                var scene = host.Scenes.ActiveScene;
+                var served = new List<Served>();
+                var previous = EngineHost.Use(host);
+                try
+                {
+                    start.SignalAndWait();
+                    for (int i = 0; i < 20; i++)
+                    {
+                        var o = new SceneObject("O" + i, scene);
+                        o.AddComponent<Unserved>();
+                        served.Add(o.AddComponent<Served>());
+                    }
+                    var app = InjectionContext.CreateApplication(host, new Installer(b => b.Single<Service>()));
+                    var context = app.CreateSceneContext(scene, new Installer(_ => { }));
+                    var service = context.Resolve<Service>();
+                    if (served.Any(s => !ReferenceEquals(s.Got, service))) failures.Add("thread " + n + ": a component went without its collaborators");
+                }
+                finally
+                {
+                    EngineHost.Use(previous);
+                    host.Quit();
+                }
+            }
+            catch (Exception e)
+            {
+                failures.Add("thread " + n + ": " + e.Message);
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Assert.Empty(failures);
+    }
+
     [Fact]
     public void A_scenes_singles_die_with_the_scene_while_the_application_wide_ones_survive_a_scene_load()
     {

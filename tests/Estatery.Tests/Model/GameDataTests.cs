@@ -330,24 +330,41 @@ public class GameDataTests
         Assert.Equal(2, scope.NonFatals.Count(n => n.StartsWith("EstateryDataLoader-data file missing", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void A_data_file_changed_since_it_was_read_is_read_anew()
+    // Read by its own name, or found by its resource path in the data folder (a look at the file tells both whether
+    // it is there and whether it changed): a file changed since is read anew, and one gone since is reported missing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_data_file_changed_since_it_was_read_is_read_anew(bool byResourcePath)
     {
         using var scope = new HostScope();
-        string file = Path.Combine(Path.GetTempPath(), "estatery-rules-" + Guid.NewGuid() + ".json");
+        string folder = "estatery-test-" + Guid.NewGuid();
+        string resource = folder + "/Rules";
+        string file = byResourcePath ? DataFolder.PathOf(folder, "Rules.json") : Path.Combine(Path.GetTempPath(), "estatery-rules-" + Guid.NewGuid() + ".json");
+        RulesDataDefinition? Load() => byResourcePath
+            ? EstateryDataLoader.LoadDirectly<RulesDataDefinition>(resource)
+            : EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules");
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllText(file, "{ \"m_StartingMoney\": 1500 }");
-            Assert.Equal(1500, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+            Assert.Equal(1500, Load()!.m_StartingMoney);
+            Assert.Equal(1500, Load()!.m_StartingMoney);
             File.WriteAllText(file, "{ \"m_StartingMoney\": 20000 }");
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
-            Assert.Equal(20000, EstateryDataLoader.LoadJsonFile<RulesDataDefinition>(file, "GameData/Rules")!.m_StartingMoney);
+            Assert.Equal(20000, Load()!.m_StartingMoney);
+            if (byResourcePath)
+            {
+                File.Delete(file);
+                Assert.Null(Load());
+            }
         }
         finally
         {
             File.Delete(file);
+            if (byResourcePath) Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
         }
-        Assert.Empty(scope.NonFatals);
+        Assert.Equal(byResourcePath ? ["EstateryDataLoader-data file missing: " + resource] : Array.Empty<string>(), scope.NonFatals);
     }
 
     [Fact]

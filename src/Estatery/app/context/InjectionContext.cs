@@ -16,23 +16,40 @@ public sealed class InjectionContext : IDisposable
     private Bindings? m_Bindings;
 
     [ThreadStatic] private static List<Component>? t_Components;
-    // Whether each component type has Construct methods (0 not yet known, 1 no, 2 yes), kept per thread and
-    // indexed by the number the engine gives each component type: every component added to the host asks.
-    [ThreadStatic] private static byte[]? t_Constructed;
+
+    // Whether each component type has Construct methods (0 not yet known, 1 no, 2 yes), indexed by the number the
+    // engine gives each component type. Every component added to a host asks, and the answer is the same on
+    // every thread, so one table serves the process: read without a lock, written under one.
+    private static byte[] s_Constructed = new byte[256];
+    private static readonly object s_ConstructedLock = new();
 
     // The host keeps, as they register, the components its contexts must give collaborators to.
     private static readonly Func<Component, bool> s_IsConstructed = c =>
     {
         int id = c.TypeId;
-        var known = t_Constructed ??= new byte[Math.Max(64, id + 1)];
-        if (id >= known.Length)
-        {
-            Array.Resize(ref known, Math.Max(id + 1, known.Length * 2));
-            t_Constructed = known;
-        }
-        if (known[id] == 0) known[id] = Injector.HasConstructMethods(c.GetType()) ? (byte)2 : (byte)1;
-        return known[id] == 2;
+        var known = Volatile.Read(ref s_Constructed);
+        byte answer = id < known.Length ? known[id] : (byte)0;
+        if (answer == 0) answer = LearnConstructed(c.GetType(), id);
+        return answer == 2;
     };
+
+    private static byte LearnConstructed(Type type, int id)
+    {
+        byte answer = Injector.HasConstructMethods(type) ? (byte)2 : (byte)1;
+        lock (s_ConstructedLock)
+        {
+            var known = s_Constructed;
+            if (id >= known.Length)
+            {
+                var grown = new byte[Math.Max(id + 1, known.Length * 2)];
+                known.CopyTo(grown, 0);
+                known = grown;
+            }
+            known[id] = answer;
+            Volatile.Write(ref s_Constructed, known);
+        }
+        return answer;
+    }
 
     private InjectionContext(EngineHost host, Scene? scene, ILifetimeScope scope, Injector injector, InjectionContext? parent)
     {
