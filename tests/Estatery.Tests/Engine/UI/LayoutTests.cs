@@ -287,5 +287,11 @@ public class LayoutTests
         Assert.Equal("Other", label.Text);
         localize.SetTerm("T/Pay");
         Assert.Equal("Spend 7", label.Text);
+        // A term the tables lack shows itself until they gain it.
+        localize.SetTerm("T/Later");
+        Assert.Equal("T/Later", label.Text);
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Later"] = "Now {Amount}" });
+        Reshow();
+        Assert.Equal("Now 7", label.Text);
     }
 }
