@@ -13,6 +13,7 @@ public sealed class Localize : Component, ICloneableComponent
         copy.m_Subscribed = false;
         copy.FollowIndex = -1;
         copy.m_WrittenTo = null;
+        copy.m_RawTerm = null;
         return ComponentCopy.Reset(copy);
     }
 
@@ -61,7 +62,7 @@ public sealed class Localize : Component, ICloneableComponent
             && ReferenceEquals(m_WrittenParameters, parameters) && m_WrittenParametersVersion == parametersVersion
             && m_WrittenTablesVersion == localization.Version)
             return;
-        var text = localization.Get(m_Term, parameters?.Values);
+        var text = Fill(localization, parameters);
         label.Text = text;
         m_WrittenTo = label;
         m_Written = label.Text;
@@ -69,6 +70,25 @@ public sealed class Localize : Component, ICloneableComponent
         m_WrittenParameters = parameters;
         m_WrittenParametersVersion = parametersVersion;
         m_WrittenTablesVersion = localization.Version;
+    }
+
+    // The term's text before its parameters, kept while neither the term nor the tables change: most labels are filled
+    // again for new parameters under the same term.
+    private string? m_RawTerm;
+    private string m_Raw = string.Empty;
+    private int m_RawTablesVersion;
+
+    /// <summary>What <see cref="Localization.Get"/> gives for the term and the parameters.</summary>
+    private string Fill(Localization localization, LocalizeParameters? parameters)
+    {
+        if (!ReferenceEquals(m_RawTerm, m_Term) || m_RawTablesVersion != localization.Version)
+        {
+            if (!localization.TryGetRaw(m_Term, out var raw)) raw = m_Term;
+            m_Raw = raw;
+            m_RawTerm = m_Term;
+            m_RawTablesVersion = localization.Version;
+        }
+        return parameters == null ? m_Raw : Localization.ApplyParameters(m_Raw, parameters.Values);
     }
 
     protected internal override void OnEnable()

@@ -42,9 +42,10 @@ public sealed class RectTransform : Component, ICloneableComponent
     private SafeAreaFitter? m_SafeArea;
     private UICanvas? m_Canvas;
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set { Sync(); m_AnchorMin = value; Reshaped(); Apply(); } }
-    public Vector2 AnchorMax { get => m_AnchorMax; set { Sync(); m_AnchorMax = value; Reshaped(); Apply(); } }
-    public Vector2 Pivot { get => m_Pivot; set { Sync(); m_Pivot = value; Reshaped(); Apply(); } }
+    // Screens set their shape again on every show: the same shape keeps the rectangles worked out under it.
+    public Vector2 AnchorMin { get => m_AnchorMin; set { Sync(); if (m_AnchorMin != value) { m_AnchorMin = value; Reshaped(); } Apply(); } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { Sync(); if (m_AnchorMax != value) { m_AnchorMax = value; Reshaped(); } Apply(); } }
+    public Vector2 Pivot { get => m_Pivot; set { Sync(); if (m_Pivot != value) { m_Pivot = value; Reshaped(); } Apply(); } }
 
     /// <summary>The pivot's position relative to the point the anchors give (interpolated by the pivot).</summary>
     public Vector2 AnchoredPosition
@@ -63,7 +64,7 @@ public sealed class RectTransform : Component, ICloneableComponent
     }
 
     /// <summary>The size beyond the span of the anchors; the whole size when both anchors meet.</summary>
-    public Vector2 SizeDelta { get => m_SizeDelta; set { Sync(); m_SizeDelta = value; Reshaped(); Apply(); } }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { Sync(); if (m_SizeDelta != value) { m_SizeDelta = value; Reshaped(); } Apply(); } }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -72,9 +73,12 @@ public sealed class RectTransform : Component, ICloneableComponent
         set
         {
             var offset = value - (AnchoredPosition - m_SizeDelta * m_Pivot);
-            m_SizeDelta -= offset;
-            m_AnchoredPosition += offset * (Vector2.One - m_Pivot);
-            Reshaped();
+            if (offset != Vector2.Zero)
+            {
+                m_SizeDelta -= offset;
+                m_AnchoredPosition += offset * (Vector2.One - m_Pivot);
+                Reshaped();
+            }
             Apply();
         }
     }
@@ -86,9 +90,12 @@ public sealed class RectTransform : Component, ICloneableComponent
         set
         {
             var offset = value - (AnchoredPosition + m_SizeDelta * (Vector2.One - m_Pivot));
-            m_SizeDelta += offset;
-            m_AnchoredPosition += offset * m_Pivot;
-            Reshaped();
+            if (offset != Vector2.Zero)
+            {
+                m_SizeDelta += offset;
+                m_AnchoredPosition += offset * m_Pivot;
+                Reshaped();
+            }
             Apply();
         }
     }

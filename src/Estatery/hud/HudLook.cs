@@ -76,8 +76,10 @@ internal static class HudLook
     {
         EActionIcon.TradeDecline => KitStyle.ButtonColors(ButtonStyle.Cancel).Top,
         EActionIcon.TradeAccept => KitStyle.ButtonColors(ButtonStyle.Accept).Top,
-        _ => Color.FromHex("#D8901E"),
+        _ => s_PaymentIconColour,
     };
+
+    private static readonly Color s_PaymentIconColour = Color.FromHex("#D8901E");
 
     private static readonly Dictionary<string, Sprite> s_HostSprites = new(StringComparer.Ordinal);
 

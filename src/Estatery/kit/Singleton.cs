@@ -12,6 +12,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     // One held instance and lock per host, so parallel headless games each get their own.
     private static readonly ConditionalWeakTable<EngineHost, HostState> s_PerHost = new();
 
+    // The host asked about last on this thread and its state: a game's states ask for the runner with every turn.
+    [ThreadStatic] private static EngineHost? t_LastHost;
+    [ThreadStatic] private static HostState? t_LastState;
+
+    private static HostState StateOf(EngineHost host)
+    {
+        if (t_LastState is { } last && ReferenceEquals(t_LastHost, host)) return last;
+        var state = s_PerHost.GetValue(host, static _ => new HostState());
+        (t_LastHost, t_LastState) = (host, state);
+        return state;
+    }
+
     /// <summary>
     /// The instance of the current host, or null once the host has begun to quit (nothing is made then).
     /// Destroying a duplicate or the instance itself does not end it: the next call finds or makes one.
@@ -26,7 +38,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed on application quit. Won't create again - returning null.");
             return null;
         }
-        var state = s_PerHost.GetValue(host, _ => new HostState());
+        var state = StateOf(host);
         lock (state.Lock)
         {
             if (state.Instance == null || state.Instance.IsDestroyed || state.Instance.SceneObject.IsDestroyed)
@@ -55,7 +67,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     // Sealed so that no instance can wake without being counted.
     protected internal sealed override void Awake()
     {
-        var state = s_PerHost.GetValue(Host, _ => new HostState());
+        var state = StateOf(Host);
         lock (state.Lock) state.AnyAwoken = true;
     }
 

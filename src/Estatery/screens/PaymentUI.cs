@@ -206,18 +206,25 @@ public abstract class PaymentUI : Component
         m_Panel.SetActive(bShow);
         if (bShow)
         {
-            // Hiding moved the panel to the full-screen layer; it is shown on its own layer again.
-            HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
+            // A panel hidden since its last show comes back over whatever its layer showed meanwhile. It stays on its layer
+            // while hidden: moving it away and back would only rebuild the layer's rectangles twice per payment.
+            var layer = m_Panel.Transform.Parent;
+            if (m_HiddenSinceShown && layer != null && layer.SceneObject.Name == kPanelLayer) m_Panel.Transform.SetAsLastSibling();
+            else HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
+            m_HiddenSinceShown = false;
             m_AutoCloseTimeRemaining = m_AutoCloseTime;
             if (m_AutoCloseTimeRemaining != -1f) Host.Scenes.Wake(this);
         }
         else
         {
-            HelperMethods.PositionDialog(m_Panel, UILayer.FullScreen);
+            m_HiddenSinceShown = true;
             m_AutoCloseTimeRemaining = -1f;
         }
         m_IsCloseButtonPressed = false;
     }
+
+    private const string kPanelLayer = "SafeArea";
+    private bool m_HiddenSinceShown;
 
     /// <summary>The title term of a payment reason; empty for reasons without one and for text that names no reason.</summary>
     public string SetPaymentTerm(string reason)

@@ -36,6 +36,9 @@ public class RoutineExecutorTests
         Assert.NotSame(fromA, fromB);
         Assert.Same(a, fromA.Host);
         Assert.Same(b, fromB.Host);
+        // Asked in turn on one thread, each host keeps its own.
+        using (new HostScope(a)) Assert.Same(fromA, RoutineExecutor.Instance);
+        using (new HostScope(b)) Assert.Same(fromB, RoutineExecutor.Instance);
     }
 
     [Fact]

@@ -25,13 +25,19 @@ public static class KitStyle
     public const float BodySize = 76f;
     public const float ButtonTextSize = 80f;
 
+    // Parsed once: the banner and the buttons ask for these on every show.
+    private static readonly (Color Top, Color Bottom, Color Shadow) s_Accept = (Color.FromHex("#63D674"), Color.FromHex("#2E9E48"), Color.FromHex("#1C6B31"));
+    private static readonly (Color Top, Color Bottom, Color Shadow) s_Cancel = (Color.FromHex("#F47C6B"), Color.FromHex("#C9463A"), Color.FromHex("#872A22"));
+    private static readonly (Color Top, Color Bottom, Color Shadow) s_Neutral = (Color.FromHex("#66B4F5"), Color.FromHex("#2F78C8"), Color.FromHex("#1D4C84"));
+    private static readonly (Color Top, Color Bottom, Color Shadow) s_Gold = (Color.FromHex("#FFD466"), Color.FromHex("#E8A92B"), Color.FromHex("#9C6B12"));
+
     /// <summary>Top and bottom colours and the shadow colour of a button style.</summary>
     public static (Color Top, Color Bottom, Color Shadow) ButtonColors(ButtonStyle style) => style switch
     {
-        ButtonStyle.Accept => (Color.FromHex("#63D674"), Color.FromHex("#2E9E48"), Color.FromHex("#1C6B31")),
-        ButtonStyle.Cancel => (Color.FromHex("#F47C6B"), Color.FromHex("#C9463A"), Color.FromHex("#872A22")),
-        ButtonStyle.Neutral => (Color.FromHex("#66B4F5"), Color.FromHex("#2F78C8"), Color.FromHex("#1D4C84")),
-        _ => (Color.FromHex("#FFD466"), Color.FromHex("#E8A92B"), Color.FromHex("#9C6B12")),
+        ButtonStyle.Accept => s_Accept,
+        ButtonStyle.Cancel => s_Cancel,
+        ButtonStyle.Neutral => s_Neutral,
+        _ => s_Gold,
     };
 }
 

@@ -19,6 +19,8 @@ public class LayoutTests
     [InlineData("own insets", 3800f)]
     [InlineData("own anchor", 1900f)]
     [InlineData("own size after the parent's", 2960f)]
+    [InlineData("parent offsets", 2980f)]
+    [InlineData("parent's same shape again, then its anchor", 1900f)]
     public void A_rectangle_read_before_a_change_above_it_follows_that_change(string change, float width)
     {
         using var rig = new UITestRig(1920, 1080);
@@ -45,6 +47,17 @@ public class LayoutTests
                 parent.SizeDelta = new Vector2(-840f, 0f);
                 Near(2980f, child.Rect.Width);
                 child.SizeDelta = new Vector2(-40f, -20f);
+                break;
+            case "parent offsets":
+                parent.OffsetMin = new Vector2(420f, 0f);
+                parent.OffsetMax = new Vector2(-420f, 0f);
+                break;
+            case "parent's same shape again, then its anchor":
+                parent.SizeDelta = parent.SizeDelta;
+                parent.AnchorMin = parent.AnchorMin;
+                parent.OffsetMax = parent.OffsetMax;
+                Near(3820f, child.Rect.Width);
+                parent.AnchorMax = new Vector2(0.5f, 1f);
                 break;
         }
 
@@ -274,5 +287,11 @@ public class LayoutTests
         Assert.Equal("Other", label.Text);
         localize.SetTerm("T/Pay");
         Assert.Equal("Spend 7", label.Text);
+        // A term the tables lack shows itself until they gain it.
+        localize.SetTerm("T/Later");
+        Assert.Equal("T/Later", label.Text);
+        localization.AddTerms("English", new Dictionary<string, string> { ["T/Later"] = "Now {Amount}" });
+        Reshow();
+        Assert.Equal("Now 7", label.Text);
     }
 }

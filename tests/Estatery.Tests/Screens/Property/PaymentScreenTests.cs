@@ -1,5 +1,6 @@
 using Estatery.Engine;
 using Estatery.Game.Model;
+using Estatery.Kit;
 using Estatery.Screens;
 using Estatery.Tests.Engine;
 using static Estatery.Screens.TitleDeedCardBase;
@@ -45,17 +46,25 @@ public class PaymentScreenTests
 
     public enum RentCase { TwoHouses, WholeSetPartlyMortgaged, SetShared, ThreeStations, OneStation, BothUtilities }
 
-    [Fact]
-    public void A_payment_screen_shown_again_is_back_on_its_own_layer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_payment_screen_shown_again_is_drawn_over_what_its_layer_showed_meanwhile(bool hiddenBetween)
     {
         using var s = new Screens();
         var screen = s.Show(PaymentScreenType.Misc, false, 1, 2, "Tax", 100);
-        string Layer() => screen.m_Panel.Transform.Parent?.SceneObject.Name ?? string.Empty;
-        Assert.Equal("SafeArea", Layer());
-        s.Controller.ShowPaymentScreen(false);
-        Assert.Equal("FullScreenArea", Layer());
+        var panel = screen.m_Panel.Transform;
+        var layer = panel.Parent!;
+        Assert.Equal("SafeArea", layer.SceneObject.Name);
+        if (hiddenBetween) s.Controller.ShowPaymentScreen(false);
+        var other = KitFactory.Node(layer.SceneObject, "OtherScreen").Transform;
+
         s.Show(PaymentScreenType.Misc, false, 1, 2, "Tax", 100);
-        Assert.Equal("SafeArea", Layer());
+
+        Assert.Same(layer, panel.Parent);
+        // A screen still open keeps its place; one opened again comes last, over the screen shown while it was away.
+        Assert.Same(hiddenBetween ? panel : other, layer.GetChild(layer.ChildCount - 1));
+        Assert.True(screen.m_IsOpen);
     }
 
     [Theory]
