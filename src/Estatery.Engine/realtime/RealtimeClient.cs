@@ -274,36 +274,22 @@ public sealed class RealtimeClient : IRealtimeService
     public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
         ArgumentNullException.ThrowIfNull(properties);
-        // Indexed, not foreach: a write per game-state change must not box an enumerator each.
-        for (int i = 0; i < properties.Count; i++) RequireSupported(properties[i].Value);
+        // Nothing runs between here and the return that could change the list the span reads.
+        var pairs = RealtimeValues.SpanOf(properties);
+        if (m_WritesToSelf && InRoom && WriteToSelf(CurrentRoom!, pairs)) return true;
+        foreach (var p in pairs) RequireSupported(p.Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
-        // The master may write every key: only another member's keys are looked at one by one.
-        for (int i = 0; i < properties.Count && room.LocalActorNumber != room.MasterClientActorNumber; i++)
-        {
-            var p = properties[i];
-            if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
-            Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
-            return false;
-        }
+        if (!MayWrite(room, pairs, warn: true)) return false;
         if (m_WritesToSelf)
         {
-            if (!RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, properties))
-            {
-                room.ApplyProperties(properties);
-                var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId);
-                update.AddCopies(properties);
-                Post(m_Generation, update);
-                m_ServerLacksWrites = true;
-                return true;
-            }
-            // The room answers a refusal from its own values.
+            // The room refuses this write: it answers from its own values, and so the server takes every later one.
             RoomSession();
             m_WritesToSelf = false;
         }
         // The writer reads its own writes back at once (the room copies what can change); the other members
         // when they dispatch. The session reads the pairs during the call only, so they go as they are.
-        room.ApplyProperties(properties);
+        room.ApplyProperties(pairs);
         // The offline room has no other member whose update could cross this one.
         for (int i = 0; i < properties.Count && !m_OfflineMode; i++)
         {
@@ -316,6 +302,34 @@ public sealed class RealtimeClient : IRealtimeService
             if (waiting++ == 0) m_UnconfirmedKeys++;
         }
         return m_Session!.SetRoomProperties(properties);
+    }
+
+    /// <summary>
+    /// The offline room's write, when the room would take it: into the room and straight back to this client as its
+    /// update, which shares the room's copies of the values. False, with nothing done, for a write the room refuses.
+    /// </summary>
+    private bool WriteToSelf(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs)
+    {
+        // A value the room takes can travel, so the caller's check of every value is not needed here.
+        if (!MayWrite(room, pairs, warn: false) || RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, pairs)) return false;
+        var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId);
+        room.ApplyProperties(pairs, update.Changes);
+        Post(m_Generation, update);
+        m_ServerLacksWrites = true;
+        return true;
+    }
+
+    // The master may write every key: only another member's keys are looked at one by one.
+    private static bool MayWrite(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs, bool warn)
+    {
+        if (room.LocalActorNumber == room.MasterClientActorNumber) return true;
+        foreach (var p in pairs)
+        {
+            if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
+            if (warn) Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The session, for anything asked of the room but this client's writes: the server has the room's values first.</summary>
@@ -600,7 +614,7 @@ public sealed class RealtimeClient : IRealtimeService
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
                     + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
-                room.ApplyProperties(refused.Authoritative);
+                room.ApplyProperties(RealtimeValues.SpanOf(refused.Authoritative));
                 Confirm(refused.Authoritative);
                 break;
             case PlayerPropertiesNotification pp:

@@ -553,27 +553,29 @@ public class RoomNetworkManager : Component, IGameRoom
             }
             return;
         }
-        for (int i = 0; i < properties.Count; i++)
+        // The service leaves the list as it is: the span reads it throughout.
+        var pairs = RealtimeValues.SpanOf(properties);
+        foreach (var (key, value) in pairs)
         {
-            if (RealtimeValues.IsSupported(properties[i].Value)) continue;
-            Log.Error("SetRoomProperties - " + properties[i].Key + " cannot hold a " + properties[i].Value!.GetType().Name);
+            if (RealtimeValues.IsSupported(value)) continue;
+            Log.Error("SetRoomProperties - " + key + " cannot hold a " + value!.GetType().Name);
             return;
         }
         if (IsInRoom && !IsMaster)
         {
-            for (int i = 0; i < properties.Count; i++)
+            foreach (var pair in pairs)
             {
-                if (IsMasterOnlyRoomKey(properties[i].Key)) Log.Warning("SetRoomProperties - refused: only the master writes " + properties[i].Key);
+                if (IsMasterOnlyRoomKey(pair.Key)) Log.Warning("SetRoomProperties - refused: only the master writes " + pair.Key);
             }
             return;
         }
         int version = -1;
-        if (IsInRoom && properties.Count > 0)
+        if (IsInRoom && pairs.Length > 0)
         {
             version = BeforeOwnUpdate();
             Service.SetRoomProperties(properties);
         }
-        for (int i = 0; i < properties.Count; i++) Backup(properties[i].Key, properties[i].Value);
+        foreach (var (key, value) in pairs) Backup(key, value);
         if (version >= 0) AfterBackedUpUpdate(version);
     }
 
