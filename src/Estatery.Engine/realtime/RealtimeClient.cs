@@ -41,6 +41,9 @@ public sealed class RealtimeClient : IRealtimeService
     private InProcessRealtimeServer? m_OfflineServer;
     private bool m_WritesToSelf;
     private bool m_ServerLacksWrites;
+    // What this client posts to itself is rented and recycled on its own thread: from pools of its own.
+    private readonly Stack<RoomPropertiesNotification> m_OwnUpdates = new();
+    private readonly Stack<EventNotification> m_OwnEvents = new();
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
     public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
@@ -312,7 +315,7 @@ public sealed class RealtimeClient : IRealtimeService
     {
         // A value the room takes can travel, so the caller's check of every value is not needed here.
         if (!MayWrite(room, pairs, warn: false) || RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, pairs)) return false;
-        var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId);
+        var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId, m_OwnUpdates);
         room.ApplyProperties(pairs, update.Changes);
         Post(m_Generation, update);
         m_ServerLacksWrites = true;
@@ -372,7 +375,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (RoomRules.CheckValue(payload) != null) return false;
         var room = CurrentRoom!;
         if (receivers != RealtimeReceivers.Others)
-            Post(m_Generation, EventNotification.Rent(m_RoomToken, code, payload, room.LocalActorNumber, UserId, reliable));
+            Post(m_Generation, EventNotification.Rent(m_RoomToken, code, payload, room.LocalActorNumber, UserId, reliable, m_OwnEvents));
         return true;
     }
 
@@ -504,6 +507,11 @@ public sealed class RealtimeClient : IRealtimeService
     {
         switch (notification)
         {
+            // The two kinds a game sends all the time come first: each other kind is a test of its own.
+            case EventNotification ev:
+                return HandleRoom(ev);
+            case RoomPropertiesNotification update:
+                return HandleRoom(update);
             case ConnectedNotification c:
                 PeerState = RealtimePeerState.Connected;
                 if (!string.IsNullOrEmpty(c.UserId)) UserId = c.UserId;
@@ -589,6 +597,15 @@ public sealed class RealtimeClient : IRealtimeService
         if (State != RealtimeClientState.Joined) return false;
         switch (r)
         {
+            case EventNotification ev:
+                RaiseEvent(new RealtimeEvent(ev));
+                break;
+            case RoomPropertiesNotification p:
+                // The writer already holds its own values, and may have written newer ones since.
+                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
+                else ApplyUnlessWaiting(room, p.Changes);
+                RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
+                break;
             case PlayerEnteredNotification e:
                 room.AddOrReplacePlayer(e.Player);
                 Raise(PlayerEnteredRoom, room.GetPlayer(e.Player.ActorNumber)!);
@@ -604,12 +621,6 @@ public sealed class RealtimeClient : IRealtimeService
             }
             case PlayerRemovedNotification removed:
                 room.RemovePlayer(removed.ActorNumber);
-                break;
-            case RoomPropertiesNotification p:
-                // The writer already holds its own values, and may have written newer ones since.
-                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
-                else ApplyUnlessWaiting(room, p.Changes);
-                RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
                 break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
@@ -647,9 +658,6 @@ public sealed class RealtimeClient : IRealtimeService
                     m_PendingLocalScene = sc.SceneName;
                     return true;
                 }
-                break;
-            case EventNotification ev:
-                RaiseEvent(new RealtimeEvent(ev));
                 break;
         }
         return false;
