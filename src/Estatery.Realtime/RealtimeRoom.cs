@@ -125,15 +125,16 @@ public sealed class RealtimeRoom
     }
 
     /// <summary>
-    /// Writes the changes in order, each value copied once into the room. The echo, when given, takes each pair with
-    /// the room's own copy: nothing writes into a value the room holds, and a reader of the echo gets a copy.
+    /// Writes the changes in order, each value copied once into the room, or kept as it is when the writer handed it
+    /// over. The echo, when given, takes each pair with the room's own value: nothing writes into a value the room
+    /// holds, and a reader of the echo gets a copy.
     /// </summary>
-    internal void ApplyProperties(ReadOnlySpan<KeyValuePair<string, object?>> changes, PropertyChangeList? echo = null)
+    internal void ApplyProperties(ReadOnlySpan<KeyValuePair<string, object?>> changes, PropertyChangeList? echo = null, bool handedOver = false)
     {
         int version = PropertyVersion + 1;
         foreach (var change in changes)
         {
-            object? own = CopyOf(change.Value);
+            object? own = handedOver ? change.Value : CopyOf(change.Value);
             Put(change.Key, own, version);
             echo?.AddShared(change.Key, own);
         }

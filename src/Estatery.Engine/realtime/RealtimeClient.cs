@@ -274,12 +274,16 @@ public sealed class RealtimeClient : IRealtimeService
         return RoomSession().SetRoomTimeToLive(playerTtl, emptyRoomTtl);
     }
 
-    public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
+    public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties) => SetRoomProperties(properties, handedOver: false);
+
+    public bool SetRoomPropertiesHandingOver(IReadOnlyList<KeyValuePair<string, object?>> properties) => SetRoomProperties(properties, handedOver: true);
+
+    private bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties, bool handedOver)
     {
         ArgumentNullException.ThrowIfNull(properties);
         // Nothing runs between here and the return that could change the list the span reads.
         var pairs = RealtimeValues.SpanOf(properties);
-        if (m_WritesToSelf && InRoom && WriteToSelf(CurrentRoom!, pairs)) return true;
+        if (m_WritesToSelf && InRoom && WriteToSelf(CurrentRoom!, pairs, handedOver)) return true;
         foreach (var p in pairs) RequireSupported(p.Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
@@ -292,7 +296,7 @@ public sealed class RealtimeClient : IRealtimeService
         }
         // The writer reads its own writes back at once (the room copies what can change); the other members
         // when they dispatch. The session reads the pairs during the call only, so they go as they are.
-        room.ApplyProperties(pairs);
+        room.ApplyProperties(pairs, handedOver: handedOver);
         // The offline room has no other member whose update could cross this one.
         for (int i = 0; i < properties.Count && !m_OfflineMode; i++)
         {
@@ -311,12 +315,12 @@ public sealed class RealtimeClient : IRealtimeService
     /// The offline room's write, when the room would take it: into the room and straight back to this client as its
     /// update, which shares the room's copies of the values. False, with nothing done, for a write the room refuses.
     /// </summary>
-    private bool WriteToSelf(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs)
+    private bool WriteToSelf(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs, bool handedOver)
     {
         // A value the room takes can travel, so the caller's check of every value is not needed here.
         if (!MayWrite(room, pairs, warn: false) || RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, pairs)) return false;
         var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId, m_OwnUpdates);
-        room.ApplyProperties(pairs, update.Changes);
+        room.ApplyProperties(pairs, update.Changes, handedOver);
         Post(m_Generation, update);
         m_ServerLacksWrites = true;
         return true;

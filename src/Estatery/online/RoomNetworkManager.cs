@@ -90,8 +90,6 @@ public class RoomNetworkManager : Component, IGameRoom
     // Offline a batch holds its writes past its messages too; this sends what it holds of the messages sent.
     private Action? m_SendHeldWrites;
     private byte[]? m_HeldStore;
-    private readonly byte[]?[] m_HeldStoreByLength = new byte[]?[kMaxHeldStoreLength + 1];
-    private const int kMaxHeldStoreLength = 512;
     private readonly List<KeyValuePair<string, object?>> m_WithHeldStore = new();
 
     // The bytes of the last game message sent now: the request is kept as it was sent, with no second encoding.
@@ -446,9 +444,9 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     // The backup holds the room's own copy of a value that can change, as for an update heard from the room: the
-    // caller may reuse its value.
-    private void Backup(string name, object? value) =>
-        (m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal))[name] = RealtimeValues.IsImmutable(value) ? value
+    // caller may reuse its value, unless it handed it over to a room that took it.
+    private void Backup(string name, object? value, bool roomKeeps = false) =>
+        (m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal))[name] = roomKeeps || RealtimeValues.IsImmutable(value) ? value
             : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
@@ -532,7 +530,8 @@ public class RoomNetworkManager : Component, IGameRoom
 
     /// <summary>
     /// As <see cref="SetRoomProperty"/> for each pair, in order, sent as one update of the room. The update is
-    /// the master's alone, and is dropped whole when a value cannot travel.
+    /// the master's alone, and is dropped whole when a value cannot travel. The values are handed over: the room
+    /// and the backup keep them, so the caller never changes one again.
     /// </summary>
     public void SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
@@ -570,12 +569,13 @@ public class RoomNetworkManager : Component, IGameRoom
             return;
         }
         int version = -1;
+        bool roomKeeps = false;
         if (IsInRoom && pairs.Length > 0)
         {
             version = BeforeOwnUpdate();
-            Service.SetRoomProperties(properties);
+            roomKeeps = Service.SetRoomPropertiesHandingOver(properties);
         }
-        foreach (var (key, value) in pairs) Backup(key, value);
+        foreach (var (key, value) in pairs) Backup(key, value, roomKeeps);
         if (version >= 0) AfterBackedUpUpdate(version);
     }
 
@@ -833,11 +833,10 @@ public class RoomNetworkManager : Component, IGameRoom
             SetRoomProperty(kStoredMessageKey, bytes);
             return;
         }
-        // Held until the next update: a copy of this device's own, as the bytes' array is reused by the next encoding.
+        // Held until the next update, which hands it over to the room: a copy of its own, as the bytes' array is
+        // reused by the next encoding.
         SendHeldStoreAlone();
-        var held = bytes.Length <= kMaxHeldStoreLength ? m_HeldStoreByLength[bytes.Length] ??= new byte[bytes.Length] : new byte[bytes.Length];
-        bytes.CopyTo(held, 0);
-        m_HeldStore = held;
+        m_HeldStore = bytes.AsSpan().ToArray();
     }
 
     public GameMessage? GetStoredGameMessage()
