@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Estatery.Realtime;
 
 /// <summary>
@@ -168,16 +170,36 @@ public sealed class RealtimeRoom
             if (m_Properties.Remove(key)) KeysVersion++;
             return;
         }
-        if (m_Properties.TryAdd(key, value, out int place))
+        int hint = RuntimeHelpers.GetHashCode(key) & (kPlaceHints - 1);
+        int place;
+        if (m_HintsKeysVersion == KeysVersion && ReferenceEquals(m_HintKeys[hint], key)) place = m_HintPlaces[hint];
+        else if (m_Properties.TryAdd(key, value, out place))
         {
             KeysVersion++;
             return;
+        }
+        else
+        {
+            if (m_HintsKeysVersion != KeysVersion)
+            {
+                Array.Clear(m_HintKeys);
+                m_HintsKeysVersion = KeysVersion;
+            }
+            m_HintKeys[hint] = key;
+            m_HintPlaces[hint] = place;
         }
         m_Properties.SetAt(place, value);
         int at = (int)(m_ChangeCount++ % kChangesKept);
         m_ChangedPlace[at] = place;
         m_ChangedVersion[at] = version;
     }
+
+    // The place of a key written before, by the key's own string (the game writes the same strings every time), so
+    // that writing it again hashes no text; good while no key came or went.
+    private const int kPlaceHints = 256;
+    private readonly string?[] m_HintKeys = new string?[kPlaceHints];
+    private readonly int[] m_HintPlaces = new int[kPlaceHints];
+    private int m_HintsKeysVersion;
 
     /// <summary>Moves on whenever a key is added to the room or taken out of it, so that keys change their places.</summary>
     public int KeysVersion { get; private set; }
