@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Estatery.Realtime;
 
 /// <summary>
@@ -170,23 +168,19 @@ public sealed class RealtimeRoom
             if (m_Properties.Remove(key)) KeysVersion++;
             return;
         }
-        int hint = RuntimeHelpers.GetHashCode(key) & (kPlaceHints - 1);
-        int place;
-        if (m_HintsKeysVersion == KeysVersion && ReferenceEquals(m_HintKeys[hint], key)) place = m_HintPlaces[hint];
-        else if (m_Properties.TryAdd(key, value, out place))
+        if (m_HintsKeysVersion != KeysVersion)
         {
-            KeysVersion++;
-            return;
+            m_Hints.Clear();
+            m_HintsKeysVersion = KeysVersion;
         }
-        else
+        if (!m_Hints.TryGet(key, out int place))
         {
-            if (m_HintsKeysVersion != KeysVersion)
+            if (m_Properties.TryAdd(key, value, out place))
             {
-                Array.Clear(m_HintKeys);
-                m_HintsKeysVersion = KeysVersion;
+                KeysVersion++;
+                return;
             }
-            m_HintKeys[hint] = key;
-            m_HintPlaces[hint] = place;
+            m_Hints.Note(key, place);
         }
         m_Properties.SetAt(place, value);
         int at = (int)(m_ChangeCount++ % kChangesKept);
@@ -194,11 +188,8 @@ public sealed class RealtimeRoom
         m_ChangedVersion[at] = version;
     }
 
-    // The place of a key written before, by the key's own string (the game writes the same strings every time), so
-    // that writing it again hashes no text; good while no key came or went.
-    private const int kPlaceHints = 256;
-    private readonly string?[] m_HintKeys = new string?[kPlaceHints];
-    private readonly int[] m_HintPlaces = new int[kPlaceHints];
+    // The places of keys written before, good while no key came or went since they were noted (at m_HintsKeysVersion).
+    private readonly KeyPlaceHints m_Hints = new();
     private int m_HintsKeysVersion;
 
     /// <summary>Moves on whenever a key is added to the room or taken out of it, so that keys change their places.</summary>

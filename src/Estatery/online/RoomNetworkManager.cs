@@ -70,7 +70,10 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action<string>? m_OnMasterClientSwitched;
     public Action? m_OnPlayerJoinedRoom;
 
-    private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    // In the order keys were first written; a key is never taken out, so the hints of their places hold for the backup's life.
+    private OrderedDictionary<string, object?>? m_LocalPropertiesBackup;
+    private readonly KeyPlaceHints m_BackupHints = new();
+    private OrderedDictionary<string, object?>? m_HintedBackup;
 
     // Offline, this device's own updates come back as it wrote them, and the backup took them at the write. Their
     // echo writes nothing new into it while it is the backup of the write and the room changed by nothing but
@@ -78,7 +81,7 @@ public class RoomNetworkManager : Component, IGameRoom
     private RealtimeRoom? m_EchoRoom;
     private int m_EchoesAwaited;
     private RealtimeRoom? m_InStepRoom;
-    private Dictionary<string, object?>? m_InStepBackup;
+    private OrderedDictionary<string, object?>? m_InStepBackup;
     private int m_InStepVersion;
     // A list like the batches' own: the service's loops over an update then meet one kind of list.
     private readonly List<KeyValuePair<string, object?>> m_SingleWrite = new(1);
@@ -446,14 +449,21 @@ public class RoomNetworkManager : Component, IGameRoom
     // The backup holds the room's own copy of a value that can change, as for an update heard from the room: the
     // caller may reuse its value, unless it handed it over to a room that took it.
     private void Backup(string name, object? value, bool roomKeeps = false) =>
-        (m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal))[name] = roomKeeps || RealtimeValues.IsImmutable(value) ? value
-            : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
+        BackUp(name, roomKeeps || RealtimeValues.IsImmutable(value) ? value
+            : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value));
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
-    public void NoteRoomPropertyWritten(string name, object? value)
+    public void NoteRoomPropertyWritten(string name, object? value) => BackUp(name, value);
+
+    private void BackUp(string name, object? value)
     {
-        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        m_LocalPropertiesBackup[name] = value;
+        var backup = m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
+        if (!ReferenceEquals(backup, m_HintedBackup))
+        {
+            m_BackupHints.Clear();
+            m_HintedBackup = backup;
+        }
+        m_BackupHints.Set(backup, name, value);
     }
 
     /// <summary>Every room property that holds a 32-bit integer.</summary>
@@ -621,7 +631,7 @@ public class RoomNetworkManager : Component, IGameRoom
         {
             // Every update sent has come back once this one is backed up: from here the backup mirrors the room.
             m_InStepRoom = room;
-            m_InStepBackup = m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            m_InStepBackup = m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
             m_InStepVersion = room.PropertyVersion;
         }
         return inStep;
@@ -682,7 +692,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public void LoadScene(string sceneName)
     {
         SendHeldStore();
-        m_LocalPropertiesBackup = new Dictionary<string, object?>(StringComparer.Ordinal);
+        m_LocalPropertiesBackup = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
         Service.LoadLevel(sceneName);
     }
 
@@ -1000,13 +1010,13 @@ public class RoomNetworkManager : Component, IGameRoom
         var room = Room;
         if (!IsEchoBackedUp(changes, room))
         {
-            m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
             var held = room?.CustomProperties;
             // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
             for (int i = 0; i < changes.Count; i++)
             {
                 string key = changes.KeyAt(i);
-                m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+                BackUp(key, held == null ? changes[i].Value : held.GetValueOrDefault(key));
             }
         }
         for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes.KeyAt(i), changes[i].Value);
