@@ -12,7 +12,7 @@ namespace Estatery.Realtime;
 public static class RealtimeValues
 {
     /// <summary>True when <paramref name="value"/> can travel as a property or payload.</summary>
-    public static bool IsSupported(object? value) => IsSupported(value, 0);
+    public static bool IsSupported(object? value) => value is int || IsSupported(value, 0); // the game state's values are integers
 
     private static bool IsSupported(object? value, int depth)
     {
