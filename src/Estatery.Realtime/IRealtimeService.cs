@@ -84,6 +84,12 @@ public interface IRealtimeService
     /// <summary>Writes room properties in this order (null removes); refused, with a log line, where the room's write rule forbids it. The list is read during the call only.</summary>
     bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties);
 
+    /// <summary>
+    /// As <see cref="SetRoomProperties"/>, from a writer that gives up the values that can change (byte blocks): this
+    /// device's room may keep them as its own, so the writer never changes them again.
+    /// </summary>
+    bool SetRoomPropertiesHandingOver(IReadOnlyList<KeyValuePair<string, object?>> properties) => SetRoomProperties(properties);
+
     /// <summary>Writes this device's own player properties; kept and carried into rooms joined later.</summary>
     bool SetLocalPlayerProperties(IReadOnlyList<KeyValuePair<string, object?>> properties);
 

@@ -62,6 +62,9 @@ internal sealed class PropertyChangeList : IReadOnlyList<KeyValuePair<string, ob
         }
     }
 
+    /// <summary>Adds a pair whose value its holder never writes into (the room's own copy): it is shared, and a read still copies it.</summary>
+    public void AddShared(string key, object? value) => Next(key).Value = value;
+
     /// <summary>Adds a pair whose value no one else holds (as a frame's reader made it).</summary>
     public void AddOwned(string key, object? value)
     {

@@ -90,10 +90,18 @@ internal sealed record RoomPropertiesNotification : RoomNotification
     public int WriterActorNumber { get; private set; }
     public string? WriterUserId { get; private set; }
 
-    /// <summary>An empty update for the member of this token, from this thread's pool when it has one.</summary>
-    public static RoomPropertiesNotification Rent(long token, int writerActorNumber, string? writerUserId)
+    // The pool it goes back to when it was rented from one of a client's own; null for this thread's.
+    private Stack<RoomPropertiesNotification>? m_Home;
+
+    /// <summary>
+    /// An empty update for the member of this token, from this thread's pool when it has one, or from the pool
+    /// given: one that a client rents from and recycles into on its own thread, with no look-up of the thread's.
+    /// </summary>
+    public static RoomPropertiesNotification Rent(long token, int writerActorNumber, string? writerUserId, Stack<RoomPropertiesNotification>? home = null)
     {
-        var n = t_Pool is { Count: > 0 } pool ? pool.Pop() : new RoomPropertiesNotification();
+        var from = home ?? t_Pool;
+        var n = from is { Count: > 0 } ? from.Pop() : new RoomPropertiesNotification();
+        n.m_Home = home;
         n.Token = token;
         n.WriterActorNumber = writerActorNumber;
         n.WriterUserId = writerUserId;
@@ -106,12 +114,12 @@ internal sealed record RoomPropertiesNotification : RoomNotification
         for (int i = 0; i < pairs.Count; i++) m_Changes.AddCopy(pairs[i].Key, pairs[i].Value);
     }
 
-    /// <summary>Back into this thread's pool, once its receiver is done with it; its values are let go.</summary>
+    /// <summary>Back into the pool it came from (else this thread's), once its receiver is done with it; its values are let go.</summary>
     public void Recycle()
     {
         m_Changes.Clear();
         WriterUserId = null;
-        var pool = t_Pool ??= new Stack<RoomPropertiesNotification>();
+        var pool = m_Home ?? (t_Pool ??= new Stack<RoomPropertiesNotification>());
         if (pool.Count < kPoolLimit) pool.Push(this);
     }
 }
@@ -177,10 +185,16 @@ internal sealed record EventNotification : RoomNotification
     /// <summary>The payload as a value of the caller's own: a byte array payload is copied out.</summary>
     public object? Payload => m_ByteCount >= 0 ? PayloadBytes.ToArray() : m_Payload;
 
-    /// <summary>An event for the member of this token carrying a copy of the payload, from this thread's pool when it has one.</summary>
-    public static EventNotification Rent(long token, byte code, object? payload, int senderActorNumber, string? senderUserId, bool reliable)
+    // As for an update.
+    private Stack<EventNotification>? m_Home;
+
+    /// <summary>An event for the member of this token carrying a copy of the payload, from a pool as an update is rented.</summary>
+    public static EventNotification Rent(long token, byte code, object? payload, int senderActorNumber, string? senderUserId, bool reliable,
+        Stack<EventNotification>? home = null)
     {
-        var n = t_Pool is { Count: > 0 } pool ? pool.Pop() : new EventNotification();
+        var from = home ?? t_Pool;
+        var n = from is { Count: > 0 } ? from.Pop() : new EventNotification();
+        n.m_Home = home;
         n.Token = token;
         n.Set(code, senderActorNumber, senderUserId, reliable);
         if (payload is byte[] bytes)
@@ -196,14 +210,14 @@ internal sealed record EventNotification : RoomNotification
         return n;
     }
 
-    /// <summary>Back into this thread's pool, once its receiver is done with it.</summary>
+    /// <summary>Back into the pool it came from (else this thread's), once its receiver is done with it.</summary>
     public void Recycle()
     {
         m_Payload = null;
         m_ByteCount = -1;
         SenderUserId = null;
         if (m_Bytes.Length > kKeptBufferLimit) m_Bytes = [];
-        var pool = t_Pool ??= new Stack<EventNotification>();
+        var pool = m_Home ?? (t_Pool ??= new Stack<EventNotification>());
         if (pool.Count < kPoolLimit) pool.Push(this);
     }
 

@@ -61,7 +61,7 @@ public sealed class RealtimeRoom
     /// <summary>The scene the master last loaded through the service; null before any.</summary>
     public string? SceneName { get; internal set; }
 
-    /// <summary>Room properties in the order first written.</summary>
+    /// <summary>Room properties in the order first written. The values are the room's own: a reader copies one before changing it.</summary>
     public IReadOnlyDictionary<string, object?> CustomProperties => m_Properties;
 
     /// <summary>The property at a place in <see cref="CustomProperties"/>' order, from 0 to its count - 1.</summary>
@@ -124,18 +124,22 @@ public sealed class RealtimeRoom
         m_IsMasterClientFound = false;
     }
 
-    // A list, not any sequence: written with every change of a game's state, it needs no type test.
-    internal void ApplyProperties(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    /// <summary>
+    /// Writes the changes in order, each value copied once into the room, or kept as it is when the writer handed it
+    /// over. The echo, when given, takes each pair with the room's own value: nothing writes into a value the room
+    /// holds, and a reader of the echo gets a copy.
+    /// </summary>
+    internal void ApplyProperties(ReadOnlySpan<KeyValuePair<string, object?>> changes, PropertyChangeList? echo = null, bool handedOver = false)
     {
         int version = PropertyVersion + 1;
-        int count = changes.Count;
-        for (int i = 0; i < count; i++)
+        foreach (var change in changes)
         {
-            var change = changes[i];
-            Put(change.Key, CopyOf(change.Value), version);
+            object? own = handedOver ? change.Value : CopyOf(change.Value);
+            Put(change.Key, own, version);
+            echo?.AddShared(change.Key, own);
         }
         PropertyVersion = version;
-        LastChangedKey = count == 1 ? changes[0].Key : null;
+        LastChangedKey = changes.Length == 1 ? changes[0].Key : null;
     }
 
     internal void ApplyProperty(KeyValuePair<string, object?> change)
@@ -164,16 +168,29 @@ public sealed class RealtimeRoom
             if (m_Properties.Remove(key)) KeysVersion++;
             return;
         }
-        if (m_Properties.TryAdd(key, value, out int place))
+        if (m_HintsKeysVersion != KeysVersion)
         {
-            KeysVersion++;
-            return;
+            m_Hints.Clear();
+            m_HintsKeysVersion = KeysVersion;
+        }
+        if (!m_Hints.TryGet(key, out int place))
+        {
+            if (m_Properties.TryAdd(key, value, out place))
+            {
+                KeysVersion++;
+                return;
+            }
+            m_Hints.Note(key, place);
         }
         m_Properties.SetAt(place, value);
         int at = (int)(m_ChangeCount++ % kChangesKept);
         m_ChangedPlace[at] = place;
         m_ChangedVersion[at] = version;
     }
+
+    // The places of keys written before, good while no key came or went since they were noted (at m_HintsKeysVersion).
+    private readonly KeyPlaceHints m_Hints = new();
+    private int m_HintsKeysVersion;
 
     /// <summary>Moves on whenever a key is added to the room or taken out of it, so that keys change their places.</summary>
     public int KeysVersion { get; private set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Estatery.Realtime;
 
@@ -11,7 +12,7 @@ namespace Estatery.Realtime;
 public static class RealtimeValues
 {
     /// <summary>True when <paramref name="value"/> can travel as a property or payload.</summary>
-    public static bool IsSupported(object? value) => IsSupported(value, 0);
+    public static bool IsSupported(object? value) => value is int || IsSupported(value, 0); // the game state's values are integers
 
     private static bool IsSupported(object? value, int depth)
     {
@@ -60,6 +61,14 @@ public static class RealtimeValues
         return copy;
     }
 
+    /// <summary>The pairs as a span: an array's or a list's own (read it before the list changes), any other list's copied.</summary>
+    internal static ReadOnlySpan<KeyValuePair<string, object?>> SpanOf(IReadOnlyList<KeyValuePair<string, object?>> pairs) => pairs switch
+    {
+        KeyValuePair<string, object?>[] array => array,
+        List<KeyValuePair<string, object?>> list => CollectionsMarshal.AsSpan(list),
+        _ => pairs.ToArray(),
+    };
+
     private static object? Copy(object? value, int depth)
     {
         switch (value)
@@ -75,11 +84,11 @@ public static class RealtimeValues
             case string:
                 return value;
             case byte[] bytes:
-                return bytes.ToArray();
+                return bytes.AsSpan().ToArray();
             case int[] ints:
-                return ints.ToArray();
+                return ints.AsSpan().ToArray();
             case string[] texts:
-                return texts.ToArray();
+                return texts.AsSpan().ToArray();
             case Dictionary<string, int> map:
                 RequireDepth(depth);
                 return new Dictionary<string, int>(map);

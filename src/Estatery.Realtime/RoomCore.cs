@@ -282,16 +282,16 @@ internal sealed class RoomCore
     /// other member asks it of the values it holds, which are the room's.
     /// </summary>
     public static bool RefusesMasterUpdate(IReadOnlyDictionary<string, object?> current, string[] listed,
-        IReadOnlyList<KeyValuePair<string, object?>> changes)
+        ReadOnlySpan<KeyValuePair<string, object?>> changes)
     {
         if (RoomRules.CheckChanges(changes) != null) return true;
-        for (int i = 0; i < changes.Count; i++)
+        foreach (var change in changes)
         {
-            string key = changes[i].Key;
             foreach (string fixedKey in listed)
-                if (string.Equals(fixedKey, key)) return true;
+                if (string.Equals(fixedKey, change.Key)) return true;
         }
-        return IsPastKeyLimit(current, changes);
+        // Counted one by one only near the limit.
+        return current.Count + changes.Length > RealtimeLimits.MaxKeysPerRoom && IsPastKeyLimit(current, changes.ToArray());
     }
 
     private static bool IsPastKeyLimit(IReadOnlyDictionary<string, object?> current, IReadOnlyList<KeyValuePair<string, object?>> changes) =>

@@ -71,13 +71,27 @@ internal sealed class RoomRules
     /// <summary>Null when every key and value of the update is well formed, else why not.</summary>
     public static string? CheckChanges(IReadOnlyList<KeyValuePair<string, object?>> changes)
     {
-        if (changes.Count > RealtimeLimits.MaxChangesPerUpdate) return "more than " + RealtimeLimits.MaxChangesPerUpdate + " keys in one update";
+        if (changes.Count > RealtimeLimits.MaxChangesPerUpdate) return TooManyChanges;
         for (int i = 0; i < changes.Count; i++)
-        {
-            var c = changes[i];
-            if (!IsValidKey(c.Key)) return "an empty or too long key";
-            if (CheckValue(c.Value) is { } why) return why + " under " + c.Key;
-        }
+            if (CheckChange(changes[i]) is { } why) return why;
+        return null;
+    }
+
+    /// <summary>As for a list; the offline room's writes check their pairs this way, with no call through the list.</summary>
+    public static string? CheckChanges(ReadOnlySpan<KeyValuePair<string, object?>> changes)
+    {
+        if (changes.Length > RealtimeLimits.MaxChangesPerUpdate) return TooManyChanges;
+        foreach (var c in changes)
+            if (CheckChange(c) is { } why) return why;
+        return null;
+    }
+
+    private static readonly string TooManyChanges = "more than " + RealtimeLimits.MaxChangesPerUpdate + " keys in one update";
+
+    private static string? CheckChange(KeyValuePair<string, object?> c)
+    {
+        if (!IsValidKey(c.Key)) return "an empty or too long key";
+        if (CheckValue(c.Value) is { } why) return why + " under " + c.Key;
         return null;
     }
 }

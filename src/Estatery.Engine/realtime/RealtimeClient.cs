@@ -41,6 +41,9 @@ public sealed class RealtimeClient : IRealtimeService
     private InProcessRealtimeServer? m_OfflineServer;
     private bool m_WritesToSelf;
     private bool m_ServerLacksWrites;
+    // What this client posts to itself is rented and recycled on its own thread: from pools of its own.
+    private readonly Stack<RoomPropertiesNotification> m_OwnUpdates = new();
+    private readonly Stack<EventNotification> m_OwnEvents = new();
 
     /// <summary>A client with no service to reach: offline mode works, connecting online fails.</summary>
     public RealtimeClient(EngineHost host, string userId) : this(host, userId, (IRealtimeBackend?)null) { }
@@ -271,39 +274,29 @@ public sealed class RealtimeClient : IRealtimeService
         return RoomSession().SetRoomTimeToLive(playerTtl, emptyRoomTtl);
     }
 
-    public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
+    public bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties) => SetRoomProperties(properties, handedOver: false);
+
+    public bool SetRoomPropertiesHandingOver(IReadOnlyList<KeyValuePair<string, object?>> properties) => SetRoomProperties(properties, handedOver: true);
+
+    private bool SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties, bool handedOver)
     {
         ArgumentNullException.ThrowIfNull(properties);
-        // Indexed, not foreach: a write per game-state change must not box an enumerator each.
-        for (int i = 0; i < properties.Count; i++) RequireSupported(properties[i].Value);
+        // Nothing runs between here and the return that could change the list the span reads.
+        var pairs = RealtimeValues.SpanOf(properties);
+        if (m_WritesToSelf && InRoom && WriteToSelf(CurrentRoom!, pairs, handedOver)) return true;
+        foreach (var p in pairs) RequireSupported(p.Value);
         if (!InRoom) return false;
         var room = CurrentRoom!;
-        // The master may write every key: only another member's keys are looked at one by one.
-        for (int i = 0; i < properties.Count && room.LocalActorNumber != room.MasterClientActorNumber; i++)
-        {
-            var p = properties[i];
-            if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
-            Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
-            return false;
-        }
+        if (!MayWrite(room, pairs, warn: true)) return false;
         if (m_WritesToSelf)
         {
-            if (!RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, properties))
-            {
-                room.ApplyProperties(properties);
-                var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId);
-                update.AddCopies(properties);
-                Post(m_Generation, update);
-                m_ServerLacksWrites = true;
-                return true;
-            }
-            // The room answers a refusal from its own values.
+            // The room refuses this write: it answers from its own values, and so the server takes every later one.
             RoomSession();
             m_WritesToSelf = false;
         }
         // The writer reads its own writes back at once (the room copies what can change); the other members
         // when they dispatch. The session reads the pairs during the call only, so they go as they are.
-        room.ApplyProperties(properties);
+        room.ApplyProperties(pairs, handedOver: handedOver);
         // The offline room has no other member whose update could cross this one.
         for (int i = 0; i < properties.Count && !m_OfflineMode; i++)
         {
@@ -316,6 +309,34 @@ public sealed class RealtimeClient : IRealtimeService
             if (waiting++ == 0) m_UnconfirmedKeys++;
         }
         return m_Session!.SetRoomProperties(properties);
+    }
+
+    /// <summary>
+    /// The offline room's write, when the room would take it: into the room and straight back to this client as its
+    /// update, which shares the room's copies of the values. False, with nothing done, for a write the room refuses.
+    /// </summary>
+    private bool WriteToSelf(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs, bool handedOver)
+    {
+        // A value the room takes can travel, so the caller's check of every value is not needed here.
+        if (!MayWrite(room, pairs, warn: false) || RoomCore.RefusesMasterUpdate(room.CustomProperties, room.ListedKeys, pairs)) return false;
+        var update = RoomPropertiesNotification.Rent(m_RoomToken, room.LocalActorNumber, UserId, m_OwnUpdates);
+        room.ApplyProperties(pairs, update.Changes, handedOver);
+        Post(m_Generation, update);
+        m_ServerLacksWrites = true;
+        return true;
+    }
+
+    // The master may write every key: only another member's keys are looked at one by one.
+    private static bool MayWrite(RealtimeRoom room, ReadOnlySpan<KeyValuePair<string, object?>> pairs, bool warn)
+    {
+        if (room.LocalActorNumber == room.MasterClientActorNumber) return true;
+        foreach (var p in pairs)
+        {
+            if (room.MayWriteProperty(room.LocalActorNumber, p.Key)) continue;
+            if (warn) Log.Warning("Realtime: refused to write room property " + p.Key + ": only the master client may write it");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The session, for anything asked of the room but this client's writes: the server has the room's values first.</summary>
@@ -358,7 +379,7 @@ public sealed class RealtimeClient : IRealtimeService
         if (RoomRules.CheckValue(payload) != null) return false;
         var room = CurrentRoom!;
         if (receivers != RealtimeReceivers.Others)
-            Post(m_Generation, EventNotification.Rent(m_RoomToken, code, payload, room.LocalActorNumber, UserId, reliable));
+            Post(m_Generation, EventNotification.Rent(m_RoomToken, code, payload, room.LocalActorNumber, UserId, reliable, m_OwnEvents));
         return true;
     }
 
@@ -490,6 +511,11 @@ public sealed class RealtimeClient : IRealtimeService
     {
         switch (notification)
         {
+            // The two kinds a game sends all the time come first: each other kind is a test of its own.
+            case EventNotification ev:
+                return HandleRoom(ev);
+            case RoomPropertiesNotification update:
+                return HandleRoom(update);
             case ConnectedNotification c:
                 PeerState = RealtimePeerState.Connected;
                 if (!string.IsNullOrEmpty(c.UserId)) UserId = c.UserId;
@@ -575,6 +601,15 @@ public sealed class RealtimeClient : IRealtimeService
         if (State != RealtimeClientState.Joined) return false;
         switch (r)
         {
+            case EventNotification ev:
+                RaiseEvent(new RealtimeEvent(ev));
+                break;
+            case RoomPropertiesNotification p:
+                // The writer already holds its own values, and may have written newer ones since.
+                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
+                else ApplyUnlessWaiting(room, p.Changes);
+                RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
+                break;
             case PlayerEnteredNotification e:
                 room.AddOrReplacePlayer(e.Player);
                 Raise(PlayerEnteredRoom, room.GetPlayer(e.Player.ActorNumber)!);
@@ -591,16 +626,10 @@ public sealed class RealtimeClient : IRealtimeService
             case PlayerRemovedNotification removed:
                 room.RemovePlayer(removed.ActorNumber);
                 break;
-            case RoomPropertiesNotification p:
-                // The writer already holds its own values, and may have written newer ones since.
-                if (p.WriterActorNumber == room.LocalActorNumber) Confirm(p.Changes);
-                else ApplyUnlessWaiting(room, p.Changes);
-                RaiseUpdate(new RealtimePropertyUpdate(p.Changes, p.WriterActorNumber, p.WriterUserId));
-                break;
             case RoomPropertiesRefusedNotification refused:
                 Log.Warning("Realtime: the room refused a property update; keeping its values of "
                     + string.Join(", ", refused.Authoritative.Select(a => a.Key)));
-                room.ApplyProperties(refused.Authoritative);
+                room.ApplyProperties(RealtimeValues.SpanOf(refused.Authoritative));
                 Confirm(refused.Authoritative);
                 break;
             case PlayerPropertiesNotification pp:
@@ -633,9 +662,6 @@ public sealed class RealtimeClient : IRealtimeService
                     m_PendingLocalScene = sc.SceneName;
                     return true;
                 }
-                break;
-            case EventNotification ev:
-                RaiseEvent(new RealtimeEvent(ev));
                 break;
         }
         return false;

@@ -70,7 +70,10 @@ public class RoomNetworkManager : Component, IGameRoom
     public Action<string>? m_OnMasterClientSwitched;
     public Action? m_OnPlayerJoinedRoom;
 
-    private Dictionary<string, object?>? m_LocalPropertiesBackup;
+    // In the order keys were first written; a key is never taken out, so the hints of their places hold for the backup's life.
+    private OrderedDictionary<string, object?>? m_LocalPropertiesBackup;
+    private readonly KeyPlaceHints m_BackupHints = new();
+    private OrderedDictionary<string, object?>? m_HintedBackup;
 
     // Offline, this device's own updates come back as it wrote them, and the backup took them at the write. Their
     // echo writes nothing new into it while it is the backup of the write and the room changed by nothing but
@@ -78,7 +81,7 @@ public class RoomNetworkManager : Component, IGameRoom
     private RealtimeRoom? m_EchoRoom;
     private int m_EchoesAwaited;
     private RealtimeRoom? m_InStepRoom;
-    private Dictionary<string, object?>? m_InStepBackup;
+    private OrderedDictionary<string, object?>? m_InStepBackup;
     private int m_InStepVersion;
     // A list like the batches' own: the service's loops over an update then meet one kind of list.
     private readonly List<KeyValuePair<string, object?>> m_SingleWrite = new(1);
@@ -90,8 +93,6 @@ public class RoomNetworkManager : Component, IGameRoom
     // Offline a batch holds its writes past its messages too; this sends what it holds of the messages sent.
     private Action? m_SendHeldWrites;
     private byte[]? m_HeldStore;
-    private readonly byte[]?[] m_HeldStoreByLength = new byte[]?[kMaxHeldStoreLength + 1];
-    private const int kMaxHeldStoreLength = 512;
     private readonly List<KeyValuePair<string, object?>> m_WithHeldStore = new();
 
     // The bytes of the last game message sent now: the request is kept as it was sent, with no second encoding.
@@ -446,16 +447,23 @@ public class RoomNetworkManager : Component, IGameRoom
     }
 
     // The backup holds the room's own copy of a value that can change, as for an update heard from the room: the
-    // caller may reuse its value.
-    private void Backup(string name, object? value) =>
-        (m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal))[name] = RealtimeValues.IsImmutable(value) ? value
-            : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value);
+    // caller may reuse its value, unless it handed it over to a room that took it.
+    private void Backup(string name, object? value, bool roomKeeps = false) =>
+        BackUp(name, roomKeeps || RealtimeValues.IsImmutable(value) ? value
+            : IsInRoom && Room is { } room && room.CustomProperties.TryGetValue(name, out var held) ? held : RealtimeValues.Copy(value));
 
     /// <summary>Keeps in the backup a write the master left out because the room holds that value already.</summary>
-    public void NoteRoomPropertyWritten(string name, object? value)
+    public void NoteRoomPropertyWritten(string name, object? value) => BackUp(name, value);
+
+    private void BackUp(string name, object? value)
     {
-        m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
-        m_LocalPropertiesBackup[name] = value;
+        var backup = m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
+        if (!ReferenceEquals(backup, m_HintedBackup))
+        {
+            m_BackupHints.Clear();
+            m_HintedBackup = backup;
+        }
+        m_BackupHints.Set(backup, name, value);
     }
 
     /// <summary>Every room property that holds a 32-bit integer.</summary>
@@ -532,7 +540,8 @@ public class RoomNetworkManager : Component, IGameRoom
 
     /// <summary>
     /// As <see cref="SetRoomProperty"/> for each pair, in order, sent as one update of the room. The update is
-    /// the master's alone, and is dropped whole when a value cannot travel.
+    /// the master's alone, and is dropped whole when a value cannot travel. The values are handed over: the room
+    /// and the backup keep them, so the caller never changes one again.
     /// </summary>
     public void SetRoomProperties(IReadOnlyList<KeyValuePair<string, object?>> properties)
     {
@@ -553,27 +562,30 @@ public class RoomNetworkManager : Component, IGameRoom
             }
             return;
         }
-        for (int i = 0; i < properties.Count; i++)
+        // The service leaves the list as it is: the span reads it throughout.
+        var pairs = RealtimeValues.SpanOf(properties);
+        foreach (var (key, value) in pairs)
         {
-            if (RealtimeValues.IsSupported(properties[i].Value)) continue;
-            Log.Error("SetRoomProperties - " + properties[i].Key + " cannot hold a " + properties[i].Value!.GetType().Name);
+            if (RealtimeValues.IsSupported(value)) continue;
+            Log.Error("SetRoomProperties - " + key + " cannot hold a " + value!.GetType().Name);
             return;
         }
         if (IsInRoom && !IsMaster)
         {
-            for (int i = 0; i < properties.Count; i++)
+            foreach (var pair in pairs)
             {
-                if (IsMasterOnlyRoomKey(properties[i].Key)) Log.Warning("SetRoomProperties - refused: only the master writes " + properties[i].Key);
+                if (IsMasterOnlyRoomKey(pair.Key)) Log.Warning("SetRoomProperties - refused: only the master writes " + pair.Key);
             }
             return;
         }
         int version = -1;
-        if (IsInRoom && properties.Count > 0)
+        bool roomKeeps = false;
+        if (IsInRoom && pairs.Length > 0)
         {
             version = BeforeOwnUpdate();
-            Service.SetRoomProperties(properties);
+            roomKeeps = Service.SetRoomPropertiesHandingOver(properties);
         }
-        for (int i = 0; i < properties.Count; i++) Backup(properties[i].Key, properties[i].Value);
+        foreach (var (key, value) in pairs) Backup(key, value, roomKeeps);
         if (version >= 0) AfterBackedUpUpdate(version);
     }
 
@@ -619,7 +631,7 @@ public class RoomNetworkManager : Component, IGameRoom
         {
             // Every update sent has come back once this one is backed up: from here the backup mirrors the room.
             m_InStepRoom = room;
-            m_InStepBackup = m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            m_InStepBackup = m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
             m_InStepVersion = room.PropertyVersion;
         }
         return inStep;
@@ -680,7 +692,7 @@ public class RoomNetworkManager : Component, IGameRoom
     public void LoadScene(string sceneName)
     {
         SendHeldStore();
-        m_LocalPropertiesBackup = new Dictionary<string, object?>(StringComparer.Ordinal);
+        m_LocalPropertiesBackup = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
         Service.LoadLevel(sceneName);
     }
 
@@ -831,11 +843,10 @@ public class RoomNetworkManager : Component, IGameRoom
             SetRoomProperty(kStoredMessageKey, bytes);
             return;
         }
-        // Held until the next update: a copy of this device's own, as the bytes' array is reused by the next encoding.
+        // Held until the next update, which hands it over to the room: a copy of its own, as the bytes' array is
+        // reused by the next encoding.
         SendHeldStoreAlone();
-        var held = bytes.Length <= kMaxHeldStoreLength ? m_HeldStoreByLength[bytes.Length] ??= new byte[bytes.Length] : new byte[bytes.Length];
-        bytes.CopyTo(held, 0);
-        m_HeldStore = held;
+        m_HeldStore = bytes.AsSpan().ToArray();
     }
 
     public GameMessage? GetStoredGameMessage()
@@ -999,13 +1010,13 @@ public class RoomNetworkManager : Component, IGameRoom
         var room = Room;
         if (!IsEchoBackedUp(changes, room))
         {
-            m_LocalPropertiesBackup ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+            m_LocalPropertiesBackup ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
             var held = room?.CustomProperties;
             // Keys are read apart from values: a value that can change is copied when read, and only a listener needs one.
             for (int i = 0; i < changes.Count; i++)
             {
                 string key = changes.KeyAt(i);
-                m_LocalPropertiesBackup[key] = held == null ? changes[i].Value : held.GetValueOrDefault(key);
+                BackUp(key, held == null ? changes[i].Value : held.GetValueOrDefault(key));
             }
         }
         for (int i = 0; i < changes.Count; i++) m_OnPropertyChangeReceived?.Invoke(changes.KeyAt(i), changes[i].Value);

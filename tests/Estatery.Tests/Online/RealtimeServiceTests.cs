@@ -448,6 +448,70 @@ public class RealtimeServiceTests
         Assert.All(d, device => Assert.Equal([1, 2], (int[])device.Client.CurrentRoom!.CustomProperties["ARR"]!));
     }
 
+    /// <summary>
+    /// Offline the writer's update comes back holding the room's own copy of a byte block: the writer may reuse its
+    /// array at once, a listener may change what it was given, and the updates a server hands out later on the
+    /// same thread (from the same pool) leave the room's block as written.
+    /// </summary>
+    [Fact]
+    public void Offline_a_byte_block_stays_as_written_in_the_room_and_in_what_the_writer_hears()
+    {
+        var offline = new SimulatedDevice("solo");
+        offline.Client.OfflineMode = true;
+        offline.Client.CreateRoom(null, Options());
+        offline.Frame();
+        var heard = new List<string>();
+        offline.Client.RoomPropertiesChanged += u =>
+        {
+            var bytes = (byte[])u[0].Value!;
+            heard.Add(Convert.ToHexString(bytes));
+            bytes[1] = 7;
+        };
+        var written = new byte[] { 1, 2 };
+        Assert.True(offline.Client.SetRoomProperties([P("B", written)]));
+        written[0] = 9;
+        offline.Frame();
+
+        var (_, online) = Room(2);
+        online[0].Client.SetRoomProperties([P("C", new byte[] { 5, 6 })]);
+        SimulatedDevice.FrameAll(online);
+
+        Assert.Equal(["0102"], heard);
+        Assert.Equal([1, 2], (byte[])offline.Client.CurrentRoom!.CustomProperties["B"]!);
+    }
+
+    /// <summary>A key written again lands on its own place however keys came and went since it was last written.</summary>
+    [Theory]
+    [InlineData("an earlier key removed")]
+    [InlineData("a key added")]
+    [InlineData("removed and written again")]
+    public void A_key_written_again_after_keys_came_and_went_keeps_the_other_keys_as_they_were(string between)
+    {
+        var offline = new SimulatedDevice("solo");
+        offline.Client.OfflineMode = true;
+        offline.Client.CreateRoom(null, Options());
+        offline.Frame();
+        var client = offline.Client;
+        client.SetRoomProperties([P("A", 1), P("B", 2), P("C", 3)]);
+        client.SetRoomProperties([P("B", 20), P("C", 30)]);
+        var expected = between switch
+        {
+            "an earlier key removed" => Write([P("A", null)], "mode=1 B=21 C=31"),
+            "a key added" => Write([P("D", 4)], "mode=1 A=1 B=21 C=31 D=4"),
+            _ => Write([P("B", null), P("B", 5)], "mode=1 A=1 C=31 B=21"),
+        };
+        client.SetRoomProperties([P("B", 21), P("C", 31)]);
+        offline.Frame();
+
+        Assert.Equal(expected, string.Join(" ", client.CurrentRoom!.CustomProperties.Select(Show)));
+
+        string Write(KeyValuePair<string, object?>[] pairs, string then)
+        {
+            client.SetRoomProperties(pairs);
+            return then;
+        }
+    }
+
     [Fact]
     public void A_refused_update_gives_the_writer_the_room_values_and_leaves_no_key_waiting()
     {

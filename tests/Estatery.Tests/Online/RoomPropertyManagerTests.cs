@@ -195,6 +195,54 @@ public class RoomPropertyManagerTests
     }
 
     /// <summary>
+    /// Offline a batch hands the stored request over to the room: holding the next request of the same length and
+    /// encoding another message after it leave what the room and the backup hold, and what a reader took, as stored.
+    /// </summary>
+    [Fact]
+    public void Offline_a_stored_request_stays_in_the_room_as_stored_while_the_next_one_is_held()
+    {
+        var d = new RoomDevice("solo");
+        d.Do(() => d.Room.CreatePublicRoom(4, GameModeType.Classic));
+        d.Frame();
+        var store = new RoomPropertyManager(d.Room);
+        GameMessage Request(int id)
+        {
+            var request = RoomDevice.Message(GameMessageType.Request_RollDice, -1, 2);
+            request.m_Id = id;
+            return request;
+        }
+        void Send(int id)
+        {
+            store.SetProperty(StateKeys.RSI, id);
+            store.FlushWrites();
+            d.Room.SendGameMessage(Request(id));
+            d.Room.StoreGameMessage(Request(id));
+        }
+        byte[] Stored() => (byte[])d.Client.CurrentRoom!.CustomProperties[RoomNetworkManager.kStoredMessageKey]!;
+
+        d.Do(() =>
+        {
+            store.BeginWrites();
+            Send(1);
+            store.EndWrites();
+        });
+        var taken = Stored();
+        d.Do(() =>
+        {
+            store.BeginWrites();
+            Send(2);
+            Request(3).ToSharedByteArray();
+        });
+        Assert.Equal(Request(1).ToByteArray(), Stored());
+        Assert.Equal(Request(1).ToByteArray(), (byte[])d.Room.LocalPropertiesBackup![RoomNetworkManager.kStoredMessageKey]!);
+
+        d.Do(store.EndWrites);
+        Assert.Equal(Request(2).ToByteArray(), Stored());
+        Assert.Equal(Request(2).ToByteArray(), (byte[])d.Room.LocalPropertiesBackup![RoomNetworkManager.kStoredMessageKey]!);
+        Assert.Equal(Request(1).ToByteArray(), taken);
+    }
+
+    /// <summary>
     /// A referee's call sends two requests, each with state written before and after it. The members hear every
     /// key and message in the order written, the stored request goes out with the state that follows it, a read
     /// of it in the call finds the newest, and a member that rejoins afterwards, or a new master, holds the same.
