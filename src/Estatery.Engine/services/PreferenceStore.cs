@@ -82,8 +82,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (m_Lock)
         {
-            RemoveUnlocked(key);
-            m_Strings[key] = value ?? string.Empty;
+            ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Strings, key, out bool exists);
+            held = value ?? string.Empty;
+            if (!exists) RemoveFromOthers(key, m_Strings);
         }
     }
 
@@ -96,12 +97,10 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (m_Lock)
         {
-            m_Strings.Remove(key);
-            m_Ints.Remove(key);
-            m_Floats.Remove(key);
-            ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Utf8Strings, key, out _);
+            ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Utf8Strings, key, out bool exists);
             held ??= new Utf8Text();
             held.Set(utf8);
+            if (!exists) RemoveFromOthers(key, m_Utf8Strings);
         }
     }
 
@@ -120,8 +119,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (m_Lock)
         {
-            RemoveUnlocked(key);
-            m_Ints[key] = value;
+            ref int held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Ints, key, out bool exists);
+            held = value;
+            if (!exists) RemoveFromOthers(key, m_Ints);
         }
     }
 
@@ -136,8 +136,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (m_Lock)
         {
-            RemoveUnlocked(key);
-            m_Floats[key] = value;
+            ref float held = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Floats, key, out bool exists);
+            held = value;
+            if (!exists) RemoveFromOthers(key, m_Floats);
         }
     }
 
@@ -193,6 +194,16 @@ public sealed class PreferenceStore
             failure = WriteAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, s_FileOptions));
         }
         if (failure != null) SaveFailed?.Invoke(failure);
+    }
+
+    // A key lives in one table only, so a key already in the table it is set in is in no other: the
+    // others are searched only when it moves in. Stored every turn (the save, the board's statistics).
+    private void RemoveFromOthers(string key, object keptIn)
+    {
+        if (keptIn != m_Strings) m_Strings.Remove(key);
+        if (keptIn != m_Utf8Strings) m_Utf8Strings.Remove(key);
+        if (keptIn != m_Ints) m_Ints.Remove(key);
+        if (keptIn != m_Floats) m_Floats.Remove(key);
     }
 
     private void RemoveUnlocked(string key)

@@ -42,7 +42,7 @@ public class BoardTileDefinitions : GameDataAsset
     private PlaceIndex Index(BoardTileDefinition[] tiles)
     {
         var index = m_Index;
-        if (index != null && ReferenceEquals(index.Tiles, tiles)) return index;
+        if (index is not null && ReferenceEquals(index.Tiles, tiles)) return index;
         return m_Index = new PlaceIndex(tiles, RowPlaces.Of(tiles, t => t.m_Id), RowPlaces.Of(tiles, t => t.m_PropertyCardId));
     }
 

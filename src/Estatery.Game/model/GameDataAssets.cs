@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Estatery.Engine;
 
@@ -47,6 +48,8 @@ public class GameDataAssets
     internal StartingTitleDeedGroupDefinitions? StartingTitleDeeds => Current().m_StartingTitleDeeds;
     internal TitleDeedSetColours? SetColours => Current().m_SetColours;
 
+    // Asked for every read of the data: the check stays where it is asked, the search apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private GameDataAssets Current()
     {
         var assets = m_DataAssets;
@@ -54,6 +57,7 @@ public class GameDataAssets
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Find(DataAssetList assets)
     {
         m_BoardTiles = null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Estatery.Engine;
 
@@ -234,10 +235,10 @@ public class GameSetupInformation
         return sb.ToString();
     }
 
+    // Asked for nearly every message: a plain walk over the few seats, without the list's enumerator.
     private PlayerViewData? FindById(int playerId)
     {
-        if (m_PlayerViewData == null) return null;
-        foreach (var seat in m_PlayerViewData)
+        foreach (var seat in CollectionsMarshal.AsSpan(m_PlayerViewData))
         {
             if (seat.m_PlayerId == playerId) return seat;
         }

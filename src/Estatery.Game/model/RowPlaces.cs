@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Estatery.Game.Model;
 
 /// <summary>
@@ -24,6 +26,7 @@ internal static class RowPlaces
     }
 
     /// <summary>The remembered place of <paramref name="id"/> inside a table of <paramref name="rows"/> rows, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int At(int[] places, int id, int rows) =>
         (uint)id < (uint)places.Length && places[id] is var at and >= 0 && at < rows ? at : -1;
 }

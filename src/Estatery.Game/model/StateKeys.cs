@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Estatery.Game.Model;
 
@@ -30,7 +31,19 @@ internal static class StateKeys
 
         public string Prefix { get; }
 
-        public StateKey this[int number] => (uint)number < kTableSize ? m_Keys[number] : new StateKey(Prefix + Digits(number));
+        // Read for nearly every value of the state: the table's own keys stay a plain load where it is asked.
+        public StateKey this[int number]
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get
+            {
+                var keys = m_Keys;
+                return (uint)number < (uint)keys.Length ? keys[number] : Outside(number);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private StateKey Outside(int number) => new(Prefix + Digits(number));
     }
 
     /// <summary>A numbered key family with a field digit after the number ("PMT31": entry 3, field 1).</summary>
@@ -51,9 +64,14 @@ internal static class StateKeys
 
         public string Prefix { get; }
 
-        public StateKey this[int number, int field] => (uint)number < kTableSize && (uint)field < kFieldCount
-            ? m_Keys[number * kFieldCount + field]
-            : new StateKey(Prefix + Digits(number) + Digits(field));
+        public StateKey this[int number, int field]
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => (uint)number < kTableSize && (uint)field < kFieldCount ? m_Keys[number * kFieldCount + field] : Outside(number, field);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private StateKey Outside(int number, int field) => new(Prefix + Digits(number) + Digits(field));
     }
 
     private static StateKey Named(string name) => Add(name);

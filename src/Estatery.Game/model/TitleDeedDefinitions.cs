@@ -12,7 +12,7 @@ public class TitleDeedDefinitions : GameDataAsset
     {
         var deeds = m_TitleDeeds;
         var index = m_ColourIndex;
-        if (index == null || !ReferenceEquals(deeds, index.Deeds)) m_ColourIndex = index = BuildIndex(deeds);
+        if (index is null || !ReferenceEquals(deeds, index.Deeds)) m_ColourIndex = index = BuildIndex(deeds);
         // The place the index remembers is checked against the row itself: a row replaced or edited since is never answered.
         if (RowPlaces.At(index.PlaceById, id, deeds.Length) is var at and >= 0 && deeds[at] is { } found && found.m_Id == id)
             return found;
@@ -52,7 +52,7 @@ public class TitleDeedDefinitions : GameDataAsset
     internal DeedIdsByColour IdsByColour()
     {
         var index = m_ColourIndex;
-        if (index == null || !IsCurrent(index)) m_ColourIndex = index = BuildIndex(m_TitleDeeds);
+        if (index is null || !IsCurrent(index)) m_ColourIndex = index = BuildIndex(m_TitleDeeds);
         return new DeedIdsByColour(index.IdsByColour);
     }
 

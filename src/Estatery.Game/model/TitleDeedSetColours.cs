@@ -20,7 +20,7 @@ public class TitleDeedSetColours : GameDataAsset
     internal ReadOnlySpan<TitleDeedSetType> BuildableSetTypes()
     {
         var index = m_BuildableIndex;
-        if (index == null || !IsCurrent(index))
+        if (index is null || !IsCurrent(index))
         {
             var sets = m_TitleDeedSets.ToArray();
             m_BuildableIndex = index = new BuildableIndex(sets.Select(s => (s, s.m_ColourSet, s.m_IsBuildable)).ToArray(),

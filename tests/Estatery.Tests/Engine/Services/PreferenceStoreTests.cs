@@ -62,6 +62,52 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("A") || store.HasKey("B"));
     }
 
+    public enum Kind { Text, Utf8, Int, Float }
+
+    [Theory]
+    [InlineData(Kind.Text, Kind.Int)]
+    [InlineData(Kind.Utf8, Kind.Int)]
+    [InlineData(Kind.Int, Kind.Utf8)]
+    [InlineData(Kind.Utf8, Kind.Float)]
+    [InlineData(Kind.Float, Kind.Text)]
+    [InlineData(Kind.Text, Kind.Utf8)]
+    public void A_key_set_again_and_again_holds_only_its_last_kind(Kind first, Kind then)
+    {
+        // The same kind twice over, then another twice, then the first again: each time only the last one reads.
+        var store = new PreferenceStore(PrefsPath);
+        foreach (var (kind, value) in new[] { (first, 1), (first, 2), (then, 3), (then, 4), (first, 5) })
+        {
+            Set(store, kind, value);
+            foreach (var other in Enum.GetValues<Kind>()) Assert.Equal(ReadAs(other) == ReadAs(kind) ? value : -1, Read(store, other));
+        }
+        store.Save();
+        var back = new PreferenceStore(PrefsPath);
+        foreach (var other in Enum.GetValues<Kind>()) Assert.Equal(ReadAs(other) == ReadAs(first) ? 5 : -1, Read(back, other));
+    }
+
+    // A string set as bytes reads as any other string.
+    private static Kind ReadAs(Kind kind) => kind == Kind.Utf8 ? Kind.Text : kind;
+
+    private static void Set(PreferenceStore store, Kind kind, int value)
+    {
+        string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (kind)
+        {
+            case Kind.Text: store.SetString("Key", text); break;
+            case Kind.Utf8: store.SetStringUtf8("Key", System.Text.Encoding.UTF8.GetBytes(text)); break;
+            case Kind.Int: store.SetInt("Key", value); break;
+            case Kind.Float: store.SetFloat("Key", value); break;
+        }
+    }
+
+    // The key read as the kind, as a number; -1 where the kind holds nothing.
+    private static int Read(PreferenceStore store, Kind kind) => ReadAs(kind) switch
+    {
+        Kind.Text => int.Parse(store.GetString("Key", "-1"), System.Globalization.CultureInfo.InvariantCulture),
+        Kind.Int => store.GetInt("Key", -1),
+        _ => (int)store.GetFloat("Key", -1f),
+    };
+
     [Fact]
     public void Save_replaces_the_file_and_deleted_keys_stay_deleted()
     {
