@@ -95,6 +95,24 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_frame_keeps_room_for_renderers_that_join_after_it_first_collected()
+    {
+        using var rig = new UITestRig();
+        LookingDown(rig);
+        var root = new SceneObject("Root", rig.Scene);
+        MeshRenderer Add(int i) => ModelBuilder.Part(root, "P" + i, PrimitiveType.Box, new Vector3(i, 0f, 0f), Vector3.One, Color.White);
+        for (int i = 0; i < 40; i++) Add(i);
+        var frame = new SceneFrame();
+        frame.Collect(rig.Host);
+        // Thirty more, their world matrices already worked out: collecting them makes nothing.
+        for (int i = 40; i < 70; i++) _ = Add(i).MeshMatrix;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame.Collect(rig.Host);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(70, frame.Items.Count);
+    }
+
+    [Fact]
     public void Children_keep_their_order_through_moves_and_leaves_stay_empty()
     {
         using var rig = new UITestRig();
