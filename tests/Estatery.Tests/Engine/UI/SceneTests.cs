@@ -112,6 +112,37 @@ public class SceneTests
         Assert.Equal(70, frame.Items.Count);
     }
 
+    // Under Root: A (with B, then a second B holding C) and D. Empty parts of a path are passed over.
+    [Theory]
+    [InlineData("A", "A")]
+    [InlineData("A/B", "A/B#0")]
+    [InlineData("A//B/", "A/B#0")]
+    [InlineData("/D", "D")]
+    [InlineData("", "Root")]
+    [InlineData("A/B/C", null)]
+    [InlineData("A/Bx", null)]
+    [InlineData("A/B/", "A/B#0")]
+    [InlineData("Ax", null)]
+    public void A_path_finds_the_first_child_of_each_name_in_turn(string path, string? found)
+    {
+        using var rig = new UITestRig();
+        var root = new SceneObject("Root", rig.Scene).Transform;
+        Transform Child(Transform parent, string name)
+        {
+            var t = new SceneObject(name, rig.Scene).Transform;
+            t.SetParent(parent, false);
+            return t;
+        }
+        var a = Child(root, "A");
+        var names = new Dictionary<Transform, string> { [root] = "Root", [a] = "A", [Child(a, "B")] = "A/B#0", [Child(root, "D")] = "D" };
+        names[Child(Child(a, "B"), "C")] = "A/B#1/C";
+        var result = root.Find(path);
+        Assert.Equal(found, result == null ? null : names[result]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Children_keep_their_order_through_moves_and_leaves_stay_empty()
     {
