@@ -4,9 +4,14 @@ namespace Estatery.Engine;
 public sealed class LogBuffer
 {
     private readonly int m_Capacity;
-    private readonly Queue<LogEntry> m_Entries = new();
+    private readonly Queue<LogEntry> m_Entries;
 
-    public LogBuffer(int capacity) => m_Capacity = Math.Max(1, capacity);
+    // Full size at once: a game fills it within its first turns, and growing it would copy it over and over.
+    public LogBuffer(int capacity)
+    {
+        m_Capacity = Math.Max(1, capacity);
+        m_Entries = new Queue<LogEntry>(m_Capacity);
+    }
 
     public void Add(LogEntry entry)
     {

@@ -156,13 +156,25 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked over the path's parts in place: looked up whenever a model is set up or changes hands.
         Transform? current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.ChildList.FirstOrDefault(c => c.SceneObject.Name == part);
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (!part.IsEmpty && (current = current.ChildNamed(part)) == null) return null;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (name.SequenceEqual(children[i].SceneObject.Name)) return children[i];
+        return null;
     }
 
     /// <summary>Reparents; with <paramref name="worldPositionStays"/> the world placement is kept.</summary>

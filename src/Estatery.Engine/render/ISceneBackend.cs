@@ -43,7 +43,10 @@ public sealed class SceneFrame
             LightColor = light.Color.WithAlpha(light.Intensity);
             Ambient = light.Ambient;
         }
-        foreach (var r in Platform.Of(host).Renderers)
+        var renderers = Platform.Of(host).Renderers;
+        // Room for twice the renderers there are: the list does not grow again mid-game as flags and buildings join.
+        if (Items.Capacity < renderers.Count) Items.Capacity = 2 * renderers.Count;
+        foreach (var r in renderers)
         {
             var c = r.DrawColor;
             if (c.A <= 0.001f) continue;

@@ -206,6 +206,11 @@ public sealed partial class AIDecisionMaker
 
     public List<int> GetSingleCardButNotAllCardsOwned(int playerId) => GetSingleCards(playerId, allCardsOwned: false);
 
+    // The two players' single deeds a trade looks over for one to give: filled and read with no search in between,
+    // so a search one level down cannot meet them half read.
+    private readonly List<int> m_GiveSinglesMine = new();
+    private readonly List<int> m_GiveSinglesTheirs = new();
+
     // The deeds a single-card search leaves out and the player's deeds it walks; the search calls nothing that searches again.
     private readonly List<int> m_SingleCardsExcluded = new();
     private readonly List<int> m_SingleCardsHeld = new();
@@ -344,8 +349,13 @@ public sealed partial class AIDecisionMaker
         // A deed of a set the owner has started.
         if (give.Count == 0)
         {
-            var mySingles = deeds.SinglesOwned(me, true);
-            foreach (int single in deeds.SinglesOwned(owner, true))
+            var mySingles = m_GiveSinglesMine;
+            var theirSingles = m_GiveSinglesTheirs;
+            mySingles.Clear();
+            theirSingles.Clear();
+            deeds.AddSinglesOwned(me, true, mySingles);
+            deeds.AddSinglesOwned(owner, true, theirSingles);
+            foreach (int single in theirSingles)
             {
                 var set = deeds.SetOf(single);
                 if (set == wantedSet) continue;

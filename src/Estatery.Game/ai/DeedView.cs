@@ -126,9 +126,13 @@ internal sealed class DeedView : IDeedHolders
     public List<int> SinglesOwned(int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        GameStateHelper.AddSingles(new Reader(this), playerId, includeMortgaged, result);
+        AddSinglesOwned(playerId, includeMortgaged, result);
         return result;
     }
+
+    /// <summary>Adds the deeds <see cref="SinglesOwned"/> gives to <paramref name="into"/>, in the same order.</summary>
+    public void AddSinglesOwned(int playerId, bool includeMortgaged, List<int> into) =>
+        GameStateHelper.AddSingles(new Reader(this), playerId, includeMortgaged, into);
 
     // The set walks made for this view alone (a class would share one walk for all, each question an interface call).
     private readonly struct Reader(DeedView view) : IDeedHolders

@@ -74,7 +74,7 @@ public sealed class Heatmap
             // The first two opponents from a clear map give the same map whenever they stand on the same tiles.
             int a = StartTile(m_MadeFrom[0]);
             int b = m_MadeFrom.Count > 1 ? StartTile(m_MadeFrom[1]) : 0;
-            var turns = TurnsForGoToJail(m_GotoJailID);
+            var turns = Plans;
             int key = a * (BOARDSIZE + 1) + b;
             var pair = turns.Pairs[key];
             if (pair == null)
@@ -117,7 +117,13 @@ public sealed class Heatmap
         m_InJailTileID = inJailTileId;
         m_GotoJailID = goToJailTileId;
         m_JustVisitingId = visitingJailTileId;
+        // Planned here, at the first turn's end, rather than when a map is first asked for later in the game.
+        m_Turns = TurnsForGoToJail(goToJailTileId);
     }
+
+    private Turns? m_Turns;
+
+    private Turns Plans => m_Turns ??= TurnsForGoToJail(m_GotoJailID);
 
     /// <summary>Adds one opponent standing on <paramref name="tilePosition"/>.</summary>
     internal void AddOpponentAt(int tilePosition)
@@ -132,16 +138,22 @@ public sealed class Heatmap
     private sealed record Turn(int[] Tiles, float[] Misses);
 
     // Per go-to-jail tile: the turn from each start tile, and the maps two opponents make from a clear map,
-    // by their start tiles (0 for one who adds nothing).
+    // by their start tiles (0 for one who adds nothing). The forty turns are planned together: planned one by
+    // one when first needed, they would fall all through the first games of a process.
     private sealed class Turns
     {
-        public readonly Turn?[] From = new Turn?[BOARDSIZE];
+        public Turns(int goToJail)
+        {
+            for (int t = 1; t <= BOARDSIZE; t++) From[t - 1] = PlanTurnFrom(t, goToJail);
+        }
+
+        public readonly Turn[] From = new Turn[BOARDSIZE];
         public readonly float[]?[] Pairs = new float[(BOARDSIZE + 1) * (BOARDSIZE + 1)][];
     }
 
     private static readonly ConcurrentDictionary<int, Turns> s_TurnsByGoToJail = new();
 
-    private static Turns TurnsForGoToJail(int goToJail) => s_TurnsByGoToJail.GetOrAdd(goToJail, _ => new Turns());
+    private static Turns TurnsForGoToJail(int goToJail) => s_TurnsByGoToJail.GetOrAdd(goToJail, static g => new Turns(g));
 
     // The tile a turn starts from (a jailed token leaves from the visiting tile); 0 for a tile off the board.
     private int StartTile(int tilePosition)
@@ -155,9 +167,7 @@ public sealed class Heatmap
     private void Apply(float[] map, int t)
     {
         if (t == 0) return;
-        var turns = TurnsForGoToJail(m_GotoJailID).From;
-        // Two maps may work out the same turn at once; either result is the same.
-        var turn = turns[t - 1] ??= PlanTurnFrom(t, m_GotoJailID);
+        var turn = Plans.From[t - 1];
         var tiles = turn.Tiles;
         var misses = turn.Misses;
         for (int n = 0; n < tiles.Length; n++)

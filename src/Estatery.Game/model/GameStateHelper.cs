@@ -15,9 +15,13 @@ public static class GameStateHelper
     public static List<int> GetFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged)
     {
         var result = new List<int>();
-        AddFullSets(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, result);
+        AddFullSetsOwned(gameState, gameData, playerId, includeMortgaged, result);
         return result;
     }
+
+    /// <summary>Adds the deeds <see cref="GetFullSetsOwned"/> gives to <paramref name="into"/>, in the same order.</summary>
+    public static void AddFullSetsOwned(EstateryGameState gameState, GameData gameData, int playerId, bool includeMortgaged, List<int> into) =>
+        AddFullSets(new LiveDeeds(gameState, gameData), playerId, includeMortgaged, into);
 
     internal static void AddFullSets<T>(T deeds, int playerId, bool includeMortgaged, List<int> result) where T : IDeedHolders, allows ref struct
     {

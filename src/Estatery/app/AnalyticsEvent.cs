@@ -5,9 +5,14 @@ namespace Estatery.App;
 /// <summary>A named analytics event with its parameters, kept in the order they were added.</summary>
 public class AnalyticsEvent
 {
-    private readonly List<KeyValuePair<string, AnalyticsValue>> m_Parameters = new();
+    private readonly List<KeyValuePair<string, AnalyticsValue>> m_Parameters;
 
-    public AnalyticsEvent(string name) => Name = name ?? string.Empty;
+    /// <summary>An event with room for <paramref name="capacity"/> parameters before its list grows.</summary>
+    public AnalyticsEvent(string name, int capacity = 0)
+    {
+        Name = name ?? string.Empty;
+        m_Parameters = new(capacity);
+    }
 
     public string Name { get; }
 

@@ -61,7 +61,7 @@ public class EstateryAnalytics
     public void LogRollDice(int d1, int d2)
     {
         if (m_AnalyticsSystem == null) return;
-        var rollEvent = new AnalyticsEvent(AnalyticsCatalogue.RollDice);
+        var rollEvent = new AnalyticsEvent(AnalyticsCatalogue.RollDice, capacity: 2);
         rollEvent.AddParameter("D1", d1.ToString(CultureInfo.InvariantCulture));
         rollEvent.AddParameter("D2", d2.ToString(CultureInfo.InvariantCulture));
         LogEvent(rollEvent);

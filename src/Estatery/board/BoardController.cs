@@ -259,16 +259,29 @@ public class BoardController : Component
         m_SpareFlags.Add(flag);
     }
 
+    // A spare of the look comes first; else the last spare parked takes the look (a deed changing hands
+    // puts one flag down and the next owner's up).
     private SceneObject? TakeSpareFlag(PlayerBannerType style, Color colour)
     {
+        int other = -1;
         for (int i = m_SpareFlags.Count - 1; i >= 0; i--)
         {
             var spare = m_SpareFlags[i];
-            if (spare.IsDestroyed || m_FlagLooks[spare] != (style, colour)) continue;
+            if (spare.IsDestroyed) continue;
+            if (m_FlagLooks[spare] != (style, colour))
+            {
+                if (other < 0) other = i;
+                continue;
+            }
             m_SpareFlags.RemoveAt(i);
             return spare;
         }
-        return null;
+        if (other < 0) return null;
+        var restyled = m_SpareFlags[other];
+        if (!BoardModels.RestyleFlag(restyled, style, colour)) return null;
+        m_SpareFlags.RemoveAt(other);
+        m_FlagLooks[restyled] = (style, colour);
+        return restyled;
     }
 
     private void DropSpareFlags()

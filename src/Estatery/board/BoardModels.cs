@@ -35,44 +35,86 @@ public static class BoardModels
     /// </summary>
     public static SceneObject Flag(Scene scene, PlayerBannerType style, Color colour)
     {
-        var root = new SceneObject("OwnershipFlag" + style, scene);
+        var root = new SceneObject(FlagName(style), scene);
         root.SetActive(false);
         var model = BoardParts.Node(root, "Model");
         var pole = new Color(0.88f, 0.86f, 0.8f);
         BoardParts.Part(model, "Pole", PrimitiveType.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.035f, 0.48f, 0.035f), pole);
         BoardParts.Part(model, "Knob", PrimitiveType.Sphere, new Vector3(0f, 0.49f, 0f), new Vector3(0.06f), new Color(0.95f, 0.8f, 0.3f));
-        BoardParts.Part(model, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.12f, 0.02f, 0.12f), BoardParts.Darker(colour, 0.6f));
+        var foot = BoardParts.Part(model, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.12f, 0.02f, 0.12f), FootColour(colour));
         var cloth = BoardParts.Node(model, "Cloth", new Vector3(0f, 0.36f, 0f));
-        var accent = BoardParts.Lighter(colour, 0.45f);
-        switch (style)
-        {
-            case PlayerBannerType.Diagonal:
-                BoardParts.Part(cloth, "Pennant", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.26f, 0.17f, 0.015f), colour);
-                BoardParts.Part(cloth, "Stripe", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.28f, 0.045f, 0.02f), accent, BoardGeometry.Euler(0f, 0f, 32f));
-                break;
-            case PlayerBannerType.Diamond:
-                BoardParts.Part(cloth, "Pennant", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.17f, 0.17f, 0.015f), colour, BoardGeometry.Euler(0f, 0f, 45f));
-                BoardParts.Part(cloth, "Inner", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.07f, 0.07f, 0.02f), accent, BoardGeometry.Euler(0f, 0f, 45f));
-                break;
-            case PlayerBannerType.Ribbon:
-                BoardParts.Part(cloth, "Upper", PrimitiveType.Box, new Vector3(0.14f, 0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), colour, BoardGeometry.Euler(0f, 0f, -8f));
-                BoardParts.Part(cloth, "Lower", PrimitiveType.Box, new Vector3(0.14f, -0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), accent, BoardGeometry.Euler(0f, 0f, 8f));
-                break;
-            default:
-                BoardParts.Part(cloth, "Disc", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.2f, 0.02f, 0.2f), colour, BoardGeometry.Euler(90f, 0f, 0f));
-                BoardParts.Part(cloth, "Dot", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.08f, 0.026f, 0.08f), accent, BoardGeometry.Euler(90f, 0f, 0f));
-                break;
-        }
+        var (main, accent) = ClothOf(style);
+        var mainPart = BoardParts.Part(cloth, main.Name, main.Primitive, main.Position, main.Size, colour, main.Rotation);
+        var accentPart = BoardParts.Part(cloth, accent.Name, accent.Primitive, accent.Position, accent.Size, AccentColour(colour), accent.Rotation);
         var dimmed = BoardParts.Node(root, "Dimmed", active: false);
         BoardParts.Part(dimmed, "Shade", PrimitiveType.Box, new Vector3(0.1f, 0.36f, 0f), new Vector3(0.34f, 0.24f, 0.05f), new Color(0f, 0f, 0f, 0.45f));
 
         var animator = root.AddComponent<Animator>();
         model.Transform.LocalScale = Vector3.Zero;
-        animator.Binding = new FlagParts(model.Transform, cloth.Transform, dimmed);
+        animator.Binding = new FlagParts(model.Transform, cloth.Transform, dimmed, foot, mainPart, accentPart);
         animator.Controller = s_FlagController;
         root.SetActive(true);
         return root;
     }
+
+    /// <summary>
+    /// Gives a flag <see cref="Flag"/> made the look of another style and colour, as <see cref="Flag"/> would
+    /// make it: a flag that went down serves the next owner instead of a new one being built. False for an
+    /// object <see cref="Flag"/> did not make.
+    /// </summary>
+    public static bool RestyleFlag(SceneObject flag, PlayerBannerType style, Color colour)
+    {
+        if (flag.GetComponent<Animator>()?.Binding is not FlagParts parts) return false;
+        flag.Name = FlagName(style);
+        parts.Foot.SharedMaterial.Color = FootColour(colour);
+        var (main, accent) = ClothOf(style);
+        Reshape(parts.Main, main, colour);
+        Reshape(parts.Accent, accent, AccentColour(colour));
+        return true;
+    }
+
+    private static void Reshape(MeshRenderer part, ClothPart shape, Color colour)
+    {
+        part.SceneObject.Name = shape.Name;
+        part.SharedMaterial.Name = shape.Name;
+        part.SharedMaterial.Color = colour;
+        part.Primitive = shape.Primitive;
+        part.Size = shape.Size;
+        part.Transform.LocalPosition = shape.Position;
+        part.Transform.LocalRotation = shape.Rotation;
+    }
+
+    private static Color FootColour(Color colour) => BoardParts.Darker(colour, 0.6f);
+
+    private static Color AccentColour(Color colour) => BoardParts.Lighter(colour, 0.45f);
+
+    private static readonly string[] s_FlagNames = Enum.GetValues<PlayerBannerType>().Select(style => "OwnershipFlag" + style).ToArray();
+
+    private static string FlagName(PlayerBannerType style) => (uint)style < (uint)s_FlagNames.Length ? s_FlagNames[(int)style] : "OwnershipFlag" + style;
+
+    /// <summary>One part of a pennant: the first of a style's two is in the owner's colour, the second in its accent.</summary>
+    private readonly record struct ClothPart(string Name, PrimitiveType Primitive, Vector3 Position, Vector3 Size, Quaternion Rotation);
+
+    private static readonly (ClothPart Main, ClothPart Accent) s_Diagonal = (
+        new("Pennant", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.26f, 0.17f, 0.015f), Quaternion.Identity),
+        new("Stripe", PrimitiveType.Box, new Vector3(0.14f, 0f, 0f), new Vector3(0.28f, 0.045f, 0.02f), BoardGeometry.Euler(0f, 0f, 32f)));
+    private static readonly (ClothPart Main, ClothPart Accent) s_Diamond = (
+        new("Pennant", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.17f, 0.17f, 0.015f), BoardGeometry.Euler(0f, 0f, 45f)),
+        new("Inner", PrimitiveType.Box, new Vector3(0.13f, 0f, 0f), new Vector3(0.07f, 0.07f, 0.02f), BoardGeometry.Euler(0f, 0f, 45f)));
+    private static readonly (ClothPart Main, ClothPart Accent) s_Ribbon = (
+        new("Upper", PrimitiveType.Box, new Vector3(0.14f, 0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), BoardGeometry.Euler(0f, 0f, -8f)),
+        new("Lower", PrimitiveType.Box, new Vector3(0.14f, -0.045f, 0f), new Vector3(0.27f, 0.08f, 0.015f), BoardGeometry.Euler(0f, 0f, 8f)));
+    private static readonly (ClothPart Main, ClothPart Accent) s_Round = (
+        new("Disc", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.2f, 0.02f, 0.2f), BoardGeometry.Euler(90f, 0f, 0f)),
+        new("Dot", PrimitiveType.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.08f, 0.026f, 0.08f), BoardGeometry.Euler(90f, 0f, 0f)));
+
+    private static (ClothPart Main, ClothPart Accent) ClothOf(PlayerBannerType style) => style switch
+    {
+        PlayerBannerType.Diagonal => s_Diagonal,
+        PlayerBannerType.Diamond => s_Diamond,
+        PlayerBannerType.Ribbon => s_Ribbon,
+        _ => s_Round,
+    };
 
     /// <summary>Puts a flag that was shown back as <see cref="Flag"/> makes it: folded away, undimmed, its animator at its entry states.</summary>
     public static void ResetFlag(SceneObject flag)
@@ -88,11 +130,14 @@ public static class BoardModels
     }
 
     /// <summary>What the flags' shared controller poses on one flag.</summary>
-    private sealed class FlagParts(Transform model, Transform cloth, SceneObject dimmed)
+    private sealed class FlagParts(Transform model, Transform cloth, SceneObject dimmed, MeshRenderer foot, MeshRenderer main, MeshRenderer accent)
     {
         public readonly Transform Model = model;
         public readonly Transform Cloth = cloth;
         public readonly SceneObject Dimmed = dimmed;
+        public readonly MeshRenderer Foot = foot;
+        public readonly MeshRenderer Main = main;
+        public readonly MeshRenderer Accent = accent;
     }
 
     // One controller for every flag and one for every building, of every game: each animator binds its own parts.

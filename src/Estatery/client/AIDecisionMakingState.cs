@@ -144,8 +144,11 @@ public partial class AIDecisionMakingState : ClientViewState
         int player = m_GameState.CurrentPlayerId;
         if (bRetrieve || m_FullSetOwnedPropertyList == null || m_ColourSetOwned == null)
         {
-            m_FullSetOwnedPropertyList = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, player, false);
-            m_ColourSetOwned = ColoursOf(m_FullSetOwnedPropertyList);
+            // Filled again in place: the state looks its sets over at every step of every turn's end.
+            var owned = m_FullSetOwnedPropertyList ??= new List<int>();
+            owned.Clear();
+            GameStateHelper.AddFullSetsOwned(m_GameState, m_GameData, player, false, owned);
+            m_ColourSetOwned = ColoursOf(owned);
         }
         if (m_ColourSetOwned.Count == 0) return false;
         int cash = m_GameState.GetPlayerBalance(player);
@@ -270,10 +273,15 @@ public partial class AIDecisionMakingState : ClientViewState
         m_ClientSidePropertiesControllerInGame.ModifyProperties(tile, Level(titleDeedState), true);
     }
 
+    private readonly List<int> m_UnmortgageCandidates = new();
+
     public bool CheckForUnmortgage()
     {
         int player = m_GameState.CurrentPlayerId;
-        var list = GameStateHelper.GetFullSetsOwned(m_GameState, m_GameData, player, true);
+        // The kept list is read only until a request goes, and nothing reads it after.
+        var list = m_UnmortgageCandidates;
+        list.Clear();
+        GameStateHelper.AddFullSetsOwned(m_GameState, m_GameData, player, true, list);
         int cash = m_GameState.GetPlayerBalance(player);
         if (AIDecisionMaker.StrategyEnabled(CurrentSeat, AIDecisionMaker.eStrategy.SortForMortgage))
             list = m_AIDecisionMaker.SortPropertiesInProbabilityOrder(list, false);

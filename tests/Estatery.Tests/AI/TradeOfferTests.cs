@@ -132,6 +132,22 @@ public class TradeOfferTests
     }
 
     [Fact]
+    public void A_deed_given_for_a_set_the_owner_started_is_one_still_held_in_a_later_search()
+    {
+        // Player 2 holds one red; the computer player's own red goes with the cash for the brown it lacks.
+        using var f = Turn(AIDifficulty.Hard, 2000);
+        f.Own(1, Brown2, Red1);
+        f.Own(2, Brown1, Red2);
+        Assert.True(f.AI.DoTrade(Brown1, allowCashOnly: true, 0));
+        Assert.Equal([Red1], f.AI.CurrentTradeDetail!.m_OfferIds!);
+
+        // Its red is player 3's now: the next offer for the brown is cash alone.
+        f.Own(3, Red1);
+        Assert.True(f.AI.DoTrade(Brown1, allowCashOnly: true, 0));
+        Assert.Empty(f.AI.CurrentTradeDetail!.m_OfferIds!);
+    }
+
+    [Fact]
     public void A_search_for_a_third_players_deed_that_finds_nothing_leaves_the_owners_other_needs_to_be_tried()
     {
         // Player 2 lacks a deed of two sets, both held by player 3. Without cash-only offers, the search for

@@ -284,6 +284,54 @@ public class BoardTileTests
         Assert.True(f.Board.GetTileById(7)!.m_OwnershipFlagAnimator == animator);
     }
 
+    // Owners 1 to 4 fly the four banner styles, each in its own colour.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 1)]
+    public void A_flag_that_went_down_serves_an_owner_of_another_look_as_the_flag_made_for_it(int before, int after)
+    {
+        using var f = new BoardFixture(players: 4);
+        SceneObject FlagOn(int tileId) => f.Board.GetTileById(tileId)!.m_PropertyOwnershipFlagPoint!.GetChild(0).SceneObject;
+        f.Board.SetOwnershipFlag(6, before, true);
+        f.Run(1f);
+        var first = FlagOn(6);
+        f.Board.SetOwnershipFlag(6, before, false);
+        f.Run(1f);
+
+        f.Board.SetOwnershipFlag(9, after, true);
+        f.Board.SetOwnershipFlag(7, after, true);
+        Assert.Same(first, FlagOn(9));
+        Assert.NotSame(first, FlagOn(7));
+        // Mid-appear and then mid-wave, the two are posed and drawn alike, part for part.
+        f.Run(0.2f);
+        Assert.Equal(DescribeFlag(FlagOn(7)), DescribeFlag(FlagOn(9)));
+        f.Run(0.9f);
+        Assert.Equal(DescribeFlag(FlagOn(7)), DescribeFlag(FlagOn(9)));
+    }
+
+    // Everything of a flag but where its tile stands it.
+    private static string DescribeFlag(SceneObject flag)
+    {
+        var text = new System.Text.StringBuilder(flag.Name).Append(flag.ActiveSelf).AppendLine();
+        void Walk(Transform node, string indent)
+        {
+            for (int i = 0; i < node.ChildCount; i++)
+            {
+                var child = node.GetChild(i);
+                text.Append(indent).Append(child.SceneObject.Name).Append(' ').Append(child.SceneObject.ActiveSelf)
+                    .Append(' ').Append(child.LocalPosition).Append(child.LocalRotation).Append(child.LocalScale);
+                if (child.SceneObject.GetComponent<MeshRenderer>() is { } r)
+                    text.Append(' ').Append(r.Primitive).Append(r.Size).Append(r.SharedMaterial.Name).Append(r.DrawColor).Append(r.Enabled);
+                text.AppendLine();
+                Walk(child, indent + "  ");
+            }
+        }
+        Walk(flag.Transform, "");
+        return text.ToString();
+    }
+
     [Fact]
     public void Darkening_again_reaches_a_new_flag_and_a_fade_that_was_stopped()
     {

@@ -137,8 +137,8 @@ public class GameMessage
     internal GameMessage? CopyAsRead()
     {
         var entry = GameMessageRegistry.GetEntry(m_GameMessageType);
-        if (entry == null || entry.Type != GetType() || !entry.IsCopiedAsRead) return null;
-        return entry.Copy(this);
+        if (entry == null || entry.Type != GetType() || entry.Copy is not { } copy) return null;
+        return copy(this);
     }
 
     /// <summary>

@@ -22,15 +22,18 @@ internal static class GameMessageRegistry
             IsCopiedAsRead = layout.Fields.All(f => !f.Field.IsInitOnly
                     && f.Kind is MessageFieldKind.MessageType or MessageFieldKind.Int32 or MessageFieldKind.Bool or MessageFieldKind.Int32List)
                 && type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance).Length == 0;
+            Copy = IsCopiedAsRead ? BuildCopy(type, layout) : null;
         }
 
         /// <summary>A copy of the fields (lists copied) is the message its bytes would read as.</summary>
         public bool IsCopiedAsRead { get; }
 
-        private Func<GameMessage, GameMessage>? m_Copy;
-
-        /// <summary>A new message of this class with the fields of the one given, its lists copied; made the first time it is asked for.</summary>
-        public Func<GameMessage, GameMessage> Copy => m_Copy ??= BuildCopy(Type, Layout);
+        /// <summary>
+        /// A new message of this class with the fields of the one given, its lists copied; null when the
+        /// class does not copy as read. Made with the registry: compiled at a kind's first send, it would
+        /// fall in the middle of a game.
+        /// </summary>
+        public Func<GameMessage, GameMessage>? Copy { get; }
 
         private static Func<GameMessage, GameMessage> BuildCopy(Type type, MessageLayout layout)
         {
@@ -64,7 +67,6 @@ internal static class GameMessageRegistry
     {
         public MessageLayout(Type type, MessageField[] fields)
         {
-            m_Type = type;
             Fields = fields;
             int size = 4;
             var lists = new List<MessageField>();
@@ -82,6 +84,7 @@ internal static class GameMessageRegistry
             }
             FixedSize = size;
             Lists = lists.ToArray();
+            Write = BuildWrite(type, fields);
         }
 
         public MessageField[] Fields { get; }
@@ -99,14 +102,11 @@ internal static class GameMessageRegistry
             return size;
         }
 
-        private readonly Type m_Type;
-        private Action<GameMessage, byte[]>? m_Write;
-
         /// <summary>
         /// Writes the message's bytes (the kind, then every field in order) into an array of <see cref="SizeOf"/>
-        /// bytes: made the first time it is asked for, it reads each field straight, with no call per field.
+        /// bytes: it reads each field straight, with no call per field. Made with the layout, as the copier is.
         /// </summary>
-        public Action<GameMessage, byte[]> Write => m_Write ??= BuildWrite(m_Type, Fields);
+        public Action<GameMessage, byte[]> Write { get; }
 
         private static Action<GameMessage, byte[]> BuildWrite(Type type, MessageField[] fields)
         {

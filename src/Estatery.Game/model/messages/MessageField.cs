@@ -13,12 +13,11 @@ internal sealed class MessageField
         Kind = Classify(field);
         switch (Kind)
         {
+            // Integers and booleans are read by each class's compiled writer and copier, never one by one.
             case MessageFieldKind.Int32:
-                GetInt = Getter<int>(field);
                 SetInt = Setter<int>(field);
                 break;
             case MessageFieldKind.Bool:
-                GetBool = Getter<bool>(field);
                 SetBool = Setter<bool>(field);
                 break;
             case MessageFieldKind.Int32List:
@@ -32,9 +31,7 @@ internal sealed class MessageField
     public string Name { get; }
     public MessageFieldKind Kind { get; }
 
-    public Func<GameMessage, int> GetInt { get; } = null!;
     public Action<GameMessage, int> SetInt { get; } = null!;
-    public Func<GameMessage, bool> GetBool { get; } = null!;
     public Action<GameMessage, bool> SetBool { get; } = null!;
     public Func<GameMessage, List<int>?> GetList { get; } = null!;
     public Action<GameMessage, List<int>?> SetList { get; } = null!;

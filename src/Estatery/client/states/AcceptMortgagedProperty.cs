@@ -150,15 +150,19 @@ public class AcceptMortgagedProperty : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_AcceptMortgagedPropertyUI.m_OnAcceptMortgagedPropertyActionChosen += AcceptMortgagedPropertyActionChosen;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed += OnPassNPlayReady;
+        m_AcceptMortgagedPropertyUI.m_OnAcceptMortgagedPropertyActionChosen += m_ActionChosenHandler ??= AcceptMortgagedPropertyActionChosen;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed += m_ReadyHandler ??= OnPassNPlayReady;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_AcceptMortgagedPropertyUI.m_OnAcceptMortgagedPropertyActionChosen -= AcceptMortgagedPropertyActionChosen;
-        m_PnPPassBannerUI.m_OnReadyButtonPressed -= OnPassNPlayReady;
+        m_AcceptMortgagedPropertyUI.m_OnAcceptMortgagedPropertyActionChosen -= m_ActionChosenHandler;
+        m_PnPPassBannerUI.m_OnReadyButtonPressed -= m_ReadyHandler;
     }
+
+    // Made once: the state subscribes at every mortgaged deed it is handed.
+    private Action<string>? m_ActionChosenHandler;
+    private Action? m_ReadyHandler;
 }

@@ -198,15 +198,19 @@ public class MortgageProperties : ClientViewState
     {
         if (m_IsSubscribed) return;
         m_IsSubscribed = true;
-        m_MortgagePropertiesUI.m_OnCloseButtonPressed += OnCloseButtonPressed;
-        m_BoardController.m_OnTileClicked += OnBoardTileClicked;
+        m_MortgagePropertiesUI.m_OnCloseButtonPressed += m_CloseHandler ??= OnCloseButtonPressed;
+        m_BoardController.m_OnTileClicked += m_TileClickedHandler ??= OnBoardTileClicked;
     }
 
     public void DeregisterEvents()
     {
         if (!m_IsSubscribed) return;
         m_IsSubscribed = false;
-        m_MortgagePropertiesUI.m_OnCloseButtonPressed -= OnCloseButtonPressed;
-        m_BoardController.m_OnTileClicked -= OnBoardTileClicked;
+        m_MortgagePropertiesUI.m_OnCloseButtonPressed -= m_CloseHandler;
+        m_BoardController.m_OnTileClicked -= m_TileClickedHandler;
     }
+
+    // Made once: the state subscribes at every mortgage.
+    private Action? m_CloseHandler;
+    private Action<int>? m_TileClickedHandler;
 }

@@ -95,6 +95,55 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_frame_keeps_room_for_renderers_that_join_after_it_first_collected()
+    {
+        using var rig = new UITestRig();
+        LookingDown(rig);
+        var root = new SceneObject("Root", rig.Scene);
+        MeshRenderer Add(int i) => ModelBuilder.Part(root, "P" + i, PrimitiveType.Box, new Vector3(i, 0f, 0f), Vector3.One, Color.White);
+        for (int i = 0; i < 40; i++) Add(i);
+        var frame = new SceneFrame();
+        frame.Collect(rig.Host);
+        // Thirty more, their world matrices already worked out: collecting them makes nothing.
+        for (int i = 40; i < 70; i++) _ = Add(i).MeshMatrix;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame.Collect(rig.Host);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(70, frame.Items.Count);
+    }
+
+    // Under Root: A (with B, then a second B holding C) and D. Empty parts of a path are passed over.
+    [Theory]
+    [InlineData("A", "A")]
+    [InlineData("A/B", "A/B#0")]
+    [InlineData("A//B/", "A/B#0")]
+    [InlineData("/D", "D")]
+    [InlineData("", "Root")]
+    [InlineData("A/B/C", null)]
+    [InlineData("A/Bx", null)]
+    [InlineData("A/B/", "A/B#0")]
+    [InlineData("Ax", null)]
+    public void A_path_finds_the_first_child_of_each_name_in_turn(string path, string? found)
+    {
+        using var rig = new UITestRig();
+        var root = new SceneObject("Root", rig.Scene).Transform;
+        Transform Child(Transform parent, string name)
+        {
+            var t = new SceneObject(name, rig.Scene).Transform;
+            t.SetParent(parent, false);
+            return t;
+        }
+        var a = Child(root, "A");
+        var names = new Dictionary<Transform, string> { [root] = "Root", [a] = "A", [Child(a, "B")] = "A/B#0", [Child(root, "D")] = "D" };
+        names[Child(Child(a, "B"), "C")] = "A/B#1/C";
+        var result = root.Find(path);
+        Assert.Equal(found, result == null ? null : names[result]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Children_keep_their_order_through_moves_and_leaves_stay_empty()
     {
         using var rig = new UITestRig();
