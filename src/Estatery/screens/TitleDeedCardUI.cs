@@ -44,7 +44,7 @@ public class TitleDeedCardUI : TitleDeedCardBase
     private TitleDeedCardLayoutUI Make(TitleDeedType kind)
     {
         var face = TitleDeedCardTemplate.Face(m_Face, kind);
-        // Street, station, electric, water: the order the faces had when a card was made with all four.
+        // Faces stand in the order street, station, electric, water, whichever of them is made first.
         int place = (m_PropertyLayoutUI != null ? 1 : 0) + (kind != TitleDeedType.Station && m_Station != null ? 1 : 0)
             + (kind == TitleDeedType.UtilityWater && m_Electric != null ? 1 : 0);
         face.Transform.SetSiblingIndex(place);
