@@ -1,6 +1,7 @@
 using System.Numerics;
 using Estatery.Board;
 using Estatery.Engine;
+using Estatery.Game.Model;
 using Estatery.Kit;
 
 namespace Estatery.Screens;
@@ -40,19 +41,22 @@ internal static class TitleDeedCardTemplate
 
         var card = root.AddComponent<TitleDeedCardUI>();
         card.m_Panel = panel;
+        card.m_Face = face.SceneObject;
         card.m_PropertyLayoutUI = Street(face.SceneObject);
-        card.m_StationLayoutUI = Station(face.SceneObject);
-        card.m_ElectricLayoutUI = Utility(face.SceneObject, "ElectricLayout", BoardIcons.ElectricCompany);
-        card.m_WaterLayoutUI = Utility(face.SceneObject, "WaterLayout", BoardIcons.WaterWorks);
-        card.m_StationLayoutUI.SceneObject.SetActive(false);
-        card.m_ElectricLayoutUI.SceneObject.SetActive(false);
-        card.m_WaterLayoutUI.SceneObject.SetActive(false);
         return card;
     }
 
+    /// <summary>A hidden station or utility face under <paramref name="face"/>, made the first time a card needs it.</summary>
+    public static TitleDeedCardLayoutUI Face(SceneObject face, TitleDeedType kind) => kind switch
+    {
+        TitleDeedType.Station => Station(face),
+        TitleDeedType.UtilityElectric => Utility(face, "ElectricLayout", BoardIcons.ElectricCompany),
+        _ => Utility(face, "WaterLayout", BoardIcons.WaterWorks),
+    };
+
     private static TitleDeedCardLayoutUI Street(SceneObject face)
     {
-        var (o, layout) = Layout(face, "PropertyLayout");
+        var (o, layout) = Layout(face, "PropertyLayout", hidden: false);
         var bar = KitFactory.Panel(o, "ColourBar", KitStyle.PanelHeader, 18f);
         bar.RaycastTarget = false;
         bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(kCardSize.X - 56f, 220f), new Vector2(0.5f, 1f));
@@ -103,7 +107,7 @@ internal static class TitleDeedCardTemplate
 
     private static TitleDeedCardLayoutUI Station(SceneObject face)
     {
-        var (o, layout) = Layout(face, "StationLayout");
+        var (o, layout) = Layout(face, "StationLayout", hidden: true);
         Picture(o, layout, BoardIcons.Station);
         float amountLeft = kAmountRight - 192f;
         float Y(int row) => -520f - row * 64f - (row >= 5 ? 30f : 0f);
@@ -120,7 +124,7 @@ internal static class TitleDeedCardTemplate
 
     private static TitleDeedCardLayoutUI Utility(SceneObject face, string name, Sprite picture)
     {
-        var (o, layout) = Layout(face, name);
+        var (o, layout) = Layout(face, name, hidden: true);
         Picture(o, layout, picture);
         float amountLeft = kAmountRight - 192f;
         layout.m_PropertyPrice = Row(o, "Price", "TitleDeed/Price", -520f, amountLeft);
@@ -132,9 +136,11 @@ internal static class TitleDeedCardTemplate
         return layout;
     }
 
-    private static (SceneObject, TitleDeedCardLayoutUI) Layout(SceneObject face, string name)
+    // A hidden face is switched off before its parts are added, so nothing in it wakes until it is shown.
+    private static (SceneObject, TitleDeedCardLayoutUI) Layout(SceneObject face, string name, bool hidden)
     {
         var o = KitFactory.Node(face, name);
+        if (hidden) o.SetActive(false);
         o.Rect().Fill();
         return (o, o.AddComponent<TitleDeedCardLayoutUI>());
     }

@@ -16,9 +16,15 @@ public class TitleDeedCardUI : TitleDeedCardBase
 
     public SceneObject m_Panel = null!;
     public TitleDeedCardLayoutUI m_PropertyLayoutUI = null!;
-    public TitleDeedCardLayoutUI m_StationLayoutUI = null!;
-    public TitleDeedCardLayoutUI m_ElectricLayoutUI = null!;
-    public TitleDeedCardLayoutUI m_WaterLayoutUI = null!;
+
+    // A card shows one face at a time and most cards never show a station or a utility: those faces are made
+    // the first time they are asked for, hidden, at their place among the face's children.
+    internal SceneObject m_Face = null!;
+    private TitleDeedCardLayoutUI? m_Station, m_Electric, m_Water;
+
+    public TitleDeedCardLayoutUI m_StationLayoutUI => m_Station ??= Make(TitleDeedType.Station);
+    public TitleDeedCardLayoutUI m_ElectricLayoutUI => m_Electric ??= Make(TitleDeedType.UtilityElectric);
+    public TitleDeedCardLayoutUI m_WaterLayoutUI => m_Water ??= Make(TitleDeedType.UtilityWater);
 
     public GameData? m_GameData;
     public GameSetupInformation? m_GameSetupInformation;
@@ -31,8 +37,19 @@ public class TitleDeedCardUI : TitleDeedCardBase
     public bool m_IsOpen => m_Panel != null && m_Panel.ActiveSelf;
 
     /// <summary>The face shown for the last deed filled in; none before the first fill.</summary>
-    public TitleDeedCardLayoutUI? ActiveLayout =>
-        new[] { m_PropertyLayoutUI, m_StationLayoutUI, m_ElectricLayoutUI, m_WaterLayoutUI }.FirstOrDefault(l => l != null && l.SceneObject.ActiveSelf);
+    public TitleDeedCardLayoutUI? ActiveLayout => Shown(m_PropertyLayoutUI) ?? Shown(m_Station) ?? Shown(m_Electric) ?? Shown(m_Water);
+
+    private static TitleDeedCardLayoutUI? Shown(TitleDeedCardLayoutUI? face) => face != null && face.SceneObject.ActiveSelf ? face : null;
+
+    private TitleDeedCardLayoutUI Make(TitleDeedType kind)
+    {
+        var face = TitleDeedCardTemplate.Face(m_Face, kind);
+        // Faces stand in the order street, station, electric, water, whichever of them is made first.
+        int place = (m_PropertyLayoutUI != null ? 1 : 0) + (kind != TitleDeedType.Station && m_Station != null ? 1 : 0)
+            + (kind == TitleDeedType.UtilityWater && m_Electric != null ? 1 : 0);
+        face.Transform.SetSiblingIndex(place);
+        return face;
+    }
 
     public void Construct(GameData gameData, GameSetupInformation gameSetupInformation)
     {
@@ -65,9 +82,9 @@ public class TitleDeedCardUI : TitleDeedCardBase
             : defs.IsWater(propertyId) ? m_WaterLayoutUI
             : null;
         m_PropertyLayoutUI?.SceneObject.SetActive(m_PropertyLayoutUI == face);
-        m_StationLayoutUI?.SceneObject.SetActive(m_StationLayoutUI == face);
-        m_ElectricLayoutUI?.SceneObject.SetActive(m_ElectricLayoutUI == face);
-        m_WaterLayoutUI?.SceneObject.SetActive(m_WaterLayoutUI == face);
+        m_Station?.SceneObject.SetActive(m_Station == face);
+        m_Electric?.SceneObject.SetActive(m_Electric == face);
+        m_Water?.SceneObject.SetActive(m_Water == face);
         if (face == null) return;
         face.PopulateTitleDeedCardLayout(propertyId, m_GameData!, m_GameSetupInformation);
         face.ShowHighlight(field, deed.m_Type);

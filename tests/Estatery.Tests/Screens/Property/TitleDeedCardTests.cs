@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Estatery.Engine;
 using Estatery.Game.Model;
 using Estatery.Screens;
@@ -117,5 +119,70 @@ public class TitleDeedCardTests
         card.PopulateTitleDeedCard(999, HighlightField.Rent);
         Assert.Equal((kStation, HighlightField.Price), (card.PropertyId, card.Highlighted));
         Assert.Same(card.m_StationLayoutUI, card.ActiveLayout);
+    }
+
+    /// <summary>Writes down every call the canvas makes, in order.</summary>
+    private sealed class DrawLog : IDrawBackend
+    {
+        public readonly List<string> Calls = new();
+        private void Add(FormattableString call) => Calls.Add(call.ToString(CultureInfo.InvariantCulture));
+        public void FillRect(in ScreenQuad quad, Color color, float cornerRadius) => Add($"fill {quad} {color} {cornerRadius}");
+        public void StrokeRect(in ScreenQuad quad, Color color, float cornerRadius, float thickness) => Add($"stroke {quad} {color} {cornerRadius} {thickness}");
+        public void FillGradient(in ScreenQuad quad, Color top, Color bottom, float cornerRadius) => Add($"gradient {quad} {top} {bottom} {cornerRadius}");
+        public void DrawTexture(Texture texture, RectF uv, in ScreenQuad quad, Color tint) => Add($"texture {texture.GetHashCode()} {uv} {quad} {tint}");
+        public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Color color) => Add($"sector {center} {radius} {startDegrees} {endDegrees} {color}");
+        public void DrawText(string text, int start, int length, Vector2 position, float size, Color color, bool bold) => Add($"text {text.Substring(start, length)} {position} {size} {color} {bold}");
+        public void PushClip(RectF rect) => Add($"clip {rect}");
+        public void PopClip() => Add($"unclip");
+    }
+
+    private static List<string> Drawn(PropertyScreensFixture f, DrawLog log)
+    {
+        f.Rig.Step();
+        log.Calls.Clear();
+        f.Rig.Platform.DrawUI();
+        return [.. log.Calls];
+    }
+
+    [Fact]
+    public void A_card_filled_as_each_kind_in_turn_draws_as_a_fresh_card_of_that_kind()
+    {
+        using var f = new PropertyScreensFixture();
+        var log = new DrawLog();
+        f.Rig.Platform.Draw = log;
+        var card = Card(f);
+        (int Deed, HighlightField Field)[] turns = [(kWater, HighlightField.Rent), (kStreet, HighlightField.RentH), (kStation, HighlightField.Rent3),
+            (kElectric, HighlightField.Price), (kWater, HighlightField.Mortgage), (kStation, HighlightField.None), (kStreet, HighlightField.Rent)];
+        foreach (var (deed, field) in turns)
+        {
+            card.PopulateTitleDeedCard(deed, field);
+            var shown = Drawn(f, log);
+            Assert.Contains("text \u00A7" + f.Deed(deed).m_MortgageValue.ToString(CultureInfo.InvariantCulture), shown.Select(c => c[..c.IndexOf(' ', 5)]));
+            card.SceneObject.SetActive(false);
+            var fresh = Card(f);
+            fresh.PopulateTitleDeedCard(deed, field);
+            Assert.Equal(Drawn(f, log), shown);
+            fresh.SceneObject.Destroy();
+            card.SceneObject.SetActive(true);
+        }
+        // Made in any order, the faces stand in the order a card made with all four had them.
+        Assert.Equal(["PropertyLayout", "StationLayout", "ElectricLayout", "WaterLayout"], card.m_PropertyLayoutUI.Transform.Parent!.Children.Select(c => c.SceneObject.Name));
+    }
+
+    [Theory]
+    [InlineData(kStation)]
+    [InlineData(kElectric)]
+    [InlineData(kWater)]
+    public void A_face_asked_for_before_the_card_is_filled_is_the_one_it_then_shows(int deed)
+    {
+        using var f = new PropertyScreensFixture();
+        var card = Card(f);
+        var asked = deed == kStation ? card.m_StationLayoutUI : deed == kElectric ? card.m_ElectricLayoutUI : card.m_WaterLayoutUI;
+        Assert.False(asked.SceneObject.ActiveSelf);
+        Assert.Same(card.m_PropertyLayoutUI, card.ActiveLayout);
+        card.PopulateTitleDeedCard(deed, HighlightField.Mortgage);
+        Assert.Same(asked, card.ActiveLayout);
+        Assert.Same(asked.m_MortgageValue.Transform, asked.m_HighlightRT!.Transform.Parent);
+        Assert.Equal(2, card.m_PropertyLayoutUI.Transform.Parent!.Children.Count);
     }
 }
