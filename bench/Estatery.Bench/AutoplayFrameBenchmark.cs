@@ -10,9 +10,12 @@ namespace Estatery.Bench;
 /// backends: the engine's step, the 3D frame's collection and the user interface's draw walk. The
 /// allocated bytes per operation are the bytes per frame. The game is seeded and the computer players'
 /// answer to an offer comes the next frame rather than after 3 s of wall-clock time, so every run (and
-/// every build) plays the same game frame for frame.
+/// every build) plays the same game frame for frame. The frames per iteration are fixed too: chosen from
+/// the machine's speed, they put the measured frames at another point of the game on every run (past its
+/// end on a fast one, where nothing allocates).
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(4096, 1)]
 public class AutoplayFrameBenchmark
 {
     private const float kFrame = 1f / 30f;
