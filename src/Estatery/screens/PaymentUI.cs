@@ -209,7 +209,7 @@ public abstract class PaymentUI : Component
             // A panel hidden since its last show comes back over whatever its layer showed meanwhile. It stays on its layer
             // while hidden: moving it away and back would only rebuild the layer's rectangles twice per payment.
             var layer = m_Panel.Transform.Parent;
-            if (m_HiddenSinceShown && layer != null && layer.SceneObject.Name == kPanelLayer) m_Panel.Transform.SetAsLastSibling();
+            if (m_HiddenSinceShown && layer != null && layer.SceneObject.Name == HelperMethods.LayerName(UILayer.SafeArea)) m_Panel.Transform.SetAsLastSibling();
             else HelperMethods.PositionDialog(m_Panel, UILayer.SafeArea);
             m_HiddenSinceShown = false;
             m_AutoCloseTimeRemaining = m_AutoCloseTime;
@@ -223,7 +223,6 @@ public abstract class PaymentUI : Component
         m_IsCloseButtonPressed = false;
     }
 
-    private const string kPanelLayer = "SafeArea";
     private bool m_HiddenSinceShown;
 
     /// <summary>The title term of a payment reason; empty for reasons without one and for text that names no reason.</summary>

@@ -13,15 +13,7 @@ public static partial class HelperMethods
     public static void PositionDialog(SceneObject obj, UILayer uiLayer)
     {
         // The canvas root and the layer under it, named apart: screens are moved between layers each time they open and close.
-        string? layer = uiLayer switch
-        {
-            UILayer.SafeArea => "SafeArea",
-            UILayer.FullScreen => "FullScreenArea",
-            UILayer.FullScreenOverlay => "FullScreenOverlay",
-            UILayer.SafeFullScreenOverlay => "SafeFullScreenOverlay",
-            UILayer.FullScreenCamera => "FullScreenCamera",
-            _ => null,
-        };
+        string? layer = LayerName(uiLayer);
         var container = FindLayer(obj.Host, obj.Scene, layer);
         if (container == null)
         {
@@ -35,6 +27,17 @@ public static partial class HelperMethods
         rt.AnchoredPosition = Vector2.Zero;
         rt.SizeDelta = Vector2.Zero;
     }
+
+    /// <summary>The name of the canvas layer's object under the canvas root; none for the root itself.</summary>
+    public static string? LayerName(UILayer uiLayer) => uiLayer switch
+    {
+        UILayer.SafeArea => "SafeArea",
+        UILayer.FullScreen => "FullScreenArea",
+        UILayer.FullScreenOverlay => "FullScreenOverlay",
+        UILayer.SafeFullScreenOverlay => "SafeFullScreenOverlay",
+        UILayer.FullScreenCamera => "FullScreenCamera",
+        _ => null,
+    };
 
     private const string kCanvasRoot = "UI";
 
